@@ -10,6 +10,7 @@ public sealed class ConsoleCapture : IDisposable
 
     public ConsoleCapture()
     {
+        EngineConsole.WriteToStandardOutput = false;
         EngineConsole.MessageLogged += OnMessage;
     }
 
@@ -26,7 +27,11 @@ public sealed class ConsoleCapture : IDisposable
 
     public IEnumerable<string> Messages(LogKind kind) => Entries.Where(e => e.Kind == kind).Select(e => e.Message);
 
-    public void Dispose() => EngineConsole.MessageLogged -= OnMessage;
+    public void Dispose()
+    {
+        EngineConsole.MessageLogged -= OnMessage;
+        EngineConsole.WriteToStandardOutput = true;
+    }
 
     private void OnMessage(LogKind kind, string message, string stackTrace)
     {

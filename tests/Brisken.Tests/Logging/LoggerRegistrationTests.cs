@@ -165,6 +165,7 @@ public sealed class LoggerRegistrationTests
     [InlineData(Severity.Error, LogKind.Error)]
     public void Engine_output_writes_one_console_entry_per_message_with_or_without_context(Severity severity, LogKind kind)
     {
+        using var engine = Engine.CreateHeadless();
         using var console = new ConsoleCapture();
         var output = new EngineOutput();
 
