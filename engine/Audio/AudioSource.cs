@@ -3,6 +3,7 @@ namespace Capeline.Engine.Audio;
 /// <summary>Plays a clip on its object: play, pause, resume, stop, loop, volume and pitch, through an optional mixer group.</summary>
 public sealed class AudioSource : Component
 {
+    private readonly List<int> oneShots = [];
     private float volume = 1f;
     private float pitch = 1f;
     private bool loop;
@@ -94,8 +95,6 @@ public sealed class AudioSource : Component
         if (voice != 0 && system is not null)
             system.Sink.Stop(voice);
     }
-
-    private readonly List<int> oneShots = [];
 
     private float EffectiveVolume => Mute ? 0f : volume * (OutputGroup?.Gain ?? 1f) * Math.Clamp(system?.Volume ?? 1f, 0f, 1f);
 
