@@ -5,9 +5,9 @@ namespace Capeline.Game.Race;
 /// <summary>Removes its object at the next reset of the level.</summary>
 public sealed class GameResetDestroyer : Component
 {
-    public override void Awake() => GameEvents.onReset += DestroyObject;
+    protected override void Awake() => GameEvents.onReset += DestroyObject;
 
-    public override void OnDestroy() => GameEvents.onReset -= DestroyObject;
+    protected override void OnDestroy() => GameEvents.onReset -= DestroyObject;
 
     public void DestroyObject() => EngineObject.Destroy(EngineObject);
 }

@@ -86,14 +86,14 @@ public sealed class CInvoker : Component
     /// <summary>Real time between the last two frame passes.</summary>
     public float RealDeltaTime() => (float)fRealDeltaTime;
 
-    public override void Awake()
+    protected override void Awake()
     {
         // Kept from creation rather than from the first start, so a scene load in the frame that
         // created the scheduler does not take pending calls with it.
         EngineObject.DontDestroyOnLoad(EngineObject);
     }
 
-    public override void Update()
+    protected override void Update()
     {
         fRealDeltaTime = Time.RealTime - fRealTimeLastFrame;
         fRealTimeLastFrame = Time.RealTime;

@@ -22,14 +22,14 @@ public abstract class SafeInstancedManagerSceneAgent<T> : Component
 
             var name = typeof(T).Name;
             var found = EngineObject.FindObjectsOfType<T>();
-            if (found.Count == 1)
+            if (found.Length == 1)
             {
                 _instance = found[0];
                 _instance.EngineObject.Name = name;
                 return _instance;
             }
 
-            if (found.Count > 1)
+            if (found.Length > 1)
             {
                 EngineConsole.LogError("Class " + name + " exists multiple times in violation of singleton pattern. Destroying all copies");
                 foreach (var copy in found)

@@ -24,5 +24,5 @@ public abstract class SafeInstancedSceneAgent<T> : Component
         }
     }
 
-    public override void Awake() => _instance = (T)this;
+    protected override void Awake() => _instance = (T)this;
 }

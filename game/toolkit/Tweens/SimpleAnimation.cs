@@ -63,7 +63,7 @@ public sealed class SimpleAnimation : Component
 
     public void Stop() => stop = true;
 
-    public override void Start() => StartRoutine(Run());
+    protected override void Start() => StartRoutine(Run());
 
     // A tweened object destroyed meanwhile (a racer removed at reset) is simply no longer moved.
     private static void MoveAlive(Transform t, Vector3 start, Vector3 to, float progress)
@@ -113,7 +113,7 @@ public sealed class SimpleAnimation : Component
 
     private float Advance(float progress)
     {
-        var step = (float)Time.DeltaTime;
+        var step = Time.DeltaTime;
         if (time <= 0)
         {
             // A zero duration finishes in the first frame in which the game clock runs.

@@ -79,7 +79,7 @@ public sealed class GameEventsSubscriberTests : IDisposable
         var heard = false;
         void OnLog(LogKind kind, string message, string stackTrace)
         {
-            if (kind != LogKind.Log)
+            if (kind != LogKind.Info)
             {
                 errors.Add(message);
             }
