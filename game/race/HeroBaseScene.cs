@@ -16,7 +16,7 @@ public static class HeroBaseScene
 
     internal static void Load()
     {
-        var scenes = Engine.Current.Scenes;
+        var scenes = Capeline.Engine.Engine.Current.Scenes;
         if (!scenes.Registry.TryGet(Name, out _))
         {
             EngineConsole.LogError($"Cannot enter the hero base: no scene named '{Name}' is registered.");
@@ -28,7 +28,7 @@ public static class HeroBaseScene
 
     internal static void Unload()
     {
-        var scenes = Engine.Current.Scenes;
+        var scenes = Capeline.Engine.Engine.Current.Scenes;
         if (scenes.GetSceneByName(Name) is not { IsLoaded: true })
         {
             EngineConsole.LogWarning($"Leaving the hero base, but the scene '{Name}' is not loaded.");

@@ -35,14 +35,15 @@ public abstract class SafeInstancedDataAsset<T>
     private static T? Load()
     {
         var path = typeof(T).Name;
-        if (!Resources.Exists(path))
+        var text = Resources.LoadText(path);
+        if (text is null)
         {
             return null;
         }
 
         try
         {
-            return JsonSerializer.Deserialize<T>(Resources.LoadText(path), JsonOptions);
+            return JsonSerializer.Deserialize<T>(text, JsonOptions);
         }
         catch (JsonException e)
         {

@@ -7,7 +7,7 @@ namespace Capeline.Toolkit;
 /// own, kept across scene loads. More than one copy breaks the pattern: all of them are destroyed.
 /// </summary>
 public abstract class SafeInstancedManagerSceneAgent<T> : Component
-    where T : SafeInstancedManagerSceneAgent<T>
+    where T : SafeInstancedManagerSceneAgent<T>, new()
 {
     private static T? _instance;
 

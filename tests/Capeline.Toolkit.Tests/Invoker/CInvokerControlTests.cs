@@ -2,23 +2,19 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.Invoker;
 
-public sealed class CInvokerControlTests : IDisposable
+public sealed class CInvokerControlTests : HeadlessEngineTest
 {
-    private readonly Engine engine = Engine.CreateHeadless();
-
-    public void Dispose() => engine.Dispose();
-
     [Fact]
     public void Cancel_by_id_stops_only_the_calls_of_that_id()
     {
         var runs = new List<string>();
         CInvoker.InvokeDelayed(() => runs.Add("tracer"), 0.5f, "WeaponTracer");
         CInvoker.InvokeDelayed(() => runs.Add("other"), 0.5f, "Other");
-        engine.Step();
+        Engine.Step();
 
         Assert.True(CInvoker.CancelInvoke("WeaponTracer"));
         Assert.False(CInvoker.CancelInvoke("weapontracer"));
-        engine.RunFrames(60);
+        Engine.RunFrames(60);
 
         Assert.Equal(["other"], runs);
     }
@@ -32,10 +28,10 @@ public sealed class CInvokerControlTests : IDisposable
         Assert.False(CInvoker.HasTimer("fresh"));
         Assert.False(CInvoker.CancelInvoke("fresh"));
 
-        engine.Step();
+        Engine.Step();
         Assert.True(CInvoker.HasTimer("fresh"));
 
-        engine.RunFrames(30);
+        Engine.RunFrames(30);
         Assert.True(ran);
         Assert.False(CInvoker.HasTimer("fresh"));
     }
@@ -43,17 +39,17 @@ public sealed class CInvokerControlTests : IDisposable
     [Fact]
     public void Cancelling_a_repeating_call_after_its_first_run_stops_it()
     {
-        engine.RunFrames(2);
+        Engine.RunFrames(2);
         var runs = 0;
         var handle = CInvoker.InvokeDelayedCancelable(() => runs++, 0.25f, 5);
-        engine.RunUntil(() => runs == 1, 60);
+        Engine.RunUntil(() => runs == 1, 60);
 
         handle.Cancel();
         Assert.True(handle.IsValid());
-        engine.Step();
+        Engine.Step();
         Assert.False(handle.IsValid());
 
-        engine.RunFrames(120);
+        Engine.RunFrames(120);
         Assert.Equal(1, runs);
     }
 
@@ -70,13 +66,13 @@ public sealed class CInvokerControlTests : IDisposable
     [Fact]
     public void A_handle_can_extend_its_call()
     {
-        engine.RunFrames(2);
+        Engine.RunFrames(2);
         var runs = 0;
         var handle = CInvoker.InvokeDelayedCancelable(() => runs++, 0.1f);
-        engine.Step();
+        Engine.Step();
 
         handle.AddRepetitions(2);
-        engine.RunFrames(60);
+        Engine.RunFrames(60);
 
         Assert.Equal(3, runs);
     }
@@ -87,10 +83,10 @@ public sealed class CInvokerControlTests : IDisposable
         var runs = 0;
         CInvoker.InvokeDelayed(() => runs++, 0.2f, "a");
         CInvoker.InvokeDelayedRepeating(() => runs++, 0.2f, 4);
-        engine.Step();
+        Engine.Step();
 
         CInvoker.CancelAll();
-        engine.RunFrames(90);
+        Engine.RunFrames(90);
 
         Assert.Equal(0, runs);
     }
@@ -98,7 +94,7 @@ public sealed class CInvokerControlTests : IDisposable
     [Fact]
     public void A_throwing_call_is_logged_counted_as_run_and_does_not_block_later_calls()
     {
-        engine.RunFrames(2);
+        Engine.RunFrames(2);
         var throws = 0;
         var later = 0;
         var errors = new List<string>();
@@ -122,7 +118,7 @@ public sealed class CInvokerControlTests : IDisposable
         EngineConsole.MessageLogged += OnLog;
         try
         {
-            engine.RunFrames(60);
+            Engine.RunFrames(60);
         }
         finally
         {

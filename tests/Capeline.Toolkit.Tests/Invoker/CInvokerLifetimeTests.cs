@@ -2,21 +2,14 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.Invoker;
 
-public sealed class CInvokerLifetimeTests : IDisposable
+public sealed class CInvokerLifetimeTests : HeadlessEngineTest
 {
-    private readonly Engine engine;
-
     public CInvokerLifetimeTests()
+        : base(TwoScenes())
     {
-        var scenes = new SceneRegistry();
-        scenes.Register(0, "Race", _ => { });
-        scenes.Register(1, "Bonus", _ => { });
-        engine = Engine.CreateHeadless(new EngineOptions { Scenes = scenes });
-        engine.Scenes.LoadScene("Race");
-        engine.Step();
+        Engine.Scenes.LoadScene("Race");
+        Engine.Step();
     }
-
-    public void Dispose() => engine.Dispose();
 
     [Fact]
     public void The_scheduler_and_its_calls_survive_a_scene_load()
@@ -24,8 +17,8 @@ public sealed class CInvokerLifetimeTests : IDisposable
         var ran = false;
         CInvoker.InvokeDelayed(() => ran = true, 0.5f);
 
-        engine.Scenes.LoadScene("Bonus");
-        engine.RunFrames(60);
+        Engine.Scenes.LoadScene("Bonus");
+        Engine.RunFrames(60);
 
         Assert.True(ran);
         var scheduler = EngineObject.Find(CInvoker.ObjectName);
@@ -41,12 +34,20 @@ public sealed class CInvokerLifetimeTests : IDisposable
         var first = CInvoker.Instance;
 
         EngineObject.Destroy(first.EngineObject);
-        engine.Step();
+        Engine.Step();
 
         var second = CInvoker.Instance;
         Assert.NotSame(first, second);
         Assert.Equal(CInvoker.ObjectName, second.EngineObject.Name);
-        engine.RunFrames(60);
+        Engine.RunFrames(60);
         Assert.False(ran);
+    }
+
+    private static SceneRegistry TwoScenes()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register(0, "Race", _ => { });
+        scenes.Register(1, "Bonus", _ => { });
+        return scenes;
     }
 }

@@ -2,26 +2,20 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.Invoker;
 
-public sealed class CInvokerTimingTests : IDisposable
+public sealed class CInvokerTimingTests : HeadlessEngineTest
 {
-    private const double Frame = 1.0 / 60.0;
-
-    private readonly Engine engine = Engine.CreateHeadless();
-
-    public void Dispose() => engine.Dispose();
-
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
     public void Repeating_call_runs_its_count_about_one_delay_apart_in_real_time(float timeScale)
     {
-        engine.RunFrames(10);
+        Engine.RunFrames(10);
         Time.TimeScale = timeScale;
         var scheduledAt = Time.RealTime;
         var runs = new List<double>();
 
         CInvoker.InvokeDelayedRepeating(() => runs.Add(Time.RealTime), 1f, 3);
-        engine.RunFrames(60 * 5);
+        Engine.RunFrames(60 * 5);
 
         Assert.Equal(3, runs.Count);
         Assert.InRange(runs[0] - scheduledAt, 1.0 - 1e-9, 1.0 + (2 * Frame));
@@ -32,12 +26,12 @@ public sealed class CInvokerTimingTests : IDisposable
     [Fact]
     public void Calls_due_in_one_pass_run_in_scheduling_order_not_due_order()
     {
-        engine.RunFrames(5);
+        Engine.RunFrames(5);
         var order = new List<string>();
 
         CInvoker.InvokeDelayed(() => order.Add("later due"), 0.012f);
         CInvoker.InvokeDelayed(() => order.Add("sooner due"), 0.001f);
-        engine.RunFrames(2);
+        Engine.RunFrames(2);
 
         Assert.Equal(["later due", "sooner due"], order);
     }
@@ -47,11 +41,11 @@ public sealed class CInvokerTimingTests : IDisposable
     {
         double? ranAt = null;
         Time.TimeScale = 0;
-        engine.RunFrames(30);
+        Engine.RunFrames(30);
 
         // The game clock still reads 0, so the 2 s count from start-up, not from now.
         CInvoker.InvokeDelayed(() => ranAt = Time.RealTime, 2f);
-        engine.RunFrames(60 * 3);
+        Engine.RunFrames(60 * 3);
 
         Assert.NotNull(ranAt);
         Assert.InRange(ranAt.Value, 2.0 - 1e-9, 2.0 + (2 * Frame));
@@ -60,7 +54,7 @@ public sealed class CInvokerTimingTests : IDisposable
     [Fact]
     public void A_call_scheduled_by_a_running_call_waits_for_the_next_pass()
     {
-        engine.RunFrames(3);
+        Engine.RunFrames(3);
         var frames = new List<int>();
         CInvoker.InvokeDelayed(() =>
         {
@@ -68,7 +62,7 @@ public sealed class CInvokerTimingTests : IDisposable
             CInvoker.InvokeDelayed(() => frames.Add(Time.FrameCount));
         });
 
-        engine.RunFrames(3);
+        Engine.RunFrames(3);
 
         Assert.Equal(2, frames.Count);
         Assert.Equal(frames[0] + 1, frames[1]);
@@ -77,7 +71,7 @@ public sealed class CInvokerTimingTests : IDisposable
     [Fact]
     public void A_call_adding_a_repetition_to_itself_runs_once_more_after_its_delay()
     {
-        engine.RunFrames(3);
+        Engine.RunFrames(3);
         var runs = new List<double>();
         CInvoker.InvokeDelayed(
             () =>
@@ -91,7 +85,7 @@ public sealed class CInvokerTimingTests : IDisposable
             0.5f,
             "again");
 
-        engine.RunFrames(120);
+        Engine.RunFrames(120);
 
         Assert.Equal(2, runs.Count);
         Assert.InRange(runs[1] - runs[0], 0.5 - 1e-9, 0.5 + (2 * Frame));
@@ -105,7 +99,7 @@ public sealed class CInvokerTimingTests : IDisposable
         var ran = false;
         CInvoker.InvokeDelayedRepeating(() => ran = true, 0, repetitions, "none");
 
-        engine.RunFrames(3);
+        Engine.RunFrames(3);
 
         Assert.False(ran);
         Assert.False(CInvoker.HasTimer("none"));
@@ -114,8 +108,9 @@ public sealed class CInvokerTimingTests : IDisposable
     [Fact]
     public void A_real_time_delta_is_measured_between_passes()
     {
-        engine.RunFrames(5);
+        var scheduler = CInvoker.Instance;
+        Engine.RunFrames(5);
 
-        Assert.Equal(Frame, CInvoker.Instance.RealDeltaTime(), 1e-4);
+        Assert.Equal(Frame, scheduler.RealDeltaTime(), 1e-4);
     }
 }

@@ -3,15 +3,10 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.Tweens;
 
-public sealed class SimpleAnimationTests : IDisposable
+public sealed class SimpleAnimationTests : HeadlessEngineTest
 {
-    private const double Frame = 1.0 / 60.0;
-
-    private readonly Engine engine = Engine.CreateHeadless();
-
-    public SimpleAnimationTests() => engine.RunFrames(2);
-
-    public void Dispose() => engine.Dispose();
+    public SimpleAnimationTests()
+        => Engine.RunFrames(2);
 
     [Fact]
     public void Waits_its_delay_then_rises_to_one_then_completes_once_and_destroys_its_object()
@@ -23,7 +18,7 @@ public sealed class SimpleAnimationTests : IDisposable
         var tween = SimpleAnimation.AnimateLinear(1f, 0.5f, p => frames.Add((Time.RealTime, p)), () => completions++);
         var tweenObject = tween.EngineObject;
         Assert.Equal(SimpleAnimation.ObjectName, tweenObject.Name);
-        engine.RunFrames(60 * 2);
+        Engine.RunFrames(60 * 2);
 
         Assert.InRange(frames[0].At - startedAt, 0.5 - 1e-9, 0.5 + (2 * Frame));
         Assert.True(frames[0].Progress > 0);
@@ -42,12 +37,12 @@ public sealed class SimpleAnimationTests : IDisposable
         Time.TimeScale = 0;
         SimpleAnimation.AnimateLinear(0.5f, 0.25f, progress.Add, () => completed = true);
 
-        engine.RunFrames(60);
+        Engine.RunFrames(60);
         Assert.NotEmpty(progress);
         Assert.All(progress, p => Assert.Equal(0f, p));
 
         Time.TimeScale = 1;
-        engine.RunFrames(60);
+        Engine.RunFrames(60);
         Assert.True(completed);
         Assert.Equal(1f, progress[^1]);
     }
@@ -57,10 +52,10 @@ public sealed class SimpleAnimationTests : IDisposable
     {
         var calls = 0;
         var tween = SimpleAnimation.AnimateLinear(0.5f, 0.5f, _ => calls++, () => calls++);
-        engine.RunFrames(10);
+        Engine.RunFrames(10);
 
         tween.Stop();
-        engine.RunFrames(60);
+        Engine.RunFrames(60);
 
         Assert.Equal(0, calls);
         Assert.False(tween.EngineObject.IsAlive);
@@ -72,11 +67,11 @@ public sealed class SimpleAnimationTests : IDisposable
         var frames = 0;
         var completed = false;
         var tween = SimpleAnimation.AnimateLinear(1f, _ => frames++, () => completed = true);
-        engine.RunFrames(10);
+        Engine.RunFrames(10);
 
         tween.Stop();
         var framesAtStop = frames;
-        engine.RunFrames(90);
+        Engine.RunFrames(90);
 
         Assert.False(completed);
         Assert.Equal(framesAtStop, frames);
@@ -89,7 +84,7 @@ public sealed class SimpleAnimationTests : IDisposable
         var completed = false;
         SimpleAnimation.AnimateLinear(0f, progress.Add, () => completed = true);
 
-        engine.RunFrames(3);
+        Engine.RunFrames(3);
 
         Assert.Equal([1f, 1f], progress);
         Assert.True(completed);
@@ -101,7 +96,7 @@ public sealed class SimpleAnimationTests : IDisposable
         var tween = SimpleAnimation.AnimateLinear(1f, _ => throw new InvalidOperationException("bad frame"));
         var tweenObject = tween.EngineObject;
 
-        engine.RunFrames(3);
+        Engine.RunFrames(3);
 
         Assert.False(tweenObject.IsAlive);
     }
@@ -114,9 +109,9 @@ public sealed class SimpleAnimationTests : IDisposable
         var completed = false;
 
         SimpleAnimation.AnimatePosition(0.5f, mover.Transform, new Vector3(1, 2, -4), () => completed = true);
-        engine.RunFrames(15);
+        Engine.RunFrames(15);
         var halfway = mover.Transform.Position;
-        engine.RunFrames(30);
+        Engine.RunFrames(30);
 
         Assert.True(completed);
         Assert.Equal(new Vector3(1, 2, -4), mover.Transform.Position);
@@ -132,7 +127,7 @@ public sealed class SimpleAnimationTests : IDisposable
         var completed = false;
 
         SimpleAnimation.AnimatePosition(0.5f, mover.Transform, target.Transform, () => completed = true);
-        engine.RunUntil(() =>
+        Engine.RunUntil(() =>
         {
             target.Transform.Position += new Vector3(0.1f, 0, 0);
             return completed;
