@@ -26,10 +26,16 @@ public abstract class HeadlessEngineTest : IDisposable
 
     public void Dispose()
     {
+        TearDown();
         Engine.Dispose();
         EngineConsole.MessageLogged -= Record;
         EngineConsole.WriteToStandardOutput = true;
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Runs before the engine goes away.</summary>
+    protected virtual void TearDown()
+    {
     }
 
     protected IEnumerable<string> LoggedAs(LogKind kind) => Logged.Where(l => l.Kind == kind).Select(l => l.Message);
