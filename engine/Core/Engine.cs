@@ -147,6 +147,7 @@ public sealed class Engine : IDisposable
     public int RunUntil(Func<bool> condition, int maxFrames)
     {
         ArgumentNullException.ThrowIfNull(condition);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFrames);
         for (var frames = 0; ; frames++)
         {
             if (condition())
