@@ -60,7 +60,7 @@ public static class TextLayouter
         {
             FontStyle style = settings.Style | run.Style;
             float size = run.Size is { } s ? (s.IsPercent ? s.Resolve(baseSize) : s.Value * tagScale) : baseSize;
-            Color color = run.Color ?? settings.Color;
+            Color? color = run.Color;
             if (run.Indent != indent)
             {
                 indent = run.Indent;
@@ -102,7 +102,7 @@ public static class TextLayouter
             x = value;
         }
 
-        public void Add(int codepoint, FontStyle style, float size, Color color, int source)
+        public void Add(int codepoint, FontStyle style, float size, Color? color, int source)
         {
             lastSize = size;
             float advance = settings.Font.Face(style).AdvanceEm(codepoint) * size;

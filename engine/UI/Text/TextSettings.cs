@@ -9,9 +9,6 @@ public sealed record TextSettings
     /// <summary>Font size in canvas units (the size of one em).</summary>
     public float FontSize { get; init; } = 36f;
 
-    /// <summary>Colour of text without a colour tag.</summary>
-    public Color Color { get; init; } = Color.White;
-
     /// <summary>Style of text outside bold and italic tags.</summary>
     public FontStyle Style { get; init; } = FontStyle.Normal;
 
