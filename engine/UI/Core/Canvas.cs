@@ -10,8 +10,6 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static long nextSequence;
-
     /// <summary>Where the canvas is drawn.</summary>
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
@@ -29,9 +27,6 @@ public sealed class Canvas : Component
 
     /// <summary>Whether this canvas is drawn as its own batch (a root, or nested with override sorting).</summary>
     public bool IsSortingRoot => IsRootCanvas || OverrideSorting;
-
-    /// <summary>Creation order, to keep equal sorting orders stable.</summary>
-    internal long Sequence { get; } = Interlocked.Increment(ref nextSequence);
 
     /// <summary>The nearest canvas above this one, if any.</summary>
     public Canvas? ParentCanvas()
