@@ -1,0 +1,17 @@
+using Capeline.App.Placeholder;
+using Capeline.Engine;
+
+namespace Capeline.App.Startup;
+
+/// <summary>The scenes of the program, by build index; the first is loaded at start.</summary>
+internal static class AppScenes
+{
+    public static string FirstScene => PlaceholderScene.Name;
+
+    public static SceneRegistry Create()
+    {
+        var registry = new SceneRegistry();
+        registry.Register(0, PlaceholderScene.Name, PlaceholderScene.Build);
+        return registry;
+    }
+}
