@@ -28,7 +28,7 @@ public abstract class Graphic : Component
     /// <summary>Draws effects and then the graphic itself.</summary>
     public void Draw(UiDrawContext context)
     {
-        Color own = color * StateTint;
+        Color own = color.Times(StateTint);
         own = own.WithAlpha(own.A * context.Alpha);
         if (own.A <= 0f && !DrawsWhenTransparent)
         {

@@ -64,7 +64,10 @@ public sealed class UiTexture
     /// <summary>A single-colour texture (placeholders, tests).</summary>
     public static UiTexture Solid(int width, int height, Color color, string name = "solid")
     {
-        var (r, g, b, a) = color.ToBytes();
+        byte r = Color.ToByte(color.R);
+        byte g = Color.ToByte(color.G);
+        byte b = Color.ToByte(color.B);
+        byte a = Color.ToByte(color.A);
         var pixels = new byte[width * height * 4];
         for (int i = 0; i < pixels.Length; i += 4)
         {

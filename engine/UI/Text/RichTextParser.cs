@@ -116,7 +116,7 @@ public static class RichTextParser
                 case "/i" when eq < 0 && italic > 0:
                     italic--;
                     return true;
-                case "color" when Color.TryParseHtml(value, out Color c):
+                case "color" when HtmlColor.TryParse(value, out Color c):
                     colors.Push(c);
                     return true;
                 case "/color" when eq < 0 && colors.Count > 0:

@@ -128,7 +128,7 @@ public sealed class Label : Graphic, ILayoutElement
 
             string font = settings.Font.FilePath(g.Style);
             int pixelSize = Math.Max(1, (int)MathF.Round(g.Size * ppu));
-            Color c = isEffect || g.Color is not { } own ? tint : (own * StateTint).WithAlpha(own.A * StateTint.A * context.Alpha);
+            Color c = isEffect || g.Color is not { } own ? tint : own.Times(StateTint).WithAlpha(own.A * StateTint.A * context.Alpha);
             if (font != runFont || pixelSize != runSize || c != runColor)
             {
                 Flush();
