@@ -167,6 +167,7 @@ public sealed class SceneManager
 
     internal void LoadNow(SceneDefinition definition, Scene scene, LoadSceneMode mode)
     {
+        using var context = engine.EnterMainContext();
         var outer = building;
         building = scene;
         try
