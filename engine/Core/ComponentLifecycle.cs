@@ -1,0 +1,295 @@
+namespace Capeline.Engine;
+
+/// <summary>
+/// Drives components through Awake, OnEnable, Start, the update phases and OnDisable, keeping
+/// the per-phase lists and the queue of components waiting for their Start.
+/// </summary>
+internal sealed class ComponentLifecycle
+{
+    private const byte FixedBit = 1;
+    private const byte UpdateBit = 2;
+    private const byte LateBit = 4;
+
+    private readonly BehaviourList fixedUpdates = new(FixedBit);
+    private readonly BehaviourList updates = new(UpdateBit);
+    private readonly BehaviourList lateUpdates = new(LateBit);
+    private readonly List<Component> startQueue = [];
+    private readonly List<Component> deferredAwake = [];
+    private readonly RoutineScheduler routines;
+    private int awakeSuspension;
+    private long nextSequence;
+
+    public ComponentLifecycle(RoutineScheduler routines)
+    {
+        this.routines = routines;
+    }
+
+    public long NextSequence() => ++nextSequence;
+
+    public void Attach(EngineObject owner, Component component)
+    {
+        component.Owner = owner;
+        component.Sequence = NextSequence();
+        owner.ComponentList.Add(component);
+        if (!component.TypeInfo.HasLifecycle)
+        {
+            return;
+        }
+
+        if (awakeSuspension > 0)
+        {
+            deferredAwake.Add(component);
+            return;
+        }
+
+        if (owner.ActiveInHierarchy)
+        {
+            AwakeNow(component);
+            RefreshEnabled(component);
+        }
+    }
+
+    /// <summary>
+    /// Holds back Awake while a scene or prefab is built, so builders can set fields first and every
+    /// Awake of the build runs (in creation order) before anything else sees the objects.
+    /// </summary>
+    public void SuspendAwake() => awakeSuspension++;
+
+    public void ResumeAwake()
+    {
+        if (--awakeSuspension > 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < deferredAwake.Count; i++)
+        {
+            var c = deferredAwake[i];
+            if (c.IsAwake || c.IsDestroying || c.IsDestroyed || c.Owner is null || !c.Owner.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            AwakeNow(c);
+            RefreshEnabled(c);
+        }
+
+        deferredAwake.Clear();
+    }
+
+    /// <summary>Calls OnEnable or OnDisable if the component's effective state changed.</summary>
+    public void RefreshEnabled(Component c)
+    {
+        if (!c.IsAwake || c.IsDestroying || c.Owner is null)
+        {
+            return;
+        }
+
+        var want = c.Enabled && c.Owner.ActiveInHierarchy;
+        if (want == c.EnableCalled)
+        {
+            return;
+        }
+
+        c.EnableCalled = want;
+        if (want)
+        {
+            Join(c);
+            if (!c.IsStarted && !c.QueuedForStart)
+            {
+                c.QueuedForStart = true;
+                startQueue.Add(c);
+            }
+
+            Call(c, static x => x.OnEnable());
+        }
+        else
+        {
+            Leave(c);
+            Call(c, static x => x.OnDisable());
+        }
+    }
+
+    /// <summary>Recomputes activeInHierarchy for an object and its subtree, running Awake/OnEnable/OnDisable as needed.</summary>
+    public void RefreshHierarchy(EngineObject obj)
+    {
+        var parent = obj.Transform.Parent;
+        var active = obj.ActiveSelf && !obj.IsDestroyed && (parent is null || parent.EngineObject.ActiveInHierarchy);
+        if (active == obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        obj.ActiveInHierarchy = active;
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.TypeInfo.HasLifecycle || c.IsDestroying)
+            {
+                continue;
+            }
+
+            if (active)
+            {
+                if (!obj.ActiveInHierarchy)
+                {
+                    break;
+                }
+
+                if (!c.IsAwake)
+                {
+                    if (awakeSuspension > 0)
+                    {
+                        deferredAwake.Add(c);
+                        continue;
+                    }
+
+                    AwakeNow(c);
+                }
+            }
+            else
+            {
+                routines.StopAll(c);
+            }
+
+            RefreshEnabled(c);
+        }
+
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RefreshHierarchy(children[i].EngineObject);
+        }
+    }
+
+    /// <summary>Takes a component out of every update phase (it is being destroyed).</summary>
+    public void Leave(Component c)
+    {
+        fixedUpdates.Remove(c);
+        updates.Remove(c);
+        lateUpdates.Remove(c);
+    }
+
+    public void RunStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            c.QueuedForStart = false;
+            if (c.IsStarted || !c.EnableCalled || c.IsDestroying)
+            {
+                continue;
+            }
+
+            c.IsStarted = true;
+            try
+            {
+                c.Start();
+            }
+            catch (Exception e)
+            {
+                EngineConsole.LogException(e, c);
+            }
+        }
+
+        startQueue.Clear();
+    }
+
+    public void RunFixedUpdate()
+    {
+        foreach (var c in fixedUpdates.Prepare())
+        {
+            if ((c.ListMember & FixedBit) == 0 || !c.IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.FixedUpdate();
+            }
+            catch (Exception e)
+            {
+                EngineConsole.LogException(e, c);
+            }
+        }
+    }
+
+    public void RunUpdate()
+    {
+        foreach (var c in updates.Prepare())
+        {
+            if ((c.ListMember & UpdateBit) == 0 || !c.IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                EngineConsole.LogException(e, c);
+            }
+        }
+    }
+
+    public void RunLateUpdate()
+    {
+        foreach (var c in lateUpdates.Prepare())
+        {
+            if ((c.ListMember & LateBit) == 0 || !c.IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                EngineConsole.LogException(e, c);
+            }
+        }
+    }
+
+    private void Join(Component c)
+    {
+        var info = c.TypeInfo;
+        if (info.HasFixedUpdate)
+        {
+            fixedUpdates.Add(c);
+        }
+
+        if (info.HasUpdate)
+        {
+            updates.Add(c);
+        }
+
+        if (info.HasLateUpdate)
+        {
+            lateUpdates.Add(c);
+        }
+    }
+
+    private static void AwakeNow(Component c)
+    {
+        c.IsAwake = true;
+        Call(c, static x => x.Awake());
+    }
+
+    internal static void Call(Component c, Action<Component> callback)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception e)
+        {
+            EngineConsole.LogException(e, c);
+        }
+    }
+}

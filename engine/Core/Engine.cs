@@ -1,0 +1,335 @@
+namespace Capeline.Engine;
+
+/// <summary>
+/// One run of the engine: owns the frame loop, the clock, the scenes, the routines, the main-thread
+/// context and the registry of frame systems. <see cref="Current"/> is the running one.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? current;
+
+    private readonly IFrameClock frameClock;
+    private readonly SynchronizationContext? previousContext;
+    private bool inFrame;
+    private bool quitRaised;
+    private bool quitRequested;
+    private bool disposed;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Options = options;
+        IsHeadless = options.Headless;
+        frameClock = options.FrameClock ?? new FixedStepClock(options.FixedFrameStep);
+        Clock = new Clock
+        {
+            MaximumDeltaTime = options.MaximumDeltaTime,
+            MaximumFixedStepsPerFrame = options.MaximumFixedStepsPerFrame,
+        };
+        Routines = new RoutineScheduler(Clock);
+        Lifecycle = new ComponentLifecycle(Routines);
+        Destroyer = new DestroyQueue(Lifecycle, Routines, Clock);
+        Timers = new TaskTimers(Clock);
+        MainThread = new MainThreadContext(Environment.CurrentManagedThreadId);
+        Systems = new FrameSystems(this);
+        if (options.Seed is { } seed)
+        {
+            EngineRandom.Seed(seed);
+        }
+
+        current = this;
+        Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        options.Configure?.Invoke(this);
+    }
+
+    /// <summary>Raised when the host reports the application paused (true) or resumed (false).</summary>
+    public event Action<bool>? ApplicationPauseChanged;
+
+    /// <summary>Raised when the window gains (true) or loses (false) focus.</summary>
+    public event Action<bool>? ApplicationFocusChanged;
+
+    /// <summary>Raised once when the application quits, after the components' OnApplicationQuit.</summary>
+    public event Action? ApplicationQuitting;
+
+    /// <summary>The running engine; throws when there is none.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running; create one with Engine.CreateHeadless or the window host.");
+
+    /// <summary>The running engine, or null.</summary>
+    public static Engine? CurrentOrNull => current;
+
+    public EngineOptions Options { get; }
+
+    public bool IsHeadless { get; }
+
+    public Clock Clock { get; }
+
+    public SceneManager Scenes { get; }
+
+    public FrameSystems Systems { get; }
+
+    /// <summary>The main thread's synchronisation context, drained once per frame.</summary>
+    public MainThreadContext MainThread { get; }
+
+    /// <summary>True once <see cref="Quit"/> was called or the host closed the application.</summary>
+    public bool IsQuitting { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool IsInFrame => inFrame;
+
+    public bool IsDisposed => disposed;
+
+    internal ComponentLifecycle Lifecycle { get; }
+
+    internal DestroyQueue Destroyer { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal TaskTimers Timers { get; }
+
+    /// <summary>An engine without a window: fixed-step clock (1/60 s by default) and seed 0 unless given.</summary>
+    public static Engine CreateHeadless(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        options.Headless = true;
+        options.Seed ??= 0;
+        return new Engine(options);
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (inFrame)
+        {
+            throw new InvalidOperationException("Step cannot be called from inside a frame.");
+        }
+
+        inFrame = true;
+        current = this;
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            RunFrame();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+            inFrame = false;
+        }
+    }
+
+    public void RunFrames(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        for (var i = 0; i < count; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds (checked before each frame); returns the frames run.</summary>
+    /// <exception cref="TimeoutException">The condition still failed after <paramref name="maxFrames"/> frames.</exception>
+    public int RunUntil(Func<bool> condition, int maxFrames)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var frames = 0; ; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+
+            if (frames == maxFrames)
+            {
+                throw new TimeoutException($"Condition not met within {maxFrames} frames.");
+            }
+
+            Step();
+        }
+    }
+
+    /// <summary>Asks the application to quit; OnApplicationQuit runs at the end of this frame (or now, between frames).</summary>
+    public void Quit()
+    {
+        IsQuitting = true;
+        quitRequested = true;
+        if (!inFrame)
+        {
+            RaiseQuit();
+        }
+    }
+
+    /// <summary>Called by the host when the application is paused or resumed.</summary>
+    public void RaisePause(bool paused)
+    {
+        IsPaused = paused;
+        foreach (var c in ActiveComponents(static info => info.HasApplicationPause))
+        {
+            ComponentLifecycle.Call(c, x => x.OnApplicationPause(paused));
+        }
+
+        Raise(ApplicationPauseChanged, paused);
+    }
+
+    /// <summary>Called by the host when the window gains or loses focus.</summary>
+    public void RaiseFocus(bool focused)
+    {
+        IsFocused = focused;
+        foreach (var c in ActiveComponents(static info => info.HasApplicationFocus))
+        {
+            ComponentLifecycle.Call(c, x => x.OnApplicationFocus(focused));
+        }
+
+        Raise(ApplicationFocusChanged, focused);
+    }
+
+    /// <summary>Called by the host when the application closes; raises OnApplicationQuit once.</summary>
+    public void RaiseQuit()
+    {
+        IsQuitting = true;
+        if (quitRaised)
+        {
+            return;
+        }
+
+        quitRaised = true;
+        foreach (var c in ActiveComponents(static info => info.HasApplicationQuit))
+        {
+            ComponentLifecycle.Call(c, static x => x.OnApplicationQuit());
+        }
+
+        try
+        {
+            ApplicationQuitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            EngineConsole.LogException(e);
+        }
+    }
+
+    /// <summary>Destroys every object (OnDisable, OnDestroy), removes the systems and stops being current.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            Routines.StopEverything();
+            Scenes.UnloadEverything();
+            Destroyer.Flush();
+            Systems.RemoveAll();
+            Timers.CancelAll();
+        }
+        finally
+        {
+            disposed = true;
+            SynchronizationContext.SetSynchronizationContext(ReferenceEquals(outerContext, MainThread) ? previousContext : outerContext);
+            if (ReferenceEquals(current, this))
+            {
+                current = null;
+            }
+        }
+    }
+
+    private void RunFrame()
+    {
+        Clock.BeginFrame(frameClock.NextFrameDelta());
+        Systems.RunInput();
+        Timers.Tick();
+        MainThread.Drain();
+        Lifecycle.RunStarts();
+
+        var steps = Clock.TakeFixedSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.BeginFixedStep();
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                Systems.RunFixedStep(Clock.FixedDeltaTimeExact);
+            }
+            finally
+            {
+                Clock.EndFixedStep();
+            }
+        }
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdate();
+        Routines.ResumeFrame();
+        Systems.RunAfterUpdate();
+        Lifecycle.RunLateUpdate();
+        Destroyer.Flush();
+        Systems.RunDraw();
+        Routines.ResumeEndOfFrame();
+        Systems.RunEndOfFrame();
+        Destroyer.Flush();
+        Scenes.ProcessPending();
+        Destroyer.Flush();
+        if (quitRequested)
+        {
+            quitRequested = false;
+            RaiseQuit();
+        }
+    }
+
+    private List<Component> ActiveComponents(Func<ComponentTypeInfo, bool> wants)
+    {
+        var found = new List<Component>();
+        foreach (var scene in Scenes.AllScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                Collect(root, wants, found);
+            }
+        }
+
+        return found;
+    }
+
+    private static void Collect(EngineObject o, Func<ComponentTypeInfo, bool> wants, List<Component> found)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var c in o.ComponentList)
+        {
+            if (c.EnableCalled && wants(c.TypeInfo))
+            {
+                found.Add(c);
+            }
+        }
+
+        foreach (var child in o.Transform.ChildList)
+        {
+            Collect(child.EngineObject, wants, found);
+        }
+    }
+
+    private static void Raise(Action<bool>? handlers, bool value)
+    {
+        try
+        {
+            handlers?.Invoke(value);
+        }
+        catch (Exception e)
+        {
+            EngineConsole.LogException(e);
+        }
+    }
+}

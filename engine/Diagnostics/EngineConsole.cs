@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Capeline.Engine;
+
+/// <summary>
+/// The engine's log. Every message goes to <see cref="MessageLogged"/>, to standard output and,
+/// once <see cref="OpenLogFile"/> was called, to a log file. Safe to call from any thread.
+/// </summary>
+public static class EngineConsole
+{
+    private static readonly Lock Gate = new();
+    private static StreamWriter? logFile;
+
+    /// <summary>Raised for every message, on the thread that logged it.</summary>
+    public static event LogMessageHandler? MessageLogged;
+
+    /// <summary>Whether messages are printed to standard output (on by default).</summary>
+    public static bool WriteToStandardOutput { get; set; } = true;
+
+    /// <summary>The path of the open log file, or null.</summary>
+    public static string? LogFilePath { get; private set; }
+
+    public static void Log(string message, object? context = null) =>
+        Write(LogKind.Info, message, context, string.Empty);
+
+    public static void LogWarning(string message, object? context = null) =>
+        Write(LogKind.Warning, message, context, CallerStackTrace());
+
+    public static void LogError(string message, object? context = null) =>
+        Write(LogKind.Error, message, context, CallerStackTrace());
+
+    public static void LogException(Exception exception, object? context = null)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Write(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", context, exception.ToString());
+    }
+
+    /// <summary>Starts copying every message to <paramref name="path"/> (the file is replaced).</summary>
+    public static void OpenLogFile(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+        var writer = new StreamWriter(stream) { AutoFlush = true };
+        lock (Gate)
+        {
+            logFile?.Dispose();
+            logFile = writer;
+            LogFilePath = full;
+        }
+    }
+
+    /// <summary>Stops writing to the log file, if one is open.</summary>
+    public static void CloseLogFile()
+    {
+        lock (Gate)
+        {
+            logFile?.Dispose();
+            logFile = null;
+            LogFilePath = null;
+        }
+    }
+
+    private static void Write(LogKind kind, string message, object? context, string stackTrace)
+    {
+        message ??= string.Empty;
+        var line = FormatLine(kind, message, context);
+        lock (Gate)
+        {
+            if (WriteToStandardOutput)
+            {
+                Console.Out.WriteLine(line);
+                if (kind == LogKind.Exception)
+                {
+                    Console.Out.WriteLine(stackTrace);
+                }
+            }
+
+            if (logFile is not null)
+            {
+                try
+                {
+                    logFile.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{SystemClock.Current.UtcNow:HH:mm:ss.fff} {line}"));
+                    if (kind is LogKind.Exception or LogKind.Error)
+                    {
+                        logFile.WriteLine(stackTrace);
+                    }
+                }
+                catch (IOException)
+                {
+                    // A full disk must not take the game down; the message still reaches stdout and listeners.
+                }
+            }
+        }
+
+        var handlers = MessageLogged;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((LogMessageHandler)handler)(kind, message, stackTrace);
+            }
+            catch (Exception e)
+            {
+                // A broken listener must not break logging for the others, nor recurse into itself.
+                lock (Gate)
+                {
+                    Console.Out.WriteLine($"[Error] log listener failed: {e.Message}");
+                }
+            }
+        }
+    }
+
+    private static string FormatLine(LogKind kind, string message, object? context)
+    {
+        var contextName = context switch
+        {
+            null => null,
+            Component c => $"{c.Name} ({c.GetType().Name})",
+            EngineObject o => o.Name,
+            _ => context.ToString(),
+        };
+        return contextName is null ? $"[{kind}] {message}" : $"[{kind}] {message} [{contextName}]";
+    }
+
+    private static string CallerStackTrace() => new StackTrace(2, true).ToString();
+}

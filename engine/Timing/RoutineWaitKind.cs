@@ -1,0 +1,12 @@
+namespace Capeline.Engine;
+
+internal enum RoutineWaitKind
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    EndOfFrame,
+    Condition,
+    Routine,
+    Task,
+}

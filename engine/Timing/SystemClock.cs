@@ -1,0 +1,19 @@
+namespace Capeline.Engine;
+
+/// <summary>The process-wide wall clock; tests replace <see cref="Current"/> with a <see cref="FakeSystemClock"/>.</summary>
+public static class SystemClock
+{
+    private static ISystemClock current = UtcSystemClock.Instance;
+
+    public static ISystemClock Current
+    {
+        get => current;
+        set => current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Local time of <see cref="Current"/>.</summary>
+    public static DateTime LocalNow => current.UtcNow.ToLocalTime();
+
+    /// <summary>Puts the real wall clock back.</summary>
+    public static void Reset() => current = UtcSystemClock.Instance;
+}
