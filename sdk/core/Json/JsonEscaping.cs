@@ -7,6 +7,7 @@ namespace Brisken.Serialization.Json;
 internal static class JsonEscaping
 {
     private static readonly SearchValues<char> NeedsEscape = SearchValues.Create(BuildEscapedCharacters());
+    private static readonly SearchValues<char> AsciiNeedsEscape = SearchValues.Create(BuildAsciiEscapedCharacters());
 
     private const string HexDigits = "0123456789abcdef";
 
@@ -14,7 +15,7 @@ internal static class JsonEscaping
     {
         if (string.IsNullOrEmpty(text))
             return string.Empty;
-        int first = text.AsSpan().IndexOfAny(NeedsEscape);
+        int first = IndexOfFirstEscaped(text);
         if (first < 0)
             return text;
         var builder = new StringBuilder(text.Length + 16);
@@ -26,7 +27,7 @@ internal static class JsonEscaping
     {
         if (string.IsNullOrEmpty(text))
             return;
-        int first = text.AsSpan().IndexOfAny(NeedsEscape);
+        int first = IndexOfFirstEscaped(text);
         if (first < 0)
         {
             builder.Append(text);
@@ -34,6 +35,10 @@ internal static class JsonEscaping
         }
         AppendEscaped(builder, text, first);
     }
+
+    // Most texts are plain ASCII; the full set is searched only when the text has other characters.
+    private static int IndexOfFirstEscaped(ReadOnlySpan<char> text) =>
+        text.ContainsAnyExceptInRange('\0', '\u007f') ? text.IndexOfAny(NeedsEscape) : text.IndexOfAny(AsciiNeedsEscape);
 
     private static void AppendEscaped(StringBuilder builder, string text, int first)
     {
@@ -86,6 +91,15 @@ internal static class JsonEscaping
         AppendRange(characters, 0x2060, 0x206F);
         AppendRange(characters, 0xFEFF, 0xFEFF);
         AppendRange(characters, 0xFFF0, 0xFFFF);
+        return characters.ToString();
+    }
+
+    private static string BuildAsciiEscapedCharacters()
+    {
+        var characters = new StringBuilder();
+        characters.Append('"').Append('\\');
+        AppendRange(characters, 0x00, 0x1F);
+        AppendRange(characters, 0x7F, 0x7F);
         return characters.ToString();
     }
 

@@ -16,13 +16,21 @@ internal sealed class JsonTreeReader : IDisposable
     private const int SnippetLead = 10;
     private const int SnippetLength = 30;
 
+    // Documents repeat the same member names and short values many times; each distinct text is allocated once per read.
+    private const int MaxCachedTexts = 4096;
+    private const int MaxCachedValueLength = 24;
+    private static readonly string[] IndexKeys = [.. Enumerable.Range(0, 256).Select(i => i.ToString(CultureInfo.InvariantCulture))];
+
     private readonly string json;
+    private readonly HashSet<string> texts = new(StringComparer.Ordinal);
+    private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> textLookup;
     private char[] escapeBuffer = [];
     private int escapeLength;
 
     public JsonTreeReader(string json)
     {
         this.json = json;
+        textLookup = texts.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     /// <summary>
@@ -100,7 +108,7 @@ internal sealed class JsonTreeReader : IDisposable
             {
                 string value = hasEscapeBuffer
                     ? new string(escapeBuffer, 0, escapeLength)
-                    : tokenStart < 0 ? string.Empty : text.Substring(tokenStart, (tokenEnd < 0 ? i : tokenEnd) - tokenStart);
+                    : tokenStart < 0 ? string.Empty : ValueText(text.AsSpan(tokenStart, (tokenEnd < 0 ? i : tokenEnd) - tokenStart));
                 Store(tree, pendingKey, valueQuoted ? new JsonProperty(value) : ClassifyUnquoted(value));
                 readingValue = false;
                 valueQuoted = false;
@@ -139,7 +147,7 @@ internal sealed class JsonTreeReader : IDisposable
                     }
                     else
                     {
-                        pendingKey = hasEscapeBuffer ? new string(escapeBuffer, 0, escapeLength) : text.Substring(tokenStart, i - tokenStart);
+                        pendingKey = hasEscapeBuffer ? new string(escapeBuffer, 0, escapeLength) : SharedText(text.AsSpan(tokenStart, i - tokenStart));
                         hasKey = true;
                         neverHadKey = false;
                         readingKey = false;
@@ -153,7 +161,7 @@ internal sealed class JsonTreeReader : IDisposable
                     if (isArray)
                     {
                         elementIndex++;
-                        pendingKey = elementIndex.ToString(CultureInfo.InvariantCulture);
+                        pendingKey = elementIndex < IndexKeys.Length ? IndexKeys[elementIndex] : elementIndex.ToString(CultureInfo.InvariantCulture);
                         hasKey = true;
                     }
                     readingValue = isArray;
@@ -279,6 +287,19 @@ internal sealed class JsonTreeReader : IDisposable
         }
         characters.CopyTo(escapeBuffer.AsSpan(escapeLength));
         escapeLength += characters.Length;
+    }
+
+    private string ValueText(ReadOnlySpan<char> span) =>
+        span.Length <= MaxCachedValueLength ? SharedText(span) : span.ToString();
+
+    private string SharedText(ReadOnlySpan<char> span)
+    {
+        if (textLookup.TryGetValue(span, out string? cached))
+            return cached;
+        string text = span.ToString();
+        if (texts.Count < MaxCachedTexts)
+            texts.Add(text);
+        return text;
     }
 
     private static JsonProperty ClassifyUnquoted(string value)

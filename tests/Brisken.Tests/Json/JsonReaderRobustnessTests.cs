@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Brisken.Serialization.Json;
+using SdkJson = Brisken.Serialization.Json.Json;
 
 namespace Brisken.Tests.Json;
 
@@ -20,9 +21,9 @@ public class JsonReaderRobustnessTests
         var generator = new RandomDocumentGenerator(seed: 20261227);
         for (int n = 0; n < 2_000; n++)
         {
-            string written = Serialization.Json.Json.GetJsonFromPropertyTree(Serialization.Json.Json.GetPropertyTreeFromJson(generator.Document()));
+            string written = SdkJson.GetJsonFromPropertyTree(SdkJson.GetPropertyTreeFromJson(generator.Document()));
 
-            Assert.Equal(written, Serialization.Json.Json.GetJsonFromPropertyTree(Serialization.Json.Json.GetPropertyTreeFromJson(written)));
+            Assert.Equal(written, SdkJson.GetJsonFromPropertyTree(SdkJson.GetPropertyTreeFromJson(written)));
         }
     }
 
@@ -38,7 +39,7 @@ public class JsonReaderRobustnessTests
             PropertyTree tree;
             try
             {
-                tree = Serialization.Json.Json.GetPropertyTreeFromJson(input);
+                tree = SdkJson.GetPropertyTreeFromJson(input);
             }
             catch (InvalidJsonFormatException error)
             {
@@ -53,8 +54,8 @@ public class JsonReaderRobustnessTests
             }
 
             // Whatever the lenient reader made of the input, its written form must read back as written.
-            string written = Serialization.Json.Json.GetJsonFromPropertyTree(tree);
-            Assert.Equal(written, Serialization.Json.Json.GetJsonFromPropertyTree(Serialization.Json.Json.GetPropertyTreeFromJson(written)));
+            string written = SdkJson.GetJsonFromPropertyTree(tree);
+            Assert.Equal(written, SdkJson.GetJsonFromPropertyTree(SdkJson.GetPropertyTreeFromJson(written)));
             trees++;
         }
 

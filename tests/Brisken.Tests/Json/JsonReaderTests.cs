@@ -1,4 +1,5 @@
 using Brisken.Serialization.Json;
+using SdkJson = Brisken.Serialization.Json.Json;
 
 namespace Brisken.Tests.Json;
 
@@ -10,7 +11,7 @@ public class JsonReaderTests
     [InlineData(" \t\r\n ")]
     public void Nothing_to_read_gives_an_empty_tree(string? input)
     {
-        var tree = Serialization.Json.Json.GetPropertyTreeFromJson(input);
+        var tree = SdkJson.GetPropertyTreeFromJson(input);
 
         Assert.Empty(tree.Properties);
         Assert.Empty(tree.PropertyTrees);
@@ -20,7 +21,7 @@ public class JsonReaderTests
     [Fact]
     public void Array_scalars_keep_their_kinds_and_index_keys()
     {
-        var tree = Serialization.Json.Json.GetPropertyTreeFromJson("[1,true,null,\"a\"]");
+        var tree = SdkJson.GetPropertyTreeFromJson("[1,true,null,\"a\"]");
 
         Assert.True(tree.HasSequentialLayout);
         AssertScalar(tree, "0", "1", JsonObjectType.Number);
@@ -32,7 +33,7 @@ public class JsonReaderTests
     [Fact]
     public void Array_elements_are_indexed_whatever_their_kind()
     {
-        var tree = Serialization.Json.Json.GetPropertyTreeFromJson("[1,{\"a\":2},3,[4]]");
+        var tree = SdkJson.GetPropertyTreeFromJson("[1,{\"a\":2},3,[4]]");
 
         AssertScalar(tree, "0", "1", JsonObjectType.Number);
         AssertScalar(tree, "2", "3", JsonObjectType.Number);
@@ -57,13 +58,13 @@ public class JsonReaderTests
     [InlineData("{\"a\":tru}", "tru", JsonObjectType.String)]
     public void Member_values_are_read_with_their_kind(string input, string expected, JsonObjectType kind)
     {
-        AssertScalar(Serialization.Json.Json.GetPropertyTreeFromJson(input), "a", expected, kind);
+        AssertScalar(SdkJson.GetPropertyTreeFromJson(input), "a", expected, kind);
     }
 
     [Fact]
     public void Escaped_keys_are_unescaped()
     {
-        var tree = Serialization.Json.Json.GetPropertyTreeFromJson("{\"a\\\"b\\u0043\":1,\"\":2}");
+        var tree = SdkJson.GetPropertyTreeFromJson("{\"a\\\"b\\u0043\":1,\"\":2}");
 
         AssertScalar(tree, "a\"bC", "1", JsonObjectType.Number);
         AssertScalar(tree, "", "2", JsonObjectType.Number);
@@ -81,7 +82,7 @@ public class JsonReaderTests
         "JSON error at '32' 'uvwxyz\":1,:2,\"more text after ': Read a ':' character, but there is no key before it.")]
     public void Unreadable_text_fails_with_a_message_that_locates_the_fault(string input, string message)
     {
-        var error = Assert.Throws<InvalidJsonFormatException>(() => Serialization.Json.Json.GetPropertyTreeFromJson(input));
+        var error = Assert.Throws<InvalidJsonFormatException>(() => SdkJson.GetPropertyTreeFromJson(input));
 
         Assert.Equal(message, error.Message);
     }
@@ -89,8 +90,8 @@ public class JsonReaderTests
     [Fact]
     public void Unterminated_text_keeps_what_was_complete()
     {
-        var flat = Serialization.Json.Json.GetPropertyTreeFromJson("{\"a\":1,\"b\":2");
-        var nested = Serialization.Json.Json.GetPropertyTreeFromJson("{\"a\":{\"b\":1,\"c\":\"x");
+        var flat = SdkJson.GetPropertyTreeFromJson("{\"a\":1,\"b\":2");
+        var nested = SdkJson.GetPropertyTreeFromJson("{\"a\":{\"b\":1,\"c\":\"x");
 
         AssertScalar(flat, "a", "1", JsonObjectType.Number);
         Assert.False(flat.ContainsKey("b"));
@@ -101,7 +102,7 @@ public class JsonReaderTests
     [Fact]
     public void A_repeated_key_keeps_the_last_value()
     {
-        var tree = Serialization.Json.Json.GetPropertyTreeFromJson("{\"a\":1,\"b\":2,\"a\":{\"c\":3},\"b\":\"x\"}");
+        var tree = SdkJson.GetPropertyTreeFromJson("{\"a\":1,\"b\":2,\"a\":{\"c\":3},\"b\":\"x\"}");
 
         Assert.False(tree.ContainsPropertyKey("a"));
         AssertScalar(tree, "a/c", "3", JsonObjectType.Number);
@@ -114,8 +115,8 @@ public class JsonReaderTests
         string deepButFine = new string('[', 400) + new string(']', 400);
         string tooDeep = new string('[', 100_000);
 
-        Assert.True(Serialization.Json.Json.GetPropertyTreeFromJson(deepButFine).HasSequentialLayout);
-        var error = Assert.Throws<InvalidJsonFormatException>(() => Serialization.Json.Json.GetPropertyTreeFromJson(tooDeep));
+        Assert.True(SdkJson.GetPropertyTreeFromJson(deepButFine).HasSequentialLayout);
+        var error = Assert.Throws<InvalidJsonFormatException>(() => SdkJson.GetPropertyTreeFromJson(tooDeep));
         Assert.Contains("nesting deeper than 512 levels", error.Message);
     }
 

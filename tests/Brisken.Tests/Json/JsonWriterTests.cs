@@ -1,4 +1,5 @@
 using Brisken.Serialization.Json;
+using SdkJson = Brisken.Serialization.Json.Json;
 
 namespace Brisken.Tests.Json;
 
@@ -13,21 +14,21 @@ public class JsonWriterTests
     [InlineData("{\"a\":1,\"list\":[1,2,[3,[]],{\"b\":{}}],\"nested\":{\"c\":\"d\",\"e\":[{\"f\":0}]}}")]
     public void Text_written_by_the_writer_reads_back_byte_for_byte(string json)
     {
-        var tree = Serialization.Json.Json.GetPropertyTreeFromJson(json);
+        var tree = SdkJson.GetPropertyTreeFromJson(json);
 
-        Assert.Equal(json, Serialization.Json.Json.GetJsonFromPropertyTree(tree));
+        Assert.Equal(json, SdkJson.GetJsonFromPropertyTree(tree));
     }
 
     [Fact]
     public void Properties_are_written_before_sub_trees()
     {
-        var mixedArray = Serialization.Json.Json.GetPropertyTreeFromJson("[1,{\"a\":2},3]");
+        var mixedArray = SdkJson.GetPropertyTreeFromJson("[1,{\"a\":2},3]");
         var tree = new PropertyTree();
         tree.AddPropertyTree("child", new PropertyTree());
         tree.AddProperty("late", Scalar("1", JsonObjectType.Number));
 
-        Assert.Equal("[1,3,{\"a\":2}]", Serialization.Json.Json.GetJsonFromPropertyTree(mixedArray));
-        Assert.Equal("{\"late\":1,\"child\":{}}", Serialization.Json.Json.GetJsonFromPropertyTree(tree));
+        Assert.Equal("[1,3,{\"a\":2}]", SdkJson.GetJsonFromPropertyTree(mixedArray));
+        Assert.Equal("{\"late\":1,\"child\":{}}", SdkJson.GetJsonFromPropertyTree(tree));
     }
 
     [Fact]
@@ -40,7 +41,7 @@ public class JsonWriterTests
         var changedByPatch = tree.AddProperty("drifted", Scalar("7", JsonObjectType.Number))!;
         changedByPatch.Value = "seven";
 
-        Assert.Equal("{\"plain\":\"7\",\"number\":7,\"string\":\"7\",\"drifted\":\"seven\"}", Serialization.Json.Json.GetJsonFromPropertyTree(tree));
+        Assert.Equal("{\"plain\":\"7\",\"number\":7,\"string\":\"7\",\"drifted\":\"seven\"}", SdkJson.GetJsonFromPropertyTree(tree));
     }
 
     [Theory]
@@ -58,20 +59,20 @@ public class JsonWriterTests
     [InlineData("\u00e5\u0605\u2030\ufffe", "\u00e5\u0605\u2030\\ufffe")]
     public void Escape_writes_control_and_invisible_characters_as_unicode_escapes(string? text, string expected)
     {
-        Assert.Equal(expected, Serialization.Json.Json.Escape(text));
+        Assert.Equal(expected, SdkJson.Escape(text));
     }
 
     [Fact]
     public void Pretty_printing_indents_each_level_with_a_tab()
     {
         string nl = Environment.NewLine;
-        var tree = Serialization.Json.Json.GetPropertyTreeFromJson("{\"b\":\"x,y:{\\\"z\\\"}\",\"a\":[1,2]}");
+        var tree = SdkJson.GetPropertyTreeFromJson("{\"b\":\"x,y:{\\\"z\\\"}\",\"a\":[1,2]}");
 
-        string pretty = Serialization.Json.Json.GetJsonFromPropertyTree(tree, prettyPrint: true);
+        string pretty = SdkJson.GetJsonFromPropertyTree(tree, prettyPrint: true);
 
         Assert.Equal("{" + nl + "\t\"b\": \"x,y:{\\\"z\\\"}\"," + nl + "\t\"a\": [" + nl + "\t\t1," + nl + "\t\t2" + nl + "\t]" + nl + "}", pretty);
         Assert.Equal("{" + nl + "\t" + nl + "}", JsonUtility.PrettyPrintJson("{}"));
-        Assert.Equal(Serialization.Json.Json.GetJsonFromPropertyTree(tree), Serialization.Json.Json.GetJsonFromPropertyTree(Serialization.Json.Json.GetPropertyTreeFromJson(pretty)));
+        Assert.Equal(SdkJson.GetJsonFromPropertyTree(tree), SdkJson.GetJsonFromPropertyTree(SdkJson.GetPropertyTreeFromJson(pretty)));
     }
 
     [Theory]

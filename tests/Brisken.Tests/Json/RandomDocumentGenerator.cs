@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using SdkJson = Brisken.Serialization.Json.Json;
 
 namespace Brisken.Tests.Json;
 
@@ -92,5 +93,5 @@ internal sealed class RandomDocumentGenerator(int seed)
         _ => "0123456789abcdefu-+.eE"[random.Next(22)],
     };
 
-    private static string Escape(string text) => Serialization.Json.Json.Escape(text);
+    private static string Escape(string text) => SdkJson.Escape(text);
 }
