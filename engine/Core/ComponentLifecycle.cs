@@ -198,60 +198,81 @@ internal sealed class ComponentLifecycle
 
     public void RunFixedUpdate()
     {
-        foreach (var c in fixedUpdates.Prepare())
-        {
-            if ((c.ListMember & FixedBit) == 0 || !c.IsStarted)
-            {
-                continue;
-            }
+        var items = fixedUpdates.Prepare();
 
+        // One try region around the loop (re-entered after a failure) keeps the common path tight.
+        var i = 0;
+        while (i < items.Length)
+        {
             try
             {
-                c.FixedUpdate();
+                for (; i < items.Length; i++)
+                {
+                    var c = items[i];
+                    if ((c.ListMember & FixedBit) != 0 && c.IsStarted)
+                    {
+                        c.FixedUpdate();
+                    }
+                }
             }
             catch (Exception e)
             {
-                EngineConsole.LogException(e, c);
+                EngineConsole.LogException(e, items[i]);
+                i++;
             }
         }
     }
 
     public void RunUpdate()
     {
-        foreach (var c in updates.Prepare())
-        {
-            if ((c.ListMember & UpdateBit) == 0 || !c.IsStarted)
-            {
-                continue;
-            }
+        var items = updates.Prepare();
 
+        // One try region around the loop (re-entered after a failure) keeps the common path tight.
+        var i = 0;
+        while (i < items.Length)
+        {
             try
             {
-                c.Update();
+                for (; i < items.Length; i++)
+                {
+                    var c = items[i];
+                    if ((c.ListMember & UpdateBit) != 0 && c.IsStarted)
+                    {
+                        c.Update();
+                    }
+                }
             }
             catch (Exception e)
             {
-                EngineConsole.LogException(e, c);
+                EngineConsole.LogException(e, items[i]);
+                i++;
             }
         }
     }
 
     public void RunLateUpdate()
     {
-        foreach (var c in lateUpdates.Prepare())
-        {
-            if ((c.ListMember & LateBit) == 0 || !c.IsStarted)
-            {
-                continue;
-            }
+        var items = lateUpdates.Prepare();
 
+        // One try region around the loop (re-entered after a failure) keeps the common path tight.
+        var i = 0;
+        while (i < items.Length)
+        {
             try
             {
-                c.LateUpdate();
+                for (; i < items.Length; i++)
+                {
+                    var c = items[i];
+                    if ((c.ListMember & LateBit) != 0 && c.IsStarted)
+                    {
+                        c.LateUpdate();
+                    }
+                }
             }
             catch (Exception e)
             {
-                EngineConsole.LogException(e, c);
+                EngineConsole.LogException(e, items[i]);
+                i++;
             }
         }
     }

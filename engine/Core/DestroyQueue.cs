@@ -62,7 +62,7 @@ internal sealed class DestroyQueue
             for (var i = 0; i < delayed.Count; i++)
             {
                 var (due, target) = delayed[i];
-                if (clock.GameTime >= due)
+                if (Clock.HasReached(clock.GameTime, due))
                 {
                     delayed.RemoveAt(i--);
                     Destroy(target, 0);

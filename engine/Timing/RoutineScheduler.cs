@@ -131,9 +131,9 @@ internal sealed class RoutineScheduler
             case RoutineWaitKind.NextFrame:
                 return true;
             case RoutineWaitKind.GameTime:
-                return clock.GameTime >= s.Due;
+                return Clock.HasReached(clock.GameTime, s.Due);
             case RoutineWaitKind.RealTime:
-                return clock.RealTime >= s.Due;
+                return Clock.HasReached(clock.RealTime, s.Due);
             case RoutineWaitKind.Routine:
                 return !s.AwaitedRoutine.IsRunning;
             case RoutineWaitKind.Task:

@@ -1,0 +1,26 @@
+namespace Capeline.App.Startup;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record CommandLineOptions
+{
+    public bool Help { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool FixedStep { get; init; }
+
+    public string? InputScript { get; init; }
+
+    public string? RecordInput { get; init; }
+
+    public string? LogFile { get; init; }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Capeline.App.Startup;
+
+/// <summary>Reads the program's flags ("--frames 120" or "--frames=120").</summary>
+internal static class CommandLineParser
+{
+    public const string HelpText = """
+        Usage: Capeline [flags]
+
+          --headless            run without a window (no drawing, deterministic clock)
+          --frames N            quit after N frames
+          --seed N              seed of the shared random generator
+          --data-dir DIR        keep preferences and other user data in DIR
+                                (default: $XDG_DATA_HOME/capeline, else ~/.local/share/capeline)
+          --screenshot FILE     write a PNG of the last frame to FILE (needs the window)
+          --fixed-step          advance 1/60 s per frame even with a window, so runs repeat exactly
+          --input-script FILE   replay pointer and key input from FILE, frame by frame
+          --record-input FILE   write the input of this run to FILE in the input-script format
+          --log-file FILE       copy the log to FILE
+          --help                show this text
+
+        Input scripts have one event a line; '#' starts a comment; frames count from 0:
+          <frame> down <x> <y>    <frame> move <x> <y>    <frame> up <x> <y>
+          <frame> key <name>      (key names such as escape, space, enter, a, page_up)
+        Positions are pixels of a 540 x 960 window, scaled to the real window size.
+        """;
+
+    /// <exception cref="CommandLineException">An unknown flag, a missing or bad value, or flags that do not go together.</exception>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (flag, inlineValue) = Split(args[i]);
+            string Value()
+            {
+                if (inlineValue is not null)
+                    return inlineValue;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{flag} needs a value");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inlineValue is not null)
+                    throw new CommandLineException($"{flag} takes no value");
+            }
+
+            switch (flag)
+            {
+                case "--help" or "-h":
+                    NoValue();
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    NoValue();
+                    options = options with { Headless = true };
+                    break;
+                case "--fixed-step":
+                    NoValue();
+                    options = options with { FixedStep = true };
+                    break;
+                case "--frames":
+                    options = options with { Frames = PositiveInt(flag, Value()) };
+                    break;
+                case "--seed":
+                    options = options with { Seed = AnyInt(flag, Value()) };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = Path(flag, Value()) };
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = Path(flag, Value()) };
+                    break;
+                case "--input-script":
+                    options = options with { InputScript = Path(flag, Value()) };
+                    break;
+                case "--record-input":
+                    options = options with { RecordInput = Path(flag, Value()) };
+                    break;
+                case "--log-file":
+                    options = options with { LogFile = Path(flag, Value()) };
+                    break;
+                default:
+                    throw new CommandLineException($"unknown flag '{args[i]}' (see --help)");
+            }
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+            throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
+        return options;
+    }
+
+    private static (string Flag, string? Value) Split(string arg)
+    {
+        var equals = arg.IndexOf('=', StringComparison.Ordinal);
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 0 ? (arg[..equals], arg[(equals + 1)..]) : (arg, null);
+    }
+
+    private static int PositiveInt(string flag, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new CommandLineException($"{flag} needs a whole number of 1 or more, got '{text}'");
+
+    private static int AnyInt(string flag, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new CommandLineException($"{flag} needs a whole number, got '{text}'");
+
+    private static string Path(string flag, string text) =>
+        text.Length > 0 ? text : throw new CommandLineException($"{flag} needs a path");
+}

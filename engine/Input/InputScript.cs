@@ -1,0 +1,36 @@
+namespace Capeline.Engine;
+
+/// <summary>
+/// Input to replay frame by frame. The text form has one event a line, '#' starts a comment:
+/// "&lt;frame&gt; down|move|up &lt;x&gt; &lt;y&gt;" for the primary pointer in pixels of a
+/// 540 x 960 window, and "&lt;frame&gt; key &lt;name&gt;" for a key press. Frames count from 0
+/// and never go back.
+/// </summary>
+public sealed class InputScript
+{
+    public const int ReferenceWidth = 540;
+    public const int ReferenceHeight = 960;
+
+    private readonly ILookup<int, InputScriptEntry> byFrame;
+
+    public InputScript(IReadOnlyList<InputScriptEntry> entries)
+    {
+        Entries = entries;
+        byFrame = entries.ToLookup(entry => entry.Frame);
+        LastFrame = entries.Count == 0 ? -1 : entries.Max(entry => entry.Frame);
+    }
+
+    public IReadOnlyList<InputScriptEntry> Entries { get; }
+
+    /// <summary>Frame of the last event, -1 for an empty script.</summary>
+    public int LastFrame { get; }
+
+    public IEnumerable<InputScriptEntry> EntriesForFrame(int frame) => byFrame[frame];
+
+    /// <exception cref="InputScriptException">A line is malformed.</exception>
+    public static InputScript Parse(string text) => InputScriptParser.Parse(text);
+
+    /// <exception cref="InputScriptException">A line is malformed.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+}

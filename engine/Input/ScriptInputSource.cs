@@ -1,0 +1,14 @@
+using System.Drawing;
+
+namespace Capeline.Engine;
+
+/// <summary>Replays an <see cref="InputScript"/>, scaling its positions to the window's size.</summary>
+public sealed class ScriptInputSource(InputScript script) : IInputSource
+{
+    public IReadOnlyList<InputEvent> ReadFrame(int frame, Size windowSize) =>
+        script.EntriesForFrame(frame)
+            .Select(entry => entry.Event.Kind == InputEventKind.KeyPress
+                ? entry.Event
+                : entry.Event with { Position = InputScriptFormat.ToWindow(entry.Event.Position, windowSize) })
+            .ToList();
+}

@@ -1,0 +1,201 @@
+using System.Drawing;
+using System.Numerics;
+using Raylib_cs;
+using RaylibColor = Raylib_cs.Color;
+using RaylibRectangle = Raylib_cs.Rectangle;
+
+namespace Capeline.Engine.Rendering;
+
+/// <summary>
+/// Draws into the open Raylib window. Each frame is drawn into an offscreen target that is then
+/// shown, so the last finished frame can be saved as a screenshot at any time.
+/// Create it after the window exists; dispose it before the window closes.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend
+{
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+    private const float Ambient = 0.55f;
+
+    private static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(0.4f, 1f, 0.6f));
+    private static readonly CameraView DefaultCamera = new(new Vector3(0f, 6f, -10f), Vector3.Zero, 45f);
+
+    // Raylib's cylinder stands on the origin; the engine's is centred on it.
+    private static readonly Matrix4x4 CylinderCentring = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+
+    private readonly Dictionary<PrimitiveShape, Mesh> meshes = [];
+    private readonly int tintLocation;
+    private Material material;
+    private RenderTexture2D target;
+    private CameraView camera = DefaultCamera;
+    private bool inFrame;
+    private bool in3D;
+    private bool hasFrame;
+    private bool disposed;
+
+    public RaylibRenderBackend()
+    {
+        var shader = Raylib.LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
+        if (!Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException("The window's GL driver rejected the lit shader.");
+        tintLocation = Raylib.GetShaderLocation(shader, "tint");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "towardsLight"), TowardsLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), Ambient, ShaderUniformDataType.Float);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+
+        meshes[PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
+        meshes[PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
+        meshes[PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 24);
+        meshes[PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+
+        target = LoadTarget(CurrentWindowSize());
+    }
+
+    public Size ScreenSize => new(target.Texture.Width, target.Texture.Height);
+
+    public bool CanTakeScreenshots => true;
+
+    public void BeginFrame(Color clearColor)
+    {
+        if (inFrame)
+            throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
+        inFrame = true;
+        camera = DefaultCamera;
+        var size = CurrentWindowSize();
+        if (size != ScreenSize)
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = LoadTarget(size);
+        }
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(clearColor.ToRaylib());
+        // Alpha accumulates as coverage so the offscreen frame stays opaque under translucent draws.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void SetCamera(CameraView camera)
+    {
+        RequireFrame();
+        this.camera = camera;
+        if (in3D)
+        {
+            Raylib.EndMode3D();
+            Begin3D();
+        }
+    }
+
+    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color)
+    {
+        RequireFrame();
+        if (!in3D)
+            Begin3D();
+        var transform = shape == PrimitiveShape.Cylinder ? CylinderCentring * world : world;
+        var tint = new Vector4(color.R, color.G, color.B, color.A);
+        Raylib.SetShaderValue(material.Shader, tintLocation, tint, ShaderUniformDataType.Vec4);
+        // Raylib multiplies column vectors; System.Numerics row vectors.
+        Raylib.DrawMesh(meshes[shape], material, Matrix4x4.Transpose(transform));
+    }
+
+    public void DrawRectangle(RectangleF rectangle, Color color)
+    {
+        Begin2D();
+        Raylib.DrawRectangleRec(new RaylibRectangle(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height), color.ToRaylib());
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, Color color)
+    {
+        Begin2D();
+        Raylib.DrawTextEx(Raylib.GetFontDefault(), text, position, fontSize, Spacing(fontSize), color.ToRaylib());
+    }
+
+    public SizeF MeasureText(string text, float fontSize)
+    {
+        var size = Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, fontSize, Spacing(fontSize));
+        return new SizeF(size.X, size.Y);
+    }
+
+    public void EndFrame()
+    {
+        RequireFrame();
+        if (in3D)
+        {
+            Raylib.EndMode3D();
+            in3D = false;
+        }
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        inFrame = false;
+        hasFrame = true;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibColor.Black);
+        var size = ScreenSize;
+        // Render targets are stored bottom-up.
+        Raylib.DrawTextureRec(target.Texture, new RaylibRectangle(0, 0, size.Width, -size.Height), Vector2.Zero, RaylibColor.White);
+        Raylib.EndDrawing();
+    }
+
+    public void SaveScreenshot(string pngPath)
+    {
+        if (!hasFrame)
+            throw new InvalidOperationException("No frame has been drawn yet.");
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            if (!Raylib.ExportImage(image, pngPath))
+                throw new IOException($"Could not write the screenshot '{pngPath}'.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        foreach (var mesh in meshes.Values)
+            Raylib.UnloadMesh(mesh);
+        Raylib.UnloadMaterial(material);
+        Raylib.UnloadRenderTexture(target);
+    }
+
+    private static float Spacing(float fontSize) => MathF.Max(1f, fontSize / 10f);
+
+    private static Size CurrentWindowSize() =>
+        new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+
+    private static RenderTexture2D LoadTarget(Size size) => Raylib.LoadRenderTexture(size.Width, size.Height);
+
+    private void Begin3D()
+    {
+        Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfViewDegrees, CameraProjection.Perspective));
+        in3D = true;
+    }
+
+    private void Begin2D()
+    {
+        RequireFrame();
+        if (in3D)
+        {
+            Raylib.EndMode3D();
+            in3D = false;
+        }
+    }
+
+    private void RequireFrame()
+    {
+        if (!inFrame)
+            throw new InvalidOperationException("Draw call outside BeginFrame/EndFrame.");
+    }
+}

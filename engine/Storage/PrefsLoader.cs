@@ -1,0 +1,79 @@
+namespace Capeline.Engine;
+
+/// <summary>
+/// Reads the preferences file for a <see cref="PrefsStore"/>: the file, else its backup, else
+/// nothing. Every unreadable file is renamed aside and logged, so no later save can overwrite it.
+/// </summary>
+internal static class PrefsLoader
+{
+    public static Dictionary<string, PrefsEntry> Load(string path, string backupPath, out bool needsSave, out bool savingBlocked)
+    {
+        savingBlocked = false;
+        needsSave = false;
+
+        var primary = TryRead(path, ref savingBlocked);
+        if (primary.Entries is not null)
+            return primary.Entries;
+
+        var backup = TryRead(backupPath, ref savingBlocked);
+        if (backup.Entries is not null)
+        {
+            var why = primary.Existed ? "was damaged" : "is missing";
+            EngineConsole.LogWarning($"Prefs: '{path}' {why}; restored the preferences from the backup '{backupPath}'.");
+            needsSave = true;
+            return backup.Entries;
+        }
+
+        if (primary.Existed || backup.Existed)
+            EngineConsole.LogWarning($"Prefs: no readable preferences in '{path}' or its backup; starting from defaults.");
+        return new Dictionary<string, PrefsEntry>(StringComparer.Ordinal);
+    }
+
+    private static (Dictionary<string, PrefsEntry>? Entries, bool Existed) TryRead(string path, ref bool savingBlocked)
+    {
+        if (!File.Exists(path))
+            return (null, false);
+
+        string reason;
+        try
+        {
+            return (PrefsFileFormat.Read(File.ReadAllBytes(path)), true);
+        }
+        catch (PrefsFileDamagedException e)
+        {
+            reason = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = $"cannot be read ({e.Message})";
+        }
+
+        SetAside(path, reason, ref savingBlocked);
+        return (null, true);
+    }
+
+    private static void SetAside(string path, string reason, ref bool savingBlocked)
+    {
+        var asidePath = FreeAsidePath(path);
+        try
+        {
+            File.Move(path, asidePath);
+            EngineConsole.LogWarning($"Prefs: '{path}' is damaged ({reason}); kept it as '{asidePath}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            savingBlocked = true;
+            EngineConsole.LogError($"Prefs: '{path}' is damaged ({reason}) and could not be set aside ({e.Message}); preferences will not be saved this run.");
+        }
+    }
+
+    private static string FreeAsidePath(string path)
+    {
+        for (var n = 1; ; n++)
+        {
+            var candidate = $"{path}.damaged-{n}";
+            if (!File.Exists(candidate))
+                return candidate;
+        }
+    }
+}

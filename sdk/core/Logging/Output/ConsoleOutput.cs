@@ -1,0 +1,19 @@
+using Capeline.Engine;
+
+namespace Brisken.FilteredLogger.Output;
+
+/// <summary>Writes each information, warning or error message as one line to the process's standard output.</summary>
+public sealed class ConsoleOutput : ILoggerOutput
+{
+    /// <inheritdoc/>
+    public void Log(object message, uint priority, Severity severity, EngineObject? context) => Log(message, priority, severity);
+
+    /// <inheritdoc/>
+    public void Log(object message, uint priority, Severity severity)
+    {
+        if (severity is Severity.Info or Severity.Warning or Severity.Error)
+        {
+            Console.Out.WriteLine(message?.ToString());
+        }
+    }
+}

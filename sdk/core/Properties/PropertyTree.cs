@@ -1,0 +1,376 @@
+using System.Globalization;
+
+namespace Brisken;
+
+/// <summary>
+/// The SDK's in-memory form of a JSON document: ordered maps of text properties and sub-trees,
+/// addressed by key or by a "/"-separated path. A key is unique within one tree across both maps.
+/// Merging a patch (<see cref="Update"/>) raises the change events of exactly the properties whose
+/// value changed.
+/// </summary>
+[FormerlyKnownAs("Brisken.Data.PropertyTree")]
+[FormerlyKnownAs("Brisken.Data.Container")]
+public class PropertyTree
+{
+    /// <summary>Separates the keys of a path.</summary>
+    public const char ConfigTreeSeparatorChar = '/';
+
+    private readonly OrderedDictionary<string, SmartProperty<string>> properties = new(StringComparer.Ordinal);
+    private readonly OrderedDictionary<string, PropertyTree> propertyTrees = new(StringComparer.Ordinal);
+
+    /// <summary>True while a patch is being merged; no tree-level change events are raised then.</summary>
+    protected bool disableEvents;
+
+    /// <summary>Creates an empty tree.</summary>
+    public PropertyTree()
+    {
+    }
+
+    /// <summary>Creates an empty tree, marked as coming from a JSON array when <paramref name="hasSequentialLayout"/> is set.</summary>
+    public PropertyTree(bool hasSequentialLayout)
+    {
+        HasSequentialLayout = hasSequentialLayout;
+    }
+
+    /// <summary>Raised after a property or sub-tree of this level was added, removed or updated.</summary>
+    public event Action? ObjectChanged;
+
+    /// <summary>Whether the tree came from a JSON array.</summary>
+    public bool HasSequentialLayout { get; set; }
+
+    /// <summary>The properties of this level, in insertion order.</summary>
+    public IReadOnlyDictionary<string, SmartProperty<string>> Properties => properties;
+
+    /// <summary>The sub-trees of this level, in insertion order.</summary>
+    public IReadOnlyDictionary<string, PropertyTree> PropertyTrees => propertyTrees;
+
+    /// <summary>Former name of <see cref="PropertyTrees"/>.</summary>
+    [Obsolete("Use PropertyTrees.")]
+    public IReadOnlyDictionary<string, PropertyTree> Containers => propertyTrees;
+
+    /// <summary>The properties, for iteration without boxing inside the SDK.</summary>
+    internal OrderedDictionary<string, SmartProperty<string>> PropertyMap => properties;
+
+    /// <summary>The sub-trees, for iteration without boxing inside the SDK.</summary>
+    internal OrderedDictionary<string, PropertyTree> PropertyTreeMap => propertyTrees;
+
+    /// <summary>Whether a property or a sub-tree exists at <paramref name="key"/> (path allowed).</summary>
+    public bool ContainsKey(string key) => ContainsPropertyKey(key) || ContainsPropertyTreeKey(key);
+
+    /// <summary>Whether a property exists at <paramref name="key"/> (path allowed).</summary>
+    public bool ContainsPropertyKey(string key)
+    {
+        var level = ResolveParent(key, out var lastKey);
+        return level is not null && level.properties.Count != 0 && level.properties.ContainsKey(lastKey);
+    }
+
+    /// <summary>Whether a sub-tree exists at <paramref name="key"/> (path allowed).</summary>
+    public bool ContainsPropertyTreeKey(string key)
+    {
+        var level = ResolveParent(key, out var lastKey);
+        return level is not null && level.propertyTrees.Count != 0 && level.propertyTrees.ContainsKey(lastKey);
+    }
+
+    /// <summary>Former name of <see cref="ContainsPropertyTreeKey"/>.</summary>
+    [Obsolete("Use ContainsPropertyTreeKey.")]
+    public bool ContainsContainerKey(string key) => ContainsPropertyTreeKey(key);
+
+    /// <summary>The property at <paramref name="key"/> (path allowed), or none.</summary>
+    public SmartProperty<string>? GetProperty(string key)
+    {
+        if (key is null)
+        {
+            Exceptions.Throw(new ArgumentNullException(nameof(key)));
+            return null;
+        }
+
+        var level = ResolveParent(key, out var lastKey);
+        return level is not null && level.properties.TryGetValue(lastKey, out var property) ? property : null;
+    }
+
+    /// <summary>
+    /// The property at <paramref name="key"/> (path allowed); when it is missing, the missing
+    /// sub-trees along the path and the property, holding <paramref name="defaultValue"/>, are
+    /// created, so reading a key this way adds it to the tree.
+    /// </summary>
+    public SmartProperty<string>? GetProperty(string key, string defaultValue)
+    {
+        var existing = GetProperty(key);
+        if (existing is not null || key is null)
+        {
+            return existing;
+        }
+
+        var level = this;
+        var segments = key.Split(ConfigTreeSeparatorChar);
+        for (var i = 0; i < segments.Length - 1; i++)
+        {
+            if (!level.propertyTrees.TryGetValue(segments[i], out var next))
+            {
+                next = new PropertyTree();
+                if (!level.AddPropertyTree(segments[i], next))
+                {
+                    return null;
+                }
+            }
+
+            level = next;
+        }
+
+        return level.AddProperty(segments[^1], defaultValue);
+    }
+
+    /// <summary>
+    /// The sub-tree at <paramref name="key"/> (path allowed), or none; a path whose first segment
+    /// is missing is reported as a warning.
+    /// </summary>
+    public PropertyTree? GetPropertyTree(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!key.Contains(ConfigTreeSeparatorChar, StringComparison.Ordinal))
+        {
+            return propertyTrees.TryGetValue(key, out var direct) ? direct : null;
+        }
+
+        var segments = key.Split(ConfigTreeSeparatorChar);
+        if (!propertyTrees.TryGetValue(segments[0], out var level))
+        {
+            Log.WarningFormat("Requested path {0} cannot be resolved in property tree ", key);
+            return null;
+        }
+
+        for (var i = 1; i < segments.Length; i++)
+        {
+            if (!level.propertyTrees.TryGetValue(segments[i], out level))
+            {
+                return null;
+            }
+        }
+
+        return level;
+    }
+
+    /// <summary>Former name of <see cref="GetPropertyTree"/>.</summary>
+    [Obsolete("Use GetPropertyTree.")]
+    public PropertyTree? GetContainer(string key) => GetPropertyTree(key);
+
+    /// <summary>Adds a new text property at this level (no path) and returns it.</summary>
+    public SmartProperty<string>? AddProperty(string key, string value) => AddProperty(key, new SmartProperty<string>(value));
+
+    /// <summary>Adds <paramref name="property"/> at this level (no path) and returns it.</summary>
+    /// <exception cref="ArgumentException">A property with that key already exists.</exception>
+    public SmartProperty<string>? AddProperty(string key, SmartProperty<string> property)
+    {
+        if (key is null)
+        {
+            Exceptions.Throw(new ArgumentNullException(nameof(key)));
+            return null;
+        }
+
+        if (propertyTrees.ContainsKey(key))
+        {
+            Exceptions.Throw(new ArgumentException(string.Format(
+                CultureInfo.InvariantCulture,
+                "A property with the same key '{0}' already exists in the property tree. Consider using AddOrUpdateProperty method if you want different behaviour.",
+                key)));
+            return null;
+        }
+
+        properties.Add(key, property);
+        if (!disableEvents)
+        {
+            OnObjectChanged();
+        }
+
+        return property;
+    }
+
+    /// <summary>Sets the value of the property at <paramref name="key"/> (this level), or adds it when missing.</summary>
+    public SmartProperty<string>? AddOrUpdateProperty(string key, string value)
+    {
+        if (key is null || !properties.TryGetValue(key, out var property))
+        {
+            return AddProperty(key!, value);
+        }
+
+        property.Value = value;
+        if (!disableEvents)
+        {
+            OnObjectChanged();
+        }
+
+        return property;
+    }
+
+    /// <summary>Removes the property at this level; tells whether one was removed.</summary>
+    public bool RemoveProperty(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!properties.Remove(key))
+        {
+            return false;
+        }
+
+        if (!disableEvents)
+        {
+            OnObjectChanged();
+        }
+
+        return true;
+    }
+
+    /// <summary>Adds <paramref name="tree"/> as a sub-tree at this level (no path); tells whether it was added.</summary>
+    /// <exception cref="ArgumentException">A sub-tree with that key already exists.</exception>
+    public bool AddPropertyTree(string key, PropertyTree tree)
+    {
+        if (key is null)
+        {
+            Exceptions.Throw(new ArgumentNullException(nameof(key)));
+            return false;
+        }
+
+        if (properties.ContainsKey(key))
+        {
+            Exceptions.Throw(new ArgumentException(string.Format(
+                CultureInfo.InvariantCulture,
+                "A property tree with the same key '{0}' already exists in the property tree.",
+                key)));
+            return false;
+        }
+
+        propertyTrees.Add(key, tree);
+        if (!disableEvents)
+        {
+            OnObjectChanged();
+        }
+
+        return true;
+    }
+
+    /// <summary>Former name of <see cref="AddPropertyTree"/>.</summary>
+    [Obsolete("Use AddPropertyTree.")]
+    public bool AddContainer(string key, PropertyTree tree) => AddPropertyTree(key, tree);
+
+    /// <summary>Removes the sub-tree at this level; tells whether one was removed.</summary>
+    public bool RemovePropertyTree(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!propertyTrees.Remove(key))
+        {
+            return false;
+        }
+
+        if (!disableEvents)
+        {
+            OnObjectChanged();
+        }
+
+        return true;
+    }
+
+    /// <summary>Former name of <see cref="RemovePropertyTree"/>.</summary>
+    [Obsolete("Use RemovePropertyTree.")]
+    public bool RemoveContainer(string key) => RemovePropertyTree(key);
+
+    /// <summary>
+    /// Deep-merges <paramref name="patch"/> into this tree, taking over the patch's objects. Keys the
+    /// patch does not mention stay; a patch cannot delete a property, only set it to "null". The
+    /// change events of the properties whose value changed are raised after the merge, then
+    /// <see cref="ObjectChanged"/>.
+    /// </summary>
+    public virtual void Update(PropertyTree patch)
+    {
+        ArgumentNullException.ThrowIfNull(patch);
+        List<(SmartProperty<string> Property, string OldValue)>? changed = null;
+        var eventsWereDisabled = disableEvents;
+        disableEvents = true;
+        try
+        {
+            foreach (var (key, patchTree) in patch.propertyTrees)
+            {
+                if (propertyTrees.TryGetValue(key, out var own))
+                {
+                    own.Update(patchTree);
+                }
+                else
+                {
+                    properties.Remove(key);
+                    propertyTrees.Add(key, patchTree);
+                }
+            }
+
+            foreach (var (key, patchProperty) in patch.properties)
+            {
+                if (propertyTrees.ContainsKey(key))
+                {
+                    if (patchProperty.Value == "null")
+                    {
+                        propertyTrees.Remove(key);
+                        properties.Add(key, patchProperty);
+                    }
+                    else
+                    {
+                        Log.Warning("The change from PropertyTree to Property is not supported for values other than 'null'!");
+                    }
+                }
+                else if (properties.TryGetValue(key, out var own))
+                {
+                    var oldValue = own.Value;
+                    if (own.Update(patchProperty.Value))
+                    {
+                        (changed ??= []).Add((own, oldValue));
+                    }
+                }
+                else
+                {
+                    properties.Add(key, patchProperty);
+                }
+            }
+        }
+        finally
+        {
+            disableEvents = eventsWereDisabled;
+        }
+
+        if (changed is not null)
+        {
+            foreach (var (property, oldValue) in changed)
+            {
+                property.SendUpdateEvent(oldValue);
+            }
+        }
+
+        OnObjectChanged();
+    }
+
+    /// <summary>Raises <see cref="ObjectChanged"/>.</summary>
+    public virtual void OnObjectChanged() => ObjectChanged?.Invoke();
+
+    private PropertyTree? ResolveParent(string key, out string lastKey)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var separator = key.IndexOf(ConfigTreeSeparatorChar, StringComparison.Ordinal);
+        if (separator < 0)
+        {
+            lastKey = key;
+            return this;
+        }
+
+        var level = this;
+        var start = 0;
+        while (separator >= 0)
+        {
+            if (!level.propertyTrees.TryGetValue(key[start..separator], out level))
+            {
+                lastKey = string.Empty;
+                return null;
+            }
+
+            start = separator + 1;
+            separator = key.IndexOf(ConfigTreeSeparatorChar, start);
+        }
+
+        lastKey = key[start..];
+        return level;
+    }
+}

@@ -1,0 +1,104 @@
+using Brisken.FilteredLogger;
+using Brisken.Utility;
+using Capeline.Engine;
+
+namespace Brisken.Tests.Logging;
+
+[Collection(SdkStateCollection.Name)]
+public sealed class LogFacadeTests : IDisposable
+{
+    public LogFacadeTests()
+    {
+        ReflectionUtility.ResetForTests();
+        Log.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        ReflectionUtility.ResetForTests();
+        Log.ResetForTests();
+    }
+
+    [Fact]
+    public void First_use_creates_the_logger_with_the_built_in_engine_output()
+    {
+        using var console = new ConsoleCapture();
+
+        Log.Info("info");
+        Log.WarningFormat("warn {0}", 1);
+        Log.Error(() => "error", 3);
+        Log.From<LogFacadeTests>().ErrorFormat(2, "from {0} {1}", "a", "b");
+
+        Assert.True(Log.IsCreated);
+        Assert.False(Log.IsConstructing);
+        Assert.Equal([(LogKind.Info, "info"), (LogKind.Warning, "warn 1"), (LogKind.Error, "error"), (LogKind.Error, "from a b")], console.Entries);
+        Assert.True(Log.CanDisplayLog(Severity.Info));
+    }
+
+    [Fact]
+    public void A_badly_formed_format_does_not_fail_the_caller()
+    {
+        using var console = new ConsoleCapture();
+
+        Log.ErrorFormat("{0} and {1}", "only one");
+
+        Assert.StartsWith("{0} and {1} (log format error:", Assert.Single(console.Messages(LogKind.Error)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_loader_registered_after_creation_joins_the_running_logger()
+    {
+        Assert.True(Log.IsCreated);
+
+        ReflectionUtility.Register(typeof(LateLoader));
+        Log.Info("after registration");
+
+        var entry = Log.Logger.OutputConfigurations.Single(e => e.config == LateLoader.Config);
+        Assert.Equal(["after registration"], ((RecordingOutput)entry.output).Texts);
+        Assert.Same(entry, Log.Logger.DefaultOutputConfiguration);
+        Assert.DoesNotContain(Log.Logger.BuiltInOutputConfiguration, Log.Logger.OutputConfigurations);
+    }
+
+    [Fact]
+    public void A_loader_that_logs_during_creation_reaches_the_engine_console()
+    {
+        using var console = new ConsoleCapture();
+        ReflectionUtility.Register(typeof(ChattyLoader));
+
+        Log.Info("after");
+
+        Assert.Equal(["created: False", "after"], console.Messages(LogKind.Info));
+    }
+
+    public sealed class LateLoader : ILoggerOutputConfigLoader
+    {
+        public static readonly TestOutputConfig Config = new() { DisableBuiltInOutput = true };
+
+        public event Action<ILoggerOutputConfig?, ILoggerOutputConfig?>? LoggerOutputConfigChangedFrom
+        {
+            add { }
+            remove { }
+        }
+
+        public bool AutogenerateCategories => true;
+
+        public ILoggerOutputConfig Load() => Config;
+    }
+
+    public sealed class ChattyLoader : ILoggerOutputConfigLoader
+    {
+        public event Action<ILoggerOutputConfig?, ILoggerOutputConfig?>? LoggerOutputConfigChangedFrom
+        {
+            add { }
+            remove { }
+        }
+
+        public bool AutogenerateCategories => false;
+
+        public ILoggerOutputConfig? Load()
+        {
+            Log.Info("created: " + Log.IsCreated);
+            return null;
+        }
+    }
+}

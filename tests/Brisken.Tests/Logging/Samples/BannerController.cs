@@ -1,0 +1,5 @@
+namespace LogSamples.Advertisements.Banners;
+
+public sealed class BannerController
+{
+}

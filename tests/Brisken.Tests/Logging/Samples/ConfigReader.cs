@@ -1,0 +1,5 @@
+namespace LogSamples.Config;
+
+public sealed class ConfigReader
+{
+}

@@ -1,0 +1,5 @@
+namespace LogSamples.Generic;
+
+public sealed class Holder<T>
+{
+}

@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Reflection.Samples;
+
+public sealed class FailingConstructor
+{
+    public FailingConstructor() => throw new InvalidOperationException("constructor failed");
+}

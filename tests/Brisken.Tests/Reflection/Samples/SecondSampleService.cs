@@ -1,0 +1,5 @@
+namespace Brisken.Tests.Reflection.Samples;
+
+public sealed class SecondSampleService : ISampleSubService
+{
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace EndToEnd.Tests.Running;
+
+/// <summary>Starts the built program (the Capeline.dll copied beside the tests), optionally under a virtual X display.</summary>
+internal static class CapelineProcess
+{
+    private const string XvfbRun = "xvfb-run";
+
+    // A safety net against a hung program, not a performance bound.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Capeline.dll");
+
+    public static Task<ProgramRun> RunHeadlessAsync(params string[] args) => RunAsync("dotnet", [ProgramPath, .. args]);
+
+    public static Task<ProgramRun> RunInWindowAsync(params string[] args)
+    {
+        if (FindOnPath(XvfbRun) is null)
+            throw new InvalidOperationException("xvfb-run is not installed; run scripts/install-deps (it installs xvfb, xauth and Mesa's GL drivers).");
+        return RunAsync(XvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath, .. args]);
+    }
+
+    private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(fileName)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+
+        using var process = new Process { StartInfo = start };
+        var output = new StringBuilder();
+        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(output, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        using var limit = new CancellationTokenSource(Limit);
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Capeline did not exit within {Limit}; output so far:\n{Snapshot(output)}");
+        }
+
+        // The parameterless wait also drains the redirected output.
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, Snapshot(output));
+    }
+
+    private static void Append(StringBuilder output, string? line)
+    {
+        if (line is null)
+            return;
+        lock (output)
+            output.AppendLine(line);
+    }
+
+    private static string Snapshot(StringBuilder output)
+    {
+        lock (output)
+            return output.ToString();
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, name))
+            .FirstOrDefault(File.Exists);
+}

@@ -1,0 +1,72 @@
+namespace EndToEnd.Tests.Running;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public async Task A_headless_run_plays_its_frames_and_saves_preferences_on_quit()
+    {
+        var run = await CapelineProcess.RunHeadlessAsync("--headless", "--frames", "30", "--data-dir", folder.Path, "--seed", "7");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("after 30 frames", run.Output, StringComparison.Ordinal);
+        Assert.True(File.Exists(folder.File("prefs.json")), run.ToString());
+    }
+
+    [Fact]
+    public async Task A_malformed_input_script_stops_the_program_before_the_first_frame()
+    {
+        var script = folder.File("input.txt");
+        File.WriteAllText(script, "# tap\n3 down 10 10\n4 tap 10 10\n");
+        var log = folder.File("run.log");
+
+        var run = await CapelineProcess.RunHeadlessAsync("--headless", "--frames", "30", "--data-dir", folder.Path, "--input-script", script, "--log-file", log);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"{script} line 3: unknown event 'tap'", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Started", run.Output, StringComparison.Ordinal);
+        Assert.False(File.Exists(folder.File("prefs.json")));
+    }
+
+    [Fact]
+    public async Task A_scripted_back_key_quits_and_a_recording_replays_it()
+    {
+        var script = folder.File("input.txt");
+        File.WriteAllText(script, "2 down 270 480\n4 up 270 480\n9 key escape\n");
+        var recording = folder.File("recorded.txt");
+
+        var run = await CapelineProcess.RunHeadlessAsync("--headless", "--frames", "600", "--data-dir", folder.Path, "--input-script", script, "--record-input", recording);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("after 10 frames", run.Output, StringComparison.Ordinal);
+        var recorded = File.ReadAllLines(recording).Where(line => !line.StartsWith('#')).ToArray();
+        Assert.Equal(["2 down 270 480", "4 up 270 480", "9 key escape"], recorded);
+
+        var replay = await CapelineProcess.RunHeadlessAsync("--headless", "--frames", "600", "--data-dir", folder.Path, "--input-script", recording);
+        Assert.Contains("after 10 frames", replay.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frams", "unknown flag '--frams'")]
+    [InlineData("--frames", "--frames needs a value")]
+    public async Task A_bad_command_line_names_the_flag(string arg, string message)
+    {
+        var run = await CapelineProcess.RunHeadlessAsync("--headless", "--data-dir", folder.Path, arg);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Help_lists_every_flag()
+    {
+        var run = await CapelineProcess.RunHeadlessAsync("--help");
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (var flag in new[] { "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--fixed-step", "--input-script", "--record-input", "--log-file", "--help" })
+            Assert.Contains(flag, run.Output, StringComparison.Ordinal);
+    }
+}
