@@ -1,4 +1,4 @@
-namespace Brisken.Engine;
+namespace Brisken.Utility;
 
 /// <summary>
 /// The engine's directories and batch-mode flag, cached once at start so that worker threads can build paths
@@ -18,6 +18,9 @@ public static class Application
     public static string StreamingAssetsPath { get; set; } = string.Empty;
 
     public static bool IsBatchMode { get; set; }
+
+    /// <summary>Copies the engine's directories and batch-mode flag into the cached fields; run once at start.</summary>
+    public static void CacheRuntimeValues() => CacheRuntimeValues(EngineRuntimePaths.Instance);
 
     /// <summary>Copies the runtime's directories into the cached fields.</summary>
     public static void CacheRuntimeValues(IRuntimePaths paths)

@@ -1,7 +1,6 @@
 using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.RegularExpressions;
-using Application = Brisken.Engine.Application;
 
 namespace Brisken.Utility;
 
@@ -214,7 +213,7 @@ public static class FileUtility
                 return;
             if (File.Exists(newPath))
             {
-                Log.Error("Cannot move file to the occupied path.");
+                Log.From(typeof(FileUtility)).Error("Cannot move file to the occupied path.");
                 return;
             }
             File.Move(oldPath, newPath);
@@ -284,7 +283,7 @@ public static class FileUtility
         }
         catch (ArgumentException exception) when (exception is not ArgumentOutOfRangeException and not ArgumentNullException)
         {
-            Log.Error(exception.Message);
+            Log.From(typeof(FileUtility)).Error(exception.Message);
             fullPath = string.Empty;
             return false;
         }
@@ -294,7 +293,7 @@ public static class FileUtility
     {
         if (targetDirectory == TargetDirectory.StreamingAssets)
         {
-            Log.Error("You can't modify Streaming Assets in runtime!");
+            Log.From(typeof(FileUtility)).Error("You can't modify Streaming Assets in runtime!");
             fullPath = string.Empty;
             return false;
         }
@@ -306,7 +305,7 @@ public static class FileUtility
         parent = string.Empty;
         if (targetDirectory == TargetDirectory.StreamingAssets)
         {
-            Log.Error("You can't write to Streaming assets in runtime!");
+            Log.From(typeof(FileUtility)).Error("You can't write to Streaming assets in runtime!");
             fullPath = string.Empty;
             return false;
         }
@@ -315,7 +314,7 @@ public static class FileUtility
         string? directory = Path.GetDirectoryName(fullPath);
         if (string.IsNullOrEmpty(directory))
         {
-            Log.Error("Can't get parent directory of target path " + fullPath);
+            Log.From(typeof(FileUtility)).Error("Can't get parent directory of target path " + fullPath);
             return false;
         }
         parent = directory;
@@ -365,5 +364,5 @@ public static class FileUtility
     }
 
     private static void LogWriteFailure(string fullPath, Exception exception) =>
-        Log.Error("Could not write the file " + fullPath + ": " + exception.Message);
+        Log.From(typeof(FileUtility)).Error("Could not write the file " + fullPath + ": " + exception.Message);
 }

@@ -1,4 +1,4 @@
-namespace Brisken.Engine;
+namespace Brisken.Utility;
 
 /// <summary>Where the runtime keeps the application's directories; read once into <see cref="Application"/>.</summary>
 public interface IRuntimePaths

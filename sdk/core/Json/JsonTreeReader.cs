@@ -313,7 +313,7 @@ internal sealed class JsonTreeReader : IDisposable
         }
         if (JsonUtility.IsValidJsonNumber(value))
             return new JsonProperty(value, JsonObjectType.Number);
-        Log.ErrorFormat("The value {0} is not a proper unescaped value in JSON. This will throw exceptions in future updates", value);
+        Log.From(typeof(JsonParser)).ErrorFormat("The value {0} is not a proper unescaped value in JSON. This will throw exceptions in future updates", value);
         return new JsonProperty(value, JsonObjectType.String);
     }
 

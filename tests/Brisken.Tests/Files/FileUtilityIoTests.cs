@@ -113,7 +113,7 @@ public class FileUtilityIoTests
         Assert.False(FileUtility.FileExists("absent.txt", TargetDirectory.StreamingAssets));
         Assert.Null(FileUtility.ReadTextFile("absent.txt", TargetDirectory.StreamingAssets));
 
-        Brisken.Engine.Application.DataPath = splitPackage;
+        Application.DataPath = splitPackage;
         Assert.Equal("line one\nline two\n", FileUtility.ReadTextFile("Core/config.json", TargetDirectory.StreamingAssets));
     }
 

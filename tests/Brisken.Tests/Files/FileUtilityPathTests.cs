@@ -1,4 +1,3 @@
-using Brisken.Engine;
 using Brisken.Utility;
 
 namespace Brisken.Tests.Files;

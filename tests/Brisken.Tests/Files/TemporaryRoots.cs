@@ -1,4 +1,4 @@
-using Brisken.Engine;
+using Brisken.Utility;
 
 namespace Brisken.Tests.Files;
 

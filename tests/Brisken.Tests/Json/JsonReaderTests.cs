@@ -1,4 +1,5 @@
 using Brisken.Serialization.Json;
+using Brisken.Tests.Files;
 using SdkJson = Brisken.Serialization.Json.Json;
 
 namespace Brisken.Tests.Json;
@@ -54,11 +55,23 @@ public class JsonReaderTests
     [InlineData("{\"a\":\"\\\"\\\\\\/\\b\\f\\n\\r\\t\"}", "\"\\/\b\f\n\r\t", JsonObjectType.String)]
     [InlineData("{\"a\":\"\\ud83d\\ude00!\"}", "\U0001F600!", JsonObjectType.String)]
     [InlineData("{\"a\":\"x,y}z]\"}", "x,y}z]", JsonObjectType.String)]
-    [InlineData("{\"a\":1.}", "1.", JsonObjectType.String)]
-    [InlineData("{\"a\":tru}", "tru", JsonObjectType.String)]
     public void Member_values_are_read_with_their_kind(string input, string expected, JsonObjectType kind)
     {
         AssertScalar(SdkJson.GetPropertyTreeFromJson(input), "a", expected, kind);
+    }
+
+    [Theory]
+    [InlineData("1.")]
+    [InlineData("tru")]
+    [InlineData("0x1F")]
+    public void An_unquoted_value_that_is_no_json_literal_is_kept_as_text_and_logged(string value)
+    {
+        using var console = new EngineConsoleCapture();
+
+        var tree = SdkJson.GetPropertyTreeFromJson("{\"a\":" + value + "}");
+
+        AssertScalar(tree, "a", value, JsonObjectType.String);
+        Assert.NotEmpty(console.ErrorsContaining("The value " + value + " is not a proper unescaped value in JSON. This will throw exceptions in future updates"));
     }
 
     [Fact]

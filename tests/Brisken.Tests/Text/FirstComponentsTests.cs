@@ -10,7 +10,7 @@ public sealed class FirstComponentsTests
     [Fact]
     public void The_search_stops_below_each_object_that_has_the_component()
     {
-        using var engine = Capeline.Engine.Engine.CreateHeadless();
+        using var engine = Engine.CreateHeadless();
         var root = new EngineObject("root");
         var a = Child(root, "a", marked: true);
         Child(a, "a1", marked: true);

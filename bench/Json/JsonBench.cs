@@ -11,12 +11,16 @@ namespace Capeline.Bench.Json;
 /// Reads and writes a 1 MB configuration document with the SDK's JSON code, and parses the same text with
 /// System.Text.Json's JsonDocument in the same run for comparison.
 /// </summary>
-internal static class JsonBenchmark
+internal sealed class JsonBench : IBenchCase
 {
     private const int DocumentCharacters = 1024 * 1024;
     private const int Rounds = 15;
 
-    public static void Run(TextWriter output)
+    public string Name => "json";
+
+    public string Description => "SDK JSON read and write of a 1 MB configuration document, against JsonDocument.Parse";
+
+    public void Run(TextWriter output)
     {
         string text = ConfigurationDocument.Create(DocumentCharacters);
         double megabytes = Encoding.UTF8.GetByteCount(text) / (1024.0 * 1024.0);
