@@ -34,6 +34,14 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Seconds the last frame took on the wall clock, as the window layer measured it.</summary>
     public double LastFrameSeconds => Raylib.GetFrameTime();
 
+    /// <summary>Handles window events without drawing, for a while (used while minimised).</summary>
+    public void IdleBriefly(double seconds)
+    {
+        // A minimised window draws nothing; waiting keeps the process from spinning a core.
+        Raylib.WaitTime(seconds);
+        Raylib.PollInputEvents();
+    }
+
     public void Dispose()
     {
         if (closed)

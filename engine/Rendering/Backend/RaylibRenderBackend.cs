@@ -19,7 +19,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private const int GlFuncAdd = 0x8006;
     private const float Ambient = 0.55f;
 
-    private static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(0.4f, 1f, 0.6f));
+    private static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.7f));
     private static readonly CameraView DefaultCamera = new(new Vector3(0f, 6f, -10f), Vector3.Zero, 45f);
 
     // Raylib's cylinder stands on the origin; the engine's is centred on it.

@@ -269,7 +269,6 @@ public static class Log
     {
         lock (CreationLock)
         {
-            // A dropped logger must stop following registrations, or it would create loaders of later tests.
             initializer?.StopFollowingRegistrations();
             initializer = null;
             logger = null;

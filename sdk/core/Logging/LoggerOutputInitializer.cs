@@ -27,7 +27,7 @@ public sealed class LoggerOutputInitializer
     }
 
     /// <summary>Stops attaching loaders registered from now on.</summary>
-    internal void StopFollowingRegistrations() => ReflectionUtility.TypesRegistered -= OnTypesRegistered;
+    public void StopFollowingRegistrations() => ReflectionUtility.TypesRegistered -= OnTypesRegistered;
 
     private List<ILoggerOutputConfigLoader> CreateLoaders(IEnumerable<Type> types)
     {
