@@ -1,5 +1,6 @@
 using Capeline.App.Placeholder;
 using Capeline.Engine;
+using Capeline.Game.Race;
 
 namespace Capeline.App.Startup;
 
@@ -12,6 +13,7 @@ internal static class AppScenes
     {
         var registry = new SceneRegistry();
         registry.Register(0, PlaceholderScene.Name, PlaceholderScene.Build);
+        HeroBaseScene.RegisterPlaceholder(registry, 1);
         return registry;
     }
 }

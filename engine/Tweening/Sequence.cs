@@ -54,7 +54,7 @@ public sealed class Sequence : Tween
             }
             var t = e.Tween!;
             if (t.IsActive)
-                t.Goto(MathF.Min(time - e.Start, e.Length));
+                t.Goto(Math.Min(time - e.Start, e.Length));
         }
     }
 

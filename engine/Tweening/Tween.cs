@@ -37,8 +37,11 @@ public class Tween
     /// <summary>The object the tween acts on; when it dies the tween is killed.</summary>
     public object? Target { get; }
 
+    // Counted in double so that N frames of 1/60 s add up to exactly N/60.
+    private double elapsed;
+
     /// <summary>Seconds counted so far, the delay included.</summary>
-    public float Elapsed { get; private set; }
+    public float Elapsed => (float)elapsed;
 
     public bool IsPaused { get; private set; }
     public bool IsComplete { get; private set; }
@@ -135,7 +138,7 @@ public class Tween
     }
 
     /// <summary>Moves the tween by a time step; returns false once it is no longer active.</summary>
-    internal bool Advance(float dt)
+    internal bool Advance(double dt)
     {
         if (!IsActive)
             return false;
@@ -146,18 +149,19 @@ public class Tween
         }
         if (IsPaused)
             return true;
-        return Goto(Elapsed + dt);
+        return Goto(elapsed + dt);
     }
 
     /// <summary>Puts the tween at a time since its start (delay included); used by sequences.</summary>
-    internal bool Goto(float elapsed)
+    internal bool Goto(double time)
     {
-        Elapsed = elapsed;
-        if (elapsed < Delay)
+        const double tolerance = 1e-9;
+        elapsed = time;
+        if (time < Delay - tolerance)
             return true;
         EnsureCaptured();
-        float t = elapsed - Delay;
-        if (Loops > 0 && t >= TotalDuration)
+        double t = Math.Max(0, time - Delay);
+        if (Loops > 0 && t >= TotalDuration - tolerance)
         {
             Complete();
             return false;
@@ -170,7 +174,7 @@ public class Tween
         else
         {
             int pass = (int)(t / Duration);
-            float within = (t - pass * Duration) / Duration;
+            float within = (float)((t - pass * (double)Duration) / Duration);
             progress = LoopType == LoopType.Yoyo && pass % 2 == 1 ? 1f - within : within;
         }
         Apply(progress);

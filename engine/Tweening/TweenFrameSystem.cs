@@ -7,5 +7,5 @@ internal sealed class TweenFrameSystem(TweenRunner runner) : IFrameSystem
 
     public int Order => 100;
 
-    public void OnAfterUpdate(Engine engine) => Runner.Update(engine.Clock.DeltaTime, engine.Clock.UnscaledDeltaTime);
+    public void OnAfterUpdate(Engine engine) => Runner.Update(engine.Clock.DeltaTimeExact, engine.Clock.UnscaledDeltaTimeExact);
 }

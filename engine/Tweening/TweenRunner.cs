@@ -21,7 +21,7 @@ public sealed class TweenRunner
     }
 
     /// <summary>Runs one frame: game-clock tweens get the scaled delta, real-clock tweens the unscaled one.</summary>
-    public void Update(float gameDelta, float realDelta)
+    public void Update(double gameDelta, double realDelta)
     {
         tweens.AddRange(added);
         added.Clear();

@@ -95,6 +95,7 @@ public sealed class LifecycleTests : EngineFixture
         var victim = Attach(new EngineObject("victim"), "victim");
         var killer = Attach(new EngineObject("killer"), "killer");
         Engine.Step();
+        var routine = victim.StartRoutine(Ticks());
         log.Calls.Clear();
         bool? aliveRightAfterDestroy = null;
         killer.OnUpdate = _ =>
@@ -108,10 +109,21 @@ public sealed class LifecycleTests : EngineFixture
         Engine.Step();
 
         Assert.True(aliveRightAfterDestroy);
+        Assert.False(routine.IsRunning);
+        Assert.Empty(log.For("tick"));
         Assert.False(victim.IsAlive);
         Assert.False(victim.EngineObject.IsAlive);
         Assert.Equal(["victim.Update", "victim.OnDisable", "victim.OnDestroy"], log.For("victim").Where(c => !c.EndsWith("FixedUpdate", StringComparison.Ordinal)));
         Assert.Null(EngineObject.Find("victim"));
+
+        System.Collections.IEnumerator Ticks()
+        {
+            while (true)
+            {
+                yield return null;
+                log.Add("tick.frame");
+            }
+        }
     }
 
     [Fact]
