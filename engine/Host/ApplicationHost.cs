@@ -23,6 +23,7 @@ public static class ApplicationHost
         var prefs = new PrefsStore(AppPaths.PersistentDataPath);
         Prefs.Store = prefs;
 
+        using var signals = new QuitSignals();
         RaylibWindow? window = null;
         IRenderBackend? backend = null;
         Engine? engine = null;
@@ -56,6 +57,12 @@ public static class ApplicationHost
             engine.Systems.Add(new InputSystem(InputSource(options, window), windowSize));
             engine.Systems.Add(new RenderFrameSystem(backend));
             engine.Systems.Add(new PrefsAutoSaveSystem(prefs));
+            // A paused application may be killed without warning, so its preferences are written first.
+            engine.ApplicationPauseChanged += paused =>
+            {
+                if (paused)
+                    prefs.Save();
+            };
 
             if (options.FirstScene is { } first)
                 engine.Scenes.LoadScene(first);
@@ -63,7 +70,7 @@ public static class ApplicationHost
             EngineConsole.Log(window is not null
                 ? $"Started: window {window.Size.Width} x {window.Size.Height}, {(deterministic ? "fixed-step" : "wall")} clock, data in '{AppPaths.PersistentDataPath}'."
                 : $"Started: headless, fixed-step clock, data in '{AppPaths.PersistentDataPath}'.");
-            frames = window is not null ? RunWindowed(engine, window, wallClock, options.MaxFrames) : RunHeadless(engine, options.MaxFrames);
+            frames = window is not null ? RunWindowed(engine, window, wallClock, options.MaxFrames, signals) : RunHeadless(engine, options.MaxFrames, signals);
             engine.RaiseQuit();
             EngineConsole.Log($"Stopped after {frames} frames.");
 
@@ -96,10 +103,10 @@ public static class ApplicationHost
         return options.InputRecording is { } writer ? new RecordingInputSource(source, writer) : source;
     }
 
-    private static int RunHeadless(Engine engine, int? maxFrames)
+    private static int RunHeadless(Engine engine, int? maxFrames, QuitSignals signals)
     {
         var frames = 0;
-        while (!engine.IsQuitting && frames != maxFrames)
+        while (!engine.IsQuitting && frames != maxFrames && !signals.Requested)
         {
             engine.Step();
             frames++;
@@ -108,14 +115,14 @@ public static class ApplicationHost
         return frames;
     }
 
-    private static int RunWindowed(Engine engine, RaylibWindow window, RaylibFrameClock? wallClock, int? maxFrames)
+    private static int RunWindowed(Engine engine, RaylibWindow window, RaylibFrameClock? wallClock, int? maxFrames, QuitSignals signals)
     {
         var frames = 0;
         var focused = true;
         var minimized = false;
         while (!engine.IsQuitting && frames != maxFrames)
         {
-            if (window.CloseRequested)
+            if (window.CloseRequested || signals.Requested)
                 break;
 
             if (window.IsMinimized != minimized)

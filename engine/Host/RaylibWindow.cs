@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Capeline.Engine.Host;
 
 /// <summary>The native window (one per process): opening, size, focus and close requests.</summary>
-public sealed class RaylibWindow : IDisposable
+internal sealed class RaylibWindow : IDisposable
 {
     private bool closed;
 
