@@ -189,6 +189,30 @@ public sealed class LifecycleTests : EngineFixture
         Assert.Equal(["added.Start", "added.Update", "added.LateUpdate"], log.For("added").Where(c => !c.EndsWith("FixedUpdate", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Toggling_a_component_during_Update_never_doubles_its_updates(int toggles)
+    {
+        var toggler = Attach(new EngineObject("toggler"), "toggler");
+        var target = Attach(new EngineObject("target"), "target");
+        Engine.Step();
+        toggler.OnUpdate = _ =>
+        {
+            for (var i = 0; i < toggles; i++)
+            {
+                target.Enabled = false;
+                target.Enabled = true;
+            }
+        };
+        log.Calls.Clear();
+
+        Engine.RunFrames(3);
+
+        Assert.Equal(3, log.Calls.Count(c => c == "target.Update"));
+        Assert.Equal(3 * toggles, log.Calls.Count(c => c == "target.OnEnable"));
+    }
+
     [Fact]
     public void Exception_in_a_callback_is_logged_and_the_others_still_run()
     {
