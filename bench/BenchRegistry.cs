@@ -1,4 +1,5 @@
 using Capeline.Bench.Engine;
+using Capeline.Bench.Json;
 
 namespace Capeline.Bench;
 
@@ -8,6 +9,7 @@ internal static class BenchRegistry
     public static IReadOnlyList<IBenchCase> All { get; } =
     [
         new FrameLoopBench(),
+        new JsonBench(),
     ];
 
     public static IBenchCase? Find(string name) =>

@@ -164,13 +164,11 @@ internal sealed class DestroyQueue
             }
         }
 
+        // Index loop: an OnDestroy may reparent a child away, which must not break the walk.
         var children = o.Transform.ChildList;
-        for (var i = children.Count - 1; i >= 0; i--)
+        for (var i = 0; i < children.Count; i++)
         {
-            if (i < children.Count)
-            {
-                FinishSubtree(children[i].EngineObject);
-            }
+            FinishSubtree(children[i].EngineObject);
         }
 
         foreach (var c in components)

@@ -23,6 +23,7 @@ public static class ApplicationHost
         var prefs = new PrefsStore(AppPaths.PersistentDataPath);
         Prefs.Store = prefs;
 
+        using var signals = new QuitSignals();
         RaylibWindow? window = null;
         IRenderBackend? backend = null;
         Engine? engine = null;
@@ -49,13 +50,18 @@ public static class ApplicationHost
                 Seed = options.Seed ?? (deterministic ? 0 : null),
                 Scenes = options.Scenes,
             });
-            Time.TargetFrameRate = options.TargetFrameRate;
 
             var screen = backend;
             Func<Size> windowSize = window is not null ? () => window.Size : () => screen.ScreenSize;
             engine.Systems.Add(new InputSystem(InputSource(options, window), windowSize));
             engine.Systems.Add(new RenderFrameSystem(backend));
             engine.Systems.Add(new PrefsAutoSaveSystem(prefs));
+            // A paused application may be killed without warning, so its preferences are written first.
+            engine.ApplicationPauseChanged += paused =>
+            {
+                if (paused)
+                    prefs.Save();
+            };
 
             if (options.FirstScene is { } first)
                 engine.Scenes.LoadScene(first);
@@ -63,7 +69,7 @@ public static class ApplicationHost
             EngineConsole.Log(window is not null
                 ? $"Started: window {window.Size.Width} x {window.Size.Height}, {(deterministic ? "fixed-step" : "wall")} clock, data in '{AppPaths.PersistentDataPath}'."
                 : $"Started: headless, fixed-step clock, data in '{AppPaths.PersistentDataPath}'.");
-            frames = window is not null ? RunWindowed(engine, window, wallClock, options.MaxFrames) : RunHeadless(engine, options.MaxFrames);
+            frames = window is not null ? RunWindowed(engine, window, wallClock, options.MaxFrames, signals) : RunHeadless(engine, options.MaxFrames, signals);
             engine.RaiseQuit();
             EngineConsole.Log($"Stopped after {frames} frames.");
 
@@ -77,15 +83,30 @@ public static class ApplicationHost
         }
         finally
         {
+            // Components may still write preferences while they are destroyed, so save after that.
+            exitCode = Shutdown(engine, exitCode);
             if (!prefs.Save() && prefs.IsDirty)
                 EngineConsole.LogWarning("Prefs: the latest changes could not be saved.");
-            engine?.Dispose();
             options.InputRecording?.Dispose();
             backend?.Dispose();
             window?.Dispose();
         }
 
         return exitCode;
+    }
+
+    private static int Shutdown(Engine? engine, int exitCode)
+    {
+        try
+        {
+            engine?.Dispose();
+            return exitCode;
+        }
+        catch (Exception e)
+        {
+            EngineConsole.LogException(e);
+            return ExitFailed;
+        }
     }
 
     private static IInputSource InputSource(HostOptions options, RaylibWindow? window)
@@ -96,10 +117,10 @@ public static class ApplicationHost
         return options.InputRecording is { } writer ? new RecordingInputSource(source, writer) : source;
     }
 
-    private static int RunHeadless(Engine engine, int? maxFrames)
+    private static int RunHeadless(Engine engine, int? maxFrames, QuitSignals signals)
     {
         var frames = 0;
-        while (!engine.IsQuitting && frames != maxFrames)
+        while (!engine.IsQuitting && frames != maxFrames && !signals.Requested)
         {
             engine.Step();
             frames++;
@@ -108,14 +129,15 @@ public static class ApplicationHost
         return frames;
     }
 
-    private static int RunWindowed(Engine engine, RaylibWindow window, RaylibFrameClock? wallClock, int? maxFrames)
+    private static int RunWindowed(Engine engine, RaylibWindow window, RaylibFrameClock? wallClock, int? maxFrames, QuitSignals signals)
     {
         var frames = 0;
         var focused = true;
         var minimized = false;
+        var defaultFrameRate = window.TargetFrameRate;
         while (!engine.IsQuitting && frames != maxFrames)
         {
-            if (window.CloseRequested)
+            if (window.CloseRequested || signals.Requested)
                 break;
 
             if (window.IsMinimized != minimized)
@@ -137,6 +159,11 @@ public static class ApplicationHost
                 window.IdleBriefly(MinimizedPollSeconds);
                 continue;
             }
+
+            // Game code may change the frame rate (-1 or 0: the host's own).
+            var wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : defaultFrameRate;
+            if (wanted != window.TargetFrameRate)
+                window.TargetFrameRate = wanted;
 
             engine.Step();
             frames++;

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Capeline.Engine.Host;
 
 /// <summary>Frame deltas from the window layer's monotonic timer.</summary>
-public sealed class RaylibFrameClock : IFrameClock
+internal sealed class RaylibFrameClock : IFrameClock
 {
     private double last = Raylib.GetTime();
 

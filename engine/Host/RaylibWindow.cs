@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Capeline.Engine.Host;
 
 /// <summary>The native window (one per process): opening, size, focus and close requests.</summary>
-public sealed class RaylibWindow : IDisposable
+internal sealed class RaylibWindow : IDisposable
 {
     private bool closed;
 
@@ -19,7 +19,18 @@ public sealed class RaylibWindow : IDisposable
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 240);
-        Raylib.SetTargetFPS(targetFrameRate);
+        TargetFrameRate = targetFrameRate;
+    }
+
+    /// <summary>Frames per second the window paces itself to.</summary>
+    public int TargetFrameRate
+    {
+        get;
+        set
+        {
+            field = value;
+            Raylib.SetTargetFPS(value);
+        }
     }
 
     /// <summary>The user asked to close the window.</summary>

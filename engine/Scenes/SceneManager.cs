@@ -217,13 +217,7 @@ public sealed class SceneManager
             return;
         }
 
-        foreach (var root in scene.Roots.ToArray())
-        {
-            engine.Destroyer.DestroyNow(root);
-        }
-
-        scene.Roots.Clear();
-        scene.IsLoaded = false;
+        // Move the active scene on first, so objects created by OnDestroy land in a scene that stays.
         if (ReferenceEquals(ActiveScene, scene))
         {
             var next = loaded.Count > 0 ? loaded[0] : building;
@@ -233,6 +227,13 @@ public sealed class SceneManager
             }
         }
 
+        foreach (var root in scene.Roots.ToArray())
+        {
+            engine.Destroyer.DestroyNow(root);
+        }
+
+        scene.Roots.Clear();
+        scene.IsLoaded = false;
         Raise(() => SceneUnloaded?.Invoke(scene));
     }
 

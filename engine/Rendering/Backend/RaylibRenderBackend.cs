@@ -11,7 +11,7 @@ namespace Capeline.Engine.Rendering;
 /// shown, so the last finished frame can be saved as a screenshot at any time.
 /// Create it after the window exists; dispose it before the window closes.
 /// </summary>
-public sealed class RaylibRenderBackend : IRenderBackend
+internal sealed class RaylibRenderBackend : IRenderBackend
 {
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;

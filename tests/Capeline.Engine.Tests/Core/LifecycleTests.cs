@@ -95,6 +95,7 @@ public sealed class LifecycleTests : EngineFixture
         var victim = Attach(new EngineObject("victim"), "victim");
         var killer = Attach(new EngineObject("killer"), "killer");
         Engine.Step();
+        var routine = victim.StartRoutine(Ticks());
         log.Calls.Clear();
         bool? aliveRightAfterDestroy = null;
         killer.OnUpdate = _ =>
@@ -108,10 +109,21 @@ public sealed class LifecycleTests : EngineFixture
         Engine.Step();
 
         Assert.True(aliveRightAfterDestroy);
+        Assert.False(routine.IsRunning);
+        Assert.Empty(log.For("tick"));
         Assert.False(victim.IsAlive);
         Assert.False(victim.EngineObject.IsAlive);
         Assert.Equal(["victim.Update", "victim.OnDisable", "victim.OnDestroy"], log.For("victim").Where(c => !c.EndsWith("FixedUpdate", StringComparison.Ordinal)));
         Assert.Null(EngineObject.Find("victim"));
+
+        System.Collections.IEnumerator Ticks()
+        {
+            while (true)
+            {
+                yield return null;
+                log.Add("tick.frame");
+            }
+        }
     }
 
     [Fact]
@@ -175,6 +187,30 @@ public sealed class LifecycleTests : EngineFixture
         Assert.Empty(log.For("added"));
         Engine.Step();
         Assert.Equal(["added.Start", "added.Update", "added.LateUpdate"], log.For("added").Where(c => !c.EndsWith("FixedUpdate", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Toggling_a_component_during_Update_never_doubles_its_updates(int toggles)
+    {
+        var toggler = Attach(new EngineObject("toggler"), "toggler");
+        var target = Attach(new EngineObject("target"), "target");
+        Engine.Step();
+        toggler.OnUpdate = _ =>
+        {
+            for (var i = 0; i < toggles; i++)
+            {
+                target.Enabled = false;
+                target.Enabled = true;
+            }
+        };
+        log.Calls.Clear();
+
+        Engine.RunFrames(3);
+
+        Assert.Equal(3, log.Calls.Count(c => c == "target.Update"));
+        Assert.Equal(3 * toggles, log.Calls.Count(c => c == "target.OnEnable"));
     }
 
     [Fact]
