@@ -50,7 +50,6 @@ public static class ApplicationHost
                 Seed = options.Seed ?? (deterministic ? 0 : null),
                 Scenes = options.Scenes,
             });
-            Time.TargetFrameRate = options.TargetFrameRate;
 
             var screen = backend;
             Func<Size> windowSize = window is not null ? () => window.Size : () => screen.ScreenSize;
@@ -84,15 +83,30 @@ public static class ApplicationHost
         }
         finally
         {
+            // Components may still write preferences while they are destroyed, so save after that.
+            exitCode = Shutdown(engine, exitCode);
             if (!prefs.Save() && prefs.IsDirty)
                 EngineConsole.LogWarning("Prefs: the latest changes could not be saved.");
-            engine?.Dispose();
             options.InputRecording?.Dispose();
             backend?.Dispose();
             window?.Dispose();
         }
 
         return exitCode;
+    }
+
+    private static int Shutdown(Engine? engine, int exitCode)
+    {
+        try
+        {
+            engine?.Dispose();
+            return exitCode;
+        }
+        catch (Exception e)
+        {
+            EngineConsole.LogException(e);
+            return ExitFailed;
+        }
     }
 
     private static IInputSource InputSource(HostOptions options, RaylibWindow? window)
@@ -120,6 +134,7 @@ public static class ApplicationHost
         var frames = 0;
         var focused = true;
         var minimized = false;
+        var defaultFrameRate = window.TargetFrameRate;
         while (!engine.IsQuitting && frames != maxFrames)
         {
             if (window.CloseRequested || signals.Requested)
@@ -144,6 +159,11 @@ public static class ApplicationHost
                 window.IdleBriefly(MinimizedPollSeconds);
                 continue;
             }
+
+            // Game code may change the frame rate (-1 or 0: the host's own).
+            var wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : defaultFrameRate;
+            if (wanted != window.TargetFrameRate)
+                window.TargetFrameRate = wanted;
 
             engine.Step();
             frames++;

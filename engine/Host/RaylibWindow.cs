@@ -19,7 +19,18 @@ internal sealed class RaylibWindow : IDisposable
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 240);
-        Raylib.SetTargetFPS(targetFrameRate);
+        TargetFrameRate = targetFrameRate;
+    }
+
+    /// <summary>Frames per second the window paces itself to.</summary>
+    public int TargetFrameRate
+    {
+        get;
+        set
+        {
+            field = value;
+            Raylib.SetTargetFPS(value);
+        }
     }
 
     /// <summary>The user asked to close the window.</summary>

@@ -1,4 +1,5 @@
 using Brisken.Utility;
+using Capeline.Engine;
 
 namespace Brisken.Tests.Files;
 
@@ -16,6 +17,28 @@ public class FileUtilityPathTests
         Assert.Equal(Path.Combine(roots.Cache, "a/b.txt"), FileUtility.GetGlobalPathToFile("a/b.txt", TargetDirectory.Cache));
         Assert.Equal(Path.Combine(roots.Streaming, "a/b.txt"), FileUtility.GetGlobalPathToFile("a/b.txt", TargetDirectory.StreamingAssets));
         Assert.True(Application.IsBatchMode);
+    }
+
+    [Fact]
+    public void Roots_read_before_caching_come_from_the_engine_folders()
+    {
+        var previous = AppPaths.Current;
+        string folder = Directory.CreateTempSubdirectory("brisken-engine-folders-").FullName;
+        try
+        {
+            AppPaths.Current = AppFolders.ForDataFolder(folder);
+            Application.ResetForTests();
+
+            Assert.Equal(AppPaths.PersistentDataPath, Application.PersistentDataPath);
+            Assert.Equal(Path.Combine(AppPaths.TemporaryCachePath, "x.bin"), FileUtility.GetGlobalPathToFile("x.bin", TargetDirectory.Cache));
+            Assert.StartsWith(folder, Application.PersistentDataPath);
+        }
+        finally
+        {
+            AppPaths.Current = previous;
+            Application.ResetForTests();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
