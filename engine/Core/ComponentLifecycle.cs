@@ -18,6 +18,7 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> startQueue = [];
     private readonly List<Component> deferredAwake = [];
     private readonly RoutineScheduler routines;
+    private static readonly Comparison<Component> ByRunOrder = BehaviourList.Compare;
     private int awakeSuspension;
     private long nextSequence;
 
@@ -63,6 +64,8 @@ internal sealed class ComponentLifecycle
         {
             return;
         }
+
+        deferredAwake.Sort(ByRunOrder);
 
         for (var i = 0; i < deferredAwake.Count; i++)
         {
@@ -199,6 +202,11 @@ internal sealed class ComponentLifecycle
 
     public void RunStarts()
     {
+        if (startQueue.Count > 1)
+        {
+            startQueue.Sort(ByRunOrder);
+        }
+
         for (var i = 0; i < startQueue.Count; i++)
         {
             var c = startQueue[i];
