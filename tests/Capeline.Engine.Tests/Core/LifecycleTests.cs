@@ -160,6 +160,26 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void A_child_destroying_itself_in_OnDisable_does_not_skip_its_sibling()
+    {
+        var parent = new EngineObject("parent");
+        var first = new EngineObject("first");
+        var second = new EngineObject("second");
+        first.Transform.SetParent(parent.Transform);
+        second.Transform.SetParent(parent.Transform);
+        first.AddComponent<SelfDestroyOnDisable>();
+        Attach(second, "second");
+        Engine.Step();
+        log.Calls.Clear();
+
+        parent.SetActive(false);
+        Engine.Step();
+
+        Assert.False(first.IsAlive);
+        Assert.Equal(["second.OnDisable"], log.Calls);
+    }
+
+    [Fact]
     public void Destroy_with_delay_waits_for_game_time()
     {
         var obj = new EngineObject();
@@ -250,6 +270,11 @@ public sealed class LifecycleTests : EngineFixture
         log.Add($"{id}.Awake");
         log.Add($"{id}.OnEnable");
         return p;
+    }
+
+    private sealed class SelfDestroyOnDisable : Component
+    {
+        protected internal override void OnDisable() => DestroyImmediate(EngineObject);
     }
 
     private sealed class AppEventsProbe : Component

@@ -23,6 +23,26 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void ExecutionOrder_also_orders_Awake_of_a_scene_load_and_Start()
+    {
+        Engine.Scenes.Registry.Register(5, "ordered", _ =>
+        {
+            var obj = new EngineObject("obj");
+            var plain = obj.AddComponent<Probe>();
+            var late = obj.AddComponent<LateProbe>();
+            var early = obj.AddComponent<EarlyProbe>();
+            (plain.Id, late.Id, early.Id) = ("plain", "late", "early");
+            plain.Log = late.Log = early.Log = log;
+        });
+
+        Engine.Scenes.LoadScene("ordered");
+        Engine.Step();
+
+        Assert.Equal(["early.Awake", "plain.Awake", "late.Awake"], log.Calls.Where(c => c.EndsWith("Awake", StringComparison.Ordinal)));
+        Assert.Equal(["early.Start", "plain.Start", "late.Start"], log.Calls.Where(c => c.EndsWith("Start", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Single_load_replaces_scenes_but_keeps_DontDestroyOnLoad_objects()
     {
         var unloaded = new List<string>();
