@@ -135,6 +135,23 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void Load_asked_for_by_a_scene_build_waits_until_that_build_finished()
+    {
+        Engine.Scenes.Registry.Register(6, "chain", _ =>
+        {
+            Spawn("chain-a");
+            Engine.Scenes.LoadScene("menu");
+            Spawn("chain-b");
+        });
+
+        Engine.Scenes.LoadScene("chain");
+
+        Assert.Equal("menu", Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(["chain-a.Awake", "chain-b.Awake", "menu-a.Awake", "menu-b.Awake"], log.Calls.Where(c => c.EndsWith("Awake", StringComparison.Ordinal)));
+        Assert.Equal(["chain-a.OnDestroy", "chain-b.OnDestroy"], log.Calls.Where(c => c.EndsWith("OnDestroy", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Unknown_scene_names_are_refused_clearly()
     {
         var e = Assert.Throws<ArgumentException>(() => Engine.Scenes.LoadScene("nowhere"));
