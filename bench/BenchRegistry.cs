@@ -1,4 +1,6 @@
 using Capeline.Bench.Engine;
+using Capeline.Bench.Json;
+using Capeline.Bench.World;
 
 namespace Capeline.Bench;
 
@@ -8,6 +10,9 @@ internal static class BenchRegistry
     public static IReadOnlyList<IBenchCase> All { get; } =
     [
         new FrameLoopBench(),
+        new JsonBench(),
+        new PhysicsStepBench(),
+        new SceneDrawBench(),
     ];
 
     public static IBenchCase? Find(string name) =>

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Capeline.Engine;
 
 /// <summary>
@@ -16,6 +18,7 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> startQueue = [];
     private readonly List<Component> deferredAwake = [];
     private readonly RoutineScheduler routines;
+    private static readonly Comparison<Component> ByRunOrder = BehaviourList.Compare;
     private int awakeSuspension;
     private long nextSequence;
 
@@ -51,7 +54,7 @@ internal sealed class ComponentLifecycle
 
     /// <summary>
     /// Holds back Awake while a scene or prefab is built, so builders can set fields first and every
-    /// Awake of the build runs (in creation order) before anything else sees the objects.
+    /// Awake of the build runs (in execution order, then creation order) before anything else sees the objects.
     /// </summary>
     public void SuspendAwake() => awakeSuspension++;
 
@@ -62,9 +65,12 @@ internal sealed class ComponentLifecycle
             return;
         }
 
-        for (var i = 0; i < deferredAwake.Count; i++)
+        // Take the batch first: an Awake may build a prefab, which suspends and resumes again.
+        var batch = deferredAwake.ToArray();
+        deferredAwake.Clear();
+        Array.Sort(batch, ByRunOrder);
+        foreach (var c in batch)
         {
-            var c = deferredAwake[i];
             if (c.IsAwake || c.IsDestroying || c.IsDestroyed || c.Owner is null || !c.Owner.ActiveInHierarchy)
             {
                 continue;
@@ -73,8 +79,6 @@ internal sealed class ComponentLifecycle
             AwakeNow(c);
             RefreshEnabled(c);
         }
-
-        deferredAwake.Clear();
     }
 
     /// <summary>Calls OnEnable or OnDisable if the component's effective state changed.</summary>
@@ -121,45 +125,69 @@ internal sealed class ComponentLifecycle
         }
 
         obj.ActiveInHierarchy = active;
-        var components = obj.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.TypeInfo.HasLifecycle || c.IsDestroying)
-            {
-                continue;
-            }
 
-            if (active)
+        // Snapshots: OnEnable/OnDisable may add, destroy or reparent, which must not skip anyone.
+        var components = ArrayPool<Component>.Shared.Rent(obj.ComponentList.Count);
+        var componentCount = obj.ComponentList.Count;
+        obj.ComponentList.CopyTo(components);
+        try
+        {
+            for (var i = 0; i < componentCount; i++)
             {
-                if (!obj.ActiveInHierarchy)
+                var c = components[i];
+                if (!c.TypeInfo.HasLifecycle || c.IsDestroying || !ReferenceEquals(c.Owner, obj))
                 {
-                    break;
+                    continue;
                 }
 
-                if (!c.IsAwake)
+                if (active)
                 {
-                    if (awakeSuspension > 0)
+                    if (!obj.ActiveInHierarchy)
                     {
-                        deferredAwake.Add(c);
-                        continue;
+                        break;
                     }
 
-                    AwakeNow(c);
-                }
-            }
-            else
-            {
-                routines.StopAll(c);
-            }
+                    if (!c.IsAwake)
+                    {
+                        if (awakeSuspension > 0)
+                        {
+                            deferredAwake.Add(c);
+                            continue;
+                        }
 
-            RefreshEnabled(c);
+                        AwakeNow(c);
+                    }
+                }
+                else
+                {
+                    routines.StopAll(c);
+                }
+
+                RefreshEnabled(c);
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
 
-        var children = obj.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        var children = ArrayPool<Transform>.Shared.Rent(obj.Transform.ChildList.Count);
+        var childCount = obj.Transform.ChildList.Count;
+        obj.Transform.ChildList.CopyTo(children);
+        try
         {
-            RefreshHierarchy(children[i].EngineObject);
+            for (var i = 0; i < childCount; i++)
+            {
+                // A child moved elsewhere meanwhile was refreshed by its own move.
+                if (ReferenceEquals(children[i].Parent, obj.Transform))
+                {
+                    RefreshHierarchy(children[i].EngineObject);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 
@@ -173,6 +201,11 @@ internal sealed class ComponentLifecycle
 
     public void RunStarts()
     {
+        if (startQueue.Count > 1)
+        {
+            startQueue.Sort(ByRunOrder);
+        }
+
         for (var i = 0; i < startQueue.Count; i++)
         {
             var c = startQueue[i];

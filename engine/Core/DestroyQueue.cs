@@ -164,11 +164,11 @@ internal sealed class DestroyQueue
             }
         }
 
-        // Index loop: an OnDestroy may reparent a child away, which must not break the walk.
-        var children = o.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        // A snapshot: an OnDestroy may reparent or destroy a sibling, which must not skip anyone.
+        var children = o.Transform.ChildList.ToArray();
+        foreach (var child in children)
         {
-            FinishSubtree(children[i].EngineObject);
+            FinishSubtree(child.EngineObject);
         }
 
         foreach (var c in components)

@@ -120,6 +120,9 @@ public sealed class Engine : IDisposable
 
         inFrame = true;
         current = this;
+
+        // The main thread is the one running the loop; a test may step from the thread its awaits resumed on.
+        MainThread.MainThreadId = Environment.CurrentManagedThreadId;
         try
         {
             using (EnterMainContext())

@@ -5,9 +5,12 @@ namespace Capeline.Engine.Rendering;
 /// <summary>Shared meshes of the built-in shapes. Do not change them; build your own with <see cref="MeshBuilder"/>.</summary>
 public static class PrimitiveMeshes
 {
+    // Low-poly on purpose: it is the game's look, and software GL draws it fast.
+    private const int Segments = 16;
+
     private static readonly Lazy<Mesh> BoxMesh = new(() => Native(new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("Box"), PrimitiveShape.Box));
-    private static readonly Lazy<Mesh> SphereMesh = new(() => Native(Lathe("Sphere", Circle(0.5f, 0f, 12)), PrimitiveShape.Sphere));
-    private static readonly Lazy<Mesh> CylinderMesh = new(() => Native(Cylinder(), PrimitiveShape.Cylinder));
+    private static readonly Lazy<Mesh> SphereMesh = new(() => Lathe("Sphere", Circle(0.5f, 0f, 10)));
+    private static readonly Lazy<Mesh> CylinderMesh = new(Cylinder);
     private static readonly Lazy<Mesh> PlaneMesh = new(() => Native(Plane(), PrimitiveShape.Plane));
     private static readonly Lazy<Mesh> CapsuleMesh = new(Capsule);
     private static readonly Lazy<Mesh> QuadMesh = new(Quad);
@@ -39,20 +42,20 @@ public static class PrimitiveMeshes
         return points;
     }
 
-    private static Mesh Lathe(string name, List<Vector2> profile) => new MeshBuilder().AddLathe(profile, 24).Build(name);
+    private static Mesh Lathe(string name, List<Vector2> profile) => new MeshBuilder().AddLathe(profile, Segments).Build(name);
 
     private static Mesh Capsule()
     {
-        var profile = Circle(0.5f, -0.5f, 12).Take(7).ToList();
-        profile.AddRange(Circle(0.5f, 0.5f, 12).Skip(6));
+        var profile = Circle(0.5f, -0.5f, 8).Take(5).ToList();
+        profile.AddRange(Circle(0.5f, 0.5f, 8).Skip(4));
         return Lathe("Capsule", profile);
     }
 
     private static Mesh Cylinder()
     {
-        var b = new MeshBuilder().AddLathe([new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f)], 24);
-        AddDisc(b, 0.5f, 24, 1f);
-        AddDisc(b, -0.5f, 24, -1f);
+        var b = new MeshBuilder().AddLathe([new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f)], Segments);
+        AddDisc(b, 0.5f, Segments, 1f);
+        AddDisc(b, -0.5f, Segments, -1f);
         return b.Build("Cylinder");
     }
 

@@ -14,7 +14,7 @@ namespace Capeline.Engine.Rendering;
 /// shown, so the last finished frame can be saved as a screenshot at any time.
 /// Create it after the window exists; dispose it before the window closes.
 /// </summary>
-public sealed class RaylibRenderBackend : IRenderBackend
+internal sealed class RaylibRenderBackend : IRenderBackend
 {
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -30,12 +30,18 @@ public sealed class RaylibRenderBackend : IRenderBackend
     // Raylib's cylinder stands on the origin; the engine's is centred on it.
     private static readonly Matrix4x4 CylinderCentring = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
+    private const int RlTriangles = 0x0004;
+
+    private readonly Dictionary<PrimitiveShape, RaylibMesh> meshes = [];
+    private readonly RaylibGlyphAtlases glyphAtlases = new();
+    private readonly RaylibTextureCache textures = new();
+    private readonly Stack<RectangleF> clips = new();
+
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly Dictionary<PrimitiveShape, RaylibMesh> meshes = [];
     private readonly Dictionary<int, RaylibMesh> customMeshes = [];
-    private readonly Dictionary<int, RaylibTexture2D> textures = [];
+    private readonly Dictionary<int, RaylibTexture2D> textureHandles = [];
     private readonly Dictionary<int, (RenderTexture2D Target, int Texture)> renderTargets = [];
     private readonly int tintLocation;
     private readonly int towardsLightLocation;
@@ -67,8 +73,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
         ApplyLight(TowardsLight, Color.White, Ambient);
 
         meshes[PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
-        meshes[PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 24);
+        meshes[PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 10, 16);
+        meshes[PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 16);
         meshes[PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
 
         target = LoadTarget(CurrentWindowSize());
@@ -148,7 +154,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             Begin3D();
         var tint = new Vector4(color.R, color.G, color.B, color.A);
         Raylib.SetShaderValue(material.Shader, tintLocation, tint, ShaderUniformDataType.Vec4);
-        bool textured = textures.TryGetValue(texture, out var tex);
+        bool textured = textureHandles.TryGetValue(texture, out var tex);
         if (textured)
             Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, tex);
         Raylib.DrawMesh(m, material, Matrix4x4.Transpose(world));
@@ -173,13 +179,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Raylib.UnloadImage(image);
         Raylib.UpdateTexture(texture, pixels);
         int handle = nextHandle++;
-        textures[handle] = texture;
+        textureHandles[handle] = texture;
         return handle;
     }
 
     public void UpdateTexture(int texture, ReadOnlySpan<Color32> pixels)
     {
-        var t = textures[texture];
+        var t = textureHandles[texture];
         if (pixels.Length != t.Width * t.Height)
             throw new ArgumentException("Pixel count does not match the texture.", nameof(pixels));
         Raylib.UpdateTexture(t, pixels);
@@ -189,7 +195,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (renderTargets.Values.Any(r => r.Texture == texture))
             return;
-        if (textures.Remove(texture, out var t))
+        if (textureHandles.Remove(texture, out var t))
             Raylib.UnloadTexture(t);
     }
 
@@ -197,7 +203,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         var rt = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
         int texture = nextHandle++;
-        textures[texture] = rt.Texture;
+        textureHandles[texture] = rt.Texture;
         int handle = nextHandle++;
         renderTargets[handle] = (rt, texture);
         return handle;
@@ -209,7 +215,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             throw new InvalidOperationException("A render target cannot be destroyed while drawing into it.");
         if (!renderTargets.Remove(target, out var r))
             return;
-        textures.Remove(r.Texture);
+        textureHandles.Remove(r.Texture);
         Raylib.UnloadRenderTexture(r.Target);
     }
 
@@ -300,6 +306,56 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Raylib.DrawTextEx(Raylib.GetFontDefault(), text, position, fontSize, Spacing(fontSize), color.ToRaylib());
     }
 
+    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture)
+    {
+        Begin2D();
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
+        // UI geometry comes in either winding.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(RlTriangles);
+        for (var i = 0; i + 2 < indices.Count; i += 3)
+        {
+            // Keep each triangle inside one batch.
+            Rlgl.CheckRenderBatchLimit(3);
+            for (var k = 0; k < 3; k++)
+            {
+                var v = vertices[indices[i + k]];
+                Rlgl.Color4ub(Color.ToByte(v.Color.R), Color.ToByte(v.Color.G), Color.ToByte(v.Color.B), Color.ToByte(v.Color.A));
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void DrawGlyphs2D(string fontPath, int rasterSize, float ascentPixels, IReadOnlyList<Glyph2D> glyphs, Color color)
+    {
+        Begin2D();
+        glyphAtlases.Draw(fontPath, rasterSize, ascentPixels, glyphs, color.ToRaylib());
+    }
+
+    public void PushClip2D(RectangleF rectangle)
+    {
+        Begin2D();
+        var clip = clips.Count > 0 ? RectangleF.Intersect(clips.Peek(), rectangle) : rectangle;
+        clips.Push(clip);
+        ApplyClip();
+    }
+
+    public void PopClip2D()
+    {
+        Begin2D();
+        if (clips.Count == 0)
+            return;
+        clips.Pop();
+        ApplyClip();
+    }
+
     public SizeF MeasureText(string text, float fontSize)
     {
         var size = Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, fontSize, Spacing(fontSize));
@@ -312,6 +368,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (activeTarget != 0)
             EndRenderTarget();
         End3D();
+
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
 
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -349,16 +411,18 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (disposed)
             return;
         disposed = true;
+        glyphAtlases.Dispose();
+        textures.Dispose();
         foreach (var mesh in meshes.Values)
             Raylib.UnloadMesh(mesh);
         foreach (var mesh in customMeshes.Values)
             Raylib.UnloadMesh(mesh);
         foreach (var r in renderTargets.Values)
         {
-            textures.Remove(r.Texture);
+            textureHandles.Remove(r.Texture);
             Raylib.UnloadRenderTexture(r.Target);
         }
-        foreach (var t in textures.Values)
+        foreach (var t in textureHandles.Values)
             Raylib.UnloadTexture(t);
         Raylib.UnloadMaterial(material);
         Raylib.UnloadRenderTexture(target);
@@ -370,6 +434,21 @@ public sealed class RaylibRenderBackend : IRenderBackend
         new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
     private static RenderTexture2D LoadTarget(Size size) => Raylib.LoadRenderTexture(size.Width, size.Height);
+
+    private void ApplyClip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        var c = clips.Peek();
+        var x = (int)MathF.Floor(c.X);
+        var y = (int)MathF.Floor(c.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.Right) - x), Math.Max(0, (int)MathF.Ceiling(c.Bottom) - y));
+    }
 
     private void Begin3D()
     {

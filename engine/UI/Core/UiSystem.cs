@@ -1,13 +1,15 @@
 using System.Numerics;
+using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.UI;
 
 /// <summary>
 /// The UI's place in the frame: sizes screen canvases to the window, rebuilds dirty layout, sends pointer and
 /// keyboard events (input phase) and draws the canvases after the 3D view in sorting order (draw phase).
-/// Added to the engine by the first canvas that is enabled.
+/// Added to the engine by the first canvas that is enabled; draws through the engine's render pass when there
+/// is one, and otherwise only keeps the commands (headless tests read <see cref="LastFrameCommands"/>).
 /// </summary>
-public sealed class UiSystem : IFrameSystem
+public sealed class UiSystem : IFrameSystem, IDrawPass
 {
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawCommand> lastCommands = [];
@@ -16,8 +18,15 @@ public sealed class UiSystem : IFrameSystem
     private int builtShape;
     private Vector2 builtScreen;
 
-    /// <summary>Creates the system with its event system.</summary>
-    public UiSystem() => Events = new EventSystem(this);
+    private RenderFrameSystem? renderer;
+    private int drawnFrame = -1;
+
+    /// <summary>Creates the system with its event system, reading input from the engine.</summary>
+    public UiSystem()
+    {
+        Events = new EventSystem(this);
+        Input = new EngineUiInput();
+    }
 
     /// <summary>The UI system of the running engine, if it has one.</summary>
     public static UiSystem? Current => Engine.CurrentOrNull?.Systems.Get<UiSystem>();
@@ -28,14 +37,14 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Pointer and keyboard dispatch.</summary>
     public EventSystem Events { get; }
 
-    /// <summary>Window size in pixels; the window host keeps it current (headless: the reference resolution).</summary>
+    /// <summary>Window size in pixels: the render backend's when there is one, else as set (first the reference resolution).</summary>
     public Vector2 ScreenSize { get; set; } = CanvasScaler.DefaultReferenceResolution;
+
+    /// <summary>Canvases draw over everything the 3D passes draw.</summary>
+    public int DrawOrder => 1000;
 
     /// <summary>Where pointer and keyboard come from; none means no UI input this frame.</summary>
     public IUiInputSource? Input { get; set; }
-
-    /// <summary>Receives each frame's draw commands (the render backend's adapter); none draws nothing.</summary>
-    public IUiRenderer? Renderer { get; set; }
 
     /// <summary>
     /// Projects a world point to window pixels (y down), or none when it is behind the camera; set by the 3D
@@ -50,7 +59,13 @@ public sealed class UiSystem : IFrameSystem
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     /// <summary>The system of the running engine, added if missing.</summary>
-    public static UiSystem Ensure() => Engine.Current.Systems.GetOrAdd(() => new UiSystem());
+    public static UiSystem Ensure()
+    {
+        Engine engine = Engine.Current;
+        UiSystem ui = engine.Systems.GetOrAdd(() => new UiSystem());
+        ui.AttachRenderer(engine);
+        return ui;
+    }
 
     /// <summary>Lays out every canvas now if anything changed since the last layout.</summary>
     public void RebuildLayoutIfDirty()
@@ -156,6 +171,13 @@ public sealed class UiSystem : IFrameSystem
     /// <inheritdoc />
     public void OnInput(Engine engine)
     {
+        AttachRenderer(engine);
+        if (renderer is not null)
+        {
+            var size = renderer.Backend.ScreenSize;
+            ScreenSize = new Vector2(size.Width, size.Height);
+        }
+
         if (Input is { } source)
         {
             Events.Process(source.Read());
@@ -168,19 +190,29 @@ public sealed class UiSystem : IFrameSystem
     /// <inheritdoc />
     public void OnDraw(Engine engine)
     {
-        RebuildLayoutIfDirty();
-        batches = BuildBatches();
-        lastCommands.Clear();
-        foreach (CanvasBatch batch in batches)
+        // Without a render pass the commands are still built, for headless checks.
+        if (drawnFrame != Time.FrameCount)
         {
-            batch.Draw(lastCommands);
+            BuildCommands();
         }
-
-        Renderer?.Render(lastCommands);
     }
 
     /// <inheritdoc />
-    public void OnRemoved(Engine engine) => canvases.Clear();
+    public void Draw(IRenderBackend backend)
+    {
+        ScreenSize = new Vector2(backend.ScreenSize.Width, backend.ScreenSize.Height);
+        BuildCommands();
+        drawnFrame = Time.FrameCount;
+        UiBackendWriter.Write(lastCommands, backend);
+    }
+
+    /// <inheritdoc />
+    public void OnRemoved(Engine engine)
+    {
+        canvases.Clear();
+        renderer?.RemovePass(this);
+        renderer = null;
+    }
 
     internal void Register(Canvas canvas)
     {
@@ -196,6 +228,26 @@ public sealed class UiSystem : IFrameSystem
     {
         canvases.Remove(canvas);
         LayoutRebuilder.MarkDirty(canvas);
+    }
+
+    private void AttachRenderer(Engine engine)
+    {
+        if (renderer is null && engine.Systems.Get<RenderFrameSystem>() is { } frames)
+        {
+            renderer = frames;
+            frames.AddPass(this);
+        }
+    }
+
+    private void BuildCommands()
+    {
+        RebuildLayoutIfDirty();
+        batches = BuildBatches();
+        lastCommands.Clear();
+        foreach (CanvasBatch batch in batches)
+        {
+            batch.Draw(lastCommands);
+        }
     }
 
     private List<CanvasBatch> BuildBatches()

@@ -7,11 +7,11 @@ public abstract record UiDrawCommand;
 public sealed record UiMeshCommand(UiVertex[] Vertices, int[] Indices, UiTexture? Texture) : UiDrawCommand;
 
 /// <summary>
-/// Characters of one font file at one pixel size and colour; the backend draws them from a glyph atlas
-/// rasterised at exactly <see cref="PixelSize"/>. <see cref="AscentPixels"/> is the baseline's distance below
-/// the top of a line at that size.
+/// Characters of one font file in one colour; the backend draws them from a glyph atlas rasterised at exactly
+/// <see cref="RasterSize"/> pixels from ascender to descender. <see cref="AscentPixels"/> is the baseline's
+/// distance below the top of a line at that size.
 /// </summary>
-public sealed record UiTextCommand(string FontPath, int PixelSize, float AscentPixels, Color Color, UiGlyph[] Glyphs) : UiDrawCommand;
+public sealed record UiTextCommand(string FontPath, int RasterSize, float AscentPixels, Color Color, UiGlyph[] Glyphs) : UiDrawCommand;
 
 /// <summary>Restricts drawing to a window rectangle (pixels, y down) until the matching <see cref="UiPopClipCommand"/>.</summary>
 public sealed record UiPushClipCommand(Rect Pixels) : UiDrawCommand;

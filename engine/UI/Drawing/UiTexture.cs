@@ -1,3 +1,4 @@
+using Capeline.Engine.Rendering;
 using StbImageSharp;
 
 namespace Capeline.Engine.UI;
@@ -6,7 +7,7 @@ namespace Capeline.Engine.UI;
 /// A picture for images: RGBA pixels kept on the CPU (decoded without a window), uploaded by the render backend
 /// when first drawn. <see cref="Version"/> changes when the pixels do, so the backend re-uploads.
 /// </summary>
-public sealed class UiTexture
+public sealed class UiTexture : ITexturePixels
 {
     private static long nextId;
 

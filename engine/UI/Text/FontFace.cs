@@ -40,6 +40,9 @@ public sealed class FontFace
     /// <summary>Distance from the top of a line to its baseline, as a fraction of the font size.</summary>
     public float AscentEm => (float)Ascender / UnitsPerEm;
 
+    /// <summary>Ascender to descender as a fraction of the font size (the height glyph rasterisers size fonts by).</summary>
+    public float LineBoxEm => (float)(Ascender - Descender) / UnitsPerEm;
+
     /// <summary>Height of one line (ascender - descender + gap), as a fraction of the font size.</summary>
     public float LineHeightEm => (float)(Ascender - Descender + LineGap) / UnitsPerEm;
 

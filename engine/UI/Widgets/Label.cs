@@ -127,7 +127,8 @@ public sealed class Label : Graphic, ILayoutElement
             }
 
             string font = settings.Font.FilePath(g.Style);
-            int pixelSize = Math.Max(1, (int)MathF.Round(g.Size * ppu));
+            FontFace face = settings.Font.Face(g.Style);
+            int pixelSize = Math.Max(1, (int)MathF.Round(g.Size * ppu * face.LineBoxEm));
             Color c = isEffect || g.Color is not { } own ? tint : own.Times(StateTint).WithAlpha(own.A * StateTint.A * context.Alpha);
             if (font != runFont || pixelSize != runSize || c != runColor)
             {
@@ -135,7 +136,7 @@ public sealed class Label : Graphic, ILayoutElement
                 runFont = font;
                 runSize = pixelSize;
                 runColor = c;
-                runAscent = settings.Font.Face(g.Style).AscentEm * pixelSize;
+                runAscent = pixelSize * face.AscentEm / face.LineBoxEm;
             }
 
             Vector2 px = context.ToPixels(Transform, topLeft + new Vector2(g.X, -g.Baseline));

@@ -146,6 +146,42 @@ public sealed class RoutineTests : EngineFixture
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Routine_that_ends_its_own_owner_runs_its_finally_once_after_the_step(bool immediate)
+    {
+        host.StartRoutine(SelfDestruct());
+        Engine.RunFrames(3);
+
+        Assert.Equal(["destroying", "still in step", "finally"], trace);
+
+        IEnumerator SelfDestruct()
+        {
+            try
+            {
+                yield return null;
+                trace.Add("destroying");
+                if (immediate)
+                {
+                    EngineObject.DestroyImmediate(host.EngineObject);
+                }
+                else
+                {
+                    host.StopAllRoutines();
+                }
+
+                trace.Add("still in step");
+                yield return null;
+                trace.Add("resumed after stop");
+            }
+            finally
+            {
+                trace.Add("finally");
+            }
+        }
+    }
+
     [Fact]
     public void Routine_started_during_the_routine_phase_resumes_next_frame()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Capeline.Engine.Rendering;
 
-namespace Capeline.Engine.Tests.Rendering;
+namespace Capeline.Engine.Tests.Host;
 
 public sealed class RenderFrameSystemTests : EngineFixture
 {
