@@ -1,10 +1,63 @@
+using Capeline.App.Startup;
+using Capeline.Engine;
+using Capeline.Engine.Host;
+
 namespace Capeline.App;
 
 internal static class Program
 {
+    private const int ExitBadCommandLine = 2;
+
     private static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        CommandLineOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            EngineConsole.LogError($"Capeline: {e.Message}");
+            return ExitBadCommandLine;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLineParser.HelpText);
+            return ApplicationHost.ExitOk;
+        }
+
+        try
+        {
+            if (options.LogFile is { } logFile)
+                EngineConsole.OpenLogFile(logFile);
+            return Run(options);
+        }
+        catch (StartupException e)
+        {
+            EngineConsole.LogError($"Capeline: {e.Message}");
+            return ExitBadCommandLine;
+        }
+        finally
+        {
+            EngineConsole.CloseLogFile();
+        }
     }
+
+    private static int Run(CommandLineOptions options) =>
+        ApplicationHost.Run(new HostOptions
+        {
+            Headless = options.Headless,
+            FixedStep = options.FixedStep || options.Headless,
+            MaxFrames = options.Frames,
+            Seed = options.Seed,
+            DataDir = options.DataDir,
+            ScreenshotPath = options.Screenshot,
+            InputScript = options.InputScript is { } path ? StartupFiles.LoadInputScript(path) : null,
+            InputRecording = options.RecordInput is { } recording ? StartupFiles.CreateRecording(recording) : null,
+            Scenes = AppScenes.Create(),
+            FirstScene = options.Scene ?? AppScenes.FirstScene,
+            WindowWidth = options.WindowSize?.Width ?? 540,
+            WindowHeight = options.WindowSize?.Height ?? 960,
+        });
 }

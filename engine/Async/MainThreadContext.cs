@@ -15,8 +15,8 @@ public sealed class MainThreadContext : SynchronizationContext
         MainThreadId = mainThreadId;
     }
 
-    /// <summary>Managed id of the thread that runs the frame loop.</summary>
-    public int MainThreadId { get; }
+    /// <summary>Managed id of the thread that runs the frame loop (the one that last stepped a frame).</summary>
+    public int MainThreadId { get; internal set; }
 
     /// <summary>True when called on the main thread.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;

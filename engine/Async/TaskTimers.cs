@@ -56,7 +56,7 @@ internal sealed class TaskTimers
             for (var i = delays.Count - 1; i >= 0; i--)
             {
                 var d = delays[i];
-                if (d.Completion.Task.IsCompleted || clock.Now(d.Kind) >= d.Due)
+                if (d.Completion.Task.IsCompleted || Clock.HasReached(clock.Now(d.Kind), d.Due))
                 {
                     delays.RemoveAt(i);
                     dueDelays.Add(d);

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Capeline.Engine;
 
 /// <summary>
@@ -16,6 +18,7 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> startQueue = [];
     private readonly List<Component> deferredAwake = [];
     private readonly RoutineScheduler routines;
+    private static readonly Comparison<Component> ByRunOrder = BehaviourList.Compare;
     private int awakeSuspension;
     private long nextSequence;
 
@@ -61,6 +64,8 @@ internal sealed class ComponentLifecycle
         {
             return;
         }
+
+        deferredAwake.Sort(ByRunOrder);
 
         for (var i = 0; i < deferredAwake.Count; i++)
         {
@@ -121,45 +126,69 @@ internal sealed class ComponentLifecycle
         }
 
         obj.ActiveInHierarchy = active;
-        var components = obj.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.TypeInfo.HasLifecycle || c.IsDestroying)
-            {
-                continue;
-            }
 
-            if (active)
+        // Snapshots: OnEnable/OnDisable may add, destroy or reparent, which must not skip anyone.
+        var components = ArrayPool<Component>.Shared.Rent(obj.ComponentList.Count);
+        var componentCount = obj.ComponentList.Count;
+        obj.ComponentList.CopyTo(components);
+        try
+        {
+            for (var i = 0; i < componentCount; i++)
             {
-                if (!obj.ActiveInHierarchy)
+                var c = components[i];
+                if (!c.TypeInfo.HasLifecycle || c.IsDestroying || !ReferenceEquals(c.Owner, obj))
                 {
-                    break;
+                    continue;
                 }
 
-                if (!c.IsAwake)
+                if (active)
                 {
-                    if (awakeSuspension > 0)
+                    if (!obj.ActiveInHierarchy)
                     {
-                        deferredAwake.Add(c);
-                        continue;
+                        break;
                     }
 
-                    AwakeNow(c);
-                }
-            }
-            else
-            {
-                routines.StopAll(c);
-            }
+                    if (!c.IsAwake)
+                    {
+                        if (awakeSuspension > 0)
+                        {
+                            deferredAwake.Add(c);
+                            continue;
+                        }
 
-            RefreshEnabled(c);
+                        AwakeNow(c);
+                    }
+                }
+                else
+                {
+                    routines.StopAll(c);
+                }
+
+                RefreshEnabled(c);
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
 
-        var children = obj.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        var children = ArrayPool<Transform>.Shared.Rent(obj.Transform.ChildList.Count);
+        var childCount = obj.Transform.ChildList.Count;
+        obj.Transform.ChildList.CopyTo(children);
+        try
         {
-            RefreshHierarchy(children[i].EngineObject);
+            for (var i = 0; i < childCount; i++)
+            {
+                // A child moved elsewhere meanwhile was refreshed by its own move.
+                if (ReferenceEquals(children[i].Parent, obj.Transform))
+                {
+                    RefreshHierarchy(children[i].EngineObject);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 
@@ -173,6 +202,11 @@ internal sealed class ComponentLifecycle
 
     public void RunStarts()
     {
+        if (startQueue.Count > 1)
+        {
+            startQueue.Sort(ByRunOrder);
+        }
+
         for (var i = 0; i < startQueue.Count; i++)
         {
             var c = startQueue[i];
@@ -198,60 +232,81 @@ internal sealed class ComponentLifecycle
 
     public void RunFixedUpdate()
     {
-        foreach (var c in fixedUpdates.Prepare())
-        {
-            if ((c.ListMember & FixedBit) == 0 || !c.IsStarted)
-            {
-                continue;
-            }
+        var items = fixedUpdates.Prepare();
 
+        // One try region around the loop (re-entered after a failure) keeps the common path tight.
+        var i = 0;
+        while (i < items.Length)
+        {
             try
             {
-                c.FixedUpdate();
+                for (; i < items.Length; i++)
+                {
+                    var c = items[i];
+                    if ((c.ListMember & FixedBit) != 0 && c.IsStarted)
+                    {
+                        c.FixedUpdate();
+                    }
+                }
             }
             catch (Exception e)
             {
-                EngineConsole.LogException(e, c);
+                EngineConsole.LogException(e, items[i]);
+                i++;
             }
         }
     }
 
     public void RunUpdate()
     {
-        foreach (var c in updates.Prepare())
-        {
-            if ((c.ListMember & UpdateBit) == 0 || !c.IsStarted)
-            {
-                continue;
-            }
+        var items = updates.Prepare();
 
+        // One try region around the loop (re-entered after a failure) keeps the common path tight.
+        var i = 0;
+        while (i < items.Length)
+        {
             try
             {
-                c.Update();
+                for (; i < items.Length; i++)
+                {
+                    var c = items[i];
+                    if ((c.ListMember & UpdateBit) != 0 && c.IsStarted)
+                    {
+                        c.Update();
+                    }
+                }
             }
             catch (Exception e)
             {
-                EngineConsole.LogException(e, c);
+                EngineConsole.LogException(e, items[i]);
+                i++;
             }
         }
     }
 
     public void RunLateUpdate()
     {
-        foreach (var c in lateUpdates.Prepare())
-        {
-            if ((c.ListMember & LateBit) == 0 || !c.IsStarted)
-            {
-                continue;
-            }
+        var items = lateUpdates.Prepare();
 
+        // One try region around the loop (re-entered after a failure) keeps the common path tight.
+        var i = 0;
+        while (i < items.Length)
+        {
             try
             {
-                c.LateUpdate();
+                for (; i < items.Length; i++)
+                {
+                    var c = items[i];
+                    if ((c.ListMember & LateBit) != 0 && c.IsStarted)
+                    {
+                        c.LateUpdate();
+                    }
+                }
             }
             catch (Exception e)
             {
-                EngineConsole.LogException(e, c);
+                EngineConsole.LogException(e, items[i]);
+                i++;
             }
         }
     }

@@ -62,7 +62,7 @@ internal sealed class DestroyQueue
             for (var i = 0; i < delayed.Count; i++)
             {
                 var (due, target) = delayed[i];
-                if (clock.GameTime >= due)
+                if (Clock.HasReached(clock.GameTime, due))
                 {
                     delayed.RemoveAt(i--);
                     Destroy(target, 0);
@@ -164,13 +164,11 @@ internal sealed class DestroyQueue
             }
         }
 
-        var children = o.Transform.ChildList;
-        for (var i = children.Count - 1; i >= 0; i--)
+        // A snapshot: an OnDestroy may reparent or destroy a sibling, which must not skip anyone.
+        var children = o.Transform.ChildList.ToArray();
+        foreach (var child in children)
         {
-            if (i < children.Count)
-            {
-                FinishSubtree(children[i].EngineObject);
-            }
+            FinishSubtree(child.EngineObject);
         }
 
         foreach (var c in components)

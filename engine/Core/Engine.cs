@@ -9,7 +9,6 @@ public sealed class Engine : IDisposable
     private static Engine? current;
 
     private readonly IFrameClock frameClock;
-    private readonly SynchronizationContext? previousContext;
     private bool inFrame;
     private bool quitRaised;
     private bool quitRequested;
@@ -39,9 +38,18 @@ public sealed class Engine : IDisposable
 
         current = this;
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
-        previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(MainThread);
-        options.Configure?.Invoke(this);
+
+        // A windowed run owns its thread, so awaits anywhere on it resume through the frame loop. Headless
+        // runs install the context only while engine code runs, so a test's own awaits are left alone.
+        if (!IsHeadless)
+        {
+            SynchronizationContext.SetSynchronizationContext(MainThread);
+        }
+
+        using (EnterMainContext())
+        {
+            options.Configure?.Invoke(this);
+        }
     }
 
     /// <summary>Raised when the host reports the application paused (true) or resumed (false).</summary>
@@ -112,15 +120,18 @@ public sealed class Engine : IDisposable
 
         inFrame = true;
         current = this;
-        var outerContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(MainThread);
+
+        // The main thread is the one running the loop; a test may step from the thread its awaits resumed on.
+        MainThread.MainThreadId = Environment.CurrentManagedThreadId;
         try
         {
-            RunFrame();
+            using (EnterMainContext())
+            {
+                RunFrame();
+            }
         }
         finally
         {
-            SynchronizationContext.SetSynchronizationContext(outerContext);
             inFrame = false;
         }
     }
@@ -139,6 +150,7 @@ public sealed class Engine : IDisposable
     public int RunUntil(Func<bool> condition, int maxFrames)
     {
         ArgumentNullException.ThrowIfNull(condition);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFrames);
         for (var frames = 0; ; frames++)
         {
             if (condition())
@@ -169,6 +181,7 @@ public sealed class Engine : IDisposable
     /// <summary>Called by the host when the application is paused or resumed.</summary>
     public void RaisePause(bool paused)
     {
+        using var scope = EnterMainContext();
         IsPaused = paused;
         foreach (var c in ActiveComponents(static info => info.HasApplicationPause))
         {
@@ -181,6 +194,7 @@ public sealed class Engine : IDisposable
     /// <summary>Called by the host when the window gains or loses focus.</summary>
     public void RaiseFocus(bool focused)
     {
+        using var scope = EnterMainContext();
         IsFocused = focused;
         foreach (var c in ActiveComponents(static info => info.HasApplicationFocus))
         {
@@ -200,6 +214,7 @@ public sealed class Engine : IDisposable
         }
 
         quitRaised = true;
+        using var scope = EnterMainContext();
         foreach (var c in ActiveComponents(static info => info.HasApplicationQuit))
         {
             ComponentLifecycle.Call(c, static x => x.OnApplicationQuit());
@@ -223,26 +238,34 @@ public sealed class Engine : IDisposable
             return;
         }
 
-        var outerContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(MainThread);
         try
         {
-            Routines.StopEverything();
-            Scenes.UnloadEverything();
-            Destroyer.Flush();
-            Systems.RemoveAll();
-            Timers.CancelAll();
+            using (EnterMainContext())
+            {
+                Routines.StopEverything();
+                Scenes.UnloadEverything();
+                Destroyer.Flush();
+                Systems.RemoveAll();
+                Timers.CancelAll();
+            }
         }
         finally
         {
             disposed = true;
-            SynchronizationContext.SetSynchronizationContext(ReferenceEquals(outerContext, MainThread) ? previousContext : outerContext);
+            if (ReferenceEquals(SynchronizationContext.Current, MainThread))
+            {
+                SynchronizationContext.SetSynchronizationContext(null);
+            }
+
             if (ReferenceEquals(current, this))
             {
                 current = null;
             }
         }
     }
+
+    /// <summary>Makes awaits in engine-called code resume through the frame loop while it runs.</summary>
+    internal MainContextScope EnterMainContext() => new(MainThread);
 
     private void RunFrame()
     {

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Capeline.Engine.Host;
 
 /// <summary>Reads the window's mouse (the primary pointer) and key presses once per frame.</summary>
-public sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource
 {
     private System.Numerics.Vector2? lastPosition;
 

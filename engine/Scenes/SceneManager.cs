@@ -139,13 +139,7 @@ public sealed class SceneManager
     /// <summary>Runs the loads asked for during the frame, then advances the asynchronous operations by one step.</summary>
     internal void ProcessPending()
     {
-        for (var i = 0; i < pendingLoads.Count; i++)
-        {
-            var (definition, scene, mode) = pendingLoads[i];
-            LoadNow(definition, scene, mode);
-        }
-
-        pendingLoads.Clear();
+        RunPendingLoads();
         while (operations.Count > 0)
         {
             var operation = operations[0];
@@ -163,10 +157,14 @@ public sealed class SceneManager
             operations.RemoveAt(0);
             operation.Execute(this);
         }
+
+        // Loads asked for while an operation's scene was being built.
+        RunPendingLoads();
     }
 
     internal void LoadNow(SceneDefinition definition, Scene scene, LoadSceneMode mode)
     {
+        using var context = engine.EnterMainContext();
         var outer = building;
         building = scene;
         try
@@ -216,13 +214,7 @@ public sealed class SceneManager
             return;
         }
 
-        foreach (var root in scene.Roots.ToArray())
-        {
-            engine.Destroyer.DestroyNow(root);
-        }
-
-        scene.Roots.Clear();
-        scene.IsLoaded = false;
+        // Move the active scene on first, so objects created by OnDestroy land in a scene that stays.
         if (ReferenceEquals(ActiveScene, scene))
         {
             var next = loaded.Count > 0 ? loaded[0] : building;
@@ -232,6 +224,13 @@ public sealed class SceneManager
             }
         }
 
+        foreach (var root in scene.Roots.ToArray())
+        {
+            engine.Destroyer.DestroyNow(root);
+        }
+
+        scene.Roots.Clear();
+        scene.IsLoaded = false;
         Raise(() => SceneUnloaded?.Invoke(scene));
     }
 
@@ -256,16 +255,26 @@ public sealed class SceneManager
     private Scene Load(SceneDefinition definition, LoadSceneMode mode)
     {
         var scene = new Scene(definition.Name, definition.BuildIndex);
-        if (engine.IsInFrame)
+
+        // Never load in the middle of a frame or of another scene's build: queue it for a defined point.
+        pendingLoads.Add((definition, scene, mode));
+        if (!engine.IsInFrame && building is null)
         {
-            pendingLoads.Add((definition, scene, mode));
-        }
-        else
-        {
-            LoadNow(definition, scene, mode);
+            RunPendingLoads();
         }
 
         return scene;
+    }
+
+    private void RunPendingLoads()
+    {
+        for (var i = 0; i < pendingLoads.Count; i++)
+        {
+            var (definition, scene, mode) = pendingLoads[i];
+            LoadNow(definition, scene, mode);
+        }
+
+        pendingLoads.Clear();
     }
 
     private SceneLoadOperation LoadAsync(SceneDefinition definition, LoadSceneMode mode)

@@ -108,6 +108,9 @@ public sealed class Clock
     /// <summary>The current time on the given clock.</summary>
     public double Now(ClockKind kind) => kind == ClockKind.Real ? RealTime : GameTime;
 
+    /// <summary>True once <paramref name="now"/> reached <paramref name="due"/>, forgiving the rounding of summed frame deltas.</summary>
+    public static bool HasReached(double now, double due) => now + StepTolerance >= due;
+
     internal void BeginFrame(double realDelta)
     {
         if (!(realDelta >= 0) || double.IsInfinity(realDelta))
@@ -131,7 +134,8 @@ public sealed class Clock
         {
             if (steps == MaximumFixedStepsPerFrame)
             {
-                accumulator %= fixedStep;
+                // Keep only the part of a step that is left over; whole steps beyond the cap are dropped.
+                accumulator -= Math.Floor((accumulator + StepTolerance) / fixedStep) * fixedStep;
                 break;
             }
 

@@ -131,9 +131,9 @@ internal sealed class RoutineScheduler
             case RoutineWaitKind.NextFrame:
                 return true;
             case RoutineWaitKind.GameTime:
-                return clock.GameTime >= s.Due;
+                return Clock.HasReached(clock.GameTime, s.Due);
             case RoutineWaitKind.RealTime:
-                return clock.RealTime >= s.Due;
+                return Clock.HasReached(clock.RealTime, s.Due);
             case RoutineWaitKind.Routine:
                 return !s.AwaitedRoutine.IsRunning;
             case RoutineWaitKind.Task:
@@ -157,37 +157,45 @@ internal sealed class RoutineScheduler
 
     private void Advance(RoutineState s)
     {
+        var body = s.Body!;
         var generation = s.Generation;
         s.LastStepFrame = clock.FrameCount;
-        object? yielded;
+        s.Stepping = true;
+        bool moved;
+        object? yielded = null;
         try
         {
-            if (!s.Body!.MoveNext())
+            moved = body.MoveNext();
+            if (moved)
             {
-                if (s.Active && s.Generation == generation)
-                {
-                    End(s, disposeBody: false);
-                }
-
-                return;
+                yielded = body.Current;
             }
-
-            yielded = s.Body.Current;
         }
         catch (Exception e)
         {
             EngineConsole.LogException(e, s.Owner);
-            if (s.Active && s.Generation == generation)
+            moved = false;
+        }
+        finally
+        {
+            s.Stepping = false;
+        }
+
+        // The body may have stopped its own routine (or destroyed its owner) while it ran.
+        if (!s.Active || s.Generation != generation)
+        {
+            if (s.DisposeAfterStep)
             {
-                End(s, disposeBody: true);
+                s.DisposeAfterStep = false;
+                DisposeBody(body);
             }
 
             return;
         }
 
-        // The body may have stopped its own routine (or its owner) while running.
-        if (!s.Active || s.Generation != generation)
+        if (!moved)
         {
+            End(s, disposeBody: true);
             return;
         }
 
@@ -253,16 +261,35 @@ internal sealed class RoutineScheduler
         }
 
         needsCompaction = true;
-        if (disposeBody && body is IDisposable disposable)
+        if (!disposeBody || body is null)
         {
-            try
-            {
-                disposable.Dispose();
-            }
-            catch (Exception e)
-            {
-                EngineConsole.LogException(e);
-            }
+            return;
+        }
+
+        if (s.Stepping)
+        {
+            s.DisposeAfterStep = true;
+        }
+        else
+        {
+            DisposeBody(body);
+        }
+    }
+
+    private static void DisposeBody(IEnumerator body)
+    {
+        if (body is not IDisposable disposable)
+        {
+            return;
+        }
+
+        try
+        {
+            disposable.Dispose();
+        }
+        catch (Exception e)
+        {
+            EngineConsole.LogException(e);
         }
     }
 

@@ -15,4 +15,9 @@ internal sealed class RoutineState
     public Task? AwaitedTask;
     public Routine AwaitedRoutine;
     public int LastStepFrame;
+
+    /// <summary>True while the body's MoveNext runs; an iterator must not be disposed from inside itself.</summary>
+    public bool Stepping;
+
+    public bool DisposeAfterStep;
 }

@@ -31,6 +31,21 @@ public interface IRenderBackend : IDisposable
     /// <summary>Size the text would take when drawn with <see cref="DrawText"/>.</summary>
     SizeF MeasureText(string text, float fontSize);
 
+    /// <summary>Triangles (three indices each) in window pixels, textured when <paramref name="texture"/> is given.</summary>
+    void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture);
+
+    /// <summary>
+    /// Characters of one font file from a glyph atlas rasterised at <paramref name="rasterSize"/> pixels from
+    /// ascender to descender; <paramref name="ascentPixels"/> is the baseline's depth below a line's top.
+    /// </summary>
+    void DrawGlyphs2D(string fontPath, int rasterSize, float ascentPixels, IReadOnlyList<Glyph2D> glyphs, Color color);
+
+    /// <summary>Limits 2D drawing to a window rectangle (intersected with the current one) until <see cref="PopClip2D"/>.</summary>
+    void PushClip2D(RectangleF rectangle);
+
+    /// <summary>Ends the innermost <see cref="PushClip2D"/>.</summary>
+    void PopClip2D();
+
     void EndFrame();
 
     /// <summary>Writes the last finished frame to a PNG file.</summary>

@@ -53,6 +53,16 @@ public sealed class NullRenderBackend : IRenderBackend
     public void DrawText(string text, Vector2 position, float fontSize, Color color) =>
         Record(new DrawTextCommand(text, position, fontSize, color));
 
+    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture) =>
+        Record(new DrawTriangles2DCommand(vertices, indices, texture));
+
+    public void DrawGlyphs2D(string fontPath, int rasterSize, float ascentPixels, IReadOnlyList<Glyph2D> glyphs, Color color) =>
+        Record(new DrawGlyphs2DCommand(fontPath, rasterSize, ascentPixels, glyphs, color));
+
+    public void PushClip2D(RectangleF rectangle) => Record(new Clip2DCommand(rectangle));
+
+    public void PopClip2D() => Record(new Clip2DCommand(null));
+
     public SizeF MeasureText(string text, float fontSize)
     {
         var longestLine = text.Split('\n').Max(line => line.Length);

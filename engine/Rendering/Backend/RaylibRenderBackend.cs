@@ -11,7 +11,7 @@ namespace Capeline.Engine.Rendering;
 /// shown, so the last finished frame can be saved as a screenshot at any time.
 /// Create it after the window exists; dispose it before the window closes.
 /// </summary>
-public sealed class RaylibRenderBackend : IRenderBackend
+internal sealed class RaylibRenderBackend : IRenderBackend
 {
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -19,13 +19,18 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private const int GlFuncAdd = 0x8006;
     private const float Ambient = 0.55f;
 
-    private static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(0.4f, 1f, 0.6f));
+    private static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.7f));
     private static readonly CameraView DefaultCamera = new(new Vector3(0f, 6f, -10f), Vector3.Zero, 45f);
 
     // Raylib's cylinder stands on the origin; the engine's is centred on it.
     private static readonly Matrix4x4 CylinderCentring = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
+    private const int RlTriangles = 0x0004;
+
     private readonly Dictionary<PrimitiveShape, Mesh> meshes = [];
+    private readonly RaylibGlyphAtlases glyphAtlases = new();
+    private readonly RaylibTextureCache textures = new();
+    private readonly Stack<RectangleF> clips = new();
     private readonly int tintLocation;
     private Material material;
     private RenderTexture2D target;
@@ -113,6 +118,56 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Raylib.DrawTextEx(Raylib.GetFontDefault(), text, position, fontSize, Spacing(fontSize), color.ToRaylib());
     }
 
+    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture)
+    {
+        Begin2D();
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
+        // UI geometry comes in either winding.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(RlTriangles);
+        for (var i = 0; i + 2 < indices.Count; i += 3)
+        {
+            // Keep each triangle inside one batch.
+            Rlgl.CheckRenderBatchLimit(3);
+            for (var k = 0; k < 3; k++)
+            {
+                var v = vertices[indices[i + k]];
+                Rlgl.Color4ub(Color.ToByte(v.Color.R), Color.ToByte(v.Color.G), Color.ToByte(v.Color.B), Color.ToByte(v.Color.A));
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void DrawGlyphs2D(string fontPath, int rasterSize, float ascentPixels, IReadOnlyList<Glyph2D> glyphs, Color color)
+    {
+        Begin2D();
+        glyphAtlases.Draw(fontPath, rasterSize, ascentPixels, glyphs, color.ToRaylib());
+    }
+
+    public void PushClip2D(RectangleF rectangle)
+    {
+        Begin2D();
+        var clip = clips.Count > 0 ? RectangleF.Intersect(clips.Peek(), rectangle) : rectangle;
+        clips.Push(clip);
+        ApplyClip();
+    }
+
+    public void PopClip2D()
+    {
+        Begin2D();
+        if (clips.Count == 0)
+            return;
+        clips.Pop();
+        ApplyClip();
+    }
+
     public SizeF MeasureText(string text, float fontSize)
     {
         var size = Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, fontSize, Spacing(fontSize));
@@ -126,6 +181,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
         {
             Raylib.EndMode3D();
             in3D = false;
+        }
+
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
         }
 
         Raylib.EndBlendMode();
@@ -164,6 +225,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (disposed)
             return;
         disposed = true;
+        glyphAtlases.Dispose();
+        textures.Dispose();
         foreach (var mesh in meshes.Values)
             Raylib.UnloadMesh(mesh);
         Raylib.UnloadMaterial(material);
@@ -176,6 +239,21 @@ public sealed class RaylibRenderBackend : IRenderBackend
         new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
     private static RenderTexture2D LoadTarget(Size size) => Raylib.LoadRenderTexture(size.Width, size.Height);
+
+    private void ApplyClip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        var c = clips.Peek();
+        var x = (int)MathF.Floor(c.X);
+        var y = (int)MathF.Floor(c.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.Right) - x), Math.Max(0, (int)MathF.Ceiling(c.Bottom) - y));
+    }
 
     private void Begin3D()
     {

@@ -14,6 +14,7 @@ public static class Log
 {
     private static readonly Lock CreationLock = new();
     private static volatile FilteredLogger.Logger? logger;
+    private static LoggerOutputInitializer? initializer;
     private static int constructingThreadId;
 
     /// <summary>True while the logger is being created.</summary>
@@ -268,6 +269,8 @@ public static class Log
     {
         lock (CreationLock)
         {
+            initializer?.StopFollowingRegistrations();
+            initializer = null;
             logger = null;
         }
     }
@@ -296,7 +299,8 @@ public static class Log
             constructingThreadId = Environment.CurrentManagedThreadId;
             try
             {
-                logger = new LoggerOutputInitializer().CreateLogger();
+                initializer = new LoggerOutputInitializer();
+                logger = initializer.CreateLogger();
             }
             finally
             {

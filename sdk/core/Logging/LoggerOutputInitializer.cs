@@ -26,6 +26,9 @@ public sealed class LoggerOutputInitializer
         return logger;
     }
 
+    /// <summary>Stops attaching loaders registered from now on.</summary>
+    public void StopFollowingRegistrations() => ReflectionUtility.TypesRegistered -= OnTypesRegistered;
+
     private List<ILoggerOutputConfigLoader> CreateLoaders(IEnumerable<Type> types)
     {
         var made = new List<ILoggerOutputConfigLoader>();

@@ -465,15 +465,22 @@ public static partial class ReflectionUtility
         return null;
     }
 
-    private static Type ApplyArraySuffix(Type type, string suffix)
+    private static Type? ApplyArraySuffix(Type type, string suffix)
     {
         var position = 0;
-        while (position < suffix.Length)
+        try
         {
-            var close = suffix.IndexOf(']', position);
-            var rank = close - position;
-            type = rank == 1 ? type.MakeArrayType() : type.MakeArrayType(rank);
-            position = close + 1;
+            while (position < suffix.Length)
+            {
+                var close = suffix.IndexOf(']', position);
+                var rank = close - position;
+                type = rank == 1 ? type.MakeArrayType() : type.MakeArrayType(rank);
+                position = close + 1;
+            }
+        }
+        catch (Exception e) when (e is TypeLoadException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        {
+            return null; // no such array type (too many dimensions, an open generic, ...)
         }
 
         return type;

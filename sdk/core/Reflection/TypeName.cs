@@ -6,6 +6,8 @@ namespace Brisken.Utility;
 /// </summary>
 internal sealed class TypeName
 {
+    private const int MaximumNesting = 16;
+
     private TypeName(string fullName, TypeName[] genericArguments, string arraySuffix, string? moduleName)
     {
         FullName = fullName;
@@ -27,15 +29,23 @@ internal sealed class TypeName
     public bool IsGeneric => GenericArguments.Length > 0;
 
     /// <summary>Parses a type name; none for text that is not a well-formed name.</summary>
-    public static TypeName? Parse(string text)
+    public static TypeName? Parse(string text) => Parse(text, depth: 0);
+
+    private static TypeName? Parse(string text, int depth)
     {
         var position = 0;
-        var name = ParseQualified(text, ref position, nested: false);
+        var name = ParseQualified(text, ref position, nested: false, depth);
         return name is not null && position == text.Length ? name : null;
     }
 
-    private static TypeName? ParseQualified(string text, ref int position, bool nested)
+    private static TypeName? ParseQualified(string text, ref int position, bool nested, int depth)
     {
+        // Names come from stored configuration; a hostile nesting must not exhaust the stack.
+        if (depth > MaximumNesting)
+        {
+            return null;
+        }
+
         var start = position;
         while (position < text.Length && text[position] != '[' && text[position] != ',' && text[position] != ']')
         {
@@ -51,7 +61,7 @@ internal sealed class TypeName
         var arguments = Array.Empty<TypeName>();
         if (position + 1 < text.Length && text[position] == '[' && text[position + 1] != ']' && text[position + 1] != ',')
         {
-            var parsed = ParseArguments(text, ref position);
+            var parsed = ParseArguments(text, ref position, depth);
             if (parsed is null)
             {
                 return null;
@@ -94,7 +104,7 @@ internal sealed class TypeName
         return new TypeName(fullName, arguments, arraySuffix, module);
     }
 
-    private static TypeName[]? ParseArguments(string text, ref int position)
+    private static TypeName[]? ParseArguments(string text, ref int position, int depth)
     {
         var arguments = new List<TypeName>();
         position++; // '['
@@ -114,7 +124,7 @@ internal sealed class TypeName
             if (text[position] == '[')
             {
                 position++;
-                argument = ParseQualified(text, ref position, nested: true);
+                argument = ParseQualified(text, ref position, nested: true, depth + 1);
                 if (argument is null || position >= text.Length || text[position] != ']')
                 {
                     return null;
@@ -126,14 +136,14 @@ internal sealed class TypeName
             {
                 // A bare argument such as "List`1[System.Int32]" carries no module.
                 var start = position;
-                var depth = 0;
-                while (position < text.Length && (depth > 0 || (text[position] != ',' && text[position] != ']')))
+                var brackets = 0;
+                while (position < text.Length && (brackets > 0 || (text[position] != ',' && text[position] != ']')))
                 {
-                    depth += text[position] == '[' ? 1 : text[position] == ']' ? -1 : 0;
+                    brackets += text[position] == '[' ? 1 : text[position] == ']' ? -1 : 0;
                     position++;
                 }
 
-                argument = Parse(text[start..position]);
+                argument = Parse(text[start..position], depth + 1);
                 if (argument is null)
                 {
                     return null;

@@ -70,6 +70,46 @@ public sealed class LogFacadeTests : IDisposable
         Assert.Equal(["created: False", "after"], console.Messages(LogKind.Info));
     }
 
+    [Fact]
+    public void Facade_forms_carry_priority_context_and_source_to_the_outputs()
+    {
+        using var engine = Engine.CreateHeadless();
+        ReflectionUtility.Register(typeof(PriorityLoader));
+        var context = new EngineObject("ctx");
+        var source = Log.From<LogFacadeTests>();
+
+        source.InfoFormat(4u, "hidden {0}", 1);
+        source.InfoFormat(5u, "shown {0}", 1);
+        source.Warning("hidden warning");
+        source.Warning("shown warning", 5u, context);
+        source.ErrorFormat(6u, context, "{0}-{1}-{2}", "a", "b", "c");
+        Log.Info("no source, no priority");
+
+        var output = (RecordingOutput)Log.Logger.OutputConfigurations.Single(e => e.config == PriorityLoader.Config).output;
+        Assert.Equal(
+            [("shown 1", 5u, Severity.Info, (EngineObject?)null), ("shown warning", 5u, Severity.Warning, context), ("a-b-c", 6u, Severity.Error, context), ("no source, no priority", 0u, Severity.Info, null)],
+            output.Received);
+    }
+
+    public sealed class PriorityLoader : ILoggerOutputConfigLoader
+    {
+        public static readonly TestOutputConfig Config = new()
+        {
+            DisableBuiltInOutput = true,
+            CategoryList = [new CategoryConfig("Brisken.Tests.Logging.LogFacadeTests", (Severity)int.MaxValue, minimumPriority: 5)],
+        };
+
+        public event Action<ILoggerOutputConfig?, ILoggerOutputConfig?>? LoggerOutputConfigChangedFrom
+        {
+            add { }
+            remove { }
+        }
+
+        public bool AutogenerateCategories => true;
+
+        public ILoggerOutputConfig Load() => Config;
+    }
+
     public sealed class LateLoader : ILoggerOutputConfigLoader
     {
         public static readonly TestOutputConfig Config = new() { DisableBuiltInOutput = true };

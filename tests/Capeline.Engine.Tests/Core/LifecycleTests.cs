@@ -95,6 +95,7 @@ public sealed class LifecycleTests : EngineFixture
         var victim = Attach(new EngineObject("victim"), "victim");
         var killer = Attach(new EngineObject("killer"), "killer");
         Engine.Step();
+        var routine = victim.StartRoutine(Ticks());
         log.Calls.Clear();
         bool? aliveRightAfterDestroy = null;
         killer.OnUpdate = _ =>
@@ -108,10 +109,21 @@ public sealed class LifecycleTests : EngineFixture
         Engine.Step();
 
         Assert.True(aliveRightAfterDestroy);
+        Assert.False(routine.IsRunning);
+        Assert.Empty(log.For("tick"));
         Assert.False(victim.IsAlive);
         Assert.False(victim.EngineObject.IsAlive);
         Assert.Equal(["victim.Update", "victim.OnDisable", "victim.OnDestroy"], log.For("victim").Where(c => !c.EndsWith("FixedUpdate", StringComparison.Ordinal)));
         Assert.Null(EngineObject.Find("victim"));
+
+        System.Collections.IEnumerator Ticks()
+        {
+            while (true)
+            {
+                yield return null;
+                log.Add("tick.frame");
+            }
+        }
     }
 
     [Fact]
@@ -148,12 +160,36 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void A_child_destroying_itself_in_OnDisable_does_not_skip_its_sibling()
+    {
+        var parent = new EngineObject("parent");
+        var first = new EngineObject("first");
+        var second = new EngineObject("second");
+        first.Transform.SetParent(parent.Transform);
+        second.Transform.SetParent(parent.Transform);
+        first.AddComponent<SelfDestroyOnDisable>();
+        Attach(second, "second");
+        Engine.Step();
+        log.Calls.Clear();
+
+        parent.SetActive(false);
+        Engine.Step();
+
+        Assert.False(first.IsAlive);
+        Assert.Equal(["second.OnDisable"], log.Calls);
+    }
+
+    [Fact]
     public void Destroy_with_delay_waits_for_game_time()
     {
         var obj = new EngineObject();
         EngineObject.Destroy(obj, 0.5);
         Engine.RunFrames(29);
         Assert.True(obj.IsAlive);
+        Time.TimeScale = 0;
+        Engine.RunFrames(100);
+        Assert.True(obj.IsAlive);
+        Time.TimeScale = 1;
         Engine.RunFrames(2);
         Assert.False(obj.IsAlive);
     }
@@ -175,6 +211,30 @@ public sealed class LifecycleTests : EngineFixture
         Assert.Empty(log.For("added"));
         Engine.Step();
         Assert.Equal(["added.Start", "added.Update", "added.LateUpdate"], log.For("added").Where(c => !c.EndsWith("FixedUpdate", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Toggling_a_component_during_Update_never_doubles_its_updates(int toggles)
+    {
+        var toggler = Attach(new EngineObject("toggler"), "toggler");
+        var target = Attach(new EngineObject("target"), "target");
+        Engine.Step();
+        toggler.OnUpdate = _ =>
+        {
+            for (var i = 0; i < toggles; i++)
+            {
+                target.Enabled = false;
+                target.Enabled = true;
+            }
+        };
+        log.Calls.Clear();
+
+        Engine.RunFrames(3);
+
+        Assert.Equal(3, log.Calls.Count(c => c == "target.Update"));
+        Assert.Equal(3 * toggles, log.Calls.Count(c => c == "target.OnEnable"));
     }
 
     [Fact]
@@ -214,6 +274,11 @@ public sealed class LifecycleTests : EngineFixture
         log.Add($"{id}.Awake");
         log.Add($"{id}.OnEnable");
         return p;
+    }
+
+    private sealed class SelfDestroyOnDisable : Component
+    {
+        protected internal override void OnDisable() => DestroyImmediate(EngineObject);
     }
 
     private sealed class AppEventsProbe : Component

@@ -15,6 +15,10 @@ internal static class CapelineProcess
 
     public static Task<ProgramRun> RunHeadlessAsync(params string[] args) => RunAsync("dotnet", [ProgramPath, .. args]);
 
+    /// <summary>Runs headless, and once a line containing <paramref name="trigger"/> is printed, asks the program to terminate.</summary>
+    public static Task<ProgramRun> RunHeadlessAndTerminateAsync(string trigger, params string[] args) =>
+        RunAsync("dotnet", [ProgramPath, .. args], trigger);
+
     public static Task<ProgramRun> RunInWindowAsync(params string[] args)
     {
         if (FindOnPath(XvfbRun) is null)
@@ -22,7 +26,7 @@ internal static class CapelineProcess
         return RunAsync(XvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath, .. args]);
     }
 
-    private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args)
+    private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args, string? terminateOn = null)
     {
         var start = new ProcessStartInfo(fileName)
         {
@@ -35,7 +39,13 @@ internal static class CapelineProcess
 
         using var process = new Process { StartInfo = start };
         var output = new StringBuilder();
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        var triggered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        process.OutputDataReceived += (_, e) =>
+        {
+            Append(output, e.Data);
+            if (terminateOn is not null && e.Data?.Contains(terminateOn, StringComparison.Ordinal) == true)
+                triggered.TrySetResult();
+        };
         process.ErrorDataReceived += (_, e) => Append(output, e.Data);
         process.Start();
         process.BeginOutputReadLine();
@@ -44,6 +54,12 @@ internal static class CapelineProcess
         using var limit = new CancellationTokenSource(Limit);
         try
         {
+            if (terminateOn is not null)
+            {
+                await triggered.Task.WaitAsync(limit.Token);
+                await Terminate(process.Id, limit.Token);
+            }
+
             await process.WaitForExitAsync(limit.Token);
         }
         catch (OperationCanceledException)
@@ -55,6 +71,12 @@ internal static class CapelineProcess
         // The parameterless wait also drains the redirected output.
         process.WaitForExit();
         return new ProgramRun(process.ExitCode, Snapshot(output));
+    }
+
+    private static async Task Terminate(int processId, CancellationToken cancellation)
+    {
+        using var kill = Process.Start("kill", ["-TERM", processId.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        await kill.WaitForExitAsync(cancellation);
     }
 
     private static void Append(StringBuilder output, string? line)

@@ -49,6 +49,16 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("after 10 frames", replay.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_termination_request_quits_normally_and_keeps_the_preferences()
+    {
+        var run = await CapelineProcess.RunHeadlessAndTerminateAsync("Started", "--headless", "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Stopped after", run.Output, StringComparison.Ordinal);
+        Assert.True(File.Exists(folder.File("prefs.json")), run.ToString());
+    }
+
     [Theory]
     [InlineData("--frams", "unknown flag '--frams'")]
     [InlineData("--frames", "--frames needs a value")]

@@ -1,7 +1,6 @@
-using StbImageSharp;
-
 namespace EndToEnd.Tests.Running;
 
+[Collection(WindowCollection.Name)]
 public sealed class WindowRunTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -17,16 +16,36 @@ public sealed class WindowRunTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot; {run}");
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", "window-120-frames.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot, kept, overwrite: true);
-
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Screenshot.Keep(shot, "window-120-frames.png");
+        var image = Screenshot.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        var colours = new HashSet<int>();
-        for (var i = 0; i < image.Data.Length; i += 3)
-            colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
-        Assert.True(colours.Count >= 8, $"the screenshot has only {colours.Count} colours");
-        Assert.True(File.Exists(Path.Combine(folder.Path, "prefs.json")), "preferences were not saved on quit");
+        Assert.True(image.DistinctColours() >= 8, $"the screenshot has only {image.DistinctColours()} colours");
+        Assert.True(File.Exists(folder.File("prefs.json")), "preferences were not saved on quit");
+    }
+
+    [Fact]
+    public async Task A_fixed_step_run_with_scripted_input_repeats_exactly_and_the_input_counts()
+    {
+        var tap = folder.File("tap.txt");
+        File.WriteAllText(tap, "20 down 270 480\n22 up 270 480\n");
+        var none = folder.File("none.txt");
+        File.WriteAllText(none, "# no input\n");
+
+        var first = await ShootAsync(tap, "tap-1.png");
+        var second = await ShootAsync(tap, "tap-2.png");
+        var untouched = await ShootAsync(none, "untouched.png");
+
+        Assert.Equal(first.Rgb, second.Rgb);
+        Assert.NotEqual(first.Rgb, untouched.Rgb);
+    }
+
+    private async Task<Screenshot> ShootAsync(string script, string name)
+    {
+        var shot = folder.File(name);
+        var run = await CapelineProcess.RunInWindowAsync(
+            "--fixed-step", "--frames", "60", "--input-script", script, "--screenshot", shot, "--data-dir", folder.File("data-" + name));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, "fixed-step-" + name);
+        return Screenshot.Load(shot);
     }
 }

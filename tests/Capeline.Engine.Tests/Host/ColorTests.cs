@@ -1,4 +1,4 @@
-namespace Capeline.Engine.Tests.Rendering;
+namespace Capeline.Engine.Tests.Host;
 
 public sealed class ColorTests
 {

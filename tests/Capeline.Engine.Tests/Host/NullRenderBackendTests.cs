@@ -2,7 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using Capeline.Engine.Rendering;
 
-namespace Capeline.Engine.Tests.Rendering;
+namespace Capeline.Engine.Tests.Host;
 
 public sealed class NullRenderBackendTests
 {

@@ -1,0 +1,20 @@
+using Capeline.App.Placeholder;
+using Capeline.Engine;
+using Capeline.Game.Race;
+
+namespace Capeline.App.Startup;
+
+/// <summary>The scenes of the program, by build index; the first is loaded at start.</summary>
+internal static class AppScenes
+{
+    public static string FirstScene => PlaceholderScene.Name;
+
+    public static SceneRegistry Create()
+    {
+        var registry = new SceneRegistry();
+        registry.Register(0, PlaceholderScene.Name, PlaceholderScene.Build);
+        HeroBaseScene.RegisterPlaceholder(registry, 1);
+        registry.Register(2, UiShowcaseScene.Name, UiShowcaseScene.Build);
+        return registry;
+    }
+}

@@ -1,0 +1,17 @@
+using Capeline.Bench.Engine;
+using Capeline.Bench.Json;
+
+namespace Capeline.Bench;
+
+/// <summary>Every benchmark case, in the order they are listed. Add new cases here.</summary>
+internal static class BenchRegistry
+{
+    public static IReadOnlyList<IBenchCase> All { get; } =
+    [
+        new FrameLoopBench(),
+        new JsonBench(),
+    ];
+
+    public static IBenchCase? Find(string name) =>
+        All.FirstOrDefault(c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase));
+}

@@ -1,0 +1,25 @@
+namespace Capeline.Engine.Animation;
+
+/// <summary>The shared definition an animator plays: layers of states and transitions. Build it once per model kind.</summary>
+public sealed class AnimatorController
+{
+    private readonly List<AnimatorLayer> layers = [];
+
+    public AnimatorController(string name = "Controller")
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+    public IReadOnlyList<AnimatorLayer> Layers => layers;
+
+    /// <summary>Layer 0, created on first use.</summary>
+    public AnimatorLayer BaseLayer => layers.Count > 0 ? layers[0] : AddLayer("Base Layer");
+
+    public AnimatorLayer AddLayer(string name, float defaultWeight = 1f)
+    {
+        var layer = new AnimatorLayer(name, layers.Count == 0 ? 1f : defaultWeight);
+        layers.Add(layer);
+        return layer;
+    }
+}

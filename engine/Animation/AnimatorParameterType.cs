@@ -1,0 +1,10 @@
+namespace Capeline.Engine.Animation;
+
+/// <summary>Kinds of animator parameters.</summary>
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}

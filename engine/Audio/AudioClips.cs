@@ -1,0 +1,30 @@
+namespace Capeline.Engine.Audio;
+
+/// <summary>Clips by name, registered at start-up (synthesised or loaded from small files).</summary>
+public static class AudioClips
+{
+    private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+    private static readonly Lock Gate = new();
+
+    public static void Register(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        lock (Gate)
+            Clips[clip.Name] = clip;
+    }
+
+    public static bool TryGet(string name, out AudioClip clip)
+    {
+        lock (Gate)
+            return Clips.TryGetValue(name, out clip!);
+    }
+
+    public static AudioClip? Find(string name) => TryGet(name, out var c) ? c : null;
+
+    /// <summary>Forgets every clip (tests start from an empty set).</summary>
+    public static void Clear()
+    {
+        lock (Gate)
+            Clips.Clear();
+    }
+}

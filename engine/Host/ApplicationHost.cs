@@ -1,0 +1,48 @@
+using Capeline.Engine.Rendering;
+
+namespace Capeline.Engine.Host;
+
+/// <summary>
+/// Runs the program: opens the window (or not, headless), then plays a <see cref="HostSession"/>
+/// until the program quits.
+/// </summary>
+public static class ApplicationHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+
+    /// <returns>The exit code: <see cref="ExitOk"/>, or <see cref="ExitFailed"/> when the run could not start or finish.</returns>
+    public static int Run(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Headless)
+            return new HostSession(options, null, new NullRenderBackend(options.WindowWidth, options.WindowHeight)).Run();
+
+        RaylibWindow window;
+        try
+        {
+            window = new RaylibWindow(options.WindowWidth, options.WindowHeight, options.Title, options.TargetFrameRate);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            EngineConsole.LogError($"Capeline: {e.Message}");
+            return ExitFailed;
+        }
+
+        using (window)
+        {
+            RaylibRenderBackend backend;
+            try
+            {
+                backend = new RaylibRenderBackend();
+            }
+            catch (InvalidOperationException e)
+            {
+                EngineConsole.LogError($"Capeline: {e.Message}");
+                return ExitFailed;
+            }
+
+            return new HostSession(options, window, backend).Run();
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using System.Drawing;
+
+namespace Capeline.Engine;
+
+/// <summary>
+/// Reads the frame's raw input from an <see cref="IInputSource"/> first thing in every frame and
+/// makes it the <see cref="Input"/> state. Frames are counted from 0, as input scripts count them.
+/// </summary>
+public sealed class InputSystem : IFrameSystem
+{
+    private readonly IInputSource source;
+    private readonly Func<Size> windowSize;
+    private int frame;
+
+    public InputSystem(IInputSource source, Func<Size> windowSize)
+    {
+        this.source = source;
+        this.windowSize = windowSize;
+        Input.State = State;
+    }
+
+    public int Order => int.MinValue;
+
+    public InputState State { get; } = new();
+
+    public void OnInput(Engine engine)
+    {
+        State.BeginFrame(source.ReadFrame(frame, windowSize()));
+        frame++;
+    }
+
+    public void OnRemoved(Engine engine)
+    {
+        if (ReferenceEquals(Input.State, State))
+            Input.State = new InputState();
+    }
+}

@@ -1,0 +1,46 @@
+using Raylib_cs;
+
+namespace Capeline.Engine.Rendering;
+
+/// <summary>GPU copies of <see cref="ITexturePixels"/>, uploaded on first use and again when their version changes.</summary>
+internal sealed class RaylibTextureCache : IDisposable
+{
+    private readonly Dictionary<long, (Texture2D Texture, int Version)> textures = [];
+
+    public Texture2D Get(ITexturePixels pixels)
+    {
+        if (textures.TryGetValue(pixels.Id, out var entry) && entry.Version == pixels.Version
+            && entry.Texture.Width == pixels.Width && entry.Texture.Height == pixels.Height)
+            return entry.Texture;
+
+        if (textures.TryGetValue(pixels.Id, out entry) && (entry.Texture.Width != pixels.Width || entry.Texture.Height != pixels.Height))
+        {
+            Raylib.UnloadTexture(entry.Texture);
+            textures.Remove(pixels.Id);
+        }
+
+        Texture2D texture;
+        if (textures.TryGetValue(pixels.Id, out entry))
+        {
+            texture = entry.Texture;
+        }
+        else
+        {
+            var blank = Raylib.GenImageColor(pixels.Width, pixels.Height, new Raylib_cs.Color(0, 0, 0, 0));
+            texture = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
+        Raylib.UpdateTexture(texture, pixels.Pixels);
+        textures[pixels.Id] = (texture, pixels.Version);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in textures.Values)
+            Raylib.UnloadTexture(entry.Texture);
+        textures.Clear();
+    }
+}

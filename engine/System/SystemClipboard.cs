@@ -1,0 +1,21 @@
+namespace Capeline.Engine;
+
+/// <summary>Reads and writes the clipboard's text (the desktop's while a window is open).</summary>
+public static class SystemClipboard
+{
+    private static IClipboardStore store = new DesktopClipboardStore();
+
+    /// <summary>The store in use; tests put a <see cref="MemoryClipboardStore"/> here.</summary>
+    public static IClipboardStore Store
+    {
+        get => store;
+        set => store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The clipboard's text; setting null empties it.</summary>
+    public static string Text
+    {
+        get => store.GetText();
+        set => store.SetText(value ?? string.Empty);
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Capeline.Engine.UI;
+
+/// <summary>Shows a texture directly (downloaded pictures, camera views) with a chosen UV rectangle.</summary>
+public sealed class RawImage : Graphic
+{
+    /// <summary>The texture; none draws a plain rectangle.</summary>
+    public UiTexture? Texture { get; set; }
+
+    /// <summary>The part of the texture shown, in 0..1 (origin top-left).</summary>
+    public Rect UvRect { get; set; } = new(0, 0, 1, 1);
+
+    /// <inheritdoc />
+    protected override void DrawContent(UiDrawContext context, Vector2 offset, Color tint, bool isEffect)
+    {
+        Rect r = RectTransform.Rect;
+        r = r with { X = r.X + offset.X, Y = r.Y + offset.Y };
+        Vector2 bl = context.ToPixels(Transform, r.Min);
+        Vector2 tl = context.ToPixels(Transform, new Vector2(r.X, r.Y + r.Height));
+        Vector2 tr = context.ToPixels(Transform, r.Max);
+        Vector2 br = context.ToPixels(Transform, new Vector2(r.X + r.Width, r.Y));
+        Rect uv = UvRect;
+        UiVertex[] vertices =
+        [
+            new(tl, new Vector2(uv.X, uv.Y), tint),
+            new(bl, new Vector2(uv.X, uv.Y + uv.Height), tint),
+            new(br, new Vector2(uv.X + uv.Width, uv.Y + uv.Height), tint),
+            new(tr, new Vector2(uv.X + uv.Width, uv.Y), tint),
+        ];
+        context.Commands.Add(new UiMeshCommand(vertices, [0, 1, 2, 0, 2, 3], Texture));
+    }
+}

@@ -1,0 +1,20 @@
+namespace Capeline.Engine.UI;
+
+/// <summary>One step of drawing a canvas, in window pixels.</summary>
+public abstract record UiDrawCommand;
+
+/// <summary>Triangles (three indices each) over vertices, textured when a texture is given.</summary>
+public sealed record UiMeshCommand(UiVertex[] Vertices, int[] Indices, UiTexture? Texture) : UiDrawCommand;
+
+/// <summary>
+/// Characters of one font file in one colour; the backend draws them from a glyph atlas rasterised at exactly
+/// <see cref="RasterSize"/> pixels from ascender to descender. <see cref="AscentPixels"/> is the baseline's
+/// distance below the top of a line at that size.
+/// </summary>
+public sealed record UiTextCommand(string FontPath, int RasterSize, float AscentPixels, Color Color, UiGlyph[] Glyphs) : UiDrawCommand;
+
+/// <summary>Restricts drawing to a window rectangle (pixels, y down) until the matching <see cref="UiPopClipCommand"/>.</summary>
+public sealed record UiPushClipCommand(Rect Pixels) : UiDrawCommand;
+
+/// <summary>Ends the innermost clip.</summary>
+public sealed record UiPopClipCommand : UiDrawCommand;

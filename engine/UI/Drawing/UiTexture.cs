@@ -1,0 +1,83 @@
+using Capeline.Engine.Rendering;
+using StbImageSharp;
+
+namespace Capeline.Engine.UI;
+
+/// <summary>
+/// A picture for images: RGBA pixels kept on the CPU (decoded without a window), uploaded by the render backend
+/// when first drawn. <see cref="Version"/> changes when the pixels do, so the backend re-uploads.
+/// </summary>
+public sealed class UiTexture : ITexturePixels
+{
+    private static long nextId;
+
+    /// <summary>Wraps RGBA pixels (4 bytes per pixel, rows top to bottom).</summary>
+    /// <exception cref="ArgumentException">The pixel array does not match the size.</exception>
+    public UiTexture(int width, int height, byte[] rgba, string name = "texture")
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"Texture '{name}' needs {width}x{height}x4 bytes, got {rgba.Length}.", nameof(rgba));
+        }
+
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+        Name = name;
+    }
+
+    /// <summary>Unique id the backend caches the upload under.</summary>
+    public long Id { get; } = Interlocked.Increment(ref nextId);
+
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>The pixels, RGBA, rows top to bottom.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>A name for logs.</summary>
+    public string Name { get; }
+
+    /// <summary>Bumped by <see cref="MarkChanged"/>.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Tells the backend the pixels were changed in place.</summary>
+    public void MarkChanged() => Version++;
+
+    /// <summary>Decodes a PNG, JPEG, BMP, TGA or GIF (first frame).</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a picture the decoder reads.</exception>
+    public static UiTexture Decode(byte[] encoded, string name = "texture")
+    {
+        try
+        {
+            ImageResult image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
+            return new UiTexture(image.Width, image.Height, image.Data, name);
+        }
+        catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"Picture '{name}' could not be decoded: {e.Message}", e);
+        }
+    }
+
+    /// <summary>A single-colour texture (placeholders, tests).</summary>
+    public static UiTexture Solid(int width, int height, Color color, string name = "solid")
+    {
+        byte r = Color.ToByte(color.R);
+        byte g = Color.ToByte(color.G);
+        byte b = Color.ToByte(color.B);
+        byte a = Color.ToByte(color.A);
+        var pixels = new byte[width * height * 4];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = r;
+            pixels[i + 1] = g;
+            pixels[i + 2] = b;
+            pixels[i + 3] = a;
+        }
+
+        return new UiTexture(width, height, pixels, name);
+    }
+}

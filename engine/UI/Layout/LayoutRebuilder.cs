@@ -1,0 +1,60 @@
+namespace Capeline.Engine.UI;
+
+/// <summary>
+/// Runs layout: fitters and layout groups (parents before children), then writes every rectangle's place into its
+/// transform. Changes to rectangles, texts and layout settings mark layout dirty; the UI system rebuilds dirty
+/// canvases before hit tests and drawing, and code that reads sizes mid-frame can force a rebuild.
+/// </summary>
+public static class LayoutRebuilder
+{
+    /// <summary>Counts layout-relevant changes; the UI system compares it to skip clean frames.</summary>
+    public static long Version { get; private set; }
+
+    /// <summary>Notes that something affecting layout changed.</summary>
+    public static void MarkDirty(Component? _) => Version++;
+
+    /// <summary>Lays <paramref name="root"/> and everything under it out now.</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform? root)
+    {
+        if (root is null || !root.IsAlive)
+        {
+            return;
+        }
+
+        root.ParentRect?.ApplyPlacementUpwards();
+        Rebuild(root);
+    }
+
+    internal static void Rebuild(RectTransform node)
+    {
+        node.ApplyPlacement();
+
+        // An element sizes itself before it places its children inside that size.
+        foreach (ContentSizeFitter fitter in node.EngineObject.GetComponents<ContentSizeFitter>())
+        {
+            if (fitter.Enabled)
+            {
+                fitter.ApplyLayout();
+            }
+        }
+
+        foreach (ILayoutController controller in node.EngineObject.GetComponents<ILayoutController>())
+        {
+            if (controller is Component { Enabled: true } and not ContentSizeFitter)
+            {
+                controller.ApplyLayout();
+            }
+        }
+
+        node.ApplyPlacement();
+        Transform t = node.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            EngineObject child = t.GetChild(i).EngineObject;
+            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } rect)
+            {
+                Rebuild(rect);
+            }
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Capeline.Engine.Audio;
+
+namespace Capeline.Engine.Tests.Audio;
+
+public sealed class AudioTests : EngineFixture
+{
+    private readonly NullAudioSink sink = new();
+    private readonly AudioSource source;
+    private readonly AudioClip beep = AudioSynth.Tone("beep", Waveform.Sine, 440f, 0.5f);
+
+    public AudioTests()
+    {
+        AudioSystem.For(Engine).UseSink(sink);
+        source = new EngineObject("speaker").AddComponent<AudioSource>();
+        source.Clip = beep;
+    }
+
+    [Fact]
+    public void Null_sink_records_plays_with_volume_pitch_and_loop()
+    {
+        source.Volume = 0.5f;
+        source.Pitch = 1.2f;
+        source.Loop = true;
+        source.Play();
+
+        var play = Assert.Single(sink.Plays);
+        Assert.Equal(("beep", 0.5f, 1.2f, true), (play.ClipName, play.Volume, play.Pitch, play.Loop));
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Clip_ends_after_its_length_unless_looping_and_pause_holds_it()
+    {
+        source.Play();
+        Engine.RunFrames(20);
+        source.Pause();
+        Assert.False(source.IsPlaying);
+        Engine.RunFrames(60);
+        source.UnPause();
+        Assert.True(source.IsPlaying);
+        Engine.RunFrames(12);
+        Assert.False(source.IsPlaying);
+
+        source.Loop = true;
+        source.Play();
+        Engine.RunFrames(120);
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Mixer_group_and_mute_scale_the_volume()
+    {
+        var group = new AudioMixerGroup("Sfx") { Volume = 0.5f };
+        source.OutputGroup = group;
+        source.Volume = 0.8f;
+        source.Play();
+        source.Mute = true;
+        source.PlayOneShot(beep);
+
+        Assert.Equal([0.4f, 0f], sink.Plays.Select(p => p.Volume));
+    }
+
+    [Fact]
+    public void Synthesised_clip_survives_a_wav_round_trip()
+    {
+        var clip = AudioSynth.Sweep("sweep", Waveform.Square, 200f, 800f, 0.1f, volume: 0.3f);
+        Assert.True(WavFormat.TryRead("copy", WavFormat.Write(clip), out var copy, out var error), error);
+        Assert.Equal(clip.Frames, copy!.Frames);
+        Assert.Equal(clip.SampleRate, copy.SampleRate);
+        for (int i = 0; i < clip.Samples.Length; i += 97)
+            Assert.Equal(clip.Samples[i], copy.Samples[i], 3);
+        Assert.InRange(clip.Samples.Max(), 0.01f, 0.3f);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("RIFF....WAVE")]
+    [InlineData("RIFF\u0010\0\0\0WAVEfmt \u0002\0\0\0")]
+    public void Bad_wav_bytes_are_refused(string text)
+    {
+        var bytes = System.Text.Encoding.Latin1.GetBytes(text);
+        Assert.False(WavFormat.TryRead("bad", bytes, out var clip, out var error));
+        Assert.Null(clip);
+        Assert.NotEmpty(error);
+    }
+}

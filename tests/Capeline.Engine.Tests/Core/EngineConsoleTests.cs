@@ -1,0 +1,81 @@
+namespace Capeline.Engine.Tests.Core;
+
+public sealed class EngineConsoleTests : EngineFixture
+{
+    [Fact]
+    public void Messages_reach_listeners_with_kind_and_stack_trace()
+    {
+        var received = new List<(LogKind Kind, string Message, string Stack)>();
+        void Handler(LogKind k, string m, string s) => received.Add((k, m, s));
+        EngineConsole.MessageLogged += Handler;
+        try
+        {
+            EngineConsole.Log("hello");
+            EngineConsole.LogWarning("careful");
+            EngineConsole.LogError("broken", new EngineObject("ctx"));
+            EngineConsole.LogException(new InvalidOperationException("thrown"));
+        }
+        finally
+        {
+            EngineConsole.MessageLogged -= Handler;
+        }
+
+        Assert.Equal([LogKind.Info, LogKind.Warning, LogKind.Error, LogKind.Exception], received.Select(r => r.Kind));
+        Assert.Equal(["hello", "careful", "broken", "InvalidOperationException: thrown"], received.Select(r => r.Message));
+        Assert.Empty(received[0].Stack);
+        Assert.Contains(nameof(Messages_reach_listeners_with_kind_and_stack_trace), received[2].Stack, StringComparison.Ordinal);
+        Assert.Contains("InvalidOperationException", received[3].Stack, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_failing_listener_does_not_stop_the_others()
+    {
+        var reached = 0;
+        void Bad(LogKind k, string m, string s) => throw new InvalidOperationException("listener");
+        void Good(LogKind k, string m, string s) => reached++;
+        EngineConsole.MessageLogged += Bad;
+        EngineConsole.MessageLogged += Good;
+        try
+        {
+            EngineConsole.Log("x");
+        }
+        finally
+        {
+            EngineConsole.MessageLogged -= Bad;
+            EngineConsole.MessageLogged -= Good;
+        }
+
+        Assert.Equal(1, reached);
+    }
+
+    [Fact]
+    public void Log_file_receives_messages_once_opened_and_is_replaced_on_reopen()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "capeline-tests", Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(folder, "sub", "run.log");
+        try
+        {
+            EngineConsole.Log("before");
+            EngineConsole.OpenLogFile(path);
+            EngineConsole.Log("first", new EngineObject("thing"));
+            EngineConsole.LogError("second");
+            EngineConsole.CloseLogFile();
+            EngineConsole.Log("after");
+
+            var text = File.ReadAllText(path);
+            Assert.DoesNotContain("before", text, StringComparison.Ordinal);
+            Assert.Contains("[Info] first [thing]", text, StringComparison.Ordinal);
+            Assert.Contains("[Error] second", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("after", text, StringComparison.Ordinal);
+
+            EngineConsole.OpenLogFile(path);
+            EngineConsole.CloseLogFile();
+            Assert.Equal(string.Empty, File.ReadAllText(path));
+        }
+        finally
+        {
+            EngineConsole.CloseLogFile();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
