@@ -1,4 +1,5 @@
 using Brisken.Serialization.Json;
+using JsonText = Brisken.Serialization.Json.Json;
 using Brisken.Tests.Logging;
 using Brisken.Tests.Serialization.Samples;
 using Brisken.Utility;
@@ -20,7 +21,7 @@ public sealed class JsonDeserializerTests : IDisposable
     [Fact]
     public void An_empty_text_gives_an_instance_with_its_constructor_defaults()
     {
-        var sample = Json.DeserializeFromString<ScalarSample>("");
+        var sample = JsonText.DeserializeFromString<ScalarSample>("");
 
         Assert.NotNull(sample);
         Assert.Equal("initial", sample.text);
@@ -34,7 +35,7 @@ public sealed class JsonDeserializerTests : IDisposable
     [InlineData("{\"when\":\"soon\"}", "when", "soon")]
     public void An_unparsable_value_logs_and_takes_the_failure_default(string json, string field, string text)
     {
-        var sample = Json.DeserializeFromString<ScalarSample>(json)!;
+        var sample = JsonText.DeserializeFromString<ScalarSample>(json)!;
 
         Assert.Contains($"Can't parse and match type for field: {field} with value '{text}'", console.Messages(LogKind.Error));
         Assert.Equal(0, sample.number);
@@ -47,7 +48,7 @@ public sealed class JsonDeserializerTests : IDisposable
     [Fact]
     public void Scalars_are_converted_leniently()
     {
-        var sample = Json.DeserializeFromString<ScalarSample>(
+        var sample = JsonText.DeserializeFromString<ScalarSample>(
             "{\"number\":\" -7 \",\"flag\":\"TRUE\",\"letter\":65,\"single\":\"1e3\",\"precise\":\"(2.5)\",\"mode\":7,\"namedMode\":\"Third\",\"foo\":3,\"span\":\"01:02:03\",\"maybe\":4}")!;
 
         Assert.Equal(-7, sample.number);
@@ -60,14 +61,14 @@ public sealed class JsonDeserializerTests : IDisposable
         Assert.Equal(3, sample.aliased);
         Assert.Equal(new TimeSpan(1, 2, 3), sample.span);
         Assert.Equal(4, sample.maybe);
-        Assert.Equal('A', Json.DeserializeFromString<ScalarSample>("{\"letter\":\"A\"}")!.letter);
-        Assert.Equal(5, Json.DeserializeFromString<ScalarSample>("{\"aliased\":5,\"unknown\":1}")!.aliased);
+        Assert.Equal('A', JsonText.DeserializeFromString<ScalarSample>("{\"letter\":\"A\"}")!.letter);
+        Assert.Equal(5, JsonText.DeserializeFromString<ScalarSample>("{\"aliased\":5,\"unknown\":1}")!.aliased);
     }
 
     [Fact]
     public void An_unknown_enumeration_name_logs_and_fails_the_assignment()
     {
-        Assert.Throws<ArgumentException>(() => Json.DeserializeFromString<ScalarSample>("{\"mode\":\"Fourth\"}"));
+        Assert.Throws<ArgumentException>(() => JsonText.DeserializeFromString<ScalarSample>("{\"mode\":\"Fourth\"}"));
         Assert.Contains("Can't parse and match type for field: mode with value 'Fourth'", console.Messages(LogKind.Error));
     }
 
@@ -78,7 +79,7 @@ public sealed class JsonDeserializerTests : IDisposable
     [InlineData("{\"text\":\"a\"}", StringNullTreatment.Default, "a")]
     public void The_text_null_follows_the_treatment(string json, StringNullTreatment treatment, string? expected)
     {
-        Assert.Equal(expected, Json.DeserializeFromString<ScalarSample>(json, treatment)!.text);
+        Assert.Equal(expected, JsonText.DeserializeFromString<ScalarSample>(json, treatment)!.text);
     }
 
     [Fact]
@@ -86,7 +87,7 @@ public sealed class JsonDeserializerTests : IDisposable
     {
         ReflectionUtility.Register(typeof(Circle));
 
-        var holder = Json.DeserializeFromString<ShapeHolder>(
+        var holder = JsonText.DeserializeFromString<ShapeHolder>(
             "{\"shape\":{\"core_InstanceType\":\"Brisken.Tests.Serialization.Samples.Circle, Brisken.Tests\",\"radius\":2,\"name\":\"c\"}}")!;
 
         var circle = Assert.IsType<Circle>(holder.shape);
@@ -106,7 +107,7 @@ public sealed class JsonDeserializerTests : IDisposable
             ReflectionUtility.Register(typeof(Dog));
         }
 
-        var holder = Json.DeserializeFromString<Holder>("{\"pet\":{\"core_InstanceType\":\"" + typeName + "\",\"name\":\"rex\",\"barks\":3}}")!;
+        var holder = JsonText.DeserializeFromString<Holder>("{\"pet\":{\"core_InstanceType\":\"" + typeName + "\",\"name\":\"rex\",\"barks\":3}}")!;
 
         Assert.Equal(typeof(Pet), holder.pet!.GetType());
         Assert.Equal("rex", holder.pet.name);
@@ -116,7 +117,7 @@ public sealed class JsonDeserializerTests : IDisposable
     [Fact]
     public void Collections_are_read_by_their_declared_types()
     {
-        var holder = Json.DeserializeFromString<Holder>(
+        var holder = JsonText.DeserializeFromString<Holder>(
             "{\"numbers\":[1,2,3],\"grid\":[[1,2],[3,4]],\"jagged\":[[1],[2,3]],\"names\":{\"5\":\"v\"},\"mixed\":[1,{\"a\":\"b\"},3]}")!;
 
         Assert.Equal([1, 2, 3], holder.numbers!);
@@ -133,7 +134,7 @@ public sealed class JsonDeserializerTests : IDisposable
     [Fact]
     public void The_general_object_type_reads_objects_as_maps_and_arrays_as_arrays()
     {
-        var value = Assert.IsType<Dictionary<string, object?>>(Json.DeserializeFromString<object>("{\"a\":1,\"b\":[true,null],\"c\":{}}"));
+        var value = Assert.IsType<Dictionary<string, object?>>(JsonText.DeserializeFromString<object>("{\"a\":1,\"b\":[true,null],\"c\":{}}"));
 
         Assert.Equal("1", value["a"]);
         Assert.Equal(new object?[] { "true", null }, Assert.IsType<object[]>(value["b"]));
@@ -146,7 +147,7 @@ public sealed class JsonDeserializerTests : IDisposable
         ReflectionUtility.Register(typeof(Circle));
         var original = new ShapeHolder { shape = new Circle { name = "n", radius = 0.1f }, shapes = [new Circle { radius = 3 }], plainCircle = new Circle() };
 
-        var copy = Json.DeserializeFromString<ShapeHolder>(Json.SerializeToString(original))!;
+        var copy = JsonText.DeserializeFromString<ShapeHolder>(JsonText.SerializeToString(original))!;
 
         Assert.Equal(0.1f, Assert.IsType<Circle>(copy.shape).radius);
         Assert.Equal(3f, Assert.IsType<Circle>(Assert.Single(copy.shapes!)).radius);
@@ -160,13 +161,13 @@ public sealed class JsonDeserializerTests : IDisposable
     [InlineData("\"text\"")]
     public void A_cut_off_text_is_rejected(string json)
     {
-        Assert.Throws<InvalidJsonFormatException>(() => Json.DeserializeFromString<ScalarSample>(json));
+        Assert.Throws<InvalidJsonFormatException>(() => JsonText.DeserializeFromString<ScalarSample>(json));
     }
 
     [Fact]
     public void An_array_read_as_a_plain_object_logs_and_gives_none()
     {
-        Assert.Null(Json.DeserializeFromString<ScalarSample>("[1,2]"));
+        Assert.Null(JsonText.DeserializeFromString<ScalarSample>("[1,2]"));
         Assert.Contains("Can't deserialize as object", console.Messages(LogKind.Error));
     }
 }

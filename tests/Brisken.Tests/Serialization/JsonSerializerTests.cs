@@ -1,4 +1,5 @@
 using Brisken.Serialization.Json;
+using JsonText = Brisken.Serialization.Json.Json;
 using Brisken.Tests.Logging;
 using Brisken.Tests.Serialization.Samples;
 using Capeline.Engine;
@@ -39,7 +40,7 @@ public sealed class JsonSerializerTests
         Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
         try
         {
-            Assert.Equal(expected, Json.SerializeToString(value));
+            Assert.Equal(expected, JsonText.SerializeToString(value));
         }
         finally
         {
@@ -50,13 +51,13 @@ public sealed class JsonSerializerTests
     [Fact]
     public void Public_fields_and_marked_private_fields_are_written_in_declaration_order()
     {
-        Assert.Equal("{\"a\":1,\"b\":\"x\",\"d\":true,\"keptByMarker\":6}", Json.SerializeToString(new FieldSample()));
+        Assert.Equal("{\"a\":1,\"b\":\"x\",\"d\":true,\"keptByMarker\":6}", JsonText.SerializeToString(new FieldSample()));
     }
 
     [Fact]
     public void Field_markers_steer_quoting_and_names()
     {
-        var json = Json.SerializeToString(new ScalarSample { mode = Mode.Third, namedMode = Mode.Second, quotedNumber = 4, aliased = 9, text = null, maybe = 3 });
+        var json = JsonText.SerializeToString(new ScalarSample { mode = Mode.Third, namedMode = Mode.Second, quotedNumber = 4, aliased = 9, text = null, maybe = 3 });
 
         Assert.Contains("\"mode\":2,", json, StringComparison.Ordinal);
         Assert.Contains("\"namedMode\":\"Second\",", json, StringComparison.Ordinal);
@@ -86,7 +87,7 @@ public sealed class JsonSerializerTests
     [MemberData(nameof(Collections))]
     public void Collections_are_written_as_arrays_and_dictionaries_as_objects_with_text_keys(object value, string expected)
     {
-        Assert.Equal(expected, Json.SerializeToString(value));
+        Assert.Equal(expected, JsonText.SerializeToString(value));
     }
 
     [Fact]
@@ -94,7 +95,7 @@ public sealed class JsonSerializerTests
     {
         using var console = new ConsoleCapture();
 
-        Assert.Equal("null", Json.SerializeToString(new Dictionary<Pet, int> { [new Pet()] = 1 }));
+        Assert.Equal("null", JsonText.SerializeToString(new Dictionary<Pet, int> { [new Pet()] = 1 }));
         Assert.Contains("Type Brisken.Tests.Serialization.Samples.Pet can't be used as a key in serialized dictionary!", console.Messages(LogKind.Error));
     }
 
@@ -105,15 +106,15 @@ public sealed class JsonSerializerTests
 
         Assert.Equal(
             "{\"shape\":{\"core_InstanceType\":\"" + CircleTypeName + "\",\"radius\":2,\"name\":\"c\"},\"shapes\":null,\"plainCircle\":{\"radius\":2,\"name\":\"c\"}}",
-            Json.SerializeToString(new ShapeHolder { shape = circle, plainCircle = circle }));
-        Assert.Equal("{\"radius\":2,\"name\":\"c\"}", Json.SerializeToString(circle));
-        Assert.StartsWith("{\"core_InstanceType\":\"Brisken.Tests.Serialization.Samples.TaggedCircle, Brisken.Tests\",", Json.SerializeToString(new TaggedCircle()), StringComparison.Ordinal);
+            JsonText.SerializeToString(new ShapeHolder { shape = circle, plainCircle = circle }));
+        Assert.Equal("{\"radius\":2,\"name\":\"c\"}", JsonText.SerializeToString(circle));
+        Assert.StartsWith("{\"core_InstanceType\":\"Brisken.Tests.Serialization.Samples.TaggedCircle, Brisken.Tests\",", JsonText.SerializeToString(new TaggedCircle()), StringComparison.Ordinal);
     }
 
     [Fact]
     public void Elements_of_a_list_of_an_abstract_type_record_their_type()
     {
-        var json = Json.SerializeToString(new ShapeHolder { shapes = [new Circle { radius = 1 }] });
+        var json = JsonText.SerializeToString(new ShapeHolder { shapes = [new Circle { radius = 1 }] });
 
         Assert.Contains("\"shapes\":[{\"core_InstanceType\":\"" + CircleTypeName + "\",\"radius\":1,\"name\":null}]", json, StringComparison.Ordinal);
     }
@@ -121,6 +122,6 @@ public sealed class JsonSerializerTests
     [Fact]
     public void Pretty_printing_indents_the_compact_text()
     {
-        Assert.Equal("{\n\t\"a\": 1,\n\t\"b\": \"x\",\n\t\"d\": true,\n\t\"keptByMarker\": 6\n}", Json.SerializeToString(new FieldSample(), true).ReplaceLineEndings("\n"));
+        Assert.Equal("{\n\t\"a\": 1,\n\t\"b\": \"x\",\n\t\"d\": true,\n\t\"keptByMarker\": 6\n}", JsonText.SerializeToString(new FieldSample(), true).ReplaceLineEndings("\n"));
     }
 }
