@@ -54,7 +54,7 @@ internal sealed class ComponentLifecycle
 
     /// <summary>
     /// Holds back Awake while a scene or prefab is built, so builders can set fields first and every
-    /// Awake of the build runs (in creation order) before anything else sees the objects.
+    /// Awake of the build runs (in execution order, then creation order) before anything else sees the objects.
     /// </summary>
     public void SuspendAwake() => awakeSuspension++;
 
@@ -65,11 +65,12 @@ internal sealed class ComponentLifecycle
             return;
         }
 
-        deferredAwake.Sort(ByRunOrder);
-
-        for (var i = 0; i < deferredAwake.Count; i++)
+        // Take the batch first: an Awake may build a prefab, which suspends and resumes again.
+        var batch = deferredAwake.ToArray();
+        deferredAwake.Clear();
+        Array.Sort(batch, ByRunOrder);
+        foreach (var c in batch)
         {
-            var c = deferredAwake[i];
             if (c.IsAwake || c.IsDestroying || c.IsDestroyed || c.Owner is null || !c.Owner.ActiveInHierarchy)
             {
                 continue;
@@ -78,8 +79,6 @@ internal sealed class ComponentLifecycle
             AwakeNow(c);
             RefreshEnabled(c);
         }
-
-        deferredAwake.Clear();
     }
 
     /// <summary>Calls OnEnable or OnDisable if the component's effective state changed.</summary>

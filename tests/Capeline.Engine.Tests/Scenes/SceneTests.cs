@@ -152,6 +152,27 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void Awake_that_instantiates_a_prefab_during_a_scene_build_leaves_no_one_unawoken()
+    {
+        var prefab = new Prefab("spawned", () =>
+        {
+            var p = new EngineObject("spawned").AddComponent<Probe>();
+            (p.Id, p.Log) = ("spawned", log);
+            return p.EngineObject;
+        });
+        Engine.Scenes.Registry.Register(7, "spawner", _ =>
+        {
+            var spawner = new EngineObject("spawner").AddComponent<SpawnOnAwake>();
+            spawner.Prefab = prefab;
+            Spawn("after-a", "after-b");
+        });
+
+        Engine.Scenes.LoadScene("spawner");
+
+        Assert.Equal(["spawned.Awake", "after-a.Awake", "after-b.Awake"], log.Calls.Where(c => c.EndsWith("Awake", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Unknown_scene_names_are_refused_clearly()
     {
         var e = Assert.Throws<ArgumentException>(() => Engine.Scenes.LoadScene("nowhere"));
@@ -168,6 +189,13 @@ public sealed class SceneTests : EngineFixture
         waiter.StartRoutine(WaitFor(Engine.Scenes.LoadSceneAsync("menu"), () => done = true));
         Engine.RunUntil(() => done, 10);
         Assert.Equal("menu", Engine.Scenes.ActiveScene.Name);
+    }
+
+    private sealed class SpawnOnAwake : Component
+    {
+        public Prefab? Prefab { get; set; }
+
+        protected internal override void Awake() => Prefab!.Instantiate();
     }
 
     private static System.Collections.IEnumerator WaitFor(SceneOperation operation, Action then)
