@@ -32,7 +32,7 @@ public static class JsonSerializer
     /// be asked for (the field's type, a collection's element type); both are none at the top level.
     /// Returns false when nothing was written, not even the key.
     /// </summary>
-    public static bool Serialize(object? value, string? key, FieldInfo? field, Type? declaredType, JsonSerializationArgs args)
+    internal static bool Serialize(object? value, string? key, FieldInfo? field, Type? declaredType, JsonSerializationArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
         var builder = args.Builder;
