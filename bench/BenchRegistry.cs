@@ -9,6 +9,7 @@ internal static class BenchRegistry
     public static IReadOnlyList<IBenchCase> All { get; } =
     [
         new FrameLoopBench(),
+        new RoutinesBench(),
         new JsonBench(),
     ];
 
