@@ -214,11 +214,11 @@ internal sealed class RoutineScheduler
                 break;
             case WaitForSeconds w:
                 s.Wait = RoutineWaitKind.GameTime;
-                s.Due = clock.GameTime + w.Seconds;
+                s.Due = clock.GameTime + SafeSeconds(w.Seconds);
                 break;
             case WaitForSecondsRealtime w:
                 s.Wait = RoutineWaitKind.RealTime;
-                s.Due = clock.RealTime + w.Seconds;
+                s.Due = clock.RealTime + SafeSeconds(w.Seconds);
                 break;
             case WaitForEndOfFrame:
                 s.Wait = RoutineWaitKind.EndOfFrame;
@@ -275,6 +275,9 @@ internal sealed class RoutineScheduler
             DisposeBody(body);
         }
     }
+
+    // NaN would never be reached and hang the routine; treat it like a zero wait.
+    private static double SafeSeconds(double seconds) => double.IsNaN(seconds) ? 0 : seconds;
 
     private static void DisposeBody(IEnumerator body)
     {
