@@ -83,7 +83,12 @@ public static class UiFactory
         Image fillImage = Image(name + " Fill", area, fill, 16f);
         fillImage.RaycastTarget = false;
         fillImage.RectTransform.SizeDelta = Vector2.Zero;
-        Image handleImage = Image(name + " Handle", area, handle, 40f);
+        // The handle slides on an area inset by half its width, so it stays over the track at both ends.
+        RectTransform handleArea = Element(name + " Handle Area", background);
+        handleArea.StretchToParent();
+        handleArea.OffsetMin = new Vector2(40f, 0f);
+        handleArea.OffsetMax = new Vector2(-40f, 0f);
+        Image handleImage = Image(name + " Handle", handleArea, handle, 40f);
         handleImage.RectTransform.SizeDelta = new Vector2(80f, 40f);
         slider.FillRect = fillImage.RectTransform;
         slider.HandleRect = handleImage.RectTransform;
