@@ -10,6 +10,7 @@ internal static class BenchRegistry
     public static IReadOnlyList<IBenchCase> All { get; } =
     [
         new FrameLoopBench(),
+        new RoutinesBench(),
         new JsonBench(),
         new PhysicsStepBench(),
         new SceneDrawBench(),

@@ -83,7 +83,12 @@ public static class UiFactory
         Image fillImage = Image(name + " Fill", area, fill, 16f);
         fillImage.RaycastTarget = false;
         fillImage.RectTransform.SizeDelta = Vector2.Zero;
-        Image handleImage = Image(name + " Handle", area, handle, 40f);
+        // The handle slides on an area inset by half its width, so it stays over the track at both ends.
+        RectTransform handleArea = Element(name + " Handle Area", background);
+        handleArea.StretchToParent();
+        handleArea.OffsetMin = new Vector2(40f, 0f);
+        handleArea.OffsetMax = new Vector2(-40f, 0f);
+        Image handleImage = Image(name + " Handle", handleArea, handle, 40f);
         handleImage.RectTransform.SizeDelta = new Vector2(80f, 40f);
         slider.FillRect = fillImage.RectTransform;
         slider.HandleRect = handleImage.RectTransform;
@@ -117,6 +122,7 @@ public static class UiFactory
     public static InputField InputField(string name, Component parent, string placeholder, Color background, Color textColor, float fontSize = 44f)
     {
         Image image = Image(name, parent, background, 20f);
+        image.EngineObject.AddComponent<Mask>();
         InputField field = image.EngineObject.AddComponent<InputField>();
         Label hint = Label(name + " Placeholder", image, placeholder, fontSize, textColor.WithAlpha(0.45f), HorizontalTextAlignment.Left);
         hint.RectTransform.OffsetMin = new Vector2(32f, 0f);

@@ -310,10 +310,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     {
         Begin2D();
         var id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
-        // UI geometry comes in either winding.
+        // UI geometry comes in either winding. Starting on an empty batch, the texture set after the mode
+        // sticks: a change of mode resets the batch's texture to the default one.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(id);
         Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(id);
         for (var i = 0; i + 2 < indices.Count; i += 3)
         {
             // Keep each triangle inside one batch.
@@ -328,8 +330,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
     }
 

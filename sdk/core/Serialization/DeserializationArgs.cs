@@ -1,0 +1,14 @@
+namespace Brisken.Serialization.Json;
+
+/// <summary>The options of one top-level read: the treatment of the text null.</summary>
+public sealed class DeserializationArgs
+{
+    /// <summary>A read with the given treatment of the text null.</summary>
+    public DeserializationArgs(StringNullTreatment stringNullTreatment = StringNullTreatment.Default)
+    {
+        StringNullTreatment = stringNullTreatment;
+    }
+
+    /// <summary>Whether the text null becomes no value (<see cref="StringNullTreatment.Default"/>) or stays text.</summary>
+    public StringNullTreatment StringNullTreatment { get; }
+}
