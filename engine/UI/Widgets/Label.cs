@@ -183,7 +183,7 @@ public sealed class Label : Graphic, ILayoutElement
         cached = null;
         preferredWidth = null;
         preferredHeight = null;
-        LayoutRebuilder.MarkDirty(this);
+        LayoutRebuilder.MarkDirty();
     }
 
     private void Invalidate()
@@ -192,6 +192,6 @@ public sealed class Label : Graphic, ILayoutElement
         cached = null;
         preferredWidth = null;
         preferredHeight = null;
-        LayoutRebuilder.MarkDirty(this);
+        LayoutRebuilder.MarkDirty();
     }
 }
