@@ -14,11 +14,11 @@ public class BackgroundColorManager : Component
     public Material? groundEdgeMaterial;
     public List<BackGroundGradientColours> backgroundColours = [];
 
-    protected internal override void Awake() => GameEvents.onReset += OnReset;
+    protected override void Awake() => GameEvents.onReset += OnReset;
 
-    protected internal override void OnDestroy() => GameEvents.onReset -= OnReset;
+    protected override void OnDestroy() => GameEvents.onReset -= OnReset;
 
-    protected internal override void Start() => OnReset();
+    protected override void Start() => OnReset();
 
     public void CheckIfColourChange()
     {

@@ -9,13 +9,15 @@ namespace Capeline.Game.Race;
 /// points it at. It runs after all frame updates and before the shake.
 /// </summary>
 [ExecutionOrder(100)]
-public class CameraFollow : Component
+public class CameraFollow : Component, IRaceCamera
 {
     public static CameraFollow? instance;
 
     public Transform? target;
-    public Vector3 offset = new(-8.15f, 4.05f, -3);
-    public Vector3 lookOffset = new(0, 0, 0.36f);
+    public Vector3 offset { get; set; } = new(-8.15f, 4.05f, -3);
+
+    public Vector3 lookOffset { get; set; } = new(0, 0, 0.36f);
+
     public Vector3 minutoLookOffset = new(0, -0.3f, 0.2f);
     public float distance;
     public float minutoDistance = -6.74f;
@@ -32,7 +34,7 @@ public class CameraFollow : Component
 
     private SimpleAnimation? offsetTween;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         startOffset = offset;
@@ -44,7 +46,7 @@ public class CameraFollow : Component
         GameEvents.onJackpotFill += OnJackpotFill;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         GameEvents.onPlayerSpawned -= SetTarget;
         GameEvents.onReset -= OnReset;
@@ -75,7 +77,7 @@ public class CameraFollow : Component
         });
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (target is null || !EngineObject.Alive(target))
         {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Capeline.Engine;
-using Capeline.Game.Shell;
 using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
@@ -22,32 +21,19 @@ public class CameraShake : Component
     public bool useScreenshake;
     public bool forceScreenshake;
 
-    private bool remotePending;
-
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         GameEvents.onPlayerChangeHero += OnPlayerChangeHero;
         GameEvents.onLevelComplete += OnLevelComplete;
-        if (SDKManager.RemoteConfig.isReady)
-        {
-            SetRemoteParameters();
-        }
-        else
-        {
-            SDKManager.RemoteConfig.onRemoteConfigFetched += SetRemoteParameters;
-            remotePending = true;
-        }
+        RaceRemote.ApplyWhenReady(SetRemoteParameters);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         GameEvents.onPlayerChangeHero -= OnPlayerChangeHero;
         GameEvents.onLevelComplete -= OnLevelComplete;
-        if (remotePending)
-        {
-            SDKManager.RemoteConfig.onRemoteConfigFetched -= SetRemoteParameters;
-        }
+        RaceRemote.StopApplying(SetRemoteParameters);
 
         if (instance == this)
         {
@@ -56,14 +42,14 @@ public class CameraShake : Component
     }
 
     public void SetRemoteParameters() =>
-        useScreenshake = forceScreenshake || SDKManager.RemoteConfig.GetParameter("useScreenshake", false);
+        useScreenshake = forceScreenshake || RaceRemote.GetBool("useScreenshake", false);
 
     public void StartScreenShakeTimed(float amount, float speed, float time) => StartRoutine(TimedShake(amount, speed, time));
 
     public void ScreenShake(float amount, float speed) =>
         screenShake += (RandomPoint(amount) - screenShake) * Math.Clamp(speed * Time.DeltaTime, 0, 1);
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!useScreenshake)
         {

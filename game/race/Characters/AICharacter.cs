@@ -14,13 +14,13 @@ public class AICharacter : BaseCharacter
 
     public bool selectingNewHero;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         objects.Add(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         base.OnDestroy();
         objects.Remove(this);
@@ -33,10 +33,10 @@ public class AICharacter : BaseCharacter
             return;
         }
 
-        var candidates = CapelineManager.instance.heroesForLevel
+        var candidates = RaceScene.LevelHeroes
             .Where(h => (h.superPowers & powerToOvercome) != 0)
             .ToList();
-        var delay = EngineRandom.Range(0f, GameManager.instance.harderAI ? 1f : 2f);
+        var delay = EngineRandom.Range(0f, RaceScene.Manager.harderAI ? 1f : 2f);
 
         // No hero of the level has the power: nothing to pick, so the rival keeps its hero.
         if (candidates.Count > 0)
@@ -66,13 +66,13 @@ public class AICharacter : BaseCharacter
     public override void OnLeaveObstacle(EngineObject obstacle, SuperPower powerToOvercome)
     {
         base.OnLeaveObstacle(obstacle, powerToOvercome);
-        if (GameManager.instance.harderAI)
+        if (RaceScene.Manager.harderAI)
         {
             CInvoker.InvokeDelayed(() =>
             {
                 if (IsAlive && !hasEnded && !selectingNewHero)
                 {
-                    ChangeHero(CapelineManager.instance.heroesForLevel[0].type, true, false, false);
+                    ChangeHero(RaceScene.LevelHeroes[0].type, true, false, false);
                 }
             }, EngineRandom.Range(1f, 2f));
         }

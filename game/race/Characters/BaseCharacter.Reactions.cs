@@ -129,7 +129,7 @@ public partial class BaseCharacter
             return;
         }
 
-        if (GameManager.instance.noDeath)
+        if (RaceScene.Manager.noDeath)
         {
             pauseMovement = true;
             Play("Teeter");
@@ -176,7 +176,7 @@ public partial class BaseCharacter
         Transform.SetParent(null, true);
         FaceBack();
         DestroyWeb();
-        if (GameManager.instance.noDeath)
+        if (RaceScene.Manager.noDeath)
         {
             pauseMovement = true;
             if (!HasSuperpower(SuperPower.FLY))
@@ -204,7 +204,7 @@ public partial class BaseCharacter
             return;
         }
 
-        if (GameManager.instance.noDeath)
+        if (RaceScene.Manager.noDeath)
         {
             if (!HasSuperpower(SuperPower.FLY))
             {
@@ -391,9 +391,9 @@ public partial class BaseCharacter
             speedModifier = 1;
         }
 
-        if (obstacle.GetComponentInParent<SimpleTrackSegment>() is { } segment)
+        if (obstacle.GetComponentInParent<SimpleTrackSegment>() is { endPoint: { } segmentEnd })
         {
-            targetHeight = segment.endPoint.Position.Y;
+            targetHeight = segmentEnd.Position.Y;
         }
 
         if (powerToOvercome is SuperPower.SLASH or SuperPower.SMASH)

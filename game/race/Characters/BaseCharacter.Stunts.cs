@@ -44,10 +44,10 @@ public partial class BaseCharacter
         {
             pauseMovement = true;
             var start = OutfitAnchors.LeftHand(model, Outfit) ?? Transform;
-            if (!isGrappling && model.noctarGrappleHook is { } hook && swing.swingStickyPoint is { } sticky)
+            if (!isGrappling && model.noctarGrappleHook?.Transform is { } hook && swing.swingStickyPoint is { } sticky)
             {
                 hook.EngineObject.SetActive(true);
-                model.noctarGrappleGun?.EngineObject.SetActive(true);
+                model.noctarGrappleGun?.SetActive(true);
                 var line = hook.GetComponent<LineRenderer>();
                 if (line is not null)
                 {
@@ -137,7 +137,7 @@ public partial class BaseCharacter
     {
         Transform.SetParent(null, true);
         isSwinging = false;
-        if (currentHero.type == HeroType.NOCTAR && models.activeModel is { noctarGrappleHook: { } hook } model)
+        if (currentHero.type == HeroType.NOCTAR && models.activeModel is { noctarGrappleHook.Transform: { } hook } model)
         {
             var hand = OutfitAnchors.LeftHand(model, Outfit) ?? Transform;
             var line = hook.GetComponent<LineRenderer>();
@@ -170,7 +170,7 @@ public partial class BaseCharacter
                     }
 
                     hook.EngineObject.SetActive(false);
-                    model.noctarGrappleGun?.EngineObject.SetActive(false);
+                    model.noctarGrappleGun?.SetActive(false);
                 });
         }
 
@@ -375,7 +375,7 @@ public partial class BaseCharacter
     /// <summary>A hidden copy of the model's arrow in the left hand, removed at the next reset.</summary>
     protected EngineObject? CloneArrow()
     {
-        if (models.activeModel is not { archenArrow: { } source } model)
+        if (models.activeModel is not { archenArrow.Transform: { } source } model)
         {
             return null;
         }

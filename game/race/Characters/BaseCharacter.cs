@@ -3,7 +3,6 @@ using Capeline.Engine;
 using Capeline.Engine.Animation;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Physics;
-using Capeline.Game.Shell;
 using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
@@ -54,8 +53,6 @@ public partial class BaseCharacter : Component
     public bool unshrinking;
     public SimpleAnimation? shrinkAnim;
 
-    private bool remoteHandlerPending;
-
     /// <summary>False during a stunt, and for 0.2 s of game time after the last accepted change.</summary>
     public bool allowHeroChange =>
         !isCutting && !isSwinging && !isAnimatingMovement && Time.GameTime - lastHeroChange > HeroChangeCooldown;
@@ -65,9 +62,9 @@ public partial class BaseCharacter : Component
     public bool HasSuperpower(SuperPower power) => (currentHero.superPowers & power) != 0;
 
     public static void SetRemoteParameters() =>
-        remoteSpeedModifier = SDKManager.RemoteConfig.GetParameter("speed_Modifier", 0);
+        remoteSpeedModifier = RaceRemote.GetInt("speed_Modifier", 0);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         controller = GetComponent<CharacterMover>()
             ?? throw new InvalidOperationException("A racer needs a character mover on its object.");
@@ -80,38 +77,26 @@ public partial class BaseCharacter : Component
         GameEvents.onJackpotFill += OnJackpotFill;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
-        var first = CapelineManager.instance.heroesForLevel[0];
+        var first = RaceScene.LevelHeroes[0];
         currentHero = GameManager.GetHero(first.type) ?? first;
         models.ShowActiveModel(currentHero.type);
         models.SetParticleForObstacle(0, currentHero.type, true, false);
         anim = GetComponentInChildren<Animator>();
-        if (SDKManager.RemoteConfig.isReady)
-        {
-            SetRemoteParameters();
-        }
-        else
-        {
-            SDKManager.RemoteConfig.onRemoteConfigFetched += ApplyRemoteParameters;
-            remoteHandlerPending = true;
-        }
+        RaceRemote.ApplyWhenReady(ApplyRemoteParameters);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         GameEvents.onCharacterModelUpdated -= OnCharacterModelUpdated;
         GameEvents.onLevelBegin -= OnLevelBegin;
         GameEvents.onLevelComplete -= OnLevelComplete;
         GameEvents.onJackpotFill -= OnJackpotFill;
-        if (remoteHandlerPending)
-        {
-            SDKManager.RemoteConfig.onRemoteConfigFetched -= ApplyRemoteParameters;
-            remoteHandlerPending = false;
-        }
+        RaceRemote.StopApplying(ApplyRemoteParameters);
     }
 
-    protected internal override void Update() => Move();
+    protected override void Update() => Move();
 
     /// <summary>The per-frame running: forward at the hero's speed, then the fly height, gravity or target height.</summary>
     protected void Move()
@@ -173,7 +158,7 @@ public partial class BaseCharacter : Component
             return;
         }
 
-        var onboarding = GameManager.instance.isOnboarding || onboardingStarted;
+        var onboarding = RaceScene.Manager.isOnboarding || onboardingStarted;
         if (type == currentHero.type && !onboarding && !forceModelChange)
         {
             return;
@@ -191,8 +176,8 @@ public partial class BaseCharacter : Component
 
         if (currentHero.type == HeroType.NOCTAR && models.activeModel is { } outgoing)
         {
-            outgoing.noctarGrappleHook?.EngineObject.SetActive(false);
-            outgoing.noctarGrappleGun?.EngineObject.SetActive(false);
+            outgoing.noctarGrappleHook?.SetActive(false);
+            outgoing.noctarGrappleGun?.SetActive(false);
         }
 
         currentHero = GameManager.GetHero(type) ?? currentHero;
@@ -209,7 +194,7 @@ public partial class BaseCharacter : Component
         }
 
         var shown = models.ShowActiveModel(type);
-        if (!GameManager.instance.isOnboarding && shown is not null)
+        if (!RaceScene.Manager.isOnboarding && shown is not null)
         {
             GrowIn(shown.Transform);
         }
@@ -414,7 +399,7 @@ public partial class BaseCharacter : Component
     {
         isMoving = false;
         hasEnded = true;
-        if (state == LevelCompleteState.PLAYER_WINS && GameManager.instance.useAlternateJackPot)
+        if (state == LevelCompleteState.PLAYER_WINS && RaceScene.Manager.useAlternateJackPot)
         {
             return;
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Physics;
-using Capeline.Game.Shell;
 using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
@@ -39,7 +38,6 @@ public partial class PlayerCharacter : BaseCharacter
     // The hero whose fly height the jackpot raised, and its own height before, put back at every level end.
     private CapelineManager.Hero? raisedFlyHero;
     private float raisedFlyHeroHeight;
-    private bool playerRemotePending;
 
     /// <summary>Charge time: proportional to the segments this run reaches, never below 1.5 s.</summary>
     public float adjsutedTimeToCharge
@@ -51,43 +49,31 @@ public partial class PlayerCharacter : BaseCharacter
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         instance = this;
         GameEvents.onJackpotFill += OnPlayerJackpotFill;
         GameEvents.onJackpotBegin += OnJackpotBegin;
         GameEvents.onLevelComplete += OnPlayerLevelComplete;
-        if (SDKManager.RemoteConfig.isReady)
-        {
-            SetPlayerRemoteParameters();
-        }
-        else
-        {
-            SDKManager.RemoteConfig.onRemoteConfigFetched += SetPlayerRemoteParameters;
-            playerRemotePending = true;
-        }
+        RaceRemote.ApplyWhenReady(SetPlayerRemoteParameters);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         base.Start();
         originalFlyheight = GameManager.GetHero(HeroType.SOLARK)?.flyHeight ?? currentHero.flyHeight;
         startScale = Transform.LocalScale;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         base.OnDestroy();
         RestoreFlyHeight();
         GameEvents.onJackpotFill -= OnPlayerJackpotFill;
         GameEvents.onJackpotBegin -= OnJackpotBegin;
         GameEvents.onLevelComplete -= OnPlayerLevelComplete;
-        if (playerRemotePending)
-        {
-            SDKManager.RemoteConfig.onRemoteConfigFetched -= SetPlayerRemoteParameters;
-            playerRemotePending = false;
-        }
+        RaceRemote.StopApplying(SetPlayerRemoteParameters);
 
         if (instance == this)
         {
@@ -97,11 +83,11 @@ public partial class PlayerCharacter : BaseCharacter
 
     public void SetPlayerRemoteParameters()
     {
-        useAlternativeSmash = SDKManager.RemoteConfig.GetParameter("useAlternateSmashJackpot", false);
-        useShrinkAlternative = SDKManager.RemoteConfig.GetParameter("useAlternateShrinkJackpot", false);
+        useAlternativeSmash = RaceRemote.GetBool("useAlternateSmashJackpot", false);
+        useShrinkAlternative = RaceRemote.GetBool("useAlternateShrinkJackpot", false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Move();
         Charge();
@@ -155,7 +141,7 @@ public partial class PlayerCharacter : BaseCharacter
             canCharge = false;
         }
 
-        if (GameManager.instance.useAlternateJackPot)
+        if (RaceScene.Manager.useAlternateJackPot)
         {
             var swell = 1 + (0.25f * Math.Clamp(GameManager.multiplierDelta, 0, 1));
             Transform.LocalScale = startScale + (((startScale * swell) - startScale) * Math.Clamp(chargeDt, 0, 1));
@@ -190,7 +176,7 @@ public partial class PlayerCharacter : BaseCharacter
             canCharge = true;
         });
 
-        if ((HasSuperpower(SuperPower.FLY) || currentHero.type == HeroType.TEMPRO) && !GameManager.instance.useAlternateJackPot)
+        if ((HasSuperpower(SuperPower.FLY) || currentHero.type == HeroType.TEMPRO) && !RaceScene.Manager.useAlternateJackPot)
         {
             RaiseFlyHeight();
         }
@@ -222,7 +208,7 @@ public partial class PlayerCharacter : BaseCharacter
         GameEvents.EnterJackPotBegin();
         SetAnimationSpeed(1);
         canCharge = false;
-        if (GameManager.instance.useAlternateJackPot)
+        if (RaceScene.Manager.useAlternateJackPot)
         {
             // The jackpot fight takes the racer over from here.
             Enabled = false;
@@ -241,7 +227,7 @@ public partial class PlayerCharacter : BaseCharacter
                 Play("Flying");
                 if (models.activeModel?.TemproHammer is { } hammer)
                 {
-                    hammer.SetLocalPositionAndRotation(new Vector3(0.041f, 0.411f, 0.042f), Rotations.Euler(16.744f, 44.268f, 0));
+                    hammer.Transform.SetLocalPositionAndRotation(new Vector3(0.041f, 0.411f, 0.042f), Rotations.Euler(16.744f, 44.268f, 0));
                 }
 
                 break;

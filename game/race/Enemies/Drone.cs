@@ -19,13 +19,13 @@ public class Drone : Component, ITriggerListener
     public Transform? bulletSpawnPos;
     public Prefab? bullet;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         startPos = Transform.Position;
         rb = GetComponent<Rigidbody>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (PlayerCharacter.instance is not { } player || !player.IsAlive)
         {

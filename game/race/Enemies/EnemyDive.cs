@@ -15,7 +15,7 @@ public class EnemyDive : Component, ITriggerListener
     public bool rollLeft;
     public Color deadColor = new(0.35f, 0.35f, 0.35f);
 
-    protected internal override void Awake() => EnemyLook.OwnMaterial(mesh);
+    protected override void Awake() => EnemyLook.OwnMaterial(mesh);
 
     public void OnTriggerEnter(Collider other)
     {

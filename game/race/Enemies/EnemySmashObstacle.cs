@@ -15,7 +15,7 @@ public class EnemySmashObstacle : SmashObstacle
     public Renderer? mesh;
     public Color deadColor = new(0.35f, 0.35f, 0.35f);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         anim = GetComponentInChildren<Animator>();

@@ -15,7 +15,7 @@ public class MetalEnemy : MetalObstacle
     public Animator? anim;
     public Color deadColor = new(0.35f, 0.35f, 0.35f);
 
-    protected internal override void Start() => anim = GetComponentInChildren<Animator>();
+    protected override void Start() => anim = GetComponentInChildren<Animator>();
 
     public override void CannotKill(BaseCharacter racer)
     {

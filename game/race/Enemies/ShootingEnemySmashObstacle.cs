@@ -25,14 +25,14 @@ public class ShootingEnemySmashObstacle : SmashObstacle
 
     private readonly List<CallHandle> pendingShots = [];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         anim = GetComponentInChildren<Animator>();
         EnemyLook.OwnMaterial(mesh);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (smashed)
         {
@@ -91,7 +91,7 @@ public class ShootingEnemySmashObstacle : SmashObstacle
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         foreach (var shot in pendingShots)
         {

@@ -32,7 +32,7 @@ public class TurretEnemy : Component, ITriggerListener
     public bool isDead;
     public float timer;
 
-    protected internal override void Start() => anim = GetComponentInChildren<Animator>();
+    protected override void Start() => anim = GetComponentInChildren<Animator>();
 
     public void OnTriggerStay(Collider other)
     {
@@ -68,7 +68,7 @@ public class TurretEnemy : Component, ITriggerListener
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!isActive || isDead || target is null || bullet is null)
         {

@@ -17,7 +17,7 @@ public class ArrowObstacle : Component, ITriggerListener
     public bool isEnemy;
     public Ragdoll? enemy;
 
-    protected internal override void Start() => anim = GetComponent<Animator>();
+    protected override void Start() => anim = GetComponent<Animator>();
 
     public void OnTriggerStay(Collider other)
     {

@@ -10,11 +10,11 @@ public class ArrowPlacement : Component
     public bool dontDeactivate;
     public Vector3 offset;
 
-    protected internal override void Awake() => GameEvents.onJackpotFill += OnJackpotFill;
+    protected override void Awake() => GameEvents.onJackpotFill += OnJackpotFill;
 
-    protected internal override void OnDestroy() => GameEvents.onJackpotFill -= OnJackpotFill;
+    protected override void OnDestroy() => GameEvents.onJackpotFill -= OnJackpotFill;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (models?.activeModel?.head is { } head)
         {
@@ -24,7 +24,7 @@ public class ArrowPlacement : Component
 
     private void OnJackpotFill()
     {
-        if (!dontDeactivate && GameManager.instance.useAlternateJackPot)
+        if (!dontDeactivate && RaceScene.Manager.useAlternateJackPot)
         {
             EngineObject.SetActive(false);
         }

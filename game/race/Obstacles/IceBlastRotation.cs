@@ -7,7 +7,7 @@ public class IceBlastRotation : Component
 {
     public Transform? targetRoot;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (targetRoot is not null)
         {

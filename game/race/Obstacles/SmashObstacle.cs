@@ -13,7 +13,7 @@ public class SmashObstacle : Component, ITriggerListener, ICollisionListener
     public bool smashed;
     public bool playHaptics;
 
-    protected internal override void Awake() => body = GetComponent<Rigidbody>();
+    protected override void Awake() => body = GetComponent<Rigidbody>();
 
     public virtual void OnTriggerStay(Collider other)
     {

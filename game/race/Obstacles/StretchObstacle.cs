@@ -16,7 +16,7 @@ public class StretchObstacle : Component, ITriggerListener
     public bool used;
     public BaseCharacter? character;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (followPos is not null && animHipPos is not null)
         {
@@ -24,7 +24,7 @@ public class StretchObstacle : Component, ITriggerListener
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (followPos is null || animHipPos is null || animHipPos.Position.X <= followPos.Position.X)
         {

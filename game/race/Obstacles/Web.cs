@@ -13,7 +13,7 @@ public class Web : Component
 
     protected virtual Color LineColor => Color.White;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         line = GetComponent<LineRenderer>();
         if (line is null)
@@ -28,7 +28,7 @@ public class Web : Component
         Refresh();
     }
 
-    protected internal override void LateUpdate() => Refresh();
+    protected override void LateUpdate() => Refresh();
 
     private void Refresh()
     {

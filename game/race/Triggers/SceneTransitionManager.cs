@@ -8,7 +8,7 @@ public class SceneTransitionManager : Component
     public List<EngineObject> mainSceneObjects = [];
     public bool objectsHidden;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         GameEvents.onBonusGameLoad += HideObjects;
         GameEvents.onEnterHeroBase += HideObjects;
@@ -16,7 +16,7 @@ public class SceneTransitionManager : Component
         GameEvents.onLeaveHeroBase += UnhideObjects;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         GameEvents.onBonusGameLoad -= HideObjects;
         GameEvents.onEnterHeroBase -= HideObjects;

@@ -21,14 +21,14 @@ public partial class ShiftFlag : Component, ITriggerListener
     /// <summary>The jackpot-game prompt has been closed once.</summary>
     public static bool completedOnBoarding => Prefs.GetInt(OnboardingCompletedKey, 0) == 1;
 
-    protected internal override void Start()
+    protected override void Start()
     {
-        var manager = GameManager.instance;
+        var manager = RaceScene.Manager;
         var live = type == manager.flagTypeToUse;
         prompt?.SetActive(manager.includeShiftFlags && manager.gameVersion.ToLowerInvariant() != "old");
         if (live)
         {
-            manager.shiftFlagAmount++;
+            GameManager.shiftFlagAmount++;
         }
 
         GameEvents.onPlayerChangeHero += OnPlayerChangeHero;
@@ -36,7 +36,7 @@ public partial class ShiftFlag : Component, ITriggerListener
         EngineObject.SetActive(live);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (subscribed)
         {
@@ -63,10 +63,10 @@ public partial class ShiftFlag : Component, ITriggerListener
             return;
         }
 
-        var manager = GameManager.instance;
+        var manager = RaceScene.Manager;
         if (player.HasSuperpower(powersNeeded))
         {
-            if (GameManager.multiplier < Math.Max(manager.shiftFlagAmount, 4))
+            if (GameManager.multiplier < Math.Max(GameManager.shiftFlagAmount, 4))
             {
                 GameManager.multiplier++;
                 RaceHud.Current.ShowFeedback(ShiftFeedback.PERFECT);

@@ -22,7 +22,7 @@ public class TriggerDeath : Component, ITriggerListener
             return;
         }
 
-        if (!GameManager.instance.noDeath)
+        if (!RaceScene.Manager.noDeath)
         {
             GameEvents.EnterLevelComplete(LevelCompleteState.PLAYER_DIED);
             return;

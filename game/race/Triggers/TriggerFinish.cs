@@ -42,7 +42,7 @@ public class TriggerFinish : Component, ITriggerListener
         {
             GameEvents.EnterLevelComplete(LevelCompleteState.AI_WINS);
         }
-        else if (GameManager.instance.useJackpotGame)
+        else if (RaceScene.Manager.useJackpotGame)
         {
             GameEvents.EnterJackpotFill();
         }

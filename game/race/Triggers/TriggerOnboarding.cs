@@ -21,15 +21,15 @@ public class TriggerOnboarding : Component, ITriggerListener
 
     private string Key => "completed.onboarding." + heroType + trackNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Load();
         GameEvents.onPlayerChangeHero += OnChangeHero;
     }
 
-    protected internal override void OnDestroy() => GameEvents.onPlayerChangeHero -= OnChangeHero;
+    protected override void OnDestroy() => GameEvents.onPlayerChangeHero -= OnChangeHero;
 
-    protected internal override void Start() => hero = GameManager.GetHero(heroType);
+    protected override void Start() => hero = GameManager.GetHero(heroType);
 
     public void Save() => Prefs.SetInt(Key, completedOnboarding ? 1 : 0);
 
@@ -37,12 +37,12 @@ public class TriggerOnboarding : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (triggered || GameManager.instance.ignoreOnboarding || hero is null)
+        if (triggered || RaceScene.Manager.ignoreOnboarding || hero is null)
         {
             return;
         }
 
-        if (!hero.isUnlocked || !CapelineManager.instance.heroesForLevel.Contains(hero))
+        if (!hero.isUnlocked || !RaceScene.LevelHeroes.Contains(hero))
         {
             return;
         }
@@ -59,7 +59,7 @@ public class TriggerOnboarding : Component, ITriggerListener
         }
 
         var due = !hero.completedOnboarding
-            || (GameManager.instance.onBoardingEachTrack && !completedOnboarding && hero.isUsingAlternateOnBoarding);
+            || (RaceScene.Manager.onBoardingEachTrack && !completedOnboarding && hero.isUsingAlternateOnBoarding);
         if (!due)
         {
             return;
