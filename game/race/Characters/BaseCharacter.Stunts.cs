@@ -97,7 +97,7 @@ public partial class BaseCharacter
         EngineConsole.Log("Swinging");
         if (swing.swingAnimation is { } swingAnim)
         {
-            swingAnim.Play(swing.sequence);
+            swingAnim.Play(swing.sequence, -1, 0);
         }
 
         if (swing.swingParent is { } parent)

@@ -70,6 +70,7 @@ public partial class BaseCharacter : Component
             ?? throw new InvalidOperationException("A racer needs a character mover on its object.");
         models = GetComponent<CapelineModel>()
             ?? throw new InvalidOperationException("A racer needs a hero model on its object.");
+        RaceLayers.ConfigureCollisions(PhysicsWorld.Current);
         EngineConsole.Log("here22");
         GameEvents.onCharacterModelUpdated += OnCharacterModelUpdated;
         GameEvents.onLevelBegin += OnLevelBegin;

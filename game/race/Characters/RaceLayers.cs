@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Physics;
 
 namespace Capeline.Game.Race;
 
@@ -11,25 +12,21 @@ public static class RaceLayers
     public const string PlayerNoCollide = "PlayerNoCollide";
     public const string Debris = "Debris";
 
-    private static readonly string[] Names = [World, FlyFloor, Player, PlayerNoCollide, Debris];
+    /// <summary>The layer of the track's solid obstacle parts, when the track names one.</summary>
+    public const string ObstacleLayer = "Obstacle";
 
-    /// <summary>Names the race layers that have no layer yet, on the first free user layers (8 and up).</summary>
+    // Fixed numbers, so every part of the game that names these layers agrees on them.
+    private static readonly (int Layer, string Name)[] Named =
+        [(8, World), (9, FlyFloor), (10, Debris), (12, Player), (13, PlayerNoCollide)];
+
+    /// <summary>Names the race layers that have no layer yet.</summary>
     public static void EnsureNamed()
     {
-        foreach (var name in Names)
+        foreach (var (layer, name) in Named)
         {
-            if (Layers.NameToLayer(name) >= 0)
+            if (Layers.NameToLayer(name) < 0 && Layers.LayerToName(layer).Length == 0)
             {
-                continue;
-            }
-
-            for (var layer = 8; layer < Layers.Count; layer++)
-            {
-                if (Layers.LayerToName(layer).Length == 0)
-                {
-                    Layers.SetName(layer, name);
-                    break;
-                }
+                Layers.SetName(layer, name);
             }
         }
     }
@@ -53,19 +50,16 @@ public static class RaceLayers
         return Layers.GetMask(World, FlyFloor);
     }
 
-    /// <summary>Puts an object and all its children on a layer.</summary>
-    public static void SetLayerRecursively(EngineObject target, string name)
+    /// <summary>Racers pass through debris; a shrunk racer also passes under the solid parts of obstacles.</summary>
+    public static void ConfigureCollisions(PhysicsWorld world)
     {
-        var layer = Layer(name);
-        SetLayer(target.Transform, layer);
-    }
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.EngineObject.Layer = layer;
-        foreach (var child in t.Children)
+        EnsureNamed();
+        world.LayerMatrix.Ignore(Player, Debris);
+        world.LayerMatrix.Ignore(PlayerNoCollide, Debris);
+        world.LayerMatrix.Ignore(PlayerNoCollide, "Default");
+        if (Layers.NameToLayer(ObstacleLayer) >= 0)
         {
-            SetLayer(child, layer);
+            world.LayerMatrix.Ignore(PlayerNoCollide, ObstacleLayer);
         }
     }
 }
