@@ -288,13 +288,16 @@ public partial class BaseCharacter : Component
 
         knockBack = true;
         OnKnockedBack(powerToOvercome);
+        // Moved by the tween's progress rather than the frame time, so the slide is speed x time exactly.
+        var done = 0f;
         SimpleAnimation.AnimateLinear(
             time,
-            _ =>
+            t =>
             {
                 if (IsAlive)
                 {
-                    controller.Move(-Vector3.UnitX * (speed * Time.DeltaTime));
+                    controller.Move(-Vector3.UnitX * (speed * time * (t - done)));
+                    done = t;
                 }
             },
             () => knockBack = false);
