@@ -16,7 +16,8 @@ public static partial class ObstaclePrefabs
         ObstacleKit.Floor(t, 1.4f, 8.6f, -1);
         ObstacleKit.Ramp(t, 8.5f, -1, 10, 0);
         var surface = PlayShapes.Shape(t, "Surface", PrimitiveType.Box, new Vector3(5, -0.25f, 0), new Vector3(9, 0.05f, ObstacleKit.TrackWidth), new Color(0.25f, 0.55f, 0.95f, 0.7f));
-        var volume = ObstacleKit.Volume(t, "WaterVolume", new Vector3(5, -0.5f, 0), new Vector3(8.6f, 3, ObstacleKit.TrackWidth));
+        // Over the pit floor only: a racer on a ramp is out of the water and heads for the ground again.
+        var volume = ObstacleKit.Volume(t, "WaterVolume", new Vector3(4.6f, -0.5f, 0), new Vector3(6, 3, ObstacleKit.TrackWidth));
         volume.AddComponent<WaterObstacle>().obstacle = surface.EngineObject;
         return root;
     }

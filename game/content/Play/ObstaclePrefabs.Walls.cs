@@ -28,15 +28,23 @@ public static partial class ObstaclePrefabs
         return root;
     }
 
+    /// <summary>A cliff up to a platform at <see cref="ClimbHeight"/>; the track goes on at that height.</summary>
     public static EngineObject ClimbWall(Transform segment, float x)
     {
         var root = ObstacleKit.Root(segment, "ClimbWall", x);
         var t = root.Transform;
-        ObstacleKit.Floor(t, 0, SpanOf(SuperPower.CLIMB));
-        ObstacleKit.Blocker(t, "Wall", new Vector3(2.5f, 1.5f, 0), new Vector3(1.6f, 3, ObstacleKit.TrackWidth), ObstacleKit.Stone);
-        var volume = ObstacleKit.Volume(t, "ClimbVolume", new Vector3(1.2f, 1.7f, 0), new Vector3(1.4f, 3.4f, ObstacleKit.TrackWidth));
+        var span = SpanOf(SuperPower.CLIMB);
+        ObstacleKit.Floor(t, 0, 1.7f);
+        ObstacleKit.Floor(t, 1.7f, span, ClimbHeight);
+        PlayShapes.Shape(t, "Cliff", Capeline.Engine.Rendering.PrimitiveType.Box, new Vector3((1.7f + span) / 2, ClimbHeight / 2, 0), new Vector3(span - 1.7f, ClimbHeight, ObstacleKit.TrackWidth), ObstacleKit.Stone);
+        ObstacleKit.Blocker(t, "Face", new Vector3((1.7f + span) / 2, ClimbHeight / 2, 0), new Vector3(span - 1.7f, ClimbHeight, ObstacleKit.TrackWidth), ObstacleKit.Stone);
+
+        // Right at the face and a little higher than it, so the climber leaves it standing over the top.
+        var volume = ObstacleKit.Volume(t, "ClimbVolume", new Vector3(1.65f, (ClimbHeight + 0.25f) / 2, 0), new Vector3(0.3f, ClimbHeight + 0.25f, ObstacleKit.TrackWidth));
         var climb = volume.AddComponent<ClimbObstacle>();
         climb.obstacle = volume;
+        climb.startPoint = PlayShapes.Child(t, "ClimbStart", new Vector3(1.5f, 0, 0)).Transform;
+        climb.endPoint = PlayShapes.Child(t, "ClimbEnd", new Vector3(2, ClimbHeight, 0)).Transform;
         return root;
     }
 

@@ -19,6 +19,12 @@ public static partial class ObstaclePrefabs
         _ => 6,
     };
 
+    /// <summary>The height of the platform a climber reaches; the segment carrying the cliff ends that much higher.</summary>
+    public const float ClimbHeight = 3;
+
+    /// <summary>How much higher the track goes on after the obstacle of a power.</summary>
+    public static float RiseOf(SuperPower power) => power == SuperPower.CLIMB ? ClimbHeight : 0;
+
     /// <summary>Builds the obstacle that tests <paramref name="power"/>; one flag only.</summary>
     public static EngineObject For(SuperPower power, Transform segment, float x) => power switch
     {

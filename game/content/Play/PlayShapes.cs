@@ -8,6 +8,8 @@ namespace Capeline.Game.Content;
 /// <summary>Small builders for the primitive-made racers and obstacle parts.</summary>
 internal static class PlayShapes
 {
+    public const int TriggerLayer = 2;
+
     public static EngineObject Child(Transform parent, string name, Vector3 localPosition)
     {
         var o = new EngineObject(name);
@@ -36,10 +38,14 @@ internal static class PlayShapes
         return collider;
     }
 
-    /// <summary>An invisible trigger volume.</summary>
+    /// <summary>
+    /// An invisible trigger volume, on the layer that ray casts skip and that every racer layer still touches
+    /// (a shrunk racer ignores the default layer, and would leave the very zone that shrank it).
+    /// </summary>
     public static BoxCollider Trigger(Transform parent, string name, Vector3 center, Vector3 size)
     {
         var o = Child(parent, name, center);
+        o.Layer = TriggerLayer;
         var collider = o.AddComponent<BoxCollider>();
         collider.Size = size;
         collider.IsTrigger = true;
