@@ -29,6 +29,7 @@ public abstract class RaceTest : HeadlessEngineTest
         TriggerOnboarding.timesGronkOnBoarded = 0;
         RaceHud.Register(null);
         Time.TimeScale = 1;
+        Input.State = new InputState();
         EngineRandom.Seed(1234);
     }
 
