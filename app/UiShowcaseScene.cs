@@ -78,8 +78,6 @@ internal static class UiShowcaseScene
             score.RectTransform.OffsetMax = new Vector2(-28, 0);
         }
 
-        list.GetComponent<ScrollRect>()!.Content!.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
-
         Button collect = UiFactory.Button("Collect", canvas, "COLLECT", Orange, Color.White, 64, 48);
         Bottom(collect.GetComponent<RectTransform>()!, 300, 800, 170);
         Button triple = UiFactory.Button("Collect 3x", canvas, "<color=#22223A>3x</color> WATCH AD", Gold, Ink, 56, 48);
