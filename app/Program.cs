@@ -56,6 +56,8 @@ internal static class Program
             InputScript = options.InputScript is { } path ? StartupFiles.LoadInputScript(path) : null,
             InputRecording = options.RecordInput is { } recording ? StartupFiles.CreateRecording(recording) : null,
             Scenes = AppScenes.Create(),
-            FirstScene = AppScenes.FirstScene,
+            FirstScene = options.Scene ?? AppScenes.FirstScene,
+            WindowWidth = options.WindowSize?.Width ?? 540,
+            WindowHeight = options.WindowSize?.Height ?? 960,
         });
 }

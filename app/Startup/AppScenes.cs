@@ -14,6 +14,7 @@ internal static class AppScenes
         var registry = new SceneRegistry();
         registry.Register(0, PlaceholderScene.Name, PlaceholderScene.Build);
         HeroBaseScene.RegisterPlaceholder(registry, 1);
+        registry.Register(2, UiShowcaseScene.Name, UiShowcaseScene.Build);
         return registry;
     }
 }

@@ -23,4 +23,10 @@ internal sealed record CommandLineOptions
     public string? RecordInput { get; init; }
 
     public string? LogFile { get; init; }
+
+    /// <summary>Hidden: the scene to start in instead of the first one.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Hidden: the window size, width and height in pixels.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -83,6 +83,12 @@ internal static class CommandLineParser
                 case "--log-file":
                     options = options with { LogFile = Path(flag, Value()) };
                     break;
+                case "--scene":
+                    options = options with { Scene = Value() };
+                    break;
+                case "--window":
+                    options = options with { WindowSize = WindowSize(flag, Value()) };
+                    break;
                 default:
                     throw new CommandLineException($"unknown flag '{args[i]}' (see --help)");
             }
@@ -103,6 +109,16 @@ internal static class CommandLineParser
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
             ? value
             : throw new CommandLineException($"{flag} needs a whole number of 1 or more, got '{text}'");
+
+    private static (int Width, int Height) WindowSize(string flag, string text)
+    {
+        var parts = text.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w is > 0 and <= 8192
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h is > 0 and <= 8192
+            ? (w, h)
+            : throw new CommandLineException($"{flag} needs WIDTHxHEIGHT in pixels, got '{text}'");
+    }
 
     private static int AnyInt(string flag, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)

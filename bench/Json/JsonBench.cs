@@ -36,9 +36,13 @@ internal sealed class JsonBench : IBenchCase
             return document.RootElement.ValueKind;
         });
 
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        GC.KeepAlive(SdkJson.GetPropertyTreeFromJson(text));
+        double readAllocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (1024.0 * 1024.0);
+
         var invariant = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(invariant, "json: document {0:0.00} MB ({1} nodes), written form {2:0.00} MB", megabytes, tree.PropertyTrees.Count, writtenMegabytes));
-        output.WriteLine(string.Format(invariant, "json: SDK read               {0,8:0.0} MB/s", sdkRead));
+        output.WriteLine(string.Format(invariant, "json: SDK read               {0,8:0.0} MB/s ({1:0.0} MB allocated per read, the tree itself)", sdkRead, readAllocated));
         output.WriteLine(string.Format(invariant, "json: SDK write              {0,8:0.0} MB/s", sdkWrite));
         output.WriteLine(string.Format(invariant, "json: JsonDocument.Parse     {0,8:0.0} MB/s", systemRead));
         output.WriteLine(string.Format(invariant, "json: SDK read is {0:0.00}x slower than JsonDocument.Parse (aim: within 3x)", systemRead / sdkRead));

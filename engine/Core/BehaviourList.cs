@@ -113,7 +113,8 @@ internal sealed class BehaviourList
         pending.Clear();
     }
 
-    private static int Compare(Component a, Component b)
+    /// <summary>Run order of components: execution order, then insertion sequence.</summary>
+    internal static int Compare(Component a, Component b)
     {
         var order = a.TypeInfo.ExecutionOrder.CompareTo(b.TypeInfo.ExecutionOrder);
         return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);

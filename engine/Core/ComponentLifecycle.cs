@@ -18,6 +18,7 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> startQueue = [];
     private readonly List<Component> deferredAwake = [];
     private readonly RoutineScheduler routines;
+    private static readonly Comparison<Component> ByRunOrder = BehaviourList.Compare;
     private int awakeSuspension;
     private long nextSequence;
 
@@ -53,7 +54,7 @@ internal sealed class ComponentLifecycle
 
     /// <summary>
     /// Holds back Awake while a scene or prefab is built, so builders can set fields first and every
-    /// Awake of the build runs (in creation order) before anything else sees the objects.
+    /// Awake of the build runs (in execution order, then creation order) before anything else sees the objects.
     /// </summary>
     public void SuspendAwake() => awakeSuspension++;
 
@@ -64,9 +65,12 @@ internal sealed class ComponentLifecycle
             return;
         }
 
-        for (var i = 0; i < deferredAwake.Count; i++)
+        // Take the batch first: an Awake may build a prefab, which suspends and resumes again.
+        var batch = deferredAwake.ToArray();
+        deferredAwake.Clear();
+        Array.Sort(batch, ByRunOrder);
+        foreach (var c in batch)
         {
-            var c = deferredAwake[i];
             if (c.IsAwake || c.IsDestroying || c.IsDestroyed || c.Owner is null || !c.Owner.ActiveInHierarchy)
             {
                 continue;
@@ -75,8 +79,6 @@ internal sealed class ComponentLifecycle
             AwakeNow(c);
             RefreshEnabled(c);
         }
-
-        deferredAwake.Clear();
     }
 
     /// <summary>Calls OnEnable or OnDisable if the component's effective state changed.</summary>
@@ -199,6 +201,11 @@ internal sealed class ComponentLifecycle
 
     public void RunStarts()
     {
+        if (startQueue.Count > 1)
+        {
+            startQueue.Sort(ByRunOrder);
+        }
+
         for (var i = 0; i < startQueue.Count; i++)
         {
             var c = startQueue[i];

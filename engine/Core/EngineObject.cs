@@ -155,7 +155,7 @@ public sealed class EngineObject
         {
             foreach (var root in scene.Roots)
             {
-                var found = path.Length == 1 ? FindByName(root, name) : FindByPath(root, path);
+                var found = path.Length == 1 ? FindByName(root, path[0]) : FindByPath(root, path);
                 if (found is not null)
                 {
                     return found;

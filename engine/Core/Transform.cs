@@ -174,7 +174,7 @@ public class Transform : Component
     /// <summary>Index among the parent's children (or the scene's roots).</summary>
     public int SiblingIndex
     {
-        get => RootIndex();
+        get => parent is not null ? parent.children.IndexOf(this) : EngineObject.Scene.Roots.IndexOf(EngineObject);
         set => MoveSibling(value);
     }
 
@@ -426,16 +426,6 @@ public class Transform : Component
 
         dirty = false;
         inverseDirty = true;
-    }
-
-    private int RootIndex()
-    {
-        if (parent is not null)
-        {
-            return parent.children.IndexOf(this);
-        }
-
-        return EngineObject.Scene.Roots.IndexOf(EngineObject);
     }
 
     private void MoveSibling(int index)

@@ -135,5 +135,6 @@ public static class EngineConsole
         return contextName is null ? $"[{kind}] {message}" : $"[{kind}] {message} [{contextName}]";
     }
 
-    private static string CallerStackTrace() => new StackTrace(2, true).ToString();
+    // Method names only: reading line numbers from symbol files would make every warning cost milliseconds.
+    private static string CallerStackTrace() => new StackTrace(2, false).ToString();
 }

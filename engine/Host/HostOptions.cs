@@ -1,7 +1,7 @@
 namespace Capeline.Engine.Host;
 
 /// <summary>How the <see cref="ApplicationHost"/> runs the program.</summary>
-public sealed class HostOptions
+public sealed record HostOptions
 {
     public string Title { get; init; } = "Capeline";
 

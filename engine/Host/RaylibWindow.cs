@@ -4,13 +4,16 @@ using Raylib_cs;
 namespace Capeline.Engine.Host;
 
 /// <summary>The native window (one per process): opening, size, focus and close requests.</summary>
-internal sealed class RaylibWindow : IDisposable
+internal sealed class RaylibWindow : IHostWindow, IDisposable
 {
     private bool closed;
 
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no GL).</exception>
     public RaylibWindow(int width, int height, string title, int targetFrameRate)
     {
+        // The window layer crashes the process instead of failing when there is no display at all.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("Could not open a window: no display (DISPLAY is not set). Use --headless, or run under xvfb-run.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
@@ -42,10 +45,10 @@ internal sealed class RaylibWindow : IDisposable
 
     public Size Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Seconds the last frame took on the wall clock, as the window layer measured it.</summary>
-    public double LastFrameSeconds => Raylib.GetFrameTime();
+    public double Seconds => Raylib.GetTime();
 
-    /// <summary>Handles window events without drawing, for a while (used while minimised).</summary>
+    public IInputSource CreateInputSource() => new RaylibInputSource();
+
     public void IdleBriefly(double seconds)
     {
         // A minimised window draws nothing; waiting keeps the process from spinning a core.

@@ -139,13 +139,7 @@ public sealed class SceneManager
     /// <summary>Runs the loads asked for during the frame, then advances the asynchronous operations by one step.</summary>
     internal void ProcessPending()
     {
-        for (var i = 0; i < pendingLoads.Count; i++)
-        {
-            var (definition, scene, mode) = pendingLoads[i];
-            LoadNow(definition, scene, mode);
-        }
-
-        pendingLoads.Clear();
+        RunPendingLoads();
         while (operations.Count > 0)
         {
             var operation = operations[0];
@@ -163,6 +157,9 @@ public sealed class SceneManager
             operations.RemoveAt(0);
             operation.Execute(this);
         }
+
+        // Loads asked for while an operation's scene was being built.
+        RunPendingLoads();
     }
 
     internal void LoadNow(SceneDefinition definition, Scene scene, LoadSceneMode mode)
@@ -258,16 +255,26 @@ public sealed class SceneManager
     private Scene Load(SceneDefinition definition, LoadSceneMode mode)
     {
         var scene = new Scene(definition.Name, definition.BuildIndex);
-        if (engine.IsInFrame)
+
+        // Never load in the middle of a frame or of another scene's build: queue it for a defined point.
+        pendingLoads.Add((definition, scene, mode));
+        if (!engine.IsInFrame && building is null)
         {
-            pendingLoads.Add((definition, scene, mode));
-        }
-        else
-        {
-            LoadNow(definition, scene, mode);
+            RunPendingLoads();
         }
 
         return scene;
+    }
+
+    private void RunPendingLoads()
+    {
+        for (var i = 0; i < pendingLoads.Count; i++)
+        {
+            var (definition, scene, mode) = pendingLoads[i];
+            LoadNow(definition, scene, mode);
+        }
+
+        pendingLoads.Clear();
     }
 
     private SceneLoadOperation LoadAsync(SceneDefinition definition, LoadSceneMode mode)

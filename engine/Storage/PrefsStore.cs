@@ -10,6 +10,7 @@ public sealed class PrefsStore
     public const string FileName = "prefs.json";
 
     private readonly object gate = new();
+    private readonly object writeGate = new();
     private readonly Dictionary<string, PrefsEntry> entries;
     private readonly AtomicFileWriter writer;
     private readonly bool persistent;
@@ -115,31 +116,35 @@ public sealed class PrefsStore
     /// <returns>Whether the file now holds the current preferences.</returns>
     public bool Save()
     {
-        byte[] bytes;
-        long changeCount;
-        lock (gate)
+        // One write at a time: saves from several threads must not share the temporary file.
+        lock (writeGate)
         {
-            if (ChangeCount == savedChangeCount)
-                return true;
-            if (!persistent || SavingBlocked)
+            byte[] bytes;
+            long changeCount;
+            lock (gate)
+            {
+                if (ChangeCount == savedChangeCount)
+                    return true;
+                if (!persistent || SavingBlocked)
+                    return false;
+                bytes = PrefsFileFormat.Write(entries);
+                changeCount = ChangeCount;
+            }
+
+            try
+            {
+                writer.Write(FilePath, bytes, BackupPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineConsole.LogError($"Prefs: could not save '{FilePath}': {e.Message}");
                 return false;
-            bytes = PrefsFileFormat.Write(entries);
-            changeCount = ChangeCount;
-        }
+            }
 
-        try
-        {
-            writer.Write(FilePath, bytes, BackupPath);
+            lock (gate)
+                savedChangeCount = changeCount;
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineConsole.LogError($"Prefs: could not save '{FilePath}': {e.Message}");
-            return false;
-        }
-
-        lock (gate)
-            savedChangeCount = changeCount;
-        return true;
     }
 
     private bool TryGet(string key, PrefsKind kind, out string text)

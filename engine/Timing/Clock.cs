@@ -13,6 +13,7 @@ public sealed class Clock
     private double fixedStep = 0.02;
     private double maximumDelta = 1.0 / 3.0;
     private double accumulator;
+    private double nextFixedTime;
     private double delta;
     private double unscaledDelta;
     private bool inFixedStep;
@@ -154,12 +155,13 @@ public sealed class Clock
     internal void BeginFixedStep()
     {
         inFixedStep = true;
-        FixedTime = FixedStepCount * fixedStep;
+        FixedTime = nextFixedTime;
     }
 
     internal void EndFixedStep()
     {
         inFixedStep = false;
         FixedStepCount++;
+        nextFixedTime += fixedStep;
     }
 }

@@ -117,6 +117,7 @@ public static class UiFactory
     public static InputField InputField(string name, Component parent, string placeholder, Color background, Color textColor, float fontSize = 44f)
     {
         Image image = Image(name, parent, background, 20f);
+        image.EngineObject.AddComponent<Mask>();
         InputField field = image.EngineObject.AddComponent<InputField>();
         Label hint = Label(name + " Placeholder", image, placeholder, fontSize, textColor.WithAlpha(0.45f), HorizontalTextAlignment.Left);
         hint.RectTransform.OffsetMin = new Vector2(32f, 0f);

@@ -39,10 +39,18 @@ public sealed class Canvas : Component
     internal void FitToScreen(Vector2 screen)
     {
         RectTransform rect = GetComponent<RectTransform>() ?? EngineObject.AddComponent<RectTransform>();
-        if (RenderMode != RenderMode.ScreenSpaceOverlay || !IsRootCanvas)
+        if (!IsRootCanvas)
         {
             rect.PlacedByCanvas = false;
             ScaleFactor = ParentCanvas()?.ScaleFactor ?? 1f;
+            return;
+        }
+
+        if (RenderMode == RenderMode.WorldSpace)
+        {
+            // Placed in the scene by its transform; its size is its own size delta.
+            rect.PlacedByCanvas = true;
+            ScaleFactor = 1f;
             return;
         }
 

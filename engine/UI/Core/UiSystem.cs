@@ -14,6 +14,7 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawCommand> lastCommands = [];
     private List<CanvasBatch> batches = [];
+    private (int Frame, long Version, int Shape) batchesKey = (-1, -1, 0);
     private long builtVersion = -1;
     private int builtShape;
     private Vector2 builtScreen;
@@ -132,7 +133,15 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
     public UiHit? Raycast(Vector2 windowPixel)
     {
         RebuildLayoutIfDirty();
-        batches = BuildBatches();
+
+        // Game input may ask several times a frame; the flattened canvases are reused while nothing changed.
+        var key = (Time.FrameCount, builtVersion, builtShape);
+        if (key != batchesKey)
+        {
+            batches = BuildBatches();
+            batchesKey = key;
+        }
+
         var world = new Vector3(windowPixel.X, ScreenSize.Y - windowPixel.Y, 0f);
         for (int b = batches.Count - 1; b >= 0; b--)
         {
@@ -243,6 +252,7 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
     {
         RebuildLayoutIfDirty();
         batches = BuildBatches();
+        batchesKey = (Time.FrameCount, builtVersion, builtShape);
         lastCommands.Clear();
         foreach (CanvasBatch batch in batches)
         {
@@ -285,7 +295,7 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
             return w => new Vector2(w.X, height - w.Y);
         }
 
-        if (WorldToScreen is not { } project)
+        if (WorldToScreen is not { } project || project(canvas.Transform.Position) is null)
         {
             return null;
         }

@@ -162,8 +162,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
 
         Vector3 local = textComponent.Transform.InverseTransformPoint(new Vector3(eventData.Position, 0f));
         Rect r = textComponent.RectTransform.Rect;
-        model.PlaceCaret(textComponent.Layout.IndexAt(local.X - r.X, 0), extend: false);
+        model.PlaceCaret(textComponent.Layout.IndexAt(local.X - r.X - textComponent.TextOffset.X, 0), extend: false);
         blink = 0f;
+        KeepCaretInView();
     }
 
     /// <inheritdoc />
@@ -274,6 +275,35 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         }
     }
 
+    // Long text scrolls sideways so the caret stays inside the field.
+    private void KeepCaretInView()
+    {
+        if (textComponent is not { } label || !Alive(label))
+        {
+            return;
+        }
+
+        TextLayout layout = label.Layout;
+        float width = label.RectTransform.Rect.Width;
+        float scroll = -label.TextOffset.X;
+        float caretX = layout.CaretPosition(model.Caret).X;
+        if (layout.Width <= width)
+        {
+            scroll = 0f;
+        }
+        else if (caretX - scroll > width)
+        {
+            scroll = caretX - width;
+        }
+        else if (caretX - scroll < 0f)
+        {
+            scroll = caretX;
+        }
+
+        scroll = Math.Clamp(scroll, 0f, Math.Max(0f, layout.Width - width));
+        label.TextOffset = new Vector2(-scroll, 0f);
+    }
+
     private void Refresh()
     {
         if (textComponent is { } label && Alive(label))
@@ -287,5 +317,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         {
             placeholder.Enabled = model.Text.Length == 0;
         }
+
+        KeepCaretInView();
     }
 }

@@ -67,6 +67,9 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>Largest auto size.</summary>
     public float AutoSizeMax { get => settings.AutoSizeMax; set => Update(settings with { AutoSizeMax = value }); }
 
+    /// <summary>Shifts the drawn text inside the rectangle, in canvas units (a text input scrolls long text by it).</summary>
+    public Vector2 TextOffset { get; set; }
+
     /// <summary>The text without tags.</summary>
     public string PlainText => Layout.PlainText;
 
@@ -113,7 +116,7 @@ public sealed class Label : Graphic, ILayoutElement
 
         Rect rect = RectTransform.Rect;
         float ppu = context.PixelsPerUnit(Transform);
-        var topLeft = new Vector2(rect.X + offset.X, rect.Y + rect.Height + offset.Y);
+        var topLeft = new Vector2(rect.X + offset.X + TextOffset.X, rect.Y + rect.Height + offset.Y + TextOffset.Y);
         string? runFont = null;
         int runSize = 0;
         Color runColor = default;

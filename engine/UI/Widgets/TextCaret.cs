@@ -17,6 +17,7 @@ internal sealed class TextCaret : Graphic
 
         TextLayout layout = label.Layout;
         Rect rect = label.RectTransform.Rect;
+        rect = rect with { X = rect.X + label.TextOffset.X };
         float lineTop = layout.Lines.Count > 0 ? layout.Lines[0].Top : 0f;
         float lineHeight = layout.Lines.Count > 0 ? layout.Lines[0].Height : label.FontSize * label.Font.Face(label.FontStyle).LineHeightEm;
         float top = rect.Y + rect.Height - lineTop;

@@ -1,10 +1,33 @@
 using Capeline.Engine;
+using Capeline.Engine.UI;
 
 namespace Capeline.Toolkit;
 
 /// <summary>Small object and text helpers.</summary>
 public static class GameUtil
 {
+    /// <summary>
+    /// Whether the pointer, or a touch that has just begun, is over an interface element, so game
+    /// input can ignore presses meant for the screens. False while there is no interface at all.
+    /// </summary>
+    public static bool IsPointerOverGameObject()
+    {
+        var ui = UiSystem.Current;
+        if (ui is null)
+        {
+            return false;
+        }
+
+        if (ui.Events.IsPointerOverUI())
+        {
+            return true;
+        }
+
+        return Input.TouchCount > 0
+            && Input.GetTouch(0) is { Phase: PointerPhase.Began } touch
+            && ui.IsPointerOverUI(touch.Position);
+    }
+
     /// <summary>Destroys at the end of the frame; the engine has no edit mode, so the game is always playing.</summary>
     public static void SafeDestroy(EngineObject o) => EngineObject.Destroy(o);
 

@@ -18,59 +18,59 @@ internal static class JsonEscaping
         int first = IndexOfFirstEscaped(text);
         if (first < 0)
             return text;
-        var builder = new StringBuilder(text.Length + 16);
-        AppendEscaped(builder, text, first);
-        return builder.ToString();
+        using var buffer = new JsonTextBuffer(text.Length + 16);
+        AppendEscaped(buffer, text, first);
+        return buffer.ToString();
     }
 
-    public static void AppendEscaped(StringBuilder builder, string? text)
+    public static void AppendEscaped(JsonTextBuffer output, string? text)
     {
         if (string.IsNullOrEmpty(text))
             return;
         int first = IndexOfFirstEscaped(text);
         if (first < 0)
         {
-            builder.Append(text);
+            output.Append(text);
             return;
         }
-        AppendEscaped(builder, text, first);
+        AppendEscaped(output, text, first);
     }
 
     // Most texts are plain ASCII; the full set is searched only when the text has other characters.
     private static int IndexOfFirstEscaped(ReadOnlySpan<char> text) =>
         text.ContainsAnyExceptInRange('\0', '\u007f') ? text.IndexOfAny(NeedsEscape) : text.IndexOfAny(AsciiNeedsEscape);
 
-    private static void AppendEscaped(StringBuilder builder, string text, int first)
+    private static void AppendEscaped(JsonTextBuffer output, string text, int first)
     {
         var rest = text.AsSpan();
         int next = first;
         while (next >= 0)
         {
-            builder.Append(rest[..next]);
-            AppendEscape(builder, rest[next]);
+            output.Append(rest[..next]);
+            AppendEscape(output, rest[next]);
             rest = rest[(next + 1)..];
             next = rest.IndexOfAny(NeedsEscape);
         }
-        builder.Append(rest);
+        output.Append(rest);
     }
 
-    private static void AppendEscape(StringBuilder builder, char c)
+    private static void AppendEscape(JsonTextBuffer output, char c)
     {
         switch (c)
         {
-            case '"': builder.Append("\\\""); break;
-            case '\\': builder.Append("\\\\"); break;
-            case '\b': builder.Append("\\b"); break;
-            case '\t': builder.Append("\\t"); break;
-            case '\n': builder.Append("\\n"); break;
-            case '\f': builder.Append("\\f"); break;
-            case '\r': builder.Append("\\r"); break;
+            case '"': output.Append("\\\""); break;
+            case '\\': output.Append("\\\\"); break;
+            case '\b': output.Append("\\b"); break;
+            case '\t': output.Append("\\t"); break;
+            case '\n': output.Append("\\n"); break;
+            case '\f': output.Append("\\f"); break;
+            case '\r': output.Append("\\r"); break;
             default:
-                builder.Append("\\u")
-                    .Append(HexDigits[(c >> 12) & 0xF])
-                    .Append(HexDigits[(c >> 8) & 0xF])
-                    .Append(HexDigits[(c >> 4) & 0xF])
-                    .Append(HexDigits[c & 0xF]);
+                output.Append("\\u");
+                output.Append(HexDigits[(c >> 12) & 0xF]);
+                output.Append(HexDigits[(c >> 8) & 0xF]);
+                output.Append(HexDigits[(c >> 4) & 0xF]);
+                output.Append(HexDigits[c & 0xF]);
                 break;
         }
     }

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Brisken.Serialization.Json;
 
 /// <summary>Writes a <see cref="PropertyTree"/> as compact JSON: all properties first, then all sub-trees.</summary>
@@ -7,52 +5,52 @@ internal static class JsonTreeWriter
 {
     public static string Write(PropertyTree tree)
     {
-        var builder = new StringBuilder(256);
-        Write(tree, builder);
-        return builder.ToString();
+        using var buffer = new JsonTextBuffer(4096);
+        Write(tree, buffer);
+        return buffer.ToString();
     }
 
-    private static void Write(PropertyTree tree, StringBuilder builder)
+    private static void Write(PropertyTree tree, JsonTextBuffer output)
     {
         bool sequential = tree.HasSequentialLayout;
-        builder.Append(sequential ? '[' : '{');
+        output.Append(sequential ? '[' : '{');
         bool first = true;
         foreach (var (key, property) in tree.PropertyMap)
         {
-            StartEntry(builder, key, sequential, ref first);
-            WriteValue(builder, property);
+            StartEntry(output, key, sequential, ref first);
+            WriteValue(output, property);
         }
         foreach (var (key, child) in tree.PropertyTreeMap)
         {
-            StartEntry(builder, key, sequential, ref first);
-            Write(child, builder);
+            StartEntry(output, key, sequential, ref first);
+            Write(child, output);
         }
-        builder.Append(sequential ? ']' : '}');
+        output.Append(sequential ? ']' : '}');
     }
 
-    private static void StartEntry(StringBuilder builder, string key, bool sequential, ref bool first)
+    private static void StartEntry(JsonTextBuffer output, string key, bool sequential, ref bool first)
     {
         if (!first)
-            builder.Append(',');
+            output.Append(',');
         first = false;
         if (sequential)
             return;
-        builder.Append('"');
-        JsonEscaping.AppendEscaped(builder, key);
-        builder.Append("\":");
+        output.Append('"');
+        JsonEscaping.AppendEscaped(output, key);
+        output.Append("\":");
     }
 
-    private static void WriteValue(StringBuilder builder, SmartProperty<string> property)
+    private static void WriteValue(JsonTextBuffer output, SmartProperty<string> property)
     {
         string? text = property.Value;
         if (property is JsonProperty { EnquoteValue: false } scalar && IsLiteralOfKind(text, scalar.ObjectType))
         {
-            builder.Append(text);
+            output.Append(text);
             return;
         }
-        builder.Append('"');
-        JsonEscaping.AppendEscaped(builder, text);
-        builder.Append('"');
+        output.Append('"');
+        JsonEscaping.AppendEscaped(output, text);
+        output.Append('"');
     }
 
     // A value changed after reading (a merged patch keeps the property and its kind) may no longer fit its kind;

@@ -145,6 +145,20 @@ public class JsonReaderTests
         Assert.Equal(7, end);
     }
 
+    [Theory]
+    [InlineData(" {\"a\":[1,{\"b\":2}]} trailing", 17)]
+    [InlineData("[1,2]", 4)]
+    [InlineData("{\"a\":{\"b\":1}", 0)]
+    [InlineData("[1,2", 0)]
+    public void The_end_index_shows_whether_the_outermost_container_was_closed(string json, int expectedEnd)
+    {
+        int end = -1;
+
+        JsonParser.ParseJsonToPropertyTree(json, 0, ref end);
+
+        Assert.Equal(expectedEnd, end);
+    }
+
     private static void AssertScalar(PropertyTree tree, string key, string text, JsonObjectType kind)
     {
         var property = Assert.IsType<JsonProperty>(tree.GetProperty(key));

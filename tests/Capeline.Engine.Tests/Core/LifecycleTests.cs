@@ -186,6 +186,10 @@ public sealed class LifecycleTests : EngineFixture
         EngineObject.Destroy(obj, 0.5);
         Engine.RunFrames(29);
         Assert.True(obj.IsAlive);
+        Time.TimeScale = 0;
+        Engine.RunFrames(100);
+        Assert.True(obj.IsAlive);
+        Time.TimeScale = 1;
         Engine.RunFrames(2);
         Assert.False(obj.IsAlive);
     }

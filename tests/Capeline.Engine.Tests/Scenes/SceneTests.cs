@@ -23,6 +23,26 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void ExecutionOrder_also_orders_Awake_of_a_scene_load_and_Start()
+    {
+        Engine.Scenes.Registry.Register(5, "ordered", _ =>
+        {
+            var obj = new EngineObject("obj");
+            var plain = obj.AddComponent<Probe>();
+            var late = obj.AddComponent<LateProbe>();
+            var early = obj.AddComponent<EarlyProbe>();
+            (plain.Id, late.Id, early.Id) = ("plain", "late", "early");
+            plain.Log = late.Log = early.Log = log;
+        });
+
+        Engine.Scenes.LoadScene("ordered");
+        Engine.Step();
+
+        Assert.Equal(["early.Awake", "plain.Awake", "late.Awake"], log.Calls.Where(c => c.EndsWith("Awake", StringComparison.Ordinal)));
+        Assert.Equal(["early.Start", "plain.Start", "late.Start"], log.Calls.Where(c => c.EndsWith("Start", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Single_load_replaces_scenes_but_keeps_DontDestroyOnLoad_objects()
     {
         var unloaded = new List<string>();
@@ -115,6 +135,44 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void Load_asked_for_by_a_scene_build_waits_until_that_build_finished()
+    {
+        Engine.Scenes.Registry.Register(6, "chain", _ =>
+        {
+            Spawn("chain-a");
+            Engine.Scenes.LoadScene("menu");
+            Spawn("chain-b");
+        });
+
+        Engine.Scenes.LoadScene("chain");
+
+        Assert.Equal("menu", Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(["chain-a.Awake", "chain-b.Awake", "menu-a.Awake", "menu-b.Awake"], log.Calls.Where(c => c.EndsWith("Awake", StringComparison.Ordinal)));
+        Assert.Equal(["chain-a.OnDestroy", "chain-b.OnDestroy"], log.Calls.Where(c => c.EndsWith("OnDestroy", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Awake_that_instantiates_a_prefab_during_a_scene_build_leaves_no_one_unawoken()
+    {
+        var prefab = new Prefab("spawned", () =>
+        {
+            var p = new EngineObject("spawned").AddComponent<Probe>();
+            (p.Id, p.Log) = ("spawned", log);
+            return p.EngineObject;
+        });
+        Engine.Scenes.Registry.Register(7, "spawner", _ =>
+        {
+            var spawner = new EngineObject("spawner").AddComponent<SpawnOnAwake>();
+            spawner.Prefab = prefab;
+            Spawn("after-a", "after-b");
+        });
+
+        Engine.Scenes.LoadScene("spawner");
+
+        Assert.Equal(["spawned.Awake", "after-a.Awake", "after-b.Awake"], log.Calls.Where(c => c.EndsWith("Awake", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Unknown_scene_names_are_refused_clearly()
     {
         var e = Assert.Throws<ArgumentException>(() => Engine.Scenes.LoadScene("nowhere"));
@@ -131,6 +189,13 @@ public sealed class SceneTests : EngineFixture
         waiter.StartRoutine(WaitFor(Engine.Scenes.LoadSceneAsync("menu"), () => done = true));
         Engine.RunUntil(() => done, 10);
         Assert.Equal("menu", Engine.Scenes.ActiveScene.Name);
+    }
+
+    private sealed class SpawnOnAwake : Component
+    {
+        public Prefab? Prefab { get; set; }
+
+        protected internal override void Awake() => Prefab!.Instantiate();
     }
 
     private static System.Collections.IEnumerator WaitFor(SceneOperation operation, Action then)

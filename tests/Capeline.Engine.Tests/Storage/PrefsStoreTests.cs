@@ -30,6 +30,20 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Text_that_is_not_valid_unicode_does_not_damage_the_file()
+    {
+        var store = new PrefsStore(folder.Path);
+        store.SetString("broken\udc00key", "half a pair \ud800");
+        store.SetInt("coins", 5);
+        store.Save();
+
+        var reloaded = new PrefsStore(folder.Path);
+        Assert.Equal(5, reloaded.GetInt("coins"));
+        Assert.Equal("half a pair \ufffd", reloaded.GetString("broken\ufffdkey"));
+        Assert.False(File.Exists(folder.File(PrefsStore.FileName) + ".damaged-1"));
+    }
+
+    [Fact]
     public void Numbers_are_stored_as_invariant_text_whatever_the_culture()
     {
         var previous = CultureInfo.CurrentCulture;

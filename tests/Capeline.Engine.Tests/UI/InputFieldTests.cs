@@ -91,4 +91,21 @@ public class InputFieldTests : UiFixture
         Assert.Equal("code42code42", field.Text);
         Assert.Equal("code42", SystemClipboard.Text);
     }
+
+    [Fact]
+    public void Long_text_scrolls_to_keep_the_caret_in_the_field()
+    {
+        InputField field = NewField();
+        field.ActivateInputField();
+        Type(new string('w', 60));
+        Label label = field.TextComponent!;
+        float width = label.RectTransform.Rect.Width;
+        float caret = label.Layout.CaretPosition(field.Model.Caret).X + label.TextOffset.X;
+        Assert.True(label.TextOffset.X < 0f);
+        Assert.InRange(caret, width - 1f, width + 0.01f);
+
+        Type(string.Empty, new KeyPress(UiKey.Home));
+        Assert.Equal(0f, label.TextOffset.X);
+        Assert.Contains(Ui.LastFrameCommands, c => c is UiPushClipCommand);
+    }
 }

@@ -1,0 +1,19 @@
+using System.Text;
+
+namespace Brisken.Serialization.Json;
+
+/// <summary>The state of one top-level write: the output and the field attributes whose fields are skipped.</summary>
+public sealed class JsonSerializationArgs
+{
+    /// <summary>A write into a new builder that skips fields carrying any of <paramref name="dontSerializeFieldAttributesTypes"/>.</summary>
+    public JsonSerializationArgs(params Type[] dontSerializeFieldAttributesTypes)
+    {
+        DontSerializeFieldAttributesTypes = dontSerializeFieldAttributesTypes;
+    }
+
+    /// <summary>Fields that carry an attribute of exactly one of these types are not written.</summary>
+    public IReadOnlyCollection<Type> DontSerializeFieldAttributesTypes { get; }
+
+    /// <summary>The output text.</summary>
+    public StringBuilder Builder { get; } = new();
+}

@@ -1,0 +1,7 @@
+namespace Brisken.Tests.Config.Samples;
+
+public sealed class InnerSettings
+{
+    public float scale = 1f;
+    public string? label = "inner";
+}

@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Serialization.Samples;
+
+public class Circle : Shape
+{
+    public float radius;
+}

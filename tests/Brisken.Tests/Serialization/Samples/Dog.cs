@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Serialization.Samples;
+
+public sealed class Dog : Pet
+{
+    public int barks;
+}

@@ -1,0 +1,8 @@
+namespace Brisken.Tests.Serialization.Samples;
+
+public enum Mode
+{
+    First,
+    Second,
+    Third,
+}

@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Serialization.Samples;
+
+public class Pet
+{
+    public string? name;
+}

@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Serialization.Samples;
+
+public abstract class Shape
+{
+    public string? name;
+}

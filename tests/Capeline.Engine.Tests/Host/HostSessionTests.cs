@@ -1,0 +1,116 @@
+using Capeline.Engine.Host;
+using Capeline.Engine.Rendering;
+using Capeline.Engine.Tests.Storage;
+
+namespace Capeline.Engine.Tests.Host;
+
+public sealed class HostSessionTests : IDisposable
+{
+    private static readonly FakeHostWindow Window = new();
+    private readonly TempFolder folder = new();
+
+    public HostSessionTests()
+    {
+        EngineConsole.WriteToStandardOutput = false;
+        Window.CloseRequested = false;
+        Window.IsFocused = true;
+        Window.IsMinimized = false;
+        WindowEvents.Seen.Clear();
+    }
+
+    public void Dispose()
+    {
+        Prefs.Store = PrefsStore.InMemory();
+        AppPaths.Current = AppFolders.ForUser(null, Environment.GetEnvironmentVariable);
+        EngineConsole.WriteToStandardOutput = true;
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Window_events_reach_components_and_closing_quits_and_saves()
+    {
+        var backend = new NullRenderBackend();
+        var session = new HostSession(Options(), Window, backend);
+
+        var exitCode = session.Run();
+
+        Assert.Equal(ApplicationHost.ExitOk, exitCode);
+        Assert.Equal(
+            [
+                "frame 2: focus False",
+                "frame 4: focus True",
+                "frame 6: pause True",
+                "frame 6: pause False",
+                "frame 8: quit",
+                "frame 8: destroyed",
+            ],
+            WindowEvents.Seen);
+        Assert.Equal(8, session.Frames);
+        Assert.Equal(3, Window.IdlePolls);
+        Assert.Equal(8, backend.FramesDrawn);
+        var saved = new PrefsStore(folder.Path);
+        Assert.Equal(1, saved.GetInt("paused"));
+        Assert.Equal("yes", saved.GetString("destroyed"));
+    }
+
+    [Fact]
+    public void A_headless_session_stops_after_its_frames_and_a_failed_screenshot_fails_the_run()
+    {
+        var session = new HostSession(Options() with { ScreenshotPath = folder.File("shot.png") }, null, new NullRenderBackend());
+
+        var exitCode = session.Run();
+
+        Assert.Equal(ApplicationHost.ExitFailed, exitCode);
+        Assert.Equal(20, session.Frames);
+        Assert.Equal("yes", new PrefsStore(folder.Path).GetString("destroyed"));
+    }
+
+    private HostOptions Options()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register(0, "Events", _ => new EngineObject("events").AddComponent<WindowEvents>());
+        return new HostOptions { FixedStep = true, MaxFrames = 20, DataDir = folder.Path, Scenes = scenes, FirstScene = "Events" };
+    }
+
+    private sealed class WindowEvents : Component
+    {
+        public static List<string> Seen { get; } = [];
+
+        protected internal override void Update()
+        {
+            // Drives the fake window from inside the run: the host reads it before the next frame.
+            switch (Time.FrameCount)
+            {
+                case 1:
+                    Window.IsFocused = false;
+                    break;
+                case 3:
+                    Window.IsFocused = true;
+                    break;
+                case 5:
+                    Window.IsMinimized = true;
+                    break;
+                case 8:
+                    Window.CloseRequested = true;
+                    break;
+            }
+        }
+
+        protected internal override void OnApplicationFocus(bool focused) => Seen.Add($"frame {Time.FrameCount + 1}: focus {focused}");
+
+        protected internal override void OnApplicationPause(bool paused)
+        {
+            Seen.Add($"frame {Time.FrameCount + 1}: pause {paused}");
+            if (paused)
+                Prefs.SetInt("paused", 1);
+        }
+
+        protected internal override void OnApplicationQuit() => Seen.Add($"frame {Time.FrameCount}: quit");
+
+        protected internal override void OnDestroy()
+        {
+            Seen.Add($"frame {Time.FrameCount}: destroyed");
+            Prefs.SetString("destroyed", "yes");
+        }
+    }
+}
