@@ -13,6 +13,9 @@ public static class ServiceRegistry
     private static readonly Lock Gate = new();
     private static List<Type> types = [];
     private static Dictionary<string, Type> byName = new(StringComparer.Ordinal);
+
+    // The interfaces and base classes of registered types, so dependency attributes can name them.
+    private static Dictionary<string, Type> relatedByName = new(StringComparer.Ordinal);
     private static bool seeded;
 
     /// <summary>The registered types, in registration order.</summary>
@@ -39,7 +42,10 @@ public static class ServiceRegistry
         }
     }
 
-    /// <summary>The registered type of that full name or former name; none when nobody registered it.</summary>
+    /// <summary>
+    /// The registered type of that full name or former name, or an interface or base class of a
+    /// registered type; none when nobody registered it.
+    /// </summary>
     public static Type? FindType(string? typeName)
     {
         if (string.IsNullOrWhiteSpace(typeName))
@@ -50,7 +56,10 @@ public static class ServiceRegistry
         lock (Gate)
         {
             Seed();
-            return byName.GetValueOrDefault(typeName.Trim()) ?? byName.GetValueOrDefault(WithoutModule(typeName));
+            var name = typeName.Trim();
+            var plain = WithoutModule(name);
+            return byName.GetValueOrDefault(name) ?? byName.GetValueOrDefault(plain)
+                ?? relatedByName.GetValueOrDefault(name) ?? relatedByName.GetValueOrDefault(plain);
         }
     }
 
@@ -70,6 +79,7 @@ public static class ServiceRegistry
         {
             types = [];
             byName = new(StringComparer.Ordinal);
+            relatedByName = new(StringComparer.Ordinal);
             seeded = true;
             if (withSdkServices)
             {
@@ -83,6 +93,14 @@ public static class ServiceRegistry
     {
         var comma = typeName.IndexOf(',', StringComparison.Ordinal);
         return (comma < 0 ? typeName : typeName[..comma]).Trim();
+    }
+
+    private static IEnumerable<Type> BaseTypes(Type type)
+    {
+        for (var step = type.BaseType; step is not null && step != typeof(object); step = step.BaseType)
+        {
+            yield return step;
+        }
     }
 
     private static void Seed()
@@ -106,6 +124,14 @@ public static class ServiceRegistry
             }
 
             types.Add(type);
+            foreach (var related in type.GetInterfaces().Concat(BaseTypes(type)))
+            {
+                if (related.FullName is { } relatedName)
+                {
+                    relatedByName.TryAdd(relatedName, related);
+                }
+            }
+
             foreach (var former in type.GetCustomAttributes<FormerlyKnownAsAttribute>(inherit: false))
             {
                 byName.TryAdd(WithoutModule(former.PreviousName), type);
