@@ -48,6 +48,19 @@ internal static class UiShowcaseScene
         Top(toggle.GetComponent<RectTransform>()!, -400, 820, 90);
         toggle.IsOn = true;
 
+        // A picture (textured quad) and a radial fill, beside the toggle.
+        Image coin = UiFactory.Image("Coin", card, Color.White);
+        coin.Sprite = Sprite.FromTexture(CoinTexture(96), "coin");
+        Top(coin.RectTransform, -395, 100, 100);
+        coin.RectTransform.AnchoredPosition = new Vector2(250, -395);
+        Image timer = UiFactory.Image("Timer", card, Orange, 50);
+        Top(timer.RectTransform, -395, 100, 100);
+        timer.RectTransform.AnchoredPosition = new Vector2(370, -395);
+        timer.Type = ImageType.Filled;
+        timer.FillMethod = FillMethod.Radial360;
+        timer.FillOrigin = 2;
+        timer.FillAmount = 0.7f;
+
         InputField email = UiFactory.InputField("Email", card, "you@example.com", Color.FromBytes(236, 232, 222), Ink);
         Top(email.GetComponent<RectTransform>()!, -520, 820, 120);
         email.ContentType = InputContentType.EmailAddress;
@@ -65,12 +78,36 @@ internal static class UiShowcaseScene
             score.RectTransform.OffsetMax = new Vector2(-28, 0);
         }
 
-        list.GetComponent<ScrollRect>()!.Content!.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
-
         Button collect = UiFactory.Button("Collect", canvas, "COLLECT", Orange, Color.White, 64, 48);
         Bottom(collect.GetComponent<RectTransform>()!, 300, 800, 170);
         Button triple = UiFactory.Button("Collect 3x", canvas, "<color=#22223A>3x</color> WATCH AD", Gold, Ink, 56, 48);
         Bottom(triple.GetComponent<RectTransform>()!, 110, 800, 150);
+    }
+
+    // A gold coin with a soft edge, drawn on the CPU so the look test needs no picture file.
+    private static UiTexture CoinTexture(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - r;
+                float dy = y + 0.5f - r;
+                float d = MathF.Sqrt((dx * dx) + (dy * dy));
+                float edge = Math.Clamp(r - d, 0f, 1f);
+                float shine = Math.Clamp(1f - (MathF.Sqrt(((dx + (r * 0.3f)) * (dx + (r * 0.3f))) + ((dy + (r * 0.3f)) * (dy + (r * 0.3f)))) / r), 0f, 1f);
+                bool rim = d > r * 0.78f;
+                int i = ((y * size) + x) * 4;
+                pixels[i] = 255;
+                pixels[i + 1] = (byte)(rim ? 176 : 200 + (55 * shine));
+                pixels[i + 2] = (byte)(rim ? 20 : 40 + (150 * shine));
+                pixels[i + 3] = (byte)(255 * edge);
+            }
+        }
+
+        return new UiTexture(size, size, pixels, "coin");
     }
 
     private static Label Place(Label label, float anchorX, float y, float width, float height)

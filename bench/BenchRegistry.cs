@@ -1,5 +1,6 @@
 using Capeline.Bench.Engine;
 using Capeline.Bench.Json;
+using Capeline.Bench.World;
 
 namespace Capeline.Bench;
 
@@ -9,7 +10,10 @@ internal static class BenchRegistry
     public static IReadOnlyList<IBenchCase> All { get; } =
     [
         new FrameLoopBench(),
+        new RoutinesBench(),
         new JsonBench(),
+        new PhysicsStepBench(),
+        new SceneDrawBench(),
     ];
 
     public static IBenchCase? Find(string name) =>

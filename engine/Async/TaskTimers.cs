@@ -33,7 +33,8 @@ internal sealed class TaskTimers
             return Task.FromCanceled(ct);
         }
 
-        var delay = new PendingDelay(kind, clock.Now(kind) + Math.Max(0, seconds));
+        // NaN would never come due; like a negative delay it completes at the next frame.
+        var delay = new PendingDelay(kind, clock.Now(kind) + (seconds > 0 ? seconds : 0));
         if (ct.CanBeCanceled)
         {
             delay.Registration = ct.Register(static d => ((PendingDelay)d!).Completion.TrySetCanceled(), delay);

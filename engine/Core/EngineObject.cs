@@ -367,12 +367,17 @@ public sealed class EngineObject
 
     private void AddComponent(Component component)
     {
-        if (!IsAlive || IsDestroying)
+        if (!IsAlive)
         {
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{name}'.");
         }
 
         Engine.Lifecycle.Attach(this, component);
+        if (IsDestroying)
+        {
+            // The object goes at the end of the frame; the newcomer goes with it and gets no updates meanwhile.
+            Engine.Destroyer.Destroy(component, 0);
+        }
     }
 
     private void CollectOwn<T>(List<T> results)

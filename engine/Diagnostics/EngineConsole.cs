@@ -12,8 +12,14 @@ public static class EngineConsole
     private static readonly Lock Gate = new();
     private static StreamWriter? logFile;
 
-    /// <summary>Raised for every message, on the thread that logged it.</summary>
+    /// <summary>Raised for every message at once, on the thread that logged it.</summary>
     public static event LogMessageHandler? MessageLogged;
+
+    /// <summary>
+    /// Raised for every message on the main thread: at once when logged there (or when no engine runs),
+    /// otherwise at the next drain of the main-thread queue. For listeners that keep unlocked state, such as an in-game console.
+    /// </summary>
+    public static event LogMessageHandler? MainThreadMessageLogged;
 
     /// <summary>Whether messages are printed to standard output (on by default).</summary>
     public static bool WriteToStandardOutput { get; set; } = true;
@@ -29,6 +35,10 @@ public static class EngineConsole
 
     public static void LogError(string message, object? context = null) =>
         Write(LogKind.Error, message, context, CallerStackTrace());
+
+    /// <summary>Reports a failed assertion (logged whether or not the condition is checked by the caller).</summary>
+    public static void LogAssertion(string message, object? context = null) =>
+        Write(LogKind.Assert, message, context, CallerStackTrace());
 
     public static void LogException(Exception exception, object? context = null)
     {
@@ -88,7 +98,7 @@ public static class EngineConsole
                 try
                 {
                     logFile.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{SystemClock.Current.UtcNow:HH:mm:ss.fff} {line}"));
-                    if (kind is LogKind.Exception or LogKind.Error)
+                    if (kind is LogKind.Exception or LogKind.Error or LogKind.Assert)
                     {
                         logFile.WriteLine(stackTrace);
                     }
@@ -100,7 +110,25 @@ public static class EngineConsole
             }
         }
 
-        var handlers = MessageLogged;
+        Deliver(MessageLogged, kind, message, stackTrace);
+        if (MainThreadMessageLogged is null)
+        {
+            return;
+        }
+
+        var engine = Engine.CurrentOrNull;
+        if (engine is null || engine.IsDisposed || engine.MainThread.IsMainThread)
+        {
+            Deliver(MainThreadMessageLogged, kind, message, stackTrace);
+        }
+        else
+        {
+            engine.MainThread.Post(_ => Deliver(MainThreadMessageLogged, kind, message, stackTrace), null);
+        }
+    }
+
+    private static void Deliver(LogMessageHandler? handlers, LogKind kind, string message, string stackTrace)
+    {
         if (handlers is null)
         {
             return;

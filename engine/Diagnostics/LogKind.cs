@@ -1,10 +1,11 @@
 namespace Capeline.Engine;
 
-/// <summary>Severity of a message written to the <see cref="EngineConsole"/>.</summary>
+/// <summary>Severity of a message written to the <see cref="EngineConsole"/>; the values are stable and may be stored.</summary>
 public enum LogKind
 {
-    Info,
-    Warning,
-    Error,
-    Exception,
+    Error = 0,
+    Assert = 1,
+    Warning = 2,
+    Info = 3,
+    Exception = 4,
 }

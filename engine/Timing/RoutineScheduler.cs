@@ -15,23 +15,6 @@ internal sealed class RoutineScheduler
         this.clock = clock;
     }
 
-    public int RunningCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var s in running)
-            {
-                if (s.Active)
-                {
-                    n++;
-                }
-            }
-
-            return n;
-        }
-    }
-
     public Routine Start(Component owner, IEnumerator body)
     {
         var state = pool.Count > 0 ? pool.Pop() : new RoutineState();
@@ -214,11 +197,11 @@ internal sealed class RoutineScheduler
                 break;
             case WaitForSeconds w:
                 s.Wait = RoutineWaitKind.GameTime;
-                s.Due = clock.GameTime + w.Seconds;
+                s.Due = clock.GameTime + SafeSeconds(w.Seconds);
                 break;
             case WaitForSecondsRealtime w:
                 s.Wait = RoutineWaitKind.RealTime;
-                s.Due = clock.RealTime + w.Seconds;
+                s.Due = clock.RealTime + SafeSeconds(w.Seconds);
                 break;
             case WaitForEndOfFrame:
                 s.Wait = RoutineWaitKind.EndOfFrame;
@@ -275,6 +258,9 @@ internal sealed class RoutineScheduler
             DisposeBody(body);
         }
     }
+
+    // NaN would never be reached and hang the routine; treat it like a zero wait.
+    private static double SafeSeconds(double seconds) => double.IsNaN(seconds) ? 0 : seconds;
 
     private static void DisposeBody(IEnumerator body)
     {

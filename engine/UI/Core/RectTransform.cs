@@ -6,7 +6,8 @@ namespace Capeline.Engine.UI;
 /// The placement of a UI element inside its parent's rectangle: anchors (fractions of the parent), a pivot
 /// (fraction of itself), an anchored position and a size delta, as in the usual phone UI model. The engine
 /// transform keeps rotation and scale; layout writes the pivot's place into its local position.
-/// All values are canvas units with y pointing up.
+/// All values are canvas units with y pointing up. Moving the transform itself (a tween on its position, a
+/// reparent that keeps the world place) moves the anchored position with it, so layout keeps the move.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -15,6 +16,8 @@ public sealed class RectTransform : Component
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100f, 100f);
+    private Vector2 written;
+    private bool hasWritten;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
@@ -26,7 +29,16 @@ public sealed class RectTransform : Component
     public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
 
     /// <summary>The pivot's offset from its anchor reference point.</summary>
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            SyncFromTransform();
+            return anchoredPosition;
+        }
+
+        set => Set(ref anchoredPosition, value);
+    }
 
     /// <summary>Size minus the part the anchors already give (the full size when both anchors coincide).</summary>
     public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
@@ -34,26 +46,36 @@ public sealed class RectTransform : Component
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {
-        get => anchoredPosition - (sizeDelta * pivot);
+        get
+        {
+            SyncFromTransform();
+            return anchoredPosition - (sizeDelta * pivot);
+        }
+
         set
         {
             Vector2 change = value - OffsetMin;
             sizeDelta -= change;
             anchoredPosition += change * (Vector2.One - pivot);
-            LayoutRebuilder.MarkDirty(this);
+            LayoutRebuilder.MarkDirty();
         }
     }
 
     /// <summary>Offset of the upper-right corner from the upper-right anchor.</summary>
     public Vector2 OffsetMax
     {
-        get => anchoredPosition + (sizeDelta * (Vector2.One - pivot));
+        get
+        {
+            SyncFromTransform();
+            return anchoredPosition + (sizeDelta * (Vector2.One - pivot));
+        }
+
         set
         {
             Vector2 change = value - OffsetMax;
             sizeDelta += change;
             anchoredPosition += change * pivot;
-            LayoutRebuilder.MarkDirty(this);
+            LayoutRebuilder.MarkDirty();
         }
     }
 
@@ -128,12 +150,36 @@ public sealed class RectTransform : Component
             return;
         }
 
+        SyncFromTransform();
         Vector2 at = Placement().PivotPosition;
         Vector3 current = Transform.LocalPosition;
         if (current.X != at.X || current.Y != at.Y)
         {
             Transform.LocalPosition = new Vector3(at.X, at.Y, current.Z);
         }
+
+        written = at;
+        hasWritten = true;
+    }
+
+    // Someone moved the transform since layout last placed it: keep that place by moving the anchored position.
+    private void SyncFromTransform()
+    {
+        if (!hasWritten || PlacedByCanvas || !IsAlive)
+        {
+            return;
+        }
+
+        Vector3 current = Transform.LocalPosition;
+        if (current.X == written.X && current.Y == written.Y)
+        {
+            return;
+        }
+
+        Vector2 now = Placement().PivotPosition;
+        anchoredPosition += new Vector2(current.X, current.Y) - now;
+        written = new Vector2(current.X, current.Y);
+        LayoutRebuilder.MarkDirty();
     }
 
     /// <summary>Places the ancestors first, then this one, so world positions are current mid-frame.</summary>
@@ -144,10 +190,10 @@ public sealed class RectTransform : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => LayoutRebuilder.MarkDirty(this);
+    protected internal override void OnEnable() => LayoutRebuilder.MarkDirty();
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => LayoutRebuilder.MarkDirty(this);
+    protected internal override void OnDisable() => LayoutRebuilder.MarkDirty();
 
     private (Vector2 PivotPosition, Rect Rect) Placement()
     {
@@ -157,12 +203,13 @@ public sealed class RectTransform : Component
 
     private void Set(ref Vector2 field, Vector2 value)
     {
+        SyncFromTransform();
         if (field == value)
         {
             return;
         }
 
         field = value;
-        LayoutRebuilder.MarkDirty(this);
+        LayoutRebuilder.MarkDirty();
     }
 }

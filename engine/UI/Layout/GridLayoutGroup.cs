@@ -11,16 +11,16 @@ public sealed class GridLayoutGroup : LayoutGroup
     private int constraintCount = 2;
 
     /// <summary>Size of every cell.</summary>
-    public Vector2 CellSize { get => cellSize; set { cellSize = value; LayoutRebuilder.MarkDirty(this); } }
+    public Vector2 CellSize { get => cellSize; set { cellSize = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>Space between columns (X) and rows (Y).</summary>
-    public Vector2 Spacing { get => spacing; set { spacing = value; LayoutRebuilder.MarkDirty(this); } }
+    public Vector2 Spacing { get => spacing; set { spacing = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>How the number of columns is chosen.</summary>
-    public GridConstraint Constraint { get => constraint; set { constraint = value; LayoutRebuilder.MarkDirty(this); } }
+    public GridConstraint Constraint { get => constraint; set { constraint = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>The fixed number of columns or rows.</summary>
-    public int ConstraintCount { get => constraintCount; set { constraintCount = Math.Max(1, value); LayoutRebuilder.MarkDirty(this); } }
+    public int ConstraintCount { get => constraintCount; set { constraintCount = Math.Max(1, value); LayoutRebuilder.MarkDirty(); } }
 
     /// <inheritdoc />
     public override LayoutSizes GetLayoutSizes(int axis, float otherAxisSize)

@@ -215,13 +215,14 @@ internal static class ConfigContentUpdater
         return field;
     }
 
-    // A remote value that does not fit keeps the current one rather than zeroing a live setting.
+    // Null (a key restored to "absent") gives the value a fresh read would; any other value that
+    // does not fit keeps the current one rather than zeroing a live setting.
     private static bool TryConvert(Type type, SmartProperty<string> property, string name, out object? value)
     {
         var text = property.Value;
-        if (!type.IsValueType && string.Equals(text, "null", StringComparison.OrdinalIgnoreCase))
+        if (string.Equals(text, "null", StringComparison.OrdinalIgnoreCase))
         {
-            value = null;
+            value = type.IsValueType ? Activator.CreateInstance(type) : null;
             return true;
         }
 

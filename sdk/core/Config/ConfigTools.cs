@@ -36,10 +36,15 @@ public static class ConfigTools
     {
         if (cachedConfig is null || forceReload)
         {
-            cachedConfig = LoadConfig(LoadConfigText(false));
+            var previous = cachedConfig;
+            var loaded = LoadConfig(LoadConfigText(false));
+
+            // A message logged while loading can create the logger, which reads the configuration
+            // itself; the document handed to it then stays the one everybody shares.
+            cachedConfig = ReferenceEquals(cachedConfig, previous) ? loaded : cachedConfig;
         }
 
-        return cachedConfig;
+        return cachedConfig!;
     }
 
     /// <summary>Forgets the loaded document.</summary>

@@ -86,7 +86,7 @@ internal static class StoredConfigPatch
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Could not write " + fileName + ": " + e.Message);
+            ConfigLog.Error("Could not write " + fileName + ": " + e.Message);
             return false;
         }
     }
@@ -99,7 +99,7 @@ internal static class StoredConfigPatch
         }
         catch (IOException e)
         {
-            Log.Error("Could not delete " + fileName + ": " + e.Message);
+            ConfigLog.Error("Could not delete " + fileName + ": " + e.Message);
         }
     }
 }

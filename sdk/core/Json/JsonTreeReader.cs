@@ -19,6 +19,9 @@ internal sealed class JsonTreeReader : IDisposable
     // Documents repeat the same member names and short values many times; each distinct text is allocated once per read.
     private const int MaxCachedTexts = 4096;
     private const int MaxCachedValueLength = 24;
+    private static readonly SearchValues<char> AsciiWhiteSpace = SearchValues.Create(" \t\n\r");
+    // Characters of numbers and literals, which the reader passes over one run at a time.
+    private static readonly SearchValues<char> PlainValueCharacters = SearchValues.Create("0123456789+-.abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ");
     private static readonly string[] IndexKeys = [.. Enumerable.Range(0, 256).Select(i => i.ToString(CultureInfo.InvariantCulture))];
 
     private readonly string json;
@@ -67,6 +70,7 @@ internal sealed class JsonTreeReader : IDisposable
             {
                 if (readingValue && tokenStart >= 0 && tokenEnd < 0)
                     tokenEnd = i;
+                i = EndOfRun(text, i, AsciiWhiteSpace);
                 continue;
             }
 
@@ -217,6 +221,8 @@ internal sealed class JsonTreeReader : IDisposable
                                 tokenStart = i;
                             if (hasEscapeBuffer)
                                 AppendToBuffer(new ReadOnlySpan<char>(in c));
+                            else
+                                i = EndOfRun(text, i, PlainValueCharacters);
                         }
                     }
                     else
@@ -330,6 +336,13 @@ internal sealed class JsonTreeReader : IDisposable
         if (tree.PropertyMap.Count != 0)
             tree.PropertyMap.Remove(key);
         tree.PropertyTreeMap[key] = child;
+    }
+
+    /// <summary>The index of the last character of the run of <paramref name="members"/> that follows <paramref name="i"/>.</summary>
+    private static int EndOfRun(string text, int i, SearchValues<char> members)
+    {
+        int other = text.AsSpan(i + 1).IndexOfAnyExcept(members);
+        return other < 0 ? text.Length - 1 : i + other;
     }
 
     private static bool IsWhiteSpace(char c) => c <= ' ' ? c is ' ' or '\t' or '\n' or '\r' or '\f' or '\v' : char.IsWhiteSpace(c);

@@ -39,13 +39,14 @@ public static partial class Json
 
     /// <inheritdoc cref="DeserializeFromString(Type, string?, StringNullTreatment)"/>
     public static T? DeserializeFromString<T>(string? input, StringNullTreatment stringNullTreatment = StringNullTreatment.Default) =>
-        (T?)DeserializeFromString(typeof(T), input, stringNullTreatment);
+        DeserializeFromString(typeof(T), input, stringNullTreatment) is { } result ? (T)result : default;
 
     /// <summary>A new object of <paramref name="type"/> filled from <paramref name="tree"/>.</summary>
     public static object? DeserializeFromPropertyTree(Type type, PropertyTree tree) => JsonDeserializer.DeserializeFromPropertyTree(type, tree);
 
     /// <inheritdoc cref="DeserializeFromPropertyTree(Type, PropertyTree)"/>
-    public static T? DeserializeFromPropertyTree<T>(PropertyTree tree) => (T?)DeserializeFromPropertyTree(typeof(T), tree);
+    public static T? DeserializeFromPropertyTree<T>(PropertyTree tree) =>
+        DeserializeFromPropertyTree(typeof(T), tree) is { } result ? (T)result : default;
 
     /// <summary>Same as <see cref="DeserializeFromPropertyTree(Type, PropertyTree)"/>.</summary>
     public static object? DeserializeFromContainer(Type type, PropertyTree container) => DeserializeFromPropertyTree(type, container);

@@ -172,34 +172,6 @@ public static class JsonDeserializer
     internal static JsonObjectType KindOf(SmartProperty<string> property) =>
         property is JsonProperty json ? json.ObjectType : JsonObjectType.String;
 
-    /// <summary>The serializable field that a member key names: by field name first, then by alias.</summary>
-    internal static FieldInfo? GetFieldForKey(string key, Type type, DeserializationArgs args)
-    {
-        if (!args.FieldCache.TryGetValue(type, out var fields))
-        {
-            fields = JsonUtility.GetSerializableFields(type);
-            args.FieldCache[type] = fields;
-        }
-
-        foreach (var field in fields)
-        {
-            if (field.Name == key)
-            {
-                return field;
-            }
-        }
-
-        foreach (var field in fields)
-        {
-            if (field.GetCustomAttribute<SerializeToJsonAsAttribute>()?.Alias == key)
-            {
-                return field;
-            }
-        }
-
-        return null;
-    }
-
     private static bool Parsed<T>(bool success, T value, T failure, out object? parsedValue)
     {
         parsedValue = success ? value : failure;
@@ -242,19 +214,20 @@ public static class JsonDeserializer
 
     private static void FillObject(object instance, Type type, PropertyTree tree, DeserializationArgs args)
     {
+        var typeInfo = JsonTypeInfo.Of(type);
         foreach (var (key, property) in tree.PropertyMap)
         {
-            if (GetFieldForKey(key, type, args) is { } field)
+            if (typeInfo.FindField(key) is { } field)
             {
-                ParseAndSetFieldValue(field, instance, property.Value, KindOf(property), args.StringNullTreatment);
+                ParseAndSetFieldValue(field.Field, instance, property.Value, KindOf(property), args.StringNullTreatment);
             }
         }
 
         foreach (var (key, child) in tree.PropertyTreeMap)
         {
-            if (GetFieldForKey(key, type, args) is { } field)
+            if (typeInfo.FindField(key) is { } field)
             {
-                field.SetValue(instance, DeserializeFromPropertyTree(field.FieldType, child, args));
+                field.Field.SetValue(instance, DeserializeFromPropertyTree(field.Field.FieldType, child, args));
             }
         }
     }

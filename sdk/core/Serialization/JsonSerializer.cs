@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using Brisken.Utility;
 
 namespace Brisken.Serialization.Json;
@@ -32,18 +31,39 @@ public static class JsonSerializer
     /// be asked for (the field's type, a collection's element type); both are none at the top level.
     /// Returns false when nothing was written, not even the key.
     /// </summary>
-    public static bool Serialize(object? value, string? key, FieldInfo? field, Type? declaredType, JsonSerializationArgs args)
+    internal static bool Serialize(object? value, string? key, JsonFieldInfo? field, Type? declaredType, JsonSerializationArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var builder = args.Builder;
         if (value is not null && !IsWritable(value))
         {
             Log.ErrorFormat("Unable to parse object {0} of type {1} with key {2}", value, value.GetType(), key);
             return false;
         }
 
+        if (args.Depth >= JsonSerializationArgs.MaxDepth && value is not (null or string or IFormattable or bool or char))
+        {
+            Log.ErrorFormat("Unable to write object {0} of type {1} with key {2}: it nests deeper than {3} levels, so it probably refers to itself", value, value.GetType(), key, JsonSerializationArgs.MaxDepth);
+            return false;
+        }
+
         WriteKey(key, args);
-        var asString = field?.IsDefined(typeof(SerializeToJsonAsStringAttribute), inherit: false) == true;
+        var asString = field?.AsString == true;
+        args.Depth++;
+        try
+        {
+            WriteValue(value, field, declaredType, asString, args);
+        }
+        finally
+        {
+            args.Depth--;
+        }
+
+        return true;
+    }
+
+    private static void WriteValue(object? value, JsonFieldInfo? field, Type? declaredType, bool asString, JsonSerializationArgs args)
+    {
+        var builder = args.Builder;
         switch (value)
         {
             case null:
@@ -73,15 +93,13 @@ public static class JsonSerializer
             case Array array:
                 SerializeArray(array, args);
                 break;
-            case IEnumerable collection when !collection.GetType().IsDefined(typeof(SerializeToJsonDirectlyAttribute), inherit: true):
+            case IEnumerable collection when !JsonTypeInfo.Of(collection.GetType()).SerializeDirectly:
                 SerializeIEnumerable(collection, args);
                 break;
             default:
                 SerializeClass(value, field, declaredType, args);
                 break;
         }
-
-        return true;
     }
 
     /// <summary>The JSON text of a scalar: culture-neutral numbers, characters as their code, dates sortable, other values escaped.</summary>
@@ -99,10 +117,9 @@ public static class JsonSerializer
     };
 
     /// <summary>Whether the concrete type of an object is written with it (see the class summary).</summary>
-    internal static bool ShouldEncodeInstanceType(FieldInfo? field, Type? declaredType, Type concreteType)
+    internal static bool ShouldEncodeInstanceType(JsonFieldInfo? field, Type? declaredType, Type concreteType)
     {
-        if (concreteType.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), inherit: true)
-            || field?.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), inherit: false) == true)
+        if (JsonTypeInfo.Of(concreteType).EncodeInstanceType || field?.EncodeInstanceType == true)
         {
             return true;
         }
@@ -159,7 +176,7 @@ public static class JsonSerializer
 
     private static void WriteEnum(Enum value, bool asString, JsonSerializationArgs args)
     {
-        if (asString || value.GetType().IsDefined(typeof(SerializeToJsonAsStringAttribute), inherit: false))
+        if (asString || JsonTypeInfo.Of(value.GetType()).EnumAsString)
         {
             AppendScalar(Json.Escape(value.ToString()), quoted: true, args);
         }
@@ -295,7 +312,7 @@ public static class JsonSerializer
         builder.Append(']');
     }
 
-    private static void SerializeClass(object value, FieldInfo? field, Type? declaredType, JsonSerializationArgs args)
+    private static void SerializeClass(object value, JsonFieldInfo? field, Type? declaredType, JsonSerializationArgs args)
     {
         var builder = args.Builder;
         var type = value.GetType();
@@ -309,16 +326,20 @@ public static class JsonSerializer
             first = false;
         }
 
-        foreach (var member in JsonUtility.GetSerializableFields(type, args.DontSerializeFieldAttributesTypes))
+        foreach (var member in JsonTypeInfo.Of(type).Fields)
         {
+            if (args.DontSerializeFieldAttributesTypes.Count > 0 && member.Field.GetCustomAttributes(inherit: false).Any(a => args.DontSerializeFieldAttributesTypes.Contains(a.GetType())))
+            {
+                continue;
+            }
+
             var mark = builder.Length;
             if (!first)
             {
                 builder.Append(',');
             }
 
-            var key = member.GetCustomAttribute<SerializeToJsonAsAttribute>()?.Alias ?? member.Name;
-            if (Serialize(member.GetValue(value), key, member, member.FieldType, args))
+            if (Serialize(member.Field.GetValue(value), member.Key, member, member.Field.FieldType, args))
             {
                 first = false;
             }

@@ -132,4 +132,57 @@ public sealed class ConfigDocumentTests : IDisposable
         Assert.Matches("^[0-9a-f]{32}$", ConfigTools.GetConfigHash());
         Assert.True(ConfigTools.LoadConfig(shipped).ContainsPropertyTreeKey("diagnostics"));
     }
+
+    [Fact]
+    public void A_node_class_that_derives_its_key_is_found_without_one()
+    {
+        var key = "Brisken.Tests.Config.Samples.RemoteTuning, Brisken.Tests";
+        var config = environment.Ship("{\"" + key + "\":{\"level\":3}}");
+
+        Assert.Equal(key, Brisken.Config.Config.GetConfigNodeKey(typeof(RemoteTuning)));
+        Assert.Equal(3, config.GetConfigNode<RemoteTuning>()!.level);
+        Assert.Null(config.GetConfigNode<AdsNode>());
+        Assert.Contains("Unable to retrieve config node key for config node of type 'Brisken.Tests.Config.Samples.AdsNode'. Please provide config node explicitly for this type.", environment.Console.Messages(LogKind.Error));
+    }
+
+    [Fact]
+    public void The_streaming_assets_copy_is_read_only_when_asked_for()
+    {
+        environment.WriteResource("Core/config.json", Document);
+        var streaming = Path.Combine(environment.ContentFolder, "..", "streaming");
+        Directory.CreateDirectory(Path.Combine(streaming, "Core"));
+        File.WriteAllText(Path.Combine(streaming, "Core", "config.json"), "{\"streamed\":{}}");
+        var previous = Application.StreamingAssetsPath;
+        Application.StreamingAssetsPath = streaming;
+        try
+        {
+            Assert.Equal("{\"streamed\":{}}", ConfigTools.LoadConfigText(true));
+            Assert.Equal(Document, ConfigTools.LoadConfigText(false));
+        }
+        finally
+        {
+            Application.StreamingAssetsPath = previous;
+        }
+    }
+
+    [Fact]
+    public void A_logger_created_while_the_document_loads_shares_that_document()
+    {
+        ReflectionUtility.Register(typeof(ConfigReadingLoader));
+        Log.ResetForTests();
+        ConfigTools.ResetConfigCache();
+        try
+        {
+            var config = ConfigTools.LoadConfig();
+
+            Assert.Same(config, ConfigReadingLoader.SeenDocument);
+            Assert.Same(config, ConfigTools.LoadConfig());
+        }
+        finally
+        {
+            ConfigReadingLoader.SeenDocument = null;
+            ReflectionUtility.ResetForTests();
+            Log.ResetForTests();
+        }
+    }
 }

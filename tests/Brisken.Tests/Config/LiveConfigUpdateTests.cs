@@ -108,4 +108,42 @@ public sealed class LiveConfigUpdateTests : IDisposable
         Assert.Equal(45, node.interval);
         Assert.Equal(0, notices);
     }
+
+    [Fact]
+    public void A_type_named_by_a_patch_for_an_empty_field_must_be_registered()
+    {
+        var node = HeldNode;
+
+        ConfigTools.ApplyPatch("{\"ads\":{\"later\":{\"core_InstanceType\":\"System.IO.FileInfo, System.Private.CoreLib\",\"label\":\"x\"}}}", true);
+
+        Assert.IsType<InnerSettings>(node.later);
+        Assert.Equal("x", node.later!.label);
+        Assert.Contains(environment.Console.Messages(LogKind.Error), m => m.StartsWith("The type 'System.IO.FileInfo, System.Private.CoreLib' given under core_InstanceType is not registered", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_object_read_from_the_whole_document_is_told_when_the_document_changes()
+    {
+        var config = ConfigTools.LoadConfig();
+        var watcher = config.DeserializePropertyTree<DocumentWatcher>(config);
+
+        ConfigTools.ApplyPatch("{\"ads\":{\"interval\":1}}", true);
+
+        Assert.Equal(1, watcher.Notices);
+    }
+
+    [Fact]
+    public void A_field_a_later_patch_restores_to_absent_reads_as_a_fresh_node_would()
+    {
+        var node = HeldNode;
+        ConfigTools.ApplyPatch("{\"ads\":{\"retry\":8}}", true);
+        Assert.Equal(8, node.retrySeconds);
+
+        ConfigTools.ApplyPatch("{\"ads\":{\"interval\":50}}", true);
+
+        ConfigTools.LoadConfig().ClearWeakReferences();
+        Assert.Equal(HeldNode.retrySeconds, node.retrySeconds);
+        Assert.Equal(50, node.interval);
+        Assert.DoesNotContain(environment.Console.Messages(LogKind.Error), m => m.Contains("retry", StringComparison.Ordinal));
+    }
 }

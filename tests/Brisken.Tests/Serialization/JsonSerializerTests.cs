@@ -124,4 +124,34 @@ public sealed class JsonSerializerTests
     {
         Assert.Equal("{\n\t\"a\": 1,\n\t\"b\": \"x\",\n\t\"d\": true,\n\t\"keptByMarker\": 6\n}", JsonText.SerializeToString(new FieldSample(), true).ReplaceLineEndings("\n"));
     }
+
+    [Fact]
+    public void Objects_that_write_themselves_and_collections_marked_direct_are_written_as_objects()
+    {
+        Assert.Equal("{\"v\":7}", JsonText.SerializeToString(new SelfWritten { Value = 7 }));
+        Assert.Equal("{\"label\":\"bag\"}", JsonText.SerializeToString(new LabelledBag { 1, 2 }));
+        Assert.Equal(7, JsonText.DeserializeFromString<SelfWritten>("{\"v\":7}")!.Value);
+    }
+
+    [Fact]
+    public void A_dictionary_without_type_arguments_writes_null_and_logs()
+    {
+        using var console = new ConsoleCapture();
+
+        Assert.Equal("{\"table\":null}", JsonText.SerializeToString(new TableHolder()));
+        Assert.Contains("Can't serialize non-generic dictionary", console.Messages(LogKind.Error));
+    }
+
+    [Fact]
+    public void An_object_that_refers_to_itself_is_cut_off_with_an_error_instead_of_overflowing_the_stack()
+    {
+        using var console = new ConsoleCapture();
+        var node = new Node();
+        node.next = node;
+
+        var json = JsonText.SerializeToString(node);
+
+        Assert.EndsWith("{}" + new string('}', JsonSerializationArgs.MaxDepth - 1), json, StringComparison.Ordinal);
+        Assert.Contains(console.Messages(LogKind.Error), m => m.Contains("nests deeper than 256 levels", StringComparison.Ordinal));
+    }
 }

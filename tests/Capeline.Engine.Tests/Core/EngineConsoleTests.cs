@@ -14,17 +14,49 @@ public sealed class EngineConsoleTests : EngineFixture
             EngineConsole.LogWarning("careful");
             EngineConsole.LogError("broken", new EngineObject("ctx"));
             EngineConsole.LogException(new InvalidOperationException("thrown"));
+            EngineConsole.LogAssertion("asserted");
         }
         finally
         {
             EngineConsole.MessageLogged -= Handler;
         }
 
-        Assert.Equal([LogKind.Info, LogKind.Warning, LogKind.Error, LogKind.Exception], received.Select(r => r.Kind));
-        Assert.Equal(["hello", "careful", "broken", "InvalidOperationException: thrown"], received.Select(r => r.Message));
+        Assert.Equal([LogKind.Info, LogKind.Warning, LogKind.Error, LogKind.Exception, LogKind.Assert], received.Select(r => r.Kind));
+        Assert.Equal(["hello", "careful", "broken", "InvalidOperationException: thrown", "asserted"], received.Select(r => r.Message));
         Assert.Empty(received[0].Stack);
         Assert.Contains(nameof(Messages_reach_listeners_with_kind_and_stack_trace), received[2].Stack, StringComparison.Ordinal);
         Assert.Contains("InvalidOperationException", received[3].Stack, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Main_thread_listeners_get_worker_messages_at_the_next_drain_on_the_main_thread()
+    {
+        var immediate = new List<int>();
+        var onMain = new List<(string Message, int Thread)>();
+        void Any(LogKind k, string m, string s) => immediate.Add(Environment.CurrentManagedThreadId);
+        void Main(LogKind k, string m, string s) => onMain.Add((m, Environment.CurrentManagedThreadId));
+        EngineConsole.MessageLogged += Any;
+        EngineConsole.MainThreadMessageLogged += Main;
+        try
+        {
+            Engine.Step();
+            EngineConsole.Log("from main");
+            var worker = new Thread(() => EngineConsole.LogWarning("from worker"));
+            worker.Start();
+            worker.Join();
+            Assert.Equal(2, immediate.Count);
+            Assert.Equal(["from main"], onMain.Select(m => m.Message));
+
+            Engine.Step();
+        }
+        finally
+        {
+            EngineConsole.MessageLogged -= Any;
+            EngineConsole.MainThreadMessageLogged -= Main;
+        }
+
+        Assert.Equal(["from main", "from worker"], onMain.Select(m => m.Message));
+        Assert.All(onMain, m => Assert.Equal(Engine.MainThread.MainThreadId, m.Thread));
     }
 
     [Fact]

@@ -80,6 +80,20 @@ public sealed class RoutineTests : EngineFixture
         }
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-1.0)]
+    [InlineData(double.NaN)]
+    public void Zero_negative_or_NaN_waits_resume_next_frame(double seconds)
+    {
+        host.StartRoutine(Wait("game", new WaitForSeconds(seconds)));
+        host.StartRoutine(Wait("real", new WaitForSecondsRealtime(seconds)));
+        var delay = EngineTasks.Delay(seconds);
+        Engine.Step();
+        Assert.Equal(["game", "real"], trace);
+        Assert.True(delay.IsCompletedSuccessfully);
+    }
+
     [Fact]
     public void A_stale_handle_never_stops_a_newer_routine()
     {

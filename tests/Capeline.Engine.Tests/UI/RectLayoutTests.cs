@@ -152,6 +152,38 @@ public class RectLayoutTests : UiFixture
         Assert.Equal(50f * label.Font.Face(FontStyle.Normal).LineHeightEm, rect.Rect.Height, 2);
     }
 
+    [Fact]
+    public void Moving_the_transform_moves_the_anchored_position_and_survives_layout()
+    {
+        Canvas canvas = NewCanvas();
+        RectTransform box = UiFactory.Element("box", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(10, 20), new Vector2(100, 100));
+        Engine.Step();
+
+        box.Transform.LocalPosition += new Vector3(50, -30, 0);
+        Assert.Equal(new Vector2(60, -10), box.AnchoredPosition);
+        box.SizeDelta = new Vector2(120, 120);
+        Engine.Step();
+        Assert.Equal(new Vector3(60, -10, 0), box.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Reparenting_with_world_position_kept_stays_in_place_on_screen()
+    {
+        Canvas canvas = NewCanvas();
+        RectTransform panel = UiFactory.Element("panel", canvas, new Vector2(0, 0), new Vector2(0, 0), new Vector2(300, 400), new Vector2(200, 200));
+        RectTransform hand = UiFactory.Element("hand", panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(50, 50));
+        Engine.Step();
+        Vector3 before = hand.GetWorldCorners()[0];
+
+        hand.Transform.SetParent(canvas.Transform, worldPositionStays: true);
+        Engine.Step();
+        Vector3 after = hand.GetWorldCorners()[0];
+
+        Assert.Equal(before.X, after.X, 2);
+        Assert.Equal(before.Y, after.Y, 2);
+        Assert.Equal(hand.Transform.Parent, canvas.Transform);
+    }
+
     private static RectTransform Pivoted(RectTransform rect, Vector2 pivot)
     {
         rect.Pivot = pivot;

@@ -82,4 +82,84 @@ public class UiDrawingTests : UiFixture
         Assert.Equal(7500f, Area(ShapeGeometry.FillTriangles(outline, rect, FillMethod.Radial360, 2, 0.75f, false)), 1);
         Assert.Empty(ShapeGeometry.FillTriangles(outline, rect, FillMethod.Vertical, 0, 0f, true));
     }
+
+    [Fact]
+    public void Nested_canvas_with_override_sorting_draws_and_catches_the_pointer_by_its_own_order()
+    {
+        Canvas low = NewCanvas(order: 0);
+        Canvas high = NewCanvas(order: 5);
+        UiFactory.Image("high", high, new Color(1, 0, 0)).RectTransform.SizeDelta = new Vector2(400, 400);
+        RectTransform popupRoot = UiFactory.Element("popup", low);
+        Canvas popup = popupRoot.EngineObject.AddComponent<Canvas>();
+        popup.OverrideSorting = true;
+        popup.SortingOrder = 10;
+        Image front = UiFactory.Image("front", popup, new Color(0, 0, 1));
+        front.RectTransform.SizeDelta = new Vector2(400, 400);
+        Engine.Step();
+
+        var colours = Ui.LastFrameCommands.OfType<UiMeshCommand>().Select(m => m.Vertices[0].Color.B > 0.5f ? "blue" : "red");
+        Assert.Equal(["red", "blue"], colours);
+        Assert.Same(front, Ui.Raycast(new Vector2(270, 480))!.Value.Graphic);
+        Assert.Equal(0.5f, popup.ScaleFactor);
+    }
+
+    [Fact]
+    public void Raw_image_maps_its_uv_rectangle_and_outline_draws_four_copies_behind()
+    {
+        Canvas canvas = NewCanvas();
+        RectTransform rect = UiFactory.Element("picture", canvas);
+        RawImage raw = rect.EngineObject.AddComponent<RawImage>();
+        raw.Texture = UiTexture.Solid(4, 4, Color.White);
+        raw.UvRect = new Rect(0.25f, 0.5f, 0.5f, 0.5f);
+        Label label = UiFactory.Label("caption", canvas, "Hi", 40, Color.White);
+        label.EngineObject.AddComponent<Outline>().EffectColor = Color.Black;
+        Engine.Step();
+
+        UiMeshCommand mesh = Ui.LastFrameCommands.OfType<UiMeshCommand>().Single();
+        Assert.Same(raw.Texture, mesh.Texture);
+        Assert.Equal(0.25f, mesh.Vertices.Min(v => v.Uv.X));
+        Assert.Equal(0.75f, mesh.Vertices.Max(v => v.Uv.X));
+        Assert.Equal(0.5f, mesh.Vertices.Min(v => v.Uv.Y));
+        Assert.Equal(1f, mesh.Vertices.Max(v => v.Uv.Y));
+
+        var texts = Ui.LastFrameCommands.OfType<UiTextCommand>().ToList();
+        Assert.Equal(5, texts.Count);
+        Assert.All(texts.Take(4), t => Assert.Equal(Color.Black, t.Color));
+        Assert.Equal(Color.White, texts[4].Color);
+    }
+
+    [Fact]
+    public void Rich_text_colours_survive_the_label_colour_and_the_group_alpha()
+    {
+        Canvas canvas = NewCanvas();
+        canvas.EngineObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        UiFactory.Label("price", canvas, "spend <color=#FFDC31>40</color> gems", 40, Color.White);
+        Engine.Step();
+
+        var texts = Ui.LastFrameCommands.OfType<UiTextCommand>().ToList();
+        Assert.Equal(3, texts.Count);
+        Assert.Equal(new Color(1, 1, 1, 0.5f), texts[0].Color);
+        Assert.Equal(Color.FromBytes(0xFF, 0xDC, 0x31).WithAlpha(0.5f), texts[1].Color);
+        Assert.Equal(2, texts[1].Glyphs.Length);
+    }
+
+    [Fact]
+    public void Rows_scrolled_out_of_a_mask_are_not_drawn()
+    {
+        Canvas canvas = NewCanvas();
+        ScrollRect scroll = UiFactory.ScrollView("list", canvas, Color.White);
+        scroll.GetComponent<RectTransform>()!.SizeDelta = new Vector2(800, 400);
+        for (int i = 0; i < 30; i++)
+        {
+            UiFactory.Image("row" + i, scroll.Content!, new Color(0, 0, 1)).RectTransform.SizeDelta = new Vector2(700, 100);
+        }
+
+        Engine.Step();
+        int Rows() => Ui.LastFrameCommands.OfType<UiMeshCommand>().Count(m => m.Vertices[0].Color.B > 0.5f && m.Vertices[0].Color.R < 0.5f);
+        Assert.InRange(Rows(), 3, 5);
+
+        scroll.VerticalNormalizedPosition = 0f;
+        Engine.Step();
+        Assert.InRange(Rows(), 3, 5);
+    }
 }

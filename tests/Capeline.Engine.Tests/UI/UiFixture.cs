@@ -44,6 +44,12 @@ public abstract class UiFixture : EngineFixture
         Engine.Step();
     }
 
+    protected void Wheel(Vector2 pixel, float steps)
+    {
+        input.Set(new UiInputFrame { PointerPosition = pixel, Wheel = new Vector2(0, steps) });
+        Engine.Step();
+    }
+
     protected void Type(string text, params KeyPress[] keys)
     {
         input.Set(new UiInputFrame { Typed = text, Keys = keys });

@@ -29,7 +29,7 @@ public sealed class CommandLineParserTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--log-file --headless", "--log-file needs a value")]
     [InlineData("--headless=yes", "--headless takes no value")]
-    [InlineData("--window", "unknown flag '--window'")]
+    [InlineData("--windowed", "unknown flag '--windowed'")]
     [InlineData("stray", "unknown flag 'stray'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
     public void A_bad_command_line_names_the_flag(string commandLine, string message)

@@ -1,0 +1,29 @@
+using System.Reflection;
+
+namespace Brisken.Serialization.Json;
+
+/// <summary>A serializable field with the markers the writer and reader consult, read once.</summary>
+internal sealed class JsonFieldInfo
+{
+    public JsonFieldInfo(FieldInfo field)
+    {
+        Field = field;
+        Alias = field.GetCustomAttribute<SerializeToJsonAsAttribute>()?.Alias;
+        AsString = field.IsDefined(typeof(SerializeToJsonAsStringAttribute), inherit: false);
+        EncodeInstanceType = field.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), inherit: false);
+    }
+
+    public FieldInfo Field { get; }
+
+    /// <summary>The key from <see cref="SerializeToJsonAsAttribute"/>, or none.</summary>
+    public string? Alias { get; }
+
+    /// <summary>The JSON key: the alias when there is one, else the field name.</summary>
+    public string Key => Alias ?? Field.Name;
+
+    /// <summary>Numbers, characters and booleans are quoted, enumerations named.</summary>
+    public bool AsString { get; }
+
+    /// <summary>The concrete type of the value is written with it.</summary>
+    public bool EncodeInstanceType { get; }
+}

@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+
+namespace Brisken.Serialization.Json;
+
+/// <summary>What the writer and reader need to know of a type, gathered by reflection once per type.</summary>
+internal sealed class JsonTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, JsonTypeInfo> Cache = new();
+
+    private readonly Dictionary<string, JsonFieldInfo> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, JsonFieldInfo> byAlias = new(StringComparer.Ordinal);
+
+    private JsonTypeInfo(Type type)
+    {
+        Fields = [.. JsonUtility.GetSerializableFields(type).Select(field => new JsonFieldInfo(field))];
+        foreach (var field in Fields)
+        {
+            byName.TryAdd(field.Field.Name, field);
+            if (field.Alias is not null)
+            {
+                byAlias.TryAdd(field.Alias, field);
+            }
+        }
+
+        EncodeInstanceType = type.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), inherit: true);
+        EnumAsString = type.IsEnum && type.IsDefined(typeof(SerializeToJsonAsStringAttribute), inherit: false);
+        SerializeDirectly = type.IsDefined(typeof(SerializeToJsonDirectlyAttribute), inherit: true);
+    }
+
+    /// <summary>The serializable fields in writing order.</summary>
+    public JsonFieldInfo[] Fields { get; }
+
+    /// <summary>The type asks for its concrete type to be written with it.</summary>
+    public bool EncodeInstanceType { get; }
+
+    /// <summary>An enumeration written by member name.</summary>
+    public bool EnumAsString { get; }
+
+    /// <summary>A collection written as an object of its fields.</summary>
+    public bool SerializeDirectly { get; }
+
+    public static JsonTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new JsonTypeInfo(t));
+
+    /// <summary>The field a member key names: by field name first, then by alias.</summary>
+    public JsonFieldInfo? FindField(string key) =>
+        byName.TryGetValue(key, out var field) || byAlias.TryGetValue(key, out field) ? field : null;
+}
