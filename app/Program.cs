@@ -44,8 +44,16 @@ internal static class Program
         }
     }
 
-    private static int Run(CommandLineOptions options) =>
-        ApplicationHost.Run(new HostOptions
+    private static int Run(CommandLineOptions options)
+    {
+        var scenes = AppScenes.Create();
+        if (options.Scene is { } scene && !scenes.TryGet(scene, out _))
+        {
+            EngineConsole.LogError($"Capeline: --scene: no scene named '{scene}' (known: {string.Join(", ", scenes.Scenes.Select(s => s.Name))})");
+            return ExitBadCommandLine;
+        }
+
+        return ApplicationHost.Run(new HostOptions
         {
             Headless = options.Headless,
             FixedStep = options.FixedStep || options.Headless,
@@ -55,9 +63,10 @@ internal static class Program
             ScreenshotPath = options.Screenshot,
             InputScript = options.InputScript is { } path ? StartupFiles.LoadInputScript(path) : null,
             InputRecording = options.RecordInput is { } recording ? StartupFiles.CreateRecording(recording) : null,
-            Scenes = AppScenes.Create(),
+            Scenes = scenes,
             FirstScene = options.Scene ?? AppScenes.FirstScene,
             WindowWidth = options.WindowSize?.Width ?? 540,
             WindowHeight = options.WindowSize?.Height ?? 960,
         });
+    }
 }

@@ -1,5 +1,6 @@
 using Capeline.Bench.Engine;
 using Capeline.Bench.Json;
+using Capeline.Bench.World;
 
 namespace Capeline.Bench;
 
@@ -11,6 +12,8 @@ internal static class BenchRegistry
         new FrameLoopBench(),
         new RoutinesBench(),
         new JsonBench(),
+        new PhysicsStepBench(),
+        new SceneDrawBench(),
     ];
 
     public static IBenchCase? Find(string name) =>

@@ -9,6 +9,7 @@ namespace Capeline.Engine;
 public abstract class Component
 {
     private bool enabled = true;
+    private CancellationTokenSource? destroyCancellation;
 
     protected Component()
     {
@@ -51,6 +52,21 @@ public abstract class Component
             {
                 Owner.Engine.Lifecycle.RefreshEnabled(this);
             }
+        }
+    }
+
+    /// <summary>Cancelled once the component is destroyed (after its OnDestroy); pass it to awaits that must not outlive it.</summary>
+    public CancellationToken DestroyCancellationToken
+    {
+        get
+        {
+            if (IsDestroyed)
+            {
+                return new CancellationToken(canceled: true);
+            }
+
+            destroyCancellation ??= new CancellationTokenSource();
+            return destroyCancellation.Token;
         }
     }
 
@@ -154,6 +170,29 @@ public abstract class Component
     public void StopAllRoutines() => Owner?.Engine.Routines.StopAll(this);
 
     public override string ToString() => $"{Name} ({GetType().Name})";
+
+    internal void CancelDestroyToken()
+    {
+        var cancellation = destroyCancellation;
+        if (cancellation is null)
+        {
+            return;
+        }
+
+        destroyCancellation = null;
+        try
+        {
+            cancellation.Cancel();
+        }
+        catch (AggregateException e)
+        {
+            EngineConsole.LogException(e, this);
+        }
+        finally
+        {
+            cancellation.Dispose();
+        }
+    }
 
     /// <summary>Once, when the component first becomes part of an active object (or its scene finished building).</summary>
     protected internal virtual void Awake()

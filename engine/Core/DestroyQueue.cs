@@ -177,6 +177,10 @@ internal sealed class DestroyQueue
         }
 
         o.IsDestroyed = true;
+        foreach (var c in components)
+        {
+            c.CancelDestroyToken();
+        }
     }
 
     private static void FinishComponent(Component c)
@@ -200,5 +204,6 @@ internal sealed class DestroyQueue
 
         c.IsDestroyed = true;
         c.Owner?.ComponentList.Remove(c);
+        c.CancelDestroyToken();
     }
 }

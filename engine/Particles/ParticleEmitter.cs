@@ -10,7 +10,7 @@ namespace Capeline.Engine.Particles;
 /// particles die out; <see cref="Stopped"/> is raised when the last one is gone. Safe to reuse from a pool.
 /// Runs on game time after Update.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, ISceneDrawable
 {
     private static int seedCounter;
     private readonly List<Particle> particles = [];
@@ -151,9 +151,26 @@ public sealed class ParticleEmitter : Component
     /// <summary>World position of a particle (local-space particles follow the object).</summary>
     public Vector3 WorldPositionOf(in Particle p) => WorldSpace ? p.Position : Vector3.Transform(p.Position, Transform.LocalToWorld);
 
+    public int Layer => EngineObject.Layer;
+
+    public bool IsTransparent => true;
+
+    public Vector3 SortPosition => Transform.Position;
+
+    public void Draw(SceneDrawContext context)
+    {
+        foreach (var p in particles)
+        {
+            var world = Matrix4x4.CreateScale(SizeOf(p)) * Matrix4x4.CreateRotationY(p.Rotation * MathF.PI / 180f)
+                * Matrix4x4.CreateTranslation(WorldPositionOf(p));
+            context.Backend.DrawPrimitive(ParticleMesh, world, ColorOf(p));
+        }
+    }
+
     protected internal override void OnEnable()
     {
         ParticleSystemRunner.For(EngineObject.Engine).Add(this);
+        RenderWorld.For(EngineObject.Engine).Add(this);
         if (PlayOnAwake)
             Begin();
     }
@@ -161,6 +178,7 @@ public sealed class ParticleEmitter : Component
     protected internal override void OnDisable()
     {
         ParticleSystemRunner.For(EngineObject.Engine).Remove(this);
+        RenderWorld.For(EngineObject.Engine).Remove(this);
         emitting = false;
         playing = false;
         particles.Clear();

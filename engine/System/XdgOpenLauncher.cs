@@ -9,12 +9,8 @@ public sealed class XdgOpenLauncher : IUrlLauncher
     /// <inheritdoc />
     public bool Launch(Uri url)
     {
-        var start = new ProcessStartInfo("xdg-open")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        // Its output goes to ours; a redirected pipe nobody reads could stall the opener.
+        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
         start.ArgumentList.Add(url.AbsoluteUri);
         try
         {

@@ -15,23 +15,6 @@ internal sealed class RoutineScheduler
         this.clock = clock;
     }
 
-    public int RunningCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var s in running)
-            {
-                if (s.Active)
-                {
-                    n++;
-                }
-            }
-
-            return n;
-        }
-    }
-
     public Routine Start(Component owner, IEnumerator body)
     {
         var state = pool.Count > 0 ? pool.Pop() : new RoutineState();

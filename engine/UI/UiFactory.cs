@@ -83,7 +83,12 @@ public static class UiFactory
         Image fillImage = Image(name + " Fill", area, fill, 16f);
         fillImage.RaycastTarget = false;
         fillImage.RectTransform.SizeDelta = Vector2.Zero;
-        Image handleImage = Image(name + " Handle", area, handle, 40f);
+        // The handle slides on an area inset by half its width, so it stays over the track at both ends.
+        RectTransform handleArea = Element(name + " Handle Area", background);
+        handleArea.StretchToParent();
+        handleArea.OffsetMin = new Vector2(40f, 0f);
+        handleArea.OffsetMax = new Vector2(-40f, 0f);
+        Image handleImage = Image(name + " Handle", handleArea, handle, 40f);
         handleImage.RectTransform.SizeDelta = new Vector2(80f, 40f);
         slider.FillRect = fillImage.RectTransform;
         slider.HandleRect = handleImage.RectTransform;
@@ -134,7 +139,7 @@ public static class UiFactory
 
     /// <summary>
     /// A vertical scroll view: a masked viewport and a content column (vertical layout, sized to its rows) to put
-    /// rows into.
+    /// rows into; rows keep their height and span the column's width.
     /// </summary>
     public static ScrollRect ScrollView(string name, Component parent, Color background, float spacing = 16f)
     {
@@ -150,6 +155,7 @@ public static class UiFactory
         column.Spacing = spacing;
         column.Padding = Padding.All(spacing);
         column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = true;
         ContentSizeFitter fitter = content.EngineObject.AddComponent<ContentSizeFitter>();
         fitter.VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;

@@ -52,6 +52,36 @@ public sealed class UiLookTests : IDisposable
         Assert.True(sharpEdges >= 12, $"only {sharpEdges} sharp edges along the title");
     }
 
+    [Fact]
+    public async Task Taps_and_drags_in_the_window_reach_the_widgets()
+    {
+        var shot = folder.File("ui-input.png");
+        var script = folder.File("input.txt");
+
+        // Tap the toggle's box off, then drag the slider's handle to the left end.
+        File.WriteAllLines(script,
+        [
+            "5 down 83 416",
+            "6 up 83 416",
+            "10 down 330 332",
+            "11 move 300 332",
+            "12 move 200 332",
+            "13 move 60 332",
+            "14 up 60 332",
+        ]);
+
+        var run = await CapelineProcess.RunInWindowAsync("--scene", "UiShowcase", "--frames", "30", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", "ui-showcase-after-input.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.Copy(shot, kept, overwrite: true);
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        AssertNear(Pixel(image, 83, 416), (220, 214, 200));
+        AssertNear(Pixel(image, 250, 332), (220, 214, 200));
+    }
+
     private static (int R, int G, int B) Pixel(ImageResult image, float x, float y)
     {
         int i = (((int)y * image.Width) + (int)x) * 3;

@@ -48,6 +48,46 @@ public interface IRenderBackend : IDisposable
 
     void EndFrame();
 
+    /// <summary>Fills the current target (the frame, or a render target) with a colour and clears its depth.</summary>
+    void ClearBackground(Color color);
+
+    /// <summary>Sets the directional light of the 3D draws that follow: the direction towards the light, its colour, and the ambient share (0..1).</summary>
+    void SetLight(Vector3 towardsLight, Color color, float ambient);
+
+    /// <summary>Uploads triangles; the handle is valid until <see cref="DestroyMesh"/>.</summary>
+    int CreateMesh(MeshData mesh);
+
+    void DestroyMesh(int mesh);
+
+    /// <summary>Draws an uploaded mesh with the lit shader, tinted, optionally textured (texture 0: none).</summary>
+    void DrawMesh(int mesh, Matrix4x4 world, Color color, int texture = 0);
+
+    /// <summary>Draws a straight band in the 3D scene, <paramref name="width"/> world units across, unlit.</summary>
+    void DrawLine(Vector3 from, Vector3 to, float width, Color color);
+
+    /// <summary>Uploads RGBA pixels, rows from the top; the handle is valid until <see cref="DestroyTexture"/>.</summary>
+    int CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels);
+
+    void UpdateTexture(int texture, ReadOnlySpan<Color32> pixels);
+
+    void DestroyTexture(int texture);
+
+    /// <summary>An offscreen target of the given size. Its texture can be drawn with <see cref="RenderTargetTexture"/>.</summary>
+    int CreateRenderTarget(int width, int height);
+
+    void DestroyRenderTarget(int target);
+
+    /// <summary>The texture handle showing a render target's pixels.</summary>
+    int RenderTargetTexture(int target);
+
+    /// <summary>Sends the draws that follow into a render target, until <see cref="EndRenderTarget"/>. Only inside a frame.</summary>
+    void BeginRenderTarget(int target);
+
+    void EndRenderTarget();
+
+    /// <summary>Reads a render target back to the CPU, rows from the top.</summary>
+    Color32[] ReadRenderTarget(int target);
+
     /// <summary>Writes the last finished frame to a PNG file.</summary>
     /// <exception cref="NotSupportedException">The backend has no pixels (<see cref="CanTakeScreenshots"/> is false).</exception>
     /// <exception cref="IOException">The file could not be written.</exception>

@@ -12,7 +12,12 @@ public sealed class NullRenderBackend : IRenderBackend
     /// <summary>Width of one character relative to the font size, close to the window's default font.</summary>
     private const float CharacterWidthFactor = 0.6f;
 
+    private readonly Dictionary<int, MeshData> meshes = [];
+    private readonly Dictionary<int, (int Width, int Height, Color32[] Pixels)> textures = [];
+    private readonly Dictionary<int, (int Width, int Height, Color32[] Pixels, int Texture)> targets = [];
     private List<RenderCommand> current = [];
+    private int nextHandle = 1;
+    private int activeTarget;
     private bool inFrame;
     private Color pendingClear;
 
@@ -80,11 +85,110 @@ public sealed class NullRenderBackend : IRenderBackend
         FramesDrawn++;
     }
 
+    /// <summary>Meshes uploaded and not yet destroyed.</summary>
+    public IReadOnlyDictionary<int, MeshData> Meshes => meshes;
+
+    /// <summary>Number of textures alive (render target textures included).</summary>
+    public int TextureCount => textures.Count;
+
+    public int RenderTargetCount => targets.Count;
+
+    /// <summary>The pixels of a texture as uploaded.</summary>
+    public Color32[] TexturePixels(int texture) => textures[texture].Pixels;
+
+    public void ClearBackground(Color color)
+    {
+        Record(new ClearCommand(color));
+        if (activeTarget != 0)
+            Array.Fill(targets[activeTarget].Pixels, Color32.From(color));
+    }
+
+    public void SetLight(Vector3 towardsLight, Color color, float ambient) => Record(new SetLightCommand(towardsLight, color, ambient));
+
+    public int CreateMesh(MeshData mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        int handle = nextHandle++;
+        meshes[handle] = mesh;
+        return handle;
+    }
+
+    public void DestroyMesh(int mesh) => meshes.Remove(mesh);
+
+    public void DrawMesh(int mesh, Matrix4x4 world, Color color, int texture = 0)
+    {
+        if (!meshes.ContainsKey(mesh))
+            throw new ArgumentException($"Unknown mesh {mesh}.", nameof(mesh));
+        Record(new DrawMeshCommand(mesh, world, color, texture));
+    }
+
+    public void DrawLine(Vector3 from, Vector3 to, float width, Color color) => Record(new DrawLineCommand(from, to, width, color));
+
+    public int CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length != width * height)
+            throw new ArgumentException("Texture size and pixel count do not match.", nameof(pixels));
+        int handle = nextHandle++;
+        textures[handle] = (width, height, pixels.ToArray());
+        return handle;
+    }
+
+    public void UpdateTexture(int texture, ReadOnlySpan<Color32> pixels)
+    {
+        var t = textures[texture];
+        if (pixels.Length != t.Pixels.Length)
+            throw new ArgumentException("Pixel count does not match the texture.", nameof(pixels));
+        pixels.CopyTo(t.Pixels);
+    }
+
+    public void DestroyTexture(int texture) => textures.Remove(texture);
+
+    public int CreateRenderTarget(int width, int height)
+    {
+        var pixels = new Color32[width * height];
+        int texture = nextHandle++;
+        textures[texture] = (width, height, pixels);
+        int handle = nextHandle++;
+        targets[handle] = (width, height, pixels, texture);
+        return handle;
+    }
+
+    public void DestroyRenderTarget(int target)
+    {
+        if (targets.Remove(target, out var t))
+            textures.Remove(t.Texture);
+    }
+
+    public int RenderTargetTexture(int target) => targets[target].Texture;
+
+    public void BeginRenderTarget(int target)
+    {
+        if (!targets.ContainsKey(target))
+            throw new ArgumentException($"Unknown render target {target}.", nameof(target));
+        if (activeTarget != 0)
+            throw new InvalidOperationException("A render target is already active.");
+        Record(new RenderTargetCommand(target));
+        activeTarget = target;
+    }
+
+    public void EndRenderTarget()
+    {
+        if (activeTarget == 0)
+            throw new InvalidOperationException("EndRenderTarget without BeginRenderTarget.");
+        Record(new RenderTargetCommand(0));
+        activeTarget = 0;
+    }
+
+    public Color32[] ReadRenderTarget(int target) => (Color32[])targets[target].Pixels.Clone();
+
     public void SaveScreenshot(string pngPath) =>
         throw new NotSupportedException("The headless renderer has no pixels to save.");
 
     public void Dispose()
     {
+        meshes.Clear();
+        textures.Clear();
+        targets.Clear();
     }
 
     private void Record(RenderCommand command)

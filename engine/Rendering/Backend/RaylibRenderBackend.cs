@@ -2,7 +2,10 @@ using System.Drawing;
 using System.Numerics;
 using Raylib_cs;
 using RaylibColor = Raylib_cs.Color;
+using RaylibMaterial = Raylib_cs.Material;
+using RaylibMesh = Raylib_cs.Mesh;
 using RaylibRectangle = Raylib_cs.Rectangle;
+using RaylibTexture2D = Raylib_cs.Texture2D;
 
 namespace Capeline.Engine.Rendering;
 
@@ -18,6 +21,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
     private const float Ambient = 0.55f;
+    private const float NearPlane = 0.01f;
+    private const float FarPlane = 1000f;
 
     private static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.7f));
     private static readonly CameraView DefaultCamera = new(new Vector3(0f, 6f, -10f), Vector3.Zero, 45f);
@@ -27,12 +32,25 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     private const int RlTriangles = 0x0004;
 
-    private readonly Dictionary<PrimitiveShape, Mesh> meshes = [];
+    private readonly Dictionary<PrimitiveShape, RaylibMesh> meshes = [];
     private readonly RaylibGlyphAtlases glyphAtlases = new();
     private readonly RaylibTextureCache textures = new();
     private readonly Stack<RectangleF> clips = new();
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly Dictionary<int, RaylibMesh> customMeshes = [];
+    private readonly Dictionary<int, RaylibTexture2D> textureHandles = [];
+    private readonly Dictionary<int, (RenderTexture2D Target, int Texture)> renderTargets = [];
     private readonly int tintLocation;
-    private Material material;
+    private readonly int towardsLightLocation;
+    private readonly int lightColorLocation;
+    private readonly int ambientLocation;
+    private readonly RaylibTexture2D whiteTexture;
+    private int nextHandle = 1;
+    private int activeTarget;
+    private RaylibMaterial material;
     private RenderTexture2D target;
     private CameraView camera = DefaultCamera;
     private bool inFrame;
@@ -46,14 +64,17 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         if (!Raylib.IsShaderValid(shader))
             throw new InvalidOperationException("The window's GL driver rejected the lit shader.");
         tintLocation = Raylib.GetShaderLocation(shader, "tint");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "towardsLight"), TowardsLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), Ambient, ShaderUniformDataType.Float);
+        towardsLightLocation = Raylib.GetShaderLocation(shader, "towardsLight");
+        lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientLocation = Raylib.GetShaderLocation(shader, "ambient");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        whiteTexture = new RaylibTexture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        ApplyLight(TowardsLight, Color.White, Ambient);
 
         meshes[PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
-        meshes[PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 24);
+        meshes[PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 10, 16);
+        meshes[PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 16);
         meshes[PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
 
         target = LoadTarget(CurrentWindowSize());
@@ -78,9 +99,176 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(clearColor.ToRaylib());
-        // Alpha accumulates as coverage so the offscreen frame stays opaque under translucent draws.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        BeginBlending();
+        ApplyLight(TowardsLight, Color.White, Ambient);
+    }
+
+    public void ClearBackground(Color color)
+    {
+        RequireFrame();
+        Raylib.ClearBackground(color.ToRaylib());
+    }
+
+    public void SetLight(Vector3 towardsLight, Color color, float ambient)
+    {
+        var direction = towardsLight.LengthSquared() > 0f ? Vector3.Normalize(towardsLight) : TowardsLight;
+        ApplyLight(direction, color, Math.Clamp(ambient, 0f, 1f));
+    }
+
+    public int CreateMesh(MeshData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        int vertexCount = data.Positions.Length;
+        if (vertexCount == 0 || vertexCount > MeshData.MaxVertices || data.Indices.Length % 3 != 0
+            || data.Normals.Length != vertexCount || data.TexCoords.Length != vertexCount)
+            throw new ArgumentException("A mesh needs 1 to 65535 vertices with one normal and one texture coordinate each, and whole triangles.", nameof(data));
+        var mesh = new RaylibMesh(vertexCount, data.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        data.TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < data.Indices.Length; i++)
+            indices[i] = checked((ushort)data.Indices[i]);
+        Raylib.UploadMesh(ref mesh, false);
+        int handle = nextHandle++;
+        customMeshes[handle] = mesh;
+        return handle;
+    }
+
+    public void DestroyMesh(int mesh)
+    {
+        if (customMeshes.Remove(mesh, out var m))
+            Raylib.UnloadMesh(m);
+    }
+
+    public void DrawMesh(int mesh, Matrix4x4 world, Color color, int texture = 0)
+    {
+        RequireFrame();
+        if (!customMeshes.TryGetValue(mesh, out var m))
+            throw new ArgumentException($"Unknown mesh {mesh}.", nameof(mesh));
+        if (!in3D)
+            Begin3D();
+        var tint = new Vector4(color.R, color.G, color.B, color.A);
+        Raylib.SetShaderValue(material.Shader, tintLocation, tint, ShaderUniformDataType.Vec4);
+        bool textured = textureHandles.TryGetValue(texture, out var tex);
+        if (textured)
+            Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, tex);
+        Raylib.DrawMesh(m, material, Matrix4x4.Transpose(world));
+        if (textured)
+            Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, whiteTexture);
+    }
+
+    public void DrawLine(Vector3 from, Vector3 to, float width, Color color)
+    {
+        RequireFrame();
+        if (!in3D)
+            Begin3D();
+        Raylib.DrawCylinderEx(from, to, width * 0.5f, width * 0.5f, 6, color.ToRaylib());
+    }
+
+    public int CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length != width * height)
+            throw new ArgumentException("Texture size and pixel count do not match.", nameof(pixels));
+        var image = Raylib.GenImageColor(width, height, RaylibColor.Blank);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UpdateTexture(texture, pixels);
+        int handle = nextHandle++;
+        textureHandles[handle] = texture;
+        return handle;
+    }
+
+    public void UpdateTexture(int texture, ReadOnlySpan<Color32> pixels)
+    {
+        var t = textureHandles[texture];
+        if (pixels.Length != t.Width * t.Height)
+            throw new ArgumentException("Pixel count does not match the texture.", nameof(pixels));
+        Raylib.UpdateTexture(t, pixels);
+    }
+
+    public void DestroyTexture(int texture)
+    {
+        if (renderTargets.Values.Any(r => r.Texture == texture))
+            return;
+        if (textureHandles.Remove(texture, out var t))
+            Raylib.UnloadTexture(t);
+    }
+
+    public int CreateRenderTarget(int width, int height)
+    {
+        var rt = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        int texture = nextHandle++;
+        textureHandles[texture] = rt.Texture;
+        int handle = nextHandle++;
+        renderTargets[handle] = (rt, texture);
+        return handle;
+    }
+
+    public void DestroyRenderTarget(int target)
+    {
+        if (target == activeTarget)
+            throw new InvalidOperationException("A render target cannot be destroyed while drawing into it.");
+        if (!renderTargets.Remove(target, out var r))
+            return;
+        textureHandles.Remove(r.Texture);
+        Raylib.UnloadRenderTexture(r.Target);
+    }
+
+    public int RenderTargetTexture(int target) => renderTargets[target].Texture;
+
+    public void BeginRenderTarget(int target)
+    {
+        RequireFrame();
+        if (activeTarget != 0)
+            throw new InvalidOperationException("A render target is already active.");
+        var rt = renderTargets[target].Target;
+        End3D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(rt);
+        BeginBlending();
+        activeTarget = target;
+    }
+
+    public void EndRenderTarget()
+    {
+        if (activeTarget == 0)
+            throw new InvalidOperationException("EndRenderTarget without BeginRenderTarget.");
+        End3D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(target);
+        BeginBlending();
+        activeTarget = 0;
+    }
+
+    public Color32[] ReadRenderTarget(int target)
+    {
+        var rt = renderTargets[target].Target;
+        var image = Raylib.LoadImageFromTexture(rt.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            var pixels = new Color32[image.Width * image.Height];
+            for (int y = 0; y < image.Height; y++)
+            {
+                for (int x = 0; x < image.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    pixels[y * image.Width + x] = new Color32(c.R, c.G, c.B, c.A);
+                }
+            }
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void SetCamera(CameraView camera)
@@ -89,7 +277,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         this.camera = camera;
         if (in3D)
         {
-            Raylib.EndMode3D();
+            End3D();
             Begin3D();
         }
     }
@@ -179,11 +367,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     public void EndFrame()
     {
         RequireFrame();
-        if (in3D)
-        {
-            Raylib.EndMode3D();
-            in3D = false;
-        }
+        if (activeTarget != 0)
+            EndRenderTarget();
+        End3D();
 
         if (clips.Count > 0)
         {
@@ -231,6 +417,15 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         textures.Dispose();
         foreach (var mesh in meshes.Values)
             Raylib.UnloadMesh(mesh);
+        foreach (var mesh in customMeshes.Values)
+            Raylib.UnloadMesh(mesh);
+        foreach (var r in renderTargets.Values)
+        {
+            textureHandles.Remove(r.Texture);
+            Raylib.UnloadRenderTexture(r.Target);
+        }
+        foreach (var t in textureHandles.Values)
+            Raylib.UnloadTexture(t);
         Raylib.UnloadMaterial(material);
         Raylib.UnloadRenderTexture(target);
     }
@@ -260,17 +455,45 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private void Begin3D()
     {
         Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfViewDegrees, CameraProjection.Perspective));
+        // The engine's world is left-handed (+X is to the right when looking along +Z); GL is right-handed,
+        // so the projection mirrors X, and the mirrored winding turns the culled side around.
+        var (width, height) = activeTarget != 0
+            ? (renderTargets[activeTarget].Target.Texture.Width, renderTargets[activeTarget].Target.Texture.Height)
+            : (target.Texture.Width, target.Texture.Height);
+        var projection = Raymath.MatrixPerspective(camera.FieldOfViewDegrees * MathF.PI / 180f, (float)width / Math.Max(1, height), NearPlane, FarPlane);
+        projection.M11 = -projection.M11;
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetCullFace(CullFront);
         in3D = true;
+    }
+
+    private void End3D()
+    {
+        if (!in3D)
+            return;
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+        in3D = false;
+    }
+
+    private static void BeginBlending()
+    {
+        // Alpha accumulates as coverage so the offscreen frame stays opaque under translucent draws.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void ApplyLight(Vector3 towardsLight, Color color, float ambient)
+    {
+        Raylib.SetShaderValue(material.Shader, towardsLightLocation, towardsLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(material.Shader, lightColorLocation, new Vector3(color.R, color.G, color.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(material.Shader, ambientLocation, ambient, ShaderUniformDataType.Float);
     }
 
     private void Begin2D()
     {
         RequireFrame();
-        if (in3D)
-        {
-            Raylib.EndMode3D();
-            in3D = false;
-        }
+        End3D();
     }
 
     private void RequireFrame()

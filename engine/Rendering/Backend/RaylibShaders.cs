@@ -1,17 +1,20 @@
 namespace Capeline.Engine.Rendering;
 
-/// <summary>GLSL sources of the backend's lit shader: flat colour, one directional light plus ambient.</summary>
+/// <summary>GLSL sources of the backend's lit shader: a tint times an optional texture, lit by one directional light plus ambient.</summary>
 internal static class RaylibShaders
 {
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -20,14 +23,19 @@ internal static class RaylibShaders
     public const string LitFragment = """
         #version 330
         in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
         uniform vec4 tint;
         uniform vec3 towardsLight;
+        uniform vec3 lightColor;
         uniform float ambient;
         out vec4 finalColor;
         void main()
         {
             float diffuse = max(dot(normalize(fragNormal), towardsLight), 0.0);
-            finalColor = vec4(tint.rgb * (ambient + (1.0 - ambient) * diffuse), tint.a);
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 light = vec3(ambient) + (1.0 - ambient) * diffuse * lightColor;
+            finalColor = vec4(texel.rgb * tint.rgb * light, texel.a * tint.a);
         }
         """;
 }

@@ -1,13 +1,14 @@
 using Raylib_cs;
+using RaylibTexture2D = Raylib_cs.Texture2D;
 
 namespace Capeline.Engine.Rendering;
 
 /// <summary>GPU copies of <see cref="ITexturePixels"/>, uploaded on first use and again when their version changes.</summary>
 internal sealed class RaylibTextureCache : IDisposable
 {
-    private readonly Dictionary<long, (Texture2D Texture, int Version)> textures = [];
+    private readonly Dictionary<long, (RaylibTexture2D Texture, int Version)> textures = [];
 
-    public Texture2D Get(ITexturePixels pixels)
+    public RaylibTexture2D Get(ITexturePixels pixels)
     {
         if (textures.TryGetValue(pixels.Id, out var entry) && entry.Version == pixels.Version
             && entry.Texture.Width == pixels.Width && entry.Texture.Height == pixels.Height)
@@ -19,7 +20,7 @@ internal sealed class RaylibTextureCache : IDisposable
             textures.Remove(pixels.Id);
         }
 
-        Texture2D texture;
+        RaylibTexture2D texture;
         if (textures.TryGetValue(pixels.Id, out entry))
         {
             texture = entry.Texture;

@@ -57,7 +57,7 @@ public sealed class RectTransform : Component
             Vector2 change = value - OffsetMin;
             sizeDelta -= change;
             anchoredPosition += change * (Vector2.One - pivot);
-            LayoutRebuilder.MarkDirty(this);
+            LayoutRebuilder.MarkDirty();
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class RectTransform : Component
             Vector2 change = value - OffsetMax;
             sizeDelta += change;
             anchoredPosition += change * pivot;
-            LayoutRebuilder.MarkDirty(this);
+            LayoutRebuilder.MarkDirty();
         }
     }
 
@@ -179,7 +179,7 @@ public sealed class RectTransform : Component
         Vector2 now = Placement().PivotPosition;
         anchoredPosition += new Vector2(current.X, current.Y) - now;
         written = new Vector2(current.X, current.Y);
-        LayoutRebuilder.MarkDirty(this);
+        LayoutRebuilder.MarkDirty();
     }
 
     /// <summary>Places the ancestors first, then this one, so world positions are current mid-frame.</summary>
@@ -190,10 +190,10 @@ public sealed class RectTransform : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => LayoutRebuilder.MarkDirty(this);
+    protected internal override void OnEnable() => LayoutRebuilder.MarkDirty();
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => LayoutRebuilder.MarkDirty(this);
+    protected internal override void OnDisable() => LayoutRebuilder.MarkDirty();
 
     private (Vector2 PivotPosition, Rect Rect) Placement()
     {
@@ -210,6 +210,6 @@ public sealed class RectTransform : Component
         }
 
         field = value;
-        LayoutRebuilder.MarkDirty(this);
+        LayoutRebuilder.MarkDirty();
     }
 }

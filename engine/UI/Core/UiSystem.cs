@@ -230,13 +230,13 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
             canvases.Add(canvas);
         }
 
-        LayoutRebuilder.MarkDirty(canvas);
+        LayoutRebuilder.MarkDirty();
     }
 
     internal void Unregister(Canvas canvas)
     {
         canvases.Remove(canvas);
-        LayoutRebuilder.MarkDirty(canvas);
+        LayoutRebuilder.MarkDirty();
     }
 
     private void AttachRenderer(Engine engine)

@@ -70,8 +70,8 @@ public abstract class Graphic : Component
     protected internal override void Awake() => _ = RectTransform;
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => LayoutRebuilder.MarkDirty(this);
+    protected internal override void OnEnable() => LayoutRebuilder.MarkDirty();
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => LayoutRebuilder.MarkDirty(this);
+    protected internal override void OnDisable() => LayoutRebuilder.MarkDirty();
 }

@@ -62,6 +62,22 @@ public sealed class UiTexture : ITexturePixels
         }
     }
 
+    /// <summary>A texture from a picture the engine's image decoder produced (downloads, animated frames).</summary>
+    public static UiTexture FromDecoded(DecodedImage image, string name = "texture")
+    {
+        var pixels = new byte[image.Width * image.Height * 4];
+        for (int i = 0; i < image.Pixels.Length && (i * 4) + 3 < pixels.Length; i++)
+        {
+            Color32 p = image.Pixels[i];
+            pixels[i * 4] = p.R;
+            pixels[(i * 4) + 1] = p.G;
+            pixels[(i * 4) + 2] = p.B;
+            pixels[(i * 4) + 3] = p.A;
+        }
+
+        return new UiTexture(image.Width, image.Height, pixels, name);
+    }
+
     /// <summary>A single-colour texture (placeholders, tests).</summary>
     public static UiTexture Solid(int width, int height, Color color, string name = "solid")
     {

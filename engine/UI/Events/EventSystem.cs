@@ -31,6 +31,9 @@ public sealed class EventSystem
     /// <summary>The pointer position of the last frame (window pixels, y down).</summary>
     public Vector2 PointerPosition => lastPosition;
 
+    /// <summary>Whether a text input has the keyboard, so game shortcuts (Escape as back) should wait.</summary>
+    public bool IsEditingText => CurrentSelected is { IsAlive: true } selected && selected.GetComponent<InputField>() is { IsFocused: true };
+
     /// <summary>Whether the pointer is over any element that catches it (game input checks this).</summary>
     public bool IsPointerOverUI() => hasLastPosition && ui.IsPointerOverUI(lastPosition);
 

@@ -14,7 +14,4 @@ public sealed class KeyboardEventData
 
     /// <summary>Editing keys pressed, in order.</summary>
     public IReadOnlyList<KeyPress> Keys { get; }
-
-    /// <summary>Set by a widget that consumed the input (so Escape is not also a back key).</summary>
-    public bool Used { get; set; }
 }

@@ -40,7 +40,4 @@ public sealed class PointerEventData
 
     /// <summary>Window pixels per canvas unit of the canvas that was hit (to turn deltas into canvas units).</summary>
     public float CanvasScale { get; internal set; } = 1f;
-
-    /// <summary>Set by a handler that consumed the event.</summary>
-    public bool Used { get; set; }
 }

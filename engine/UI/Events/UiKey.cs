@@ -27,9 +27,6 @@ public enum UiKey
     /// <summary>Cancel or back.</summary>
     Escape,
 
-    /// <summary>Next field.</summary>
-    Tab,
-
     /// <summary>With control: select all.</summary>
     A,
 

@@ -20,10 +20,10 @@ public sealed class ContentSizeFitter : Component, ILayoutController
     private FitMode verticalFit;
 
     /// <summary>How the width is chosen.</summary>
-    public FitMode HorizontalFit { get => horizontalFit; set { horizontalFit = value; LayoutRebuilder.MarkDirty(this); } }
+    public FitMode HorizontalFit { get => horizontalFit; set { horizontalFit = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>How the height is chosen.</summary>
-    public FitMode VerticalFit { get => verticalFit; set { verticalFit = value; LayoutRebuilder.MarkDirty(this); } }
+    public FitMode VerticalFit { get => verticalFit; set { verticalFit = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <inheritdoc />
     public void ApplyLayout()

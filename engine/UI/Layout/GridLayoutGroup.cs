@@ -11,16 +11,16 @@ public sealed class GridLayoutGroup : LayoutGroup
     private int constraintCount = 2;
 
     /// <summary>Size of every cell.</summary>
-    public Vector2 CellSize { get => cellSize; set { cellSize = value; LayoutRebuilder.MarkDirty(this); } }
+    public Vector2 CellSize { get => cellSize; set { cellSize = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>Space between columns (X) and rows (Y).</summary>
-    public Vector2 Spacing { get => spacing; set { spacing = value; LayoutRebuilder.MarkDirty(this); } }
+    public Vector2 Spacing { get => spacing; set { spacing = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>How the number of columns is chosen.</summary>
-    public GridConstraint Constraint { get => constraint; set { constraint = value; LayoutRebuilder.MarkDirty(this); } }
+    public GridConstraint Constraint { get => constraint; set { constraint = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>The fixed number of columns or rows.</summary>
-    public int ConstraintCount { get => constraintCount; set { constraintCount = Math.Max(1, value); LayoutRebuilder.MarkDirty(this); } }
+    public int ConstraintCount { get => constraintCount; set { constraintCount = Math.Max(1, value); LayoutRebuilder.MarkDirty(); } }
 
     /// <inheritdoc />
     public override LayoutSizes GetLayoutSizes(int axis, float otherAxisSize)
@@ -39,7 +39,7 @@ public sealed class GridLayoutGroup : LayoutGroup
             return new LayoutSizes(constraint == GridConstraint.FixedColumnCount ? preferred : min, preferred, 0f);
         }
 
-        float width = Rect.Rect.Width;
+        float width = OwnRect.Rect.Width;
         float height = GridLayoutMath.PreferredSize(count, width, cellSize, spacing, Padding, constraint, constraintCount).Y;
         return new LayoutSizes(height, height, 0f);
     }
@@ -48,7 +48,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     public override void ApplyLayout()
     {
         List<RectTransform> children = LayoutChildren();
-        Vector2[] cells = GridLayoutMath.Cells(children.Count, Rect.Rect.Size, cellSize, spacing, Padding, constraint, constraintCount, ChildAlignment);
+        Vector2[] cells = GridLayoutMath.Cells(children.Count, OwnRect.Rect.Size, cellSize, spacing, Padding, constraint, constraintCount, ChildAlignment);
         for (int i = 0; i < children.Count; i++)
         {
             PlaceChild(children[i], cells[i].X, cells[i].Y, cellSize.X, cellSize.Y);

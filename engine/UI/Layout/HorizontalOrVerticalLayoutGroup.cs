@@ -10,19 +10,19 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private bool childForceExpandHeight;
 
     /// <summary>Space between neighbouring children.</summary>
-    public float Spacing { get => spacing; set { spacing = value; LayoutRebuilder.MarkDirty(this); } }
+    public float Spacing { get => spacing; set { spacing = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>Whether the group sets its children's widths.</summary>
-    public bool ChildControlWidth { get => childControlWidth; set { childControlWidth = value; LayoutRebuilder.MarkDirty(this); } }
+    public bool ChildControlWidth { get => childControlWidth; set { childControlWidth = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>Whether the group sets its children's heights.</summary>
-    public bool ChildControlHeight { get => childControlHeight; set { childControlHeight = value; LayoutRebuilder.MarkDirty(this); } }
+    public bool ChildControlHeight { get => childControlHeight; set { childControlHeight = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>Whether children share all spare width.</summary>
-    public bool ChildForceExpandWidth { get => childForceExpandWidth; set { childForceExpandWidth = value; LayoutRebuilder.MarkDirty(this); } }
+    public bool ChildForceExpandWidth { get => childForceExpandWidth; set { childForceExpandWidth = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>Whether children share all spare height.</summary>
-    public bool ChildForceExpandHeight { get => childForceExpandHeight; set { childForceExpandHeight = value; LayoutRebuilder.MarkDirty(this); } }
+    public bool ChildForceExpandHeight { get => childForceExpandHeight; set { childForceExpandHeight = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>True for a column, false for a row.</summary>
     protected abstract bool IsVertical { get; }
@@ -45,7 +45,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public override void ApplyLayout()
     {
         List<RectTransform> children = LayoutChildren();
-        Rect own = Rect.Rect;
+        Rect own = OwnRect.Rect;
         var own0 = children.Select(c => c.Rect.Width).ToArray();
         var own1 = children.Select(c => c.Rect.Height).ToArray();
         LayoutSlot[] xs = Solve(children, 0, own.Width, own0, children.Select(c => c.Rect.Height).ToArray());

@@ -9,13 +9,13 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     private TextAnchor childAlignment = TextAnchor.UpperLeft;
 
     /// <summary>Space kept free inside the edges.</summary>
-    public Padding Padding { get => padding; set { padding = value; LayoutRebuilder.MarkDirty(this); } }
+    public Padding Padding { get => padding; set { padding = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>Where the children sit when they do not fill the group.</summary>
-    public TextAnchor ChildAlignment { get => childAlignment; set { childAlignment = value; LayoutRebuilder.MarkDirty(this); } }
+    public TextAnchor ChildAlignment { get => childAlignment; set { childAlignment = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>The group's own rectangle.</summary>
-    protected RectTransform Rect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{Name} has no RectTransform.");
+    protected RectTransform OwnRect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{Name} has no RectTransform.");
 
     /// <inheritdoc />
     public abstract LayoutSizes GetLayoutSizes(int axis, float otherAxisSize);
@@ -53,8 +53,8 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => LayoutRebuilder.MarkDirty(this);
+    protected internal override void OnEnable() => LayoutRebuilder.MarkDirty();
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => LayoutRebuilder.MarkDirty(this);
+    protected internal override void OnDisable() => LayoutRebuilder.MarkDirty();
 }

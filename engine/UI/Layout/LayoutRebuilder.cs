@@ -11,7 +11,7 @@ public static class LayoutRebuilder
     public static long Version { get; private set; }
 
     /// <summary>Notes that something affecting layout changed.</summary>
-    public static void MarkDirty(Component? _) => Version++;
+    public static void MarkDirty() => Version++;
 
     /// <summary>Lays <paramref name="root"/> and everything under it out now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform? root)

@@ -175,7 +175,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
             return;
         }
 
-        eventData.Used = true;
         bool changed = false;
         if (eventData.Typed.Length > 0 && !ReadOnly)
         {

@@ -16,6 +16,8 @@ public sealed class Label : Graphic, ILayoutElement
     private IReadOnlyList<TextRun>? runs;
     private TextLayout? cached;
     private Vector2 cachedSize;
+    private float? preferredWidth;
+    private (float Width, float Height)? preferredHeight;
 
     /// <summary>The text, tags included.</summary>
     public string Text
@@ -93,10 +95,20 @@ public sealed class Label : Graphic, ILayoutElement
     public float RenderedFontSize => Layout.FontSize;
 
     /// <summary>Width the text needs on one line per hard break.</summary>
-    public float PreferredWidth => TextLayouter.Layout(Runs, settings with { AutoSize = false }, float.PositiveInfinity, float.PositiveInfinity).Width;
+    public float PreferredWidth => preferredWidth ??= TextLayouter.Layout(Runs, settings with { AutoSize = false }, float.PositiveInfinity, float.PositiveInfinity).Width;
 
     /// <summary>Height the text needs at a given width.</summary>
-    public float PreferredHeightAt(float width) => TextLayouter.Layout(Runs, settings with { AutoSize = false }, width, float.PositiveInfinity).Height;
+    public float PreferredHeightAt(float width)
+    {
+        if (preferredHeight is { } known && known.Width.Equals(width))
+        {
+            return known.Height;
+        }
+
+        float height = TextLayouter.Layout(Runs, settings with { AutoSize = false }, width, float.PositiveInfinity).Height;
+        preferredHeight = (width, height);
+        return height;
+    }
 
     private IReadOnlyList<TextRun> Runs => runs ??= RichTextParser.Parse(text, richText);
 
@@ -169,13 +181,17 @@ public sealed class Label : Graphic, ILayoutElement
 
         settings = next;
         cached = null;
-        LayoutRebuilder.MarkDirty(this);
+        preferredWidth = null;
+        preferredHeight = null;
+        LayoutRebuilder.MarkDirty();
     }
 
     private void Invalidate()
     {
         runs = null;
         cached = null;
-        LayoutRebuilder.MarkDirty(this);
+        preferredWidth = null;
+        preferredHeight = null;
+        LayoutRebuilder.MarkDirty();
     }
 }

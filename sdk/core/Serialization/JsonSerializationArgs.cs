@@ -14,6 +14,12 @@ public sealed class JsonSerializationArgs
     /// <summary>Fields that carry an attribute of exactly one of these types are not written.</summary>
     public IReadOnlyCollection<Type> DontSerializeFieldAttributesTypes { get; }
 
+    /// <summary>How deep objects may nest; the writer does not detect cycles, so it stops here instead of overflowing the stack.</summary>
+    public const int MaxDepth = 256;
+
     /// <summary>The output text.</summary>
     public StringBuilder Builder { get; } = new();
+
+    /// <summary>How many objects and collections enclose the value being written.</summary>
+    internal int Depth { get; set; }
 }

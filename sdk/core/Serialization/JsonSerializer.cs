@@ -34,15 +34,36 @@ public static class JsonSerializer
     internal static bool Serialize(object? value, string? key, JsonFieldInfo? field, Type? declaredType, JsonSerializationArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var builder = args.Builder;
         if (value is not null && !IsWritable(value))
         {
             Log.ErrorFormat("Unable to parse object {0} of type {1} with key {2}", value, value.GetType(), key);
             return false;
         }
 
+        if (args.Depth >= JsonSerializationArgs.MaxDepth && value is not (null or string or IFormattable or bool or char))
+        {
+            Log.ErrorFormat("Unable to write object {0} of type {1} with key {2}: it nests deeper than {3} levels, so it probably refers to itself", value, value.GetType(), key, JsonSerializationArgs.MaxDepth);
+            return false;
+        }
+
         WriteKey(key, args);
         var asString = field?.AsString == true;
+        args.Depth++;
+        try
+        {
+            WriteValue(value, field, declaredType, asString, args);
+        }
+        finally
+        {
+            args.Depth--;
+        }
+
+        return true;
+    }
+
+    private static void WriteValue(object? value, JsonFieldInfo? field, Type? declaredType, bool asString, JsonSerializationArgs args)
+    {
+        var builder = args.Builder;
         switch (value)
         {
             case null:
@@ -79,8 +100,6 @@ public static class JsonSerializer
                 SerializeClass(value, field, declaredType, args);
                 break;
         }
-
-        return true;
     }
 
     /// <summary>The JSON text of a scalar: culture-neutral numbers, characters as their code, dates sortable, other values escaped.</summary>

@@ -141,4 +141,17 @@ public sealed class JsonSerializerTests
         Assert.Equal("{\"table\":null}", JsonText.SerializeToString(new TableHolder()));
         Assert.Contains("Can't serialize non-generic dictionary", console.Messages(LogKind.Error));
     }
+
+    [Fact]
+    public void An_object_that_refers_to_itself_is_cut_off_with_an_error_instead_of_overflowing_the_stack()
+    {
+        using var console = new ConsoleCapture();
+        var node = new Node();
+        node.next = node;
+
+        var json = JsonText.SerializeToString(node);
+
+        Assert.EndsWith("{}" + new string('}', JsonSerializationArgs.MaxDepth - 1), json, StringComparison.Ordinal);
+        Assert.Contains(console.Messages(LogKind.Error), m => m.Contains("nests deeper than 256 levels", StringComparison.Ordinal));
+    }
 }

@@ -55,6 +55,21 @@ public sealed class EngineTasksTests : EngineFixture
     }
 
     [Fact]
+    public void Awaits_bound_to_a_component_end_when_it_is_destroyed()
+    {
+        var owner = new EngineObject("owner").AddComponent<Core.Probe>();
+        var delay = EngineTasks.Delay(10, ClockKind.Game, owner.DestroyCancellationToken);
+        Engine.Step();
+        Assert.False(delay.IsCompleted);
+
+        EngineObject.Destroy(owner.EngineObject);
+        Engine.Step();
+
+        Assert.True(delay.IsCanceled);
+        Assert.True(owner.DestroyCancellationToken.IsCancellationRequested);
+    }
+
+    [Fact]
     public void Async_flow_with_next_frame_and_delay_runs_frame_by_frame()
     {
         var frames = new List<int>();

@@ -144,6 +144,20 @@ public sealed class TransformTests : EngineFixture
     }
 
     [Fact]
+    public void Setting_a_direction_turns_the_transform_to_it()
+    {
+        var t = new EngineObject().Transform;
+        t.Forward = new Vector3(1, 0, 1);
+        AssertNear(Vector3.Normalize(new Vector3(1, 0, 1)), t.Forward);
+        t.Up = Vector3.UnitX;
+        AssertNear(Vector3.UnitX, t.Up);
+        t.Right = -Vector3.UnitZ;
+        AssertNear(-Vector3.UnitZ, t.Right);
+        t.Up = -t.Up; // a half turn still finds a rotation
+        AssertNear(-Vector3.UnitX, t.Up);
+    }
+
+    [Fact]
     public void Translate_and_Rotate_in_self_and_world_space()
     {
         var t = new EngineObject().Transform;

@@ -25,6 +25,7 @@ public class InputFieldTests : UiFixture
 
         Click(CentreOf(field));
         Assert.True(field.IsFocused);
+        Assert.True(Ui.Events.IsEditingText);
         Type("ann@examplx");
         Type(string.Empty, new KeyPress(UiKey.Backspace));
         Type("e.com");
@@ -37,6 +38,7 @@ public class InputFieldTests : UiFixture
         Assert.Equal(["ann@example.com"], submitted);
         Assert.Equal(["ann@example.com"], ended);
         Assert.False(field.IsFocused);
+        Assert.False(Ui.Events.IsEditingText);
 
         Type("ignored");
         Assert.Equal("ann@example.com", field.Text);

@@ -142,4 +142,24 @@ public class UiDrawingTests : UiFixture
         Assert.Equal(Color.FromBytes(0xFF, 0xDC, 0x31).WithAlpha(0.5f), texts[1].Color);
         Assert.Equal(2, texts[1].Glyphs.Length);
     }
+
+    [Fact]
+    public void Rows_scrolled_out_of_a_mask_are_not_drawn()
+    {
+        Canvas canvas = NewCanvas();
+        ScrollRect scroll = UiFactory.ScrollView("list", canvas, Color.White);
+        scroll.GetComponent<RectTransform>()!.SizeDelta = new Vector2(800, 400);
+        for (int i = 0; i < 30; i++)
+        {
+            UiFactory.Image("row" + i, scroll.Content!, new Color(0, 0, 1)).RectTransform.SizeDelta = new Vector2(700, 100);
+        }
+
+        Engine.Step();
+        int Rows() => Ui.LastFrameCommands.OfType<UiMeshCommand>().Count(m => m.Vertices[0].Color.B > 0.5f && m.Vertices[0].Color.R < 0.5f);
+        Assert.InRange(Rows(), 3, 5);
+
+        scroll.VerticalNormalizedPosition = 0f;
+        Engine.Step();
+        Assert.InRange(Rows(), 3, 5);
+    }
 }

@@ -62,6 +62,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Theory]
     [InlineData("--frams", "unknown flag '--frams'")]
     [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--scene=Nope", "--scene: no scene named 'Nope'")]
     public async Task A_bad_command_line_names_the_flag(string arg, string message)
     {
         var run = await CapelineProcess.RunHeadlessAsync("--headless", "--data-dir", folder.Path, arg);

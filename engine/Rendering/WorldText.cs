@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Capeline.Engine.Rendering;
+
+/// <summary>Text placed in the scene (amounts over money segments, coin popups): drawn facing the screen, centred on its object, after the 3D pass.</summary>
+public sealed class WorldText : Component
+{
+    public string Text { get; set; } = "";
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Height of a line in world units.</summary>
+    public float CharacterSize { get; set; } = 0.5f;
+
+    /// <summary>Smallest on-screen size in pixels, so far text stays readable.</summary>
+    public float MinimumPixelSize { get; set; } = 8f;
+
+    internal void Draw(IRenderBackend backend, Camera camera)
+    {
+        if (string.IsNullOrEmpty(Text) || Color.A <= 0f)
+            return;
+        var screen = camera.WorldToScreenPoint(Transform.Position);
+        if (screen.Z <= camera.NearClipPlane)
+            return;
+        float pixels = MathF.Max(MinimumPixelSize, camera.WorldSizeToPixels(CharacterSize, screen.Z));
+        var size = backend.MeasureText(Text, pixels);
+        backend.DrawText(Text, new Vector2(screen.X - size.Width / 2f, screen.Y - size.Height / 2f), pixels, Color);
+    }
+
+    protected internal override void OnEnable() => RenderWorld.For(EngineObject.Engine).Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.For(EngineObject.Engine).Remove(this);
+}

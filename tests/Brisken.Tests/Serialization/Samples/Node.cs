@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Serialization.Samples;
+
+public sealed class Node
+{
+    public Node? next;
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Capeline.Engine.Physics;
+using Capeline.Engine.Rendering;
+
+namespace Capeline.Engine.Tests.Rendering;
+
+public sealed class SceneRenderTests : EngineFixture
+{
+    private readonly NullRenderBackend backend = new(540, 960);
+    private readonly Camera camera;
+
+    public SceneRenderTests()
+    {
+        Engine.Systems.Add(new RenderFrameSystem(backend));
+        var eye = new EngineObject("camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(0, 0, -10);
+        camera = eye.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.2f, 0.4f, 0.6f);
+    }
+
+    private static MeshRenderer Renderer(string name, Vector3 position, Color color, PrimitiveType shape = PrimitiveType.Box)
+    {
+        var o = new EngineObject(name);
+        o.Transform.Position = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Primitive = shape;
+        r.SharedMaterial = Material.WithColor(color);
+        return r;
+    }
+
+    private IEnumerable<T> Recorded<T>() => backend.LastFrame.OfType<T>();
+
+    [Fact]
+    public void Null_backend_records_what_a_mesh_renderer_draws_with_its_colour_and_transform()
+    {
+        var r = Renderer("crate", new Vector3(1, 2, 3), Color.Red);
+        r.Transform.LocalScale = new Vector3(2, 1, 1);
+
+        Engine.Step();
+
+        Assert.Equal(new ClearCommand(camera.BackgroundColor), backend.LastFrame[0]);
+        var view = Assert.Single(Recorded<SetCameraCommand>()).Camera;
+        Assert.Equal(new Vector3(0, 0, -10), view.Position);
+        Assert.Equal(new Vector3(0, 0, -9), view.Target);
+        Assert.Equal(60f, view.FieldOfViewDegrees);
+        var draw = Assert.Single(Recorded<DrawPrimitiveCommand>());
+        Assert.Equal(PrimitiveShape.Box, draw.Shape);
+        Assert.Equal(Color.Red, draw.Color);
+        Assert.Equal(r.Transform.LocalToWorld, draw.World);
+    }
+
+    [Fact]
+    public void Generated_and_capsule_meshes_are_uploaded_once_and_drawn_by_handle()
+    {
+        Renderer("pill", Vector3.Zero, Color.Green, PrimitiveType.Capsule);
+        var custom = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1, 2, 1)).AddBox(new Vector3(0, 1.5f, 0), new Vector3(0.5f)).Build("totem");
+        Renderer("totem", new Vector3(2, 0, 0), Color.Blue).Mesh = custom;
+
+        Engine.RunFrames(3);
+
+        var draws = Recorded<DrawMeshCommand>().ToList();
+        Assert.Equal(2, draws.Count);
+        Assert.Equal(2, backend.Meshes.Count);
+        Assert.Equal(48, backend.Meshes[draws[1].Mesh].Positions.Length);
+        Assert.Equal(Color.Blue, draws[1].Color);
+    }
+
+    [Fact]
+    public void Reading_a_renderers_material_gives_it_its_own_copy()
+    {
+        var shared = Material.WithColor(Color.Red);
+        var a = Renderer("a", new Vector3(-1, 0, 0), Color.Red);
+        var b = Renderer("b", new Vector3(1, 0, 0), Color.Red);
+        a.SharedMaterial = shared;
+        b.SharedMaterial = shared;
+
+        a.Material.Color = Color.Blue;
+        Engine.Step();
+
+        Assert.Equal(Color.Red, shared.Color);
+        Assert.Same(shared, b.SharedMaterial);
+        Assert.Equal([Color.Blue, Color.Red], Recorded<DrawPrimitiveCommand>().Select(d => d.Color));
+    }
+
+    [Fact]
+    public void Textured_material_uploads_its_pixels_and_changes_after_apply()
+    {
+        var png = PngFixture.Encode(2, 2, (x, y) => new Color32((byte)(x * 255), (byte)(y * 255), 0));
+        var texture = Texture2D.FromImage(png, out var error);
+        Assert.NotNull(texture);
+        var r = Renderer("poster", Vector3.Zero, Color.White);
+        r.Material.MainTexture = texture;
+
+        Engine.Step();
+        var draw = Assert.Single(Recorded<DrawMeshCommand>());
+        Assert.Equal(new Color32(255, 255, 0), backend.TexturePixels(draw.Texture)[3]);
+
+        texture!.SetPixel(1, 1, Color.Blue);
+        texture.Apply();
+        Engine.Step();
+        Assert.Equal(new Color32(0, 0, 255), backend.TexturePixels(draw.Texture)[3]);
+        Assert.Null(Texture2D.FromImage([1, 2, 3], out error));
+        Assert.NotEmpty(error);
+    }
+
+    [Fact]
+    public void Objects_behind_the_camera_or_on_culled_layers_are_not_drawn()
+    {
+        Renderer("behind", new Vector3(0, 0, -20), Color.Red);
+        var hidden = Renderer("hidden", Vector3.Zero, Color.Green);
+        hidden.EngineObject.Layer = 7;
+        camera.CullingMask = ~(1 << 7);
+        Renderer("seen", Vector3.Zero, Color.Blue);
+
+        Engine.Step();
+
+        Assert.Equal([Color.Blue], Recorded<DrawPrimitiveCommand>().Select(d => d.Color));
+    }
+
+    [Fact]
+    public void Transparent_things_draw_after_opaque_ones_back_to_front()
+    {
+        Renderer("near glass", new Vector3(0, 0, -5), Color.Red.WithAlpha(0.5f));
+        Renderer("far glass", new Vector3(0, 0, 5), Color.Green.WithAlpha(0.5f));
+        Renderer("wall", Vector3.Zero, Color.Blue);
+
+        Engine.Step();
+
+        Assert.Equal([Color.Blue, Color.Green.WithAlpha(0.5f), Color.Red.WithAlpha(0.5f)], Recorded<DrawPrimitiveCommand>().Select(d => d.Color));
+    }
+
+    [Fact]
+    public void Screen_conversions_put_world_plus_x_on_the_right_and_rays_hit_what_is_under_a_pixel()
+    {
+        var centre = camera.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal(new Vector3(270, 480, 10), centre);
+        var right = camera.WorldToScreenPoint(new Vector3(1, 1, 0));
+        Assert.True(right.X > 270 && right.Y < 480);
+
+        var back = camera.ScreenToWorldPoint(right);
+        Assert.True(Vector3.Distance(new Vector3(1, 1, 0), back) < 1e-4f);
+
+        var target = new EngineObject("target");
+        target.Transform.Position = new Vector3(1, 1, 0);
+        target.AddComponent<BoxCollider>().Size = new Vector3(0.2f);
+        var ray = camera.ScreenPointToRay(new Vector2(right.X, right.Y));
+        Assert.True(PhysicsWorld.For(Engine).Raycast(ray, out var hit));
+        Assert.Equal("target", hit.Collider.Name);
+        Assert.Same(camera, Camera.Main);
+    }
+
+    [Fact]
+    public void Camera_renders_into_a_texture_that_reads_back_and_a_released_one_is_gone()
+    {
+        var offscreen = new EngineObject("offscreen camera").AddComponent<Camera>();
+        offscreen.BackgroundColor = Color.Red;
+        var rt = new RenderTexture(4, 4, 16, RenderTextureFormat.RG16);
+        offscreen.TargetTexture = rt;
+        Renderer("thing", new Vector3(0, 0, 5), Color.White);
+
+        Engine.Step();
+
+        var commands = backend.LastFrame.ToList();
+        int begin = commands.FindIndex(c => c is RenderTargetCommand { Target: not 0 });
+        int end = commands.FindIndex(c => c is RenderTargetCommand { Target: 0 });
+        Assert.True(begin >= 0 && end > begin);
+        Assert.Equal(new ClearCommand(Color.Red), commands[begin + 1]);
+        Assert.True(rt.IsCreated);
+        Assert.All(rt.ReadPixels(), p => Assert.Equal(new Color32(255, 0, 0), p));
+
+        offscreen.TargetTexture = null;
+        rt.Release();
+        Assert.False(rt.IsCreated);
+        Assert.Equal(0, backend.RenderTargetCount);
+        Assert.Empty(rt.ReadPixels());
+    }
+
+    [Fact]
+    public void Lines_sprites_world_text_and_the_light_are_recorded()
+    {
+        var sun = new EngineObject("sun");
+        sun.Transform.Rotation = Rotations.Euler(90, 0, 0); // shining straight down
+        sun.AddComponent<DirectionalLight>().Color = Color.Yellow;
+        var rope = new EngineObject("rope").AddComponent<LineRenderer>();
+        rope.SetPositions([new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1, 1, 0)]);
+        rope.StartColor = Color.Black;
+        rope.EndColor = Color.Black;
+        rope.Width = 0.2f;
+        var sprite = new EngineObject("sky").AddComponent<SpriteRenderer>();
+        sprite.Color = Color.Green;
+        var label = new EngineObject("amount").AddComponent<WorldText>();
+        label.Text = "$40";
+
+        Engine.Step();
+
+        var light = Recorded<SetLightCommand>().First();
+        Assert.True(Vector3.Distance(Vector3.UnitY, light.TowardsLight) < 1e-4f);
+        Assert.Equal(Color.Yellow, light.Color);
+        Assert.Equal(2, Recorded<DrawLineCommand>().Count());
+        Assert.All(Recorded<DrawLineCommand>(), l => Assert.Equal((0.2f, Color.Black), (l.Width, l.Color)));
+        Assert.Contains(Recorded<DrawMeshCommand>(), d => d.Color == Color.Green);
+        var text = Assert.Single(Recorded<DrawTextCommand>());
+        Assert.Equal("$40", text.Text);
+        Assert.InRange(text.Position.X, 200, 270);
+    }
+}
