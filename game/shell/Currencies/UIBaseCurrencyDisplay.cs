@@ -95,5 +95,11 @@ public abstract class UIBaseCurrencyDisplay : Component
 
     private bool CountsWhenSpending => numberBehaviour is NumberBehaviour.COUNT_WHEN_SPENDING or NumberBehaviour.COUNT_BOTH;
 
-    private double Step(double target) => displayMoney + ((target - displayMoney) * Time.DeltaTime * countSpeed);
+    // Counting covers a share of the rest each frame and would never arrive; amounts are whole, so the last
+    // half unit snaps to the amount and the label ends on the same text as an instant one.
+    private double Step(double target)
+    {
+        var next = displayMoney + ((target - displayMoney) * Time.DeltaTime * countSpeed);
+        return Math.Abs(target - next) < 0.5 ? target : next;
+    }
 }

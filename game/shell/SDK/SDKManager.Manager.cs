@@ -50,12 +50,16 @@ public static partial class SDKManager
         {
             if (!initialized)
             {
-                Initialize().Forget();
+                EngineMainContext.Start(Initialize);
             }
         }
 
         /// <summary>Adds one second to "TIME_IN_GAME" now and again every second of real time while the game runs.</summary>
-        public static void UpdateTimeInGame() => CountTimeInGame(Generation).Forget();
+        public static void UpdateTimeInGame()
+        {
+            var started = Generation;
+            EngineMainContext.Start(() => CountTimeInGame(started));
+        }
 
         public static void BlockAdsAfterBuyingInapp()
         {

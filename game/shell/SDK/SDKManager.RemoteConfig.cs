@@ -84,7 +84,8 @@ public static partial class SDKManager
         {
             isReady = false;
             remoteConfigFetched.TrySetResult(false);
-            RetryLater(Generation).Forget();
+            var started = Generation;
+            EngineMainContext.Start(() => RetryLater(started));
         }
 
         public static string GetParameter(string key, string defaultValue) =>

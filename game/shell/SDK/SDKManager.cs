@@ -4,6 +4,7 @@ namespace Capeline.Game.Shell;
 /// The game's single door to the SDK's ads, analytics and remote configuration. A static holder with no
 /// frame work of its own: it starts at the first ad-availability query and lives for the whole process.
 /// Until the SDK supplies its services every read keeps its default and no ad is ever ready.
+/// Its waits always resume in the engine's frame loop.
 /// </summary>
 public static partial class SDKManager
 {

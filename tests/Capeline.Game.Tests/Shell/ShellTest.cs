@@ -10,7 +10,7 @@ namespace Capeline.Game.Tests.Shell;
 /// </summary>
 public abstract class ShellTest : HeadlessEngineTest, IDisposable
 {
-    protected static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    protected static readonly DateTime StartTime = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private readonly PrefsStore previousPrefs;
 
@@ -25,7 +25,7 @@ public abstract class ShellTest : HeadlessEngineTest, IDisposable
         SDKManager.ResetForTests(Locator);
     }
 
-    protected FakeSystemClock Clock { get; } = new(Start);
+    protected FakeSystemClock Clock { get; } = new(StartTime);
 
     protected RecordingNotificationService Notifications { get; } = new();
 

@@ -1,15 +1,15 @@
 using Capeline.Engine;
 using Capeline.Game.Shell;
 
-namespace Capeline.Game.Tests.Shell.Currencies;
+namespace Capeline.Game.Tests.Shell.Economy;
 
 public sealed class BaseCurrencyTests : ShellTest
 {
     [Fact]
     public void First_start_writes_zero_for_both_currencies()
     {
-        Assert.Equal(0, Capeline.Game.Shell.Currencies.money.amount);
-        Assert.Equal(0, Capeline.Game.Shell.Currencies.gems.amount);
+        Assert.Equal(0, Currencies.money.amount);
+        Assert.Equal(0, Currencies.gems.amount);
         Assert.Equal("0", Prefs.GetString("money"));
         Assert.Equal("0", Prefs.GetString("gems"));
     }

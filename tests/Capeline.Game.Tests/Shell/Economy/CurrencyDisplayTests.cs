@@ -2,39 +2,39 @@ using Capeline.Engine;
 using Capeline.Engine.UI;
 using Capeline.Game.Shell;
 
-namespace Capeline.Game.Tests.Shell.Currencies;
+namespace Capeline.Game.Tests.Shell.Economy;
 
 public sealed class CurrencyDisplayTests : ShellTest
 {
     [Fact]
     public void An_instant_label_follows_every_change_and_stops_when_destroyed()
     {
-        Capeline.Game.Shell.Currencies.money.Set(1200);
+        Currencies.money.Set(1200);
         var (display, label) = MoneyLabel(NumberBehaviour.INSTANT);
         Engine.Step();
         Assert.Equal("1.2k", label.Text);
 
-        Capeline.Game.Shell.Currencies.money.Add(34);
+        Currencies.money.Add(34);
         Assert.Equal("1.23k", label.Text);
 
         Component.DestroyImmediate(display);
-        Capeline.Game.Shell.Currencies.money.Add(1000);
+        Currencies.money.Add(1000);
         Assert.Equal("1.23k", label.Text);
     }
 
     [Fact]
     public void Counting_when_adding_shows_a_purchase_at_once_but_counts_up_a_payout()
     {
-        Capeline.Game.Shell.Currencies.money.Set(500);
+        Currencies.money.Set(500);
         var (display, label) = MoneyLabel(NumberBehaviour.COUNT_WHEN_ADDING);
         Engine.Step();
         Assert.Equal("500", label.Text);
 
-        Capeline.Game.Shell.Currencies.money.Add(-200);
+        Currencies.money.Add(-200);
         Engine.Step();
         Assert.Equal("300", label.Text);
 
-        Capeline.Game.Shell.Currencies.money.Add(700);
+        Currencies.money.Add(700);
         Engine.Step();
         Assert.InRange(display.displayMoney, 300.5, 999.5);
 
@@ -45,12 +45,12 @@ public sealed class CurrencyDisplayTests : ShellTest
     [Fact]
     public void Counting_when_spending_counts_down_and_never_passes_the_amount()
     {
-        Capeline.Game.Shell.Currencies.money.Set(900);
+        Currencies.money.Set(900);
         var (display, _) = MoneyLabel(NumberBehaviour.COUNT_WHEN_SPENDING);
         display.countSpeed = 120;
         Engine.Step();
 
-        Capeline.Game.Shell.Currencies.money.Add(-900);
+        Currencies.money.Add(-900);
         Engine.Step();
 
         Assert.Equal(0, display.displayMoney);

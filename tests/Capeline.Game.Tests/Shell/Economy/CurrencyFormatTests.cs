@@ -1,6 +1,6 @@
 using Capeline.Game.Shell;
 
-namespace Capeline.Game.Tests.Shell.Currencies;
+namespace Capeline.Game.Tests.Shell.Economy;
 
 public sealed class CurrencyFormatTests
 {
