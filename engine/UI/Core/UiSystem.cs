@@ -142,11 +142,11 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
             batchesKey = key;
         }
 
-        var world = new Vector3(windowPixel.X, ScreenSize.Y - windowPixel.Y, 0f);
+        var overlayPoint = new Vector3(windowPixel.X, ScreenSize.Y - windowPixel.Y, 0f);
         for (int b = batches.Count - 1; b >= 0; b--)
         {
             CanvasBatch batch = batches[b];
-            if (batch.Canvas.RenderMode != RenderMode.ScreenSpaceOverlay)
+            if (PointerOn(batch.Canvas, windowPixel, overlayPoint) is not { } world)
             {
                 continue;
             }
@@ -172,6 +172,36 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         }
 
         return null;
+    }
+
+    // The pointer's point in a canvas's world space: the window point itself for overlays, the ray's meeting
+    // with the canvas plane for world-space canvases that have a camera.
+    private Vector3? PointerOn(Canvas canvas, Vector2 windowPixel, Vector3 overlayPoint)
+    {
+        Canvas root = RootOf(canvas);
+        if (root.RenderMode == RenderMode.ScreenSpaceOverlay)
+        {
+            return overlayPoint;
+        }
+
+        if (root.WorldCamera is not { } camera)
+        {
+            return null;
+        }
+
+        var (origin, direction) = WorldCanvasProjection.ScreenRay(camera, ScreenSize, windowPixel);
+        return WorldCanvasProjection.HitPlane(canvas.Transform, origin, direction);
+    }
+
+    private static Canvas RootOf(Canvas canvas)
+    {
+        Canvas root = canvas;
+        while (root.ParentCanvas() is { } up)
+        {
+            root = up;
+        }
+
+        return root;
     }
 
     /// <summary>Whether the pointer (window pixels, y down) is over any element that catches it.</summary>
@@ -262,10 +292,12 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
 
     private List<CanvasBatch> BuildBatches()
     {
+        // World-space canvases are part of the scene, so every overlay draws over them.
         var roots = canvases
             .Where(c => c.IsAlive && c.IsActiveAndEnabled && c.IsSortingRoot)
             .Select((c, i) => (Canvas: c, Index: i))
-            .OrderBy(x => x.Canvas.SortingOrder)
+            .OrderBy(x => RootOf(x.Canvas).RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0)
+            .ThenBy(x => x.Canvas.SortingOrder)
             .ThenBy(x => x.Index)
             .Select(x => x.Canvas);
         var result = new List<CanvasBatch>();
@@ -283,19 +315,17 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
 
     private Func<Vector3, Vector2>? MapFor(Canvas canvas)
     {
-        Canvas root = canvas;
-        while (root.ParentCanvas() is { } up)
-        {
-            root = up;
-        }
-
+        Canvas root = RootOf(canvas);
         if (root.RenderMode == RenderMode.ScreenSpaceOverlay)
         {
             float height = ScreenSize.Y;
             return w => new Vector2(w.X, height - w.Y);
         }
 
-        if (WorldToScreen is not { } project || project(canvas.Transform.Position) is null)
+        Func<Vector3, Vector2?>? project = root.WorldCamera is { } camera
+            ? WorldCanvasProjection.ForCamera(camera, () => ScreenSize)
+            : WorldToScreen;
+        if (project is null || project(canvas.Transform.Position) is null)
         {
             return null;
         }

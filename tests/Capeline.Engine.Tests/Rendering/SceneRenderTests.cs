@@ -176,6 +176,19 @@ public sealed class SceneRenderTests : EngineFixture
     }
 
     [Fact]
+    public void A_broken_mesh_is_reported_once_and_the_rest_still_draws()
+    {
+        var bad = new Mesh("bad") { Vertices = [Vector3.Zero], Triangles = [0, 1, 2] };
+        Renderer("bad", Vector3.Zero, Color.Red).Mesh = bad;
+        Renderer("good", Vector3.Zero, Color.Blue);
+
+        Engine.RunFrames(5);
+
+        Assert.Single(Logged, l => l.Kind == LogKind.Exception && l.Message.Contains("bad", StringComparison.Ordinal));
+        Assert.Equal([Color.Blue], Recorded<DrawPrimitiveCommand>().Select(d => d.Color));
+    }
+
+    [Fact]
     public void Lines_sprites_world_text_and_the_light_are_recorded()
     {
         var sun = new EngineObject("sun");
