@@ -162,4 +162,24 @@ public class UiDrawingTests : UiFixture
         Engine.Step();
         Assert.InRange(Rows(), 3, 5);
     }
+
+    [Fact]
+    public void Rounded_shapes_get_a_soft_edge_half_a_pixel_each_way()
+    {
+        Canvas canvas = NewCanvas();
+        Image pill = UiFactory.Image("pill", canvas, Color.White, cornerRadius: 40);
+        pill.RectTransform.SizeDelta = new Vector2(400, 200);
+        Engine.Step();
+
+        UiMeshCommand mesh = Ui.LastFrameCommands.OfType<UiMeshCommand>().Single();
+        var solid = mesh.Vertices.Where(v => v.Color.A == 1f).ToList();
+        var faded = mesh.Vertices.Where(v => v.Color.A == 0f).ToList();
+        Assert.Equal(solid.Count, faded.Count);
+
+        // 400 x 200 units are 200 x 100 pixels, centred in the 540 x 960 window.
+        Assert.Equal(170.5f, solid.Min(v => v.Position.X), 2);
+        Assert.Equal(169.5f, faded.Min(v => v.Position.X), 2);
+        Assert.Equal(530.5f, faded.Max(v => v.Position.Y), 2);
+        Assert.Equal(0, mesh.Indices.Length % 3);
+    }
 }
