@@ -168,6 +168,10 @@ public sealed class SceneRenderTests : EngineFixture
         Assert.True(rt.IsCreated);
         Assert.All(rt.ReadPixels(), p => Assert.Equal(new Color32(255, 0, 0), p));
 
+        int shown = rt.BackendTexture;
+        Assert.Equal(backend.RenderTargetTexture(rt.Target(RenderWorld.For(Engine).Resources!)), shown);
+        Assert.Equal(16, backend.TexturePixels(shown).Length);
+
         offscreen.TargetTexture = null;
         rt.Release();
         Assert.False(rt.IsCreated);
