@@ -47,6 +47,31 @@ public sealed class Animator : Component
         bones[bone] = new BoneBinding(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
     }
 
+    /// <summary>Binds every bone whose name (ignoring case, spaces and underscores) matches a descendant of the root; returns how many.</summary>
+    public int BindBonesByName(Transform? root = null)
+    {
+        root ??= Transform;
+        var byName = new Dictionary<string, Transform>(StringComparer.OrdinalIgnoreCase);
+        Collect(root, byName);
+        int bound = 0;
+        foreach (var bone in Enum.GetValues<HumanBone>())
+        {
+            if (byName.TryGetValue(bone.ToString(), out var t))
+            {
+                BindBone(bone, t);
+                bound++;
+            }
+        }
+        return bound;
+    }
+
+    private static void Collect(Transform t, Dictionary<string, Transform> byName)
+    {
+        byName.TryAdd(t.EngineObject.Name.Replace(" ", "", StringComparison.Ordinal).Replace("_", "", StringComparison.Ordinal), t);
+        foreach (var child in t.Children)
+            Collect(child, byName);
+    }
+
     /// <summary>The transform bound to a humanoid bone, or null when the model has none.</summary>
     public Transform? GetBoneTransform(HumanBone bone) => bones.TryGetValue(bone, out var b) ? b.Transform : null;
 

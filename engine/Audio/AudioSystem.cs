@@ -20,7 +20,16 @@ public sealed class AudioSystem
     public static AudioSystem For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return engine.Systems.GetOrAdd(() => new AudioFrameSystem(new AudioSystem())).Audio;
+        return engine.Systems.GetOrAdd(() => new AudioFrameSystem(Create(engine))).Audio;
+    }
+
+    // A windowed run plays through the sound device when there is one; headless runs and tests stay silent.
+    private static AudioSystem Create(Engine engine)
+    {
+        var system = new AudioSystem();
+        if (!engine.IsHeadless && RaylibAudioSink.TryCreate() is { } device)
+            system.sink = device;
+        return system;
     }
 
     /// <summary>Replaces the sink (the window host installs the device sink). Playing sources are stopped.</summary>

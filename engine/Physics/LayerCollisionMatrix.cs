@@ -26,11 +26,22 @@ public sealed class LayerCollisionMatrix
         }
     }
 
+    /// <summary>Stops (or restores) contacts between two named layers.</summary>
+    public void Ignore(string layerA, string layerB, bool ignore = true) => Ignore(Named(layerA), Named(layerB), ignore);
+
     public bool Collides(int layerA, int layerB) =>
         (uint)layerA < LayerCount && (uint)layerB < LayerCount && (collides[layerA] & (1u << layerB)) != 0;
 
     /// <summary>The mask of layers that collide with the given one.</summary>
     public int MaskFor(int layer) => (uint)layer < LayerCount ? unchecked((int)collides[layer]) : 0;
+
+    private static int Named(string name)
+    {
+        int layer = Layers.NameToLayer(name);
+        if (layer < 0)
+            throw new ArgumentException($"No layer is named '{name}'.", nameof(name));
+        return layer;
+    }
 
     private static void Check(int layer) => ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)layer, (uint)LayerCount, nameof(layer));
 }

@@ -1,19 +1,29 @@
+using System.Runtime.InteropServices;
+
 namespace Capeline.Engine.Rendering;
 
 /// <summary>
-/// A picture held on the CPU (RGBA, rows from the top) and uploaded when drawn. Change pixels, then <see cref="Apply"/>.
+/// A picture held on the CPU (RGBA, rows from the top) and uploaded when drawn, in the scene or in the user interface.
+/// Change pixels, then <see cref="Apply"/>.
 /// </summary>
-public sealed class Texture2D : Texture
+public sealed class Texture2D : Texture, ITexturePixels
 {
-    private Color32[] pixels;
+    private static long nextId;
+    private byte[] rgba = [];
     private int width;
     private int height;
 
     public Texture2D(int width, int height)
     {
+        Id = Interlocked.Increment(ref nextId);
         Resize(width, height);
-        pixels ??= [];
     }
+
+    public long Id { get; }
+
+    byte[] ITexturePixels.Pixels => rgba;
+
+    private Span<Color32> Texels => MemoryMarshal.Cast<byte, Color32>(rgba.AsSpan());
 
     public override int Width => width;
     public override int Height => height;
@@ -54,27 +64,27 @@ public sealed class Texture2D : Texture
         return true;
     }
 
-    public Color32 GetPixel32(int x, int y) => pixels[Index(x, y)];
+    public Color32 GetPixel32(int x, int y) => Texels[Index(x, y)];
 
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
 
-    public void SetPixel(int x, int y, Color color) => pixels[Index(x, y)] = Color32.From(color);
+    public void SetPixel(int x, int y, Color color) => Texels[Index(x, y)] = Color32.From(color);
 
-    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+    public Color32[] GetPixels32() => Texels.ToArray();
 
     public void SetPixels32(ReadOnlySpan<Color32> values)
     {
-        if (values.Length != pixels.Length)
-            throw new ArgumentException($"Expected {pixels.Length} pixels, got {values.Length}.", nameof(values));
-        values.CopyTo(pixels);
+        if (values.Length != Texels.Length)
+            throw new ArgumentException($"Expected {Texels.Length} pixels, got {values.Length}.", nameof(values));
+        values.CopyTo(Texels);
     }
 
     /// <summary>Fills every pixel with one colour.</summary>
-    public void Fill(Color color) => Array.Fill(pixels, Color32.From(color));
+    public void Fill(Color color) => Texels.Fill(Color32.From(color));
 
     public void Apply() => Version++;
 
-    internal ReadOnlySpan<Color32> PixelSpan => pixels;
+    internal ReadOnlySpan<Color32> PixelSpan => MemoryMarshal.Cast<byte, Color32>(rgba);
 
     internal override int Bind(RenderResources resources) => resources.TextureFor(this);
 
@@ -84,7 +94,7 @@ public sealed class Texture2D : Texture
             throw new ArgumentOutOfRangeException(nameof(newWidth), $"Texture size {newWidth} x {newHeight} is out of range.");
         width = newWidth;
         height = newHeight;
-        pixels = new Color32[newWidth * newHeight];
+        rgba = new byte[newWidth * newHeight * 4];
     }
 
     private int Index(int x, int y)

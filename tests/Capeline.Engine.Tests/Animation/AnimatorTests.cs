@@ -149,6 +149,19 @@ public sealed class AnimatorTests : EngineFixture
         Assert.Equal(1f, head.Transform.LocalPosition.Y, 4);
     }
 
+    [Fact]
+    public void Bones_are_found_by_name_in_the_model()
+    {
+        var hips = new EngineObject("Hips");
+        hips.Transform.SetParent(animator.Transform, false);
+        var toes = new EngineObject("Left_Toes");
+        toes.Transform.SetParent(hips.Transform, false);
+
+        Assert.Equal(2, animator.BindBonesByName());
+        Assert.Same(toes.Transform, animator.GetBoneTransform(HumanBone.LeftToes));
+        Assert.Same(hips.Transform, animator.GetBoneTransform(HumanBone.Hips));
+    }
+
     private sealed class EventCounter : Component
     {
         public int Footsteps { get; private set; }

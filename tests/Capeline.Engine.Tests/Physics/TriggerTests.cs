@@ -49,7 +49,8 @@ public sealed class TriggerTests : PhysicsFixture
     [Fact]
     public void Layer_matrix_blocks_triggers_and_solids_between_ignored_layers()
     {
-        Physics.LayerMatrix.Ignore(PlayerNoCollide, World);
+        Physics.LayerMatrix.Ignore("PlayerNoCollide", "World");
+        Assert.Throws<ArgumentException>(() => Physics.LayerMatrix.Ignore("Nowhere", "World"));
         var trigger = Box("gate", new Vector3(0, 1, 0), new Vector3(2), trigger: true);
         var log = trigger.EngineObject.AddComponent<ContactLog>();
         Box("wall", new Vector3(3, 1, 0), new Vector3(1, 4, 4));

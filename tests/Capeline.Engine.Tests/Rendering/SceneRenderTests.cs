@@ -168,11 +168,28 @@ public sealed class SceneRenderTests : EngineFixture
         Assert.True(rt.IsCreated);
         Assert.All(rt.ReadPixels(), p => Assert.Equal(new Color32(255, 0, 0), p));
 
+        int shown = rt.BackendTexture;
+        Assert.Equal(backend.RenderTargetTexture(rt.Target(RenderWorld.For(Engine).Resources!)), shown);
+        Assert.Equal(16, backend.TexturePixels(shown).Length);
+
         offscreen.TargetTexture = null;
         rt.Release();
         Assert.False(rt.IsCreated);
         Assert.Equal(0, backend.RenderTargetCount);
         Assert.Empty(rt.ReadPixels());
+    }
+
+    [Fact]
+    public void A_broken_mesh_is_reported_once_and_the_rest_still_draws()
+    {
+        var bad = new Mesh("bad") { Vertices = [Vector3.Zero], Triangles = [0, 1, 2] };
+        Renderer("bad", Vector3.Zero, Color.Red).Mesh = bad;
+        Renderer("good", Vector3.Zero, Color.Blue);
+
+        Engine.RunFrames(5);
+
+        Assert.Single(Logged, l => l.Kind == LogKind.Exception && l.Message.Contains("bad", StringComparison.Ordinal));
+        Assert.Equal([Color.Blue], Recorded<DrawPrimitiveCommand>().Select(d => d.Color));
     }
 
     [Fact]

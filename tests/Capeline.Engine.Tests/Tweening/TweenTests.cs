@@ -122,6 +122,17 @@ public sealed class TweenTests : EngineFixture
     }
 
     [Fact]
+    public void Fade_changes_only_the_alpha_of_a_material()
+    {
+        var material = Capeline.Engine.Rendering.Material.WithColor(Color.Red);
+        Capeline.Engine.Tweening.RenderTweens.FadeTo(material, 0f, 0.5f).SetEase(Ease.Linear);
+        Engine.RunFrames(15);
+        Assert.Equal(0.5f, material.Color.A, 2);
+        Engine.RunFrames(15);
+        Assert.Equal(Color.Red.WithAlpha(0f), material.Color);
+    }
+
+    [Fact]
     public void Float_getter_setter_yoyo_loops_and_delayed_call()
     {
         float v = 0f;
