@@ -36,9 +36,9 @@ public class TexturePainterCamera : Component
             return;
         }
 
-        viewTexture = new RenderTexture(viewCamera.PixelWidth, viewCamera.PixelHeight, 16) { FilterMode = FilterMode.Point };
+        viewTexture = new RenderTexture(viewCamera.PixelWidth, viewCamera.PixelHeight, 16);
         aspect = (float)viewCamera.PixelWidth / Math.Max(1, viewCamera.PixelHeight);
-        brushRenderTexture = new RenderTexture(config.brushResolution, config.brushResolution, 16) { FilterMode = FilterMode.Point };
+        brushRenderTexture = new RenderTexture(config.brushResolution, config.brushResolution, 16);
         config.brushMaterial.SetTexture("_BrushTex", config.brushTexture);
         if (debugImage is not null)
         {
