@@ -321,6 +321,20 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     {
         Begin2D();
         var id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
+        DrawTriangles2D(vertices, indices, id, flipV: false);
+    }
+
+    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture)
+    {
+        Begin2D();
+        bool known = textureHandles.TryGetValue(texture, out var t);
+        // Render targets are stored bottom-up.
+        bool flip = known && renderTargets.Values.Any(r => r.Texture == texture);
+        DrawTriangles2D(vertices, indices, known ? t.Id : Rlgl.GetTextureIdDefault(), flip);
+    }
+
+    private static void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, uint id, bool flipV)
+    {
         // UI geometry comes in either winding. Starting on an empty batch, the texture set after the mode
         // sticks: a change of mode resets the batch's texture to the default one.
         Rlgl.DrawRenderBatchActive();
@@ -335,7 +349,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             {
                 var v = vertices[indices[i + k]];
                 Rlgl.Color4ub(Color.ToByte(v.Color.R), Color.ToByte(v.Color.G), Color.ToByte(v.Color.B), Color.ToByte(v.Color.A));
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
                 Rlgl.Vertex2f(v.Position.X, v.Position.Y);
             }
         }
