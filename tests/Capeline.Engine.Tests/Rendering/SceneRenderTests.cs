@@ -66,6 +66,22 @@ public sealed class SceneRenderTests : EngineFixture
     }
 
     [Fact]
+    public void Blend_shape_weight_morphs_the_drawn_mesh()
+    {
+        var mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("pig");
+        mesh.AddBlendShape("explode", [.. mesh.Vertices.Select(v => v)]);
+        var r = Renderer("pig", Vector3.Zero, Color.Red);
+        r.Mesh = mesh;
+
+        r.SetBlendShapeWeight(0, 50f);
+        Engine.Step();
+
+        var drawn = backend.Meshes[Recorded<DrawMeshCommand>().Single().Mesh];
+        Assert.Equal(mesh.Vertices[0] * 1.5f, drawn.Positions[0]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => r.SetBlendShapeWeight(1, 10f));
+    }
+
+    [Fact]
     public void Reading_a_renderers_material_gives_it_its_own_copy()
     {
         var shared = Material.WithColor(Color.Red);
