@@ -79,6 +79,9 @@ public sealed class NotificationManagerTests : ShellTest
 
         Assert.Equal([Texts[0], Texts[1]], Notifications.Scheduled.Select(n => n.Text));
         Assert.Equal(2, Prefs.GetInt("pushIndex"));
+
+        // Both carry the id "1", so the phone keeps only the later one.
+        Assert.Equal(Texts[1], Assert.Single(Notifications.Pending).Text);
     }
 
     private NotificationManager Create()
