@@ -82,6 +82,24 @@ public sealed class SceneRenderTests : EngineFixture
     }
 
     [Fact]
+    public void Particles_draw_one_shape_each_with_their_colour_and_size()
+    {
+        var fx = new EngineObject("sparks").AddComponent<Capeline.Engine.Particles.ParticleEmitter>();
+        fx.PlayOnAwake = false;
+        fx.StartColor = Color.Yellow;
+        fx.StartSize = 0.5f;
+        fx.ParticleMesh = PrimitiveShape.Sphere;
+        fx.Emit(7);
+
+        Engine.Step();
+
+        var drawn = Recorded<DrawPrimitiveCommand>().Where(d => d.Shape == PrimitiveShape.Sphere).ToList();
+        Assert.Equal(7, drawn.Count);
+        Assert.All(drawn, d => Assert.Equal(Color.Yellow, d.Color));
+        Assert.All(drawn, d => Assert.Equal(0.5f, new Vector3(d.World.M11, d.World.M12, d.World.M13).Length(), 3));
+    }
+
+    [Fact]
     public void Reading_a_renderers_material_gives_it_its_own_copy()
     {
         var shared = Material.WithColor(Color.Red);
