@@ -166,6 +166,29 @@ public sealed class SceneRenderTests : EngineFixture
     }
 
     [Fact]
+    public void Orthographic_camera_keeps_sizes_at_any_distance_and_casts_parallel_rays()
+    {
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4f;
+
+        var near = camera.WorldToScreenPoint(new Vector3(2, 2, 0));
+        var far = camera.WorldToScreenPoint(new Vector3(2, 2, 50));
+        Assert.Equal(near.X, far.X, 3);
+        Assert.Equal(near.Y, far.Y, 3);
+        Assert.Equal(480f - 2f / 4f * 480f, near.Y, 3);
+        var ray = camera.ScreenPointToRay(new Vector2(near.X, near.Y));
+        Assert.Equal(Vector3.UnitZ, ray.Direction);
+        Assert.True(Vector3.Distance(new Vector3(2, 2, 0), ray.GetPoint(10f - camera.NearClipPlane)) < 1e-3f);
+
+        Renderer("seen", new Vector3(2, 2, 30), Color.Green);
+        Engine.Step();
+        Assert.Single(Recorded<DrawPrimitiveCommand>());
+        var view = Assert.Single(Recorded<SetCameraCommand>()).Camera;
+        Assert.True(view.Orthographic);
+        Assert.Equal(4f, view.OrthographicSize);
+    }
+
+    [Fact]
     public void Camera_renders_into_a_texture_that_reads_back_and_a_released_one_is_gone()
     {
         var offscreen = new EngineObject("offscreen camera").AddComponent<Camera>();
