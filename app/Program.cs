@@ -1,3 +1,4 @@
+using Brisken.Initialization;
 using Capeline.App.Startup;
 using Capeline.Engine;
 using Capeline.Engine.Host;
@@ -67,6 +68,7 @@ internal static class Program
             FirstScene = options.Scene ?? AppScenes.FirstScene,
             WindowWidth = options.WindowSize?.Width ?? 540,
             WindowHeight = options.WindowSize?.Height ?? 960,
+            Configure = CoreStartup.Install,
         });
     }
 }
