@@ -1,6 +1,7 @@
 using Capeline.Engine;
 using Capeline.Engine.Animation;
 using Capeline.Engine.Particles;
+using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
 using Capeline.Toolkit;
@@ -102,6 +103,16 @@ public class UIUpgrade : Component
         SetText(upgradeName, upgrade.displayName);
         SetText(level, "Level " + (upgrade.level + 1) + " " + upgrade.GetAffectString());
         SetText(price, Currency.Format(cost, 2, false));
+        if (CapelineManager.instance is { } heroes && heroes.heroes.Find(h => h.type == upgrade.id) is { } hero)
+        {
+            SetImage(icon, hero.Icon);
+            SetImage(background, heroes.GetUpgradeBackground(hero));
+            if (level is not null)
+            {
+                level.Color = heroes.GetColour(hero);
+            }
+        }
+
         if (upgrade.maxLevel > 0 && upgrade.level >= upgrade.maxLevel)
         {
             SetText(price, MaxText);
@@ -188,6 +199,14 @@ public class UIUpgrade : Component
         {
             Currencies.money.onChanged -= Refresh;
             GameEvents.onCharacterModelUpdated -= Refresh;
+        }
+    }
+
+    private static void SetImage(Image? image, Texture2D? picture)
+    {
+        if (image is not null && IconSprites.For(picture) is { } sprite)
+        {
+            image.Sprite = sprite;
         }
     }
 

@@ -93,5 +93,33 @@ public partial class Upgrade : Component
         }
     }
 
+    /// <summary>Shows the row while this upgrade's hero is unlocked; other heroes leave it alone.</summary>
+    public void InitialiseUpgrade(CapelineManager.Hero? hero)
+    {
+        if (hero is null || hero.type != id)
+        {
+            return;
+        }
+
+        if (Alive(uiElement))
+        {
+            uiElement!.EngineObject.SetActive(hero.isUnlocked);
+            if (hero.isUnlocked)
+            {
+                uiElement.Init(this);
+            }
+        }
+
+        Refresh();
+    }
+
     protected override void Awake() => level = Prefs.GetInt(LevelKey, 0);
+
+    protected override void Start()
+    {
+        InitialiseUpgrade(CapelineManager.instance?.heroes.Find(h => h.type == id));
+        GameEvents.onNewUnlock += InitialiseUpgrade;
+    }
+
+    protected override void OnDestroy() => GameEvents.onNewUnlock -= InitialiseUpgrade;
 }
