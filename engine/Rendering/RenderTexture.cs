@@ -23,6 +23,7 @@ public sealed class RenderTexture : Texture
 
     public override int Width { get; }
     public override int Height { get; }
+    /// <summary>The depth precision asked for; backend targets always come with a depth buffer.</summary>
     public int DepthBits { get; }
     public RenderTextureFormat Format { get; }
 

@@ -481,13 +481,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     private void Begin3D()
     {
-        Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfViewDegrees, CameraProjection.Perspective));
+        var projectionKind = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective;
+        float fovy = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfViewDegrees;
+        Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, fovy, projectionKind));
         // The engine's world is left-handed (+X is to the right when looking along +Z); GL is right-handed,
         // so the projection mirrors X, and the mirrored winding turns the culled side around.
         var (width, height) = activeTarget != 0
             ? (renderTargets[activeTarget].Target.Texture.Width, renderTargets[activeTarget].Target.Texture.Height)
             : (target.Texture.Width, target.Texture.Height);
-        var projection = Raymath.MatrixPerspective(camera.FieldOfViewDegrees * MathF.PI / 180f, (float)width / Math.Max(1, height), NearPlane, FarPlane);
+        float aspect = (float)width / Math.Max(1, height);
+        float halfHeight = camera.OrthographicSize;
+        var projection = camera.Orthographic
+            ? Raymath.MatrixOrtho(-halfHeight * aspect, halfHeight * aspect, -halfHeight, halfHeight, NearPlane, FarPlane)
+            : Raymath.MatrixPerspective(camera.FieldOfViewDegrees * MathF.PI / 180f, aspect, NearPlane, FarPlane);
         projection.M11 = -projection.M11;
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetCullFace(CullFront);

@@ -178,7 +178,7 @@ public class PaintableObject : Component
                 for (var x = minX; x <= maxX; x++)
                 {
                     var p = new Vector2(x + 0.5f, y + 0.5f);
-                    var w1 = Cross(p - ta, tc - ta) / -area;
+                    var w1 = Cross(p - ta, tc - ta) / area;
                     var w2 = Cross(tb - ta, p - ta) / area;
                     var w0 = 1 - w1 - w2;
                     if (w0 < -tolerance || w1 < -tolerance || w2 < -tolerance)
