@@ -191,11 +191,11 @@ public sealed class PlayerController : Component
         }
     }
 
-    /// <summary>The hand knife is back; throwing is allowed again unless the thrower rides.</summary>
+    /// <summary>The hand knife is back; throwing is allowed again unless the thrower rides or has finished.</summary>
     public void ActivateKnife()
     {
         DummyKnife?.SetActive(true);
-        if (!isMoving && rc is not null)
+        if (!isMoving && !finished && rc is not null)
         {
             rc.StopThrow = false;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
 using Capeline.Engine.Physics;
+using Capeline.Engine.Tweening;
 
 namespace Capeline.Game.Race;
 

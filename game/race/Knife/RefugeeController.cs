@@ -4,6 +4,7 @@ using Capeline.Engine.Animation;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
+using Capeline.Engine.Tweening;
 
 namespace Capeline.Game.Race;
 
