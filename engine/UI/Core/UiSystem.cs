@@ -32,7 +32,7 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
     /// <summary>The UI system of the running engine, if it has one.</summary>
     public static UiSystem? Current => Engine.CurrentOrNull?.Systems.Get<UiSystem>();
 
-    /// <summary>Draws after the 3D renderer (which uses the default order).</summary>
+    /// <summary>Runs after the systems of the default order, so input has been read when it sends events.</summary>
     public int Order => 100;
 
     /// <summary>Pointer and keyboard dispatch.</summary>
@@ -103,32 +103,6 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         builtShape = HierarchyShape();
     }
 
-    // Reparenting and reordering do not pass through UI setters, so the tree's shape is compared too.
-    private int HierarchyShape()
-    {
-        var hash = new HashCode();
-        foreach (Canvas canvas in canvases)
-        {
-            if (canvas.IsAlive && canvas.IsRootCanvas)
-            {
-                AddShape(canvas.Transform, ref hash);
-            }
-        }
-
-        return hash.ToHashCode();
-    }
-
-    private static void AddShape(Transform node, ref HashCode hash)
-    {
-        hash.Add(node);
-        hash.Add(node.EngineObject.ActiveSelf);
-        hash.Add(node.ChildCount);
-        for (int i = 0; i < node.ChildCount; i++)
-        {
-            AddShape(node.GetChild(i), ref hash);
-        }
-    }
-
     /// <summary>The topmost graphic under a window point (pixels, y down), honouring sorting, masks and groups.</summary>
     public UiHit? Raycast(Vector2 windowPixel)
     {
@@ -172,36 +146,6 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         }
 
         return null;
-    }
-
-    // The pointer's point in a canvas's world space: the window point itself for overlays, the ray's meeting
-    // with the canvas plane for world-space canvases that have a camera.
-    private Vector3? PointerOn(Canvas canvas, Vector2 windowPixel, Vector3 overlayPoint)
-    {
-        Canvas root = RootOf(canvas);
-        if (root.RenderMode == RenderMode.ScreenSpaceOverlay)
-        {
-            return overlayPoint;
-        }
-
-        if (root.WorldCamera is not { } camera)
-        {
-            return null;
-        }
-
-        var (origin, direction) = WorldCanvasProjection.ScreenRay(camera, ScreenSize, windowPixel);
-        return WorldCanvasProjection.HitPlane(canvas.Transform, origin, direction);
-    }
-
-    private static Canvas RootOf(Canvas canvas)
-    {
-        Canvas root = canvas;
-        while (root.ParentCanvas() is { } up)
-        {
-            root = up;
-        }
-
-        return root;
     }
 
     /// <summary>Whether the pointer (window pixels, y down) is over any element that catches it.</summary>
@@ -269,6 +213,36 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         LayoutRebuilder.MarkDirty();
     }
 
+    // The pointer's point in a canvas's world space: the window point itself for overlays, the ray's meeting
+    // with the canvas plane for world-space canvases that have a camera.
+    private Vector3? PointerOn(Canvas canvas, Vector2 windowPixel, Vector3 overlayPoint)
+    {
+        Canvas root = RootOf(canvas);
+        if (root.RenderMode == RenderMode.ScreenSpaceOverlay)
+        {
+            return overlayPoint;
+        }
+
+        if (root.WorldCamera is not { } camera)
+        {
+            return null;
+        }
+
+        var (origin, direction) = WorldCanvasProjection.ScreenRay(camera, ScreenSize, windowPixel);
+        return WorldCanvasProjection.HitPlane(canvas.Transform, origin, direction);
+    }
+
+    private static Canvas RootOf(Canvas canvas)
+    {
+        Canvas root = canvas;
+        while (root.ParentCanvas() is { } up)
+        {
+            root = up;
+        }
+
+        return root;
+    }
+
     private void AttachRenderer(Engine engine)
     {
         if (renderer is null && engine.Systems.Get<RenderFrameSystem>() is { } frames)
@@ -331,5 +305,31 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         }
 
         return w => project(w) ?? new Vector2(float.NaN, float.NaN);
+    }
+
+    // Reparenting and reordering do not pass through UI setters, so the tree's shape is compared too.
+    private int HierarchyShape()
+    {
+        var hash = new HashCode();
+        foreach (Canvas canvas in canvases)
+        {
+            if (canvas.IsAlive && canvas.IsRootCanvas)
+            {
+                AddShape(canvas.Transform, ref hash);
+            }
+        }
+
+        return hash.ToHashCode();
+    }
+
+    private static void AddShape(Transform node, ref HashCode hash)
+    {
+        hash.Add(node);
+        hash.Add(node.EngineObject.ActiveSelf);
+        hash.Add(node.ChildCount);
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            AddShape(node.GetChild(i), ref hash);
+        }
     }
 }
