@@ -68,7 +68,7 @@ internal static class UiShowcaseScene
 
         ScrollRect list = UiFactory.ScrollView("Leaderboard", card, Color.FromBytes(236, 232, 222));
         Top(list.GetComponent<RectTransform>()!, -680, 820, 310);
-        string[] names = ["Ann", "Bo", "Cy", "Dee", "Eli", "Fay", "Gus", "Hal"];
+        string[] names = ["Ann", "Zoë", "Ярослав", "Dee", "Eli", "Fay", "Gus", "Hal"];
         for (int i = 0; i < names.Length; i++)
         {
             Image row = UiFactory.Image("Row " + i, list.Content!, i % 2 == 0 ? Color.White : Color.FromBytes(246, 243, 236), 18);
@@ -77,8 +77,6 @@ internal static class UiShowcaseScene
             Label score = UiFactory.Label("Score", row, (9800 - (i * 730)).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Ink, HorizontalTextAlignment.Right);
             score.RectTransform.OffsetMax = new Vector2(-28, 0);
         }
-
-        list.GetComponent<ScrollRect>()!.Content!.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
 
         Button collect = UiFactory.Button("Collect", canvas, "COLLECT", Orange, Color.White, 64, 48);
         Bottom(collect.GetComponent<RectTransform>()!, 300, 800, 170);

@@ -1,5 +1,6 @@
 using Capeline.Bench.Engine;
 using Capeline.Bench.Json;
+using Capeline.Bench.Sdk;
 using Capeline.Bench.World;
 
 namespace Capeline.Bench;
@@ -12,6 +13,7 @@ internal static class BenchRegistry
         new FrameLoopBench(),
         new RoutinesBench(),
         new JsonBench(),
+        new SdkStartBench(),
         new PhysicsStepBench(),
         new SceneDrawBench(),
     ];

@@ -64,9 +64,10 @@ internal sealed class PhysicsStepBench : IBenchCase
             {
                 if (m.Transform.Position.X > TrackLength - 10f)
                     m.Transform.Position = new Vector3(0f, 0.5f, m.Transform.Position.Z);
+                // As a racer does: run forward, ease towards the ground height, fall.
                 m.Move(new Vector3(8f * Step, 0, 0));
+                m.Move(new Vector3(0, -m.Transform.Position.Y * Step * 5f, 0));
                 m.Move(new Vector3(0, -2f * Step, 0));
-                m.Move(new Vector3(0, 0, 0.001f));
             }
             sw.Restart();
             world.Step(Step);

@@ -119,6 +119,41 @@ public static class ProceduralMotions
     /// <summary>Holds a fixed pose for the whole state: a bone turned by degrees.</summary>
     public static IStateMotion Hold(HumanBone bone, Vector3 degrees) => new DelegateMotion((pose, _, w) => pose.AddEuler(bone, degrees, w));
 
+    /// <summary>
+    /// A fitting motion for a state by the words in its name ("Run", "Swimming", "Treading Water", "Climbing", "Fly",
+    /// "Smash", "Victory", "Defeat", "Teeter", "Ice Slide"...), so every state visibly does something; idle otherwise.
+    /// </summary>
+    public static IStateMotion ForStateName(string name)
+    {
+        string n = name.ToLowerInvariant();
+        bool Has(params string[] words) => words.Any(w => n.Contains(w, StringComparison.Ordinal));
+        if (Has("tread"))
+            return Tread();
+        if (Has("swim"))
+            return Swim();
+        if (Has("climb"))
+            return Climb();
+        if (Has("fly", "glide", "jetpack"))
+            return Fly();
+        if (Has("teeter", "fall"))
+            return Teeter();
+        if (Has("slide", "skate", "ice", "bike", "ride"))
+            return Combine(Hold(HumanBone.Spine, new Vector3(25f, 0, 0)), Hold(HumanBone.LeftUpperArm, new Vector3(0, 0, 60f)), Hold(HumanBone.RightUpperArm, new Vector3(0, 0, -60f)));
+        if (Has("punch", "smash", "hammer", "attack", "slash", "strike", "hit", "throw", "shoot", "laser", "blast"))
+            return Punch();
+        if (Has("shield", "block", "charge", "power"))
+            return Combine(Hold(HumanBone.LeftUpperArm, new Vector3(-90f, 0, 0)), Hold(HumanBone.RightUpperArm, new Vector3(-90f, 0, 0)), Idle());
+        if (Has("victory", "win", "cheer", "dance", "happy"))
+            return Cheer();
+        if (Has("defeat", "lose", "sad", "die", "dead"))
+            return Slump();
+        if (Has("spin", "swing"))
+            return Spin();
+        if (Has("run", "walk", "sprint", "move", "stretch"))
+            return Run();
+        return Idle();
+    }
+
     /// <summary>Several motions played together.</summary>
     public static IStateMotion Combine(params IStateMotion[] motions) => new DelegateMotion((pose, t, w) =>
     {

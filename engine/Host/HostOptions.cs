@@ -39,4 +39,7 @@ public sealed record HostOptions
 
     /// <summary>The scene loaded before the first frame.</summary>
     public string? FirstScene { get; init; }
+
+    /// <summary>Runs once on the new engine before the first scene loads: where the layers above hook in.</summary>
+    public Action<Engine>? Configure { get; init; }
 }

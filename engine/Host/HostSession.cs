@@ -41,6 +41,7 @@ internal sealed class HostSession
         try
         {
             engine = CreateEngine(prefs);
+            options.Configure?.Invoke(engine);
             if (options.FirstScene is { } first)
                 engine.Scenes.LoadScene(first);
 

@@ -10,6 +10,8 @@ internal sealed class ContactTracker
     private readonly List<PairState> pairs = [];
     private readonly Dictionary<(int, int, bool), PairState> byKey = [];
     private readonly List<PendingEvent> pending = [];
+    private readonly List<ITriggerListener> triggerListeners = [];
+    private readonly List<ICollisionListener> collisionListeners = [];
 
     public int PairCount => pairs.Count;
 
@@ -85,7 +87,7 @@ internal sealed class ContactTracker
         return p;
     }
 
-    private static void Deliver(PendingEvent e)
+    private void Deliver(PendingEvent e)
     {
         var p = e.Pair;
         if (!p.A.IsAlive || !p.B.IsAlive)
@@ -102,70 +104,83 @@ internal sealed class ContactTracker
         SendCollision(p.B, toB, e.Kind);
     }
 
-    private static void SendTrigger(Collider receiver, Collider other, ContactEvent kind)
+    private void SendTrigger(Collider receiver, Collider other, ContactEvent kind)
     {
-        foreach (var target in Receivers(receiver))
+        if (!receiver.IsAlive)
+            return;
+        var own = receiver.EngineObject;
+        SendTrigger(own, other, kind);
+        if (BodyObject(receiver, own) is { } bodyObject)
+            SendTrigger(bodyObject, other, kind);
+    }
+
+    private void SendTrigger(EngineObject target, Collider other, ContactEvent kind)
+    {
+        triggerListeners.Clear();
+        target.GetComponents(triggerListeners);
+        foreach (var listener in triggerListeners)
         {
-            foreach (var listener in target.GetComponents<ITriggerListener>())
+            if (listener is Component { IsActiveAndEnabled: false } || !other.IsAlive)
+                continue;
+            try
             {
-                if (listener is Component { IsActiveAndEnabled: false } || !other.IsAlive)
-                    continue;
-                try
+                switch (kind)
                 {
-                    switch (kind)
-                    {
-                        case ContactEvent.TriggerEnter:
-                            listener.OnTriggerEnter(other);
-                            break;
-                        case ContactEvent.TriggerStay:
-                            listener.OnTriggerStay(other);
-                            break;
-                        default:
-                            listener.OnTriggerExit(other);
-                            break;
-                    }
+                    case ContactEvent.TriggerEnter:
+                        listener.OnTriggerEnter(other);
+                        break;
+                    case ContactEvent.TriggerStay:
+                        listener.OnTriggerStay(other);
+                        break;
+                    default:
+                        listener.OnTriggerExit(other);
+                        break;
                 }
-                catch (Exception ex)
-                {
-                    EngineConsole.LogException(ex, listener);
-                }
+            }
+            catch (Exception ex)
+            {
+                EngineConsole.LogException(ex, listener);
             }
         }
     }
 
-    private static void SendCollision(Collider receiver, Collision collision, ContactEvent kind)
+    private void SendCollision(Collider receiver, Collision collision, ContactEvent kind)
     {
-        foreach (var target in Receivers(receiver))
+        if (!receiver.IsAlive)
+            return;
+        var own = receiver.EngineObject;
+        SendCollision(own, collision, kind);
+        if (BodyObject(receiver, own) is { } bodyObject)
+            SendCollision(bodyObject, collision, kind);
+    }
+
+    private void SendCollision(EngineObject target, Collision collision, ContactEvent kind)
+    {
+        collisionListeners.Clear();
+        target.GetComponents(collisionListeners);
+        foreach (var listener in collisionListeners)
         {
-            foreach (var listener in target.GetComponents<ICollisionListener>())
+            if (listener is Component { IsActiveAndEnabled: false })
+                continue;
+            try
             {
-                if (listener is Component { IsActiveAndEnabled: false })
-                    continue;
-                try
-                {
-                    if (kind == ContactEvent.CollisionEnter)
-                        listener.OnCollisionEnter(collision);
-                    else
-                        listener.OnCollisionExit(collision);
-                }
-                catch (Exception ex)
-                {
-                    EngineConsole.LogException(ex, listener);
-                }
+                if (kind == ContactEvent.CollisionEnter)
+                    listener.OnCollisionEnter(collision);
+                else
+                    listener.OnCollisionExit(collision);
+            }
+            catch (Exception ex)
+            {
+                EngineConsole.LogException(ex, listener);
             }
         }
     }
 
-    /// <summary>The collider's object, and its rigid body's object when that is a different one.</summary>
-    private static IEnumerable<EngineObject> Receivers(Collider c)
+    /// <summary>The rigid body's object when it is not the collider's own, so it hears its children's contacts too.</summary>
+    private static EngineObject? BodyObject(Collider c, EngineObject own)
     {
-        if (!c.IsAlive)
-            yield break;
-        var own = c.EngineObject;
-        yield return own;
         var body = c.AttachedRigidbody;
-        if (body is not null && body.IsAlive && body.EngineObject != own)
-            yield return body.EngineObject;
+        return body is not null && body.IsAlive && body.EngineObject != own ? body.EngineObject : null;
     }
 
     private enum ContactEvent

@@ -12,6 +12,9 @@ public sealed class PhysicsWorld
 {
     public const int AllLayers = -1;
 
+    /// <summary>Every layer but "Ignore Raycast" (layer 2): what queries look at unless given a mask.</summary>
+    public const int DefaultRaycastLayers = ~(1 << 2);
+
     private readonly List<Collider?> slots = [];
     private readonly Stack<int> freeSlots = new();
     private readonly List<Collider> colliders = [];
@@ -19,6 +22,8 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid grid = new();
     private readonly ContactTracker contacts = new();
     private readonly List<int> candidates = [];
+    private readonly Dictionary<Rigidbody, List<Collider>> bodyColliders = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<Collider>> spareLists = new();
 
     internal PhysicsWorld()
     {
@@ -52,12 +57,14 @@ public sealed class PhysicsWorld
     {
         StepCount++;
         Sync();
+        GroupBodyColliders();
         foreach (var body in bodies)
         {
             if (body.IsKinematic || !body.IsAlive)
                 continue;
             body.Integrate(dt, Gravity);
-            ResolveBody(body, dt);
+            if (bodyColliders.TryGetValue(body, out var own))
+                ResolveBody(body, own, dt);
         }
         Sync();
         FindTriggerContacts();
@@ -75,7 +82,7 @@ public sealed class PhysicsWorld
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseWorldSetting)
+        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseWorldSetting)
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f || maxDistance < 0f)
@@ -99,12 +106,12 @@ public sealed class PhysicsWorld
     }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseWorldSetting) =>
+        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseWorldSetting) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider the ray meets within the distance, nearest first.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseWorldSetting)
+        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseWorldSetting)
     {
         if (direction.LengthSquared() < 1e-12f || maxDistance < 0f)
             return [];
@@ -206,15 +213,35 @@ public sealed class PhysicsWorld
         return (layerMask & (1 << c.EngineObject.Layer)) != 0;
     }
 
-    private void ResolveBody(Rigidbody body, float dt)
+    // Which solid colliders move with which free body, found once per step without allocating.
+    private void GroupBodyColliders()
     {
-        var own = body.GetComponentsInChildren<Collider>();
+        foreach (var list in bodyColliders.Values)
+        {
+            list.Clear();
+            spareLists.Push(list);
+        }
+        bodyColliders.Clear();
+        if (bodies.Count == 0)
+            return;
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger || c.AttachedRigidbody is not { IsKinematic: false } body)
+                continue;
+            if (!bodyColliders.TryGetValue(body, out var list))
+                bodyColliders[body] = list = spareLists.Count > 0 ? spareLists.Pop() : [];
+            list.Add(c);
+        }
+    }
+
+    private void ResolveBody(Rigidbody body, List<Collider> own, float dt)
+    {
         for (int iteration = 0; iteration < 2; iteration++)
         {
             bool moved = false;
             foreach (var mine in own)
             {
-                if (mine.Id < 0 || mine.IsTrigger || mine.AttachedRigidbody != body)
+                if (mine.Id < 0)
                     continue;
                 if (mine.RefreshShape())
                     grid.Set(mine.Id, mine.Shape.Bounds);

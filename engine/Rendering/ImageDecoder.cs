@@ -39,7 +39,8 @@ public static class ImageDecoder
             error = "";
             return true;
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or EndOfStreamException or OverflowException)
+        // The decoder reports bad data with plain exceptions of several kinds; any of them means the bytes are not a usable image.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             error = "corrupt image: " + e.Message;
             return false;

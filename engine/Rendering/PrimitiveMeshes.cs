@@ -25,6 +25,15 @@ public static class PrimitiveMeshes
         _ => QuadMesh.Value,
     };
 
+    /// <summary>The mesh of a shape a backend draws natively.</summary>
+    public static Mesh Get(PrimitiveShape shape) => Get(shape switch
+    {
+        PrimitiveShape.Sphere => PrimitiveType.Sphere,
+        PrimitiveShape.Cylinder => PrimitiveType.Cylinder,
+        PrimitiveShape.Plane => PrimitiveType.Plane,
+        _ => PrimitiveType.Box,
+    });
+
     private static Mesh Native(Mesh mesh, PrimitiveShape shape)
     {
         mesh.Primitive = shape;

@@ -20,6 +20,7 @@ public sealed class RenderWorld : IFrameSystem, IDrawPass
     private readonly List<Camera> requested = [];
     private readonly List<(float Distance, ISceneDrawable Drawable)> transparent = [];
     private readonly List<Camera> drawOrder = [];
+    private readonly HashSet<ISceneDrawable> broken = new(ReferenceEqualityComparer.Instance);
     private RenderFrameSystem? frameSystem;
     private SceneDrawContext? context;
 
@@ -65,7 +66,11 @@ public sealed class RenderWorld : IFrameSystem, IDrawPass
     }
 
     public void Add(ISceneDrawable d) => AddOnce(drawables, d);
-    public void Remove(ISceneDrawable d) => drawables.Remove(d);
+    public void Remove(ISceneDrawable d)
+    {
+        drawables.Remove(d);
+        broken.Remove(d);
+    }
 
     internal void Add(Camera c) => AddOnce(cameras, c);
     internal void Remove(Camera c) => cameras.Remove(c);
@@ -149,8 +154,11 @@ public sealed class RenderWorld : IFrameSystem, IDrawPass
         }
     }
 
+    // A drawable that throws is reported once and then left out, instead of flooding the log every frame.
     private void Draw(ISceneDrawable d, SceneDrawContext ctx)
     {
+        if (broken.Contains(d))
+            return;
         try
         {
             d.Draw(ctx);
@@ -158,6 +166,7 @@ public sealed class RenderWorld : IFrameSystem, IDrawPass
         }
         catch (Exception e)
         {
+            broken.Add(d);
             EngineConsole.LogException(e, d);
         }
     }

@@ -8,8 +8,6 @@ public abstract class Texture
 
     public string Name { get; set; } = "Texture";
 
-    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
-
     /// <summary>The backend texture to sample, uploading or refreshing it as needed; 0 when there is nothing to show.</summary>
     internal abstract int Bind(RenderResources resources);
 }

@@ -139,7 +139,7 @@ public static class UiFactory
 
     /// <summary>
     /// A vertical scroll view: a masked viewport and a content column (vertical layout, sized to its rows) to put
-    /// rows into.
+    /// rows into; rows keep their height and span the column's width.
     /// </summary>
     public static ScrollRect ScrollView(string name, Component parent, Color background, float spacing = 16f)
     {
@@ -155,6 +155,7 @@ public static class UiFactory
         column.Spacing = spacing;
         column.Padding = Padding.All(spacing);
         column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = true;
         ContentSizeFitter fitter = content.EngineObject.AddComponent<ContentSizeFitter>();
         fitter.VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;

@@ -1,3 +1,4 @@
+using Capeline.App.Startup;
 using EndToEnd.Tests.Running;
 using StbImageSharp;
 
@@ -80,6 +81,27 @@ public sealed class UiLookTests : IDisposable
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         AssertNear(Pixel(image, 83, 416), (220, 214, 200));
         AssertNear(Pixel(image, 250, 332), (220, 214, 200));
+    }
+
+    [Theory]
+    [InlineData("1080x1920", true)]
+    [InlineData("540x960", true)]
+    [InlineData("0x960", false)]
+    [InlineData("1080", false)]
+    [InlineData("axb", false)]
+    [InlineData("99999x10", false)]
+    public void The_hidden_window_flag_takes_a_sane_size(string value, bool valid)
+    {
+        if (valid)
+        {
+            var options = CommandLineParser.Parse(["--window", value, "--scene", "UiShowcase"]);
+            Assert.Equal(value, $"{options.WindowSize!.Value.Width}x{options.WindowSize.Value.Height}");
+            Assert.Equal("UiShowcase", options.Scene);
+        }
+        else
+        {
+            Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(["--window", value]));
+        }
     }
 
     private static (int R, int G, int B) Pixel(ImageResult image, float x, float y)

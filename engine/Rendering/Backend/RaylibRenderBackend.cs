@@ -27,8 +27,6 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.7f));
     private static readonly CameraView DefaultCamera = new(new Vector3(0f, 6f, -10f), Vector3.Zero, 45f);
 
-    // Raylib's cylinder stands on the origin; the engine's is centred on it.
-    private static readonly Matrix4x4 CylinderCentring = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
     private const int RlTriangles = 0x0004;
 
@@ -41,6 +39,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private const int CullBack = 1;
 
     private readonly Dictionary<int, RaylibMesh> customMeshes = [];
+    private readonly Dictionary<PrimitiveShape, RaylibDrawBatch> primitiveBatches = [];
+    private readonly Dictionary<int, RaylibDrawBatch> meshBatches = [];
+    private readonly List<RaylibDrawBatch> pendingBatches = [];
     private readonly Dictionary<int, RaylibTexture2D> textureHandles = [];
     private readonly Dictionary<int, (RenderTexture2D Target, int Texture)> renderTargets = [];
     private readonly int tintLocation;
@@ -72,10 +73,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         whiteTexture = new RaylibTexture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         ApplyLight(TowardsLight, Color.White, Ambient);
 
-        meshes[PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 10, 16);
-        meshes[PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 16);
-        meshes[PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            var data = PrimitiveMeshes.Get(shape).ToMeshData();
+            meshes[shape] = Upload(data);
+            primitiveBatches[shape] = new RaylibDrawBatch(data);
+        }
 
         target = LoadTarget(CurrentWindowSize());
     }
@@ -106,11 +109,13 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     public void ClearBackground(Color color)
     {
         RequireFrame();
+        FlushBatches();
         Raylib.ClearBackground(color.ToRaylib());
     }
 
     public void SetLight(Vector3 towardsLight, Color color, float ambient)
     {
+        FlushBatches();
         var direction = towardsLight.LengthSquared() > 0f ? Vector3.Normalize(towardsLight) : TowardsLight;
         ApplyLight(direction, color, Math.Clamp(ambient, 0f, 1f));
     }
@@ -118,29 +123,21 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     public int CreateMesh(MeshData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        int vertexCount = data.Positions.Length;
-        if (vertexCount == 0 || vertexCount > MeshData.MaxVertices || data.Indices.Length % 3 != 0
-            || data.Normals.Length != vertexCount || data.TexCoords.Length != vertexCount)
-            throw new ArgumentException("A mesh needs 1 to 65535 vertices with one normal and one texture coordinate each, and whole triangles.", nameof(data));
-        var mesh = new RaylibMesh(vertexCount, data.Indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
-        data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
-        data.TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
-        var indices = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < data.Indices.Length; i++)
-            indices[i] = checked((ushort)data.Indices[i]);
-        Raylib.UploadMesh(ref mesh, false);
+        var mesh = Upload(data);
         int handle = nextHandle++;
         customMeshes[handle] = mesh;
+        meshBatches[handle] = new RaylibDrawBatch(data);
         return handle;
     }
 
     public void DestroyMesh(int mesh)
     {
+        if (meshBatches.Remove(mesh, out var batch))
+        {
+            if (batch.HasPending)
+                FlushBatches();
+            batch.Dispose();
+        }
         if (customMeshes.Remove(mesh, out var m))
             Raylib.UnloadMesh(m);
     }
@@ -152,6 +149,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             throw new ArgumentException($"Unknown mesh {mesh}.", nameof(mesh));
         if (!in3D)
             Begin3D();
+        if (texture == 0 && color.A >= 0.999f)
+        {
+            Batch(meshBatches[mesh], world, color);
+            return;
+        }
+        FlushBatches();
         var tint = new Vector4(color.R, color.G, color.B, color.A);
         Raylib.SetShaderValue(material.Shader, tintLocation, tint, ShaderUniformDataType.Vec4);
         bool textured = textureHandles.TryGetValue(texture, out var tex);
@@ -165,6 +168,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     public void DrawLine(Vector3 from, Vector3 to, float width, Color color)
     {
         RequireFrame();
+        FlushBatches();
         if (!in3D)
             Begin3D();
         Raylib.DrawCylinderEx(from, to, width * 0.5f, width * 0.5f, 6, color.ToRaylib());
@@ -274,6 +278,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     public void SetCamera(CameraView camera)
     {
         RequireFrame();
+        FlushBatches();
         this.camera = camera;
         if (in3D)
         {
@@ -287,7 +292,13 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         RequireFrame();
         if (!in3D)
             Begin3D();
-        var transform = shape == PrimitiveShape.Cylinder ? CylinderCentring * world : world;
+        if (color.A >= 0.999f)
+        {
+            Batch(primitiveBatches[shape], world, color);
+            return;
+        }
+        FlushBatches();
+        var transform = world;
         var tint = new Vector4(color.R, color.G, color.B, color.A);
         Raylib.SetShaderValue(material.Shader, tintLocation, tint, ShaderUniformDataType.Vec4);
         // Raylib multiplies column vectors; System.Numerics row vectors.
@@ -310,6 +321,20 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     {
         Begin2D();
         var id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
+        DrawTriangles2D(vertices, indices, id, flipV: false);
+    }
+
+    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture)
+    {
+        Begin2D();
+        bool known = textureHandles.TryGetValue(texture, out var t);
+        // Render targets are stored bottom-up.
+        bool flip = known && renderTargets.Values.Any(r => r.Texture == texture);
+        DrawTriangles2D(vertices, indices, known ? t.Id : Rlgl.GetTextureIdDefault(), flip);
+    }
+
+    private static void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, uint id, bool flipV)
+    {
         // UI geometry comes in either winding. Starting on an empty batch, the texture set after the mode
         // sticks: a change of mode resets the batch's texture to the default one.
         Rlgl.DrawRenderBatchActive();
@@ -324,7 +349,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             {
                 var v = vertices[indices[i + k]];
                 Rlgl.Color4ub(Color.ToByte(v.Color.R), Color.ToByte(v.Color.G), Color.ToByte(v.Color.B), Color.ToByte(v.Color.A));
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
                 Rlgl.Vertex2f(v.Position.X, v.Position.Y);
             }
         }
@@ -419,6 +444,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             Raylib.UnloadMesh(mesh);
         foreach (var mesh in customMeshes.Values)
             Raylib.UnloadMesh(mesh);
+        foreach (var batch in primitiveBatches.Values.Concat(meshBatches.Values))
+            batch.Dispose();
         foreach (var r in renderTargets.Values)
         {
             textureHandles.Remove(r.Texture);
@@ -454,23 +481,71 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     private void Begin3D()
     {
-        Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfViewDegrees, CameraProjection.Perspective));
+        var projectionKind = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective;
+        float fovy = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfViewDegrees;
+        Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, fovy, projectionKind));
         // The engine's world is left-handed (+X is to the right when looking along +Z); GL is right-handed,
         // so the projection mirrors X, and the mirrored winding turns the culled side around.
         var (width, height) = activeTarget != 0
             ? (renderTargets[activeTarget].Target.Texture.Width, renderTargets[activeTarget].Target.Texture.Height)
             : (target.Texture.Width, target.Texture.Height);
-        var projection = Raymath.MatrixPerspective(camera.FieldOfViewDegrees * MathF.PI / 180f, (float)width / Math.Max(1, height), NearPlane, FarPlane);
+        float aspect = (float)width / Math.Max(1, height);
+        float halfHeight = camera.OrthographicSize;
+        var projection = camera.Orthographic
+            ? Raymath.MatrixOrtho(-halfHeight * aspect, halfHeight * aspect, -halfHeight, halfHeight, NearPlane, FarPlane)
+            : Raymath.MatrixPerspective(camera.FieldOfViewDegrees * MathF.PI / 180f, aspect, NearPlane, FarPlane);
         projection.M11 = -projection.M11;
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetCullFace(CullFront);
         in3D = true;
     }
 
+    private static RaylibMesh Upload(MeshData data)
+    {
+        int vertexCount = data.Positions.Length;
+        if (vertexCount == 0 || vertexCount > MeshData.MaxVertices || data.Indices.Length % 3 != 0
+            || data.Normals.Length != vertexCount || data.TexCoords.Length != vertexCount)
+            throw new ArgumentException("A mesh needs 1 to 65535 vertices with one normal and one texture coordinate each, and whole triangles.", nameof(data));
+        var mesh = new RaylibMesh(vertexCount, data.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        data.TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < data.Indices.Length; i++)
+            indices[i] = checked((ushort)data.Indices[i]);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private void Batch(RaylibDrawBatch batch, Matrix4x4 world, Color color)
+    {
+        if (!batch.HasPending)
+            pendingBatches.Add(batch);
+        batch.Add(world, color);
+    }
+
+    // Draws what the batches collected, with the camera, light and target they were collected under.
+    private void FlushBatches()
+    {
+        if (pendingBatches.Count == 0)
+            return;
+        Raylib.SetShaderValue(material.Shader, tintLocation, Vector4.One, ShaderUniformDataType.Vec4);
+        foreach (var batch in pendingBatches)
+            batch.Upload();
+        foreach (var batch in pendingBatches)
+            batch.Draw(part => Raylib.DrawMesh(part, material, Matrix4x4.Identity));
+        pendingBatches.Clear();
+    }
+
     private void End3D()
     {
         if (!in3D)
             return;
+        FlushBatches();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         in3D = false;

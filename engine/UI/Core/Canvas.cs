@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.UI;
 
@@ -18,6 +19,12 @@ public sealed class Canvas : Component
 
     /// <summary>For a nested canvas: use its own <see cref="SortingOrder"/> instead of its parent's place.</summary>
     public bool OverrideSorting { get; set; }
+
+    /// <summary>
+    /// For a world-space canvas: the camera it is seen and tapped through. Without one it is drawn through
+    /// <see cref="UiSystem.WorldToScreen"/> and takes no pointer events.
+    /// </summary>
+    public CameraView? WorldCamera { get; set; }
 
     /// <summary>Window pixels per canvas unit, set by the UI system each frame (1 before the first frame).</summary>
     public float ScaleFactor { get; internal set; } = 1f;

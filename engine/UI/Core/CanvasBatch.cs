@@ -38,12 +38,26 @@ internal sealed class CanvasBatch
             {
                 commands.Add(new UiPopClipCommand());
             }
-            else if (item.Graphic is { } graphic)
+            else if (item.Graphic is { } graphic && !OutsideClip(item, context))
             {
                 context.Alpha = item.Alpha;
                 graphic.Draw(context);
             }
         }
+    }
+
+    // Rows scrolled out of a mask cost nothing to draw.
+    private static bool OutsideClip(UiDrawItem item, UiDrawContext context)
+    {
+        if (item.Clip is not { } clip)
+        {
+            return false;
+        }
+
+        Graphic graphic = item.Graphic!;
+        Rect bounds = context.PixelBounds(graphic.Transform, graphic.RectTransform.Rect);
+        return bounds.X > clip.X + clip.Width || bounds.Y > clip.Y + clip.Height
+            || bounds.X + bounds.Width < clip.X || bounds.Y + bounds.Height < clip.Y;
     }
 
     private void Collect(Transform node, Rect? clip, float alpha, bool blocks, UiDrawContext context, bool isRoot)

@@ -32,7 +32,7 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
     /// <summary>The UI system of the running engine, if it has one.</summary>
     public static UiSystem? Current => Engine.CurrentOrNull?.Systems.Get<UiSystem>();
 
-    /// <summary>Draws after the 3D renderer (which uses the default order).</summary>
+    /// <summary>Runs after the systems of the default order, so input has been read when it sends events.</summary>
     public int Order => 100;
 
     /// <summary>Pointer and keyboard dispatch.</summary>
@@ -103,32 +103,6 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         builtShape = HierarchyShape();
     }
 
-    // Reparenting and reordering do not pass through UI setters, so the tree's shape is compared too.
-    private int HierarchyShape()
-    {
-        var hash = new HashCode();
-        foreach (Canvas canvas in canvases)
-        {
-            if (canvas.IsAlive && canvas.IsRootCanvas)
-            {
-                AddShape(canvas.Transform, ref hash);
-            }
-        }
-
-        return hash.ToHashCode();
-    }
-
-    private static void AddShape(Transform node, ref HashCode hash)
-    {
-        hash.Add(node);
-        hash.Add(node.EngineObject.ActiveSelf);
-        hash.Add(node.ChildCount);
-        for (int i = 0; i < node.ChildCount; i++)
-        {
-            AddShape(node.GetChild(i), ref hash);
-        }
-    }
-
     /// <summary>The topmost graphic under a window point (pixels, y down), honouring sorting, masks and groups.</summary>
     public UiHit? Raycast(Vector2 windowPixel)
     {
@@ -142,11 +116,11 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
             batchesKey = key;
         }
 
-        var world = new Vector3(windowPixel.X, ScreenSize.Y - windowPixel.Y, 0f);
+        var overlayPoint = new Vector3(windowPixel.X, ScreenSize.Y - windowPixel.Y, 0f);
         for (int b = batches.Count - 1; b >= 0; b--)
         {
             CanvasBatch batch = batches[b];
-            if (batch.Canvas.RenderMode != RenderMode.ScreenSpaceOverlay)
+            if (PointerOn(batch.Canvas, windowPixel, overlayPoint) is not { } world)
             {
                 continue;
             }
@@ -239,6 +213,36 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         LayoutRebuilder.MarkDirty();
     }
 
+    // The pointer's point in a canvas's world space: the window point itself for overlays, the ray's meeting
+    // with the canvas plane for world-space canvases that have a camera.
+    private Vector3? PointerOn(Canvas canvas, Vector2 windowPixel, Vector3 overlayPoint)
+    {
+        Canvas root = RootOf(canvas);
+        if (root.RenderMode == RenderMode.ScreenSpaceOverlay)
+        {
+            return overlayPoint;
+        }
+
+        if (root.WorldCamera is not { } camera)
+        {
+            return null;
+        }
+
+        var (origin, direction) = WorldCanvasProjection.ScreenRay(camera, ScreenSize, windowPixel);
+        return WorldCanvasProjection.HitPlane(canvas.Transform, origin, direction);
+    }
+
+    private static Canvas RootOf(Canvas canvas)
+    {
+        Canvas root = canvas;
+        while (root.ParentCanvas() is { } up)
+        {
+            root = up;
+        }
+
+        return root;
+    }
+
     private void AttachRenderer(Engine engine)
     {
         if (renderer is null && engine.Systems.Get<RenderFrameSystem>() is { } frames)
@@ -262,10 +266,12 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
 
     private List<CanvasBatch> BuildBatches()
     {
+        // World-space canvases are part of the scene, so every overlay draws over them.
         var roots = canvases
             .Where(c => c.IsAlive && c.IsActiveAndEnabled && c.IsSortingRoot)
             .Select((c, i) => (Canvas: c, Index: i))
-            .OrderBy(x => x.Canvas.SortingOrder)
+            .OrderBy(x => RootOf(x.Canvas).RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0)
+            .ThenBy(x => x.Canvas.SortingOrder)
             .ThenBy(x => x.Index)
             .Select(x => x.Canvas);
         var result = new List<CanvasBatch>();
@@ -283,23 +289,47 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
 
     private Func<Vector3, Vector2>? MapFor(Canvas canvas)
     {
-        Canvas root = canvas;
-        while (root.ParentCanvas() is { } up)
-        {
-            root = up;
-        }
-
+        Canvas root = RootOf(canvas);
         if (root.RenderMode == RenderMode.ScreenSpaceOverlay)
         {
             float height = ScreenSize.Y;
             return w => new Vector2(w.X, height - w.Y);
         }
 
-        if (WorldToScreen is not { } project || project(canvas.Transform.Position) is null)
+        Func<Vector3, Vector2?>? project = root.WorldCamera is { } camera
+            ? WorldCanvasProjection.ForCamera(camera, () => ScreenSize)
+            : WorldToScreen;
+        if (project is null || project(canvas.Transform.Position) is null)
         {
             return null;
         }
 
         return w => project(w) ?? new Vector2(float.NaN, float.NaN);
+    }
+
+    // Reparenting and reordering do not pass through UI setters, so the tree's shape is compared too.
+    private int HierarchyShape()
+    {
+        var hash = new HashCode();
+        foreach (Canvas canvas in canvases)
+        {
+            if (canvas.IsAlive && canvas.IsRootCanvas)
+            {
+                AddShape(canvas.Transform, ref hash);
+            }
+        }
+
+        return hash.ToHashCode();
+    }
+
+    private static void AddShape(Transform node, ref HashCode hash)
+    {
+        hash.Add(node);
+        hash.Add(node.EngineObject.ActiveSelf);
+        hash.Add(node.ChildCount);
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            AddShape(node.GetChild(i), ref hash);
+        }
     }
 }

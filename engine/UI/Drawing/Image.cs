@@ -50,6 +50,21 @@ public class Image : Graphic, ILayoutElement
 
         float ppu = context.PixelsPerUnit(Transform);
         List<Vector2> outline = ShapeGeometry.Outline(rect, Sprite?.CornerRadius ?? 0f, ppu);
+        bool rounded = Sprite is { Texture: null, CornerRadius: > 0f };
+        if (rounded && !(Type == ImageType.Filled && FillMethod == FillMethod.Radial360) && ppu > 0f)
+        {
+            // Generated shapes get a soft one-pixel edge; without it their curves step visibly.
+            List<Vector2> shape = Type == ImageType.Filled ? ShapeGeometry.FillPolygon(outline, rect, FillMethod, FillOrigin, fillAmount) : outline;
+            var (points, coverage, feathered) = ShapeGeometry.Feathered(shape, 0.5f / ppu);
+            if (feathered.Count > 0)
+            {
+                UiVertex[] soft = points.Select((p, i) => Vertex(context, p, rect, tint.WithAlpha(tint.A * coverage[i]))).ToArray();
+                context.Commands.Add(new UiMeshCommand(soft, [.. feathered], null));
+            }
+
+            return;
+        }
+
         List<Vector2> triangles = Type == ImageType.Filled
             ? ShapeGeometry.FillTriangles(outline, rect, FillMethod, FillOrigin, fillAmount, FillClockwise)
             : ShapeGeometry.Fan(outline);
@@ -58,19 +73,23 @@ public class Image : Graphic, ILayoutElement
             return;
         }
 
-        Rect uv = Sprite?.Uv ?? new Rect(0, 0, 1, 1);
         var vertices = new UiVertex[triangles.Count];
         var indices = new int[triangles.Count];
         for (int i = 0; i < triangles.Count; i++)
         {
-            Vector2 p = triangles[i];
-            float u = uv.X + ((p.X - rect.X) / rect.Width * uv.Width);
-            float v = uv.Y + ((1f - ((p.Y - rect.Y) / rect.Height)) * uv.Height);
-            vertices[i] = new UiVertex(context.ToPixels(Transform, p), new Vector2(u, v), tint);
+            vertices[i] = Vertex(context, triangles[i], rect, tint);
             indices[i] = i;
         }
 
         context.Commands.Add(new UiMeshCommand(vertices, indices, Sprite?.Texture));
+    }
+
+    private UiVertex Vertex(UiDrawContext context, Vector2 p, Rect rect, Color tint)
+    {
+        Rect uv = Sprite?.Uv ?? new Rect(0, 0, 1, 1);
+        float u = uv.X + (Math.Clamp((p.X - rect.X) / rect.Width, 0f, 1f) * uv.Width);
+        float v = uv.Y + ((1f - Math.Clamp((p.Y - rect.Y) / rect.Height, 0f, 1f)) * uv.Height);
+        return new UiVertex(context.ToPixels(Transform, p), new Vector2(u, v), tint);
     }
 
     /// <summary>The rectangle the sprite covers (smaller than the element when preserving aspect).</summary>

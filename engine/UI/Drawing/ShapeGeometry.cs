@@ -81,14 +81,76 @@ public static class ShapeGeometry
             return amount >= 1f ? Fan(outline) : RadialFan(outline, rect, origin, amount, clockwise);
         }
 
-        List<Vector2> cut = method == FillMethod.Horizontal
+        return Fan(FillPolygon(outline, rect, method, origin, amount));
+    }
+
+    /// <summary>The part of the outline a linear (horizontal or vertical) fill keeps, still convex.</summary>
+    public static List<Vector2> FillPolygon(List<Vector2> outline, Rect rect, FillMethod method, int origin, float amount)
+    {
+        amount = Math.Clamp(amount, 0f, 1f);
+        if (amount <= 0f)
+        {
+            return [];
+        }
+
+        return method == FillMethod.Horizontal
             ? (origin == 1
                 ? ClipHalfPlane(outline, new Vector2(-1, 0), -(rect.X + rect.Width - (rect.Width * amount)))
                 : ClipHalfPlane(outline, new Vector2(1, 0), rect.X + (rect.Width * amount)))
             : (origin == 1
                 ? ClipHalfPlane(outline, new Vector2(0, -1), -(rect.Y + rect.Height - (rect.Height * amount)))
                 : ClipHalfPlane(outline, new Vector2(0, 1), rect.Y + (rect.Height * amount)));
-        return Fan(cut);
+    }
+
+    /// <summary>
+    /// A convex polygon (counter-clockwise) with a soft edge: its outline moved <paramref name="feather"/> inwards
+    /// at full coverage and outwards at none, so the edge blends over about two times that width instead of
+    /// stepping from pixel to pixel. Returns points, their coverage (0 or 1) and triangle indices.
+    /// </summary>
+    public static (List<Vector2> Points, List<float> Coverage, List<int> Indices) Feathered(List<Vector2> polygon, float feather)
+    {
+        var points = new List<Vector2>(polygon.Count * 2);
+        var coverage = new List<float>(polygon.Count * 2);
+        var indices = new List<int>(polygon.Count * 9);
+        List<Vector2> ring = WithoutRepeats(polygon);
+        int n = ring.Count;
+        if (n < 3)
+        {
+            return (points, coverage, indices);
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 before = ring[(i + n - 1) % n];
+            Vector2 at = ring[i];
+            Vector2 after = ring[(i + 1) % n];
+            Vector2 normal = Vector2.Normalize(EdgeNormal(before, at) + EdgeNormal(at, after));
+            if (!float.IsFinite(normal.X) || !float.IsFinite(normal.Y))
+            {
+                normal = EdgeNormal(at, after);
+            }
+
+            points.Add(at - (normal * feather));
+            coverage.Add(1f);
+            points.Add(at + (normal * feather));
+            coverage.Add(0f);
+        }
+
+        for (int i = 1; i + 1 < n; i++)
+        {
+            indices.AddRange([0, i * 2, (i + 1) * 2]);
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            int inner = i * 2;
+            int outer = inner + 1;
+            int nextInner = ((i + 1) % n) * 2;
+            int nextOuter = nextInner + 1;
+            indices.AddRange([inner, outer, nextOuter, inner, nextOuter, nextInner]);
+        }
+
+        return (points, coverage, indices);
     }
 
     /// <summary>Triangles of a convex polygon as a fan from its first point.</summary>
@@ -103,6 +165,32 @@ public static class ShapeGeometry
         }
 
         return triangles;
+    }
+
+    private static Vector2 EdgeNormal(Vector2 a, Vector2 b)
+    {
+        Vector2 d = b - a;
+        float length = d.Length();
+        return length > 1e-6f ? new Vector2(d.Y, -d.X) / length : Vector2.Zero;
+    }
+
+    private static List<Vector2> WithoutRepeats(List<Vector2> polygon)
+    {
+        var ring = new List<Vector2>(polygon.Count);
+        foreach (Vector2 p in polygon)
+        {
+            if (ring.Count == 0 || Vector2.DistanceSquared(ring[^1], p) > 1e-8f)
+            {
+                ring.Add(p);
+            }
+        }
+
+        while (ring.Count > 1 && Vector2.DistanceSquared(ring[0], ring[^1]) <= 1e-8f)
+        {
+            ring.RemoveAt(ring.Count - 1);
+        }
+
+        return ring;
     }
 
     private static List<Vector2> RadialFan(List<Vector2> outline, Rect rect, int origin, float amount, bool clockwise)

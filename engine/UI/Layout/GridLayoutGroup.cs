@@ -39,7 +39,7 @@ public sealed class GridLayoutGroup : LayoutGroup
             return new LayoutSizes(constraint == GridConstraint.FixedColumnCount ? preferred : min, preferred, 0f);
         }
 
-        float width = Rect.Rect.Width;
+        float width = OwnRect.Rect.Width;
         float height = GridLayoutMath.PreferredSize(count, width, cellSize, spacing, Padding, constraint, constraintCount).Y;
         return new LayoutSizes(height, height, 0f);
     }
@@ -48,7 +48,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     public override void ApplyLayout()
     {
         List<RectTransform> children = LayoutChildren();
-        Vector2[] cells = GridLayoutMath.Cells(children.Count, Rect.Rect.Size, cellSize, spacing, Padding, constraint, constraintCount, ChildAlignment);
+        Vector2[] cells = GridLayoutMath.Cells(children.Count, OwnRect.Rect.Size, cellSize, spacing, Padding, constraint, constraintCount, ChildAlignment);
         for (int i = 0; i < children.Count; i++)
         {
             PlaceChild(children[i], cells[i].X, cells[i].Y, cellSize.X, cellSize.Y);

@@ -45,7 +45,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public override void ApplyLayout()
     {
         List<RectTransform> children = LayoutChildren();
-        Rect own = Rect.Rect;
+        Rect own = OwnRect.Rect;
         var own0 = children.Select(c => c.Rect.Width).ToArray();
         var own1 = children.Select(c => c.Rect.Height).ToArray();
         LayoutSlot[] xs = Solve(children, 0, own.Width, own0, children.Select(c => c.Rect.Height).ToArray());

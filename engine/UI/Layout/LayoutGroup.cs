@@ -15,7 +15,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     public TextAnchor ChildAlignment { get => childAlignment; set { childAlignment = value; LayoutRebuilder.MarkDirty(); } }
 
     /// <summary>The group's own rectangle.</summary>
-    protected RectTransform Rect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{Name} has no RectTransform.");
+    protected RectTransform OwnRect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{Name} has no RectTransform.");
 
     /// <inheritdoc />
     public abstract LayoutSizes GetLayoutSizes(int axis, float otherAxisSize);

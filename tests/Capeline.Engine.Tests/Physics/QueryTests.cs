@@ -23,6 +23,9 @@ public sealed class QueryTests : PhysicsFixture
         Assert.Equal(10f, hit.Distance, 4);
 
         Assert.False(Physics.Raycast(origin, -Vector3.UnitY, out _, 20f, Layers.GetMask("Debris")));
+        Box("ignored", new Vector3(0, 8, 0), Vector3.One, Layers.NameToLayer("Ignore Raycast"));
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out var skipping, 20f));
+        Assert.Equal("fly floor", skipping.Collider.Name);
         Assert.False(Physics.Raycast(origin, -Vector3.UnitY, out _, 5f, Layers.GetMask("World")));
     }
 

@@ -142,4 +142,44 @@ public class UiDrawingTests : UiFixture
         Assert.Equal(Color.FromBytes(0xFF, 0xDC, 0x31).WithAlpha(0.5f), texts[1].Color);
         Assert.Equal(2, texts[1].Glyphs.Length);
     }
+
+    [Fact]
+    public void Rows_scrolled_out_of_a_mask_are_not_drawn()
+    {
+        Canvas canvas = NewCanvas();
+        ScrollRect scroll = UiFactory.ScrollView("list", canvas, Color.White);
+        scroll.GetComponent<RectTransform>()!.SizeDelta = new Vector2(800, 400);
+        for (int i = 0; i < 30; i++)
+        {
+            UiFactory.Image("row" + i, scroll.Content!, new Color(0, 0, 1)).RectTransform.SizeDelta = new Vector2(700, 100);
+        }
+
+        Engine.Step();
+        int Rows() => Ui.LastFrameCommands.OfType<UiMeshCommand>().Count(m => m.Vertices[0].Color.B > 0.5f && m.Vertices[0].Color.R < 0.5f);
+        Assert.InRange(Rows(), 3, 5);
+
+        scroll.VerticalNormalizedPosition = 0f;
+        Engine.Step();
+        Assert.InRange(Rows(), 3, 5);
+    }
+
+    [Fact]
+    public void Rounded_shapes_get_a_soft_edge_half_a_pixel_each_way()
+    {
+        Canvas canvas = NewCanvas();
+        Image pill = UiFactory.Image("pill", canvas, Color.White, cornerRadius: 40);
+        pill.RectTransform.SizeDelta = new Vector2(400, 200);
+        Engine.Step();
+
+        UiMeshCommand mesh = Ui.LastFrameCommands.OfType<UiMeshCommand>().Single();
+        var solid = mesh.Vertices.Where(v => v.Color.A == 1f).ToList();
+        var faded = mesh.Vertices.Where(v => v.Color.A == 0f).ToList();
+        Assert.Equal(solid.Count, faded.Count);
+
+        // 400 x 200 units are 200 x 100 pixels, centred in the 540 x 960 window.
+        Assert.Equal(170.5f, solid.Min(v => v.Position.X), 2);
+        Assert.Equal(169.5f, faded.Min(v => v.Position.X), 2);
+        Assert.Equal(530.5f, faded.Max(v => v.Position.Y), 2);
+        Assert.Equal(0, mesh.Indices.Length % 3);
+    }
 }

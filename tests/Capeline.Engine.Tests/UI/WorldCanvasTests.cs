@@ -52,4 +52,33 @@ public class WorldCanvasTests : UiFixture
         Assert.Empty(Ui.LastFrameCommands);
         Assert.False(Ui.IsPointerOverUI(new Vector2(270, 480)));
     }
+
+    [Fact]
+    public void A_world_canvas_with_a_camera_takes_taps_and_overlays_stay_on_top()
+    {
+        var camera = new CameraView(new Vector3(0, 0, -10), Vector3.Zero, 60f);
+        var obj = new EngineObject("Popup");
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(400, 200);
+        Canvas world = obj.AddComponent<Canvas>();
+        world.RenderMode = RenderMode.WorldSpace;
+        world.WorldCamera = camera;
+        world.SortingOrder = 50;
+        obj.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Button claim = UiFactory.Button("Claim", world, "CLAIM", Color.White, Color.Black);
+        claim.GetComponent<RectTransform>()!.StretchToParent();
+        int claims = 0;
+        claim.OnClick.AddListener(() => claims++);
+        Canvas hud = NewCanvas(order: 0);
+        UiFactory.Image("corner", hud, new Color(1, 0, 0)).RectTransform.AnchoredPosition = new Vector2(-400, -800);
+        Engine.Step();
+
+        Click(new Vector2(270, 480));
+        Assert.Equal(1, claims);
+        Click(new Vector2(5, 5));
+        Assert.Equal(1, claims);
+
+        UiDrawCommand last = Ui.LastFrameCommands.Last(c => c is UiMeshCommand);
+        Assert.Equal(new Color(1, 0, 0), ((UiMeshCommand)last).Vertices[0].Color);
+    }
 }

@@ -1,0 +1,6 @@
+namespace Brisken.Advertisements;
+
+/// <summary>The interstitial ad-unit controller.</summary>
+public interface IInterstitialController : IAdUnitController<IInterstitialAdResult>
+{
+}

@@ -1,0 +1,6 @@
+namespace Brisken.Advertisements;
+
+/// <summary>The rewarded ad-unit controller.</summary>
+public interface IRewardedController : IAdUnitController<IRewardedAdResult>
+{
+}

@@ -1,0 +1,19 @@
+using Brisken.Config;
+
+namespace Brisken;
+
+/// <summary>The activity service's settings.</summary>
+public class ActivityConfig : ConfigNode
+{
+    /// <summary>The node's key in the document.</summary>
+    public const string ConfigKey = "activityConfig";
+
+    /// <summary>The node's default asset name.</summary>
+    public const string DefaultNodeFileName = "Activity Config Node";
+
+    /// <summary>The state entered while busy, when a state service exists.</summary>
+    public string activityStateKey = "activity";
+
+    /// <inheritdoc/>
+    public override string Key => ConfigKey;
+}

@@ -1,0 +1,10 @@
+using Brisken.Initialization;
+
+namespace Brisken.Localization;
+
+/// <summary>The localization service contract (also offered as Core.Locale); this program has no implementation, so its slot stays empty.</summary>
+[ServiceTypeKey("servicesFacade/servicesConfig/localizationServiceType", "Brisken.Localization.LocalizationService")]
+[ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
+public interface ILocalizationService : ICoreService
+{
+}

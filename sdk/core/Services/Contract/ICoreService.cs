@@ -1,0 +1,6 @@
+namespace Brisken;
+
+/// <summary>Marks a class as an SDK service that the service core creates, orders and starts.</summary>
+public interface ICoreService : ICoreServiceBase
+{
+}

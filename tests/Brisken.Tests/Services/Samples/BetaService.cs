@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Services.Samples;
+
+[RequiredServices(typeof(IAlphaService))]
+public sealed class BetaService : RecordingService
+{
+}

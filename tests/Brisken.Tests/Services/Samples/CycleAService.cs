@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Services.Samples;
+
+[RequiredServices(typeof(CycleBService))]
+public sealed class CycleAService : RecordingService
+{
+}

@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Services.Samples;
+
+[RequiredServices(typeof(CycleAService))]
+public sealed class CycleBService : RecordingService
+{
+}

@@ -1,0 +1,7 @@
+namespace Brisken.Tests.Services.Samples;
+
+[RequiredServices]
+[InitializeAfterServices(typeof(BetaService), typeof(IUnusedService))]
+public sealed class GammaService : RecordingService
+{
+}

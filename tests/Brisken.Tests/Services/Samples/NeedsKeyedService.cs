@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Services.Samples;
+
+[RequiredServices(typeof(IKeyedService))]
+public sealed class NeedsKeyedService : RecordingService
+{
+}

@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Services.Samples;
+
+[RequiredServices(typeof(ISharedService))]
+public sealed class NeedsSharedService : RecordingService
+{
+}

@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Services.Samples;
+
+[RequiredServices]
+public sealed class SharedTwoService : RecordingService, ISharedService
+{
+}
