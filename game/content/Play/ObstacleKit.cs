@@ -25,7 +25,7 @@ internal static class ObstacleKit
     /// <summary>Ground from <paramref name="x0"/> to <paramref name="x1"/> (local), its top at <paramref name="top"/>.</summary>
     public static void Floor(Transform parent, float x0, float x1, float top = 0)
     {
-        PlayShapes.Solid(parent, "Floor", new Vector3((x0 + x1) / 2, top - 0.5f, 0), new Vector3(x1 - x0, 1, TrackWidth), Ground, RaceLayers.Layer(RaceLayers.World));
+        PlayShapes.Solid(parent, "Floor", new Vector3((x0 + x1) / 2, top - 0.5f, 0), new Vector3(x1 - x0, 1, TrackWidth), Ground, RaceLayerNames.Layer(RaceLayerNames.World));
     }
 
     /// <summary>A slope of ground rising from (x0, y0) to (x1, y1).</summary>
@@ -35,7 +35,7 @@ internal static class ObstacleKit
         var angle = MathF.Atan2(y1 - y0, x1 - x0) * 180 / MathF.PI;
         var normal = new Vector3(-(y1 - y0), x1 - x0, 0) / length;
         var centre = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0) - (normal * 0.5f);
-        var ramp = PlayShapes.Solid(parent, "Ramp", centre, new Vector3(length, 1, TrackWidth), Ground, RaceLayers.Layer(RaceLayers.World));
+        var ramp = PlayShapes.Solid(parent, "Ramp", centre, new Vector3(length, 1, TrackWidth), Ground, RaceLayerNames.Layer(RaceLayerNames.World));
         ramp.Transform.LocalRotation = Rotations.Euler(0, 0, angle);
     }
 

@@ -43,7 +43,7 @@ public static class RacerPrefabs
 
     private static EngineObject Build(bool rival)
     {
-        var root = new EngineObject(rival ? "Rival" : "Player") { Layer = RaceLayers.Layer(RaceLayers.Player) };
+        var root = new EngineObject(rival ? "Rival" : "Player") { Layer = RaceLayerNames.Layer(RaceLayerNames.Player) };
         var mover = root.AddComponent<CharacterMover>();
         mover.Radius = Radius;
         mover.Height = Height;

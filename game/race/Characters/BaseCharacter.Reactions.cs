@@ -35,7 +35,7 @@ public partial class BaseCharacter
                 ReachSwing(obstacle, has);
                 break;
             case SuperPower.SHRINK:
-                EngineObject.Layer = RaceLayers.Layer(has ? RaceLayers.PlayerNoCollide : RaceLayers.Player);
+                EngineObject.Layer = RaceLayerNames.Layer(has ? RaceLayerNames.PlayerNoCollide : RaceLayerNames.Player);
                 break;
             case SuperPower.FREEZE:
                 ReachFreeze(has);
@@ -440,7 +440,7 @@ public partial class BaseCharacter
                 LeaveSwing();
                 break;
             case SuperPower.SHRINK:
-                EngineObject.Layer = RaceLayers.Layer(RaceLayers.Player);
+                EngineObject.Layer = RaceLayerNames.Layer(RaceLayerNames.Player);
                 break;
             case SuperPower.LASER when !isJackpotGame:
                 DestroyBeams();

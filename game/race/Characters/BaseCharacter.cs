@@ -70,7 +70,7 @@ public partial class BaseCharacter : Component
             ?? throw new InvalidOperationException("A racer needs a character mover on its object.");
         models = GetComponent<CapelineModel>()
             ?? throw new InvalidOperationException("A racer needs a hero model on its object.");
-        RaceLayers.ConfigureCollisions(PhysicsWorld.Current);
+        RaceLayerNames.ConfigureCollisions(PhysicsWorld.Current);
         EngineConsole.Log("here22");
         GameEvents.onCharacterModelUpdated += OnCharacterModelUpdated;
         GameEvents.onLevelBegin += OnLevelBegin;
@@ -119,7 +119,7 @@ public partial class BaseCharacter : Component
             var h = currentHero.flyHeight;
             var target = h;
             var origin = Transform.Position + (Vector3.UnitY * h);
-            if (PhysicsWorld.Current.Raycast(origin, -Vector3.UnitY, out var hit, 2 * h, RaceLayers.GroundMask(), QueryTriggers.Ignore))
+            if (PhysicsWorld.Current.Raycast(origin, -Vector3.UnitY, out var hit, 2 * h, RaceLayerNames.GroundMask(), QueryTriggers.Ignore))
             {
                 target = h + hit.Point.Y;
             }
@@ -328,7 +328,7 @@ public partial class BaseCharacter : Component
         }
 
         anim.Enabled = false;
-        var debris = RaceLayers.Layer(RaceLayers.Debris);
+        var debris = RaceLayerNames.Layer(RaceLayerNames.Debris);
         foreach (var body in anim.GetComponentsInChildren<Rigidbody>(true))
         {
             body.IsKinematic = false;
@@ -352,7 +352,7 @@ public partial class BaseCharacter : Component
     /// <summary>Sets the racer's height to the ground found within 10 units below it.</summary>
     protected void SnapToGround()
     {
-        if (PhysicsWorld.Current.Raycast(Transform.Position, -Vector3.UnitY, out var hit, 10, RaceLayers.GroundMask(), QueryTriggers.Ignore))
+        if (PhysicsWorld.Current.Raycast(Transform.Position, -Vector3.UnitY, out var hit, 10, RaceLayerNames.GroundMask(), QueryTriggers.Ignore))
         {
             var p = Transform.Position;
             Teleport(new Vector3(p.X, hit.Point.Y, p.Z));

@@ -34,7 +34,7 @@ public class EnemySmashObstacle : SmashObstacle
         EnemyLook.Colour(mesh, deadColor);
         if (blocker is not null)
         {
-            blocker.Layer = RaceLayers.Layer(RaceLayers.Debris);
+            blocker.Layer = RaceLayerNames.Layer(RaceLayerNames.Debris);
         }
 
         EnemyLook.Release(ragdoll, new Vector3(4, 3, 0), 10);

@@ -19,7 +19,7 @@ public class MetalEnemy : MetalObstacle
 
     public override void CannotKill(BaseCharacter racer)
     {
-        var mask = Layers.GetMask(RaceLayers.Player);
+        var mask = Layers.GetMask(RaceLayerNames.Player);
         if (PhysicsWorld.Current.Raycast(Transform.Position + Vector3.UnitY, -Vector3.UnitX, out _, 1, mask, QueryTriggers.Ignore))
         {
             anim?.Play("Smash");
@@ -50,7 +50,7 @@ public class MetalEnemy : MetalObstacle
             }
 
             splitObject.SetActive(true);
-            var debris = RaceLayers.Layer(RaceLayers.Debris);
+            var debris = RaceLayerNames.Layer(RaceLayerNames.Debris);
             foreach (var child in splitObject.Transform.Children)
             {
                 child.EngineObject.Layer = debris;

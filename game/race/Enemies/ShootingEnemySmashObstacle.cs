@@ -40,7 +40,7 @@ public class ShootingEnemySmashObstacle : SmashObstacle
         }
 
         var origin = Transform.Position + Vector3.UnitY;
-        var mask = Layers.GetMask(RaceLayers.Player);
+        var mask = Layers.GetMask(RaceLayerNames.Player);
         if (!PhysicsWorld.Current.Raycast(origin, -Vector3.UnitX, out var hit, range, mask, QueryTriggers.Ignore))
         {
             return;
@@ -112,7 +112,7 @@ public class ShootingEnemySmashObstacle : SmashObstacle
 
         if (blocker is not null)
         {
-            blocker.Layer = RaceLayers.Layer(RaceLayers.Debris);
+            blocker.Layer = RaceLayerNames.Layer(RaceLayerNames.Debris);
         }
 
         EnemyLook.Colour(mesh, deadColor);

@@ -64,7 +64,7 @@ public class RockObstacle : Component, ITriggerListener
                         return;
                     }
 
-                    body.EngineObject.Layer = RaceLayers.Layer(RaceLayers.Debris);
+                    body.EngineObject.Layer = RaceLayerNames.Layer(RaceLayerNames.Debris);
                     body.IsKinematic = false;
                     body.AddForce(Vector3.UnitZ * (5 * Side), ForceMode.Impulse);
                 });

@@ -66,7 +66,7 @@ public class SlashObstacle : Component, ITriggerListener
             return;
         }
 
-        vine.EngineObject.Layer = RaceLayers.Layer(RaceLayers.Debris);
+        vine.EngineObject.Layer = RaceLayerNames.Layer(RaceLayerNames.Debris);
         vine.IsKinematic = false;
         if (vine.Name.Contains("Top", StringComparison.Ordinal))
         {

@@ -43,7 +43,7 @@ public class SmashObstacle : Component, ITriggerListener, ICollisionListener
         }
 
         triggerObject?.SetActive(false);
-        EngineObject.Layer = RaceLayers.Layer(RaceLayers.Debris);
+        EngineObject.Layer = RaceLayerNames.Layer(RaceLayerNames.Debris);
         if (body is not null)
         {
             body.IsKinematic = false;

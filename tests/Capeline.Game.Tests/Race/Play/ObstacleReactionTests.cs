@@ -99,7 +99,7 @@ public sealed class ObstacleReactionTests : RaceTest
 
         Assert.True(RunUntil(() => wall.smashed, 10));
 
-        Assert.Equal(RaceLayers.Layer(RaceLayers.Debris), wall.EngineObject.Layer);
+        Assert.Equal(RaceLayerNames.Layer(RaceLayerNames.Debris), wall.EngineObject.Layer);
         Assert.False(wall.body!.IsKinematic);
         RunSeconds(0.2f);
         Assert.True(wall.body.Velocity.X > 0);

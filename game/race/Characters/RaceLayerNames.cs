@@ -4,7 +4,7 @@ using Capeline.Engine.Physics;
 namespace Capeline.Game.Race;
 
 /// <summary>The named layers the race relies on; named on first use so every part of the race agrees on them.</summary>
-public static class RaceLayers
+public static class RaceLayerNames
 {
     public const string World = "World";
     public const string FlyFloor = "FlyFloor";
