@@ -15,11 +15,11 @@ public abstract class RaceTest : ShellTest
     }
 
     /// <summary>Builds a scene with <paramref name="build"/> (creation steps wait until it returns) and runs its first frame.</summary>
-    protected void LoadScene(Action build)
+    protected void LoadScene(Action build, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var name = "Test scene " + nextScene;
         Engine.Scenes.Registry.Register(nextScene++, name, _ => build());
-        Engine.Scenes.LoadScene(name);
+        Engine.Scenes.LoadScene(name, mode);
         Engine.Step();
     }
 
