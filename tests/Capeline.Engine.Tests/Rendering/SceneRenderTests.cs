@@ -99,6 +99,23 @@ public sealed class SceneRenderTests : EngineFixture
         Assert.All(drawn, d => Assert.Equal(0.5f, new Vector3(d.World.M11, d.World.M12, d.World.M13).Length(), 3));
     }
 
+    [Theory]
+    [InlineData(PrimitiveType.Box, typeof(BoxCollider))]
+    [InlineData(PrimitiveType.Sphere, typeof(SphereCollider))]
+    [InlineData(PrimitiveType.Capsule, typeof(CapsuleCollider))]
+    public void Primitive_objects_come_with_a_renderer_and_a_matching_collider(PrimitiveType type, Type collider)
+    {
+        var o = Primitives.Create(type, color: Color.Green);
+        o.Transform.Position = new Vector3(0, 0, 0);
+
+        Assert.IsType(collider, o.GetComponent<Collider>());
+        Assert.Equal(Color.Green, o.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
+        var ray = camera.ScreenPointToRay(new Vector2(270, 480));
+        Assert.True(PhysicsWorld.For(Engine).Raycast(ray, out var hit));
+        Assert.Equal(9.5f, hit.Distance + camera.NearClipPlane, 2);
+        Assert.Null(Primitives.Create(type, withCollider: false).GetComponent<Collider>());
+    }
+
     [Fact]
     public void Reading_a_renderers_material_gives_it_its_own_copy()
     {
