@@ -182,6 +182,8 @@ public partial class MiniGameManager : Component
         }
     }
 
+    internal static void RaiseGameBegin() => onGameBegin();
+
     /// <summary>Forgets the static state, for tests.</summary>
     internal static void ResetForTests()
     {
@@ -340,7 +342,7 @@ public partial class MiniGameManager : Component
             currentGame.RaiseTransitionComplete();
         }
 
-        onGameBegin();
+        RaiseGameBegin();
         callback?.Invoke();
     }
 
