@@ -33,10 +33,10 @@ public class AICharacter : BaseCharacter
             return;
         }
 
-        var candidates = RaceScene.LevelHeroes
+        var candidates = RaceSingletons.LevelHeroes
             .Where(h => (h.superPowers & powerToOvercome) != 0)
             .ToList();
-        var delay = EngineRandom.Range(0f, RaceScene.Manager.harderAI ? 1f : 2f);
+        var delay = EngineRandom.Range(0f, RaceSingletons.Manager.harderAI ? 1f : 2f);
 
         // No hero of the level has the power: nothing to pick, so the rival keeps its hero.
         if (candidates.Count > 0)
@@ -66,13 +66,13 @@ public class AICharacter : BaseCharacter
     public override void OnLeaveObstacle(EngineObject obstacle, SuperPower powerToOvercome)
     {
         base.OnLeaveObstacle(obstacle, powerToOvercome);
-        if (RaceScene.Manager.harderAI)
+        if (RaceSingletons.Manager.harderAI)
         {
             CInvoker.InvokeDelayed(() =>
             {
                 if (IsAlive && !hasEnded && !selectingNewHero)
                 {
-                    ChangeHero(RaceScene.LevelHeroes[0].type, true, false, false);
+                    ChangeHero(RaceSingletons.LevelHeroes[0].type, true, false, false);
                 }
             }, EngineRandom.Range(1f, 2f));
         }

@@ -129,7 +129,7 @@ public partial class BaseCharacter
             return;
         }
 
-        if (RaceScene.Manager.noDeath)
+        if (RaceSingletons.Manager.noDeath)
         {
             pauseMovement = true;
             Play("Teeter");
@@ -176,7 +176,7 @@ public partial class BaseCharacter
         Transform.SetParent(null, true);
         FaceBack();
         DestroyWeb();
-        if (RaceScene.Manager.noDeath)
+        if (RaceSingletons.Manager.noDeath)
         {
             pauseMovement = true;
             if (!HasSuperpower(SuperPower.FLY))
@@ -204,7 +204,7 @@ public partial class BaseCharacter
             return;
         }
 
-        if (RaceScene.Manager.noDeath)
+        if (RaceSingletons.Manager.noDeath)
         {
             if (!HasSuperpower(SuperPower.FLY))
             {

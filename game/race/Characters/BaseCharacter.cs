@@ -80,7 +80,7 @@ public partial class BaseCharacter : Component
 
     protected override void Start()
     {
-        var first = RaceScene.LevelHeroes[0];
+        var first = RaceSingletons.LevelHeroes[0];
         currentHero = GameManager.GetHero(first.type) ?? first;
         models.ShowActiveModel(currentHero.type);
         models.SetParticleForObstacle(0, currentHero.type, true, false);
@@ -159,7 +159,7 @@ public partial class BaseCharacter : Component
             return;
         }
 
-        var onboarding = RaceScene.Manager.isOnboarding || onboardingStarted;
+        var onboarding = RaceSingletons.Manager.isOnboarding || onboardingStarted;
         if (type == currentHero.type && !onboarding && !forceModelChange)
         {
             return;
@@ -195,7 +195,7 @@ public partial class BaseCharacter : Component
         }
 
         var shown = models.ShowActiveModel(type);
-        if (!RaceScene.Manager.isOnboarding && shown is not null)
+        if (!RaceSingletons.Manager.isOnboarding && shown is not null)
         {
             GrowIn(shown.Transform);
         }
@@ -403,7 +403,7 @@ public partial class BaseCharacter : Component
     {
         isMoving = false;
         hasEnded = true;
-        if (state == LevelCompleteState.PLAYER_WINS && RaceScene.Manager.useAlternateJackPot)
+        if (state == LevelCompleteState.PLAYER_WINS && RaceSingletons.Manager.useAlternateJackPot)
         {
             return;
         }

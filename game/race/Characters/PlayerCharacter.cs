@@ -141,7 +141,7 @@ public partial class PlayerCharacter : BaseCharacter
             canCharge = false;
         }
 
-        if (RaceScene.Manager.useAlternateJackPot)
+        if (RaceSingletons.Manager.useAlternateJackPot)
         {
             var swell = 1 + (0.25f * Math.Clamp(GameManager.multiplierDelta, 0, 1));
             Transform.LocalScale = startScale + (((startScale * swell) - startScale) * Math.Clamp(chargeDt, 0, 1));
@@ -176,7 +176,7 @@ public partial class PlayerCharacter : BaseCharacter
             canCharge = true;
         });
 
-        if ((HasSuperpower(SuperPower.FLY) || currentHero.type == HeroType.TEMPRO) && !RaceScene.Manager.useAlternateJackPot)
+        if ((HasSuperpower(SuperPower.FLY) || currentHero.type == HeroType.TEMPRO) && !RaceSingletons.Manager.useAlternateJackPot)
         {
             RaiseFlyHeight();
         }
@@ -208,7 +208,7 @@ public partial class PlayerCharacter : BaseCharacter
         GameEvents.EnterJackPotBegin();
         SetAnimationSpeed(1);
         canCharge = false;
-        if (RaceScene.Manager.useAlternateJackPot)
+        if (RaceSingletons.Manager.useAlternateJackPot)
         {
             // The jackpot fight takes the racer over from here.
             Enabled = false;

@@ -24,7 +24,7 @@ public class ArrowPlacement : Component
 
     private void OnJackpotFill()
     {
-        if (!dontDeactivate && RaceScene.Manager.useAlternateJackPot)
+        if (!dontDeactivate && RaceSingletons.Manager.useAlternateJackPot)
         {
             EngineObject.SetActive(false);
         }

@@ -23,7 +23,7 @@ public partial class ShiftFlag : Component, ITriggerListener
 
     protected override void Start()
     {
-        var manager = RaceScene.Manager;
+        var manager = RaceSingletons.Manager;
         var live = type == manager.flagTypeToUse;
         prompt?.SetActive(manager.includeShiftFlags && manager.gameVersion.ToLowerInvariant() != "old");
         if (live)
@@ -63,7 +63,7 @@ public partial class ShiftFlag : Component, ITriggerListener
             return;
         }
 
-        var manager = RaceScene.Manager;
+        var manager = RaceSingletons.Manager;
         if (player.HasSuperpower(powersNeeded))
         {
             if (GameManager.multiplier < Math.Max(GameManager.shiftFlagAmount, 4))

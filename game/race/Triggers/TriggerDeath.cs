@@ -22,7 +22,7 @@ public class TriggerDeath : Component, ITriggerListener
             return;
         }
 
-        if (!RaceScene.Manager.noDeath)
+        if (!RaceSingletons.Manager.noDeath)
         {
             GameEvents.EnterLevelComplete(LevelCompleteState.PLAYER_DIED);
             return;

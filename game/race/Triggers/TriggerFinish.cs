@@ -42,7 +42,7 @@ public class TriggerFinish : Component, ITriggerListener
         {
             GameEvents.EnterLevelComplete(LevelCompleteState.AI_WINS);
         }
-        else if (RaceScene.Manager.useJackpotGame)
+        else if (RaceSingletons.Manager.useJackpotGame)
         {
             GameEvents.EnterJackpotFill();
         }

@@ -37,12 +37,12 @@ public class TriggerOnboarding : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (triggered || RaceScene.Manager.ignoreOnboarding || hero is null)
+        if (triggered || RaceSingletons.Manager.ignoreOnboarding || hero is null)
         {
             return;
         }
 
-        if (!hero.isUnlocked || !RaceScene.LevelHeroes.Contains(hero))
+        if (!hero.isUnlocked || !RaceSingletons.LevelHeroes.Contains(hero))
         {
             return;
         }
@@ -59,7 +59,7 @@ public class TriggerOnboarding : Component, ITriggerListener
         }
 
         var due = !hero.completedOnboarding
-            || (RaceScene.Manager.onBoardingEachTrack && !completedOnboarding && hero.isUsingAlternateOnBoarding);
+            || (RaceSingletons.Manager.onBoardingEachTrack && !completedOnboarding && hero.isUsingAlternateOnBoarding);
         if (!due)
         {
             return;

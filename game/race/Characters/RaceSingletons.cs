@@ -1,7 +1,7 @@
 namespace Capeline.Game.Race;
 
 /// <summary>The race scene's singletons as the racers, obstacles and triggers need them.</summary>
-public static class RaceScene
+public static class RaceSingletons
 {
     public static GameManager Manager =>
         GameManager.instance ?? throw new InvalidOperationException("The race needs a game manager in the scene.");
