@@ -21,6 +21,8 @@ public sealed class ScriptedLevel
         (HeroType.WEBLINE, SuperPower.SWING | SuperPower.CLIMB, 1.08f, 1.2f),
     ];
 
+    private bool begun;
+
     private ScriptedLevel(GameManager manager, CapelineManager heroes, CameraFollow camera)
     {
         Manager = manager;
@@ -38,8 +40,8 @@ public sealed class ScriptedLevel
 
     public AICharacter? Rival => AICharacter.objects.Count > 0 ? AICharacter.objects[^1] : null;
 
-    /// <summary>True once the level has a result.</summary>
-    public bool Finished => GameEvents.gameState == GameState.COMPLETE;
+    /// <summary>True once the race has begun and the level has a result.</summary>
+    public bool Finished => begun && GameEvents.gameState == GameState.COMPLETE;
 
     /// <summary>Builds the level (it starts in MENU after the first engine step).</summary>
     public static ScriptedLevel Build(int seed)
@@ -99,6 +101,7 @@ public sealed class ScriptedLevel
         if (GameEvents.gameState == GameState.MENU && Player is not null)
         {
             GameEvents.EnterLevelBegin();
+            begun = true;
         }
 
         var hold = GameEvents.gameState == GameState.JACKPOT_FILL;
