@@ -49,8 +49,7 @@ public sealed class JackpotFightEnemy : JackpotFighter
     private bool diedOnce;
 
     /// <summary>The challenge of a watching boss.</summary>
-    public static string ChallengeText(int levelsWon) =>
-        "FIGHT ME AT LEVEL " + JackpotFightManager.NextBossLevel(levelsWon).ToString(CultureInfo.InvariantCulture) + "!";
+    public static string ChallengeText(int levelsWon) => JackpotFightProgress.ChallengeText(levelsWon);
 
     protected override void Start()
     {
@@ -120,8 +119,7 @@ public sealed class JackpotFightEnemy : JackpotFighter
         diedOnce = true;
         if (isBoss && JackpotFightManager.isBossBattle)
         {
-            JackpotFightManager.currentBossNumber++;
-            JackpotFightManager.lastjackpotRewardPerBoss += 10;
+            JackpotFightProgress.BossKilled();
         }
 
         base.Die();

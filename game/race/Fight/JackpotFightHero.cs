@@ -125,7 +125,7 @@ public sealed partial class JackpotFightHero : JackpotFighter
 
         won = true;
         base.Win();
-        JackpotFightManager.currentJackpotLevel++;
+        JackpotFightProgress.HeroWon();
         CInvoker.InvokeDelayed(
             () =>
             {

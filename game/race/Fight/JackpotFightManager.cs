@@ -10,12 +10,6 @@ namespace Capeline.Game.Race;
 /// </summary>
 public sealed partial class JackpotFightManager : Component
 {
-    public const string BossNumberKey = "BossNumber";
-    public const string JackpotLevelKey = "jackpotLevel";
-    public const string RewardPerBossKey = "lastJackpotRewardPerBoss";
-    public const string RewardPerEnemyKey = "lastJackpotRewardPerEnemy";
-    public const int DefaultRewardPerBoss = 50;
-    public const int BossEvery = 5;
     public const float BossYaw = -90f;
     public const float CameraMoveTime = 1.5f;
     public const float SecondSweepTime = 1f;
@@ -38,54 +32,20 @@ public sealed partial class JackpotFightManager : Component
     public Vector3 camLookOffset = new(6f, 0f, 0f);
     public List<HeroType> usedHereos = [];
 
-    /// <summary>Index of the next boss in <see cref="bossLevels"/>.</summary>
-    public static int currentBossNumber
-    {
-        get => Prefs.GetInt(BossNumberKey, 0);
-        set => Prefs.SetInt(BossNumberKey, value);
-    }
-
-    /// <summary>Index of the next enemy set in <see cref="levels"/>.</summary>
-    public static int currentJackpotLevel
-    {
-        get => Prefs.GetInt(JackpotLevelKey, 0);
-        set => Prefs.SetInt(JackpotLevelKey, value);
-    }
-
-    /// <summary>The reward of the next boss.</summary>
-    public static int lastjackpotRewardPerBoss
-    {
-        get => Prefs.GetInt(RewardPerBossKey, DefaultRewardPerBoss);
-        set => Prefs.SetInt(RewardPerBossKey, value);
-    }
-
-    /// <summary>The reward of an enemy of the last set.</summary>
-    public static int lastjackpotRewardPerEnemy
-    {
-        get => Prefs.GetInt(RewardPerEnemyKey, 0);
-        set => Prefs.SetInt(RewardPerEnemyKey, value);
-    }
-
-    /// <summary>Levels won 4, 9, 14 ... (the fifth, tenth ... level) fight a boss; the first level never does.</summary>
-    public static bool IsBossLevel(int levelsWon) => levelsWon != 0 && (levelsWon + 1) % BossEvery == 0;
-
-    /// <summary>The next boss level, counting from 1, as the spectator boss announces it.</summary>
-    public static int NextBossLevel(int levelsWon) => (levelsWon + BossEvery) / BossEvery * BossEvery;
-
     public void SpawnEnemies(bool wasLate)
     {
         var won = GameManager.level;
-        isBossBattle = IsBossLevel(won);
+        isBossBattle = JackpotFightProgress.IsBossBattle(won);
         if (spawnPoint is null || BossSpawnPoint is null || BossFightPoint is null)
         {
             EngineConsole.LogError("The jackpot fight has no arena to spawn its enemies in");
             return;
         }
 
-        BringProgressIntoRange();
-        if (isBossBattle && currentBossNumber < bossLevels.Count)
+        JackpotFightProgress.ClampIndices(levels.Count, bossLevels.Count);
+        if (isBossBattle && JackpotFightProgress.currentBossNumber < bossLevels.Count)
         {
-            SpawnBossBattle(bossLevels[currentBossNumber], wasLate);
+            SpawnBossBattle(bossLevels[JackpotFightProgress.currentBossNumber], wasLate);
         }
         else
         {
@@ -121,24 +81,6 @@ public sealed partial class JackpotFightManager : Component
 
     private static Quaternion BossFacing => Rotations.Euler(0f, BossYaw, 0f);
 
-    // A stored index past its list (fewer sets after an update, a damaged save) is brought back before use.
-    private void BringProgressIntoRange()
-    {
-        if (levels.Count > 0 && currentJackpotLevel > levels.Count - 1)
-        {
-            currentJackpotLevel = levels.Count - 1;
-        }
-        else if (currentJackpotLevel < 0)
-        {
-            currentJackpotLevel = 0;
-        }
-
-        if (currentBossNumber >= bossLevels.Count || currentBossNumber < 0)
-        {
-            currentBossNumber = 0;
-        }
-    }
-
     private void SpawnOrdinaryFight(bool wasLate)
     {
         if (levels.Count == 0)
@@ -147,9 +89,9 @@ public sealed partial class JackpotFightManager : Component
             return;
         }
 
-        var index = currentJackpotLevel;
+        var index = JackpotFightProgress.currentJackpotLevel;
         currentEnemySet = levels[index].Instantiate(spawnPoint!.Position, Quaternion.Identity);
-        if (currentBossNumber < bossLevels.Count && bossLevels[currentBossNumber].boss is { } spectator)
+        if (JackpotFightProgress.currentBossNumber < bossLevels.Count && bossLevels[JackpotFightProgress.currentBossNumber].boss is { } spectator)
         {
             currentBoss = spectator.Instantiate(BossSpawnPoint!.Position, BossFacing);
         }
@@ -160,18 +102,16 @@ public sealed partial class JackpotFightManager : Component
             enemy.spawnedlate = wasLate;
         }
 
-        if (index == levels.Count - 1)
-        {
-            lastjackpotRewardPerEnemy++;
-            foreach (var enemy in set)
-            {
-                enemy.reward = lastjackpotRewardPerEnemy;
-            }
-        }
-
         if (set.Length > 0)
         {
-            lastjackpotRewardPerEnemy = set[0].reward;
+            var reward = JackpotFightProgress.EnemyReward(levels.Count, set[0].reward);
+            if (index == levels.Count - 1)
+            {
+                foreach (var enemy in set)
+                {
+                    enemy.reward = reward;
+                }
+            }
         }
     }
 
@@ -192,7 +132,7 @@ public sealed partial class JackpotFightManager : Component
         if (currentBoss.GetComponentInChildren<JackpotFightEnemy>() is { } boss)
         {
             boss.spawnedlate = wasLate;
-            boss.reward = lastjackpotRewardPerBoss;
+            boss.reward = JackpotFightProgress.lastjackpotRewardPerBoss;
         }
     }
 

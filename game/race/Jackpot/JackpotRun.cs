@@ -1,25 +1,35 @@
-using Capeline.Engine;
 using Capeline.Engine.Physics;
 
 namespace Capeline.Game.Race;
 
 /// <summary>
 /// The money run of the jackpot: which contacts count for a money segment, and what a passed segment
-/// does to the level's earnings. The player's racer registers itself as <see cref="player"/>.
+/// does to the level's earnings (each one passed sets them to its value, once).
 /// </summary>
 public static class JackpotRun
 {
-    /// <summary>The player's racer of the current level, or null while there is none.</summary>
-    public static Func<IJackpotRunner?> player = () => null;
+    private static readonly HashSet<JackpotSegment> Passed = [];
 
-    /// <summary>A passed money segment: the earnings become its value (the last one counts), and one more segment is counted.</summary>
-    public static void PassSegment(int value)
+    /// <summary>True once the run has passed more segments than the multiplier allows.</summary>
+    public static bool RunIsOver => GameManager.currentMultiplierAmount > GameManager.totalMultipliers;
+
+    /// <summary>The earnings become the segment's value (not a sum); false when this segment was already credited.</summary>
+    public static bool PassSegment(JackpotSegment segment)
     {
-        GameManager.moneyEarned = value;
-        GameManager.currentMultiplierAmount++;
+        ArgumentNullException.ThrowIfNull(segment);
+        if (!Passed.Add(segment))
+        {
+            return false;
+        }
+
+        // Destroyed segments of earlier tracks are dropped so the set does not keep them alive.
+        Passed.RemoveWhere(s => !s.IsAlive);
+        GameManager.moneyEarned = segment.value;
+        GameManager.currentMultiplierAmount += 1;
+        return true;
     }
 
-    /// <summary>The player's racer or a punched enemy that is still in one piece counts; a ragdolled enemy never does.</summary>
+    /// <summary>The player's racer or a punched enemy still in one piece counts; a ragdolled enemy never does.</summary>
     public static bool Counts(Collider other)
     {
         if (other.GetComponent<JackpotEnemy>() is { hasRagdolled: true })
@@ -35,11 +45,9 @@ public static class JackpotRun
     {
         if (other.GetComponentInParent<JackpotEnemy>() is not null)
         {
-            return player();
+            return PlayerCharacter.instance;
         }
 
         return other.GetComponentInParent<IJackpotRunner>();
     }
-
-    internal static void ResetForTests() => player = () => null;
 }
