@@ -48,15 +48,19 @@ public static class JackpotFightProgress
 
     public static string ChallengeText(int levelsWon) => "FIGHT ME AT LEVEL " + ChallengeLevel(levelsWon) + "!";
 
-    /// <summary>Brings stored indices back into range: the last enemy set at most, the first boss past the last.</summary>
+    /// <summary>Brings stored indices back into range: the last enemy set at most, the first boss past the last; a negative (damaged) index starts over.</summary>
     public static void ClampIndices(int enemySets, int bosses)
     {
         if (currentJackpotLevel > enemySets - 1)
         {
             currentJackpotLevel = Math.Max(enemySets - 1, 0);
         }
+        else if (currentJackpotLevel < 0)
+        {
+            currentJackpotLevel = 0;
+        }
 
-        if (currentBossNumber >= bosses)
+        if (currentBossNumber >= bosses || currentBossNumber < 0)
         {
             currentBossNumber = 0;
         }

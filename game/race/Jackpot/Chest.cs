@@ -8,7 +8,10 @@ using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
 
-/// <summary>The treasure chest at the end of the jackpot run: opening it doubles the level's earnings and completes the level.</summary>
+/// <summary>
+/// The treasure chest at the end of the jackpot: opening it doubles the level's earnings, shows them,
+/// lifts its contents out and completes the level as won.
+/// </summary>
 public sealed class Chest : Component
 {
     public const string OpenState = "chest_gold_open";
@@ -41,33 +44,48 @@ public sealed class Chest : Component
         }
 
         GameManager.moneyEarned = value;
-        anim?.Play(OpenState);
+        if (anim is not null && anim.HasState(OpenState))
+        {
+            anim.Play(OpenState);
+        }
+
         CInvoker.InvokeDelayed(PlayParticles, ParticleDelay);
         CInvoker.InvokeDelayed(LiftContents, LiftDelay);
     }
 
-    private static void Complete() => GameEvents.EnterLevelComplete(LevelCompleteState.PLAYER_WINS);
-
     private void PlayParticles()
     {
-        foreach (var effect in particles)
+        if (!IsAlive)
         {
-            if (Alive(effect))
+            return;
+        }
+
+        foreach (var particle in particles)
+        {
+            if (Alive(particle))
             {
-                effect.Play();
+                particle.Play(true);
             }
         }
     }
 
     private void LiftContents()
     {
-        if (!Alive(contents))
+        if (!IsAlive)
         {
+            return;
+        }
+
+        if (contents is null || !Alive(contents))
+        {
+            // Nothing to lift: the level still completes when the lift would have ended.
             CInvoker.InvokeDelayed(Complete, LiftTime + CompleteDelay);
             return;
         }
 
-        var lifted = contents!.Position + (Vector3.UnitY * LiftHeight);
-        SimpleAnimation.AnimatePosition(LiftTime, contents, lifted, () => CInvoker.InvokeDelayed(Complete, CompleteDelay));
+        var to = contents.Position + (Vector3.UnitY * LiftHeight);
+        SimpleAnimation.AnimatePosition(LiftTime, contents, to, () => CInvoker.InvokeDelayed(Complete, CompleteDelay));
     }
+
+    private static void Complete() => GameEvents.EnterLevelComplete(LevelCompleteState.PLAYER_WINS);
 }

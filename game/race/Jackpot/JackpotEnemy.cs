@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
@@ -6,14 +5,21 @@ using Capeline.Engine.Physics;
 
 namespace Capeline.Game.Race;
 
-/// <summary>The enemy a smash hero punches along the money run: it flies over the segments until the multiplier runs out or it nears the chest, then falls apart.</summary>
+/// <summary>
+/// The enemy a smash hero punches along the money run: once hit it flies backwards a fixed step per frame,
+/// crediting the segments it crosses, and falls apart at the multiplier limit or near the chest.
+/// </summary>
 public sealed class JackpotEnemy : Component
 {
-    public const float ChestDistance = 5f;
+    public const float ChestReach = 5f;
+    public const float RagdollImpulse = 3f;
+
+    /// <summary>The punched enemy of the current jackpot, the one the punch animation hits.</summary>
+    public static JackpotEnemy? current;
 
     public List<Rigidbody> bodies = [];
     public Animator? anim;
-    public float flySpeed = 0.3f;
+    public float flySpeed = 0.15f;
     public Transform? chestPos;
     public bool hasRagdolled;
     public bool isHit;
@@ -27,7 +33,7 @@ public sealed class JackpotEnemy : Component
 
     public void Ragdoll()
     {
-        EngineConsole.Log(GameManager.currentMultiplierAmount.ToString(CultureInfo.InvariantCulture) + "  " + GameManager.totalMultipliers.ToString(CultureInfo.InvariantCulture));
+        EngineConsole.Log(GameManager.currentMultiplierAmount + "  " + GameManager.totalMultipliers);
         if (anim is not null)
         {
             anim.Enabled = false;
@@ -36,12 +42,14 @@ public sealed class JackpotEnemy : Component
         foreach (var body in bodies)
         {
             body.IsKinematic = false;
-            body.AddForce(Vector3.UnitX * 3f, ForceMode.Impulse);
+            body.AddForce(Vector3.UnitX * RagdollImpulse, ForceMode.Impulse);
         }
 
         hasRagdolled = true;
         isHit = false;
     }
+
+    protected override void Awake() => current = this;
 
     protected override void Update()
     {
@@ -54,14 +62,22 @@ public sealed class JackpotEnemy : Component
         {
             Ragdoll();
         }
-        else if (chestPos is not null && Vector3.Distance(Transform.Position, chestPos.Position) < ChestDistance)
+        else if (chestPos is not null && Vector3.Distance(Transform.Position, chestPos.Position) < ChestReach)
         {
             Ragdoll();
         }
         else
         {
-            // A fixed step per frame, as designed.
-            Transform.Position += -Transform.Forward * flySpeed;
+            // A fixed step per frame, as the punch's flight was tuned.
+            Transform.Position -= Transform.Forward * flySpeed;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (current == this)
+        {
+            current = null;
         }
     }
 }

@@ -1,9 +1,17 @@
+using Capeline.Engine.Physics;
+
 namespace Capeline.Game.Race;
 
-/// <summary>Crediting the money segments of the jackpot run: each one passed sets the earnings to its value, once.</summary>
+/// <summary>
+/// The money run of the jackpot: which contacts count for a money segment, and what a passed segment
+/// does to the level's earnings (each one passed sets them to its value, once).
+/// </summary>
 public static class JackpotRun
 {
     private static readonly HashSet<JackpotSegment> Passed = [];
+
+    /// <summary>True once the run has passed more segments than the multiplier allows.</summary>
+    public static bool RunIsOver => GameManager.currentMultiplierAmount > GameManager.totalMultipliers;
 
     /// <summary>The earnings become the segment's value (not a sum); false when this segment was already credited.</summary>
     public static bool PassSegment(JackpotSegment segment)
@@ -21,6 +29,25 @@ public static class JackpotRun
         return true;
     }
 
-    /// <summary>True once the run has passed more segments than the multiplier allows.</summary>
-    public static bool RunIsOver => GameManager.currentMultiplierAmount > GameManager.totalMultipliers;
+    /// <summary>The player's racer or a punched enemy still in one piece counts; a ragdolled enemy never does.</summary>
+    public static bool Counts(Collider other)
+    {
+        if (other.GetComponent<JackpotEnemy>() is { hasRagdolled: true })
+        {
+            return false;
+        }
+
+        return other.GetComponentInParent<IJackpotRunner>() is not null || other.GetComponentInParent<JackpotEnemy>() is not null;
+    }
+
+    /// <summary>The racer a contact stands for: the racer itself, or the player's racer for a punched enemy.</summary>
+    public static IJackpotRunner? RunnerOf(Collider other)
+    {
+        if (other.GetComponentInParent<JackpotEnemy>() is not null)
+        {
+            return PlayerCharacter.instance;
+        }
+
+        return other.GetComponentInParent<IJackpotRunner>();
+    }
 }

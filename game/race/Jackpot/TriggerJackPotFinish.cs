@@ -5,71 +5,58 @@ using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
 
-/// <summary>The zone before the chest: the jackpot run (or what the hero sent along it) arriving here opens the chest, once.</summary>
+/// <summary>The zone before the chest: the first racer (or punched enemy) inside ends the run and opens the chest.</summary>
 public sealed class TriggerJackPotFinish : Component, ITriggerListener
 {
-    public const float LaserFlyTime = 0.5f;
-    public const float LaserDelay = 1f;
-    public const float Delay = 0.3f;
+    public const float PushedToChestTime = 0.5f;
+    public const float PushedHeight = 0.3f;
+    public const float PushedHeroDelay = 1f;
+    public const float RunnerDelay = 0.3f;
 
     public bool triggered;
     public Chest? chest;
 
-    void ITriggerListener.OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
-        if (triggered)
+        if (triggered || JackpotRun.RunnerOf(other) is not { } runner)
         {
             return;
         }
 
-        // A punched enemy flies here for the player's racer, whoever its parents are.
-        var character = other.GetComponentInParent<JackpotEnemy>() is not null
-            ? PlayerCharacter.instance
-            : other.GetComponentInParent<PlayerCharacter>();
-        if (character is null || !Alive(character))
-        {
-            return;
-        }
-
-        character.Play(character.currentHero.animMovement);
-        var laser = character.HasSuperpower(SuperPower.LASER) || character.currentHero.type == HeroType.ARCHEN;
-        if (laser)
+        runner.PlayMovementAnimation();
+        var pushes = runner.currentHero.HasPower(SuperPower.LASER) || runner.currentHero.type == HeroType.ARCHEN;
+        if (pushes && chest is not null)
         {
             var entering = other.Transform;
-            var chestAt = chest?.Transform.Position ?? Transform.Position;
             if (entering.ChildCount > 0)
             {
-                entering.GetChild(0).LookAt(chestAt);
+                entering.GetChild(0).LookAt(chest.Transform.Position);
             }
 
-            SimpleAnimation.AnimatePosition(LaserFlyTime, entering, chestAt + new Vector3(0f, 0.3f, 0f), () =>
-            {
-                if (Alive(character))
-                {
-                    character.laserHitChest = true;
-                }
-            });
+            var to = chest.Transform.Position + (Vector3.UnitY * PushedHeight);
+            SimpleAnimation.AnimatePosition(PushedToChestTime, entering, to, () => runner.laserHitChest = true);
         }
 
-        CInvoker.InvokeDelayed(() => Arrive(character), laser ? LaserDelay : Delay);
+        var target = chest;
+        CInvoker.InvokeDelayed(() => Reach(runner, target), pushes ? PushedHeroDelay : RunnerDelay);
         triggered = true;
     }
 
-    private void Arrive(PlayerCharacter character)
+    private static void Reach(IJackpotRunner runner, Chest? target)
     {
-        if (!Alive(character))
+        if (!Alive(runner.Transform))
         {
             return;
         }
 
-        if (chest is not null && Alive(chest))
+        if (target is not null && Alive(target))
         {
-            character.OnReachedChest(chest.Transform);
-            chest.Open();
+            runner.OnReachedChest(target.Transform);
+            target.Open();
             return;
         }
 
         GameEvents.EnterLevelComplete(LevelCompleteState.PLAYER_WINS);
-        GameEvents.RaisePlayerSpawned(character.Transform);
+        GameEvents.RaisePlayerSpawned(runner.Transform);
     }
 }
