@@ -87,6 +87,7 @@ internal static class JackpotPieces
             Shapes.Box(k.T, "Arena post", at, new Vector3(0.3f, 1.2f, 0.3f), k.C(i % 2 == 0 ? "hazard" : "rail"));
         }
 
+        ArenaDressing.Dress(k.T, k.Length);
         return k.Done();
     }
 }
