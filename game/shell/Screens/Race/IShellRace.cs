@@ -1,3 +1,5 @@
+using Capeline.Engine;
+using Capeline.Engine.Physics;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Shell;
@@ -88,6 +90,12 @@ public interface IShellRace
 
     /// <summary>The saved number of the next bonus level.</summary>
     int bonusLevelNumber { get; }
+
+    /// <summary>The value of the jackpot money segment a trigger belongs to, or null when it belongs to none.</summary>
+    int? JackpotSegmentValue(Transform trigger);
+
+    /// <summary>Whether a collider passing a money segment counts: the player's racer or a jackpot enemy that has not collapsed.</summary>
+    bool CountsForJackpot(Collider other);
 
     /// <summary>A passed jackpot segment: the earnings become its value and one more segment is counted.</summary>
     void CreditJackpotSegment(int value);

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Physics;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Shell;
@@ -86,6 +87,10 @@ public sealed class IdleShellRace : IShellRace
     public void ChangePlayerHero(HeroType type)
     {
     }
+
+    public int? JackpotSegmentValue(Transform trigger) => null;
+
+    public bool CountsForJackpot(Collider other) => false;
 
     public void CreditJackpotSegment(int value) => moneyEarned = value;
 }
