@@ -15,6 +15,7 @@ public sealed class UIActionButton : Component
 
     public Image? icon;
     public Label? iconLabel;
+    public Label? initialLabel;
     public Image? background;
     public EngineObject? selectedUnderlay;
     public Color normalSpirte = Color.White;
@@ -43,12 +44,17 @@ public sealed class UIActionButton : Component
         selectedSprite = Color.Lerp(shown.iconColor, Color.White, 0.35f);
         if (icon is not null)
         {
-            icon.Color = shown.iconColor;
+            icon.Color = Color.Lerp(shown.iconColor, Color.Black, 0.3f);
         }
 
         if (iconLabel is not null)
         {
             iconLabel.Text = shown.displayName;
+        }
+
+        if (initialLabel is not null)
+        {
+            initialLabel.Text = shown.displayName.Length > 0 ? shown.displayName[..1] : string.Empty;
         }
     }
 

@@ -1,0 +1,44 @@
+using Capeline.Engine;
+using Capeline.Engine.UI;
+using Capeline.Game.Shell;
+
+namespace Capeline.Game.Content.Screens;
+
+/// <summary>
+/// Every screen, HUD and the analytics reporter of the game scene. The game scene's builder calls
+/// <see cref="Build"/> once, while the scene is being built.
+/// </summary>
+public static class GameScreens
+{
+    public const int HudOrder = 10;
+    public const int MainOrder = 20;
+    public const int ResultOrder = 30;
+    public const int PopupOrder = 40;
+    public const int PromptOrder = 60;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var hud = UiFactory.Canvas("Hud Canvas", HudOrder);
+        HudLayout.BuildHud(hud);
+        JackpotLayout.BuildCharge(hud);
+        JackpotLayout.BuildTotal(hud);
+
+        MainScreenLayout.Build(UiFactory.Canvas("Main Canvas", MainOrder));
+
+        var results = UiFactory.Canvas("Result Canvas", ResultOrder);
+        CompleteScreenLayout.BuildComplete(results);
+        CompleteScreenLayout.BuildFail(results);
+
+        var popups = UiFactory.Canvas("Popup Canvas", PopupOrder);
+        PopupLayouts.BuildNewUnlock(popups);
+        PopupLayouts.BuildBonusOffer(popups);
+        PopupLayouts.BuildRating(popups);
+        PopupLayouts.BuildSettings(popups);
+        PopupLayouts.BuildPopup(popups);
+
+        HudLayout.BuildPrompts(UiFactory.Canvas("Prompt Canvas", PromptOrder));
+
+        new EngineObject("Analytics").AddComponent<KVTAnalyticsManager>();
+    }
+}
