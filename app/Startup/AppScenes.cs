@@ -1,5 +1,6 @@
 using Capeline.App.Placeholder;
 using Capeline.Engine;
+using Capeline.Game.Content;
 using Capeline.Game.Race;
 
 namespace Capeline.App.Startup;
@@ -7,7 +8,7 @@ namespace Capeline.App.Startup;
 /// <summary>The scenes of the program, by build index; the first is loaded at start.</summary>
 internal static class AppScenes
 {
-    public static string FirstScene => PlaceholderScene.Name;
+    public static string FirstScene => RaceScene.Name;
 
     public static SceneRegistry Create()
     {
@@ -15,6 +16,7 @@ internal static class AppScenes
         registry.Register(0, PlaceholderScene.Name, PlaceholderScene.Build);
         HeroBaseScene.RegisterPlaceholder(registry, 1);
         registry.Register(2, UiShowcaseScene.Name, UiShowcaseScene.Build);
+        RaceScene.Register(registry, 3);
         return registry;
     }
 }

@@ -21,6 +21,24 @@ public static class AudioClips
 
     public static AudioClip? Find(string name) => TryGet(name, out var c) ? c : null;
 
+    /// <summary>Loads a shipped WAV file from the resources (extensionless path) and registers it under a name; logs and returns null when it is missing or unreadable.</summary>
+    public static AudioClip? LoadWav(string name, string resourcePath)
+    {
+        var bytes = Resources.LoadBytes(resourcePath);
+        if (bytes is null)
+        {
+            EngineConsole.LogWarning($"Sound '{name}': no resource '{resourcePath}'.");
+            return null;
+        }
+        if (!WavFormat.TryRead(name, bytes, out var clip, out var error))
+        {
+            EngineConsole.LogWarning($"Sound '{name}': '{resourcePath}' {error}.");
+            return null;
+        }
+        Register(clip!);
+        return clip;
+    }
+
     /// <summary>Forgets every clip (tests start from an empty set).</summary>
     public static void Clear()
     {

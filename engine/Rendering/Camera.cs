@@ -4,7 +4,7 @@ using Capeline.Engine.Physics;
 namespace Capeline.Engine.Rendering;
 
 /// <summary>
-/// A perspective view from its object along its forward (+Z) axis, drawn every frame into the window or into
+/// A perspective (or orthographic) view from its object along its forward (+Z) axis, drawn every frame into the window or into
 /// <see cref="TargetTexture"/>. Screen points are window pixels with the origin at the top left (as the pointer's);
 /// their Z is the distance in front of the camera. Viewport points run 0..1 the same way.
 /// </summary>
@@ -23,6 +23,12 @@ public sealed class Camera : Component
         get => fieldOfView;
         set => fieldOfView = Math.Clamp(value, 1f, 179f);
     }
+
+    /// <summary>Parallel projection: things keep their size at any distance.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view's height in world units, for an orthographic camera.</summary>
+    public float OrthographicSize { get; set; } = 5f;
 
     public float NearClipPlane { get; set; } = 0.3f;
 
@@ -55,10 +61,9 @@ public sealed class Camera : Component
         var (right, up, forward) = Axes();
         var d = world - Transform.Position;
         float z = Vector3.Dot(d, forward);
-        float tanHalf = TanHalf();
-        float safeZ = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
-        float ndcX = Vector3.Dot(d, right) / (safeZ * tanHalf * Aspect);
-        float ndcY = Vector3.Dot(d, up) / (safeZ * tanHalf);
+        float halfHeight = HalfHeightAt(z);
+        float ndcX = Vector3.Dot(d, right) / (halfHeight * Aspect);
+        float ndcY = Vector3.Dot(d, up) / halfHeight;
         return new Vector3((ndcX + 1f) * 0.5f * PixelWidth, (1f - ndcY) * 0.5f * PixelHeight, z);
     }
 
@@ -67,8 +72,8 @@ public sealed class Camera : Component
     {
         var (right, up, forward) = Axes();
         var (ndcX, ndcY) = Ndc(new Vector2(screen.X, screen.Y));
-        float tanHalf = TanHalf();
-        return Transform.Position + forward * screen.Z + right * (ndcX * tanHalf * Aspect * screen.Z) + up * (ndcY * tanHalf * screen.Z);
+        float halfHeight = HalfHeightAt(screen.Z);
+        return Transform.Position + forward * screen.Z + right * (ndcX * halfHeight * Aspect) + up * (ndcY * halfHeight);
     }
 
     /// <summary>The ray from the camera through a screen point, starting on the near plane.</summary>
@@ -76,6 +81,12 @@ public sealed class Camera : Component
     {
         var (right, up, forward) = Axes();
         var (ndcX, ndcY) = Ndc(screen);
+        if (Orthographic)
+        {
+            var start = Transform.Position + forward * NearClipPlane
+                + right * (ndcX * OrthographicSize * Aspect) + up * (ndcY * OrthographicSize);
+            return new Ray(start, forward);
+        }
         float tanHalf = TanHalf();
         var direction = Vector3.Normalize(forward + right * (ndcX * tanHalf * Aspect) + up * (ndcY * tanHalf));
         var origin = Transform.Position + direction * (NearClipPlane / MathF.Max(1e-6f, Vector3.Dot(direction, forward)));
@@ -95,7 +106,7 @@ public sealed class Camera : Component
 
     /// <summary>How many pixels tall something of a world size looks at a distance.</summary>
     public float WorldSizeToPixels(float worldSize, float distance) =>
-        worldSize * PixelHeight / (2f * MathF.Max(1e-4f, distance) * TanHalf());
+        worldSize * PixelHeight / (2f * MathF.Max(1e-4f, HalfHeightAt(distance)));
 
     /// <summary>Whether a world box is at least partly inside the view.</summary>
     public bool Sees(in Bounds bounds)
@@ -107,8 +118,10 @@ public sealed class Camera : Component
         float z = Vector3.Dot(c, forward);
         if (z + radius < NearClipPlane || z - radius > FarClipPlane)
             return false;
-        float tanV = TanHalf(), tanH = tanV * Aspect;
         float x = MathF.Abs(Vector3.Dot(c, right)), y = MathF.Abs(Vector3.Dot(c, up));
+        if (Orthographic)
+            return x - radius <= OrthographicSize * Aspect && y - radius <= OrthographicSize;
+        float tanV = TanHalf(), tanH = tanV * Aspect;
         // Sphere against the side planes of the frustum.
         return x - radius * MathF.Sqrt(1 + tanH * tanH) <= z * tanH && y - radius * MathF.Sqrt(1 + tanV * tanV) <= z * tanV;
     }
@@ -117,7 +130,7 @@ public sealed class Camera : Component
     {
         var (_, up, forward) = Axes();
         var p = Transform.Position;
-        return new CameraView(p, p + forward, up, fieldOfView);
+        return new CameraView(p, p + forward, up, fieldOfView, Orthographic, OrthographicSize);
     }
 
     protected internal override void OnEnable() => RenderWorld.For(EngineObject.Engine).Add(this);
@@ -127,6 +140,15 @@ public sealed class Camera : Component
     private (Vector3 Right, Vector3 Up, Vector3 Forward) Axes() => (Transform.Right, Transform.Up, Transform.Forward);
 
     private float TanHalf() => MathF.Tan(fieldOfView * MathF.PI / 360f);
+
+    // Half the view's height in world units at a distance in front of the camera.
+    private float HalfHeightAt(float distance)
+    {
+        if (Orthographic)
+            return MathF.Max(1e-6f, OrthographicSize);
+        float z = MathF.Abs(distance) < 1e-6f ? 1e-6f : distance;
+        return z * TanHalf();
+    }
 
     private (float X, float Y) Ndc(Vector2 screen) =>
         (screen.X / PixelWidth * 2f - 1f, 1f - screen.Y / PixelHeight * 2f);

@@ -13,6 +13,7 @@ public sealed class Mesh
     private Vector3[] normals = [];
     private Vector2[] uv = [];
     private int[] triangles = [];
+    private readonly List<(string Name, Vector3[] Deltas)> blendShapes = [];
 
     public Mesh(string name = "Mesh")
     {
@@ -65,6 +66,22 @@ public sealed class Mesh
     }
 
     public Bounds Bounds { get; private set; }
+
+    public int BlendShapeCount => blendShapes.Count;
+
+    /// <summary>A named shape the mesh can morph towards: one offset per vertex, applied in full at weight 100.</summary>
+    public int AddBlendShape(string name, Vector3[] deltas)
+    {
+        ArgumentNullException.ThrowIfNull(deltas);
+        if (deltas.Length != vertices.Length)
+            throw new ArgumentException($"A blend shape needs one offset per vertex ({vertices.Length}).", nameof(deltas));
+        blendShapes.Add((name, deltas));
+        return blendShapes.Count - 1;
+    }
+
+    public string GetBlendShapeName(int index) => blendShapes[index].Name;
+
+    internal Vector3[] BlendShapeDeltas(int index) => blendShapes[index].Deltas;
 
     /// <summary>Counts changes, so uploaded copies know when they are stale.</summary>
     public int Version { get; private set; }

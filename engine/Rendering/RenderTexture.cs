@@ -23,10 +23,17 @@ public sealed class RenderTexture : Texture
 
     public override int Width { get; }
     public override int Height { get; }
+    /// <summary>The depth precision asked for; backend targets always come with a depth buffer.</summary>
     public int DepthBits { get; }
     public RenderTextureFormat Format { get; }
 
     public bool IsCreated => target != 0;
+
+    /// <summary>
+    /// The backend texture showing this target's pixels in the running engine (created on first use), for 2D draws such as
+    /// a picture in the user interface; 0 when nothing draws.
+    /// </summary>
+    public int BackendTexture => RenderResources.ForCurrent() is { } r ? Bind(r) : 0;
 
     /// <summary>Creates the backend target of the running engine now.</summary>
     public bool Create()

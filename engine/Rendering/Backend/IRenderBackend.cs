@@ -34,6 +34,9 @@ public interface IRenderBackend : IDisposable
     /// <summary>Triangles (three indices each) in window pixels, textured when <paramref name="texture"/> is given.</summary>
     void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture);
 
+    /// <summary>Triangles in window pixels showing a backend texture (for instance a render target's, see <see cref="RenderTargetTexture"/>).</summary>
+    void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture);
+
     /// <summary>
     /// Characters of one font file from a glyph atlas rasterised at <paramref name="rasterSize"/> pixels from
     /// ascender to descender; <paramref name="ascentPixels"/> is the baseline's depth below a line's top.

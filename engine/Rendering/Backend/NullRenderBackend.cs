@@ -61,6 +61,9 @@ public sealed class NullRenderBackend : IRenderBackend
     public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture) =>
         Record(new DrawTriangles2DCommand(vertices, indices, texture));
 
+    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture) =>
+        Record(new DrawBackendTexture2DCommand(vertices, indices, texture));
+
     public void DrawGlyphs2D(string fontPath, int rasterSize, float ascentPixels, IReadOnlyList<Glyph2D> glyphs, Color color) =>
         Record(new DrawGlyphs2DCommand(fontPath, rasterSize, ascentPixels, glyphs, color));
 

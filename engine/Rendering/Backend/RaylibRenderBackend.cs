@@ -321,6 +321,20 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     {
         Begin2D();
         var id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
+        DrawTriangles2D(vertices, indices, id, flipV: false);
+    }
+
+    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture)
+    {
+        Begin2D();
+        bool known = textureHandles.TryGetValue(texture, out var t);
+        // Render targets are stored bottom-up.
+        bool flip = known && renderTargets.Values.Any(r => r.Texture == texture);
+        DrawTriangles2D(vertices, indices, known ? t.Id : Rlgl.GetTextureIdDefault(), flip);
+    }
+
+    private static void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, uint id, bool flipV)
+    {
         // UI geometry comes in either winding. Starting on an empty batch, the texture set after the mode
         // sticks: a change of mode resets the batch's texture to the default one.
         Rlgl.DrawRenderBatchActive();
@@ -335,7 +349,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             {
                 var v = vertices[indices[i + k]];
                 Rlgl.Color4ub(Color.ToByte(v.Color.R), Color.ToByte(v.Color.G), Color.ToByte(v.Color.B), Color.ToByte(v.Color.A));
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
                 Rlgl.Vertex2f(v.Position.X, v.Position.Y);
             }
         }
@@ -467,13 +481,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     private void Begin3D()
     {
-        Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfViewDegrees, CameraProjection.Perspective));
+        var projectionKind = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective;
+        float fovy = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfViewDegrees;
+        Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, fovy, projectionKind));
         // The engine's world is left-handed (+X is to the right when looking along +Z); GL is right-handed,
         // so the projection mirrors X, and the mirrored winding turns the culled side around.
         var (width, height) = activeTarget != 0
             ? (renderTargets[activeTarget].Target.Texture.Width, renderTargets[activeTarget].Target.Texture.Height)
             : (target.Texture.Width, target.Texture.Height);
-        var projection = Raymath.MatrixPerspective(camera.FieldOfViewDegrees * MathF.PI / 180f, (float)width / Math.Max(1, height), NearPlane, FarPlane);
+        float aspect = (float)width / Math.Max(1, height);
+        float halfHeight = camera.OrthographicSize;
+        var projection = camera.Orthographic
+            ? Raymath.MatrixOrtho(-halfHeight * aspect, halfHeight * aspect, -halfHeight, halfHeight, NearPlane, FarPlane)
+            : Raymath.MatrixPerspective(camera.FieldOfViewDegrees * MathF.PI / 180f, aspect, NearPlane, FarPlane);
         projection.M11 = -projection.M11;
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetCullFace(CullFront);

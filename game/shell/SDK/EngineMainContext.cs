@@ -3,12 +3,12 @@ using Capeline.Engine;
 namespace Capeline.Game.Shell;
 
 /// <summary>
-/// Starts asynchronous work with the engine's main-thread context current, so its awaits resume in the
+/// Runs asynchronous work with the engine's main-thread context current, so its awaits resume in the
 /// frame loop whichever context the caller had.
 /// </summary>
 internal static class EngineMainContext
 {
-    public static void Start(Func<Task> work)
+    public static Task Run(Func<Task> work)
     {
         var engine = Capeline.Engine.Engine.CurrentOrNull;
         var previous = SynchronizationContext.Current;
@@ -19,11 +19,14 @@ internal static class EngineMainContext
 
         try
         {
-            work().Forget();
+            return work();
         }
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
+
+    /// <summary>Runs without waiting; a fault is logged, never thrown.</summary>
+    public static void Start(Func<Task> work) => Run(work).Forget();
 }

@@ -25,32 +25,14 @@ public static partial class SDKManager
         /// Fetches remote configuration (waiting for the first attempt, successful or not), then sets review
         /// mode, starts the time counter and shows the banner. Runs once; later calls complete at once.
         /// </summary>
-        public static async Task Initialize()
-        {
-            if (initialized)
-            {
-                return;
-            }
-
-            initialized = true;
-            var started = Generation;
-            await RemoteConfig.Initialize();
-            if (started != Generation)
-            {
-                return;
-            }
-
-            reviewMode = ReviewModeVersion.IsUnderReview(RemoteConfig.GetParameter("REVIEW_MODE", string.Empty), ApplicationVersion.Text);
-            UpdateTimeInGame();
-            Ads.showBanner();
-        }
+        public static Task Initialize() => initialized ? Task.CompletedTask : EngineMainContext.Run(StartUp);
 
         /// <summary>Starts the bridge without waiting for it, unless it has started already.</summary>
         public static void CheckInitialized()
         {
             if (!initialized)
             {
-                EngineMainContext.Start(Initialize);
+                Initialize().Forget();
             }
         }
 
@@ -71,6 +53,21 @@ public static partial class SDKManager
         {
             reviewMode = false;
             initialized = false;
+        }
+
+        private static async Task StartUp()
+        {
+            initialized = true;
+            var started = Generation;
+            await RemoteConfig.Initialize();
+            if (started != Generation)
+            {
+                return;
+            }
+
+            reviewMode = ReviewModeVersion.IsUnderReview(RemoteConfig.GetParameter("REVIEW_MODE", string.Empty), ApplicationVersion.Text);
+            UpdateTimeInGame();
+            Ads.showBanner();
         }
 
         private static async Task CountTimeInGame(int started)

@@ -74,6 +74,33 @@ public sealed class AudioTests : EngineFixture
         Assert.InRange(clip.Samples.Max(), 0.01f, 0.3f);
     }
 
+    [Fact]
+    public void Shipped_wav_is_loaded_by_resource_path_and_a_missing_or_bad_one_is_a_warning()
+    {
+        var folder = Directory.CreateTempSubdirectory("capeline-sounds");
+        var previous = Resources.Library;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "sounds"));
+            File.WriteAllBytes(Path.Combine(folder.FullName, "sounds", "coin.wav"), WavFormat.Write(AudioSynth.Tone("coin", Waveform.Square, 880f, 0.05f)));
+            File.WriteAllText(Path.Combine(folder.FullName, "sounds", "broken.wav"), "not a wav");
+            Resources.Library = new ResourceLibrary([folder.FullName]);
+
+            var clip = AudioClips.LoadWav("Coin", "sounds/coin");
+            Assert.NotNull(clip);
+            Assert.Same(clip, AudioClips.Find("Coin"));
+            Assert.Null(AudioClips.LoadWav("Gone", "sounds/gone"));
+            Assert.Null(AudioClips.LoadWav("Broken", "sounds/broken"));
+            Assert.Equal(2, Logged.Count(l => l.Kind == LogKind.Warning));
+        }
+        finally
+        {
+            Resources.Library = previous;
+            AudioClips.Clear();
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("RIFF....WAVE")]

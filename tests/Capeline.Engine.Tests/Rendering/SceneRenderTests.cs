@@ -66,6 +66,57 @@ public sealed class SceneRenderTests : EngineFixture
     }
 
     [Fact]
+    public void Blend_shape_weight_morphs_the_drawn_mesh()
+    {
+        var mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("pig");
+        mesh.AddBlendShape("explode", [.. mesh.Vertices.Select(v => v)]);
+        var r = Renderer("pig", Vector3.Zero, Color.Red);
+        r.Mesh = mesh;
+
+        r.SetBlendShapeWeight(0, 50f);
+        Engine.Step();
+
+        var drawn = backend.Meshes[Recorded<DrawMeshCommand>().Single().Mesh];
+        Assert.Equal(mesh.Vertices[0] * 1.5f, drawn.Positions[0]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => r.SetBlendShapeWeight(1, 10f));
+    }
+
+    [Fact]
+    public void Particles_draw_one_shape_each_with_their_colour_and_size()
+    {
+        var fx = new EngineObject("sparks").AddComponent<Capeline.Engine.Particles.ParticleEmitter>();
+        fx.PlayOnAwake = false;
+        fx.StartColor = Color.Yellow;
+        fx.StartSize = 0.5f;
+        fx.ParticleMesh = PrimitiveShape.Sphere;
+        fx.Emit(7);
+
+        Engine.Step();
+
+        var drawn = Recorded<DrawPrimitiveCommand>().Where(d => d.Shape == PrimitiveShape.Sphere).ToList();
+        Assert.Equal(7, drawn.Count);
+        Assert.All(drawn, d => Assert.Equal(Color.Yellow, d.Color));
+        Assert.All(drawn, d => Assert.Equal(0.5f, new Vector3(d.World.M11, d.World.M12, d.World.M13).Length(), 3));
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Box, typeof(BoxCollider))]
+    [InlineData(PrimitiveType.Sphere, typeof(SphereCollider))]
+    [InlineData(PrimitiveType.Capsule, typeof(CapsuleCollider))]
+    public void Primitive_objects_come_with_a_renderer_and_a_matching_collider(PrimitiveType type, Type collider)
+    {
+        var o = Primitives.Create(type, color: Color.Green);
+        o.Transform.Position = new Vector3(0, 0, 0);
+
+        Assert.IsType(collider, o.GetComponent<Collider>());
+        Assert.Equal(Color.Green, o.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
+        var ray = camera.ScreenPointToRay(new Vector2(270, 480));
+        Assert.True(PhysicsWorld.For(Engine).Raycast(ray, out var hit));
+        Assert.Equal(9.5f, hit.Distance + camera.NearClipPlane, 2);
+        Assert.Null(Primitives.Create(type, withCollider: false).GetComponent<Collider>());
+    }
+
+    [Fact]
     public void Reading_a_renderers_material_gives_it_its_own_copy()
     {
         var shared = Material.WithColor(Color.Red);
@@ -150,6 +201,29 @@ public sealed class SceneRenderTests : EngineFixture
     }
 
     [Fact]
+    public void Orthographic_camera_keeps_sizes_at_any_distance_and_casts_parallel_rays()
+    {
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4f;
+
+        var near = camera.WorldToScreenPoint(new Vector3(2, 2, 0));
+        var far = camera.WorldToScreenPoint(new Vector3(2, 2, 50));
+        Assert.Equal(near.X, far.X, 3);
+        Assert.Equal(near.Y, far.Y, 3);
+        Assert.Equal(480f - 2f / 4f * 480f, near.Y, 3);
+        var ray = camera.ScreenPointToRay(new Vector2(near.X, near.Y));
+        Assert.Equal(Vector3.UnitZ, ray.Direction);
+        Assert.True(Vector3.Distance(new Vector3(2, 2, 0), ray.GetPoint(10f - camera.NearClipPlane)) < 1e-3f);
+
+        Renderer("seen", new Vector3(2, 2, 30), Color.Green);
+        Engine.Step();
+        Assert.Single(Recorded<DrawPrimitiveCommand>());
+        var view = Assert.Single(Recorded<SetCameraCommand>()).Camera;
+        Assert.True(view.Orthographic);
+        Assert.Equal(4f, view.OrthographicSize);
+    }
+
+    [Fact]
     public void Camera_renders_into_a_texture_that_reads_back_and_a_released_one_is_gone()
     {
         var offscreen = new EngineObject("offscreen camera").AddComponent<Camera>();
@@ -167,6 +241,10 @@ public sealed class SceneRenderTests : EngineFixture
         Assert.Equal(new ClearCommand(Color.Red), commands[begin + 1]);
         Assert.True(rt.IsCreated);
         Assert.All(rt.ReadPixels(), p => Assert.Equal(new Color32(255, 0, 0), p));
+
+        int shown = rt.BackendTexture;
+        Assert.Equal(backend.RenderTargetTexture(rt.Target(RenderWorld.For(Engine).Resources!)), shown);
+        Assert.Equal(16, backend.TexturePixels(shown).Length);
 
         offscreen.TargetTexture = null;
         rt.Release();

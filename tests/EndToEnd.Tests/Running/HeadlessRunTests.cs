@@ -9,7 +9,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public async Task A_headless_run_plays_its_frames_and_saves_preferences_on_quit()
     {
-        var run = await CapelineProcess.RunHeadlessAsync("--headless", "--frames", "30", "--data-dir", folder.Path, "--seed", "7");
+        var run = await CapelineProcess.RunHeadlessAsync("--headless", "--scene", "Placeholder", "--frames", "30", "--data-dir", folder.Path, "--seed", "7");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("after 30 frames", run.Output, StringComparison.Ordinal);
@@ -38,21 +38,21 @@ public sealed class HeadlessRunTests : IDisposable
         File.WriteAllText(script, "2 down 270 480\n4 up 270 480\n9 key escape\n");
         var recording = folder.File("recorded.txt");
 
-        var run = await CapelineProcess.RunHeadlessAsync("--headless", "--frames", "600", "--data-dir", folder.Path, "--input-script", script, "--record-input", recording);
+        var run = await CapelineProcess.RunHeadlessAsync("--headless", "--scene", "Placeholder", "--frames", "600", "--data-dir", folder.Path, "--input-script", script, "--record-input", recording);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("after 10 frames", run.Output, StringComparison.Ordinal);
         var recorded = File.ReadAllLines(recording).Where(line => !line.StartsWith('#')).ToArray();
         Assert.Equal(["2 down 270 480", "4 up 270 480", "9 key escape"], recorded);
 
-        var replay = await CapelineProcess.RunHeadlessAsync("--headless", "--frames", "600", "--data-dir", folder.Path, "--input-script", recording);
+        var replay = await CapelineProcess.RunHeadlessAsync("--headless", "--scene", "Placeholder", "--frames", "600", "--data-dir", folder.Path, "--input-script", recording);
         Assert.Contains("after 10 frames", replay.Output, StringComparison.Ordinal);
     }
 
     [Fact]
     public async Task A_termination_request_quits_normally_and_keeps_the_preferences()
     {
-        var run = await CapelineProcess.RunHeadlessAndTerminateAsync("Started", "--headless", "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunHeadlessAndTerminateAsync("Started", "--headless", "--scene", "Placeholder", "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Stopped after", run.Output, StringComparison.Ordinal);

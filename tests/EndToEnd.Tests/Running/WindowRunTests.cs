@@ -12,7 +12,7 @@ public sealed class WindowRunTests : IDisposable
     {
         var shot = folder.File("shot.png");
 
-        var run = await CapelineProcess.RunInWindowAsync("--frames", "120", "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunInWindowAsync("--scene", "Placeholder", "--frames", "120", "--screenshot", shot, "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot; {run}");
@@ -43,7 +43,7 @@ public sealed class WindowRunTests : IDisposable
     {
         var shot = folder.File(name);
         var run = await CapelineProcess.RunInWindowAsync(
-            "--fixed-step", "--frames", "60", "--input-script", script, "--screenshot", shot, "--data-dir", folder.File("data-" + name));
+            "--scene", "Placeholder", "--fixed-step", "--frames", "60", "--input-script", script, "--screenshot", shot, "--data-dir", folder.File("data-" + name));
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "fixed-step-" + name);
         return Screenshot.Load(shot);

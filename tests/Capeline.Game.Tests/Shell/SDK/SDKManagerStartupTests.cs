@@ -34,6 +34,21 @@ public sealed class SDKManagerStartupTests : ShellTest
     }
 
     [Fact]
+    public void Initialize_completes_in_the_frame_loop_after_the_first_attempt_and_runs_once()
+    {
+        var start = SDKManager.Manager.Initialize();
+        Assert.True(SDKManager.Manager.Initialize().IsCompleted);
+        Assert.False(start.IsCompleted);
+
+        remote.Succeed();
+        Engine.Step();
+
+        Assert.True(start.IsCompletedSuccessfully);
+        Assert.Equal(1, remote.FetchCount);
+        Assert.Equal(1, SDKManager.Manager.timeInGame);
+    }
+
+    [Fact]
     public void Review_mode_the_time_counter_and_the_banner_wait_for_the_first_fetch_attempt()
     {
         var ads = new FakeAdsService();

@@ -1,0 +1,32 @@
+using Capeline.Engine;
+using Capeline.Toolkit;
+
+namespace Capeline.Game.Content;
+
+/// <summary>The track's tunable sizes and named colours, and the jackpot's colour progression.</summary>
+public sealed class TrackLook : SafeInstancedDataAsset<TrackLook>
+{
+    public float segmentLength = 10f;
+    public float trackWidth = 4.6f;
+    public Dictionary<string, string> colours = [];
+    public List<string> jackpotGradient = [];
+    public string backdrop = "#8FD3FF";
+
+    /// <summary>The named colour; a missing or unreadable one is logged once and drawn magenta so it stands out.</summary>
+    public Color Colour(string name)
+    {
+        if (colours.TryGetValue(name, out var text) && Color.TryParseHex(text, out var colour))
+        {
+            return colour;
+        }
+
+        if (reported.Add(name))
+        {
+            EngineConsole.LogError("Track colour '" + name + "' is missing or not a colour");
+        }
+
+        return new Color(1f, 0f, 1f);
+    }
+
+    private readonly HashSet<string> reported = [];
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Capeline.Engine;
+using Capeline.Engine.Rendering;
+using Capeline.Game.Race;
+
+namespace Capeline.Game.Content;
+
+/// <summary>
+/// The jackpot run behind the finish, in three styles (ground, water, sky): a start ramp, the money
+/// segment whose slab and label the builder colours and numbers, and the end platform with the chest;
+/// and the fight arena of the alternate jackpot mode.
+/// </summary>
+internal static class JackpotPieces
+{
+    public const float MoneyLength = 3f;
+    public const string ArenaName = "jackpot_arena";
+    public static readonly string[] Styles = ["ground", "water", "sky"];
+
+    public static string Name(string style, string piece) => "jackpot_" + style + "_" + piece;
+
+    public static EngineObject Start(string style)
+    {
+        var k = SegmentKit.Begin(Name(style, "start"), 0.5f);
+        k.Ground(0f, k.Length);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Shapes.Cylinder(k.T, "Coin pillar", new Vector3(1f, 1.2f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.35f, 1.2f, 0.35f), k.C("podium"));
+            Shapes.Cylinder(k.T, "Coin", new Vector3(1f, 2.6f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.6f, 0.08f, 0.6f), k.C("hazard"), new Vector3(90f, 0f, 0f));
+        }
+
+        var label = Shapes.Group(k.T, "Jackpot label", new Vector3(1f, 2.9f, 0f)).AddComponent<WorldText>();
+        label.Text = "JACKPOT";
+        label.Color = k.C("hazard");
+        label.CharacterSize = 0.5f;
+        return k.Done();
+    }
+
+    public static EngineObject Money(string style)
+    {
+        var look = TrackLook.instance ?? new TrackLook();
+        var k = SegmentKit.Begin(Name(style, "money"), MoneyLength / look.segmentLength);
+        var segment = k.Root.AddComponent<JackpotSegment>();
+        var slabY = style == "sky" ? 0f : -SegmentKit.SlabDepth / 2f;
+        var slab = Shapes.Box(k.T, "Money slab", new Vector3(MoneyLength / 2f, slabY - 0.001f, 0f), new Vector3(MoneyLength - 0.12f, SegmentKit.SlabDepth, k.Width), k.C("ground"));
+        SegmentKit.Solid(slab.EngineObject, RaceLayers.World);
+        segment.meshesToChangeColor.Add(slab);
+        if (style == "water")
+        {
+            Shapes.Box(k.T, "Water lane", new Vector3(MoneyLength / 2f, 0.02f, 0f), new Vector3(MoneyLength - 0.12f, 0.04f, k.Width - 0.8f), k.C("water").WithAlpha(0.8f));
+        }
+        else if (style == "sky")
+        {
+            Shapes.Sphere(k.T, "Cloud", new Vector3(MoneyLength / 2f, -0.6f, 0f), new Vector3(MoneyLength, 0.8f, k.Width), k.C("cloud"));
+        }
+
+        Shapes.Box(k.T, "Divider", new Vector3(0.03f, 0.012f, 0f), new Vector3(0.06f, 0.02f, k.Width), k.C("lane"));
+        var text = Shapes.Group(k.T, "Amount", new Vector3(MoneyLength / 2f, 0.9f, 0f)).AddComponent<WorldText>();
+        text.Color = k.C("lane");
+        text.CharacterSize = 0.45f;
+        segment.amountText = text;
+        return k.Done();
+    }
+
+    public static EngineObject End(string style)
+    {
+        var k = SegmentKit.Begin(Name(style, "end"), 0.8f);
+        k.Ground(0f, k.Length, style == "sky" ? "cloud" : "ground");
+        var chest = Shapes.Group(k.T, "Chest", new Vector3(k.Length / 2f, 0f, 0f));
+        Shapes.Box(chest.Transform, "Chest box", new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.9f, 1.8f), k.C("wood"));
+        Shapes.Box(chest.Transform, "Chest lid", new Vector3(0f, 1.0f, 0f), new Vector3(1.25f, 0.3f, 1.85f), k.C("brickDark"));
+        Shapes.Box(chest.Transform, "Chest band", new Vector3(0f, 0.6f, 0f), new Vector3(1.26f, 0.14f, 1.86f), k.C("podium"));
+        Shapes.Box(chest.Transform, "Lock", new Vector3(-0.64f, 0.8f, 0f), new Vector3(0.06f, 0.24f, 0.2f), k.C("podium"));
+        Shapes.Box(k.T, "Wall", new Vector3(k.Length - 0.2f, 1f, 0f), new Vector3(0.4f, 2f, k.Width), k.C("brick"));
+        return k.Done();
+    }
+
+    public static EngineObject Arena()
+    {
+        var k = SegmentKit.Begin(ArenaName, 1.6f);
+        k.Ground(0f, k.Length, "ground");
+        Shapes.Cylinder(k.T, "Arena floor", new Vector3(k.Length / 2f, 0.02f, 0f), new Vector3(k.Length * 0.8f, 0.02f, k.Width + 3f), k.C("arena"));
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = i / 10f * MathF.PI * 2f;
+            var at = new Vector3((k.Length / 2f) + (MathF.Cos(angle) * k.Length * 0.42f), 0.6f, MathF.Sin(angle) * ((k.Width / 2f) + 1.6f));
+            Shapes.Box(k.T, "Arena post", at, new Vector3(0.3f, 1.2f, 0.3f), k.C(i % 2 == 0 ? "hazard" : "rail"));
+        }
+
+        return k.Done();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Capeline.Toolkit;
+
+public class MiniGameIDReference
+{
+    public string id = "";
+}

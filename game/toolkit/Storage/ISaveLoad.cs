@@ -1,0 +1,8 @@
+namespace Capeline.Toolkit;
+
+public interface ISaveLoad
+{
+    void Save();
+
+    void Load();
+}
