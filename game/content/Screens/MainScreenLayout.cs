@@ -22,8 +22,9 @@ internal static class MainScreenLayout
 
         var top = ScreenStyle.At(UiFactory.Element("Top Bar", panel), 0.5f, 1f, 0f, -110f, 1080f, 160f);
         ScreenStyle.At(ScreenParts.MoneyPill(top), 0.5f, 0.5f, 0f, 0f, 400f, 110f);
-        var settings = ScreenStyle.Button(top, "Settings", "II", ScreenStyle.Grey, 56f, 56f);
+        var settings = ScreenStyle.Button(top, "Settings", string.Empty, ScreenStyle.Grey, 56f, 56f);
         ScreenStyle.At(settings, 1f, 0.5f, -100f, 0f, 112f, 112f);
+        Gear(settings);
         settings.OnClick.AddListener(screen.OnClickSettings);
         screen.settingsButton = settings;
 
@@ -89,5 +90,24 @@ internal static class MainScreenLayout
         ScreenClips.Pulse(hand.EngineObject, 0.15f, 0.8f);
 
         return ScreenParts.Activate(screen);
+    }
+
+    // A cog: eight teeth around a ring with a hole.
+    private static void Gear(Component button)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var tooth = UiFactory.Image("Tooth", button, Color.White, 6f);
+            tooth.RaycastTarget = false;
+            ScreenStyle.At(tooth, 0.5f, 0.5f, 0f, 0f, 22f, 82f);
+            tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 4f);
+        }
+
+        var ring = UiFactory.Image("Ring", button, Color.White, 30f);
+        ring.RaycastTarget = false;
+        ScreenStyle.At(ring, 0.5f, 0.5f, 0f, 0f, 60f, 60f);
+        var hole = UiFactory.Image("Hole", button, ScreenStyle.Grey, 13f);
+        hole.RaycastTarget = false;
+        ScreenStyle.At(hole, 0.5f, 0.5f, 0f, 0f, 26f, 26f);
     }
 }

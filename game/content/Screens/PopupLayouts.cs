@@ -128,7 +128,7 @@ internal static class PopupLayouts
         screen.rateButton = rate;
         var later = TextButton(card, "Later", "Later");
         ScreenStyle.At(later, 0.5f, 0f, 0f, 90f, 400f, 100f);
-        later.GetComponentInChildren<Label>()!.Color = ScreenStyle.Ink;
+        later.GetComponentInChildren<Label>(includeInactive: true)!.Color = ScreenStyle.Ink;
         later.OnClick.AddListener(screen.OnClickLater);
         screen.laterButton = later;
         return ScreenParts.Activate(screen);
@@ -159,11 +159,11 @@ internal static class PopupLayouts
         screen.audioText = audioText;
 
         var privacy = TextButton(box, "Privacy", "Privacy Policy");
-        privacy.GetComponentInChildren<Label>()!.Color = ScreenStyle.Blue;
+        privacy.GetComponentInChildren<Label>(includeInactive: true)!.Color = ScreenStyle.Blue;
         ScreenStyle.At(privacy, 0.5f, 0f, 0f, 330f, 600f, 100f);
         privacy.OnClick.AddListener(screen.OnPrivacyPolicyClicked);
         var terms = TextButton(box, "Terms", "Terms of Service");
-        terms.GetComponentInChildren<Label>()!.Color = ScreenStyle.Blue;
+        terms.GetComponentInChildren<Label>(includeInactive: true)!.Color = ScreenStyle.Blue;
         ScreenStyle.At(terms, 0.5f, 0f, 0f, 210f, 600f, 100f);
         terms.OnClick.AddListener(screen.OnTermsOfUseClicked);
         var restore = ScreenStyle.Button(box, "Restore Purchases", "RESTORE PURCHASES", ScreenStyle.Grey, 44f);

@@ -39,8 +39,9 @@ internal static class ScreenParts
         var face = UiFactory.Image("Face", coin, ScreenStyle.Gold, size * 0.4f);
         face.RaycastTarget = false;
         ScreenStyle.At(face, 0.5f, 0.5f, 0f, size * 0.04f, size * 0.8f, size * 0.8f);
-        var mark = ScreenStyle.Text(face, "Mark", "$", size * 0.55f, ScreenStyle.Orange, outline: false);
-        mark.RaycastTarget = false;
+        var shine = UiFactory.Image("Shine", face, Color.FromBytes(255, 246, 190), size * 0.12f);
+        shine.RaycastTarget = false;
+        ScreenStyle.At(shine, 0.5f, 0.5f, -size * 0.14f, size * 0.14f, size * 0.24f, size * 0.24f);
         coin.RaycastTarget = false;
         return coin;
     }

@@ -53,7 +53,7 @@ internal static class ScreenStyle
         var shadow = button.EngineObject.AddComponent<Shadow>();
         shadow.EffectColor = Color.Lerp(face, Color.Black, 0.45f);
         shadow.EffectDistance = new Vector2(0f, -12f);
-        if (button.GetComponentInChildren<Label>() is { } label)
+        if (button.GetComponentInChildren<Label>(includeInactive: true) is { } label)
         {
             label.FontStyle = FontStyle.Bold;
             var o = label.EngineObject.AddComponent<Outline>();
