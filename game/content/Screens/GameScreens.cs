@@ -22,6 +22,12 @@ public static class GameScreens
         _ = scene;
         ShellRace.Register(new RaceShellRace());
         HookIntoRace();
+        BuildScreens();
+    }
+
+    /// <summary>The canvases with every screen and the analytics reporter, over whichever race is registered.</summary>
+    internal static void BuildScreens()
+    {
         var hud = UiFactory.Canvas("Hud Canvas", HudOrder);
         HudLayout.BuildHud(hud);
         JackpotLayout.BuildCharge(hud);
