@@ -62,6 +62,19 @@ public abstract class ScreensTest : ShellTest
 
     protected static void Tap(Button button) => button.OnClick.Invoke();
 
+    /// <summary>Presses and releases the pointer at a window pixel (y down) through the UI's input, one frame each.</summary>
+    protected void TapAt(float x, float y)
+    {
+        var ui = UiSystem.Current!;
+        var input = ui.Input as TapInput ?? new TapInput();
+        ui.Input = input;
+        var at = new System.Numerics.Vector2(x, y);
+        input.next = new UiInputFrame { PointerPosition = at, PointerDown = true, PointerHeld = true };
+        Engine.Step();
+        input.next = new UiInputFrame { PointerPosition = at, PointerUp = true };
+        Engine.Step();
+    }
+
     protected static void Tap(EngineObject buttonObject) => buttonObject.GetComponent<Button>()!.OnClick.Invoke();
 
     protected void WinLevel()
@@ -76,5 +89,17 @@ public abstract class ScreensTest : ShellTest
     {
         _ = scene;
         GameScreens.BuildScreens();
+    }
+
+    private sealed class TapInput : IUiInputSource
+    {
+        public UiInputFrame? next;
+
+        public UiInputFrame Read()
+        {
+            var frame = next ?? new UiInputFrame();
+            next = null;
+            return frame;
+        }
     }
 }
