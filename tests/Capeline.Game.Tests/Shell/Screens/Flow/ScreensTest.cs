@@ -60,7 +60,14 @@ public abstract class ScreensTest : ShellTest
         _ = frames;
     }
 
-    protected static void Tap(Button button) => button.OnClick.Invoke();
+    /// <summary>Clicks the button as a tap would: only while it is shown and interactable.</summary>
+    protected static void Tap(Button button)
+    {
+        if (button.EngineObject.ActiveInHierarchy && button.IsInteractable())
+        {
+            button.OnClick.Invoke();
+        }
+    }
 
     /// <summary>Presses and releases the pointer at a window pixel (y down) through the UI's input, one frame each.</summary>
     protected void TapAt(float x, float y)
@@ -75,7 +82,7 @@ public abstract class ScreensTest : ShellTest
         Engine.Step();
     }
 
-    protected static void Tap(EngineObject buttonObject) => buttonObject.GetComponent<Button>()!.OnClick.Invoke();
+    protected static void Tap(EngineObject buttonObject) => Tap(buttonObject.GetComponent<Button>()!);
 
     protected void WinLevel()
     {
