@@ -1,4 +1,6 @@
+using Brisken.AppLinks.Desktop;
 using Brisken.Initialization;
+using Brisken.Metadata;
 using Capeline.App.Startup;
 using Capeline.Engine;
 using Capeline.Engine.Host;
@@ -54,6 +56,7 @@ internal static class Program
             return ExitBadCommandLine;
         }
 
+        AppLinkStartup.LaunchLink = options.AppLink;
         return ApplicationHost.Run(new HostOptions
         {
             Headless = options.Headless,
@@ -68,7 +71,11 @@ internal static class Program
             FirstScene = options.Scene ?? AppScenes.FirstScene,
             WindowWidth = options.WindowSize?.Width ?? 540,
             WindowHeight = options.WindowSize?.Height ?? 960,
-            Configure = CoreStartup.Install,
+            Configure = engine =>
+            {
+                SystemLocaleProvider.Initialize();
+                CoreStartup.Install(engine);
+            },
         });
     }
 }

@@ -24,6 +24,9 @@ internal sealed record CommandLineOptions
 
     public string? LogFile { get; init; }
 
+    /// <summary>The application link the program is opened with.</summary>
+    public string? AppLink { get; init; }
+
     /// <summary>Hidden: the scene to start in instead of the first one.</summary>
     public string? Scene { get; init; }
 

@@ -18,6 +18,7 @@ internal static class CommandLineParser
           --input-script FILE   replay pointer and key input from FILE, frame by frame
           --record-input FILE   write the input of this run to FILE in the input-script format
           --log-file FILE       copy the log to FILE
+          --applink URI         open the program with the application link URI
           --help                show this text
 
         Input scripts have one event a line; '#' starts a comment; frames count from 0:
@@ -82,6 +83,9 @@ internal static class CommandLineParser
                     break;
                 case "--log-file":
                     options = options with { LogFile = Path(flag, Value()) };
+                    break;
+                case "--applink":
+                    options = options with { AppLink = Path(flag, Value()) };
                     break;
                 case "--scene":
                     options = options with { Scene = Value() };

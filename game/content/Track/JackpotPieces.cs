@@ -24,7 +24,7 @@ internal static class JackpotPieces
         k.Ground(0f, k.Length);
         foreach (var side in new[] { -1f, 1f })
         {
-            Shapes.Cylinder(k.T, "Coin pillar", new Vector3(1f, 1.2f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.35f, 1.2f, 0.35f), k.C("podium"));
+            Shapes.Cylinder(k.T, "Coin pillar", new Vector3(1f, 1.2f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.35f, 2.4f, 0.35f), k.C("podium"));
             Shapes.Cylinder(k.T, "Coin", new Vector3(1f, 2.6f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.6f, 0.08f, 0.6f), k.C("hazard"), new Vector3(90f, 0f, 0f));
         }
 

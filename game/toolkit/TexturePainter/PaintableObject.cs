@@ -38,22 +38,39 @@ public class PaintableObject : Component
 
     public Renderer? renderer;
 
-    public RenderTexture? paintMask;
+    /// <summary>The mask on the GPU path (<see cref="paintTextureResolution"/> square); null on the CPU path.</summary>
+    public GpuTarget? paintMask;
 
     public int id;
 
-    /// <summary>The mask as painted on the CPU, shown by the material's "_MaskTex".</summary>
+    private GpuPainter? gpu;
+
+    /// <summary>The mask as a picture (rows from the top); on the CPU path also what the material's "_MaskTex" shows.</summary>
     public Texture2D? paintMaskPixels { get; private set; }
 
     internal MeshRenderer? MeshRenderer => renderer as MeshRenderer;
 
-    public Texture? GetPaintMask() => paintMaskPixels;
+    /// <summary>The mask's pixels with rows from the bottom, read back from the GPU on that path.</summary>
+    internal Color32[] MaskPixels => gpu is not null && paintMask is not null ? gpu.Passes.ReadPixels(paintMask) : mask;
+
+    /// <summary>The mask as a picture; on the GPU path it is read back first.</summary>
+    public Texture2D? GetPaintMask()
+    {
+        if (gpu is not null && paintMask is not null)
+        {
+            mask = gpu.Passes.ReadPixels(paintMask);
+            Publish();
+        }
+
+        return paintMaskPixels;
+    }
 
     /// <summary>The share of the mask's pixels painted, 0 to 1.</summary>
     public float PaintedShare()
     {
+        var pixels = MaskPixels;
         var painted = 0;
-        foreach (var pixel in mask)
+        foreach (var pixel in pixels)
         {
             if (pixel.A > 127)
             {
@@ -61,7 +78,7 @@ public class PaintableObject : Component
             }
         }
 
-        return mask.Length == 0 ? 0 : (float)painted / mask.Length;
+        return pixels.Length == 0 ? 0 : (float)painted / pixels.Length;
     }
 
     /// <summary>Whether the mask texel at (u, v), measured from the bottom left, is painted.</summary>
@@ -70,12 +87,19 @@ public class PaintableObject : Component
         var res = paintTextureResolution;
         var x = Math.Clamp((int)(u * res), 0, res - 1);
         var y = Math.Clamp((int)(v * res), 0, res - 1);
-        return mask.Length > 0 && mask[((res - 1 - y) * res) + x].A > 127;
+        var pixels = MaskPixels;
+        return pixels.Length > 0 && pixels[(y * res) + x].A > 127;
     }
 
     /// <summary>Clears the mask to (1, 1, 1, 0): nothing revealed.</summary>
     public void Clear()
     {
+        if (gpu is not null && paintMask is not null)
+        {
+            gpu.Passes.Clear(paintMask, new Color(1, 1, 1, 0));
+            return;
+        }
+
         Array.Fill(mask, Unpainted);
         Publish();
     }
@@ -84,11 +108,18 @@ public class PaintableObject : Component
     public void Paint()
     {
         config.uvPassMaterial.SetFloat("_ObjectID", id);
-        var brush = TexturePainterCamera.Brush;
-        if (MeshRenderer is { } meshRenderer && brush.Camera is not null && mask.Length > 0)
+        var camera = TexturePainterCamera.viewCamera;
+        if (MeshRenderer is { } meshRenderer && camera is not null && Alive(camera))
         {
-            PaintMesh(meshRenderer, brush);
-            Publish();
+            if (gpu is not null && paintMask is not null && TexturePainterCamera.brushRenderTexture is { } brushTarget)
+            {
+                gpu.PaintMask(meshRenderer, id, paintMask, camera, TexturePainterCamera.OffsetScale, brushTarget);
+            }
+            else if (TexturePainterCamera.Brush.Camera is not null && mask.Length > 0)
+            {
+                PaintMesh(meshRenderer, TexturePainterCamera.Brush);
+                Publish();
+            }
         }
 
         onPainted();
@@ -98,7 +129,8 @@ public class PaintableObject : Component
     {
         renderer ??= GetComponent<Renderer>();
         var res = paintTextureResolution;
-        paintMask = new RenderTexture(res, res, 0);
+        gpu = GpuPainter.For(config);
+        paintMask = gpu?.Passes.CreateTarget(res, res);
         paintMaskPixels = new Texture2D(res, res) { Name = Name + " Paint Mask" };
         mask = new Color32[res * res];
         if (debugImage is not null)
@@ -186,7 +218,7 @@ public class PaintableObject : Component
                         continue;
                     }
 
-                    var index = ((res - 1 - y) * res) + x;
+                    var index = (y * res) + x;
                     if (mask[index].A > 127)
                     {
                         continue;
@@ -204,15 +236,32 @@ public class PaintableObject : Component
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
+    // The picture keeps rows from the top, as textures do; the mask keeps them from the bottom, as targets do.
     private void Publish()
     {
-        paintMaskPixels?.SetPixels32(mask);
-        paintMaskPixels?.Apply();
+        if (paintMaskPixels is null || mask.Length != paintMaskPixels.Width * paintMaskPixels.Height)
+        {
+            return;
+        }
+
+        var res = paintMaskPixels.Width;
+        var picture = new Color32[mask.Length];
+        for (var y = 0; y < res; y++)
+        {
+            Array.Copy(mask, y * res, picture, (res - 1 - y) * res, res);
+        }
+
+        paintMaskPixels.SetPixels32(picture);
+        paintMaskPixels.Apply();
         if (debugTexture is not null)
         {
-            DebugPixels.CopyInto(debugTexture, mask);
+            DebugPixels.CopyInto(debugTexture, picture);
         }
     }
 
-    internal Color32[] MaskPixels => mask;
+    protected override void OnDestroy()
+    {
+        paintMask?.Dispose();
+        paintMask = null;
+    }
 }

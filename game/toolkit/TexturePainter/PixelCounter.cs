@@ -20,7 +20,8 @@ public class PixelCounter : Component
 
     public PaintableObject? testTexture;
 
-    public RenderTexture? counterRT;
+    /// <summary>The one-pixel result on the GPU path; null on the CPU path.</summary>
+    public GpuTarget? counterRT;
 
     public Texture2D? counter;
 
@@ -35,28 +36,19 @@ public class PixelCounter : Component
             return 0;
         }
 
-        var mask = testTexture.MaskPixels;
-        var res = testTexture.paintTextureResolution;
-        var samples = Math.Max(1, sampleResolution);
-        var painted = 0;
-        for (var sy = 0; sy < samples; sy++)
-        {
-            for (var sx = 0; sx < samples; sx++)
-            {
-                var x = (int)((sx + 0.5f) / samples * res);
-                var y = (int)((sy + 0.5f) / samples * res);
-                if (mask.Length > 0 && mask[(y * res) + x].A > 127)
-                {
-                    painted++;
-                }
-            }
-        }
-
-        var red = (byte)Math.Round(MaxCount * painted / (samples * samples));
+        var red = testTexture.paintMask is { } gpuMask && counterRT is not null && GpuPainter.For(config) is { } gpu
+            ? gpu.Count(gpuMask, counterRT, sampleResolution)
+            : CountOnCpu(testTexture);
         counter.SetPixel(0, 0, new Color(red / MaxCount, 0, 0, 1));
         counter.Apply();
         pixel[0] = counter.GetPixel32(0, 0);
         return pixel[0].R;
+    }
+
+    protected override void OnDestroy()
+    {
+        counterRT?.Dispose();
+        counterRT = null;
     }
 
     public float CountDt() => Count() / MaxCount;
@@ -72,8 +64,31 @@ public class PixelCounter : Component
         }
 
         counter = new Texture2D(1, 1);
-        counterRT = new RenderTexture(1, 1, 0, RenderTextureFormat.RG16);
+        counterRT = testTexture?.paintMask is not null ? GpuPainter.For(config)?.Passes.CreateTarget(1, 1) : null;
         counterMaterial = new Material(config.pixelCounterShader);
         counterMaterial.SetFloat("_SampleResolution", sampleResolution);
+    }
+
+    // The same grid and rounding as the GPU counter: rows counted from the bottom, halves rounded up.
+    private byte CountOnCpu(PaintableObject paintable)
+    {
+        var mask = paintable.MaskPixels;
+        var res = paintable.paintTextureResolution;
+        var samples = Math.Max(1, sampleResolution);
+        var painted = 0;
+        for (var sy = 0; sy < samples; sy++)
+        {
+            for (var sx = 0; sx < samples; sx++)
+            {
+                var x = (int)((sx + 0.5f) / samples * res);
+                var y = (int)((sy + 0.5f) / samples * res);
+                if (mask.Length > 0 && mask[(y * res) + x].A > 127)
+                {
+                    painted++;
+                }
+            }
+        }
+
+        return (byte)Math.Floor((MaxCount * painted / (samples * samples)) + 0.5f);
     }
 }

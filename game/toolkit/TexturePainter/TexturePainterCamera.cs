@@ -6,26 +6,34 @@ using Capeline.Engine.UI;
 namespace Capeline.Toolkit;
 
 /// <summary>
-/// The painting camera: every frame it works out what the square brush around the cursor covers, texel by texel
-/// (the surface's texture coordinates and object id), for the paintable objects to paint their masks from.
+/// The painting camera: while the pointer is held it works out what the square brush around the cursor covers,
+/// texel by texel (the surface's texture coordinates and object id), for the paintable objects to paint from. On the
+/// GPU it renders the view and crops the brush from it; headless it does the same on the CPU.
 /// </summary>
 [ExecutionOrder(-100)]
 public class TexturePainterCamera : Component
 {
     public static Camera? viewCamera;
 
-    public static RenderTexture? brushRenderTexture;
+    /// <summary>The brush crop on the GPU (<see cref="TexturePainterConfiguration.brushResolution"/> square); null on the CPU path.</summary>
+    public static GpuTarget? brushRenderTexture;
 
     public TexturePainterConfiguration config = new();
 
     public RawImage? debugImage;
 
-    public RenderTexture? viewTexture;
+    /// <summary>The view of the paintables on the GPU (camera pixel size); null on the CPU path.</summary>
+    public GpuTarget? viewTexture;
 
     public float aspect = 1;
 
-    /// <summary>This frame's brush on the CPU, shared with the paintable objects.</summary>
+    /// <summary>This frame's brush on the CPU path.</summary>
     internal static BrushView Brush { get; } = new();
+
+    internal static GpuPainter? Gpu { get; private set; }
+
+    /// <summary>The brush square of the last painting frame, in view coordinates from the bottom left.</summary>
+    internal static Vector4 OffsetScale { get; private set; }
 
     protected override void Awake()
     {
@@ -36,13 +44,18 @@ public class TexturePainterCamera : Component
             return;
         }
 
-        viewTexture = new RenderTexture(viewCamera.PixelWidth, viewCamera.PixelHeight, 16);
         aspect = (float)viewCamera.PixelWidth / Math.Max(1, viewCamera.PixelHeight);
-        brushRenderTexture = new RenderTexture(config.brushResolution, config.brushResolution, 16);
         config.brushMaterial.SetTexture("_BrushTex", config.brushTexture);
-        if (debugImage is not null)
+        Gpu = GpuPainter.For(config);
+        if (Gpu is not null)
         {
-            debugImage.Texture = config.brushTexture is null ? null : DebugPixels.ToUi(config.brushTexture, "Brush");
+            viewTexture = Gpu.Passes.CreateTarget(viewCamera.PixelWidth, viewCamera.PixelHeight);
+            brushRenderTexture = Gpu.Passes.CreateTarget(config.brushResolution, config.brushResolution);
+        }
+
+        if (debugImage is not null && config.brushTexture is not null)
+        {
+            debugImage.Texture = DebugPixels.ToUi(config.brushTexture, "Brush");
         }
     }
 
@@ -55,24 +68,36 @@ public class TexturePainterCamera : Component
 
         var s = UITexturePainterCursor.sizeAsScreenWidthPercent;
         var position = UITexturePainterCursor.position;
-        var offsetScale = new Vector4(
+        OffsetScale = new Vector4(
             (position.X / viewCamera.PixelWidth) - (s / 2),
             (position.Y / viewCamera.PixelHeight) - (s * aspect / 2),
             s,
             s * aspect);
-        config.brushMaterial.SetColor("_OffsetScale", new Color(offsetScale.X, offsetScale.Y, offsetScale.Z, offsetScale.W));
-        if (Input.GetPointer())
+        config.brushMaterial.SetColor("_OffsetScale", new Color(OffsetScale.X, OffsetScale.Y, OffsetScale.Z, OffsetScale.W));
+        if (!Input.GetPointer())
         {
-            Brush.Update(viewCamera, offsetScale, config.brushResolution, config.brushTexture, PaintableObject.objects);
+            return;
+        }
+
+        if (Gpu is not null && viewTexture is not null && brushRenderTexture is not null)
+        {
+            Gpu.RenderBrush(viewCamera, OffsetScale, viewTexture, brushRenderTexture, config.brushTexture, PaintableObject.objects);
+        }
+        else
+        {
+            Brush.Update(viewCamera, OffsetScale, config.brushResolution, config.brushTexture, PaintableObject.objects);
         }
     }
 
     protected override void OnDestroy()
     {
-        viewTexture?.Release();
+        viewTexture?.Dispose();
+        viewTexture = null;
         if (ReferenceEquals(viewCamera, GetComponent<Camera>()))
         {
             viewCamera = null;
+            brushRenderTexture?.Dispose();
+            brushRenderTexture = null;
         }
     }
 }

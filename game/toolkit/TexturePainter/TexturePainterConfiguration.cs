@@ -22,4 +22,7 @@ public class TexturePainterConfiguration
     public Material uvPassMaterial = new("Hidden/TexturePainter/UVPass");
 
     public string pixelCounterShader = "Hidden/TexturePainter/PixelCounter";
+
+    /// <summary>Paint on the GPU when the window's renderer has one; headless runs always paint on the CPU.</summary>
+    public bool useGpuWhenAvailable = true;
 }

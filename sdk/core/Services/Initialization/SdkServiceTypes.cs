@@ -1,10 +1,14 @@
 using Brisken.Advertisements;
+using Brisken.AppLinks;
+using Brisken.AppLinks.Desktop;
+using Brisken.Assets;
 using Brisken.Audio;
 using Brisken.Data;
 using Brisken.EngineHost;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.Localization;
 using Brisken.Logging;
+using Brisken.Metadata;
 using Brisken.Plugins;
 using Brisken.States;
 using Brisken.Store;
@@ -22,6 +26,8 @@ internal static class SdkServiceTypes
         typeof(ISceneAgentHostService), typeof(ILoggerConfiguratorService), typeof(ILocalizationService), typeof(IInputService),
         typeof(IAudioService), typeof(IAdvertsService), typeof(IDataService), typeof(IPluginsService),
         typeof(ActivityService), typeof(SceneAgentHostService), typeof(LoggerConfiguratorService), typeof(InputService),
+        typeof(IAssetsService), typeof(AssetsService), typeof(IAppLinksService), typeof(DesktopAppLinksService),
+        typeof(IApplicationMetadataService), typeof(ApplicationMetadataService),
         typeof(PluginsRemoteConfigHandler),
     ];
 }

@@ -1,0 +1,224 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using RaylibColor = Raylib_cs.Color;
+using RaylibMaterial = Raylib_cs.Material;
+using RaylibMesh = Raylib_cs.Mesh;
+using RaylibTexture2D = Raylib_cs.Texture2D;
+
+namespace Capeline.Engine.Rendering;
+
+/// <summary>
+/// Custom GPU passes on the window's GL context through Raylib render textures and shaders. Meshes and CPU textures
+/// are uploaded on first use and again when their version changes; everything lives as long as the window's renderer.
+/// </summary>
+internal sealed class RaylibGpuPasses : IGpuPasses
+{
+    private static readonly ConditionalWeakTable<RaylibRenderBackend, RaylibGpuPasses> ByBackend = [];
+
+    private readonly Dictionary<Mesh, (RaylibMesh Mesh, int Version)> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture2D, (RaylibTexture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Mesh quad = QuadMesh();
+    private RaylibMaterial material;
+
+    private RaylibGpuPasses()
+    {
+        material = Raylib.LoadMaterialDefault();
+    }
+
+    public static RaylibGpuPasses For(RaylibRenderBackend backend) => ByBackend.GetValue(backend, _ => new RaylibGpuPasses());
+
+    public GpuTarget CreateTarget(int width, int height) =>
+        new Target(Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height)));
+
+    public GpuProgram CompileProgram(string vertexSource, string fragmentSource)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        if (!Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException("The window's GL driver rejected a GPU pass program.");
+        return new Program(shader);
+    }
+
+    public void Clear(GpuTarget target, Color color)
+    {
+        Raylib.BeginTextureMode(Of(target).Texture);
+        Raylib.ClearBackground(color.ToRaylib());
+        Raylib.EndTextureMode();
+    }
+
+    public void DrawMesh(GpuTarget target, GpuProgram program, Mesh mesh, GpuUniforms uniforms, bool depthTest) =>
+        Draw(Of(target), Of(program), Upload(mesh), uniforms, depthTest);
+
+    public void DrawQuad(GpuTarget target, GpuProgram program, GpuUniforms uniforms) =>
+        Draw(Of(target), Of(program), Upload(quad), uniforms, depthTest: false);
+
+    public Color32[] ReadPixels(GpuTarget target)
+    {
+        var image = Raylib.LoadImageFromTexture(Of(target).Texture.Texture);
+        try
+        {
+            var pixels = new Color32[image.Width * image.Height];
+            for (int y = 0; y < image.Height; y++)
+            {
+                for (int x = 0; x < image.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    pixels[y * image.Width + x] = new Color32(c.R, c.G, c.B, c.A);
+                }
+            }
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static Target Of(GpuTarget target) =>
+        target as Target ?? throw new ArgumentException("The target was not made by these passes.", nameof(target));
+
+    private static Program Of(GpuProgram program) =>
+        program as Program ?? throw new ArgumentException("The program was not made by these passes.", nameof(program));
+
+    // Positions already in clip space; texture coordinates from the bottom left.
+    private static Mesh QuadMesh() => new("GpuPassQuad")
+    {
+        Vertices = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
+        Uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+        Triangles = [0, 1, 2, 0, 2, 3],
+    };
+
+    private void Draw(Target target, Program program, RaylibMesh mesh, GpuUniforms uniforms, bool depthTest)
+    {
+        var shader = program.Shader;
+        foreach (var (name, value) in uniforms.Floats)
+            Raylib.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Float);
+        foreach (var (name, value) in uniforms.Vectors2)
+            Raylib.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Vec2);
+        foreach (var (name, value) in uniforms.Vectors3)
+            Raylib.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Vec3);
+        foreach (var (name, value) in uniforms.Vectors4)
+            Raylib.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Vec4);
+        // Raylib multiplies column vectors; System.Numerics row vectors.
+        foreach (var (name, value) in uniforms.Matrices)
+            Raylib.SetShaderValueMatrix(shader, program.Location(name), Matrix4x4.Transpose(value));
+
+        material.Shader = shader;
+        for (int slot = 0; slot < GpuUniforms.TextureSlots; slot++)
+        {
+            var texture = uniforms.TextureAt(slot) switch
+            {
+                Target t => t.Texture.Texture,
+                Texture2D t => Upload(t),
+                _ => default,
+            };
+            Raylib.SetMaterialTexture(ref material, (MaterialMapIndex)slot, texture);
+        }
+
+        Raylib.BeginTextureMode(target.Texture);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        if (depthTest)
+            Rlgl.EnableDepthTest();
+        try
+        {
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (depthTest)
+                Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableColorBlend();
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private RaylibMesh Upload(Mesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+            return entry.Mesh;
+        if (meshes.Remove(mesh, out entry))
+            Raylib.UnloadMesh(entry.Mesh);
+        var data = mesh.ToMeshData();
+        var uploaded = new RaylibMesh(data.Positions.Length, data.Indices.Length / 3);
+        uploaded.AllocVertices();
+        uploaded.AllocNormals();
+        uploaded.AllocTexCoords();
+        uploaded.AllocIndices();
+        data.Positions.CopyTo(uploaded.VerticesAs<Vector3>());
+        data.Normals.CopyTo(uploaded.NormalsAs<Vector3>());
+        data.TexCoords.CopyTo(uploaded.TexCoordsAs<Vector2>());
+        var indices = uploaded.IndicesAs<ushort>();
+        for (int i = 0; i < data.Indices.Length; i++)
+            indices[i] = checked((ushort)data.Indices[i]);
+        Raylib.UploadMesh(ref uploaded, false);
+        meshes[mesh] = (uploaded, mesh.Version);
+        return uploaded;
+    }
+
+    private RaylibTexture2D Upload(Texture2D texture)
+    {
+        if (textures.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version != texture.Version)
+            {
+                Raylib.UpdateTexture(entry.Texture, texture.PixelSpan);
+                textures[texture] = (entry.Texture, texture.Version);
+            }
+            return entry.Texture;
+        }
+        var image = Raylib.GenImageColor(texture.Width, texture.Height, RaylibColor.Blank);
+        var uploaded = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UpdateTexture(uploaded, texture.PixelSpan);
+        textures[texture] = (uploaded, texture.Version);
+        return uploaded;
+    }
+
+    private sealed class Target(RenderTexture2D texture) : GpuTarget
+    {
+        private bool disposed;
+
+        public RenderTexture2D Texture { get; } = texture;
+
+        public override int Width => Texture.Texture.Width;
+
+        public override int Height => Texture.Texture.Height;
+
+        public override void Dispose()
+        {
+            if (disposed)
+                return;
+            disposed = true;
+            Raylib.UnloadRenderTexture(Texture);
+        }
+    }
+
+    private sealed class Program(Shader shader) : GpuProgram
+    {
+        private readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
+        private bool disposed;
+
+        public Shader Shader { get; } = shader;
+
+        public int Location(string name)
+        {
+            if (!locations.TryGetValue(name, out int location))
+            {
+                location = Raylib.GetShaderLocation(Shader, name);
+                locations[name] = location;
+            }
+            return location;
+        }
+
+        public override void Dispose()
+        {
+            if (disposed)
+                return;
+            disposed = true;
+            Raylib.UnloadShader(Shader);
+        }
+    }
+}

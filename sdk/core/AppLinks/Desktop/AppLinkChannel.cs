@@ -1,0 +1,187 @@
+using System.Net.Sockets;
+using System.Text;
+
+namespace Brisken.AppLinks.Desktop;
+
+/// <summary>
+/// The local channel through which links reach the running program: a Unix domain socket only the
+/// user can open. Each connection carries one link as UTF-8 text; a listener thread hands it on.
+/// </summary>
+public sealed class AppLinkChannel : IDisposable
+{
+    /// <summary>The socket's file name in the data folder.</summary>
+    public const string SocketFileName = "applinks.sock";
+
+    /// <summary>The longest link accepted, in bytes.</summary>
+    public const int MaxLinkBytes = 8192;
+
+    private const int ReceiveTimeoutMilliseconds = 5000;
+
+    private readonly Socket socket;
+    private readonly string path;
+    private readonly Action<string> received;
+    private readonly Thread thread;
+    private volatile bool disposed;
+
+    private AppLinkChannel(Socket socket, string path, Action<string> received)
+    {
+        this.socket = socket;
+        this.path = path;
+        this.received = received;
+        thread = new Thread(AcceptLoop) { IsBackground = true, Name = "AppLinkChannel" };
+        thread.Start();
+    }
+
+    /// <summary>
+    /// Listens at <paramref name="socketPath"/>; <paramref name="received"/> runs on the listener thread
+    /// for each link. None when another running program already listens there or the socket cannot be made.
+    /// </summary>
+    public static AppLinkChannel? Listen(string socketPath, Action<string> received)
+    {
+        ArgumentNullException.ThrowIfNull(socketPath);
+        ArgumentNullException.ThrowIfNull(received);
+        if (IsSomeoneListening(socketPath))
+        {
+            Log.Warning("Another running program receives the application links.");
+            return null;
+        }
+
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(socketPath)!);
+            File.Delete(socketPath);
+            socket.Bind(new UnixDomainSocketEndPoint(socketPath));
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(socketPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+
+            socket.Listen(8);
+            return new AppLinkChannel(socket, socketPath, received);
+        }
+        catch (Exception e) when (e is SocketException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            socket.Dispose();
+            Log.WarningFormat("The application link channel could not be opened: {0}", e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Sends one link to the program listening at <paramref name="socketPath"/>; false when nobody listens.</summary>
+    public static bool Send(string socketPath, string link)
+    {
+        ArgumentNullException.ThrowIfNull(link);
+        try
+        {
+            using var client = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            client.Connect(new UnixDomainSocketEndPoint(socketPath));
+            client.Send(Encoding.UTF8.GetBytes(link));
+            client.Shutdown(SocketShutdown.Both);
+            return true;
+        }
+        catch (Exception e) when (e is SocketException or IOException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Stops listening and removes the socket file.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        socket.Dispose();
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale socket file is replaced at the next start.
+        }
+    }
+
+    private static bool IsSomeoneListening(string socketPath)
+    {
+        if (!File.Exists(socketPath))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            probe.Connect(new UnixDomainSocketEndPoint(socketPath));
+            probe.Shutdown(SocketShutdown.Both);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    private void AcceptLoop()
+    {
+        while (!disposed)
+        {
+            Socket connection;
+            try
+            {
+                connection = socket.Accept();
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+
+            using (connection)
+            {
+                if (ReadLink(connection) is { } link)
+                {
+                    try
+                    {
+                        received(link);
+                    }
+                    catch (Exception e)
+                    {
+                        Log.ErrorFormat("Exception while handling an application link:\n{0}", e);
+                    }
+                }
+            }
+        }
+    }
+
+    private static string? ReadLink(Socket connection)
+    {
+        connection.ReceiveTimeout = ReceiveTimeoutMilliseconds;
+        var buffer = new byte[MaxLinkBytes + 1];
+        var length = 0;
+        try
+        {
+            int read;
+            while (length < buffer.Length && (read = connection.Receive(buffer, length, buffer.Length - length, SocketFlags.None)) > 0)
+            {
+                length += read;
+            }
+        }
+        catch (SocketException)
+        {
+            // A peer that stalls or breaks off delivers what it sent so far, if anything.
+        }
+
+        if (length > MaxLinkBytes)
+        {
+            Log.Warning("An application link longer than the limit was ignored.");
+            return null;
+        }
+
+        var text = Encoding.UTF8.GetString(buffer, 0, length).Trim();
+        return text.Length == 0 ? null : text;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Brisken.Assets.Configuration;
+
+/// <summary>The assets node under its short name.</summary>
+public class AssetsConfig : AssetsConfigNode
+{
+}

@@ -1,0 +1,16 @@
+using System.Reflection;
+
+namespace Brisken.Metadata;
+
+/// <summary>The identifier the installed application goes by (a package name on phones); start-up may set it.</summary>
+public static class ApplicationIdentity
+{
+    private static volatile string? identifier;
+
+    /// <summary>The identifier; by default the program's assembly name.</summary>
+    public static string Identifier
+    {
+        get => identifier ??= Assembly.GetEntryAssembly()?.GetName().Name ?? "Capeline";
+        set => identifier = string.IsNullOrWhiteSpace(value) ? null : value.Trim();
+    }
+}

@@ -1,0 +1,165 @@
+using System.IO.Compression;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Brisken.Web;
+
+/// <summary>
+/// One prepared HTTP exchange on the shared client: the message, its time-out and body, and after
+/// the exchange the answer's headers. <see cref="Execute"/> blocks the calling worker until the answer
+/// and its body have arrived.
+/// </summary>
+internal sealed class PlatformHttpRequest
+{
+    private readonly CancellationTokenSource abort = new();
+    private readonly List<KeyValuePair<string, string>> contentHeaders = [];
+    private volatile IReadOnlyDictionary<string, string>? responseHeaders;
+
+    public PlatformHttpRequest(string url, string method)
+    {
+        Message = new HttpRequestMessage(new HttpMethod(method), new Uri(url, UriKind.Absolute));
+    }
+
+    public HttpRequestMessage Message { get; }
+
+    public string? ContentType { get; set; }
+
+    public long? ContentLength { get; set; }
+
+    public int Timeout { get; set; } = 10000;
+
+    public bool AutomaticDecompression { get; set; }
+
+    public byte[]? Body { get; set; }
+
+    /// <summary>Sets a header in the plain collection, replacing an earlier value; content headers wait for the body.</summary>
+    public void SetHeader(string name, string value)
+    {
+        Message.Headers.Remove(name);
+        if (!Message.Headers.TryAddWithoutValidation(name, value))
+        {
+            contentHeaders.RemoveAll(h => string.Equals(h.Key, name, StringComparison.OrdinalIgnoreCase));
+            contentHeaders.Add(new(name, value));
+        }
+    }
+
+    public string? GetResponseHeader(string name) =>
+        responseHeaders is { } headers && headers.TryGetValue(name, out var value) ? value : null;
+
+    public void Abort() => abort.Cancel();
+
+    /// <summary>Sends the request and reads the answer; an error status comes back as a protocol-kind transport error.</summary>
+    /// <exception cref="WebTransportException">No usable answer.</exception>
+    public (int Code, string? Body) Execute()
+    {
+        AttachContent();
+        if (AutomaticDecompression)
+        {
+            Message.Headers.AcceptEncoding.ParseAdd("gzip, deflate");
+        }
+
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(abort.Token);
+        deadline.CancelAfter(Math.Max(Timeout, 1));
+        try
+        {
+            using var response = SharedHttpClient.Instance.Send(Message, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
+            responseHeaders = CollectHeaders(response);
+            var body = ReadBody(response, deadline.Token);
+            var code = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+            {
+                throw new WebTransportException(WebTransportException.ProtocolErrorText(code, response.ReasonPhrase), WebTransportStatus.ProtocolError, code, body);
+            }
+
+            return (code, body);
+        }
+        catch (OperationCanceledException e) when (abort.IsCancellationRequested)
+        {
+            throw new WebTransportException("The request was aborted: The request was canceled.", WebTransportStatus.RequestCanceled, inner: e);
+        }
+        catch (OperationCanceledException e)
+        {
+            throw new WebTransportException("The operation has timed out.", WebTransportStatus.Timeout, inner: e);
+        }
+        catch (HttpRequestException e)
+        {
+            throw new WebTransportException(e.Message, WebTransportStatus.ConnectFailure, inner: e);
+        }
+        catch (IOException e)
+        {
+            throw new WebTransportException(e.Message, WebTransportStatus.ConnectFailure, inner: e);
+        }
+    }
+
+    private void AttachContent()
+    {
+        var needsContent = Body is not null || ContentLength is not null || contentHeaders.Count > 0
+            || Message.Method == HttpMethod.Post || Message.Method == HttpMethod.Put || Message.Method == HttpMethod.Patch;
+        if (!needsContent)
+        {
+            return;
+        }
+
+        var content = new ByteArrayContent(Body ?? []);
+        if (!string.IsNullOrEmpty(ContentType) && !content.Headers.TryAddWithoutValidation("Content-Type", ContentType))
+        {
+            throw new FormatException($"The content type '{ContentType}' is not valid.");
+        }
+
+        foreach (var (name, value) in contentHeaders)
+        {
+            content.Headers.Remove(name);
+            content.Headers.TryAddWithoutValidation(name, value);
+        }
+
+        content.Headers.ContentLength = ContentLength ?? Body?.LongLength ?? 0;
+        Message.Content = content;
+    }
+
+    private string? ReadBody(HttpResponseMessage response, CancellationToken token)
+    {
+        using var raw = response.Content.ReadAsStream(token);
+        using var stream = Decoded(raw, response.Content.Headers.ContentEncoding);
+        using var reader = new StreamReader(stream, TextEncoding(response.Content.Headers.ContentType), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private Stream Decoded(Stream raw, ICollection<string> encodings)
+    {
+        if (!AutomaticDecompression || encodings.Count == 0)
+        {
+            return raw;
+        }
+
+        var encoding = encodings.Last();
+        if (string.Equals(encoding, "gzip", StringComparison.OrdinalIgnoreCase))
+        {
+            return new GZipStream(raw, CompressionMode.Decompress);
+        }
+
+        return string.Equals(encoding, "deflate", StringComparison.OrdinalIgnoreCase) ? new ZLibStream(raw, CompressionMode.Decompress) : raw;
+    }
+
+    private static Encoding TextEncoding(MediaTypeHeaderValue? contentType)
+    {
+        try
+        {
+            return contentType?.CharSet is { Length: > 0 } charset ? Encoding.GetEncoding(charset.Trim('"')) : Encoding.UTF8;
+        }
+        catch (ArgumentException)
+        {
+            return Encoding.UTF8;
+        }
+    }
+
+    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
+        {
+            headers[name] = string.Join(", ", values);
+        }
+
+        return headers;
+    }
+}
