@@ -14,8 +14,8 @@ public static class RaceScene
     public const string Name = "Race";
 
     /// <summary>Where the camera sits and looks, relative to the start of the track.</summary>
-    public static readonly Vector3 CameraOffset = new(-5.6f, 3.9f, 0f);
-    public static readonly Vector3 CameraTarget = new(9f, 0.2f, 0f);
+    public static readonly Vector3 CameraOffset = new(-6.6f, 4.8f, 0f);
+    public static readonly Vector3 CameraTarget = new(12f, 0.6f, 0f);
 
     public static void Build(Scene scene)
     {

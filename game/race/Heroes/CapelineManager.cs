@@ -120,6 +120,16 @@ public partial class CapelineManager : Component
         }
     }
 
+    /// <summary>Back to the process-start values of the manager's static state, for tests.</summary>
+    internal static void ResetForTests()
+    {
+        instance = null;
+        lastAlternateModels = false;
+        useShorterUnlock = false;
+        numberOfHeroes = 5;
+        Hero.developmentUnlocks = false;
+    }
+
     private static int Family(Hero hero) => hero.ActiveIconBgColour() switch
     {
         IconBackgroundColour.GREEN => 1,

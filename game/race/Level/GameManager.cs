@@ -234,6 +234,19 @@ public sealed class GameManager : Component
         };
     }
 
+    /// <summary>Back to the process-start values of the level loop's static state, for tests.</summary>
+    internal static void ResetForTests()
+    {
+        instance = null;
+        multiplier = 0;
+        shiftFlagAmount = 0;
+        currentMultiplierAmount = 0;
+        lastBonusLevelIndex = 0;
+        moneyEarned = 0;
+        startedOnBoarding = false;
+        currentOnboardingHero = null;
+    }
+
     protected override void Awake()
     {
         instance = this;
@@ -255,14 +268,7 @@ public sealed class GameManager : Component
     protected override void Start()
     {
         GameEvents.EnterReset();
-        if (RaceRemote.IsReady)
-        {
-            SetRemoteParameters();
-        }
-        else
-        {
-            RaceRemote.ApplyWhenReady(SetRemoteParameters);
-        }
+        RaceRemote.ApplyWhenReady(SetRemoteParameters);
     }
 
     protected override void OnDestroy()

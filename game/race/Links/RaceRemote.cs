@@ -1,40 +1,38 @@
+using Capeline.Game.Shell;
+
 namespace Capeline.Game.Race;
 
-/// <summary>
-/// The race's single door to remote values and ad availability. Every race consumer reads here, so
-/// the SDK bridge is wired in one place; until it answers, each read returns its default.
-/// </summary>
+/// <summary>The race's door to the SDK bridge's remote values, review mode and ad availability.</summary>
 internal static class RaceRemote
 {
-    public static bool IsReady => false;
+    public static bool IsReady => SDKManager.RemoteConfig.isReady;
 
-    public static bool ReviewMode => false;
+    public static bool ReviewMode => SDKManager.Manager.reviewMode;
 
-    public static bool AdsBlocked => false;
+    public static bool AdsBlocked => SDKManager.Ads.adsBlocked;
 
-    /// <summary>Runs <paramref name="apply"/> now when remote values are ready, otherwise after the first successful fetch.</summary>
+    /// <summary>Runs <paramref name="apply"/> now when remote values are ready, otherwise at every successful fetch until <see cref="StopApplying"/>.</summary>
     public static void ApplyWhenReady(Action apply)
     {
         if (IsReady)
         {
             apply();
         }
+        else
+        {
+            SDKManager.RemoteConfig.onRemoteConfigFetched += apply;
+        }
     }
 
-    public static void StopApplying(Action apply)
-    {
-        _ = apply;
-    }
+    public static void StopApplying(Action apply) => SDKManager.RemoteConfig.onRemoteConfigFetched -= apply;
 
-    public static bool GetBool(string key, bool defaultValue) => defaultValue;
+    public static bool GetBool(string key, bool defaultValue) => SDKManager.RemoteConfig.GetParameter(key, defaultValue);
 
-    public static int GetInt(string key, int defaultValue) => defaultValue;
+    public static int GetInt(string key, int defaultValue) => SDKManager.RemoteConfig.GetParameter(key, defaultValue);
 
-    public static string GetString(string key, string defaultValue) => defaultValue;
+    public static string GetString(string key, string defaultValue) => SDKManager.RemoteConfig.GetParameter(key, defaultValue);
 
-    public static bool IsRewardedVideoAvailable(string placement) => false;
+    public static bool IsRewardedVideoAvailable(string placement) => SDKManager.Ads.IsRewardedVideoAvailable(placement);
 
-    public static void ShowInterstitial(string placement)
-    {
-    }
+    public static void ShowInterstitial(string placement) => SDKManager.Ads.ShowInterstitial(placement, null);
 }

@@ -76,9 +76,13 @@ public partial class MiniGameManager : Component
         callback?.Invoke();
     }
 
+    /// <summary>
+    /// Preloads every game marked for it that is not loaded yet: a game kept through a reload (no
+    /// <c>reloadScene</c>) keeps its scene instead of leaving a stray copy behind.
+    /// </summary>
     public void PreloadGames(Action? callback)
     {
-        var games = Global.list.FindAll(game => game.preloadScene);
+        var games = Global.list.FindAll(game => game.preloadScene && !game.IsPreloaded);
         if (games.Count == 0)
         {
             callback?.Invoke();
@@ -181,6 +185,8 @@ public partial class MiniGameManager : Component
             LoadNextGame(null);
         }
     }
+
+    internal static void RaiseGameBegin() => onGameBegin();
 
     /// <summary>Forgets the static state, for tests.</summary>
     internal static void ResetForTests()
@@ -340,7 +346,7 @@ public partial class MiniGameManager : Component
             currentGame.RaiseTransitionComplete();
         }
 
-        onGameBegin();
+        RaiseGameBegin();
         callback?.Invoke();
     }
 

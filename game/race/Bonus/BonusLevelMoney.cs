@@ -1,0 +1,21 @@
+using Capeline.Engine;
+using Capeline.Engine.UI;
+using Capeline.Game.Shell;
+
+namespace Capeline.Game.Race;
+
+/// <summary>The bonus level's running earnings label.</summary>
+public sealed class BonusLevelMoney : Component
+{
+    public Label? moneyText;
+
+    public static string Text(double amount) => amount < 0 ? Currency.Format(amount, 2, false) : "+" + Currency.Format(amount, 2, false);
+
+    protected override void Update()
+    {
+        if (moneyText is not null)
+        {
+            moneyText.Text = Text(GameManager.moneyEarned);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Capeline.Engine;
+
+namespace Capeline.Game.Race;
+
+/// <summary>The knife level's panels. Winning and losing both end on the bonus win panel, which pays what was earned.</summary>
+public sealed class PanelManager : Component
+{
+    public static PanelManager? instance;
+
+    public BonusWinPanel? WinPanel;
+    public EngineObject? LosePanel;
+    public EngineObject? InstrPanel;
+    public EngineObject? moneyDisplay;
+
+    public void WinFunctions() => ShowWinPanel();
+
+    public void LoseFunctions() => ShowWinPanel();
+
+    protected override void Awake()
+    {
+        if (!Alive(instance))
+        {
+            instance = this;
+        }
+    }
+
+    protected override void Start()
+    {
+        LosePanel?.SetActive(false);
+        InstrPanel?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private void ShowWinPanel()
+    {
+        moneyDisplay?.SetActive(false);
+        WinPanel?.Show();
+    }
+}

@@ -1,0 +1,34 @@
+using Capeline.Engine;
+using Capeline.Engine.Animation;
+using Capeline.Game.Race;
+
+namespace Capeline.Game.Shell;
+
+/// <summary>A hero model standing on the shop's platform in one outfit, posing through the first animator below it.</summary>
+public class DisplayModel : Component
+{
+    public CapelineModel? model;
+
+    private Animator? anim;
+
+    /// <summary>The pose last asked for.</summary>
+    public string pose { get; private set; } = ShopManager.IdlePose;
+
+    public void ShowModel(HeroType type, OutfitType outfit)
+    {
+        model?.ShowModel(type, outfit);
+        anim = null;
+    }
+
+    public void PlayAnim(string state)
+    {
+        pose = state;
+        anim ??= GetComponentInChildren<Animator>();
+        if (anim is not null && anim.HasState(state))
+        {
+            anim.Play(state);
+        }
+    }
+
+    public void StopAnims() => PlayAnim(ShopManager.IdlePose);
+}
