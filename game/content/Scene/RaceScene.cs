@@ -64,6 +64,7 @@ public static class RaceScene
         manager.playerTemplate = RacerTemplates.Player;
         manager.bonusPlayerTemplate = RacerTemplates.Player;
         manager.aiTemplate = RacerTemplates.Rival;
+        Screens.GameScreens.Build(scene);
     }
 
     public static void Register(SceneRegistry registry, int buildIndex) => registry.Register(buildIndex, Name, Build);
