@@ -43,6 +43,7 @@ public static class RaceScene
         var heroes = race.AddComponent<CapelineManager>();
         HeroRoster.Fill(heroes);
         race.AddComponent<BonusLevelmanager>();
+        FightContent.Install(race);
 
         var trackObject = new EngineObject("Track");
         var builder = trackObject.AddComponent<CapelineTrackBuilder>();

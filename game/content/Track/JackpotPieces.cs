@@ -46,6 +46,7 @@ internal static class JackpotPieces
         Shapes.Box(chest.Transform, "Chest lid", new Vector3(0f, 1.0f, 0f), new Vector3(1.25f, 0.3f, 1.85f), k.C("brickDark"));
         Shapes.Box(chest.Transform, "Chest band", new Vector3(0f, 0.6f, 0f), new Vector3(1.26f, 0.14f, 1.86f), k.C("podium"));
         Shapes.Box(chest.Transform, "Lock", new Vector3(-0.64f, 0.8f, 0f), new Vector3(0.06f, 0.24f, 0.2f), k.C("podium"));
+        ChestParts.Equip(chest, k.T, k.Width);
         Shapes.Box(k.T, "Wall", new Vector3(k.Length - 0.2f, 1f, 0f), new Vector3(0.4f, 2f, k.Width), k.C("brick"));
         return k.Done();
     }
@@ -74,7 +75,19 @@ internal static class JackpotPieces
         text.Color = k.C("lane");
         text.CharacterSize = 0.45f;
         segment.amountText = text;
+        MoneyTrigger(k);
         return k;
+    }
+
+    // Crossing the middle of the slab credits the segment (the screens' jackpot trigger).
+    private static void MoneyTrigger(SegmentKit k)
+    {
+        var trigger = Shapes.Group(k.T, "Money trigger", new Vector3(MoneyLength / 2f, 1f, 0f));
+        var box = trigger.AddComponent<Capeline.Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(0.4f, 2f, k.Width);
+        box.IsTrigger = true;
+        trigger.Layer = RaceLayers.Obstacle;
+        trigger.AddComponent<Shell.TriggerJackpotAmount>();
     }
 
     public static EngineObject Arena()
@@ -89,6 +102,7 @@ internal static class JackpotPieces
             Shapes.Box(k.T, "Arena post", at, new Vector3(0.3f, 1.2f, 0.3f), k.C(i % 2 == 0 ? "hazard" : "rail"));
         }
 
+        ArenaDressing.Dress(k.T, k.Length);
         return k.Done();
     }
 }
