@@ -12,10 +12,12 @@ public sealed class TrackLook : SafeInstancedDataAsset<TrackLook>
     public List<string> jackpotGradient = [];
     public string backdrop = "#8FD3FF";
 
+    private readonly HashSet<string> reported = [];
+
     /// <summary>The named colour; a missing or unreadable one is logged once and drawn magenta so it stands out.</summary>
     public Color Colour(string name)
     {
-        if (colours.TryGetValue(name, out var text) && Color.TryParseHex(text, out var colour))
+        if (colours is not null && colours.TryGetValue(name, out var text) && text is not null && Color.TryParseHex(text, out var colour))
         {
             return colour;
         }
@@ -27,6 +29,4 @@ public sealed class TrackLook : SafeInstancedDataAsset<TrackLook>
 
         return new Color(1f, 0f, 1f);
     }
-
-    private readonly HashSet<string> reported = [];
 }

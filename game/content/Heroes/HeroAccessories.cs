@@ -83,7 +83,7 @@ internal static class HeroAccessories
                 Shapes.Box(t, "Hair", head + new Vector3(0f, h * 0.1f, h * 0.28f), new Vector3(h * 1.0f, h * 0.9f, h * 0.5f), Shapes.Hex("#FFD23F"));
                 Wings(t, head, h, c.Trim, 0.55f);
                 var hammer = Shapes.Group(t, "Hammer", body.RightHand.LocalPosition);
-                Shapes.Cylinder(hammer.Transform, "Handle", new Vector3(0f, 0.05f, 0f), new Vector3(0.05f, 0.2f, 0.05f), Shapes.Hex("#8A4B1E"));
+                Shapes.Cylinder(hammer.Transform, "Handle", new Vector3(0f, 0.1f, 0f), new Vector3(0.05f, 0.32f, 0.05f), Shapes.Hex("#8A4B1E"));
                 Shapes.Box(hammer.Transform, "Head", new Vector3(0f, 0.26f, 0f), new Vector3(0.24f, 0.14f, 0.14f), Shapes.Hex("#AEB8C6"));
                 entry.TemproHammer ??= hammer;
                 if (full)
@@ -295,7 +295,7 @@ internal static class HeroAccessories
 
     private static void Trident(Transform t, Vector3 hand, Color colour)
     {
-        Shapes.Cylinder(t, "Trident shaft", hand + new Vector3(0f, 0.2f, 0f), new Vector3(0.03f, 0.45f, 0.03f), colour);
+        Shapes.Cylinder(t, "Trident shaft", hand + new Vector3(0f, 0.3f, 0f), new Vector3(0.03f, 0.7f, 0.03f), colour);
         for (var i = -1; i <= 1; i++)
         {
             Shapes.Box(t, "Trident prong", hand + new Vector3(i * 0.06f, 0.68f, 0f), new Vector3(0.025f, 0.14f, 0.025f), colour);

@@ -10,7 +10,7 @@ public static class HeroModelFactory
     {
         var looks = HeroLooks.instance?.looks ?? [];
         var designs = HeroDesigns.instance?.heroes ?? [];
-        foreach (var look in looks)
+        foreach (var look in looks.Where(l => l is not null))
         {
             if (!Enum.TryParse<HeroType>(look.type, out var type))
             {
@@ -45,7 +45,7 @@ public static class HeroModelFactory
         }
 
         entry.head = entry.regularModel?.Transform.Find("Head");
-        entry.swingColor = Shapes.Hex(look.regular.accent);
+        entry.swingColor = Shapes.Hex(look.regular?.accent);
         foreach (var name in powers)
         {
             if (Enum.TryParse<SuperPower>(name, out var power))

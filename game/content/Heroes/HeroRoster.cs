@@ -15,13 +15,13 @@ public static class HeroRoster
             return;
         }
 
-        manager.unlockOrder = Types(designs.unlockOrder, "unlock order");
-        manager.coreFirstSlotHeroes = Types(designs.coreFirstSlotHeroes, "first core slot");
-        manager.coreSecondtSlotHeroes = Types(designs.coreSecondtSlotHeroes, "second core slot");
+        manager.unlockOrder = Types(designs.unlockOrder ?? [], "unlock order");
+        manager.coreFirstSlotHeroes = Types(designs.coreFirstSlotHeroes ?? [], "first core slot");
+        manager.coreSecondtSlotHeroes = Types(designs.coreSecondtSlotHeroes ?? [], "second core slot");
         var looks = HeroLooks.instance?.looks ?? [];
-        foreach (var design in designs.heroes)
+        foreach (var design in designs.heroes ?? [])
         {
-            if (Create(design, looks.Find(l => l.type == design.type)) is { } hero)
+            if (design is not null && Create(design, looks.Find(l => l.type == design.type)) is { } hero)
             {
                 manager.heroes.Add(hero);
             }
@@ -50,25 +50,25 @@ public static class HeroRoster
         var hero = new CapelineManager.Hero
         {
             type = type,
-            typesToExclude = Types(design.typesToExclude, type + " exclusions"),
+            typesToExclude = Types(design.typesToExclude ?? [], type + " exclusions"),
             speed = design.speed,
             flyHeight = design.flyHeight,
-            superPowers = Powers(design.superPowers, type),
+            superPowers = Powers(design.superPowers ?? [], type),
             basicIconBgColour = Background(design.basicIconBgColour, type),
             regularIconBgColour = Background(design.regularIconBgColour, type),
             premiumIconBgColour = Background(design.premiumIconBgColour, type),
-            description = design.description,
-            onBoardingText = design.onBoardingText,
+            description = design.description ?? "",
+            onBoardingText = design.onBoardingText ?? "",
             requiredPlaysToUnlock = design.requiredPlaysToUnlock,
             requiredPlaysToUnlockShorter = design.requiredPlaysToUnlockShorter,
-            animMovement = design.animMovement,
-            trackSegments = SegmentCatalogue.FindAll(design.trackSegments),
-            lastTrackSegments = SegmentCatalogue.FindAll(design.lastTrackSegments),
+            animMovement = string.IsNullOrEmpty(design.animMovement) ? "Run" : design.animMovement,
+            trackSegments = SegmentCatalogue.FindAll(design.trackSegments ?? []),
+            lastTrackSegments = SegmentCatalogue.FindAll(design.lastTrackSegments ?? []),
             jackpotStartSegment = Optional(design.jackpotStartSegment),
             jackpotMiddleSegment = Optional(design.jackpotMiddleSegment),
             jackpotEndSegment = Optional(design.jackpotEndSegment),
             useCustomTrack = design.useCustomTrack,
-            customTrack = SegmentCatalogue.FindAll(design.customTrack),
+            customTrack = SegmentCatalogue.FindAll(design.customTrack ?? []),
         };
         hero.cameraOffsetCharge = Vector(design.cameraOffsetCharge, hero.cameraOffsetCharge);
         hero.cameraLookOffsetCharge = Vector(design.cameraLookOffsetCharge, hero.cameraLookOffsetCharge);

@@ -9,5 +9,9 @@ internal readonly record struct OutfitColours(Color Suit, Color Limbs, Color Acc
     public static readonly Color Dark = Shapes.Hex("#22252E");
     public static readonly Color White = Shapes.Hex("#FFFFFF");
 
-    public static OutfitColours From(OutfitPalette p) => new(Shapes.Hex(p.suit), Shapes.Hex(p.limbs), Shapes.Hex(p.accent), Shapes.Hex(p.trim));
+    public static OutfitColours From(OutfitPalette? p)
+    {
+        p ??= new OutfitPalette();
+        return new(Shapes.Hex(p.suit), Shapes.Hex(p.limbs), Shapes.Hex(p.accent), Shapes.Hex(p.trim));
+    }
 }

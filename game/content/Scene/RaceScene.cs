@@ -14,8 +14,8 @@ public static class RaceScene
     public const string Name = "Race";
 
     /// <summary>Where the camera sits and looks, relative to the start of the track.</summary>
-    public static readonly Vector3 CameraOffset = new(-5.6f, 3.9f, 0f);
-    public static readonly Vector3 CameraTarget = new(9f, 0.2f, 0f);
+    public static readonly Vector3 CameraOffset = new(-6.6f, 4.8f, 0f);
+    public static readonly Vector3 CameraTarget = new(12f, 0.6f, 0f);
 
     public static void Build(Scene scene)
     {
@@ -43,6 +43,7 @@ public static class RaceScene
         var heroes = race.AddComponent<CapelineManager>();
         HeroRoster.Fill(heroes);
         race.AddComponent<BonusLevelmanager>();
+        FightContent.Install(race);
 
         var trackObject = new EngineObject("Track");
         var builder = trackObject.AddComponent<CapelineTrackBuilder>();
@@ -64,6 +65,7 @@ public static class RaceScene
         manager.playerTemplate = RacerTemplates.Player;
         manager.bonusPlayerTemplate = RacerTemplates.Player;
         manager.aiTemplate = RacerTemplates.Rival;
+        Screens.GameScreens.Build(scene);
     }
 
     public static void Register(SceneRegistry registry, int buildIndex) => registry.Register(buildIndex, Name, Build);

@@ -61,5 +61,6 @@ public static class Shapes
         return material;
     }
 
-    public static Color Hex(string text) => Color.TryParseHex(text, out var colour) ? colour : new Color(1f, 0f, 1f);
+    /// <summary>A "#RRGGBB" colour; anything else is drawn magenta so a bad data value stands out.</summary>
+    public static Color Hex(string? text) => text is not null && Color.TryParseHex(text, out var colour) ? colour : new Color(1f, 0f, 1f);
 }

@@ -185,10 +185,10 @@ internal static class ObstacleSegments
         {
             foreach (var side in new[] { -1f, 1f })
             {
-                Shapes.Cylinder(k.T, "Pole", new Vector3(x, 0.5f, side * ((k.Width / 2f) + 0.2f)), new Vector3(0.16f, 4.5f, 0.16f), k.C("pole"));
+                Shapes.Cylinder(k.T, "Pole", new Vector3(x, 1.95f, side * ((k.Width / 2f) + 0.2f)), new Vector3(0.16f, 5.9f, 0.16f), k.C("pole"));
             }
 
-            var bar = Shapes.Cylinder(k.T, "Swing bar", new Vector3(x, 4.9f, 0f), new Vector3(0.14f, (k.Width / 2f) + 0.3f, 0.14f), k.C("pole"), new Vector3(90f, 0f, 0f));
+            var bar = Shapes.Cylinder(k.T, "Swing bar", new Vector3(x, 4.9f, 0f), new Vector3(0.14f, k.Width + 0.6f, 0.14f), k.C("pole"), new Vector3(90f, 0f, 0f));
             site.parts.Add(bar.EngineObject);
             Shapes.Sphere(k.T, "Ring", new Vector3(x, 4.6f, -1f), new Vector3(0.24f), k.C("rail"));
             Shapes.Sphere(k.T, "Ring", new Vector3(x, 4.6f, 1f), new Vector3(0.24f), k.C("rail"));
@@ -208,9 +208,9 @@ internal static class ObstacleSegments
             foreach (var side in new[] { -1f, 1f })
             {
                 var turret = Shapes.Group(k.T, "Turret", new Vector3(x, 0f, side * ((k.Width / 2f) + 0.6f)));
-                Shapes.Cylinder(turret.Transform, "Base", new Vector3(0f, 0.4f, 0f), new Vector3(0.7f, 0.4f, 0.7f), k.C("turret"));
+                Shapes.Cylinder(turret.Transform, "Base", new Vector3(0f, 0.4f, 0f), new Vector3(0.7f, 0.8f, 0.7f), k.C("turret"));
                 Shapes.Sphere(turret.Transform, "Dome", new Vector3(0f, 0.95f, 0f), new Vector3(0.7f), k.C("turret"));
-                Shapes.Cylinder(turret.Transform, "Barrel", new Vector3(0f, 1f, -side * 0.5f), new Vector3(0.14f, 0.35f, 0.14f), k.C("hazardDark"), new Vector3(90f, 0f, 0f));
+                Shapes.Cylinder(turret.Transform, "Barrel", new Vector3(0f, 1f, -side * 0.5f), new Vector3(0.14f, 0.7f, 0.14f), k.C("hazardDark"), new Vector3(90f, 0f, 0f));
                 Shapes.Sphere(turret.Transform, "Sight", new Vector3(0f, 1.2f, -side * 0.3f), new Vector3(0.12f), k.C("laser"));
                 site.parts.Add(turret);
             }
@@ -295,11 +295,12 @@ internal static class ObstacleSegments
         foreach (var z in longer ? new[] { -1.6f, 0f, 1.6f } : new[] { -1f, 1f })
         {
             var cannon = Shapes.Group(k.T, "Cannon", new Vector3(mid + 2.5f, 0f, z));
-            Shapes.Cylinder(cannon.Transform, "Barrel", new Vector3(0f, 0.55f, 0f), new Vector3(0.5f, 0.6f, 0.5f), k.C("hazardDark"), new Vector3(0f, 0f, 80f));
-            Shapes.Cylinder(cannon.Transform, "Muzzle", new Vector3(-0.6f, 0.6f, 0f), new Vector3(0.6f, 0.08f, 0.6f), k.C("turret"), new Vector3(0f, 0f, 80f));
-            Shapes.Cylinder(cannon.Transform, "Wheel", new Vector3(0.1f, 0.25f, -0.3f), new Vector3(0.5f, 0.06f, 0.5f), k.C("wood"), new Vector3(90f, 0f, 0f));
-            Shapes.Cylinder(cannon.Transform, "Wheel", new Vector3(0.1f, 0.25f, 0.3f), new Vector3(0.5f, 0.06f, 0.5f), k.C("wood"), new Vector3(90f, 0f, 0f));
-            var ball = Shapes.Sphere(k.T, "Cannonball", new Vector3(mid - 0.5f, 0.7f, z), new Vector3(0.36f), k.C("hazardDark"));
+            Shapes.Cylinder(cannon.Transform, "Barrel", new Vector3(0f, 0.75f, 0f), new Vector3(0.7f, 1.6f, 0.7f), k.C("hazardDark"), new Vector3(0f, 0f, 80f));
+            Shapes.Cylinder(cannon.Transform, "Muzzle", new Vector3(-0.8f, 0.85f, 0f), new Vector3(0.85f, 0.16f, 0.85f), k.C("turret"), new Vector3(0f, 0f, 80f));
+            Shapes.Cylinder(cannon.Transform, "Wheel", new Vector3(0.2f, 0.4f, -0.42f), new Vector3(0.8f, 0.1f, 0.8f), k.C("wood"), new Vector3(90f, 0f, 0f));
+            Shapes.Cylinder(cannon.Transform, "Wheel", new Vector3(0.2f, 0.4f, 0.42f), new Vector3(0.8f, 0.1f, 0.8f), k.C("wood"), new Vector3(90f, 0f, 0f));
+            var ball = Shapes.Sphere(k.T, "Cannonball", new Vector3(mid - 0.5f, 0.9f, z), new Vector3(0.55f), k.C("hazardDark"));
+            Shapes.Sphere(k.T, "Spark", new Vector3(mid + 1.6f, 0.9f, z), new Vector3(0.3f), k.C("lavaGlow"));
             site.parts.Add(cannon);
             site.parts.Add(ball.EngineObject);
         }
@@ -357,7 +358,7 @@ internal static class ObstacleSegments
         k.Ground(mid + half, k.Length);
         var site = k.Site(SuperPower.STRETCH, mid - half + 0.4f);
         var post = Shapes.Group(k.T, "Grab post", new Vector3(mid + half + 0.4f, 0f, 0f));
-        Shapes.Cylinder(post.Transform, "Post", new Vector3(0f, 1.2f, 0f), new Vector3(0.2f, 1.2f, 0.2f), k.C("pole"));
+        Shapes.Cylinder(post.Transform, "Post", new Vector3(0f, 1.2f, 0f), new Vector3(0.2f, 2.4f, 0.2f), k.C("pole"));
         Shapes.Sphere(post.Transform, "Handle", new Vector3(0f, 2.5f, 0f), new Vector3(0.45f), k.C("rail"));
         site.parts.Add(post);
         Shapes.Sphere(k.T, "Cloud", new Vector3(mid, -2.4f, 0.5f), new Vector3(3f, 1f, 2f), k.C("cloud"));

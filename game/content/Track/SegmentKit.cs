@@ -81,7 +81,7 @@ internal sealed class SegmentKit
             var z = side * (Width / 2f + 2.5f + ((hash >> 4) % 5));
             var tall = 1.4f + ((hash >> 12) % 10 / 10f);
             var tree = Shapes.Group(T, "Tree", new Vector3(x, GroundBelow, z));
-            Shapes.Cylinder(tree.Transform, "Trunk", new Vector3(0f, tall / 2f, 0f), new Vector3(0.3f, tall / 2f, 0.3f), C("wood"));
+            Shapes.Cylinder(tree.Transform, "Trunk", new Vector3(0f, tall / 2f, 0f), new Vector3(0.3f, tall, 0.3f), C("wood"));
             Shapes.Sphere(tree.Transform, "Crown", new Vector3(0f, tall + 0.6f, 0f), new Vector3(1.8f, 1.6f, 1.8f), C("grass"));
             Shapes.Sphere(tree.Transform, "Crown top", new Vector3(0.2f, tall + 1.4f, 0.1f), new Vector3(1.1f, 1f, 1.1f), C("leaf"));
         }

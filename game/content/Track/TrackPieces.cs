@@ -11,13 +11,16 @@ internal static class TrackPieces
     public const string StartName = "start";
     public const string FinishName = "finish";
 
+    // High enough that the race camera looks under the beam at the track ahead.
+    private const float ArchHeight = 4.6f;
+
     public static EngineObject Start()
     {
         var k = SegmentKit.Begin(StartName, 0.8f);
         k.Ground(-4f, k.Length);
         k.Scenery(3);
         Arch(k, 4.6f, k.C("start"), k.C("hazard"));
-        var label = Shapes.Group(k.T, "Start label", new Vector3(4.6f, 3.45f, 0f)).AddComponent<WorldText>();
+        var label = Shapes.Group(k.T, "Start label", new Vector3(4.6f, ArchHeight + 0.25f, 0f)).AddComponent<WorldText>();
         label.Text = "START";
         label.Color = k.C("lane");
         label.CharacterSize = 0.55f;
@@ -46,7 +49,7 @@ internal static class TrackPieces
         }
 
         Arch(k, line + 0.5f, k.C("finish"), k.C("flag"));
-        var label = Shapes.Group(k.T, "Finish label", new Vector3(line + 0.5f, 3.45f, 0f)).AddComponent<WorldText>();
+        var label = Shapes.Group(k.T, "Finish label", new Vector3(line + 0.5f, ArchHeight + 0.25f, 0f)).AddComponent<WorldText>();
         label.Text = "FINISH";
         label.Color = k.C("hazard");
         label.CharacterSize = 0.55f;
@@ -64,7 +67,7 @@ internal static class TrackPieces
         foreach (var side in new[] { -1f, 1f })
         {
             var flag = Shapes.Group(k.T, "Flag", new Vector3(k.Length - 2f, 0f, side * ((k.Width / 2f) + 0.3f)));
-            Shapes.Cylinder(flag.Transform, "Pole", new Vector3(0f, 1.5f, 0f), new Vector3(0.08f, 1.5f, 0.08f), k.C("metal"));
+            Shapes.Cylinder(flag.Transform, "Pole", new Vector3(0f, 1.5f, 0f), new Vector3(0.08f, 3f, 0.08f), k.C("metal"));
             Shapes.Box(flag.Transform, "Cloth", new Vector3(0.45f, 2.6f, 0f), new Vector3(0.9f, 0.6f, 0.04f), side < 0 ? k.C("rail") : k.C("speed"));
         }
 
@@ -75,10 +78,10 @@ internal static class TrackPieces
     {
         foreach (var side in new[] { -1f, 1f })
         {
-            Shapes.Box(k.T, "Arch post", new Vector3(x, 1.6f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.4f, 3.2f, 0.4f), frame);
+            Shapes.Box(k.T, "Arch post", new Vector3(x, ArchHeight / 2f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.4f, ArchHeight, 0.4f), frame);
         }
 
-        Shapes.Box(k.T, "Arch beam", new Vector3(x, 3.4f, 0f), new Vector3(0.5f, 0.6f, k.Width + 0.6f), frame);
-        Shapes.Box(k.T, "Banner", new Vector3(x - 0.26f, 3.4f, 0f), new Vector3(0.04f, 0.4f, k.Width - 0.2f), banner);
+        Shapes.Box(k.T, "Arch beam", new Vector3(x, ArchHeight + 0.2f, 0f), new Vector3(0.5f, 0.6f, k.Width + 0.6f), frame);
+        Shapes.Box(k.T, "Banner", new Vector3(x - 0.26f, ArchHeight + 0.2f, 0f), new Vector3(0.04f, 0.4f, k.Width - 0.2f), banner);
     }
 }

@@ -1,6 +1,7 @@
 using Capeline.Engine;
 using Capeline.Engine.Animation;
 using Capeline.Engine.UI;
+using Capeline.Toolkit;
 
 namespace Capeline.Game.Shell;
 
@@ -9,7 +10,7 @@ namespace Capeline.Game.Shell;
 /// run a one-shot callback, and one switch for all of the screen's buttons. The game moves on in the
 /// hide callbacks; there is no screen stack.
 /// </summary>
-public class UIBaseScreen : Component
+public class UIBaseScreen : Component, IUIScreen
 {
     public const string ShowState = "Show";
     public const string HideState = "Hide";

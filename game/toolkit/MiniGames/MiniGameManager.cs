@@ -76,9 +76,13 @@ public partial class MiniGameManager : Component
         callback?.Invoke();
     }
 
+    /// <summary>
+    /// Preloads every game marked for it that is not loaded yet: a game kept through a reload (no
+    /// <c>reloadScene</c>) keeps its scene instead of leaving a stray copy behind.
+    /// </summary>
     public void PreloadGames(Action? callback)
     {
-        var games = Global.list.FindAll(game => game.preloadScene);
+        var games = Global.list.FindAll(game => game.preloadScene && !game.IsPreloaded);
         if (games.Count == 0)
         {
             callback?.Invoke();

@@ -88,6 +88,7 @@ public sealed class MiniGameManagerTests : HeadlessEngineTest
         var global = Global("A", "B");
         global.list[0].reloadScene = false;
         var manager = StartManager(global, "A", "B");
+        var kept = global.list[0].sceneObject;
         var completions = 0;
         MiniGameManager.onGameComplete += _ => completions++;
 
@@ -101,6 +102,8 @@ public sealed class MiniGameManagerTests : HeadlessEngineTest
 
         Assert.Equal(3, completions);
         Assert.Equal("B", Current());
+        Assert.Same(kept, global.list[0].sceneObject);
+        Assert.Single(EngineObject.FindObjectsOfType<ExampleMinigame>(includeInactive: true), g => g.EngineObject.Name == "RootA");
     }
 
     [Fact]

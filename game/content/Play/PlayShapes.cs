@@ -1,0 +1,73 @@
+using System.Numerics;
+using Capeline.Engine;
+using Capeline.Engine.Physics;
+using Capeline.Engine.Rendering;
+
+namespace Capeline.Game.Content;
+
+/// <summary>Small builders for the primitive-made racers and obstacle parts.</summary>
+internal static class PlayShapes
+{
+    public const int TriggerLayer = 2;
+
+    public static EngineObject Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var o = new EngineObject(name);
+        o.Transform.SetParent(parent, false);
+        o.Transform.LocalPosition = localPosition;
+        return o;
+    }
+
+    public static MeshRenderer Shape(Transform parent, string name, PrimitiveType type, Vector3 center, Vector3 size, Color colour)
+    {
+        var o = Child(parent, name, center);
+        o.Transform.LocalScale = size;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Primitive = type;
+        renderer.SharedMaterial = Material.WithColor(colour);
+        return renderer;
+    }
+
+    /// <summary>A solid box: a visible mesh with a collider of the same size.</summary>
+    public static BoxCollider Solid(Transform parent, string name, Vector3 center, Vector3 size, Color colour, int layer)
+    {
+        var renderer = Shape(parent, name, PrimitiveType.Box, center, size, colour);
+        renderer.EngineObject.Layer = layer;
+        var collider = renderer.EngineObject.AddComponent<BoxCollider>();
+        collider.Size = Vector3.One;
+        return collider;
+    }
+
+    /// <summary>
+    /// An invisible trigger volume, on the layer that ray casts skip and that every racer layer still touches
+    /// (a shrunk racer ignores the default layer, and would leave the very zone that shrank it).
+    /// </summary>
+    public static BoxCollider Trigger(Transform parent, string name, Vector3 center, Vector3 size)
+    {
+        var o = Child(parent, name, center);
+        o.Layer = TriggerLayer;
+        var collider = o.AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.IsTrigger = true;
+        return collider;
+    }
+
+    /// <summary>A colour of the hue wheel, bright and readable.</summary>
+    public static Color Hue(float turns, float saturation = 0.65f, float value = 0.95f)
+    {
+        var h = (turns - MathF.Floor(turns)) * 6f;
+        var c = value * saturation;
+        var x = c * (1 - MathF.Abs((h % 2) - 1));
+        var m = value - c;
+        var (r, g, b) = (int)h switch
+        {
+            0 => (c, x, 0f),
+            1 => (x, c, 0f),
+            2 => (0f, c, x),
+            3 => (0f, x, c),
+            4 => (x, 0f, c),
+            _ => (c, 0f, x),
+        };
+        return new Color(r + m, g + m, b + m);
+    }
+}

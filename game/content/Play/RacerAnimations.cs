@@ -1,0 +1,35 @@
+using Capeline.Engine.Animation;
+
+namespace Capeline.Game.Content;
+
+/// <summary>The animation states every hero model answers to; one controller shared by all racers.</summary>
+internal static class RacerAnimations
+{
+    private static readonly string[] Looping =
+        ["Idle", "Run", "RunBow", "RunFast", "Swimming", "Treading Water", "Teeter", "Climbing", "Swinging", "Ice Slide",
+         "Shield", "Bike Ride", "Flying", "Punch", "Victory", "Defeat"];
+
+    private static readonly string[] Once = ["LaserBlast", "ShootArrow", "Hammer", "Smash", "Slash", "Power Charge"];
+
+    private static AnimatorController? shared;
+
+    public static AnimatorController Controller => shared ??= Build();
+
+    private static AnimatorController Build()
+    {
+        var controller = new AnimatorController("Racer");
+        var layer = controller.BaseLayer;
+        foreach (var state in Looping)
+        {
+            layer.AddState(state, 0.6f, true);
+        }
+
+        foreach (var state in Once)
+        {
+            layer.AddState(state, 1f, false);
+        }
+
+        layer.DefaultState = "Idle";
+        return controller;
+    }
+}

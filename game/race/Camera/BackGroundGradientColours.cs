@@ -1,0 +1,15 @@
+using Capeline.Engine;
+using Capeline.Engine.Rendering;
+
+namespace Capeline.Game.Race;
+
+/// <summary>One backdrop palette: sky gradient, towers, ground and its edge, and optional props.</summary>
+public sealed class BackGroundGradientColours
+{
+    public Color topColor;
+    public Color bottomColor;
+    public Color TowerColor;
+    public Color groundColor;
+    public Color groundEdgeColor;
+    public Prefab? BGObjectsTemplate;
+}

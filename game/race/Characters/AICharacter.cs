@@ -1,0 +1,84 @@
+using Capeline.Engine;
+using Capeline.Toolkit;
+
+namespace Capeline.Game.Race;
+
+/// <summary>
+/// The computer rival: after a short random delay it switches to a random hero of the level that has the
+/// power the obstacle asks for. A harder rival reacts faster and falls back to the level's first hero after
+/// each obstacle.
+/// </summary>
+public class AICharacter : BaseCharacter
+{
+    public static readonly List<AICharacter> objects = [];
+
+    public bool selectingNewHero;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        objects.Add(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        objects.Remove(this);
+    }
+
+    public void SelectHero(SuperPower powerToOvercome)
+    {
+        if (selectingNewHero)
+        {
+            return;
+        }
+
+        var candidates = RaceSingletons.LevelHeroes
+            .Where(h => (h.superPowers & powerToOvercome) != 0)
+            .ToList();
+        var delay = EngineRandom.Range(0f, RaceSingletons.Manager.harderAI ? 1f : 2f);
+
+        // No hero of the level has the power: nothing to pick, so the rival keeps its hero.
+        if (candidates.Count > 0)
+        {
+            CInvoker.InvokeDelayed(() =>
+            {
+                if (!IsAlive || hasEnded)
+                {
+                    return;
+                }
+
+                var pick = candidates[EngineRandom.Range(0, candidates.Count)];
+                EngineConsole.Log("AI changing to " + pick.type);
+                ChangeHero(pick.type, true, false, false);
+            }, delay);
+        }
+
+        selectingNewHero = true;
+    }
+
+    public override void OnReachObstacle(EngineObject obstacle, SuperPower powerToOvercome)
+    {
+        SelectHero(powerToOvercome);
+        base.OnReachObstacle(obstacle, powerToOvercome);
+    }
+
+    public override void OnLeaveObstacle(EngineObject obstacle, SuperPower powerToOvercome)
+    {
+        base.OnLeaveObstacle(obstacle, powerToOvercome);
+        if (RaceSingletons.Manager.harderAI)
+        {
+            CInvoker.InvokeDelayed(() =>
+            {
+                if (IsAlive && !hasEnded && !selectingNewHero)
+                {
+                    ChangeHero(RaceSingletons.LevelHeroes[0].type, true, false, false);
+                }
+            }, EngineRandom.Range(1f, 2f));
+        }
+
+        selectingNewHero = false;
+    }
+
+    public override void OnKnockedBack(SuperPower powerToOvercome) => SelectHero(powerToOvercome);
+}
