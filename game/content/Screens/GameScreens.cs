@@ -21,6 +21,7 @@ public static class GameScreens
     {
         _ = scene;
         ShellRace.Register(new RaceShellRace());
+        RaceHud.Register(new ScreensRaceHud());
         HookIntoRace();
         BuildScreens();
     }

@@ -75,7 +75,19 @@ internal static class JackpotPieces
         text.Color = k.C("lane");
         text.CharacterSize = 0.45f;
         segment.amountText = text;
+        MoneyTrigger(k);
         return k;
+    }
+
+    // Crossing the middle of the slab credits the segment (the screens' jackpot trigger).
+    private static void MoneyTrigger(SegmentKit k)
+    {
+        var trigger = Shapes.Group(k.T, "Money trigger", new Vector3(MoneyLength / 2f, 1f, 0f));
+        var box = trigger.AddComponent<Capeline.Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(0.4f, 2f, k.Width);
+        box.IsTrigger = true;
+        trigger.Layer = RaceLayers.Obstacle;
+        trigger.AddComponent<Shell.TriggerJackpotAmount>();
     }
 
     public static EngineObject Arena()

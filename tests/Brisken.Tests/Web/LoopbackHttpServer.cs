@@ -44,6 +44,16 @@ public sealed class LoopbackHttpServer : IDisposable
     public void Reply(string path, int status, byte[] body, string? contentType, long? declaredLength = null) =>
         routes[path] = (_, stream) => Write(stream, status, body, contentType, declaredLength ?? body.Length);
 
+    /// <summary>Answers with extra header lines ("Name: value") after the usual ones.</summary>
+    public void ReplyWithHeaders(string path, byte[] body, params string[] headerLines) =>
+        routes[path] = async (_, stream) =>
+        {
+            var head = Encoding.ASCII.GetString(Head(200, null, body.Length)).TrimEnd('\r', '\n') + "\r\n" + string.Concat(headerLines.Select(h => h + "\r\n")) + "\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+            await stream.WriteAsync(body);
+            await stream.FlushAsync();
+        };
+
     public void Silent(string path) => routes[path] = (_, _) => Task.Delay(Timeout.Infinite, stop.Token);
 
     public void Trickle(string path, byte[] body, string? contentType = null) =>

@@ -119,6 +119,82 @@ public sealed class WebRequestTests : IDisposable
         Assert.Empty(server.Requests);
     }
 
+    [Fact]
+    public void With_main_thread_dispatch_the_events_wait_for_the_next_drain_and_run_there()
+    {
+        Brisken.Utility.ThreadUtility.ResetForTests();
+        Brisken.Utility.ThreadUtility.SetMainThreadId();
+        try
+        {
+            server.Reply("/main", 200, "ok");
+            var request = new WebRequest(server.Url("/main")) { DispatchEventsInMainThread = true };
+            var seen = new List<(string Event, bool OnMain)>();
+            request.Succeeded += () => seen.Add(("succeeded", Brisken.Utility.ThreadUtility.IsMainThread));
+            request.Executed += () => seen.Add(("executed", Brisken.Utility.ThreadUtility.IsMainThread));
+
+            request.Send(() => seen.Add(("callback", Brisken.Utility.ThreadUtility.IsMainThread)));
+            Assert.True(SpinWait.SpinUntil(() => Brisken.Utility.ThreadUtility.AwaitingCallbacks.Count == 3, Bound));
+            Assert.Empty(seen);
+            Brisken.Utility.ThreadUtility.InvokeAwaitingCallbacks();
+
+            Assert.Equal([("succeeded", true), ("executed", true), ("callback", true)], seen);
+        }
+        finally
+        {
+            Brisken.Utility.ThreadUtility.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void Gzip_bodies_are_decompressed_when_asked_and_answer_headers_stay_readable()
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        {
+            gzip.Write(Encoding.UTF8.GetBytes("unpacked text"));
+        }
+
+        server.ReplyWithHeaders("/gz", packed.ToArray(), "Content-Encoding: gzip", "X-Answer: 42");
+        var request = new WebRequest(server.Url("/gz")) { AutomaticDecompression = true };
+
+        var response = Complete(request);
+
+        Assert.Equal("unpacked text", response.Text);
+        Assert.Equal("42", request.GetResponseHeader("X-Answer"));
+        Assert.Contains("gzip", Assert.Single(server.Requests).Headers["Accept-Encoding"]);
+    }
+
+    [Fact]
+    public void An_aborted_request_fails_once_with_the_transport_error()
+    {
+        server.Silent("/hang");
+        var request = new WebRequest(server.Url("/hang"));
+        var failed = 0;
+        request.Failed += () => Interlocked.Increment(ref failed);
+        using var done = new ManualResetEventSlim();
+        request.Send(done.Set);
+        Assert.True(SpinWait.SpinUntil(() => server.Requests.Count == 1, Bound));
+
+        request.Abort();
+
+        Assert.True(done.Wait(Bound));
+        Assert.Equal(1, failed);
+        Assert.Equal(0, request.Response!.code);
+        Assert.Contains("aborted", request.Response.message);
+    }
+
+    [Fact]
+    public void A_silent_server_times_out_after_the_request_time_out()
+    {
+        server.Silent("/slow");
+        var request = new WebRequest(server.Url("/slow")) { Timeout = 200 };
+
+        var response = Complete(request);
+
+        Assert.False(response.success);
+        Assert.Equal("The operation has timed out.", response.message);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-5)]

@@ -16,13 +16,11 @@ public sealed class TriggerJackpotAmount : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        var race = ShellRace.Current;
-        if (!race.CountsForJackpot(other) || race.JackpotSegmentValue(Transform) is not { } value)
+        if (!ShellRace.Current.PassJackpotSegment(Transform, other))
         {
             return;
         }
 
-        race.CreditJackpotSegment(value);
         if (CoinExplosion is not null)
         {
             var burst = CoinExplosion(Transform.Position);

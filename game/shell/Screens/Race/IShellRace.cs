@@ -91,12 +91,9 @@ public interface IShellRace
     /// <summary>The saved number of the next bonus level.</summary>
     int bonusLevelNumber { get; }
 
-    /// <summary>The value of the jackpot money segment a trigger belongs to, or null when it belongs to none.</summary>
-    int? JackpotSegmentValue(Transform trigger);
-
-    /// <summary>Whether a collider passing a money segment counts: the player's racer or a jackpot enemy that has not collapsed.</summary>
-    bool CountsForJackpot(Collider other);
-
-    /// <summary>A passed jackpot segment: the earnings become its value and one more segment is counted.</summary>
-    void CreditJackpotSegment(int value);
+    /// <summary>
+    /// A collider passed the trigger of a jackpot money segment: when it counts (the player's racer, or a jackpot
+    /// enemy still in one piece) the level's earnings become the segment's value. True when it was credited.
+    /// </summary>
+    bool PassJackpotSegment(Transform trigger, Collider other);
 }

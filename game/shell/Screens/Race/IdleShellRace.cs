@@ -12,7 +12,7 @@ public sealed class IdleShellRace : IShellRace
 {
     public int level => Prefs.GetInt("Level", 0);
 
-    public int moneyEarned { get; private set; }
+    public int moneyEarned => 0;
 
     public double bonusEarnings => 0;
 
@@ -88,9 +88,5 @@ public sealed class IdleShellRace : IShellRace
     {
     }
 
-    public int? JackpotSegmentValue(Transform trigger) => null;
-
-    public bool CountsForJackpot(Collider other) => false;
-
-    public void CreditJackpotSegment(int value) => moneyEarned = value;
+    public bool PassJackpotSegment(Transform trigger, Collider other) => false;
 }

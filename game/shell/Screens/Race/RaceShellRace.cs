@@ -73,7 +73,7 @@ public sealed class RaceShellRace : IShellRace
 
     public float multiplierDelta => GameManager.multiplierDelta;
 
-    public float chargeDt => ShellRacer.Current.chargeDt;
+    public float chargeDt => PlayerCharacter.chargeDt;
 
     public IReadOnlyList<IShellHero> heroesForLevel =>
         Heroes is { } heroes ? heroes.heroesForLevel.Select(View).ToArray() : [];
@@ -83,7 +83,7 @@ public sealed class RaceShellRace : IShellRace
 
     public IShellHero? lastUnlockedHero => GameManager.lastUnlockedHero is { } last ? View(last) : null;
 
-    public bool allowHeroChange => ShellRacer.Current.allowHeroChange;
+    public bool allowHeroChange => PlayerCharacter.instance is { } player && Component.Alive(player) && player.allowHeroChange;
 
     public IReadOnlyList<ShellBonusLevel> bonusLevels =>
         BonusLevelmanager.instance is { } registry
@@ -100,18 +100,18 @@ public sealed class RaceShellRace : IShellRace
 
     public void LoadLevel(int bonusLevelOverride) => Manager?.LoadLevel(bonusLevelOverride);
 
-    public void ChangePlayerHero(HeroType type) => ShellRacer.Current.ChangeHero(type);
-
-    public int? JackpotSegmentValue(Transform trigger) =>
-        trigger.EngineObject.GetComponentInParent<JackpotSegment>() is { } segment ? segment.value : null;
-
-    public bool CountsForJackpot(Collider other) => ShellRacer.Current.CountsForJackpot(other);
-
-    public void CreditJackpotSegment(int value)
+    public void ChangePlayerHero(HeroType type)
     {
-        GameManager.moneyEarned = value;
-        GameManager.currentMultiplierAmount++;
+        if (PlayerCharacter.instance is { } player && Component.Alive(player))
+        {
+            player.ChangeHero(type, callEvent: true, forceModelChange: false, skipParticles: false);
+        }
     }
+
+    public bool PassJackpotSegment(Transform trigger, Collider other) =>
+        JackpotRun.Counts(other)
+        && trigger.EngineObject.GetComponentInParent<JackpotSegment>() is { } segment
+        && JackpotRun.PassSegment(segment);
 
     private RaceShellHero View(CapelineManager.Hero hero)
     {

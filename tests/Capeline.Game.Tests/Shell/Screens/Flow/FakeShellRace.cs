@@ -86,9 +86,5 @@ internal sealed class FakeShellRace : IShellRace
 
     public void ChangePlayerHero(HeroType type) => heroChanges.Add(type);
 
-    public int? JackpotSegmentValue(Transform trigger) => null;
-
-    public bool CountsForJackpot(Collider other) => false;
-
-    public void CreditJackpotSegment(int value) => moneyEarned = value;
+    public bool PassJackpotSegment(Transform trigger, Collider other) => false;
 }

@@ -50,7 +50,7 @@ public sealed class JackpotHudTests : ScreensTest
 
         foreach (var value in new[] { 10, 20, 50 })
         {
-            Race.CreditJackpotSegment(value);
+            Race.moneyEarned = value;
             RunSeconds(0.2);
         }
 
