@@ -42,7 +42,7 @@ public static class RaceScene
         var race = new EngineObject("Race");
         var heroes = race.AddComponent<CapelineManager>();
         HeroRoster.Fill(heroes);
-        race.AddComponent<BonusLevelmanager>();
+        BonusLevels.Fill(race.AddComponent<BonusLevelmanager>());
 
         var trackObject = new EngineObject("Track");
         var builder = trackObject.AddComponent<CapelineTrackBuilder>();
