@@ -56,6 +56,9 @@ internal static class Program
             return ExitBadCommandLine;
         }
 
+        if (options.AppLink is { } link && HandToRunningProgram(options, link))
+            return ApplicationHost.ExitOk;
+
         AppLinkStartup.LaunchLink = options.AppLink;
         return ApplicationHost.Run(new HostOptions
         {
@@ -77,5 +80,15 @@ internal static class Program
                 CoreStartup.Install(engine);
             },
         });
+    }
+
+    // A program already running for this data folder takes the link through its local channel.
+    private static bool HandToRunningProgram(CommandLineOptions options, string link)
+    {
+        var folders = AppFolders.ForUser(options.DataDir, Environment.GetEnvironmentVariable);
+        if (!AppLinkChannel.Send(Path.Combine(folders.PersistentDataPath, AppLinkChannel.SocketFileName), link))
+            return false;
+        EngineConsole.Log("Capeline: the application link went to the program that is already running.");
+        return true;
     }
 }

@@ -1,5 +1,6 @@
 using Capeline.Bench.Engine;
 using Capeline.Bench.Json;
+using Capeline.Bench.Race;
 using Capeline.Bench.Sdk;
 using Capeline.Bench.World;
 
@@ -16,6 +17,7 @@ internal static class BenchRegistry
         new SdkStartBench(),
         new PhysicsStepBench(),
         new SceneDrawBench(),
+        new RaceLevelBench(),
     ];
 
     public static IBenchCase? Find(string name) =>

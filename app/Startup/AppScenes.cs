@@ -14,7 +14,7 @@ internal static class AppScenes
     {
         var registry = new SceneRegistry();
         registry.Register(0, PlaceholderScene.Name, PlaceholderScene.Build);
-        HeroBaseScene.RegisterPlaceholder(registry, 1);
+        HeroBaseTown.Register(registry, 1);
         registry.Register(2, UiShowcaseScene.Name, UiShowcaseScene.Build);
         RaceScene.Register(registry, 3);
         BonusLevels.Register(registry);

@@ -85,7 +85,7 @@ internal static class CommandLineParser
                     options = options with { LogFile = Path(flag, Value()) };
                     break;
                 case "--applink":
-                    options = options with { AppLink = Path(flag, Value()) };
+                    options = options with { AppLink = Link(flag, Value()) };
                     break;
                 case "--scene":
                     options = options with { Scene = Value() };
@@ -128,6 +128,9 @@ internal static class CommandLineParser
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new CommandLineException($"{flag} needs a whole number, got '{text}'");
+
+    private static string Link(string flag, string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out _) ? text : throw new CommandLineException($"{flag} needs an absolute link such as capeline://applink/..., got '{text}'");
 
     private static string Path(string flag, string text) =>
         text.Length > 0 ? text : throw new CommandLineException($"{flag} needs a path");

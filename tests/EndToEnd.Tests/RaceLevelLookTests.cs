@@ -22,8 +22,8 @@ public sealed class RaceLevelLookTests : IDisposable
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.DistinctColours() >= 200, $"the screenshot has only {image.DistinctColours()} colours");
 
-        // Sky above, the road at the racers' feet, and a racer standing in each lane.
-        AssertNear(Pixel(image, 270, 40), (143, 211, 255));
+        // Sky beside the screens' top bar, the road at the racers' feet, and a racer standing in each lane.
+        AssertNear(Pixel(image, 12, 190), (143, 211, 255));
         Assert.True(CountNear(image, 0, 480, 540, 960, (244, 233, 208), 40) > 5000, "no road in the lower half");
         var left = CountDifferentFrom(image, 40, 620, 240, 840, (244, 233, 208), 60);
         var right = CountDifferentFrom(image, 300, 620, 500, 840, (244, 233, 208), 60);

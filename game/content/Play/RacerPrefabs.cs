@@ -62,6 +62,7 @@ public static class RacerPrefabs
             player.boxCollider = JackpotBox;
             player.chargeParticle = Stream(root.Transform, "ChargeParticles", new Color(0.5f, 0.8f, 1f));
             player.chargeDustParticle = Stream(root.Transform, "ChargeDust", new Color(0.8f, 0.75f, 0.6f));
+            HeroFighterKit.Equip(root);
         }
 
         return root;

@@ -43,6 +43,7 @@ public static class RaceScene
         var heroes = race.AddComponent<CapelineManager>();
         HeroRoster.Fill(heroes);
         BonusLevels.Fill(race.AddComponent<BonusLevelmanager>());
+        FightContent.Install(race);
 
         var trackObject = new EngineObject("Track");
         var builder = trackObject.AddComponent<CapelineTrackBuilder>();
@@ -64,6 +65,7 @@ public static class RaceScene
         manager.playerTemplate = RacerTemplates.Player;
         manager.bonusPlayerTemplate = RacerTemplates.Player;
         manager.aiTemplate = RacerTemplates.Rival;
+        Screens.GameScreens.Build(scene);
     }
 
     public static void Register(SceneRegistry registry, int buildIndex) => registry.Register(buildIndex, Name, Build);

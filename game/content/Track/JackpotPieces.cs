@@ -18,27 +18,44 @@ internal static class JackpotPieces
 
     public static string Name(string style, string piece) => "jackpot_" + style + "_" + piece;
 
+    /// <summary>The first money segment: a money slab under a coin gate with the "JACKPOT" sign.</summary>
     public static EngineObject Start(string style)
     {
-        var k = SegmentKit.Begin(Name(style, "start"), 0.5f);
-        k.Ground(0f, k.Length);
+        var k = MoneySlab(Name(style, "start"), style);
         foreach (var side in new[] { -1f, 1f })
         {
-            Shapes.Cylinder(k.T, "Coin pillar", new Vector3(1f, 1.2f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.35f, 2.4f, 0.35f), k.C("podium"));
-            Shapes.Cylinder(k.T, "Coin", new Vector3(1f, 2.6f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.6f, 0.08f, 0.6f), k.C("hazard"), new Vector3(90f, 0f, 0f));
+            Shapes.Cylinder(k.T, "Coin pillar", new Vector3(0.3f, 1.2f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.35f, 2.4f, 0.35f), k.C("podium"));
+            Shapes.Cylinder(k.T, "Coin", new Vector3(0.3f, 2.7f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.6f, 0.08f, 0.6f), k.C("hazard"), new Vector3(90f, 0f, 0f));
         }
 
-        var label = Shapes.Group(k.T, "Jackpot label", new Vector3(1f, 2.9f, 0f)).AddComponent<WorldText>();
+        var label = Shapes.Group(k.T, "Jackpot label", new Vector3(0.3f, 3.1f, 0f)).AddComponent<WorldText>();
         label.Text = "JACKPOT";
         label.Color = k.C("hazard");
         label.CharacterSize = 0.5f;
         return k.Done();
     }
 
-    public static EngineObject Money(string style)
+    public static EngineObject Money(string style) => MoneySlab(Name(style, "money"), style).Done();
+
+    public static EngineObject End(string style)
+    {
+        var k = SegmentKit.Begin(Name(style, "end"), 0.8f);
+        k.Ground(0f, k.Length, style == "sky" ? "cloud" : "ground");
+        var chest = Shapes.Group(k.T, "Chest", new Vector3(k.Length / 2f, 0f, 0f));
+        Shapes.Box(chest.Transform, "Chest box", new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.9f, 1.8f), k.C("wood"));
+        Shapes.Box(chest.Transform, "Chest lid", new Vector3(0f, 1.0f, 0f), new Vector3(1.25f, 0.3f, 1.85f), k.C("brickDark"));
+        Shapes.Box(chest.Transform, "Chest band", new Vector3(0f, 0.6f, 0f), new Vector3(1.26f, 0.14f, 1.86f), k.C("podium"));
+        Shapes.Box(chest.Transform, "Lock", new Vector3(-0.64f, 0.8f, 0f), new Vector3(0.06f, 0.24f, 0.2f), k.C("podium"));
+        ChestParts.Equip(chest, k.T, k.Width);
+        Shapes.Box(k.T, "Wall", new Vector3(k.Length - 0.2f, 1f, 0f), new Vector3(0.4f, 2f, k.Width), k.C("brick"));
+        return k.Done();
+    }
+
+    /// <summary>A money segment: the slab the builder colours, a lane look for the style, and the label it numbers.</summary>
+    private static SegmentKit MoneySlab(string name, string style)
     {
         var look = TrackLook.instance ?? new TrackLook();
-        var k = SegmentKit.Begin(Name(style, "money"), MoneyLength / look.segmentLength);
+        var k = SegmentKit.Begin(name, MoneyLength / look.segmentLength);
         var segment = k.Root.AddComponent<JackpotSegment>();
         var slabY = style == "sky" ? 0f : -SegmentKit.SlabDepth / 2f;
         var slab = Shapes.Box(k.T, "Money slab", new Vector3(MoneyLength / 2f, slabY - 0.001f, 0f), new Vector3(MoneyLength - 0.12f, SegmentKit.SlabDepth, k.Width), k.C("ground"));
@@ -58,20 +75,19 @@ internal static class JackpotPieces
         text.Color = k.C("lane");
         text.CharacterSize = 0.45f;
         segment.amountText = text;
-        return k.Done();
+        MoneyTrigger(k);
+        return k;
     }
 
-    public static EngineObject End(string style)
+    // Crossing the middle of the slab credits the segment (the screens' jackpot trigger).
+    private static void MoneyTrigger(SegmentKit k)
     {
-        var k = SegmentKit.Begin(Name(style, "end"), 0.8f);
-        k.Ground(0f, k.Length, style == "sky" ? "cloud" : "ground");
-        var chest = Shapes.Group(k.T, "Chest", new Vector3(k.Length / 2f, 0f, 0f));
-        Shapes.Box(chest.Transform, "Chest box", new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.9f, 1.8f), k.C("wood"));
-        Shapes.Box(chest.Transform, "Chest lid", new Vector3(0f, 1.0f, 0f), new Vector3(1.25f, 0.3f, 1.85f), k.C("brickDark"));
-        Shapes.Box(chest.Transform, "Chest band", new Vector3(0f, 0.6f, 0f), new Vector3(1.26f, 0.14f, 1.86f), k.C("podium"));
-        Shapes.Box(chest.Transform, "Lock", new Vector3(-0.64f, 0.8f, 0f), new Vector3(0.06f, 0.24f, 0.2f), k.C("podium"));
-        Shapes.Box(k.T, "Wall", new Vector3(k.Length - 0.2f, 1f, 0f), new Vector3(0.4f, 2f, k.Width), k.C("brick"));
-        return k.Done();
+        var trigger = Shapes.Group(k.T, "Money trigger", new Vector3(MoneyLength / 2f, 1f, 0f));
+        var box = trigger.AddComponent<Capeline.Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(0.4f, 2f, k.Width);
+        box.IsTrigger = true;
+        trigger.Layer = RaceLayers.Obstacle;
+        trigger.AddComponent<Shell.TriggerJackpotAmount>();
     }
 
     public static EngineObject Arena()
@@ -86,6 +102,7 @@ internal static class JackpotPieces
             Shapes.Box(k.T, "Arena post", at, new Vector3(0.3f, 1.2f, 0.3f), k.C(i % 2 == 0 ? "hazard" : "rail"));
         }
 
+        ArenaDressing.Dress(k.T, k.Length);
         return k.Done();
     }
 }

@@ -53,6 +53,11 @@ public partial class PlayerCharacter : BaseCharacter
     {
         base.Awake();
         instance = this;
+        if (GetComponent<JackpotFightHero>() is { } fighter)
+        {
+            JackpotFightHero.Register(fighter);
+        }
+
         GameEvents.onJackpotFill += OnPlayerJackpotFill;
         GameEvents.onJackpotBegin += OnJackpotBegin;
         GameEvents.onLevelComplete += OnPlayerLevelComplete;
@@ -211,6 +216,13 @@ public partial class PlayerCharacter : BaseCharacter
         if (RaceSingletons.Manager.useAlternateJackPot)
         {
             // The jackpot fight takes the racer over from here.
+            if (GetComponent<JackpotFightHero>() is { } fighter)
+            {
+                fighter.Enabled = true;
+                fighter.playerCharacter = this;
+                fighter.AddBuff(1.5f);
+            }
+
             Enabled = false;
             return;
         }

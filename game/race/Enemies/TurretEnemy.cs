@@ -10,7 +10,7 @@ namespace Capeline.Game.Race;
 /// A turret that fires at the racer in range. A DEFLECT hero sends the bullets back: the first three miss the
 /// turret's head, the fourth and later ones hit it.
 /// </summary>
-public class TurretEnemy : Component, ITriggerListener
+public class TurretEnemy : Component, ITriggerListener, IPowerTest
 {
     public const int MissedDeflections = 3;
 
@@ -31,6 +31,8 @@ public class TurretEnemy : Component, ITriggerListener
     public bool isActive;
     public bool isDead;
     public float timer;
+
+    public SuperPower TestedPower => SuperPower.DEFLECT;
 
     protected override void Start() => anim = GetComponentInChildren<Animator>();
 

@@ -134,6 +134,12 @@ public abstract class JackpotFighter : Component
             return;
         }
 
+        // A fallen target is replaced at once rather than walked up to.
+        if (isActive && !hasWon && currentTarget is { isDead: true })
+        {
+            NewTarget();
+        }
+
         if (currentTarget is not null && isActive && !hasWon && !isPlayingKnockback)
         {
             attackTimer += Time.DeltaTime;

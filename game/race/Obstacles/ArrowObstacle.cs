@@ -7,7 +7,7 @@ using Capeline.Toolkit;
 namespace Capeline.Game.Race;
 
 /// <summary>A target that an ARROW hero shoots open; the blocker goes 0.5 s after it opens.</summary>
-public class ArrowObstacle : Component, ITriggerListener
+public class ArrowObstacle : Component, ITriggerListener, IPowerTest
 {
     public Transform? target;
     public EngineObject? blocker;
@@ -16,6 +16,8 @@ public class ArrowObstacle : Component, ITriggerListener
     public bool triggered;
     public bool isEnemy;
     public Ragdoll? enemy;
+
+    public SuperPower TestedPower => SuperPower.ARROW;
 
     protected override void Start() => anim = GetComponent<Animator>();
 

@@ -6,13 +6,15 @@ using Capeline.Toolkit;
 namespace Capeline.Game.Race;
 
 /// <summary>A bike that a BIKE hero rides over the gap; other racers wait at it.</summary>
-public class BikeObstacle : Component, ITriggerListener
+public class BikeObstacle : Component, ITriggerListener, IPowerTest
 {
     public Transform? Bike;
     public Transform? BikeStopPos;
     public Transform? BikeSeatPos;
     public Animator? bikeAnim;
     public BaseCharacter? character;
+
+    public SuperPower TestedPower => SuperPower.BIKE;
 
     public void OnTriggerStay(Collider other)
     {

@@ -7,9 +7,11 @@ namespace Capeline.Game.Race;
 /// An obstacle without parts of its own: while a racer stays in its trigger it reports the power it tests
 /// on every physics step, and it reports the leave when the racer goes.
 /// </summary>
-public abstract class RelayObstacle : Component, ITriggerListener
+public abstract class RelayObstacle : Component, ITriggerListener, IPowerTest
 {
     protected abstract SuperPower Power { get; }
+
+    public SuperPower TestedPower => Power;
 
     /// <summary>The object the racer inspects on reach.</summary>
     protected abstract EngineObject ReachObject { get; }

@@ -6,7 +6,7 @@ using Capeline.Toolkit;
 namespace Capeline.Game.Race;
 
 /// <summary>A rock that a HAMMER hero knocks aside; the racer steps out of its lane while passing.</summary>
-public class RockObstacle : Component, ITriggerListener
+public class RockObstacle : Component, ITriggerListener, IPowerTest
 {
     public Rigidbody? rock;
     public bool smashed;
@@ -15,6 +15,8 @@ public class RockObstacle : Component, ITriggerListener
     public bool isLeftSide;
     public Transform? hammerPos;
     public EngineObject? CrackParticle;
+
+    public SuperPower TestedPower => SuperPower.HAMMER;
 
     private float Side => isLeftSide ? 1 : -1;
 

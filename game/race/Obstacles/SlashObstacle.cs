@@ -6,13 +6,15 @@ using Capeline.Toolkit;
 namespace Capeline.Game.Race;
 
 /// <summary>Vines that a SLASH hero cuts: they break from first to last over 0.3 s, starting 0.3 s after the cut.</summary>
-public class SlashObstacle : Component, ITriggerListener
+public class SlashObstacle : Component, ITriggerListener, IPowerTest
 {
     public List<Rigidbody> vines = [];
     public EngineObject? triggerObject;
     public EngineObject? blocker;
     public Prefab? leafExplodeTemplate;
     public bool slashed;
+
+    public SuperPower TestedPower => SuperPower.SLASH;
 
     public virtual void OnTriggerStay(Collider other)
     {

@@ -6,12 +6,14 @@ using Capeline.Toolkit;
 namespace Capeline.Game.Race;
 
 /// <summary>A wall that a SMASH hero breaks: the body flies off on the debris layer.</summary>
-public class SmashObstacle : Component, ITriggerListener, ICollisionListener
+public class SmashObstacle : Component, ITriggerListener, ICollisionListener, IPowerTest
 {
     public EngineObject? triggerObject;
     public Rigidbody? body;
     public bool smashed;
     public bool playHaptics;
+
+    public SuperPower TestedPower => SuperPower.SMASH;
 
     protected override void Awake() => body = GetComponent<Rigidbody>();
 

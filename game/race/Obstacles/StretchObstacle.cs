@@ -6,7 +6,7 @@ using Capeline.Engine.Physics;
 namespace Capeline.Game.Race;
 
 /// <summary>A stretch: a STRETCH hero hands over to a stretching body; the camera target only moves forward.</summary>
-public class StretchObstacle : Component, ITriggerListener
+public class StretchObstacle : Component, ITriggerListener, IPowerTest
 {
     public Animator? animationObject;
     public string clipName = "Stretch";
@@ -15,6 +15,8 @@ public class StretchObstacle : Component, ITriggerListener
     public Transform? followPos;
     public bool used;
     public BaseCharacter? character;
+
+    public SuperPower TestedPower => SuperPower.STRETCH;
 
     protected override void Start()
     {

@@ -5,13 +5,15 @@ using Capeline.Engine.Physics;
 namespace Capeline.Game.Race;
 
 /// <summary>A swing over a gap; it ends when the swing animation reports completion.</summary>
-public class SwingObstacle : Component, ITriggerListener
+public class SwingObstacle : Component, ITriggerListener, IPowerTest
 {
     public Transform? swingStickyPoint;
     public Animator? swingAnimation;
     public string sequence = "Swing";
     public Transform? swingParent;
     public BaseCharacter? character;
+
+    public SuperPower TestedPower => SuperPower.SWING;
 
     // Every racer that came onto this swing: both racers may ride it, and each must be let go at the end.
     private readonly List<BaseCharacter> riders = [];

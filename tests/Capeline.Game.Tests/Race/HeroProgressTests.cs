@@ -48,6 +48,16 @@ public sealed class HeroProgressTests : RaceTest
     }
 
     [Fact]
+    public void The_development_unlock_counts_only_in_development_runs()
+    {
+        var hero = new CapelineManager.Hero { type = HeroType.ZIPRO, requiredPlaysToUnlock = 11, forceUnlockedInEditor = true };
+
+        Assert.False(hero.isUnlocked);
+        CapelineManager.Hero.developmentUnlocks = true;
+        Assert.True(hero.isUnlocked);
+    }
+
+    [Fact]
     public void Unlocking_outfits_stores_logs_and_reports_once_per_outfit()
     {
         var hero = new CapelineManager.Hero { type = HeroType.MINUTO, requiredPlaysToUnlock = 4 };

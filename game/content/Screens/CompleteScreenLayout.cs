@@ -1,0 +1,176 @@
+using System.Numerics;
+using Capeline.Engine;
+using Capeline.Engine.UI;
+using Capeline.Game.Shell;
+
+namespace Capeline.Game.Content.Screens;
+
+/// <summary>The completion screen (title, payout, next hero's silhouette, collect buttons) and the fail screen.</summary>
+internal static class CompleteScreenLayout
+{
+    public static UICompleteScreen BuildComplete(Canvas canvas)
+    {
+        var screen = ScreenParts.Screen<UICompleteScreen>(canvas, "Complete Screen", out var panel);
+        ScreenStyle.Backdrop(panel, ScreenStyle.Dim);
+
+        var title = ScreenStyle.Text(panel, "Title", UICompleteScreen.LevelTitle, 150f, ScreenStyle.Gold);
+        title.GetComponent<Outline>()!.EffectDistance = new Vector2(6f, -6f);
+        ScreenStyle.At(title, 0.5f, 1f, 0f, -260f, 1040f, 200f);
+        screen.titleLabel = title;
+        var line = ScreenStyle.Text(panel, "Level Line", "LEVEL 1 COMPLETED", 60f, Color.White);
+        ScreenStyle.At(line, 0.5f, 1f, 0f, -400f, 1000f, 90f);
+        screen.levelCompletionLabel = line;
+
+        // The next hero's silhouette fills up as plays add up.
+        var card = ScreenStyle.Panel(panel, "Silhouette Card", Color.FromBytes(36, 40, 80, 235), 56f);
+        ScreenStyle.At(card, 0.5f, 0.5f, 0f, 250f, 620f, 640f);
+        screen.silhouetteObject = card.EngineObject;
+        // Gold rises behind the next hero's dark silhouette as plays add up.
+        var fill = ScreenStyle.At(UiFactory.Image("Fill", card, ScreenStyle.Gold, 40f), 0.5f, 0.5f, 0f, 40f, 420f, 480f);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.FillAmount = 0f;
+        screen.silhouetteFill = fill;
+        var figureArea = ScreenStyle.At(UiFactory.Element("Figure", card), 0.5f, 0.5f, 0f, 40f, 300f, 460f);
+        screen.silhouetteObjectParent = figureArea;
+        screen.silhouettePlayerTemplate = (hero, parent) =>
+        {
+            var model = UiFactory.Element("Silhouette " + hero.type, parent);
+            model.StretchToParent();
+            Figure(model, Color.FromBytes(22, 24, 48));
+            return model.EngineObject;
+        };
+        var percent = ScreenStyle.Text(card, "Percent", "0% complete", 52f, Color.White);
+        ScreenStyle.At(percent, 0.5f, 0f, 0f, 60f, 560f, 80f);
+        screen.percentComplete = percent;
+
+        var money = UiFactory.Image("Payout", panel, ScreenStyle.Pill, 60f);
+        money.RaycastTarget = false;
+        ScreenStyle.At(money, 0.5f, 0.5f, 0f, -190f, 560f, 150f);
+        ScreenStyle.At(ScreenParts.Coin(money, 120f), 0f, 0.5f, 80f, 0f, 120f, 120f);
+        var amount = ScreenStyle.Text(money, "Amount", "+0", 100f, ScreenStyle.Gold);
+        amount.RectTransform.OffsetMin = new Vector2(150f, 0f);
+        amount.RectTransform.OffsetMax = new Vector2(-30f, 0f);
+        screen.moneyLabel = amount;
+
+        var bonusUi = ScreenStyle.Text(panel, "Bonus Line", "BONUS LEVEL CLEARED", 60f, ScreenStyle.Orange);
+        ScreenStyle.At(bonusUi, 0.5f, 1f, 0f, -400f, 1000f, 90f);
+        bonusUi.EngineObject.SetActive(false);
+        screen.bonusUI = bonusUi.EngineObject;
+
+        var enemyWon = ScreenStyle.Text(panel, "Enemy Won", "THE BOSS TOOK THE JACKPOT!", 48f, ScreenStyle.Red);
+        ScreenStyle.At(enemyWon, 0.5f, 0.5f, 0f, -320f, 1000f, 80f);
+        enemyWon.EngineObject.SetActive(false);
+        screen.enemyWonjackpotPrompt = enemyWon.EngineObject;
+
+        var ad = MultipliedButton(panel, "Collect 3x Ad", ScreenStyle.Orange, "WATCH AD  x3", out var adLabel);
+        ad.OnClick.AddListener(() => screen.OnClickCollectMultiplier(3));
+        screen.collectButton3xAd = ad.EngineObject;
+        screen.collectButton3xAdLabel = adLabel;
+        var free = MultipliedButton(panel, "Collect 3x Free", ScreenStyle.Green, "COLLECT x3", out var freeLabel);
+        free.OnClick.AddListener(() => screen.OnClickCollectMultiplier(3));
+        screen.collectButton3xNoAd = free.EngineObject;
+        screen.collectButton3xNoAdLabel = freeLabel;
+        var inactive = MultipliedButton(panel, "Collect 3x Inactive", ScreenStyle.Grey, "x3", out var inactiveLabel);
+        inactive.Interactable = false;
+        screen.collectButton3xInactive = inactive.EngineObject;
+        screen.collectButton3xInactiveLabel = inactiveLabel;
+
+        var collect = ScreenStyle.Button(panel, "Collect", "COLLECT", ScreenStyle.Green, 72f);
+        ScreenStyle.At(collect, 0.5f, 0f, 0f, 260f, 560f, 150f);
+        collect.OnClick.AddListener(screen.OnClickCollect);
+        screen.collectButton = collect;
+
+        var bonusCollect = ScreenStyle.Button(panel, "Bonus Collect", "COLLECT", ScreenStyle.Green, 72f);
+        ScreenStyle.At(bonusCollect, 0.5f, 0f, 0f, 260f, 560f, 150f);
+        bonusCollect.OnClick.AddListener(screen.OnClickBonusCollect);
+        bonusCollect.EngineObject.SetActive(false);
+        screen.bonusCollectButton = bonusCollect;
+
+        BuildGauge(panel, screen);
+        return ScreenParts.Activate(screen);
+    }
+
+    public static UIFailScreen BuildFail(Canvas canvas)
+    {
+        var screen = ScreenParts.Screen<UIFailScreen>(canvas, "Fail Screen", out var panel);
+        ScreenStyle.Backdrop(panel, Color.FromBytes(40, 8, 16, 200));
+        var title = ScreenStyle.Text(panel, "Title", "LEVEL FAILED", 140f, ScreenStyle.Red);
+        title.GetComponent<Outline>()!.EffectDistance = new Vector2(6f, -6f);
+        ScreenStyle.At(title, 0.5f, 0.5f, 0f, 360f, 1040f, 200f);
+        var sub = ScreenStyle.Text(panel, "Subtitle", "Switch heroes at every obstacle!", 54f, Color.White);
+        ScreenStyle.At(sub, 0.5f, 0.5f, 0f, 200f, 1000f, 90f);
+        var retry = ScreenStyle.Button(panel, "Continue", "TRY AGAIN", ScreenStyle.Orange, 76f);
+        ScreenStyle.At(retry, 0.5f, 0f, 0f, 380f, 620f, 170f);
+        retry.OnClick.AddListener(screen.OnClickContinue);
+        return ScreenParts.Activate(screen);
+    }
+
+    private static Button MultipliedButton(Component panel, string name, Color face, string caption, out Label amount)
+    {
+        var button = ScreenStyle.Button(panel, name, string.Empty, face, 60f);
+        ScreenStyle.At(button, 0.5f, 0f, 0f, 470f, 720f, 190f);
+        var captionLabel = ScreenStyle.Text(button, "Caption", caption, 50f, Color.White);
+        ScreenStyle.At(captionLabel, 0.5f, 1f, 0f, -50f, 680f, 70f);
+        amount = ScreenStyle.Text(button, "Amount", "+300", 76f, ScreenStyle.Gold);
+        ScreenStyle.At(amount, 0.5f, 0f, 0f, 60f, 680f, 90f);
+        button.EngineObject.SetActive(false);
+        return button;
+    }
+
+    // A swinging needle over x2..x5: the multiplier the gauge's buttons pay follows it.
+    private static void BuildGauge(Component panel, UICompleteScreen screen)
+    {
+        var gauge = ScreenStyle.Panel(panel, "Multiplier Gauge", Color.FromBytes(36, 40, 80, 235), 40f);
+        ScreenStyle.At(gauge, 0.5f, 0f, 0f, 690f, 760f, 120f);
+        var slots = new[] { 2, 3, 5, 3, 2 };
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var slot = UiFactory.Image("x" + slots[i], gauge, slots[i] == 5 ? ScreenStyle.Red : slots[i] == 3 ? ScreenStyle.Orange : ScreenStyle.Green, 20f);
+            slot.RaycastTarget = false;
+            ScreenStyle.At(slot, 0f, 0.5f, 80f + (i * 150f), 0f, 140f, 90f);
+            ScreenStyle.Text(slot, "Text", "x" + slots[i], 48f, Color.White);
+        }
+
+        var needle = UiFactory.Image("Needle", gauge, Color.White, 6f);
+        needle.RaycastTarget = false;
+        ScreenStyle.At(needle, 0f, 0.5f, 80f, 0f, 16f, 130f);
+        var multiplier = gauge.EngineObject.AddComponent<CollectMultiplier>();
+        multiplier.completeScreen = screen;
+        var sweep = gauge.EngineObject.AddComponent<GaugeSweep>();
+        sweep.needle = needle.RectTransform;
+        sweep.multiplier = multiplier;
+        sweep.slots = slots;
+        gauge.EngineObject.SetActive(false);
+        screen.collectMultiplierGauge = gauge.EngineObject;
+
+        var withAd = MultipliedButton(panel, "Gauge Collect Ad", ScreenStyle.Orange, "WATCH AD", out var adAmount);
+        withAd.OnClick.AddListener(multiplier.onClickCollect);
+        multiplier.collectAmountAd = adAmount;
+        screen.collectMultiplierAd = withAd.EngineObject;
+        var noAd = MultipliedButton(panel, "Gauge Collect Free", ScreenStyle.Green, "COLLECT", out var freeAmount);
+        noAd.OnClick.AddListener(multiplier.onClickCollect);
+        multiplier.collectAmountNoAd = freeAmount;
+        screen.collectMultiplierNoAd = noAd.EngineObject;
+    }
+
+    // A blocky hero figure: head, body, arms and legs.
+    private static void Figure(RectTransform parent, Color color)
+    {
+        void Part(string name, float x, float y, float w, float h, float r)
+        {
+            var part = UiFactory.Image(name, parent, color, r);
+            part.RaycastTarget = false;
+            ScreenStyle.At(part, 0.5f, 0.5f, x, y, w, h);
+        }
+
+        Part("Head", 0f, 170f, 120f, 120f, 60f);
+        Part("Body", 0f, 20f, 150f, 180f, 30f);
+        Part("Left Arm", -105f, 30f, 50f, 170f, 25f);
+        Part("Right Arm", 105f, 30f, 50f, 170f, 25f);
+        Part("Left Leg", -42f, -160f, 58f, 190f, 26f);
+        Part("Right Leg", 42f, -160f, 58f, 190f, 26f);
+        Part("Cape", 0f, 10f, 200f, 40f, 20f);
+    }
+}

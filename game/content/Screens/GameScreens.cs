@@ -1,0 +1,72 @@
+using Capeline.Engine;
+using Capeline.Engine.UI;
+using Capeline.Game.Race;
+using Capeline.Game.Shell;
+
+namespace Capeline.Game.Content.Screens;
+
+/// <summary>
+/// Every screen, HUD and the analytics reporter of the game scene. The game scene's builder calls
+/// <see cref="Build"/> once, while the scene is being built.
+/// </summary>
+public static class GameScreens
+{
+    public const int HudOrder = 10;
+    public const int MainOrder = 20;
+    public const int ResultOrder = 30;
+    public const int PopupOrder = 40;
+    public const int PromptOrder = 60;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        ShellRace.Register(new RaceShellRace());
+        RaceHud.Register(new ScreensRaceHud());
+        HookIntoRace();
+        BuildScreens();
+    }
+
+    /// <summary>The canvases with every screen and the analytics reporter, over whichever race is registered.</summary>
+    internal static void BuildScreens()
+    {
+        var hud = UiFactory.Canvas("Hud Canvas", HudOrder);
+        HudLayout.BuildHud(hud);
+        JackpotLayout.BuildCharge(hud);
+        JackpotLayout.BuildTotal(hud);
+
+        MainScreenLayout.Build(UiFactory.Canvas("Main Canvas", MainOrder));
+
+        var results = UiFactory.Canvas("Result Canvas", ResultOrder);
+        CompleteScreenLayout.BuildComplete(results);
+        CompleteScreenLayout.BuildFail(results);
+
+        var popups = UiFactory.Canvas("Popup Canvas", PopupOrder);
+        PopupLayouts.BuildNewUnlock(popups);
+        PopupLayouts.BuildBonusOffer(popups);
+        PopupLayouts.BuildRating(popups);
+        PopupLayouts.BuildSettings(popups);
+        PopupLayouts.BuildPopup(popups);
+
+        HudLayout.BuildPrompts(UiFactory.Canvas("Prompt Canvas", PromptOrder));
+
+        new EngineObject("Analytics").AddComponent<KVTAnalyticsManager>();
+    }
+
+    // Removed before added, so a scene built again does not call the screens twice.
+    private static void HookIntoRace()
+    {
+        RaceHooks.completionOfferedNewHero = CompletionOfferedNewHero;
+        RaceHooks.refreshBonusButton = (Action)Delegate.Remove(RaceHooks.refreshBonusButton, (Action)RefreshBonusButton)! + RefreshBonusButton;
+        RaceHooks.refreshAfterRemoteParameters = (Action)Delegate.Remove(RaceHooks.refreshAfterRemoteParameters, (Action)RefreshFeatureButtons)! + RefreshFeatureButtons;
+    }
+
+    private static bool CompletionOfferedNewHero() => UICompleteScreen.instance?.offeredHero ?? false;
+
+    private static void RefreshBonusButton() => UIMainScreen.instance?.RefreshBonusButton();
+
+    private static void RefreshFeatureButtons()
+    {
+        UIMainScreen.instance?.ToggleShop();
+        UIMainScreen.instance?.ToggleBase();
+    }
+}

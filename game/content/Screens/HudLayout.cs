@@ -1,0 +1,148 @@
+using System.Numerics;
+using Capeline.Engine;
+using Capeline.Engine.UI;
+using Capeline.Game.Shell;
+
+namespace Capeline.Game.Content.Screens;
+
+/// <summary>The race HUD: the level bar on top, the rage bar and one big button per squad hero below, prompts and feedback words.</summary>
+internal static class HudLayout
+{
+    public const float ActionButtonSize = 190f;
+
+    public static UIHudScreen BuildHud(Canvas canvas)
+    {
+        var screen = ScreenParts.Screen<UIHudScreen>(canvas, "Hud Screen", out var panel);
+        ScreenStyle.At(ScreenParts.LevelBar(panel), 0.5f, 1f, 0f, -150f, 800f, 120f);
+
+        BuildRageBar(panel);
+
+        var group = ScreenStyle.At(UiFactory.Element("Action Group", panel), 0.5f, 0f, 0f, 190f, 1040f, 240f);
+        var row = group.EngineObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 24f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        screen.actionGroup = group;
+        screen.actionButtonTemplate = ActionButton;
+
+        var words = ScreenStyle.At(UiFactory.Element("Feedback Text", panel), 0.5f, 0.5f, 0f, 260f, 900f, 200f);
+        var word = ScreenStyle.Text(words, "Word", string.Empty, 140f, ScreenStyle.Gold);
+        word.GetComponent<Outline>()!.EffectDistance = new Vector2(6f, -6f);
+        var animated = ScreenStyle.Stretch(UiFactory.Element("Animated", words));
+        word.Transform.SetParent(animated.Transform, worldPositionStays: false);
+        ScreenClips.FeedbackWords(animated.EngineObject, word);
+        words.EngineObject.AddComponent<FeedbackText>();
+
+        return ScreenParts.Activate(screen);
+    }
+
+    public static OnBoardingPrompts BuildPrompts(Canvas canvas)
+    {
+        var root = ScreenStyle.Stretch(UiFactory.Element("Onboarding Prompts", canvas));
+        root.EngineObject.SetActive(false);
+        var banner = UiFactory.Image("Text Banner", root, Color.FromBytes(20, 22, 44, 215), 50f);
+        banner.RaycastTarget = false;
+        ScreenStyle.At(banner, 0.5f, 1f, 0f, -360f, 980f, 200f);
+        var display = ScreenStyle.Text(banner, "Display", string.Empty, 64f, Color.White);
+        display.RectTransform.OffsetMin = new Vector2(40f, 0f);
+        display.RectTransform.OffsetMax = new Vector2(-40f, 0f);
+        display.WordWrap = true;
+        banner.EngineObject.SetActive(false);
+
+        var container = ScreenStyle.Stretch(UiFactory.Element("Container", root));
+        ScreenStyle.Backdrop(container, Color.FromBytes(10, 12, 30, 150)).RaycastTarget = false;
+        var game = Prompt(container, "Jackpot Game Prompt", "SWITCH HEROES AT THE GATES\nFOR A BIGGER JACKPOT!");
+        var power = Prompt(container, "Jackpot Power Prompt", "HOLD THE SCREEN\nTO CHARGE YOUR POWER!");
+        container.EngineObject.SetActive(false);
+
+        var prompts = root.EngineObject.AddComponent<OnBoardingPrompts>();
+        prompts.textBanner = banner.EngineObject;
+        prompts.onBoardingDisplay = display;
+        prompts.Container = container.EngineObject;
+        prompts.jackpotGamePrompt = game;
+        prompts.jackpotPowerPrompt = power;
+        root.EngineObject.SetActive(true);
+        return prompts;
+    }
+
+    private static EngineObject Prompt(Component parent, string name, string text)
+    {
+        var card = ScreenStyle.Panel(parent, name, ScreenStyle.Card, 56f);
+        card.RaycastTarget = false;
+        ScreenStyle.At(card, 0.5f, 0.5f, 0f, 120f, 940f, 420f);
+        var label = ScreenStyle.Text(card, "Text", text, 70f, ScreenStyle.Ink, outline: false);
+        label.RectTransform.OffsetMin = new Vector2(40f, 40f);
+        label.RectTransform.OffsetMax = new Vector2(-40f, -40f);
+        label.WordWrap = true;
+        card.EngineObject.SetActive(false);
+        return card.EngineObject;
+    }
+
+    private static void BuildRageBar(Component panel)
+    {
+        var root = ScreenStyle.At(UiFactory.Element("Rage Bar", panel), 0.5f, 0f, 0f, 420f, 760f, 110f);
+        root.EngineObject.SetActive(false);
+        var caption = ScreenStyle.Text(root, "Caption", "RAGE", 44f, ScreenStyle.Orange);
+        ScreenStyle.At(caption, 0.5f, 1f, 0f, -14f, 300f, 56f);
+        var slider = UiFactory.Slider("Slider", root, Color.FromBytes(20, 22, 44, 170), ScreenStyle.Red, Color.White);
+        ScreenStyle.At(slider, 0.5f, 0f, 0f, 26f, 720f, 48f);
+        slider.Interactable = false;
+        slider.Value = 0f;
+        var bar = root.EngineObject.AddComponent<RageBar>();
+        bar.slider = slider;
+        bar.fill = slider.FillRect?.GetComponent<Image>();
+        bar.anim = ScreenClips.Shake(root.EngineObject);
+        bar.rageParticles = parent =>
+        {
+            var spark = UiFactory.Image("Rage Particle", parent, ScreenStyle.Gold, 18f);
+            spark.RaycastTarget = false;
+            spark.RectTransform.SizeDelta = new Vector2(36f, 36f);
+            return spark.EngineObject.AddComponent<ParticleAnim>();
+        };
+        root.EngineObject.SetActive(true);
+    }
+
+    private static UIActionButton ActionButton(RectTransform group)
+    {
+        var root = UiFactory.Element("Action Button", group);
+        root.SizeDelta = new Vector2(ActionButtonSize, ActionButtonSize);
+        root.EngineObject.SetActive(false);
+        var underlay = UiFactory.Image("Selected Underlay", root, Color.White, 56f);
+        underlay.RaycastTarget = false;
+        ScreenStyle.At(underlay, 0.5f, 0.5f, 0f, 0f, ActionButtonSize + 24f, ActionButtonSize + 24f);
+        var background = ScreenStyle.Panel(root, "Background", ScreenStyle.Blue, 46f);
+        ScreenStyle.At(background, 0.5f, 0.5f, 0f, 0f, ActionButtonSize, ActionButtonSize);
+        var button = background.EngineObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        var icon = UiFactory.Image("Icon", background, Color.White, 40f);
+        icon.RaycastTarget = false;
+        ScreenStyle.At(icon, 0.5f, 0.5f, 0f, 22f, 100f, 100f);
+        var initial = ScreenStyle.Text(icon, "Initial", string.Empty, 60f, Color.White);
+        var name = ScreenStyle.Text(background, "Name", string.Empty, 34f, Color.White);
+        ScreenStyle.At(name, 0.5f, 0f, 0f, 30f, ActionButtonSize - 10f, 44f);
+        name.AutoSize = true;
+        name.AutoSizeMin = 18f;
+        name.AutoSizeMax = 34f;
+
+        var hand = UiFactory.Image("Help Hand", root, Color.White, 36f);
+        hand.RaycastTarget = false;
+        ScreenStyle.At(hand, 0.5f, 1f, 0f, 70f, 72f, 100f);
+        var tip = UiFactory.Image("Tip", hand, ScreenStyle.Orange, 18f);
+        tip.RaycastTarget = false;
+        ScreenStyle.At(tip, 0.5f, 0f, 0f, 10f, 36f, 36f);
+
+        var action = root.EngineObject.AddComponent<UIActionButton>();
+        action.icon = icon;
+        action.iconLabel = name;
+        action.background = background;
+        action.selectedUnderlay = underlay.EngineObject;
+        action.button = button;
+        action.helpAnimator = ScreenClips.HelpHand(hand.EngineObject);
+        action.initialLabel = initial;
+        root.EngineObject.SetActive(true);
+        return action;
+    }
+}

@@ -1,0 +1,131 @@
+using Capeline.Engine;
+using Capeline.Engine.UI;
+using Capeline.Game.Race;
+using Capeline.Toolkit;
+
+namespace Capeline.Game.Shell;
+
+/// <summary>
+/// The onboarding prompts of the first levels: hints that freeze the game (time scale 0) while they show.
+/// Their delays run in real time, so they count down while the game stands still.
+/// </summary>
+public sealed class OnBoardingPrompts : Component
+{
+    public const string ShiftFlagOnboardingKey = "ShiftFlagOnboardingCompleted";
+    public const float PromptSeconds = 3f;
+
+    public static OnBoardingPrompts? instance;
+
+    public EngineObject? textBanner;
+    public Label? onBoardingDisplay;
+    public EngineObject? jackpotGamePrompt;
+    public EngineObject? Container;
+    public EngineObject? jackpotPowerPrompt;
+
+    public static void ShowJackpotGamePrompt()
+    {
+        if (instance is not { } prompts || !ShellRace.Current.useJackpotGame)
+        {
+            return;
+        }
+
+        CInvoker.InvokeDelayed(
+            () =>
+            {
+                if (!Alive(prompts))
+                {
+                    return;
+                }
+
+                prompts.Container?.SetActive(true);
+                prompts.jackpotGamePrompt?.SetActive(true);
+                Time.TimeScale = 0;
+                CInvoker.InvokeDelayed(HideJackpotGamePrompt, PromptSeconds);
+            },
+            1f);
+    }
+
+    public static void HideJackpotGamePrompt()
+    {
+        Prefs.SetInt(ShiftFlagOnboardingKey, 1);
+        Time.TimeScale = 1;
+        if (instance is { } prompts && Alive(prompts))
+        {
+            prompts.Container?.SetActive(false);
+            prompts.jackpotGamePrompt?.SetActive(false);
+        }
+    }
+
+    public static void ShowFeedbackText(IShellHero? hero, string? overrideText)
+    {
+        if (instance is not { } prompts || !Alive(prompts))
+        {
+            return;
+        }
+
+        var text = !string.IsNullOrEmpty(overrideText) ? overrideText : hero?.onBoardingText ?? string.Empty;
+        prompts.textBanner?.SetActive(true);
+        if (prompts.onBoardingDisplay is not null)
+        {
+            prompts.onBoardingDisplay.Text = text.ToUpperInvariant();
+        }
+    }
+
+    public static void HideFeedbackText()
+    {
+        if (instance is not { } prompts || !Alive(prompts))
+        {
+            return;
+        }
+
+        prompts.textBanner?.SetActive(false);
+        if (prompts.onBoardingDisplay is not null)
+        {
+            prompts.onBoardingDisplay.Text = string.Empty;
+        }
+    }
+
+    public void ShowPowerPrompt()
+    {
+        Time.TimeScale = 0;
+        jackpotPowerPrompt?.SetActive(true);
+        Container?.SetActive(true);
+        CInvoker.InvokeDelayed(
+            () =>
+            {
+                if (Alive(this))
+                {
+                    jackpotPowerPrompt?.SetActive(false);
+                    Container?.SetActive(false);
+                }
+
+                Time.TimeScale = 1;
+            },
+            PromptSeconds);
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        GameEvents.onJackpotFill += OnJackpotFill;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameEvents.onJackpotFill -= OnJackpotFill;
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private void OnJackpotFill() => CInvoker.InvokeDelayed(
+        () =>
+        {
+            if (Alive(this) && ShellRace.Current.level == 0)
+            {
+                ShowPowerPrompt();
+            }
+        },
+        1f);
+}

@@ -1,0 +1,222 @@
+using System.Globalization;
+using System.Numerics;
+using Capeline.Engine;
+using Capeline.Engine.Animation;
+using Capeline.Engine.UI;
+using Capeline.Game.Race;
+
+namespace Capeline.Game.Shell;
+
+/// <summary>
+/// What the player sees between levels: the start control and the shop, hero-base and bonus-level buttons,
+/// each shown once its feature is unlocked. Shown after every reset; starting hides it and begins the level.
+/// </summary>
+public class UIMainScreen : UIBaseScreen
+{
+    public const string TapToStart = "TAP TO START";
+    public const string TapToJump = "TAP TO JUMP";
+    public const string Now = "NOW!";
+    public const string LevelsSuffix = " LEVELS";
+    public const string WiggleState = "ButtonWiggle";
+    public const string LastShopVisitKey = "lastShopVisit";
+    public const string BaseLevelKey = "BaseLevel";
+
+    public static UIMainScreen? instance;
+
+    /// <summary>Opens the shop; the shop registers it when it is created.</summary>
+    public static Action? openShop;
+
+    /// <summary>Whether any outfit set of the shop reports itself new; the shop registers it.</summary>
+    public static Func<bool>? shopReportsNew;
+
+    public Label? startLabel;
+    public EngineObject? fakeLeftButtonObject;
+    public Button? settingsButton;
+    public EngineObject? bonusGameObject;
+    public Button? bonusGameButton;
+    public Label? bonusGameCounter;
+    public Animator? bonusWiggle;
+    public EngineObject? baseButtonObject;
+    public EngineObject? baseNewMarker;
+    public Animator? baseWiggle;
+    public int baseReminderDuration = 150;
+    public Button? shopButton;
+    public EngineObject? shopNewMarker;
+    public Animator? shopWiggle;
+    public EngineObject? additionalUiPanel;
+    public int showAdditionalUiMinimumLevel;
+    public EngineObject? upgradesViewport;
+    public RectTransform? upgradesContent;
+    public bool shouldPinScrollToStartPosition;
+
+    /// <summary>The last hero-base visit, in ticks of the local wall clock.</summary>
+    public static long lastShopVisit
+    {
+        get => long.TryParse(Prefs.GetString(LastShopVisitKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) ? ticks : 0;
+        set => Prefs.SetString(LastShopVisitKey, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static bool newMarkerVisible => shopReportsNew?.Invoke() ?? false;
+
+    private static IShellRace Race => ShellRace.Current;
+
+    public override void Show()
+    {
+        base.Show();
+        EnableButtons(true);
+        ToggleBase();
+        ToggleShop();
+        RefreshAdditionalUI();
+        shouldPinScrollToStartPosition = true;
+        PinScrollToStart();
+        RefreshBonusButton();
+        CheckHeroBaseNewMarker();
+    }
+
+    public override void OnShowAnimationFinished()
+    {
+        base.OnShowAnimationFinished();
+        shouldPinScrollToStartPosition = false;
+    }
+
+    public void OnClickStart()
+    {
+        EnableButtons(false);
+        Hide(GameEvents.EnterLevelBegin);
+    }
+
+    public void OnClickEnterBase()
+    {
+        lastShopVisit = SystemClock.LocalNow.Ticks;
+        GameEvents.EnterHeroBase();
+    }
+
+    public void OnClickShop() => openShop?.Invoke();
+
+    public void OnClickSettings() => UISettingsScreen.instance?.Show();
+
+    public void OnClickBonusGameOffer() => UIBonusLevelOffer.instance?.Accept();
+
+    public void RefreshShopNewMarker()
+    {
+        var visible = newMarkerVisible;
+        shopNewMarker?.SetActive(visible);
+        SetWiggle(shopWiggle, visible);
+    }
+
+    public void ToggleShop()
+    {
+        shopButton?.EngineObject.SetActive(
+            SDKManager.RemoteConfig.isReady && !Race.useBasicModels && Race.level >= Race.minimumShopLevel - 1);
+    }
+
+    public void ToggleBase()
+    {
+        var on = SDKManager.RemoteConfig.isReady && Race.level >= Race.minimumHeroBaseLevel && Race.useHeroBase;
+        baseButtonObject?.SetActive(on);
+        fakeLeftButtonObject?.SetActive(!on);
+    }
+
+    public void RefreshAdditionalUI() => additionalUiPanel?.SetActive(Race.level >= showAdditionalUiMinimumLevel);
+
+    public void PinScrollToStart()
+    {
+        if (upgradesContent is not null)
+        {
+            upgradesContent.AnchoredPosition = new Vector2(0, upgradesContent.AnchoredPosition.Y);
+        }
+    }
+
+    public void CheckHeroBaseNewMarker()
+    {
+        baseWiggle?.Play(WiggleState, 0, 0f);
+        var since = TimeSpan.FromTicks(SystemClock.LocalNow.Ticks - lastShopVisit);
+        var remind = since.TotalSeconds > baseReminderDuration && Prefs.GetInt(BaseLevelKey, 0) > 0;
+        baseNewMarker?.SetActive(remind);
+        SetWiggle(baseWiggle, remind);
+    }
+
+    public void RefreshBonusButton()
+    {
+        var race = Race;
+        bonusGameObject?.SetActive(race.CanOfferBonusLevel() && race.firstBonusLevelOffered && race.showBonusLevelOnHomescreen);
+        bonusWiggle?.Play(WiggleState, 0, 0f);
+        if (race.bonusLevelAvailableOnHomeScreen)
+        {
+            SetText(bonusGameCounter, Now);
+            if (bonusGameButton is not null)
+            {
+                bonusGameButton.Interactable = true;
+            }
+
+            SetWiggle(bonusWiggle, true);
+            return;
+        }
+
+        SetText(bonusGameCounter, race.LevelsUntilBonusOffer().ToString(CultureInfo.InvariantCulture) + LevelsSuffix);
+        if (bonusGameButton is not null)
+        {
+            bonusGameButton.Interactable = false;
+        }
+
+        SetWiggle(bonusWiggle, false);
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        base.Awake();
+        GameEvents.onReset += Show;
+    }
+
+    protected override void Start()
+    {
+        RefreshShopNewMarker();
+        Currencies.money.onChanged += RefreshShopNewMarker;
+        GameEvents.onReset += RefreshShopNewMarker;
+    }
+
+    protected override void Update()
+    {
+        if (shouldPinScrollToStartPosition)
+        {
+            PinScrollToStart();
+        }
+
+        SetText(startLabel, Race.isBonusLevel ? TapToJump : TapToStart);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameEvents.onReset -= Show;
+        GameEvents.onReset -= RefreshShopNewMarker;
+        Currencies.money.onChanged -= RefreshShopNewMarker;
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null && label.Text != text)
+        {
+            label.Text = text;
+        }
+    }
+
+    // A wiggle that stops puts its button back upright.
+    private static void SetWiggle(Animator? wiggle, bool on)
+    {
+        if (wiggle is null)
+        {
+            return;
+        }
+
+        wiggle.Enabled = on;
+        if (!on)
+        {
+            wiggle.Transform.LocalRotation = Quaternion.Identity;
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using Capeline.Engine;
+using Capeline.Game.Race;
+using Capeline.Game.Shell;
+
+namespace Capeline.Game.Tests.Shell.Screens;
+
+public sealed class MainScreenTests : ScreensTest
+{
+    public MainScreenTests()
+    {
+        BuildScreens();
+        GameEvents.EnterReset();
+        Engine.Step();
+    }
+
+    [Fact]
+    public void Before_the_first_remote_fetch_neither_shop_nor_hero_base_shows_whatever_the_level()
+    {
+        Race.level = 20;
+        Race.useHeroBase = true;
+        Main.Show();
+
+        Assert.False(Main.shopButton!.EngineObject.ActiveSelf);
+        Assert.False(Main.baseButtonObject!.ActiveSelf);
+        Assert.True(Main.fakeLeftButtonObject!.ActiveSelf);
+
+        FetchRemote();
+        Main.Show();
+        Assert.True(Main.shopButton.EngineObject.ActiveSelf);
+        Assert.True(Main.baseButtonObject.ActiveSelf);
+        Assert.False(Main.fakeLeftButtonObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 1, false)]
+    [InlineData(3, 2, true)]
+    [InlineData(5, 3, false)]
+    [InlineData(5, 4, true)]
+    public void The_shop_button_shows_from_one_level_before_the_minimum_shop_level(int minimum, int level, bool shown)
+    {
+        FetchRemote();
+        Race.minimumShopLevel = minimum;
+        Race.level = level;
+
+        Main.ToggleShop();
+
+        Assert.Equal(shown, Main.shopButton!.EngineObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_fast_start_taps_begin_the_level_once()
+    {
+        var begins = 0;
+        GameEvents.onLevelBegin += () => begins++;
+        Assert.True(Main.isVisible);
+        TapAt(540, 960);
+        TapAt(540, 960);
+        Assert.False(Main.buttons[0].Interactable);
+        RunSeconds(0.5);
+        TapAt(540, 960);
+
+        Assert.Equal(1, begins);
+        Assert.Equal(GameState.PLAYING, GameEvents.gameState);
+        Assert.False(Main.isVisible);
+        Assert.Single(LoggedAs(LogKind.Info), m => m == "enter level begin 2");
+    }
+
+    [Fact]
+    public void The_start_prompt_says_jump_while_a_bonus_level_is_loaded()
+    {
+        Assert.Equal(UIMainScreen.TapToStart, Main.startLabel!.Text);
+        Race.isBonusLevel = true;
+        Engine.Step();
+        Assert.Equal(UIMainScreen.TapToJump, Main.startLabel.Text);
+    }
+
+    [Fact]
+    public void The_bonus_counter_counts_levels_down_then_says_now_for_a_waiting_bonus_level()
+    {
+        Race.firstBonusLevelOffered = true;
+        Race.showBonusLevelOnHomescreen = true;
+        Race.levelsSinceLastBonus = 1;
+
+        Main.RefreshBonusButton();
+        Assert.True(Main.bonusGameObject!.ActiveSelf);
+        Assert.Equal("2 LEVELS", Main.bonusGameCounter!.Text);
+        Assert.False(Main.bonusGameButton!.Interactable);
+        Assert.False(Main.bonusWiggle!.Enabled);
+
+        Race.bonusLevelAvailableOnHomeScreen = true;
+        Main.RefreshBonusButton();
+        Assert.Equal("NOW!", Main.bonusGameCounter.Text);
+        Assert.True(Main.bonusGameButton.Interactable);
+        Assert.True(Main.bonusWiggle.Enabled);
+    }
+
+    [Fact]
+    public void The_bonus_button_hides_until_a_bonus_level_has_been_offered()
+    {
+        Race.showBonusLevelOnHomescreen = true;
+        Main.RefreshBonusButton();
+        Assert.False(Main.bonusGameObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_main_screen_comes_back_after_every_reset()
+    {
+        GameEvents.EnterLevelBegin();
+        Main.HideInstant();
+        GameEvents.EnterLevelComplete(LevelCompleteState.AI_WINS);
+
+        GameEvents.EnterReset();
+
+        Assert.True(Main.isVisible);
+        Assert.True(Main.buttons.TrueForAll(b => b.Interactable || b == Main.bonusGameButton));
+    }
+
+    [Fact]
+    public void The_hero_base_reminder_shows_once_the_base_is_built_and_unvisited_for_a_while()
+    {
+        FetchRemote();
+        Prefs.SetInt(UIMainScreen.BaseLevelKey, 1);
+        Main.CheckHeroBaseNewMarker();
+        Assert.True(Main.baseNewMarker!.ActiveSelf);
+
+        UIMainScreen.lastShopVisit = SystemClock.LocalNow.Ticks;
+        Main.CheckHeroBaseNewMarker();
+        Assert.False(Main.baseNewMarker.ActiveSelf);
+    }
+}
