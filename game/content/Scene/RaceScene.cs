@@ -36,6 +36,8 @@ public static class RaceScene
         camera.FarClipPlane = 400f;
         cameraObject.Transform.Position = CameraOffset;
         cameraObject.Transform.LookAt(CameraTarget);
+        var follow = cameraObject.AddComponent<CameraFollow>();
+        cameraObject.AddComponent<CameraShake>();
 
         Land(look);
 
@@ -62,9 +64,10 @@ public static class RaceScene
         manager.trackBuilder = builder;
         manager.heroManager = heroes;
         manager.spawnParent = new EngineObject("Racers").Transform;
-        manager.playerTemplate = RacerTemplates.Player;
-        manager.bonusPlayerTemplate = RacerTemplates.Player;
-        manager.aiTemplate = RacerTemplates.Rival;
+        manager.playerTemplate = RacerPrefabs.Player;
+        manager.bonusPlayerTemplate = RacerPrefabs.Player;
+        manager.aiTemplate = RacerPrefabs.Rival;
+        manager.camera = follow;
         Screens.GameScreens.Build(scene);
     }
 
