@@ -44,7 +44,7 @@ public static class RaceScene
         var race = new EngineObject("Race");
         var heroes = race.AddComponent<CapelineManager>();
         HeroRoster.Fill(heroes);
-        race.AddComponent<BonusLevelmanager>();
+        BonusLevels.Fill(race.AddComponent<BonusLevelmanager>());
         FightContent.Install(race);
 
         var trackObject = new EngineObject("Track");
