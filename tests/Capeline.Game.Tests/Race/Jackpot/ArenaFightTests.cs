@@ -48,17 +48,14 @@ public sealed class ArenaFightTests : RaceTest
         GameManager.instance!.LoadLevel(-1);
         Engine.RunFrames(3);
         var reward = JackpotFightEnemy.enemies.Sum(e => ((JackpotFightEnemy)e).reward);
-        var racer = new EngineObject("Hero racer");
-        racer.Transform.Position = JackpotFightManager.spawnPoint!.Position - new Vector3(4f, 0f, 0f);
-        racer.Transform.Rotation = Rotations.Euler(0f, -90f, 0f);
-        var hero = HeroFighterKit.Equip(racer);
-        JackpotFightHero.Register(hero);
+        // The scene's own player racer carries the fighter and hands over to it when the jackpot begins.
+        var player = PlayerCharacter.instance!;
+        player.Teleport(JackpotFightManager.spawnPoint!.Position - new Vector3(4f, 0f, 0f));
+        var hero = player.GetComponent<JackpotFightHero>()!;
         GameEvents.EnterLevelBegin();
         GameEvents.EnterJackpotFill();
 
         GameEvents.EnterJackPotBegin();
-        hero.Enabled = true;
-        hero.AddBuff(1.5f);
         Engine.RunUntil(() => outcomes.Count > 0, 60 * 60);
 
         Assert.Equal([LevelCompleteState.PLAYER_WINS], outcomes);
