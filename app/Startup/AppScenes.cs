@@ -17,6 +17,7 @@ internal static class AppScenes
         HeroBaseTown.Register(registry, 1);
         registry.Register(2, UiShowcaseScene.Name, UiShowcaseScene.Build);
         RaceScene.Register(registry, 3);
+        BonusLevels.Register(registry);
         return registry;
     }
 }

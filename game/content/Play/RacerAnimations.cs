@@ -1,4 +1,5 @@
 using Capeline.Engine.Animation;
+using Capeline.Game.Race;
 
 namespace Capeline.Game.Content;
 
@@ -14,6 +15,21 @@ internal static class RacerAnimations
     private static AnimatorController? shared;
 
     public static AnimatorController Controller => shared ??= Build();
+
+    /// <summary>Gives every outfit of every hero model its animation controller.</summary>
+    public static void Attach(CapelineModel model)
+    {
+        foreach (var entry in model.heroModels)
+        {
+            foreach (var outfit in new[] { entry.basicModel, entry.regularModel, entry.premiumModel })
+            {
+                if (outfit is not null && outfit.GetComponent<Animator>() is null)
+                {
+                    outfit.AddComponent<Animator>().Controller = Controller;
+                }
+            }
+        }
+    }
 
     private static AnimatorController Build()
     {

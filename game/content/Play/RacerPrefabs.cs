@@ -13,8 +13,8 @@ namespace Capeline.Game.Content;
 /// </summary>
 public static class RacerPrefabs
 {
-    public const float Radius = 0.4f;
-    public const float Height = 1.6f;
+    public const float Radius = 0.3f;
+    public const float Height = 1.5f;
 
     public static readonly Prefab Player = new("Player", () => Build(false));
 
@@ -51,7 +51,8 @@ public static class RacerPrefabs
 
         var model = root.AddComponent<CapelineModel>();
         model.isAI = rival;
-        RacerModels.Populate(model);
+        HeroModelFactory.Populate(model);
+        RacerAnimations.Attach(model);
 
         BaseCharacter racer = rival ? root.AddComponent<AICharacter>() : root.AddComponent<PlayerCharacter>();
         racer.isAI = rival;

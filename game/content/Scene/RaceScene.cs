@@ -36,13 +36,15 @@ public static class RaceScene
         camera.FarClipPlane = 400f;
         cameraObject.Transform.Position = CameraOffset;
         cameraObject.Transform.LookAt(CameraTarget);
+        var follow = cameraObject.AddComponent<CameraFollow>();
+        cameraObject.AddComponent<CameraShake>();
 
         Land(look);
 
         var race = new EngineObject("Race");
         var heroes = race.AddComponent<CapelineManager>();
         HeroRoster.Fill(heroes);
-        race.AddComponent<BonusLevelmanager>();
+        BonusLevels.Fill(race.AddComponent<BonusLevelmanager>());
         FightContent.Install(race);
 
         var trackObject = new EngineObject("Track");
@@ -62,9 +64,10 @@ public static class RaceScene
         manager.trackBuilder = builder;
         manager.heroManager = heroes;
         manager.spawnParent = new EngineObject("Racers").Transform;
-        manager.playerTemplate = RacerTemplates.Player;
-        manager.bonusPlayerTemplate = RacerTemplates.Player;
-        manager.aiTemplate = RacerTemplates.Rival;
+        manager.playerTemplate = RacerPrefabs.Player;
+        manager.bonusPlayerTemplate = RacerPrefabs.Player;
+        manager.aiTemplate = RacerPrefabs.Rival;
+        manager.camera = follow;
         Screens.GameScreens.Build(scene);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
+using Capeline.Game.Race;
 
 namespace Capeline.Game.Content;
 
@@ -59,6 +60,7 @@ internal static class TrackPieces
         box.Size = new Vector3(0.6f, 2.5f, k.Width);
         box.IsTrigger = true;
         trigger.Layer = RaceLayers.Obstacle;
+        trigger.AddComponent<TriggerFinish>();
 
         var podium = Shapes.Group(k.T, "Podium", new Vector3(k.Length - 4.5f, 0f, 0f));
         Shapes.Box(podium.Transform, "First", new Vector3(0f, 0.3f, 0f), new Vector3(1.2f, 0.6f, 1.2f), k.C("podium"));

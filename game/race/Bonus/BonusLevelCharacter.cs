@@ -50,6 +50,9 @@ public sealed class BonusLevelCharacter : Component, ITriggerListener
     public void OnBonusLevelCollect(double amt)
     {
         moneyEarned += isPoweredUp ? 2 * amt : amt;
+
+        // The completion screen pays the level's earnings, so they follow the runner's.
+        GameManager.moneyEarned = (int)moneyEarned;
         BonusHudLink.showMoney(moneyEarned);
     }
 
@@ -235,13 +238,18 @@ public sealed class BonusLevelCharacter : Component, ITriggerListener
         anim?.Play(state == LevelCompleteState.PLAYER_WINS ? "Victory" : "Defeat");
     }
 
-    // The runner's level ends through the ordinary completion; the reset that follows the payout takes the bonus scene away.
+    // The runner's level ends through the ordinary completion; the reset after its payout shows the race
+    // again (the bonus-end state) and takes the bonus scene away.
     private void OnReset()
     {
-        if (GameEvents.gameState == GameState.MENU && EngineObject.Scene.BuildIndex == GameManager.lastBonusLevelIndex)
+        var scene = EngineObject.Scene;
+        if (scene.BuildIndex != GameManager.lastBonusLevelIndex || !scene.IsLoaded)
         {
-            BonusScenes.Unload(EngineObject.Scene.BuildIndex);
+            return;
         }
+
+        GameEvents.EnterBonusEnd();
+        BonusScenes.Unload(scene.BuildIndex);
     }
 
     private IEnumerator PowerUp(float duration)

@@ -12,9 +12,6 @@ public static class RaceLayerNames
     public const string PlayerNoCollide = "PlayerNoCollide";
     public const string Debris = "Debris";
 
-    /// <summary>The layer of the track's solid obstacle parts, when the track names one.</summary>
-    public const string ObstacleLayer = "Obstacle";
-
     // Fixed numbers, so every part of the game that names these layers agrees on them.
     private static readonly (int Layer, string Name)[] Named =
         [(8, World), (9, FlyFloor), (10, Debris), (12, Player), (13, PlayerNoCollide)];
@@ -57,9 +54,5 @@ public static class RaceLayerNames
         world.LayerMatrix.Ignore(Player, Debris);
         world.LayerMatrix.Ignore(PlayerNoCollide, Debris);
         world.LayerMatrix.Ignore(PlayerNoCollide, "Default");
-        if (Layers.NameToLayer(ObstacleLayer) >= 0)
-        {
-            world.LayerMatrix.Ignore(PlayerNoCollide, ObstacleLayer);
-        }
     }
 }

@@ -120,6 +120,32 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void With_main_thread_dispatch_the_events_wait_for_the_next_drain_and_run_there()
+    {
+        Brisken.Utility.ThreadUtility.ResetForTests();
+        Brisken.Utility.ThreadUtility.SetMainThreadId();
+        try
+        {
+            server.Reply("/main", 200, "ok");
+            var request = new WebRequest(server.Url("/main")) { DispatchEventsInMainThread = true };
+            var seen = new List<(string Event, bool OnMain)>();
+            request.Succeeded += () => seen.Add(("succeeded", Brisken.Utility.ThreadUtility.IsMainThread));
+            request.Executed += () => seen.Add(("executed", Brisken.Utility.ThreadUtility.IsMainThread));
+
+            request.Send(() => seen.Add(("callback", Brisken.Utility.ThreadUtility.IsMainThread)));
+            Assert.True(SpinWait.SpinUntil(() => Brisken.Utility.ThreadUtility.AwaitingCallbacks.Count == 3, Bound));
+            Assert.Empty(seen);
+            Brisken.Utility.ThreadUtility.InvokeAwaitingCallbacks();
+
+            Assert.Equal([("succeeded", true), ("executed", true), ("callback", true)], seen);
+        }
+        finally
+        {
+            Brisken.Utility.ThreadUtility.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void Gzip_bodies_are_decompressed_when_asked_and_answer_headers_stay_readable()
     {
         using var packed = new MemoryStream();

@@ -43,6 +43,12 @@ public sealed class DesktopAppLinksService : AppLinksService
         config = Core.Config?.GetConfigNode<AppLinksConfigNode>(AppLinksConfigNode.ConfigKey) ?? new AppLinksConfigNode();
         running = this;
         channel = AppLinkChannel.Listen(ChannelPath, AppHasNewIntent);
+
+        // The core has no general shutdown; the socket file goes away with the program.
+        if (Core.SceneAgentHost is { } host)
+        {
+            host.ApplicationQuit += CloseChannel;
+        }
         if (AppLinkStartup.LaunchLink is { } launch && TryAccept(launch, out var link))
         {
             AppLink = link;
@@ -58,6 +64,16 @@ public sealed class DesktopAppLinksService : AppLinksService
             running = null;
         }
 
+        if (Core.SceneAgentHost is { } host)
+        {
+            host.ApplicationQuit -= CloseChannel;
+        }
+
+        CloseChannel();
+    }
+
+    private void CloseChannel()
+    {
         channel?.Dispose();
         channel = null;
     }
