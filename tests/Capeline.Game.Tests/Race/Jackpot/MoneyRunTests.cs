@@ -78,4 +78,37 @@ public sealed class MoneyRunTests : RaceTest
         Assert.InRange(outcomes[0].At - opened, 2.9, 3.1);
         Assert.Equal(60, GameManager.moneyEarned);
     }
+
+    [Fact]
+    public void A_punched_enemy_credits_the_segments_it_flies_over_until_it_falls_apart_past_the_limit()
+    {
+        ShellRace.Register(new RaceShellRace());
+        try
+        {
+            GameManager.multiplier = 1f;
+            var limit = GameManager.totalMultipliers;
+            for (var i = 0; i < limit + 2; i++)
+            {
+                var money = SegmentCatalogue.Find(JackpotPieces.Name("ground", "money"))!.Instantiate();
+                money.Transform.Position = new Vector3(1f + (i * JackpotPieces.MoneyLength), 0f, 0f);
+                money.GetComponent<JackpotSegment>()!.value = 10 * (i + 1);
+            }
+
+            var enemy = PunchedEnemy.Template.Instantiate().GetComponent<JackpotEnemy>()!;
+            Engine.Step();
+            enemy.Hit();
+            Engine.RunUntil(() => enemy.hasRagdolled, 600);
+            var x = enemy.Transform.Position.X;
+            Engine.RunFrames(120);
+
+            Assert.True(enemy.hasRagdolled);
+            Assert.Equal(limit + 1, GameManager.currentMultiplierAmount);
+            Assert.Equal(10 * (limit + 1), GameManager.moneyEarned);
+            Assert.Equal(x, enemy.Transform.Position.X);
+        }
+        finally
+        {
+            ShellRace.Register(null);
+        }
+    }
 }
