@@ -18,6 +18,7 @@ internal static class BenchRegistry
         new PhysicsStepBench(),
         new SceneDrawBench(),
         new RaceLevelBench(),
+        new RaceWindowBench(),
     ];
 
     public static IBenchCase? Find(string name) =>

@@ -4,21 +4,16 @@ using Capeline.Game.Race;
 
 namespace Capeline.Game.Content;
 
-/// <summary>Counts a money segment of the jackpot run as passed when the player's racer crosses it.</summary>
+/// <summary>The trigger of a money segment of the course: the jackpot run credits it when a runner crosses it.</summary>
 public sealed class JackpotSegmentGate : Component, ITriggerListener
 {
     public JackpotSegment? segment;
-    public bool passed;
 
     public void OnTriggerEnter(Collider other)
     {
-        if (passed || other.GetComponentInParent<PlayerCharacter>() is null)
+        if (segment is not null && JackpotRun.Counts(other))
         {
-            return;
+            JackpotRun.PassSegment(segment);
         }
-
-        passed = true;
-        GameManager.currentMultiplierAmount++;
-        GameManager.moneyEarned = segment?.value ?? GameManager.moneyEarned;
     }
 }

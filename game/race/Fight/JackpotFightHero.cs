@@ -19,7 +19,7 @@ public sealed partial class JackpotFightHero : JackpotFighter
     public static List<JackpotFighter> heroes = [];
 
     public Collider? spacer;
-    public Component? playerCharacter;
+    public PlayerCharacter? playerCharacter;
     public float knockbackCooldown = 2f;
     public float knockbackCooldownForBoss = 4f;
     public float radiusForKnockback = 1.5f;

@@ -73,16 +73,17 @@ public class Pathfinder : Component
         }
 
         destinationCoordinates = DrawDestination(walkable);
-        startNode = gridManager.GetNode(startCoordinates);
-        destinationNode = gridManager.GetNode(destinationCoordinates);
         ReturnToStart();
         RecalculatePath(true);
     }
 
     public List<Node> GetNewPath() => GetNewPath(startCoordinates);
 
+    /// <summary>The path from <paramref name="coordinates"/> to the destination (the destination alone when it cannot be reached).</summary>
     public List<Node> GetNewPath(GridCoordinates coordinates)
     {
+        startNode = gridManager?.GetNode(startCoordinates);
+        destinationNode = gridManager?.GetNode(destinationCoordinates);
         gridManager?.ResetNodes();
         BreadthFirstSearch(coordinates);
         return BuildPath();

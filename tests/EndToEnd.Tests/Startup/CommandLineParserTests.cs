@@ -10,6 +10,7 @@ public sealed class CommandLineParserTests
         var options = CommandLineParser.Parse([
             "--frames", "120", "--seed=-4", "--data-dir", "/d", "--screenshot=/s.png", "--fixed-step",
             "--input-script", "in.txt", "--record-input", "out.txt", "--log-file", "log.txt",
+            "--applink", "capeline://applink/signin?id_token=a%2Bb",
         ]);
 
         Assert.Equal(
@@ -17,6 +18,7 @@ public sealed class CommandLineParserTests
             {
                 Frames = 120, Seed = -4, DataDir = "/d", Screenshot = "/s.png", FixedStep = true,
                 InputScript = "in.txt", RecordInput = "out.txt", LogFile = "log.txt",
+                AppLink = "capeline://applink/signin?id_token=a%2Bb",
             },
             options);
         Assert.True(CommandLineParser.Parse(["--headless", "--help"]) is { Headless: true, Help: true });
@@ -32,6 +34,7 @@ public sealed class CommandLineParserTests
     [InlineData("--windowed", "unknown flag '--windowed'")]
     [InlineData("stray", "unknown flag 'stray'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--applink not-a-link", "--applink needs an absolute link")]
     public void A_bad_command_line_names_the_flag(string commandLine, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(commandLine.Split(' ')));
