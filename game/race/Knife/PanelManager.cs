@@ -16,16 +16,14 @@ public sealed class PanelManager : Component
 
     public void LoseFunctions() => ShowWinPanel();
 
+    // Hidden before any start step, so the button component's start can show the instructions of a first level.
     protected override void Awake()
     {
         if (!Alive(instance))
         {
             instance = this;
         }
-    }
 
-    protected override void Start()
-    {
         LosePanel?.SetActive(false);
         InstrPanel?.SetActive(false);
     }

@@ -22,7 +22,7 @@ public sealed class ArenaFightTests : RaceTest
     }
 
     [Fact]
-    public void The_arena_built_behind_the_finish_holds_the_levels_enemies_and_the_watching_boss()
+    public void The_arena_built_behind_the_finish_holds_the_levels_enemies_and_the_watching_boss_until_the_track_goes()
     {
         GameManager.level = 2;
 
@@ -38,27 +38,37 @@ public sealed class ArenaFightTests : RaceTest
         Assert.True(boss.speechBubble!.ActiveSelf);
         Assert.Equal("FIGHT ME AT LEVEL 5!", boss.speechText!.Text);
         Assert.NotNull(JackpotArena.arenaChest);
+
+        var set = manager.currentEnemySet;
+
+        GameEvents.EnterLevelComplete(LevelCompleteState.PLAYER_WINS);
+        GameEvents.EnterReset();
+        Engine.RunFrames(3);
+        Assert.False(boss.IsAlive);
+        Assert.False(set.IsAlive);
+        Assert.Single(Component.FindObjectsOfType<JackpotArena>());
     }
 
     [Fact]
-    public void The_hero_fights_the_set_to_the_end_and_the_level_is_won_with_the_rewards()
+    public void The_players_racer_fights_the_set_to_the_end_and_the_level_is_won_with_the_rewards()
     {
         var outcomes = new List<LevelCompleteState>();
         GameEvents.onLevelComplete += outcomes.Add;
         GameManager.instance!.LoadLevel(-1);
         Engine.RunFrames(3);
         var reward = JackpotFightEnemy.enemies.Sum(e => ((JackpotFightEnemy)e).reward);
-        var racer = new EngineObject("Hero racer");
+        var racer = GameManager.instance.racers[0];
         racer.Transform.Position = JackpotFightManager.spawnPoint!.Position - new Vector3(4f, 0f, 0f);
-        racer.Transform.Rotation = Rotations.Euler(0f, -90f, 0f);
-        var hero = HeroFighterKit.Equip(racer);
-        JackpotFightHero.Register(hero);
+        var hero = racer.GetComponent<JackpotFightHero>()!;
+        Assert.Contains(hero, JackpotFightHero.heroes);
+        Assert.False(hero.Enabled);
         GameEvents.EnterLevelBegin();
         GameEvents.EnterJackpotFill();
 
         GameEvents.EnterJackPotBegin();
-        hero.Enabled = true;
-        hero.AddBuff(1.5f);
+        Assert.True(hero.Enabled);
+        Assert.Same(racer.GetComponent<PlayerCharacter>(), hero.playerCharacter);
+        Assert.False(hero.playerCharacter!.Enabled);
         Engine.RunUntil(() => outcomes.Count > 0, 60 * 60);
 
         Assert.Equal([LevelCompleteState.PLAYER_WINS], outcomes);
