@@ -63,6 +63,9 @@ public static class ShopLayout
         screen.comingSoonButton.GetComponentInChildren<Label>(includeInactive: true)!.Text = "<b>COMING SOON</b>";
         screen.comingSoonButton.Interactable = false;
         screen.adButton = ActionButton(panel, "Watch", TownColours.Purple);
+        var rewarded = screen.adButton.EngineObject.AddComponent<UIRVButton>();
+        rewarded.rewardedVariant = UIShop.RewardedPlacement;
+        rewarded.button = screen.adButton;
 
         var list = UiFactory.Image("Heroes", panel, TownColours.Panel, 40);
         Anchor(list.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(1040, 260));

@@ -212,7 +212,17 @@ public class UIShop : UIBaseScreen
 
         adButton.EngineObject.SetActive(true);
         SetCaption(adButton, "WATCH\n" + outfit.adsWatched + "/" + outfit.value);
-        adButton.Interactable = SDKManager.Ads.IsRewardedVideoAvailable(RewardedPlacement);
+        // With a rewarded-ad button on it, the button keeps checking until an ad is ready.
+        if (adButton.GetComponent<UIRVButton>() is { } rewarded)
+        {
+            adButton.Interactable = true;
+            rewarded.CheckRV();
+        }
+        else
+        {
+            adButton.Interactable = SDKManager.Ads.IsRewardedVideoAvailable(RewardedPlacement);
+        }
+
         adButton.OnClick.RemoveAllListeners();
         var shown = outfitType;
         adButton.OnClick.AddListener(() => SDKManager.Ads.ShowRewardedVideo(RewardedPlacement, rewarded =>
