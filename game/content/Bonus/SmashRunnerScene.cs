@@ -4,6 +4,7 @@ using Capeline.Engine.Animation;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
+using Capeline.Engine.UI;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Content;
@@ -36,22 +37,23 @@ public static class SmashRunnerScene
 
         var ground = Shapes.Box(level.Transform, "Road", new Vector3(length / 2f, -0.25f, 0f), new Vector3(length + 20f, 0.5f, 6f), Shapes.Hex("#5D6D7E")).EngineObject;
         ground.AddComponent<BoxCollider>();
+        // Three crate stretches open the street, so a clean start fills the power bar before the first wall.
         for (var i = 0; i < Stretches; i++)
         {
             var x = (i + 1) * StretchLength;
-            if (i % 2 == 1)
+            if (i >= 3 && i % 3 == 0)
             {
                 Wall(level.Transform, x + 4f);
             }
             else
             {
-                for (var k = 0; k < 3; k++)
+                for (var k = 0; k < 4; k++)
                 {
-                    Crate(level.Transform, new Vector3(x + (k * 2.6f), 0f, 0f), 10f);
+                    Crate(level.Transform, new Vector3(x + (k * 2.2f), 0f, 0f), 10f);
                 }
             }
 
-            Coin(level.Transform, new Vector3(x + 1.3f, 2.6f, 0f));
+            Coin(level.Transform, new Vector3(x + 1.1f, 2.6f, 0f));
         }
 
         var finish = Shapes.Group(level.Transform, "Finish", new Vector3(length, 0f, 0f));
@@ -68,12 +70,30 @@ public static class SmashRunnerScene
         finish.AddComponent<BonusFinishTrigger>();
 
         var runner = Runner(level.Transform);
+        Hud();
         var eye = new EngineObject("Runner camera") { Tag = Camera.MainCameraTag };
         var camera = eye.AddComponent<Camera>();
         camera.BackgroundColor = Shapes.Hex("#F5B041");
         camera.Depth = 1f;
         eye.Transform.Position = runner.Transform.Position + new Vector3(-7f, 4.5f, -6f);
         eye.AddComponent<RunnerCamera>().target = runner.Transform;
+    }
+
+    private static void Hud()
+    {
+        var canvas = UiFactory.Canvas("Smash runner HUD", 20);
+        var back = UiFactory.Image("Power bar", canvas, new Color(0f, 0f, 0f, 0.45f), 18f);
+        back.RectTransform.AnchorMin = back.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        back.RectTransform.AnchoredPosition = new Vector2(0f, -120f);
+        back.RectTransform.SizeDelta = new Vector2(700f, 48f);
+        var fill = UiFactory.Image("Power fill", back, Shapes.Hex("#E74C3C"), 18f);
+        fill.RectTransform.StretchToParent();
+        fill.Type = ImageType.Filled;
+        fill.FillAmount = 0f;
+        var money = UiFactory.Element("Money", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(500f, 80f));
+        var bar = back.EngineObject.AddComponent<BonusPowerBar>();
+        bar.fill = fill;
+        bar.moneyText = UiFactory.Label("Money text", money, "0", 64f, Shapes.Hex("#FFD23F"));
     }
 
     private static BonusLevelCharacter Runner(Transform level)

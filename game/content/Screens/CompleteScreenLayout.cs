@@ -23,16 +23,17 @@ internal static class CompleteScreenLayout
 
         // The next hero's silhouette fills up as plays add up.
         var card = ScreenStyle.Panel(panel, "Silhouette Card", Color.FromBytes(36, 40, 80, 235), 56f);
-        ScreenStyle.At(card, 0.5f, 0.5f, 0f, 250f, 620f, 640f);
+        ScreenStyle.At(card, 0.5f, 0.5f, 0f, 190f, 600f, 560f);
         screen.silhouetteObject = card.EngineObject;
         // Gold rises behind the next hero's dark silhouette as plays add up.
-        var fill = ScreenStyle.At(UiFactory.Image("Fill", card, ScreenStyle.Gold, 40f), 0.5f, 0.5f, 0f, 40f, 420f, 480f);
+        var fill = ScreenStyle.At(UiFactory.Image("Fill", card, ScreenStyle.Gold, 40f), 0.5f, 0.5f, 0f, 40f, 400f, 420f);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
         fill.FillAmount = 0f;
         screen.silhouetteFill = fill;
         var figureArea = ScreenStyle.At(UiFactory.Element("Figure", card), 0.5f, 0.5f, 0f, 40f, 300f, 460f);
+        figureArea.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         screen.silhouetteObjectParent = figureArea;
         screen.silhouettePlayerTemplate = (hero, parent) =>
         {
@@ -47,7 +48,7 @@ internal static class CompleteScreenLayout
 
         var money = UiFactory.Image("Payout", panel, ScreenStyle.Pill, 60f);
         money.RaycastTarget = false;
-        ScreenStyle.At(money, 0.5f, 0.5f, 0f, -190f, 560f, 150f);
+        ScreenStyle.At(money, 0.5f, 0.5f, 0f, -180f, 560f, 150f);
         ScreenStyle.At(ScreenParts.Coin(money, 120f), 0f, 0.5f, 80f, 0f, 120f, 120f);
         var amount = ScreenStyle.Text(money, "Amount", "+0", 100f, ScreenStyle.Gold);
         amount.RectTransform.OffsetMin = new Vector2(150f, 0f);
@@ -60,7 +61,7 @@ internal static class CompleteScreenLayout
         screen.bonusUI = bonusUi.EngineObject;
 
         var enemyWon = ScreenStyle.Text(panel, "Enemy Won", "THE BOSS TOOK THE JACKPOT!", 48f, ScreenStyle.Red);
-        ScreenStyle.At(enemyWon, 0.5f, 0.5f, 0f, -320f, 1000f, 80f);
+        ScreenStyle.At(enemyWon, 0.5f, 0.5f, 0f, -300f, 1000f, 80f);
         enemyWon.EngineObject.SetActive(false);
         screen.enemyWonjackpotPrompt = enemyWon.EngineObject;
 
@@ -123,7 +124,7 @@ internal static class CompleteScreenLayout
     private static void BuildGauge(Component panel, UICompleteScreen screen)
     {
         var gauge = ScreenStyle.Panel(panel, "Multiplier Gauge", Color.FromBytes(36, 40, 80, 235), 40f);
-        ScreenStyle.At(gauge, 0.5f, 0f, 0f, 690f, 760f, 120f);
+        ScreenStyle.At(gauge, 0.5f, 0f, 0f, 640f, 760f, 120f);
         var slots = new[] { 2, 3, 5, 3, 2 };
         for (var i = 0; i < slots.Length; i++)
         {

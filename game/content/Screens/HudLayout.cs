@@ -91,6 +91,11 @@ internal static class HudLayout
         ScreenStyle.At(slider, 0.5f, 0f, 0f, 26f, 720f, 48f);
         slider.Interactable = false;
         slider.Value = 0f;
+        if (slider.HandleRect is { } handle)
+        {
+            handle.EngineObject.SetActive(false);
+        }
+
         var bar = root.EngineObject.AddComponent<RageBar>();
         bar.slider = slider;
         bar.fill = slider.FillRect?.GetComponent<Image>();

@@ -11,7 +11,7 @@ public static class BonusHudLink
     public static Action startRagingBar = () => { };
     public static Action<double> showMoney = _ => { };
 
-    internal static void ResetForTests()
+    internal static void Clear()
     {
         setPowerBarTarget = _ => { };
         showPowerBar = _ => { };

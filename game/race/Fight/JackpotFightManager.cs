@@ -90,10 +90,10 @@ public sealed partial class JackpotFightManager : Component
         }
 
         var index = JackpotFightProgress.currentJackpotLevel;
-        currentEnemySet = levels[index].Instantiate(spawnPoint!.Position, Quaternion.Identity);
+        currentEnemySet = InArena(levels[index].Instantiate(spawnPoint!.Position, Quaternion.Identity));
         if (JackpotFightProgress.currentBossNumber < bossLevels.Count && bossLevels[JackpotFightProgress.currentBossNumber].boss is { } spectator)
         {
-            currentBoss = spectator.Instantiate(BossSpawnPoint!.Position, BossFacing);
+            currentBoss = InArena(spectator.Instantiate(BossSpawnPoint!.Position, BossFacing));
         }
 
         var set = currentEnemySet.GetComponentsInChildren<JackpotFightEnemy>();
@@ -123,10 +123,10 @@ public sealed partial class JackpotFightManager : Component
             return;
         }
 
-        currentBoss = bossLevel.boss.Instantiate(BossFightPoint!.Position, BossFacing);
+        currentBoss = InArena(bossLevel.boss.Instantiate(BossFightPoint!.Position, BossFacing));
         if (bossLevel.enemySet is not null)
         {
-            currentEnemySet = bossLevel.enemySet.Instantiate(spawnPoint!.Position, Quaternion.Identity);
+            currentEnemySet = InArena(bossLevel.enemySet.Instantiate(spawnPoint!.Position, Quaternion.Identity));
         }
 
         if (currentBoss.GetComponentInChildren<JackpotFightEnemy>() is { } boss)
@@ -134,6 +134,21 @@ public sealed partial class JackpotFightManager : Component
             boss.spawnedlate = wasLate;
             boss.reward = JackpotFightProgress.lastjackpotRewardPerBoss;
         }
+    }
+
+    // The fighters belong to the arena, so they go when the track is cleared; without an arena, at the next reset.
+    private static EngineObject InArena(EngineObject spawned)
+    {
+        if (spawnPoint?.EngineObject.GetComponentInParent<JackpotArena>() is { } arena)
+        {
+            spawned.Transform.SetParent(arena.Transform, worldPositionStays: true);
+        }
+        else
+        {
+            spawned.AddComponent<GameResetDestroyer>();
+        }
+
+        return spawned;
     }
 
     private void RememberPlayer(Transform followed) => originalPlayerPos = followed;

@@ -10,7 +10,7 @@ namespace Capeline.Game.Race;
 /// Knocks a figure down into its ragdoll and blends it back into its animation: the root follows the
 /// fallen hips, the parts ease from their fallen poses over the blend time, and the figure stands facing the thrower.
 /// </summary>
-public sealed class RagdollHelper : Component
+public sealed partial class RagdollHelper : Component
 {
     public RagdollState state;
     public float ragdollToMecanimBlendTime = 0.5f;
@@ -164,13 +164,5 @@ public sealed class RagdollHelper : Component
 
         // The figure stands up facing the thrower through the closing turn, so the lying direction is not carried over.
         Transform.Position = root with { Y = height };
-    }
-
-    /// <summary>One pose of the figure with the world pose it had when the figure began to get up.</summary>
-    public sealed class BodyPart
-    {
-        public Transform? transform;
-        public Vector3 storedPosition;
-        public Quaternion storedRotation = Quaternion.Identity;
     }
 }

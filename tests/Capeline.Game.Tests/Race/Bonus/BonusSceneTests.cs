@@ -12,7 +12,7 @@ public sealed class BonusSceneTests : ShellTest
     public BonusSceneTests()
     {
         GameManager.moneyEarned = 0;
-        BonusHudLink.ResetForTests();
+        BonusHudLink.Clear();
         BonusLevels.Register(Engine.Scenes.Registry);
     }
 
@@ -68,13 +68,16 @@ public sealed class BonusSceneTests : ShellTest
     {
         Load(BonusLevels.RunnerSceneIndex);
         var outcomes = new List<LevelCompleteState>();
+        var rages = new List<bool>();
         GameEvents.onLevelComplete += outcomes.Add;
+        GameEvents.onToggleRageMode += rages.Add;
         Engine.Step();
 
         GameEvents.EnterLevelBegin();
         Engine.RunUntil(() => outcomes.Count > 0, 60 * 60);
 
         Assert.Equal([LevelCompleteState.PLAYER_WINS], outcomes);
+        Assert.Equal([true, false], rages);
         Assert.True(BonusLevelCharacter.moneyEarned > 0);
         Assert.Equal((int)BonusLevelCharacter.moneyEarned, GameManager.moneyEarned);
         Assert.Empty(LoggedAs(LogKind.Exception));

@@ -204,6 +204,83 @@ public sealed class KnifeLevelTests : ShellTest
         Assert.Single(Component.FindObjectsOfType<MoveToObject>());
     }
 
+    [Fact]
+    public void A_knocked_down_enemy_stays_down_a_second_and_a_half_then_blends_back_facing_the_thrower()
+    {
+        var level = ArriveAtFirstStop(1, 1);
+        var enemy = level.EnemiesAt(0).Single();
+        var helper = enemy.EngineObject.AddComponent<RagdollHelper>();
+        enemy.helper = helper;
+        Engine.Step();
+
+        Throw(level, KnifeLevelFixture.Part(enemy, KnifeTags.Enemy));
+        Assert.Equal(RagdollState.ragdolled, helper.state);
+        RunSeconds(1.4);
+        Assert.Equal(RagdollState.ragdolled, helper.state);
+        RunSeconds(0.2);
+        Assert.Equal(RagdollState.blendToAnim, helper.state);
+        RunSeconds(0.6);
+        Assert.Equal(RagdollState.animated, helper.state);
+        RunSeconds(0.3);
+
+        Assert.True(enemy.Transform.Forward.X < -0.9f, "the enemy stands facing the thrower again");
+        Assert.All(enemy.ragdolls, body => Assert.True(body.IsKinematic));
+    }
+
+    [Fact]
+    public void With_a_timed_reset_the_knife_leaves_three_tenths_of_a_second_after_the_tap()
+    {
+        var level = ArriveAtFirstStop(1, 1);
+        var enemy = level.EnemiesAt(0).Single();
+
+        level.Thrower.ThrowKnife(KnifeLevelFixture.TargetAt(KnifeLevelFixture.Part(enemy, KnifeTags.Enemy)));
+        RunSeconds(0.25);
+        Assert.Empty(Component.FindObjectsOfType<MoveToObject>());
+        RunSeconds(0.1);
+
+        Assert.Single(Component.FindObjectsOfType<MoveToObject>());
+        Assert.False(level.Thrower.DummyKnife!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_knife_sent_at_a_bullet_reflects_it_and_is_gone()
+    {
+        var level = ArriveAtFirstStop(1, 1);
+        var shooter = level.EnemiesAt(0).Single();
+        var bullet = new EngineObject("Bullet") { Tag = KnifeTags.Bullet };
+        bullet.AddComponent<SphereCollider>().Radius = 0.3f;
+        var move = bullet.AddComponent<MoveBullet>();
+        move.revTarget = shooter.ragdolls[0].EngineObject;
+        bullet.Transform.Position = new Vector3(8f, 1f, 1f);
+
+        Throw(level, bullet);
+
+        Assert.True(move.BulletReversed);
+        Assert.Equal(MoveBullet.ReflectedSpeed, move.bulletSpeed);
+        Assert.Empty(Component.FindObjectsOfType<MoveToObject>());
+        Assert.False(level.Caster.StopThrow);
+    }
+
+    [Fact]
+    public void An_enemy_in_reach_blocks_throwing_and_its_swings_hit_until_the_third_loses()
+    {
+        var level = ArriveAtFirstStop(1, 1);
+        var enemy = level.EnemiesAt(0).Single();
+        enemy.Transform.Position = new Vector3(4f, 0f, 1f);
+        RunSeconds(0.1);
+
+        Assert.True(level.Caster.StopThrow);
+        Assert.True(enemy.AC is null || enemy.AC.GetBool("IsAttack"));
+        for (var i = 0; i < 3; i++)
+        {
+            enemy.DamagePlayer();
+        }
+
+        RunSeconds(0.3);
+        Assert.Equal(3, level.Thrower.damageCount);
+        Assert.True(level.WinPanel.isVisible);
+    }
+
     private KnifeLevelFixture ArriveAtFirstStop(params int[] enemiesPerStop)
     {
         var level = new KnifeLevelFixture(enemiesPerStop);

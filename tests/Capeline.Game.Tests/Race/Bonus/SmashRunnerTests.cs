@@ -11,7 +11,7 @@ public sealed class SmashRunnerTests : HeadlessEngineTest
 
     public SmashRunnerTests()
     {
-        BonusHudLink.ResetForTests();
+        BonusHudLink.Clear();
         BonusHudLink.setPowerBarTarget = barTargets.Add;
     }
 

@@ -22,7 +22,7 @@ public sealed class ArenaFightTests : RaceTest
     }
 
     [Fact]
-    public void The_arena_built_behind_the_finish_holds_the_levels_enemies_and_the_watching_boss()
+    public void The_arena_built_behind_the_finish_holds_the_levels_enemies_and_the_watching_boss_until_the_track_goes()
     {
         GameManager.level = 2;
 
@@ -38,6 +38,15 @@ public sealed class ArenaFightTests : RaceTest
         Assert.True(boss.speechBubble!.ActiveSelf);
         Assert.Equal("FIGHT ME AT LEVEL 5!", boss.speechText!.Text);
         Assert.NotNull(JackpotArena.arenaChest);
+
+        var set = manager.currentEnemySet;
+
+        GameEvents.EnterLevelComplete(LevelCompleteState.PLAYER_WINS);
+        GameEvents.EnterReset();
+        Engine.RunFrames(3);
+        Assert.False(boss.IsAlive);
+        Assert.False(set.IsAlive);
+        Assert.Single(Component.FindObjectsOfType<JackpotArena>());
     }
 
     [Fact]

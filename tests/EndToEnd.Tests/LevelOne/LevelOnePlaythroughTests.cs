@@ -1,0 +1,122 @@
+using Brisken.Initialization;
+using Capeline.Engine;
+using Capeline.Engine.Host;
+using Capeline.Game.Content;
+using Capeline.Game.Race;
+using EndToEnd.Tests.Running;
+using StbImageSharp;
+
+namespace EndToEnd.Tests.LevelOne;
+
+/// <summary>
+/// Level 1 from the player's seat: a recorded touch script drives the real program in a window from the main
+/// screen through the race, the jackpot and the completion screen to the collect and the next level's main screen.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class LevelOnePlaythroughTests : IDisposable
+{
+    private const int Seed = 7;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public async Task A_recorded_script_plays_level_one_to_the_collect_and_the_money_goes_up_by_the_payout()
+    {
+        var (taps, outcome) = Record();
+        Assert.Equal(LevelCompleteState.PLAYER_WINS, outcome);
+        Assert.NotNull(taps.NextLevelFrame);
+        Assert.True(taps.Payout > 0, "the level paid nothing");
+        var script = folder.File("level-1.txt");
+        File.WriteAllLines(script, taps.Lines);
+        Keep(script, "level-1-input.txt");
+
+        var data = folder.File("play");
+        var final = folder.File("next-level.png");
+        var run = await CapelineProcess.RunInWindowAsync(Arguments(taps.NextLevelFrame!.Value, script, data, final));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var prefs = new PrefsStore(data);
+        Assert.Equal(taps.Payout, double.Parse(prefs.GetString("money", "0"), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(1, prefs.GetInt("Level"));
+        AssertNotBlank(final);
+        Keep(final, "level-1-next-main-screen.png");
+
+        foreach (var (name, at) in new[] { ("level-1-main-screen.png", taps.MainScreenFrame!.Value + 20), ("level-1-race.png", taps.RaceFrame!.Value), ("level-1-complete.png", taps.CompleteFrame!.Value) })
+        {
+            var shot = folder.File(name);
+            var step = await CapelineProcess.RunInWindowAsync(Arguments(at, script, folder.File("shot-" + at), shot));
+            Assert.True(step.ExitCode == 0, step.ToString());
+            AssertNotBlank(shot);
+            Keep(shot, name);
+        }
+    }
+
+    private static string[] Arguments(int frames, string script, string data, string screenshot) =>
+        ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input-script", script, "--data-dir", data, "--screenshot", screenshot];
+
+    // The touches are found by playing the same run headless in this process; the program replays them frame for frame.
+    private (ScriptedTaps Taps, LevelCompleteState? Outcome) Record()
+    {
+        var taps = new ScriptedTaps();
+        LevelCompleteState? outcome = null;
+        void Remember(LevelCompleteState state) => outcome ??= state;
+        GameEvents.onLevelComplete += Remember;
+        try
+        {
+            var code = ApplicationHost.Run(new HostOptions
+            {
+                Headless = true,
+                FixedStep = true,
+                Seed = Seed,
+                DataDir = folder.File("record"),
+                Scenes = Scenes(),
+                FirstScene = RaceScene.Name,
+                WindowWidth = 540,
+                WindowHeight = 960,
+                Configure = engine =>
+                {
+                    CoreStartup.Install(engine);
+                    engine.Systems.Add(taps);
+                },
+            });
+            Assert.Equal(ApplicationHost.ExitOk, code);
+        }
+        finally
+        {
+            GameEvents.onLevelComplete -= Remember;
+        }
+
+        return (taps, outcome);
+    }
+
+    // The program's scenes at the build indices it gives them.
+    private static SceneRegistry Scenes()
+    {
+        var registry = new SceneRegistry();
+        HeroBaseTown.Register(registry, 1);
+        RaceScene.Register(registry, 3);
+        BonusLevels.Register(registry);
+        return registry;
+    }
+
+    private static void AssertNotBlank(string png)
+    {
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var colours = new HashSet<int>();
+        for (var i = 0; i < image.Data.Length; i += 3 * 97)
+        {
+            colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
+        }
+
+        Assert.True(colours.Count > 50, $"{png} looks blank ({colours.Count} colours)");
+    }
+
+    private static void Keep(string file, string name)
+    {
+        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.Copy(file, kept, overwrite: true);
+    }
+}
