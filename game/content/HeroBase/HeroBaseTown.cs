@@ -191,7 +191,7 @@ public static class HeroBaseTown
 
         var grid = root.AddComponent<GridManager>();
         grid.gridSize = new GridCoordinates(TownPlan.GridCells, TownPlan.GridCells);
-        grid.unityGridSize = TownPlan.CellSize;
+        grid.cellSize = TownPlan.CellSize;
         grid.tileManager = tiles;
         foreach (var tile in tiles.tiles)
         {
