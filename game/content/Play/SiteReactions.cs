@@ -99,8 +99,12 @@ public static class SiteReactions
                 arrow.blocker = site.blocker;
                 arrow.target = site.parts.FirstOrDefault()?.Transform;
                 break;
+            case SuperPower.BULLETPROOF:
+                trigger.AddComponent<GenericObstacle>().power = SuperPower.BULLETPROOF;
+                Gunmen(site, trigger);
+                break;
             default:
-                // BULLETPROOF and STRETCH sites have no working part here: they only tell the racer their power.
+                // A STRETCH site has no working part here: it only tells the racer its power.
                 trigger.AddComponent<GenericObstacle>().power = site.power;
                 break;
         }
@@ -197,6 +201,29 @@ public static class SiteReactions
         box.Size = box.Size with { X = end - start };
         var p = zone.Transform.Position;
         zone.Transform.Position = new Vector3((start + end) / 2, p.Y, p.Z);
+    }
+
+    /// <summary>
+    /// A gunman per lane just past the site's zone, shooting down its lane at whoever comes: the site's turrets
+    /// are the look, these the aim. Racers run through them; only a BULLETPROOF hero is not knocked back.
+    /// </summary>
+    private static void Gunmen(ObstacleSite site, EngineObject zone)
+    {
+        var x = zone.GetComponent<Collider>()?.Bounds.Max.X ?? site.Transform.Position.X;
+        foreach (var lane in new[] { -ObstacleKit.LaneZ, ObstacleKit.LaneZ })
+        {
+            var gunman = new EngineObject("Lane gunman");
+            gunman.Transform.SetParent(site.Transform, false);
+            gunman.Transform.Position = new Vector3(x + 1, site.Transform.Position.Y, lane);
+            var enemy = gunman.AddComponent<ShootingEnemySmashObstacle>();
+            enemy.range = 6;
+            var tracer = new EngineObject("Tracer").AddComponent<LineRenderer>();
+            tracer.Transform.SetParent(gunman.Transform, false);
+            tracer.StartColor = tracer.EndColor = new Color(1f, 0.95f, 0.5f);
+            tracer.EngineObject.SetActive(false);
+            enemy.tracer = tracer;
+            enemy.shootPoint = site.parts.FirstOrDefault()?.Transform;
+        }
     }
 
     /// <summary>A hammer zone per lane in front of that lane's boulder.</summary>

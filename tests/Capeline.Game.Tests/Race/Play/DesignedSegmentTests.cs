@@ -10,8 +10,8 @@ public sealed class DesignedSegmentTests : RaceTest
 {
     public static TheoryData<SuperPower> Powers => [.. Enum.GetValues<SuperPower>()];
 
-    /// <summary>The sites that hold a racer up; the bullet and stretch sites only name their power.</summary>
-    public static TheoryData<SuperPower> Holding => [.. Enum.GetValues<SuperPower>().Where(p => p is not (SuperPower.BULLETPROOF or SuperPower.STRETCH))];
+    /// <summary>The sites that hold a racer up; the stretch site only names its power.</summary>
+    public static TheoryData<SuperPower> Holding => [.. Enum.GetValues<SuperPower>().Where(p => p != SuperPower.STRETCH)];
 
     [Theory]
     [MemberData(nameof(Powers))]
