@@ -1,9 +1,10 @@
+using Capeline.Toolkit;
+
 namespace Capeline.Game.Content;
 
-/// <summary>One hero's designer values as the data file holds them; names stand for enumeration values and segments.</summary>
-public sealed class HeroDesign
+/// <summary>One hero's designer values as the data file holds them, identified by the hero's name; names stand for enumeration values and segments.</summary>
+public sealed class HeroDesign : BaseScriptableType
 {
-    public string type = "";
     public float speed = 1f;
     public float flyHeight = 1.2f;
     public List<string> superPowers = [];

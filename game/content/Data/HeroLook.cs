@@ -1,10 +1,10 @@
+using Capeline.Toolkit;
+
 namespace Capeline.Game.Content;
 
-/// <summary>How one hero looks: its body build, skin and the palette of each outfit.</summary>
-public sealed class HeroLook
+/// <summary>How one hero looks, identified by the hero's name: its body build, skin and the palette of each outfit.</summary>
+public sealed class HeroLook : BaseScriptableType
 {
-    public string type = "";
-
     /// <summary>"slim", "bulky", "small" or "tall".</summary>
     public string build = "slim";
     public string skin = "#F2C9A0";

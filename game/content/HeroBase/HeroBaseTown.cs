@@ -166,6 +166,7 @@ public static class HeroBaseTown
                 var tile = tileObject.AddComponent<Tile>();
                 tile.isWalkable = !TownPlan.Closed.Contains(new GridCoordinates(x, y));
                 tiles.tiles.Add(tile);
+                Label(tileObject.Transform);
             }
         }
 
@@ -180,6 +181,16 @@ public static class HeroBaseTown
 
         root.SetActive(true);
         return grid;
+    }
+
+    // The grid's debugging labels start hidden; C shows them.
+    private static void Label(Transform tile)
+    {
+        var labelObject = Shapes.Group(tile, "Coordinates", new Vector3(0f, 0.1f, 0f));
+        var text = labelObject.AddComponent<WorldText>();
+        text.CharacterSize = 0.4f;
+        text.Enabled = false;
+        labelObject.AddComponent<CoordinateLabeler>();
     }
 
     private static void Walkers(GridManager grid)

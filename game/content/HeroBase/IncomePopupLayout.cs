@@ -35,7 +35,7 @@ public static class IncomePopupLayout
         var available = UiFactory.Button("Collect", canvas, "", TownColours.Gold, TownColours.Ink, 44, 60);
         Size(available.GetComponent<RectTransform>()!, 260, 110);
         available.EngineObject.AddComponent<Shadow>().EffectDistance = new Vector2(0, -8);
-        var collectLabel = available.GetComponentInChildren<Label>()!;
+        var collectLabel = available.GetComponentInChildren<Label>(includeInactive: true)!;
         collectLabel.Text = "<b>COLLECT</b>";
         available.OnClick.AddListener(popup.Claim);
         popup.availableLozenge = available.EngineObject;

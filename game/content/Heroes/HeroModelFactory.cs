@@ -8,9 +8,8 @@ public static class HeroModelFactory
 {
     public static void Populate(CapelineModel model)
     {
-        var looks = HeroLooks.instance?.looks ?? [];
-        var designs = HeroDesigns.instance?.heroes ?? [];
-        foreach (var look in looks.Where(l => l is not null))
+        var designs = HeroDesignDatabase.Current;
+        foreach (var look in HeroLookDatabase.Current.list.Where(l => l is not null))
         {
             if (!Enum.TryParse<HeroType>(look.type, out var type))
             {
@@ -18,7 +17,7 @@ public static class HeroModelFactory
                 continue;
             }
 
-            var powers = designs.Find(d => d.type == look.type)?.superPowers ?? [];
+            var powers = designs._Get(look.type)?.superPowers ?? [];
             model.heroModels.Add(Build(model.Transform, type, look, powers));
         }
     }

@@ -18,10 +18,10 @@ public static class HeroRoster
         manager.unlockOrder = Types(designs.unlockOrder ?? [], "unlock order");
         manager.coreFirstSlotHeroes = Types(designs.coreFirstSlotHeroes ?? [], "first core slot");
         manager.coreSecondtSlotHeroes = Types(designs.coreSecondtSlotHeroes ?? [], "second core slot");
-        var looks = HeroLooks.instance?.looks ?? [];
-        foreach (var design in designs.heroes ?? [])
+        var looks = HeroLookDatabase.Current;
+        foreach (var design in HeroDesignDatabase.Current.list)
         {
-            if (design is not null && Create(design, looks.Find(l => l.type == design.type)) is { } hero)
+            if (design is not null && Create(design, looks._Get(design.type)) is { } hero)
             {
                 manager.heroes.Add(hero);
             }

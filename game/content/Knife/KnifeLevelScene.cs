@@ -112,8 +112,9 @@ public static class KnifeLevelScene
         camera.Depth = 1f;
         eye.Transform.LocalRotation = Rotations.Euler(8f, 0f, 0f);
 
-        var hand = Shapes.Group(eye.Transform, "Hand knife", new Vector3(0.35f, -0.35f, 0.9f));
-        Shapes.Box(hand.Transform, "Blade", new Vector3(0f, 0.12f, 0f), new Vector3(0.05f, 0.3f, 0.03f), Shapes.Hex("#D5DBDB"));
+        var hand = Shapes.Group(eye.Transform, "Hand knife", new Vector3(0.16f, -0.3f, 0.9f));
+        Shapes.Box(hand.Transform, "Blade", new Vector3(0f, 0.08f, 0f), new Vector3(0.025f, 0.14f, 0.012f), Shapes.Hex("#D5DBDB"));
+        Shapes.Box(hand.Transform, "Grip", new Vector3(0f, -0.02f, 0f), new Vector3(0.03f, 0.07f, 0.02f), Shapes.Hex("#5D4037"));
         thrower.DummyKnife = hand;
         return (thrower, camera);
     }

@@ -6,8 +6,8 @@ using Capeline.Game.Race;
 namespace Capeline.Game.Content;
 
 /// <summary>
-/// The race scene: sun, camera and land, the hero manager with the roster, the bonus-level registry,
-/// the track builder with its pieces, and the game manager that builds the first level at start.
+/// The race scene: sun, camera and land, the hero catalogues, the hero manager with the roster, the bonus-level
+/// registry, the track builder with its pieces, and the game manager that builds the first level at start.
 /// </summary>
 public static class RaceScene
 {
@@ -41,6 +41,8 @@ public static class RaceScene
 
         Land(look);
 
+        HeroDesignDatabase.Place();
+        HeroLookDatabase.Place();
         var race = new EngineObject("Race");
         var heroes = race.AddComponent<CapelineManager>();
         HeroRoster.Fill(heroes);

@@ -15,4 +15,6 @@ public sealed class ObstacleSite : Component
     public EngineObject? blocker;
     public List<EngineObject> parts = [];
     public SimpleVectorPath? path;
+
+    protected override void Start() => SiteReactions.Attach(this);
 }

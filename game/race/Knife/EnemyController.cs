@@ -223,6 +223,10 @@ public sealed class EnemyController : Component
         PlayerPos ??= Camera.Main?.Transform;
         helper ??= GetComponent<RagdollHelper>();
         rb ??= GetComponent<Rigidbody>();
+
+        // Waiting enemies already face the thrower's view, wherever the level stands in the world.
+        var camera = CameraPosition();
+        pos = new Vector3(camera.X, startYPos, camera.Z);
     }
 
     protected override void Update()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Capeline.Engine;
 using Capeline.Engine.Rendering;
 
@@ -49,6 +50,6 @@ public class CoordinateLabeler : Component
 
         var size = gridManager.EngineGridSize;
         coordinates = new GridCoordinates((int)MathF.Floor(parent.Position.X / size), (int)MathF.Floor(parent.Position.Z / size));
-        label.Text = coordinates.x + "," + coordinates.y;
+        label.Text = string.Create(CultureInfo.InvariantCulture, $"{coordinates.x},{coordinates.y}");
     }
 }

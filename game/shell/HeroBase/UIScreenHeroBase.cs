@@ -144,6 +144,13 @@ public class UIScreenHeroBase : UIBaseScreen
         {
             GameEvents.EnterReset();
             GameEvents.LeaveHeroBase();
+
+            // The base is entered from the menu, so the reset above is usually no change of state
+            // and the main screen would stay hidden under the unloaded base.
+            if (UIMainScreen.instance is { isVisible: false } main)
+            {
+                main.Show();
+            }
         });
     }
 
@@ -157,6 +164,7 @@ public class UIScreenHeroBase : UIBaseScreen
 
     protected override void Start()
     {
+        UIMainScreen.instance?.HideInstant();
         RefreshButtons(false);
         if (!subscribed)
         {

@@ -35,9 +35,6 @@ public class UIShop : UIBaseScreen
     public EngineObject? shopDisplay;
     public Transform? shopPlatform;
 
-    /// <summary>Asked to refresh the main screen's shop marker whenever the shop closes.</summary>
-    public static event Action? onHidden;
-
     private readonly List<UIShopItem> list = [];
     private int outfitIndex;
     private bool listBuilt;
@@ -53,6 +50,8 @@ public class UIShop : UIBaseScreen
     public override void Show()
     {
         BuildList();
+        // The shop covers the menu: its own camera draws over the race, and the main screen steps aside.
+        UIMainScreen.instance?.HideInstant();
         base.Show();
         shopDisplay?.SetActive(true);
         RefreshButtons();
@@ -65,7 +64,11 @@ public class UIShop : UIBaseScreen
         shopDisplay?.SetActive(false);
         Prefs.SetInt(PreviousHeroKey, (int)(selectedHero?.type ?? HeroType.VELOX));
         Prefs.SetInt(PreviousOutfitKey, (int)outfitType);
-        onHidden?.Invoke();
+        if (UIMainScreen.instance is { } main)
+        {
+            main.Show();
+            main.RefreshShopNewMarker();
+        }
     }
 
     public void RotateHeroes(int direction)
@@ -209,7 +212,17 @@ public class UIShop : UIBaseScreen
 
         adButton.EngineObject.SetActive(true);
         SetCaption(adButton, "WATCH\n" + outfit.adsWatched + "/" + outfit.value);
-        adButton.Interactable = SDKManager.Ads.IsRewardedVideoAvailable(RewardedPlacement);
+        // With a rewarded-ad button on it, the button keeps checking until an ad is ready.
+        if (adButton.GetComponent<UIRVButton>() is { } rewarded)
+        {
+            adButton.Interactable = true;
+            rewarded.CheckRV();
+        }
+        else
+        {
+            adButton.Interactable = SDKManager.Ads.IsRewardedVideoAvailable(RewardedPlacement);
+        }
+
         adButton.OnClick.RemoveAllListeners();
         var shown = outfitType;
         adButton.OnClick.AddListener(() => SDKManager.Ads.ShowRewardedVideo(RewardedPlacement, rewarded =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Rendering;
 using Capeline.Game.Shell;
 
 namespace Capeline.Game.Tests.Shell.Meta;
@@ -146,6 +147,34 @@ public sealed class GridTests : HeadlessEngineTest
         Assert.Equal(world.Grid.GetPositionFromCoordinates(to), walker.Transform.Position);
         Engine.RunFrames(30);
         Assert.Equal(to, walker.StartCoordinates);
+    }
+
+    [Fact]
+    public void Coordinate_labels_name_their_cell_and_colour_it_by_the_last_search()
+    {
+        var world = new GridFixture("..#");
+        var labels = world.Tiles.tiles.Select(t =>
+        {
+            var o = new EngineObject("Label");
+            o.Transform.SetParent(t.Transform, worldPositionStays: false);
+            o.AddComponent<WorldText>();
+            return o.AddComponent<CoordinateLabeler>();
+        }).ToList();
+        var walker = world.Walker();
+        walker.StopAllRoutines();
+        Route(walker, new(0, 0), new(1, 0));
+        walker.GetNewPath();
+
+        Engine.Step();
+
+        var texts = labels.Select(l => l.GetComponent<WorldText>()!).ToList();
+        Assert.Equal(["0,0", "1,0", "2,0"], texts.Select(t => t.Text));
+        Assert.Equal(labels[0].pathColour, texts[0].Color);
+        Assert.Equal(labels[2].blockedColour, texts[2].Color);
+
+        using var input = new PointerScript(Engine);
+        input.Frame(InputEvent.KeyPress(Key.C));
+        Assert.All(texts, t => Assert.False(t.Enabled));
     }
 
     private static void Route(Pathfinder walker, GridCoordinates from, GridCoordinates to)

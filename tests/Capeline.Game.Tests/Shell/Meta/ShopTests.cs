@@ -171,8 +171,6 @@ public sealed class ShopTests : ShellTest
         var gronk = ShopFixture.Set(HeroType.GRONK, (COINS, 99999), (COINS, 99999), (COMINGSOON, 0));
         var shop = new ShopFixture(velox, gronk);
         Engine.Step();
-        var hidden = 0;
-        UIShop.onHidden += () => hidden++;
         Assert.True(ShopManager.AnySetIsNew());
 
         shop.Screen.Show();
@@ -184,7 +182,6 @@ public sealed class ShopTests : ShellTest
         shop.Items[1].SelectHero();
         shop.Screen.Hide();
 
-        Assert.Equal(1, hidden);
         Assert.Equal((int)HeroType.GRONK, Prefs.GetInt("PREVIOUS_SHOP_HERO"));
         Assert.Equal((int)OutfitType.BASIC, Prefs.GetInt("PREVIOUS_SHOP_OUTFIT"));
         Assert.False(shop.Screen.shopDisplay!.ActiveSelf);
