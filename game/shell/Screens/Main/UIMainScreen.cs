@@ -23,6 +23,12 @@ public class UIMainScreen : UIBaseScreen
 
     public static UIMainScreen? instance;
 
+    /// <summary>Opens the shop; the shop registers it when it is built.</summary>
+    public static Action? openShop;
+
+    /// <summary>Whether any outfit set of the shop reports itself new; the shop registers it.</summary>
+    public static Func<bool>? shopReportsNew;
+
     public Label? startLabel;
     public EngineObject? fakeLeftButtonObject;
     public Button? settingsButton;
@@ -50,7 +56,7 @@ public class UIMainScreen : UIBaseScreen
         set => Prefs.SetString(LastShopVisitKey, value.ToString(CultureInfo.InvariantCulture));
     }
 
-    public static bool newMarkerVisible => ShopManager.AnySetIsNew();
+    public static bool newMarkerVisible => shopReportsNew?.Invoke() ?? false;
 
     private static IShellRace Race => ShellRace.Current;
 
@@ -85,7 +91,7 @@ public class UIMainScreen : UIBaseScreen
         GameEvents.EnterHeroBase();
     }
 
-    public void OnClickShop() => UIShop.instance?.Show();
+    public void OnClickShop() => openShop?.Invoke();
 
     public void OnClickSettings() => UISettingsScreen.instance?.Show();
 
@@ -168,7 +174,6 @@ public class UIMainScreen : UIBaseScreen
         RefreshShopNewMarker();
         Currencies.money.onChanged += RefreshShopNewMarker;
         GameEvents.onReset += RefreshShopNewMarker;
-        UIShop.onHidden += RefreshShopNewMarker;
     }
 
     protected override void Update()
@@ -186,7 +191,6 @@ public class UIMainScreen : UIBaseScreen
         GameEvents.onReset -= Show;
         GameEvents.onReset -= RefreshShopNewMarker;
         Currencies.money.onChanged -= RefreshShopNewMarker;
-        UIShop.onHidden -= RefreshShopNewMarker;
         if (instance == this)
         {
             instance = null;
