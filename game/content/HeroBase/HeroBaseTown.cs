@@ -18,6 +18,9 @@ public static class HeroBaseTown
     /// <summary>Draws over the race's camera while the base is open.</summary>
     public const float CameraDepth = 10f;
 
+    /// <summary>The town's own layer: the base camera draws only it, so the race beneath never shows through.</summary>
+    public const int TownLayer = 24;
+
     public static readonly Vector3 CameraOffset = new(0f, 30f, -25f);
 
     private static readonly Color[] WalkerShirts =
@@ -30,7 +33,7 @@ public static class HeroBaseTown
 
     public static void Build(Scene scene)
     {
-        _ = scene;
+        ArgumentNullException.ThrowIfNull(scene);
         EnsureHeroes();
 
         var sun = new EngineObject("Base Sun");
@@ -46,6 +49,7 @@ public static class HeroBaseTown
         cameraObject.Transform.LocalRotation = Rotations.LookRotation(-CameraOffset);
         var camera = cameraObject.AddComponent<Camera>();
         camera.Depth = CameraDepth;
+        camera.CullingMask = 1 << TownLayer;
         camera.BackgroundColor = TownColours.Sky;
         camera.FarClipPlane = 300f;
         var shake = cameraObject.AddComponent<BaseCameraShake>();
@@ -82,6 +86,21 @@ public static class HeroBaseTown
         controller.minimumFOV = 32f;
         controller.maximumFOV = 52f;
         controllerObject.SetActive(true);
+
+        Layers.SetName(TownLayer, "HeroBase");
+        foreach (var root in scene.RootObjects)
+        {
+            OnTownLayer(root.Transform);
+        }
+    }
+
+    private static void OnTownLayer(Transform t)
+    {
+        t.EngineObject.Layer = TownLayer;
+        foreach (var child in t.Children)
+        {
+            OnTownLayer(child);
+        }
     }
 
     // The base shows heroes from the roster; opened on its own (a tool run), it brings its own.
@@ -172,7 +191,7 @@ public static class HeroBaseTown
 
         var grid = root.AddComponent<GridManager>();
         grid.gridSize = new GridCoordinates(TownPlan.GridCells, TownPlan.GridCells);
-        grid.unityGridSize = TownPlan.CellSize;
+        grid.cellSize = TownPlan.CellSize;
         grid.tileManager = tiles;
         foreach (var tile in tiles.tiles)
         {

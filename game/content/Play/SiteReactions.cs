@@ -19,6 +19,10 @@ public static class SiteReactions
             return;
         }
 
+        // The world refreshes moved shapes first: reading the bounds of a collider that moved since the last
+        // step would refresh its shape without the world's spatial index, and its contacts would stop.
+        PhysicsWorld.Current.Sync();
+
         switch (site.power)
         {
             case SuperPower.SPEED:
@@ -37,21 +41,24 @@ public static class SiteReactions
                 fly.obstacle = trigger;
                 fly.flyPath = site.path;
                 DeathZone(site);
+                CoverGap(site, trigger);
                 break;
             case SuperPower.FREEZE:
                 trigger.AddComponent<FreezeObstacle>().obstacle = trigger;
                 DeathZone(site);
+                CoverGap(site, trigger);
                 break;
             case SuperPower.CLIMB:
-                trigger.AddComponent<ClimbObstacle>().obstacle = trigger;
-                RaiseToBlocker(site);
+                Climb(site, trigger);
                 break;
             case SuperPower.SHRINK:
                 trigger.AddComponent<GenericObstacle>().power = SuperPower.SHRINK;
                 if (site.blocker is { } roof)
                 {
-                    // On the default layer, which a shrunk racer passes through.
+                    // On the default layer, which a shrunk racer passes through; the zone stays around the
+                    // racer until it is out from under the roof.
                     roof.Layer = 0;
+                    StretchOver(trigger, roof);
                 }
 
                 break;
@@ -92,8 +99,12 @@ public static class SiteReactions
                 arrow.blocker = site.blocker;
                 arrow.target = site.parts.FirstOrDefault()?.Transform;
                 break;
+            case SuperPower.BULLETPROOF:
+                trigger.AddComponent<GenericObstacle>().power = SuperPower.BULLETPROOF;
+                Gunmen(site, trigger);
+                break;
             default:
-                // BULLETPROOF and STRETCH sites have no working part here: they only tell the racer their power.
+                // A STRETCH site has no working part here: it only tells the racer its power.
                 trigger.AddComponent<GenericObstacle>().power = site.power;
                 break;
         }
@@ -109,8 +120,7 @@ public static class SiteReactions
     /// <summary>Under the gap of the site's path (or its trigger), a zone that ends the level or puts the rival back beyond it.</summary>
     private static void DeathZone(ObstacleSite site)
     {
-        var from = site.trigger!.Transform.Position.X;
-        var to = site.path is { points.Count: > 0 } path ? path.points[^1].Position.X : from + 8;
+        var (from, to) = GapOf(site);
         var zone = new EngineObject("Death zone") { Layer = PlayShapes.TriggerLayer };
         zone.Transform.SetParent(site.Transform, false);
         zone.Transform.Position = new Vector3((from + to) / 2, site.Transform.Position.Y - 7, 0);
@@ -123,20 +133,97 @@ public static class SiteReactions
         zone.AddComponent<TriggerDeath>().respawnPoint = respawn.Transform;
     }
 
-    /// <summary>The climb zone reaches a little above the wall, so the climber leaves it over the top.</summary>
-    private static void RaiseToBlocker(ObstacleSite site)
+    /// <summary>
+    /// The climb zone reaches a little above the wall, so the climber leaves it over the top; the wall's top
+    /// then holds the racer until a drop zone past the wall sends it back to the segment's height.
+    /// </summary>
+    private static void Climb(ObstacleSite site, EngineObject trigger)
     {
-        if (site.blocker is not { } wall || site.trigger!.GetComponent<BoxCollider>() is not { } box)
+        var climb = trigger.AddComponent<SiteClimbObstacle>();
+        climb.obstacle = trigger;
+        if (site.blocker?.GetComponent<Collider>() is not { } wall || trigger.GetComponent<BoxCollider>() is not { } box)
         {
             return;
         }
 
-        var top = wall.GetComponent<Collider>()?.Bounds.Max.Y ?? 0;
+        var bounds = wall.Bounds;
         var bottom = site.Transform.Position.Y;
-        var height = Math.Max(top - bottom + 0.3f, box.Size.Y);
+        var height = Math.Max(bounds.Max.Y - bottom + 0.3f, box.Size.Y);
         box.Size = box.Size with { Y = height };
-        var p = site.trigger.Transform.Position;
-        site.trigger.Transform.Position = new Vector3(p.X, bottom + (height / 2), p.Z);
+        var p = trigger.Transform.Position;
+        trigger.Transform.Position = new Vector3(p.X, bottom + (height / 2), p.Z);
+        climb.topHeight = bounds.Max.Y + 0.05f;
+
+        var drop = new EngineObject("Climb drop") { Layer = trigger.Layer };
+        drop.Transform.SetParent(site.Transform, false);
+        drop.Transform.Position = new Vector3(bounds.Max.X + 0.5f, bounds.Max.Y, 0);
+        var dropBox = drop.AddComponent<BoxCollider>();
+        dropBox.IsTrigger = true;
+        dropBox.Size = new Vector3(0.4f, height * 2, ObstacleKit.TrackWidth);
+        drop.AddComponent<ClimbDrop>();
+    }
+
+    /// <summary>
+    /// The zone of a gap reaches over the whole gap and down to its death zone: a racer without the power keeps
+    /// falling until it is caught, and a flier keeps its flight until it is across.
+    /// </summary>
+    private static void CoverGap(ObstacleSite site, EngineObject zone)
+    {
+        if (zone.GetComponent<BoxCollider>() is not { } box)
+        {
+            return;
+        }
+
+        var (from, to) = GapOf(site);
+        var top = box.Bounds.Max.Y + 2;
+        var bottom = site.Transform.Position.Y - 6;
+        box.Size = new Vector3(to - from, top - bottom, box.Size.Z);
+        zone.Transform.Position = new Vector3((from + to) / 2, (top + bottom) / 2, zone.Transform.Position.Z);
+    }
+
+    private static (float From, float To) GapOf(ObstacleSite site)
+    {
+        var from = site.trigger!.GetComponent<Collider>()?.Bounds.Min.X ?? site.Transform.Position.X;
+        var to = site.path is { points.Count: > 0 } path ? path.points[^1].Position.X : from + 8;
+        return (from, to);
+    }
+
+    /// <summary>Lengthens a zone along +X so it also covers the whole of <paramref name="part"/>.</summary>
+    private static void StretchOver(EngineObject zone, EngineObject part)
+    {
+        if (zone.GetComponent<BoxCollider>() is not { } box || part.GetComponent<Collider>() is not { } solid)
+        {
+            return;
+        }
+
+        var start = box.Bounds.Min.X;
+        var end = solid.Bounds.Max.X + 0.5f;
+        box.Size = box.Size with { X = end - start };
+        var p = zone.Transform.Position;
+        zone.Transform.Position = new Vector3((start + end) / 2, p.Y, p.Z);
+    }
+
+    /// <summary>
+    /// A gunman per lane just past the site's zone, shooting down its lane at whoever comes: the site's turrets
+    /// are the look, these the aim. Racers run through them; only a BULLETPROOF hero is not knocked back.
+    /// </summary>
+    private static void Gunmen(ObstacleSite site, EngineObject zone)
+    {
+        var x = zone.GetComponent<Collider>()?.Bounds.Max.X ?? site.Transform.Position.X;
+        foreach (var lane in new[] { -ObstacleKit.LaneZ, ObstacleKit.LaneZ })
+        {
+            var gunman = new EngineObject("Lane gunman");
+            gunman.Transform.SetParent(site.Transform, false);
+            gunman.Transform.Position = new Vector3(x + 1, site.Transform.Position.Y, lane);
+            var enemy = gunman.AddComponent<ShootingEnemySmashObstacle>();
+            enemy.range = 6;
+            var tracer = new EngineObject("Tracer").AddComponent<LineRenderer>();
+            tracer.Transform.SetParent(gunman.Transform, false);
+            tracer.StartColor = tracer.EndColor = new Color(1f, 0.95f, 0.5f);
+            tracer.EngineObject.SetActive(false);
+            enemy.tracer = tracer;
+            enemy.shootPoint = site.parts.FirstOrDefault()?.Transform;
+        }
     }
 
     /// <summary>A hammer zone per lane in front of that lane's boulder.</summary>

@@ -346,8 +346,21 @@ public partial class BaseCharacter
         CInvoker.InvokeDelayed(() => arrow?.SetActive(true), 0.15f);
         CInvoker.InvokeDelayed(() =>
         {
-            if (arrow is null || !arrow.IsAlive || !EngineObject.Alive(target) || target.target is not { } aim)
+            if (!EngineObject.Alive(target))
             {
+                return;
+            }
+
+            // A hero model without an arrow prop still opens the target when the arrow would have arrived.
+            if (arrow is null || !arrow.IsAlive || target.target is not { } aim)
+            {
+                CInvoker.InvokeDelayed(() =>
+                {
+                    if (EngineObject.Alive(target))
+                    {
+                        target.Open();
+                    }
+                }, 0.3f);
                 return;
             }
 

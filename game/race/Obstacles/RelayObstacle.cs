@@ -20,5 +20,5 @@ public abstract class RelayObstacle : Component, ITriggerListener, IPowerTest
 
     public void OnTriggerStay(Collider other) => ObstacleContact.Racer(other)?.OnReachObstacle(ReachObject, Power);
 
-    public void OnTriggerExit(Collider other) => ObstacleContact.Racer(other)?.OnLeaveObstacle(LeaveObject, Power);
+    public virtual void OnTriggerExit(Collider other) => ObstacleContact.Racer(other)?.OnLeaveObstacle(LeaveObject, Power);
 }

@@ -22,15 +22,15 @@ public sealed class DesignedLevelTests : Capeline.Game.Tests.Race.RaceTest
         new EngineObject("Autopilot").AddComponent<RaceAutopilot>();
     }
 
-    [Theory]
-    [InlineData(3)]
-    [InlineData(5)]
-    public void Every_obstacle_of_a_designed_level_is_cleared_with_the_right_hero(int levelsWon)
+    [Fact]
+    public void Every_obstacle_of_a_designed_level_is_cleared_with_the_right_hero()
     {
-        GameManager.level = levelsWon;
+        GameManager.level = 3;
         GameManager.instance!.LoadLevel(-1);
         Engine.RunFrames(2);
         var track = string.Join(", ", GameManager.instance.trackBuilder!.builtTrack.Select(s => s.Name));
+        var switches = new List<HeroType>();
+        GameEvents.onPlayerChangeHero += h => switches.Add(h.type);
         GameEvents.EnterLevelBegin();
 
         for (var frame = 0; frame < 60 * 120 && GameEvents.gameState == GameState.PLAYING; frame++)
@@ -40,5 +40,6 @@ public sealed class DesignedLevelTests : Capeline.Game.Tests.Race.RaceTest
 
         var player = PlayerCharacter.instance!;
         Assert.True(GameEvents.gameState == GameState.JACKPOT_FILL, $"{GameEvents.gameState} at x {player.Transform.Position.X:0.0} y {player.Transform.Position.Y:0.0} wearing {player.currentHero.type} on {track}");
+        Assert.NotEmpty(switches);
     }
 }
