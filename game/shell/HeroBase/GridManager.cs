@@ -12,13 +12,13 @@ public class GridManager : Component
     public GridCoordinates gridSize = new(10, 10);
 
     /// <summary>Cell size in world units.</summary>
-    public int unityGridSize = 1;
+    public int cellSize = 1;
 
     public TileManager? tileManager;
 
     private readonly Dictionary<GridCoordinates, Node> grid = [];
 
-    public int EngineGridSize => unityGridSize;
+    public int EngineGridSize => cellSize;
 
     public IReadOnlyDictionary<GridCoordinates, Node> Grid => grid;
 
@@ -43,10 +43,10 @@ public class GridManager : Component
     }
 
     public GridCoordinates GetCoordinatesFromPosition(Vector3 position) =>
-        new((int)MathF.Floor(position.X / unityGridSize), (int)MathF.Floor(position.Z / unityGridSize));
+        new((int)MathF.Floor(position.X / cellSize), (int)MathF.Floor(position.Z / cellSize));
 
     public Vector3 GetPositionFromCoordinates(GridCoordinates coordinates) =>
-        new(unityGridSize * coordinates.x, 0f, unityGridSize * coordinates.y);
+        new(cellSize * coordinates.x, 0f, cellSize * coordinates.y);
 
     /// <summary>A random walkable tile's coordinates, or null when no tile is walkable.</summary>
     public GridCoordinates? RandomNodeCoordinates() =>

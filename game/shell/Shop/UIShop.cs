@@ -300,6 +300,12 @@ public class UIShop : UIBaseScreen
         outfitIndex = previousOutfit;
         RotateHeroes(0);
         list.Find(i => i.shopSet?.heroType == previousHero)?.SelectHero();
+
+        // A previous hero without an entry (or locked again) would leave the platform empty and no button shown.
+        if (selectedShopSet is null)
+        {
+            list.Find(i => i.shopSet?.Hero is { isUnlocked: true })?.SelectHero();
+        }
     }
 
     private void BuildList()

@@ -23,7 +23,7 @@ public class UIMainScreen : UIBaseScreen
 
     public static UIMainScreen? instance;
 
-    /// <summary>Opens the shop; the shop registers it when it is created.</summary>
+    /// <summary>Opens the shop; the shop registers it when it is built.</summary>
     public static Action? openShop;
 
     /// <summary>Whether any outfit set of the shop reports itself new; the shop registers it.</summary>

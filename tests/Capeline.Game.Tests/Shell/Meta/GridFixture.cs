@@ -41,7 +41,7 @@ internal sealed class GridFixture
 
         Grid = root.AddComponent<GridManager>();
         Grid.gridSize = new GridCoordinates(width, height);
-        Grid.unityGridSize = CellSize;
+        Grid.cellSize = CellSize;
         Grid.tileManager = Tiles;
         root.SetActive(true);
     }

@@ -208,6 +208,20 @@ public sealed class ShopTests : ShellTest
     }
 
     [Fact]
+    public void Opening_with_a_previous_hero_the_shop_does_not_list_shows_the_first_unlocked_one()
+    {
+        Roster.Create([HeroType.GRONK, HeroType.MARIDO]);
+        Prefs.SetInt("PREVIOUS_SHOP_HERO", (int)HeroType.ZIPRO);
+        var shop = new ShopFixture(ShopFixture.Set(HeroType.GRONK, (COINS, 99999), (COINS, 99999), (COMINGSOON, 0)));
+        Engine.Step();
+
+        shop.Screen.Show();
+
+        Assert.Equal(HeroType.GRONK, shop.Screen.selectedShopSet!.heroType);
+        Assert.NotNull(shop.Visible);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_shop()
     {
         Roster.Create([HeroType.VELOX]);
