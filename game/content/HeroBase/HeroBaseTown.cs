@@ -156,7 +156,27 @@ public static class HeroBaseTown
             Shapes.Sphere(land, "Hill", c + new Vector3(MathF.Cos(t) * 60f, -2f, MathF.Sin(t) * 60f), new Vector3(30f, 14f + (i % 3 * 4f), 24f), hills[i % hills.Length]);
         }
 
+        // Every building's lot is marked out from the start, so the player sees where the town will grow.
+        foreach (var plot in TownPlan.Buildings)
+        {
+            Lot(land, plot.Position, plot.Style == TownBuildings.Style.Statue ? 3.4f : 7.6f);
+        }
+
         Shapes.Cylinder(land, "Pond", c + new Vector3(-24f, 0.02f, -8f), new Vector3(9f, 0.05f, 6f), TownColours.Water);
+    }
+
+    private static void Lot(Transform parent, Vector3 at, float size)
+    {
+        var lot = Shapes.Group(parent, "Lot", at).Transform;
+        var half = size / 2f;
+        Shapes.Box(lot, "Dirt", new Vector3(0f, 0.03f, 0f), new Vector3(size, 0.04f, size), Color.FromBytes(196, 150, 104));
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+        {
+            Shapes.Box(lot, "Post", new Vector3(x * half, 0.4f, z * half), new Vector3(0.3f, 0.8f, 0.3f), TownColours.White);
+        }
+
+        Shapes.Cylinder(lot, "Sign Pole", new Vector3(-half * 0.6f, 0.6f, -half * 0.9f), new Vector3(0.12f, 0.6f, 0.12f), TownColours.Trunk);
+        Shapes.Box(lot, "Sign", new Vector3(-half * 0.6f, 1.3f, -half * 0.9f), new Vector3(1.3f, 0.7f, 0.1f), TownColours.Orange);
     }
 
     private static void Tree(Transform parent, Vector3 at, float size)

@@ -37,7 +37,7 @@ public static class TownPlan
         new("Power Plant", TownBuildings.Style.Plant, new Vector3(30f, 0f, 6f), "#9AA5B1", "#FFC93C", Income: 500, Seconds: 600, MaxView: 64f),
         new("Hero Mansion", TownBuildings.Style.Mansion, new Vector3(6f, 0f, 30f), "#F7F1E3", "#4CAF50", Income: 900, Seconds: 1200, MaxView: 66f),
         new("Sky Tower", TownBuildings.Style.SkyTower, new Vector3(30f, 0f, 30f), "#5B8CFF", "#FF8A1F", Income: 1500, Seconds: 1800, MaxView: 68f),
-        new("Hero Statue", TownBuildings.Style.Statue, new Vector3(10.5f, 0f, 21.5f), "#3D7BFF", "#FF3D3D", Income: 2400, Seconds: 3600, MaxView: 70f),
+        new("Hero Statue", TownBuildings.Style.Statue, new Vector3(9.5f, 0f, 21.5f), "#3D7BFF", "#FF3D3D", Income: 2400, Seconds: 3600, MaxView: 70f),
     ];
 
     /// <summary>Grid cells on a road that are closed (roadworks), so walkers go round.</summary>

@@ -51,23 +51,4 @@ internal static class PlayShapes
         collider.IsTrigger = true;
         return collider;
     }
-
-    /// <summary>A colour of the hue wheel, bright and readable.</summary>
-    public static Color Hue(float turns, float saturation = 0.65f, float value = 0.95f)
-    {
-        var h = (turns - MathF.Floor(turns)) * 6f;
-        var c = value * saturation;
-        var x = c * (1 - MathF.Abs((h % 2) - 1));
-        var m = value - c;
-        var (r, g, b) = (int)h switch
-        {
-            0 => (c, x, 0f),
-            1 => (x, c, 0f),
-            2 => (0f, c, x),
-            3 => (0f, x, c),
-            4 => (x, 0f, c),
-            _ => (c, 0f, x),
-        };
-        return new Color(r + m, g + m, b + m);
-    }
 }

@@ -61,6 +61,8 @@ public static class RacerPrefabs
         if (racer is PlayerCharacter player)
         {
             player.boxCollider = JackpotBox;
+            player.hitEnemyTemplate = PunchedEnemy.Template;
+            player.toyTrainTemplate = ToyTrainPrefab.Template;
             player.chargeParticle = Stream(root.Transform, "ChargeParticles", new Color(0.5f, 0.8f, 1f));
             player.chargeDustParticle = Stream(root.Transform, "ChargeDust", new Color(0.8f, 0.75f, 0.6f));
             HeroFighterKit.Equip(root);

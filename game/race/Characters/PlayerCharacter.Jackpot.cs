@@ -9,6 +9,11 @@ public partial class PlayerCharacter
 {
     public void JackpotGameSpecifics()
     {
+        if (HasSuperpower(SuperPower.SHRINK) && useShrinkAlternative)
+        {
+            RideTrain();
+        }
+
         if (laserHitChest)
         {
             return;
@@ -22,6 +27,38 @@ public partial class PlayerCharacter
         {
             ArrowJackpot();
         }
+    }
+
+    /// <summary>A shrunk hero rides a toy train 5 units ahead; the train carries it along the jackpot.</summary>
+    private void RideTrain()
+    {
+        if (toyTrain is null)
+        {
+            if (toyTrainTemplate?.Instantiate(Transform.Position + (Vector3.UnitX * 5), Quaternion.Identity).GetComponent<Train>() is not { } spawned)
+            {
+                return;
+            }
+
+            toyTrain = spawned;
+            Transform.SetParent(spawned.playerSeat ?? spawned.Transform, true);
+            Play("Idle");
+        }
+
+        if (setJackpotPos)
+        {
+            return;
+        }
+
+        pauseMovement = true;
+        var ride = toyTrain;
+        SimpleAnimation.AnimatePosition(0.3f, Transform, ride.playerSeat ?? ride.Transform, () =>
+        {
+            if (EngineObject.Alive(ride))
+            {
+                ride.canMove = true;
+            }
+        });
+        setJackpotPos = true;
     }
 
     private void LaserJackpot()

@@ -24,14 +24,19 @@ public partial class PlayerCharacter : BaseCharacter
     public ParticleEmitter? chargeParticle;
     public ParticleEmitter? chargeDustParticle;
     public Prefab? boxCollider;
+    public Prefab? hitEnemyTemplate;
+    public Prefab? toyTrainTemplate;
     public bool moveBox;
     public bool useAlternativeSmash;
     public bool useShrinkAlternative;
     public bool isClone;
+    public JackpotEnemy? hitEnemy;
+    public Train? toyTrain;
     public Vector3 startScale;
     public float chargeTimer;
     public float originalFlyheight;
     public bool canCharge;
+    public bool setJackpotPos;
     public bool laserHitChest;
     public EngineObject? boxObject;
 
@@ -185,6 +190,13 @@ public partial class PlayerCharacter : BaseCharacter
         {
             RaiseFlyHeight();
         }
+
+        if (HasSuperpower(SuperPower.SMASH) && useAlternativeSmash && hitEnemyTemplate is not null)
+        {
+            // One unit ahead along +X: the racer faces −X.
+            var ahead = Transform.Position - Transform.Forward;
+            hitEnemy = hitEnemyTemplate.Instantiate(new Vector3(ahead.X, ahead.Y, 0), Quaternion.Identity).GetComponent<JackpotEnemy>();
+        }
     }
 
     private void RaiseFlyHeight()
@@ -303,6 +315,11 @@ public partial class PlayerCharacter : BaseCharacter
             HandleThrowObject();
         }
 
+        if (toyTrain is not null)
+        {
+            toyTrain.canMove = false;
+        }
+
         RestoreFlyHeight();
         CInvoker.InvokeDelayed(() =>
         {
@@ -329,6 +346,11 @@ public partial class PlayerCharacter : BaseCharacter
     {
         isMoving = false;
         hasEnded = true;
+        if (toyTrain is not null)
+        {
+            toyTrain.canMove = false;
+        }
+
         DestroyBeams();
         if (HasSuperpower(SuperPower.LASER) || currentHero.type == HeroType.ARCHEN)
         {
@@ -336,8 +358,19 @@ public partial class PlayerCharacter : BaseCharacter
         }
 
         SnapToGround();
-        var p = Transform.Position;
-        Teleport(new Vector3(chestPos.Position.X - 0.2f, p.Y, 0));
+        if (hitEnemy is not null)
+        {
+            hitEnemy.chestPos = chestPos;
+        }
+        else if (toyTrain is not null)
+        {
+            toyTrain.Transform.Position = new Vector3(chestPos.Position.X - 0.2f, Transform.Position.Y, 0);
+        }
+        else
+        {
+            Teleport(new Vector3(chestPos.Position.X - 0.2f, Transform.Position.Y, 0));
+        }
+
         models.SetParticleForObstacle(0, currentHero.type, false, true);
         DestroyBeams();
         TurnTo(CelebrationYaw, 1);
@@ -345,6 +378,9 @@ public partial class PlayerCharacter : BaseCharacter
         Play("Victory");
         RestoreFlyHeight();
     }
+
+    /// <summary>Bound to the punch of the smash heroes' jackpot animation.</summary>
+    public void TriggerEnemyPunch() => hitEnemy?.Hit();
 
     private void OnPlayerLevelComplete(LevelCompleteState state)
     {

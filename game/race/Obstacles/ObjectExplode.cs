@@ -14,7 +14,7 @@ public class ObjectExplode : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponent<IRagdolledMarker>() is { HasRagdolled: true })
+        if (other.GetComponent<JackpotEnemy>() is { hasRagdolled: true })
         {
             return;
         }

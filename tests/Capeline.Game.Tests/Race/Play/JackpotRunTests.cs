@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Game.Content;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Tests.Race.Play;
@@ -103,4 +104,42 @@ public sealed class JackpotRunTests : RaceTest
     private static void Hold() => Input.State.BeginFrame([InputEvent.PointerDown(100, 100)]);
 
     private static void Release() => Input.State.BeginFrame([InputEvent.PointerUp(100, 100)]);
+
+    [Fact]
+    public void A_shrunk_hero_with_the_train_jackpot_rides_the_train_along_the_run()
+    {
+        BuildScene([Hero(HeroType.MINUTO, SuperPower.SHRINK)]);
+        var player = SpawnPlayer();
+        player.useShrinkAlternative = true;
+        GameEvents.EnterLevelBegin();
+        GameEvents.EnterJackpotFill();
+        GameEvents.EnterJackPotBegin();
+        RunSeconds(0.5f);
+
+        var train = player.toyTrain!;
+        Assert.True(train.canMove);
+        Assert.Same(train.playerSeat, player.Transform.Parent);
+        var x = train.Transform.Position.X;
+        RunSeconds(1);
+        Assert.Equal(x + ToyTrainPrefab.Speed, train.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void A_smasher_with_the_punch_jackpot_gets_an_enemy_ahead_to_punch()
+    {
+        BuildScene([Hero(HeroType.GRONK, SuperPower.SMASH)]);
+        var player = SpawnPlayer(5);
+        player.useAlternativeSmash = true;
+        GameEvents.EnterLevelBegin();
+        GameEvents.EnterJackpotFill();
+
+        var enemy = player.hitEnemy!;
+        Assert.Equal(player.Transform.Position.X + 1, enemy.Transform.Position.X, 2);
+        Assert.Equal(0f, enemy.Transform.Position.Z);
+        GameEvents.EnterJackPotBegin();
+        Assert.Equal(0f, player.speedModifier);
+
+        player.TriggerEnemyPunch();
+        Assert.True(enemy.isHit);
+    }
 }
