@@ -18,6 +18,7 @@ internal static class AppScenes
         registry.Register(2, UiShowcaseScene.Name, UiShowcaseScene.Build);
         RaceScene.Register(registry, 3);
         BonusLevels.Register(registry);
+        Capeline.Game.Content.Screens.ScreensPreview.Register(registry, 40);
         return registry;
     }
 }

@@ -110,14 +110,14 @@ internal static class PopupLayouts
         for (var i = 0; i < 5; i++)
         {
             var index = i;
-            var empty = UiFactory.Image("Star " + (i + 1), stars, ScreenStyle.Grey, 30f);
-            ScreenStyle.At(empty, 0f, 0.5f, 80f + (i * 160f), 0f, 140f, 140f);
-            var button = empty.EngineObject.AddComponent<Button>();
-            button.TargetGraphic = empty;
+            var hit = UiFactory.Image("Star " + (i + 1), stars, Color.Clear);
+            ScreenStyle.At(hit, 0f, 0.5f, 80f + (i * 160f), 0f, 140f, 140f);
+            var button = hit.EngineObject.AddComponent<Button>();
+            button.TargetGraphic = hit;
             button.OnClick.AddListener(() => screen.OnClickStar(index));
-            var filled = UiFactory.Image("Filled", empty, ScreenStyle.Gold, 30f);
-            filled.RaycastTarget = false;
-            filled.RectTransform.StretchToParent();
+            Star(hit, ScreenStyle.Grey);
+            var filled = ScreenStyle.Stretch(UiFactory.Element("Filled", hit));
+            Star(filled, ScreenStyle.Gold);
             filled.EngineObject.SetActive(false);
             screen.filledStars.Add(filled.EngineObject);
         }
@@ -216,6 +216,18 @@ internal static class PopupLayouts
         onIcon = on.EngineObject;
         offIcon = off.EngineObject;
         return button;
+    }
+
+    // An eight-pointed star: two squares, one turned by 45 degrees.
+    private static void Star(Component parent, Color colour)
+    {
+        for (var k = 0; k < 2; k++)
+        {
+            var square = UiFactory.Image("Point", parent, colour, 10f);
+            square.RaycastTarget = false;
+            ScreenStyle.At(square, 0.5f, 0.5f, 0f, 0f, 92f, 92f);
+            square.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, k * MathF.PI / 4f);
+        }
     }
 
     // Icons of played, current and later bonus levels.

@@ -64,21 +64,23 @@ internal static class ScreenClips
         });
     }
 
-    /// <summary>The onboarding hand: shown and bobbing while its "ShowHelp" parameter is set.</summary>
-    public static Animator HelpHand(EngineObject hand)
+    /// <summary>
+    /// The onboarding hand: shown and bobbing while its "ShowHelp" parameter is set. The bob moves the art
+    /// inside the hand, so the hand itself keeps the place it is given when it is moved over the HUD.
+    /// </summary>
+    public static Animator HelpHand(EngineObject hand, RectTransform art)
     {
         var animator = Looping(hand, "Help", 0.9f);
         var group = hand.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var rect = hand.GetComponent<RectTransform>()!;
-        var rest = rect.AnchoredPosition;
+        var rest = art.AnchoredPosition;
         var motion = hand.AddComponent<ClipMotion>();
         motion.animator = animator;
         motion.On("Help", t =>
         {
             var on = animator.GetBool(UIActionButton.ShowHelpParameter);
             group.Alpha = on ? 1f : 0f;
-            rect.AnchoredPosition = rest + new Vector2(0f, on ? 30f * MathF.Abs(MathF.Sin(t * MathF.PI)) : 0f);
+            art.AnchoredPosition = rest + new Vector2(0f, on ? 30f * MathF.Abs(MathF.Sin(t * MathF.PI)) : 0f);
         });
         return animator;
     }
