@@ -83,7 +83,10 @@ public abstract class Collider : Component
 
     protected void MarkShapeDirty() => ShapeDirty = true;
 
-    /// <summary>Recomputes the world shape when the transform or a size changed; true when it did.</summary>
+    /// <summary>
+    /// Recomputes the world shape when the transform or a size changed, and files the new bounds with the
+    /// world's broad-phase, whoever asked (a query, a property read or the step); true when it changed.
+    /// </summary>
     internal bool RefreshShape()
     {
         var m = Transform.LocalToWorld;
@@ -92,6 +95,8 @@ public abstract class Collider : Component
         shapeMatrix = m;
         ShapeDirty = false;
         Shape = BuildShape(m);
+        if (Id >= 0)
+            World?.Reindex(this);
         return true;
     }
 

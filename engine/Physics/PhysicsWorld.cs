@@ -76,8 +76,7 @@ public sealed class PhysicsWorld
     {
         foreach (var c in colliders)
         {
-            if (c.RefreshShape())
-                grid.Set(c.Id, c.Shape.Bounds);
+            c.RefreshShape();
         }
     }
 
@@ -165,6 +164,8 @@ public sealed class PhysicsWorld
         c.InvalidateBody();
     }
 
+    internal void Reindex(Collider c) => grid.Set(c.Id, c.Shape.Bounds);
+
     internal void Remove(Collider c)
     {
         if (c.Id < 0)
@@ -243,8 +244,7 @@ public sealed class PhysicsWorld
             {
                 if (mine.Id < 0)
                     continue;
-                if (mine.RefreshShape())
-                    grid.Set(mine.Id, mine.Shape.Bounds);
+                mine.RefreshShape();
                 candidates.Clear();
                 grid.Query(mine.Shape.Bounds.Expand(0.01f), candidates);
                 candidates.Sort();
@@ -274,8 +274,7 @@ public sealed class PhysicsWorld
                     mine.RefreshShape();
                     moved = true;
                 }
-                if (mine.RefreshShape())
-                    grid.Set(mine.Id, mine.Shape.Bounds);
+                mine.RefreshShape();
             }
             if (!moved)
                 break;

@@ -69,4 +69,18 @@ public sealed class QueryTests : PhysicsFixture
         box.EngineObject.SetActive(false);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitY, out _));
     }
+
+    [Fact]
+    public void A_collider_whose_bounds_were_read_after_a_move_is_still_found_where_it_went()
+    {
+        var box = Box("box", new Vector3(5, 0, 0), Vector3.One);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
+
+        box.Transform.Position = new Vector3(0, 5, 0);
+        Assert.Equal(5f, box.Bounds.Center.Y, 4);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitY, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Single(Physics.OverlapSphere(new Vector3(0, 5, 0), 0.6f));
+    }
 }
