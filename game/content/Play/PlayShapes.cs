@@ -51,4 +51,7 @@ internal static class PlayShapes
         collider.IsTrigger = true;
         return collider;
     }
+
+    /// <summary>One material shared by every enemy of a kind, as a designer's template would share it.</summary>
+    public static readonly Material SharedEnemyMaterial = Material.WithColor(new Color(0.8f, 0.25f, 0.25f));
 }
