@@ -22,6 +22,10 @@ internal static class PopupLayouts
         badge.RaycastTarget = false;
         ScreenStyle.At(badge, 0.5f, 1f, 0f, -230f, 300f, 300f);
         screen.heroBadge = badge;
+        var ring = badge.EngineObject.AddComponent<Outline>();
+        ring.EffectColor = ScreenStyle.Gold;
+        ring.EffectDistance = new Vector2(8f, -8f);
+        screen.heroInitial = ScreenStyle.Text(badge, "Initial", string.Empty, 170f, Color.White);
         var name = ScreenStyle.Text(card, "Name", string.Empty, 84f, ScreenStyle.Ink, outline: false);
         ScreenStyle.At(name, 0.5f, 1f, 0f, -460f, 800f, 110f);
         screen.heroName = name;

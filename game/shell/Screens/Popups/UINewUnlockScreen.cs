@@ -14,6 +14,7 @@ public class UINewUnlockScreen : UIBaseScreen
     public Label? description;
     public Label? heroName;
     public Image? heroBadge;
+    public Label? heroInitial;
     public Button? getItButtonAd;
     public Button? getItButtonNoAd;
     public Button? loseItButton;
@@ -57,6 +58,11 @@ public class UINewUnlockScreen : UIBaseScreen
         if (heroBadge is not null && hero is not null)
         {
             heroBadge.Color = hero.iconColor;
+        }
+
+        if (heroInitial is not null && heroName is not null)
+        {
+            heroInitial.Text = heroName.Text.Length > 0 ? heroName.Text[..1] : string.Empty;
         }
     }
 
