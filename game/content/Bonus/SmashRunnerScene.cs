@@ -94,6 +94,9 @@ public static class SmashRunnerScene
         var bar = back.EngineObject.AddComponent<BonusPowerBar>();
         bar.fill = fill;
         bar.moneyText = UiFactory.Label("Money text", money, "0", 64f, Shapes.Hex("#FFD23F"));
+        var rage = UiFactory.Element("Rage activated", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 110f));
+        UiFactory.Label("Rage activated text", rage, "<b>RAGE ACTIVATED!</b>", 84f, Shapes.Hex("#FF3B30"));
+        bar.rageActivatedLabel = rage.EngineObject;
     }
 
     private static BonusLevelCharacter Runner(Transform level)

@@ -5,6 +5,7 @@ using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
+using Capeline.Game.Shell;
 
 namespace Capeline.Game.Content;
 
@@ -128,7 +129,7 @@ public static class KnifeLevelScene
         switch (stop)
         {
             case 0:
-                KnifeFigures.Enemy(site.Transform, new Vector3(0f, 0f, -2f), KnifeFigures.Kind.Walker, coins);
+                FirstEnemyHint(KnifeFigures.Enemy(site.Transform, new Vector3(0f, 0f, -2f), KnifeFigures.Kind.Walker, coins));
                 KnifeFigures.Enemy(site.Transform, new Vector3(1.5f, 0f, 2.2f), KnifeFigures.Kind.Walker, coins);
                 KnifeFigures.Hostage(site.Transform, new Vector3(2.5f, 0f, 0f), -10f);
                 break;
@@ -186,6 +187,16 @@ public static class KnifeLevelScene
         Shapes.Box(rotor.Transform, "Star", Vector3.Zero, new Vector3(0.9f, 0.9f, 0.2f), Shapes.Hex("#F4D03F"));
         animations.rotor = rotor.Transform;
         animations.PS = [KnifeFigures.Burst(finish.Transform, "Confetti left", "#F4D03F", 80), KnifeFigures.Burst(finish.Transform, "Confetti right", "#5DADE2", 80)];
+    }
+
+    // Points the player at the first enemy until it is beaten.
+    private static void FirstEnemyHint(EnemyController enemy)
+    {
+        var hint = Shapes.Group(enemy.Transform, "First enemy hint", new Vector3(0f, 3.1f, 0f));
+        var text = hint.AddComponent<WorldText>();
+        text.Text = "HIT HIM!";
+        text.Color = Shapes.Hex("#FFD23F");
+        hint.AddComponent<OnBoardingBonusLevel>().enemyToKill = enemy;
     }
 
     private static void Interface(PlayerController thrower)

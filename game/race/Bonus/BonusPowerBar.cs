@@ -1,3 +1,4 @@
+using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.UI;
 using Capeline.Game.Shell;
@@ -6,17 +7,23 @@ namespace Capeline.Game.Race;
 
 /// <summary>
 /// The smash runner's power bar and money counter: the bar eases to the runner's smash share, starts the
-/// rage when it is nearly full, and drains while the rage lasts.
+/// rage once per level when it is nearly full, and drains while the rage lasts, pulsing red under its
+/// "rage" label.
 /// </summary>
 public sealed class BonusPowerBar : Component
 {
     public const float PowerUpAt = 0.98f;
     public const float FillSpeed = 4f;
+    public const float PulsePeriod = 0.8f;
+    public const float PulseGrowth = 0.2f;
 
     public Image? fill;
     public Label? moneyText;
+    public EngineObject? rageActivatedLabel;
     public float target;
     public bool raging;
+    public bool triggeredPowerUp;
+    public Color defaultBarColor;
 
     public float Value => fill?.FillAmount ?? 0f;
 
@@ -27,6 +34,7 @@ public sealed class BonusPowerBar : Component
         BonusHudLink.startRagingBar = StartRaging;
         BonusHudLink.showMoney = ShowMoney;
         ShowMoney(0);
+        rageActivatedLabel?.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -39,24 +47,48 @@ public sealed class BonusPowerBar : Component
 
     protected override void Update()
     {
-        if (fill is null || raging)
+        if (raging)
+        {
+            if (BonusLevelCharacter.isPoweredUp)
+            {
+                Pulse(PulseScale((float)Time.GameTime));
+            }
+            else
+            {
+                EndRaging();
+            }
+
+            return;
+        }
+
+        if (fill is null)
         {
             return;
         }
 
         fill.FillAmount += (target - fill.FillAmount) * Math.Clamp(FillSpeed * Time.UnscaledDeltaTime, 0f, 1f);
-        if (fill.FillAmount >= PowerUpAt && !BonusLevelCharacter.isPoweredUp && BonusLevelCharacter.instance is { } runner)
+        if (fill.FillAmount >= PowerUpAt && !triggeredPowerUp && !BonusLevelCharacter.isPoweredUp && BonusLevelCharacter.instance is { } runner)
         {
+            triggeredPowerUp = true;
             runner.OnPowerUp();
         }
+    }
+
+    /// <summary>The rage pulse at that game time: 1 at the start of each period, 1.2 in its middle.</summary>
+    public static float PulseScale(float gameTime)
+    {
+        var half = PulsePeriod / 2f;
+        var a = gameTime % PulsePeriod;
+        var pulse = (half - Math.Abs(a - half)) / half;
+        return 1f + (PulseGrowth * pulse);
     }
 
     private void SetTarget(float value)
     {
         target = value;
-        if (value <= 0f)
+        if (value <= 0f && raging)
         {
-            raging = false;
+            EndRaging();
         }
     }
 
@@ -68,7 +100,41 @@ public sealed class BonusPowerBar : Component
         }
     }
 
-    private void StartRaging() => raging = true;
+    private void StartRaging()
+    {
+        if (raging)
+        {
+            return;
+        }
+
+        raging = true;
+        rageActivatedLabel?.SetActive(true);
+        if (fill is not null)
+        {
+            defaultBarColor = fill.Color;
+            fill.Color = new Color(1f, 0f, 0f, 1f);
+        }
+    }
+
+    private void EndRaging()
+    {
+        raging = false;
+        rageActivatedLabel?.SetActive(false);
+        Pulse(1f);
+        if (fill is not null)
+        {
+            fill.Color = defaultBarColor;
+        }
+    }
+
+    private void Pulse(float scale)
+    {
+        Transform.LocalScale = new Vector3(scale);
+        if (rageActivatedLabel is not null)
+        {
+            rageActivatedLabel.Transform.LocalScale = new Vector3(scale);
+        }
+    }
 
     private void ShowMoney(double amount)
     {
