@@ -90,12 +90,19 @@ public static class SmashRunnerScene
         fill.RectTransform.StretchToParent();
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0f;
-        var money = UiFactory.Element("Money", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(500f, 80f));
+        // Dark pills keep the yellow counter and the rage label readable over the bright sky.
+        var money = UiFactory.Image("Money", canvas, new Color(0f, 0f, 0f, 0.45f), 40f);
+        money.RectTransform.AnchorMin = money.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        money.RectTransform.AnchoredPosition = new Vector2(0f, -210f);
+        money.RectTransform.SizeDelta = new Vector2(420f, 96f);
         var bar = back.EngineObject.AddComponent<BonusPowerBar>();
         bar.fill = fill;
         bar.moneyText = UiFactory.Label("Money text", money, "0", 64f, Shapes.Hex("#FFD23F"));
-        var rage = UiFactory.Element("Rage activated", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 110f));
-        UiFactory.Label("Rage activated text", rage, "<b>RAGE ACTIVATED!</b>", 84f, Shapes.Hex("#FF3B30"));
+        var rage = UiFactory.Image("Rage activated", canvas, Shapes.Hex("#E0261B"), 55f);
+        rage.RectTransform.AnchorMin = rage.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        rage.RectTransform.AnchoredPosition = new Vector2(0f, -340f);
+        rage.RectTransform.SizeDelta = new Vector2(820f, 120f);
+        UiFactory.Label("Rage activated text", rage, "<b>RAGE ACTIVATED!</b>", 70f, Color.White);
         bar.rageActivatedLabel = rage.EngineObject;
     }
 

@@ -69,7 +69,6 @@ public sealed class BonusPowerBar : Component
         fill.FillAmount += (target - fill.FillAmount) * Math.Clamp(FillSpeed * Time.UnscaledDeltaTime, 0f, 1f);
         if (fill.FillAmount >= PowerUpAt && !triggeredPowerUp && !BonusLevelCharacter.isPoweredUp && BonusLevelCharacter.instance is { } runner)
         {
-            triggeredPowerUp = true;
             runner.OnPowerUp();
         }
     }
@@ -108,6 +107,9 @@ public sealed class BonusPowerBar : Component
         }
 
         raging = true;
+
+        // One rage per level: a bar refilled after it stays full.
+        triggeredPowerUp = true;
         rageActivatedLabel?.SetActive(true);
         if (fill is not null)
         {

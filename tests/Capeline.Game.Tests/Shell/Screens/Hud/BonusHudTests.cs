@@ -35,9 +35,10 @@ public sealed class BonusHudTests : HeadlessEngineTest
 
         BonusHudLink.setPowerBarTarget(1f);
         RunSeconds(2);
-        Assert.True(bar.triggeredPowerUp);
         Assert.Equal(0.2f, Time.TimeScale);
-        RunSeconds(BonusLevelCharacter.PowerUpDuration + BonusLevelCharacter.RageDuration + 1);
+        RunSeconds(BonusLevelCharacter.PowerUpDuration);
+        Assert.True(bar.triggeredPowerUp);
+        RunSeconds(BonusLevelCharacter.RageDuration + 1);
         Assert.False(BonusLevelCharacter.isPoweredUp);
 
         BonusHudLink.setPowerBarTarget(1f);
