@@ -11,6 +11,9 @@ public abstract class HeadlessEngineTest : IDisposable
         EngineConsole.WriteToStandardOutput = false;
         EngineConsole.MessageLogged += Record;
         GameEvents.ResetForTests();
+        // A headless engine has no input system, so a press left in the shared state by an earlier test
+        // would be read every frame of this one.
+        Input.State = new InputState();
         Engine = Capeline.Engine.Engine.CreateHeadless(new EngineOptions { Scenes = scenes });
     }
 

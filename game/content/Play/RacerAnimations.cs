@@ -40,6 +40,9 @@ internal static class RacerAnimations
             layer.AddState(state, 0.6f, true);
         }
 
+        // The smash jackpot plays the punch at speed 0, so the hit lands as the punch begins.
+        layer.FindState("Punch")!.WithEvent(0f, nameof(JackpotHitEnemyEvent.TriggerEnemyPunch));
+
         foreach (var state in Once)
         {
             layer.AddState(state, 1f, false);

@@ -62,6 +62,7 @@ public static class RacerPrefabs
         {
             player.boxCollider = JackpotBox;
             player.hitEnemyTemplate = PunchedEnemy.Template;
+            HearPunches(model);
             player.toyTrainTemplate = ToyTrainPrefab.Template;
             player.chargeParticle = Stream(root.Transform, "ChargeParticles", new Color(0.5f, 0.8f, 1f));
             player.chargeDustParticle = Stream(root.Transform, "ChargeDust", new Color(0.8f, 0.75f, 0.6f));
@@ -69,6 +70,21 @@ public static class RacerPrefabs
         }
 
         return root;
+    }
+
+    // The punch animation's event reaches the components beside each outfit's animator.
+    private static void HearPunches(CapelineModel model)
+    {
+        foreach (var entry in model.heroModels)
+        {
+            foreach (var outfit in new[] { entry.basicModel, entry.regularModel, entry.premiumModel })
+            {
+                if (outfit is not null && outfit.GetComponent<JackpotHitEnemyEvent>() is null)
+                {
+                    outfit.AddComponent<JackpotHitEnemyEvent>();
+                }
+            }
+        }
     }
 
     private static ParticleEmitter Burst(Transform parent, string name, Color colour, int count)

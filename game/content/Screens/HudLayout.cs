@@ -133,13 +133,7 @@ internal static class HudLayout
         name.AutoSizeMax = 34f;
 
         var hand = ScreenStyle.At(UiFactory.Element("Help Hand", root), 0.5f, 1f, 0f, 80f, 90f, 120f);
-        var art = UiFactory.Image("Hand", hand, Color.White, 36f);
-        art.RaycastTarget = false;
-        ScreenStyle.At(art, 0.5f, 0.5f, 0f, 0f, 72f, 100f);
-        art.EngineObject.AddComponent<Outline>().EffectColor = ScreenStyle.Ink;
-        var tip = UiFactory.Image("Tip", art, ScreenStyle.Orange, 18f);
-        tip.RaycastTarget = false;
-        ScreenStyle.At(tip, 0.5f, 0f, 0f, 10f, 36f, 36f);
+        var art = TapHand.Build(hand, "Hand", 0.5f, 0.5f, 0f, 0f, 120f);
 
         var action = root.EngineObject.AddComponent<UIActionButton>();
         action.icon = icon;
@@ -147,7 +141,7 @@ internal static class HudLayout
         action.background = background;
         action.selectedUnderlay = underlay.EngineObject;
         action.button = button;
-        action.helpAnimator = ScreenClips.HelpHand(hand.EngineObject, art.RectTransform);
+        action.helpAnimator = ScreenClips.HelpHand(hand.EngineObject, art);
         action.initialLabel = initial;
         root.EngineObject.SetActive(true);
         return action;

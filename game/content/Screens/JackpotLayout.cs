@@ -15,9 +15,7 @@ internal static class JackpotLayout
         var label = ScreenStyle.Text(prompt, "Hold", "HOLD TO CHARGE!", 110f, ScreenStyle.Gold);
         label.GetComponent<Outline>()!.EffectDistance = new Vector2(6f, -6f);
         ScreenClips.Pulse(prompt.EngineObject, 0.08f, 0.6f);
-        var hand = UiFactory.Image("Hand", panel, Color.White, 40f);
-        hand.RaycastTarget = false;
-        ScreenStyle.At(hand, 0.5f, 0.5f, 0f, 220f, 90f, 120f);
+        var hand = TapHand.Build(panel, "Hand", 0.5f, 0.5f, 0f, 220f, 150f);
         ScreenClips.Pulse(hand.EngineObject, 0.2f, 0.5f);
         return ScreenParts.Activate(screen);
     }

@@ -84,9 +84,7 @@ internal static class MainScreenLayout
         label.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
         screen.startLabel = label;
         ScreenClips.Pulse(prompt.EngineObject);
-        var hand = UiFactory.Image("Hand", panel, Color.White, 40f);
-        hand.RaycastTarget = false;
-        ScreenStyle.At(hand, 0.5f, 0f, 0f, 150f, 80f, 110f);
+        var hand = TapHand.Build(panel, "Hand", 0.5f, 0f, 0f, 150f, 140f);
         ScreenClips.Pulse(hand.EngineObject, 0.15f, 0.8f);
 
         return ScreenParts.Activate(screen);

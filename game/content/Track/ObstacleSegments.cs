@@ -72,13 +72,16 @@ internal static class ObstacleSegments
                 Shapes.Box(k.T, "Chevron", new Vector3(x - 3f + (i * 0.8f), 0.01f, 0f), new Vector3(0.25f, 0.02f, k.Width * 0.7f), k.C("speed"), new Vector3(0f, 30f, 0f));
             }
 
+            // Slim pillars outside the rails: the camera looks down past them at a racer in the gate
+            // instead of through them.
+            var pillarZ = (k.Width / 2f) + 0.35f;
             foreach (var side in new[] { -1f, 1f })
             {
-                Shapes.Box(t, "Pillar", new Vector3(0f, 1.3f, side * ((k.Width / 2f) - 0.2f)), new Vector3(0.5f, 2.6f, 0.4f), k.C("hazardDark"));
-                Shapes.Sphere(t, "Lamp", new Vector3(-0.26f, 2.3f, side * ((k.Width / 2f) - 0.2f)), new Vector3(0.22f), k.C("speed"));
+                Shapes.Box(t, "Pillar", new Vector3(0f, 1.3f, side * pillarZ), new Vector3(0.3f, 2.6f, 0.25f), k.C("hazardDark"));
+                Shapes.Sphere(t, "Lamp", new Vector3(-0.18f, 2.3f, side * pillarZ), new Vector3(0.18f), k.C("speed"));
             }
 
-            Shapes.Box(t, "Lintel", new Vector3(0f, 2.7f, 0f), new Vector3(0.5f, 0.3f, k.Width), k.C("hazard"));
+            Shapes.Box(t, "Lintel", new Vector3(0f, 2.7f, 0f), new Vector3(0.5f, 0.3f, (2f * pillarZ) + 0.25f), k.C("hazard"));
             var door = Shapes.Box(t, "Closing door", new Vector3(0f, 1.7f, 0f), new Vector3(0.2f, 1.6f, k.Width - 0.8f), k.C("speed").WithAlpha(0.75f));
             site.parts.Add(door.EngineObject);
         }

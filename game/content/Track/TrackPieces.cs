@@ -15,6 +15,10 @@ internal static class TrackPieces
     // High enough that the race camera looks under the beam at the track ahead.
     private const float ArchHeight = 4.6f;
 
+    // The race camera trails the racer on one side, beyond the track's edge; posts this far out stay
+    // outside the camera's path and behind the edge of its view as it passes under the beam.
+    private const float ArchPostClearance = 2.1f;
+
     public static EngineObject Start()
     {
         var k = SegmentKit.Begin(StartName, 0.8f);
@@ -78,12 +82,13 @@ internal static class TrackPieces
 
     private static void Arch(SegmentKit k, float x, Color frame, Color banner)
     {
+        var postZ = (k.Width / 2f) + ArchPostClearance;
         foreach (var side in new[] { -1f, 1f })
         {
-            Shapes.Box(k.T, "Arch post", new Vector3(x, ArchHeight / 2f, side * ((k.Width / 2f) + 0.1f)), new Vector3(0.4f, ArchHeight, 0.4f), frame);
+            Shapes.Box(k.T, "Arch post", new Vector3(x, ArchHeight / 2f, side * postZ), new Vector3(0.4f, ArchHeight, 0.4f), frame);
         }
 
-        Shapes.Box(k.T, "Arch beam", new Vector3(x, ArchHeight + 0.2f, 0f), new Vector3(0.5f, 0.6f, k.Width + 0.6f), frame);
+        Shapes.Box(k.T, "Arch beam", new Vector3(x, ArchHeight + 0.2f, 0f), new Vector3(0.5f, 0.6f, (2f * postZ) + 0.4f), frame);
         Shapes.Box(k.T, "Banner", new Vector3(x - 0.26f, ArchHeight + 0.2f, 0f), new Vector3(0.04f, 0.4f, k.Width - 0.2f), banner);
     }
 }

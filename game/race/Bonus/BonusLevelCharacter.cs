@@ -238,8 +238,8 @@ public sealed class BonusLevelCharacter : Component, ITriggerListener
         anim?.Play(state == LevelCompleteState.PLAYER_WINS ? "Victory" : "Defeat");
     }
 
-    // The runner's level ends through the ordinary completion; the reset after its payout shows the race
-    // again (the bonus-end state) and takes the bonus scene away.
+    // The runner's level ends through the ordinary completion; its payout hands the race back (the bonus-end
+    // state) and the reset that follows takes the bonus scene away.
     private void OnReset()
     {
         var scene = EngineObject.Scene;
@@ -248,7 +248,6 @@ public sealed class BonusLevelCharacter : Component, ITriggerListener
             return;
         }
 
-        GameEvents.EnterBonusEnd();
         BonusScenes.Unload(scene.BuildIndex);
     }
 

@@ -193,9 +193,12 @@ public partial class PlayerCharacter : BaseCharacter
 
         if (HasSuperpower(SuperPower.SMASH) && useAlternativeSmash && hitEnemyTemplate is not null)
         {
-            // One unit ahead along +X: the racer faces −X.
+            // One unit ahead along +X: the racer faces −X. The enemy keeps its template's facing (towards the
+            // racer), so that its backward flight runs along the money segments.
             var ahead = Transform.Position - Transform.Forward;
-            hitEnemy = hitEnemyTemplate.Instantiate(new Vector3(ahead.X, ahead.Y, 0), Quaternion.Identity).GetComponent<JackpotEnemy>();
+            var enemy = hitEnemyTemplate.Instantiate();
+            enemy.Transform.Position = new Vector3(ahead.X, ahead.Y, 0);
+            hitEnemy = enemy.GetComponent<JackpotEnemy>();
         }
     }
 

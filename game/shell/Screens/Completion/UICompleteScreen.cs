@@ -325,10 +325,18 @@ public class UICompleteScreen : UIBaseScreen
 
     private void ResetStep()
     {
-        if (!offeredHero)
+        if (offeredHero)
         {
-            GameEvents.EnterReset();
+            return;
         }
+
+        // A paid bonus level hands the race back first, so that the reset leaves the game in the menu.
+        if (afterBonusLevel)
+        {
+            GameEvents.EnterBonusEnd();
+        }
+
+        GameEvents.EnterReset();
     }
 
     private IEnumerator CountUp(float newValue, float duration)

@@ -31,16 +31,12 @@ public class UIJackpotHUD : UIBaseScreen
         {
             var from = lastmoney;
             var label = totalText;
-            if (counting is not null && Alive(counting))
-            {
-                counting.Stop();
-            }
-
+            StopCounting();
             counting = SimpleAnimation.AnimateLinear(CountSeconds, p =>
             {
                 if (label is not null && Alive(label))
                 {
-                    label.Text = "+" + Currency.Format(from + ((m - from) * (double)p), 2, false);
+                    label.Text = Total(from + ((m - from) * (double)p));
                 }
             });
         }
@@ -62,11 +58,34 @@ public class UIJackpotHUD : UIBaseScreen
         {
             totalText.Text = "+0";
         }
+
+        // Earnings already made when the run begins still count up from "+0" instead of being missed.
+        lastmoney = 0;
     }
 
     private void OnLevelComplete(LevelCompleteState state)
     {
+        // A segment that ends the run credits the earnings in the same step: the fading total shows what the level pays.
+        if (active)
+        {
+            StopCounting();
+            if (totalText is not null)
+            {
+                totalText.Text = Total(ShellRace.Current.moneyEarned);
+            }
+        }
+
         Hide();
         active = false;
     }
+
+    private void StopCounting()
+    {
+        if (counting is not null && Alive(counting))
+        {
+            counting.Stop();
+        }
+    }
+
+    private static string Total(double money) => "+" + Currency.Format(money, 2, false);
 }

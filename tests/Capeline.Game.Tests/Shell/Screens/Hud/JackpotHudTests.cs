@@ -61,6 +61,34 @@ public sealed class JackpotHudTests : ScreensTest
     }
 
     [Fact]
+    public void Earnings_made_before_the_run_begins_still_reach_the_total()
+    {
+        Race.level = 1;
+        GameEvents.EnterJackpotFill();
+        Race.moneyEarned = 10;
+        Engine.Step();
+
+        GameEvents.EnterJackPotBegin();
+        RunSeconds(0.6);
+        Assert.Equal("+10", Total.totalText!.Text);
+    }
+
+    [Fact]
+    public void A_segment_that_ends_the_run_in_the_same_step_shows_what_the_level_pays()
+    {
+        Race.level = 1;
+        GameEvents.EnterJackpotFill();
+        GameEvents.EnterJackPotBegin();
+        Engine.Step();
+
+        Race.moneyEarned = 10;
+        GameEvents.EnterLevelComplete(LevelCompleteState.PLAYER_WINS);
+        RunSeconds(0.6);
+        Assert.Equal(10, UICompleteScreen.Payout(Race));
+        Assert.Equal("+10", Total.totalText!.Text);
+    }
+
+    [Fact]
     public void The_rage_bar_drains_as_the_charge_fills()
     {
         Race.level = 1;
