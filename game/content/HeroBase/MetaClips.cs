@@ -26,7 +26,7 @@ public static class MetaClips
         var animator = screen.AddComponent<Animator>();
         animator.Controller = controller;
         var group = panel.EngineObject.GetComponent<CanvasGroup>() ?? panel.EngineObject.AddComponent<CanvasGroup>();
-        var driver = screen.AddComponent<StateDriver>();
+        var driver = screen.AddComponent<ClipMotion>();
         driver.animator = animator;
         driver.rest = () => Pose(panel, group, 1f, 1f);
         driver.On(UIBaseScreen.ShowState, t => Pose(panel, group, 0.9f + (0.1f * Easing.Evaluate(Ease.OutBack, t)), Math.Clamp(t * 2.5f, 0f, 1f)));
@@ -48,7 +48,7 @@ public static class MetaClips
         var animator = target.AddComponent<Animator>();
         animator.Controller = controller;
         var start = text.Transform.LocalPosition;
-        var driver = target.AddComponent<StateDriver>();
+        var driver = target.AddComponent<ClipMotion>();
         driver.animator = animator;
         driver.rest = () => text.Color = text.Color.WithAlpha(0f);
         driver.On(PassiveIncomePopup.ClaimState, t =>
