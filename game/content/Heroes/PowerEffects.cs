@@ -28,7 +28,8 @@ internal static class PowerEffects
         return new CapelineModel.HeroParticles { relatedPower = power, particle = emitter };
     }
 
-    private static Color Colour(SuperPower power) => power switch
+    /// <summary>The colour that stands for the power, shared by its effect and its shift flags.</summary>
+    public static Color Colour(SuperPower power) => power switch
     {
         SuperPower.SPEED => Shapes.Hex("#23C4E0"),
         SuperPower.SWIM => Shapes.Hex("#C9F0FF"),

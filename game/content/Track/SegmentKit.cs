@@ -99,7 +99,50 @@ internal sealed class SegmentKit
         box.IsTrigger = true;
         trigger.Layer = RaceLayers.Obstacle;
         obstacle.trigger = trigger;
+        ShiftFlags(site.Transform, power, depth);
         return obstacle;
+    }
+
+    /// <summary>
+    /// A shift-flag zone just ahead of the site, once of each flag type: the game manager keeps only the live
+    /// type, so the track works whether flags are drawn on the ground or stand beside the road.
+    /// </summary>
+    private void ShiftFlags(Transform site, SuperPower power, float siteDepth)
+    {
+        const float zoneDepth = 3f;
+        const float gap = 0.8f;
+        var colour = PowerEffects.Colour(power);
+        var centre = -siteDepth - gap - (zoneDepth / 2f);
+        foreach (var type in new[] { ShiftFlag.Types.WITH_LINE, ShiftFlag.Types.WITHOUT_LINE })
+        {
+            var zone = Shapes.Group(site, power + " shift flag " + type, new Vector3(centre, 1.25f, 0f));
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(zoneDepth, 2.5f, Width);
+            box.IsTrigger = true;
+            zone.Layer = RaceLayers.Obstacle;
+            var flag = zone.AddComponent<ShiftFlag>();
+            flag.type = type;
+            flag.powersNeeded = power;
+            flag.prompt = type == ShiftFlag.Types.WITH_LINE ? GroundLine(zone.Transform, zoneDepth, colour) : SideFlags(zone.Transform, zoneDepth, colour);
+        }
+    }
+
+    /// <summary>A stripe across both lanes where the zone begins, in the colour of the needed power.</summary>
+    private EngineObject GroundLine(Transform zone, float zoneDepth, Color colour) =>
+        Shapes.Box(zone, "Flag line", new Vector3(-zoneDepth / 2f, -1.24f, 0f), new Vector3(0.5f, 0.02f, Width - 0.3f), colour).EngineObject;
+
+    /// <summary>A pole with a pennant on each side of the road where the zone begins.</summary>
+    private EngineObject SideFlags(Transform zone, float zoneDepth, Color colour)
+    {
+        var prompt = Shapes.Group(zone, "Flags", new Vector3(-zoneDepth / 2f, -1.25f, 0f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var z = side * ((Width / 2f) + 0.15f);
+            Shapes.Cylinder(prompt.Transform, "Flag pole", new Vector3(0f, 0.9f, z), new Vector3(0.08f, 1.8f, 0.08f), C("rail"));
+            Shapes.Box(prompt.Transform, "Flag", new Vector3(0f, 1.55f, z - (side * 0.32f)), new Vector3(0.04f, 0.4f, 0.6f), colour);
+        }
+
+        return prompt;
     }
 
     /// <summary>Makes the object's box solid for the racers until the power clears it.</summary>

@@ -245,6 +245,31 @@ public sealed class LevelLoopTests : RaceTest
         Assert.Equal(total, GameManager.totalMultipliers);
     }
 
+    [Fact]
+    public void Each_obstacle_on_the_built_track_has_a_live_shift_flag_for_its_power_ahead_of_it_and_they_are_counted()
+    {
+        StartRace();
+
+        var sites = Track.builtTrack.SelectMany(p => p.GetComponentsInChildren<ObstacleSite>()).ToList();
+        Assert.NotEmpty(sites);
+        foreach (var site in sites)
+        {
+            var flags = site.GetComponentsInChildren<ShiftFlag>(includeInactive: true);
+            Assert.Equal([ShiftFlag.Types.WITH_LINE, ShiftFlag.Types.WITHOUT_LINE], flags.Select(f => f.type).Order());
+            Assert.All(flags, f => Assert.Equal(site.power, f.powersNeeded));
+            Assert.All(flags, f => Assert.Equal(f.type == Manager.flagTypeToUse, f.EngineObject.ActiveInHierarchy));
+            Assert.All(flags, f => Assert.NotNull(f.prompt));
+
+            // The zone lies before the site's own trigger, so the switch can happen before the obstacle.
+            var zone = flags[0].Transform.Position;
+            var forward = site.Transform.Position - site.trigger!.Transform.Position;
+            Assert.True(Vector3.Dot(site.trigger.Transform.Position - zone, forward) > 0f, site.power + " flag is not ahead of its obstacle");
+        }
+
+        Assert.Equal(sites.Count, GameManager.shiftFlagAmount);
+        Assert.Empty(LoggedAs(LogKind.Exception));
+    }
+
     private void StartRace()
     {
         Engine.Scenes.Registry.Register(50, RaceScene.Name, RaceScene.Build);
