@@ -20,7 +20,7 @@ public static class HeroBaseScreenLayout
 
         var panel = UiFactory.Element("Panel", screenObject.GetComponent<RectTransform>()!);
         panel.StretchToParent();
-        MetaClips.Screen(screenObject, panel);
+        Screens.ScreenClips.Screen(screenObject, panel);
         var screen = screenObject.AddComponent<UIScreenHeroBase>();
         screen.panel = panel.EngineObject;
         screen.startHidden = false;

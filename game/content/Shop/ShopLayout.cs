@@ -34,7 +34,7 @@ public static class ShopLayout
         screenObject.SetActive(false);
         var panel = UiFactory.Element("Panel", screenObject.GetComponent<RectTransform>()!);
         panel.StretchToParent();
-        MetaClips.Screen(screenObject, panel);
+        Screens.ScreenClips.Screen(screenObject, panel);
         var screen = screenObject.AddComponent<UIShop>();
         screen.panel = panel.EngineObject;
         screen.shopDisplay = display;
