@@ -1,3 +1,5 @@
+using Capeline.Engine.Platform.Raylib;
+
 namespace Capeline.Engine.Audio;
 
 /// <summary>The audio output of one engine: the sink every source plays through. Headless engines use the null sink.</summary>

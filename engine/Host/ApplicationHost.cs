@@ -1,3 +1,4 @@
+using Capeline.Engine.Platform.Raylib;
 using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.Host;

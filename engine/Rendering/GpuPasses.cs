@@ -5,5 +5,5 @@ public static class GpuPasses
 {
     /// <summary>The passes of the window's renderer, or null when the engine draws with no GPU (headless, tests).</summary>
     public static IGpuPasses? ForCurrent() =>
-        Engine.CurrentOrNull?.Systems.Get<RenderFrameSystem>()?.Backend is RaylibRenderBackend raylib ? RaylibGpuPasses.For(raylib) : null;
+        Engine.CurrentOrNull?.Systems.Get<RenderFrameSystem>()?.Backend.GpuPasses;
 }

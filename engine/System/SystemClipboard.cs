@@ -1,3 +1,5 @@
+using Capeline.Engine.Platform.Raylib;
+
 namespace Capeline.Engine;
 
 /// <summary>Reads and writes the clipboard's text (the desktop's while a window is open).</summary>

@@ -17,6 +17,9 @@ public interface IRenderBackend : IDisposable
     /// <summary>Whether <see cref="SaveScreenshot"/> produces an image.</summary>
     bool CanTakeScreenshots { get; }
 
+    /// <summary>Custom GPU passes on this renderer's GPU, or null when it draws without one (headless).</summary>
+    IGpuPasses? GpuPasses { get; }
+
     void BeginFrame(Color clearColor);
 
     void SetCamera(CameraView camera);

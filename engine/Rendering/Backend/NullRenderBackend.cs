@@ -30,6 +30,8 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public bool CanTakeScreenshots => false;
 
+    public IGpuPasses? GpuPasses => null;
+
     /// <summary>Number of frames ended so far.</summary>
     public int FramesDrawn { get; private set; }
 

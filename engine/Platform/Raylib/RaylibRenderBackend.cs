@@ -1,13 +1,15 @@
 using System.Drawing;
 using System.Numerics;
+using Capeline.Engine.Rendering;
 using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
 using RaylibColor = Raylib_cs.Color;
 using RaylibMaterial = Raylib_cs.Material;
 using RaylibMesh = Raylib_cs.Mesh;
 using RaylibRectangle = Raylib_cs.Rectangle;
 using RaylibTexture2D = Raylib_cs.Texture2D;
 
-namespace Capeline.Engine.Rendering;
+namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>
 /// Draws into the open Raylib window. Each frame is drawn into an offscreen target that is then
@@ -53,6 +55,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private int activeTarget;
     private RaylibMaterial material;
     private RenderTexture2D target;
+    private RaylibGpuPasses? gpuPasses;
     private CameraView camera = DefaultCamera;
     private bool inFrame;
     private bool in3D;
@@ -61,14 +64,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     public RaylibRenderBackend()
     {
-        var shader = Raylib.LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
-        if (!Raylib.IsShaderValid(shader))
+        var shader = RaylibApi.LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
+        if (!RaylibApi.IsShaderValid(shader))
             throw new InvalidOperationException("The window's GL driver rejected the lit shader.");
-        tintLocation = Raylib.GetShaderLocation(shader, "tint");
-        towardsLightLocation = Raylib.GetShaderLocation(shader, "towardsLight");
-        lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLocation = Raylib.GetShaderLocation(shader, "ambient");
-        material = Raylib.LoadMaterialDefault();
+        tintLocation = RaylibApi.GetShaderLocation(shader, "tint");
+        towardsLightLocation = RaylibApi.GetShaderLocation(shader, "towardsLight");
+        lightColorLocation = RaylibApi.GetShaderLocation(shader, "lightColor");
+        ambientLocation = RaylibApi.GetShaderLocation(shader, "ambient");
+        material = RaylibApi.LoadMaterialDefault();
         material.Shader = shader;
         whiteTexture = new RaylibTexture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         ApplyLight(TowardsLight, Color.White, Ambient);
@@ -87,6 +90,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     public bool CanTakeScreenshots => true;
 
+    // Made on first use: most frames never run a custom pass.
+    public IGpuPasses GpuPasses => gpuPasses ??= new RaylibGpuPasses();
+
     public void BeginFrame(Color clearColor)
     {
         if (inFrame)
@@ -96,12 +102,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         var size = CurrentWindowSize();
         if (size != ScreenSize)
         {
-            Raylib.UnloadRenderTexture(target);
+            RaylibApi.UnloadRenderTexture(target);
             target = LoadTarget(size);
         }
 
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(clearColor.ToRaylib());
+        RaylibApi.BeginTextureMode(target);
+        RaylibApi.ClearBackground(clearColor.ToRaylib());
         BeginBlending();
         ApplyLight(TowardsLight, Color.White, Ambient);
     }
@@ -110,7 +116,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     {
         RequireFrame();
         FlushBatches();
-        Raylib.ClearBackground(color.ToRaylib());
+        RaylibApi.ClearBackground(color.ToRaylib());
     }
 
     public void SetLight(Vector3 towardsLight, Color color, float ambient)
@@ -139,7 +145,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             batch.Dispose();
         }
         if (customMeshes.Remove(mesh, out var m))
-            Raylib.UnloadMesh(m);
+            RaylibApi.UnloadMesh(m);
     }
 
     public void DrawMesh(int mesh, Matrix4x4 world, Color color, int texture = 0)
@@ -156,13 +162,13 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         }
         FlushBatches();
         var tint = new Vector4(color.R, color.G, color.B, color.A);
-        Raylib.SetShaderValue(material.Shader, tintLocation, tint, ShaderUniformDataType.Vec4);
+        RaylibApi.SetShaderValue(material.Shader, tintLocation, tint, ShaderUniformDataType.Vec4);
         bool textured = textureHandles.TryGetValue(texture, out var tex);
         if (textured)
-            Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, tex);
-        Raylib.DrawMesh(m, material, Matrix4x4.Transpose(world));
+            RaylibApi.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, tex);
+        RaylibApi.DrawMesh(m, material, Matrix4x4.Transpose(world));
         if (textured)
-            Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, whiteTexture);
+            RaylibApi.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, whiteTexture);
     }
 
     public void DrawLine(Vector3 from, Vector3 to, float width, Color color)
@@ -171,17 +177,17 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         FlushBatches();
         if (!in3D)
             Begin3D();
-        Raylib.DrawCylinderEx(from, to, width * 0.5f, width * 0.5f, 6, color.ToRaylib());
+        RaylibApi.DrawCylinderEx(from, to, width * 0.5f, width * 0.5f, 6, color.ToRaylib());
     }
 
     public int CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels)
     {
         if (width <= 0 || height <= 0 || pixels.Length != width * height)
             throw new ArgumentException("Texture size and pixel count do not match.", nameof(pixels));
-        var image = Raylib.GenImageColor(width, height, RaylibColor.Blank);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.UpdateTexture(texture, pixels);
+        var image = RaylibApi.GenImageColor(width, height, RaylibColor.Blank);
+        var texture = RaylibApi.LoadTextureFromImage(image);
+        RaylibApi.UnloadImage(image);
+        RaylibApi.UpdateTexture(texture, pixels);
         int handle = nextHandle++;
         textureHandles[handle] = texture;
         return handle;
@@ -192,7 +198,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         var t = textureHandles[texture];
         if (pixels.Length != t.Width * t.Height)
             throw new ArgumentException("Pixel count does not match the texture.", nameof(pixels));
-        Raylib.UpdateTexture(t, pixels);
+        RaylibApi.UpdateTexture(t, pixels);
     }
 
     public void DestroyTexture(int texture)
@@ -200,12 +206,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         if (renderTargets.Values.Any(r => r.Texture == texture))
             return;
         if (textureHandles.Remove(texture, out var t))
-            Raylib.UnloadTexture(t);
+            RaylibApi.UnloadTexture(t);
     }
 
     public int CreateRenderTarget(int width, int height)
     {
-        var rt = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        var rt = RaylibApi.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
         int texture = nextHandle++;
         textureHandles[texture] = rt.Texture;
         int handle = nextHandle++;
@@ -220,7 +226,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         if (!renderTargets.Remove(target, out var r))
             return;
         textureHandles.Remove(r.Texture);
-        Raylib.UnloadRenderTexture(r.Target);
+        RaylibApi.UnloadRenderTexture(r.Target);
     }
 
     public int RenderTargetTexture(int target) => renderTargets[target].Texture;
@@ -232,9 +238,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             throw new InvalidOperationException("A render target is already active.");
         var rt = renderTargets[target].Target;
         End3D();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(rt);
+        RaylibApi.EndBlendMode();
+        RaylibApi.EndTextureMode();
+        RaylibApi.BeginTextureMode(rt);
         BeginBlending();
         activeTarget = target;
     }
@@ -244,9 +250,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         if (activeTarget == 0)
             throw new InvalidOperationException("EndRenderTarget without BeginRenderTarget.");
         End3D();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(target);
+        RaylibApi.EndBlendMode();
+        RaylibApi.EndTextureMode();
+        RaylibApi.BeginTextureMode(target);
         BeginBlending();
         activeTarget = 0;
     }
@@ -254,16 +260,16 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     public Color32[] ReadRenderTarget(int target)
     {
         var rt = renderTargets[target].Target;
-        var image = Raylib.LoadImageFromTexture(rt.Texture);
+        var image = RaylibApi.LoadImageFromTexture(rt.Texture);
         try
         {
-            Raylib.ImageFlipVertical(ref image);
+            RaylibApi.ImageFlipVertical(ref image);
             var pixels = new Color32[image.Width * image.Height];
             for (int y = 0; y < image.Height; y++)
             {
                 for (int x = 0; x < image.Width; x++)
                 {
-                    var c = Raylib.GetImageColor(image, x, y);
+                    var c = RaylibApi.GetImageColor(image, x, y);
                     pixels[y * image.Width + x] = new Color32(c.R, c.G, c.B, c.A);
                 }
             }
@@ -271,7 +277,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            RaylibApi.UnloadImage(image);
         }
     }
 
@@ -300,21 +306,21 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         FlushBatches();
         var transform = world;
         var tint = new Vector4(color.R, color.G, color.B, color.A);
-        Raylib.SetShaderValue(material.Shader, tintLocation, tint, ShaderUniformDataType.Vec4);
+        RaylibApi.SetShaderValue(material.Shader, tintLocation, tint, ShaderUniformDataType.Vec4);
         // Raylib multiplies column vectors; System.Numerics row vectors.
-        Raylib.DrawMesh(meshes[shape], material, Matrix4x4.Transpose(transform));
+        RaylibApi.DrawMesh(meshes[shape], material, Matrix4x4.Transpose(transform));
     }
 
     public void DrawRectangle(RectangleF rectangle, Color color)
     {
         Begin2D();
-        Raylib.DrawRectangleRec(new RaylibRectangle(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height), color.ToRaylib());
+        RaylibApi.DrawRectangleRec(new RaylibRectangle(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height), color.ToRaylib());
     }
 
     public void DrawText(string text, Vector2 position, float fontSize, Color color)
     {
         Begin2D();
-        Raylib.DrawTextEx(Raylib.GetFontDefault(), text, position, fontSize, Spacing(fontSize), color.ToRaylib());
+        RaylibApi.DrawTextEx(RaylibApi.GetFontDefault(), text, position, fontSize, Spacing(fontSize), color.ToRaylib());
     }
 
     public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture)
@@ -385,7 +391,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     public SizeF MeasureText(string text, float fontSize)
     {
-        var size = Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, fontSize, Spacing(fontSize));
+        var size = RaylibApi.MeasureTextEx(RaylibApi.GetFontDefault(), text, fontSize, Spacing(fontSize));
         return new SizeF(size.X, size.Y);
     }
 
@@ -399,37 +405,37 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         if (clips.Count > 0)
         {
             clips.Clear();
-            Raylib.EndScissorMode();
+            RaylibApi.EndScissorMode();
         }
 
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        RaylibApi.EndBlendMode();
+        RaylibApi.EndTextureMode();
         inFrame = false;
         hasFrame = true;
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibColor.Black);
+        RaylibApi.BeginDrawing();
+        RaylibApi.ClearBackground(RaylibColor.Black);
         var size = ScreenSize;
         // Render targets are stored bottom-up.
-        Raylib.DrawTextureRec(target.Texture, new RaylibRectangle(0, 0, size.Width, -size.Height), Vector2.Zero, RaylibColor.White);
-        Raylib.EndDrawing();
+        RaylibApi.DrawTextureRec(target.Texture, new RaylibRectangle(0, 0, size.Width, -size.Height), Vector2.Zero, RaylibColor.White);
+        RaylibApi.EndDrawing();
     }
 
     public void SaveScreenshot(string pngPath)
     {
         if (!hasFrame)
             throw new InvalidOperationException("No frame has been drawn yet.");
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var image = RaylibApi.LoadImageFromTexture(target.Texture);
         try
         {
-            Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            if (!Raylib.ExportImage(image, pngPath))
+            RaylibApi.ImageFlipVertical(ref image);
+            RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            if (!RaylibApi.ExportImage(image, pngPath))
                 throw new IOException($"Could not write the screenshot '{pngPath}'.");
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            RaylibApi.UnloadImage(image);
         }
     }
 
@@ -441,49 +447,49 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         glyphAtlases.Dispose();
         textures.Dispose();
         foreach (var mesh in meshes.Values)
-            Raylib.UnloadMesh(mesh);
+            RaylibApi.UnloadMesh(mesh);
         foreach (var mesh in customMeshes.Values)
-            Raylib.UnloadMesh(mesh);
+            RaylibApi.UnloadMesh(mesh);
         foreach (var batch in primitiveBatches.Values.Concat(meshBatches.Values))
             batch.Dispose();
         foreach (var r in renderTargets.Values)
         {
             textureHandles.Remove(r.Texture);
-            Raylib.UnloadRenderTexture(r.Target);
+            RaylibApi.UnloadRenderTexture(r.Target);
         }
         foreach (var t in textureHandles.Values)
-            Raylib.UnloadTexture(t);
-        Raylib.UnloadMaterial(material);
-        Raylib.UnloadRenderTexture(target);
+            RaylibApi.UnloadTexture(t);
+        RaylibApi.UnloadMaterial(material);
+        RaylibApi.UnloadRenderTexture(target);
     }
 
     private static float Spacing(float fontSize) => MathF.Max(1f, fontSize / 10f);
 
     private static Size CurrentWindowSize() =>
-        new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        new(Math.Max(1, RaylibApi.GetScreenWidth()), Math.Max(1, RaylibApi.GetScreenHeight()));
 
-    private static RenderTexture2D LoadTarget(Size size) => Raylib.LoadRenderTexture(size.Width, size.Height);
+    private static RenderTexture2D LoadTarget(Size size) => RaylibApi.LoadRenderTexture(size.Width, size.Height);
 
     private void ApplyClip()
     {
         Rlgl.DrawRenderBatchActive();
         if (clips.Count == 0)
         {
-            Raylib.EndScissorMode();
+            RaylibApi.EndScissorMode();
             return;
         }
 
         var c = clips.Peek();
         var x = (int)MathF.Floor(c.X);
         var y = (int)MathF.Floor(c.Y);
-        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.Right) - x), Math.Max(0, (int)MathF.Ceiling(c.Bottom) - y));
+        RaylibApi.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.Right) - x), Math.Max(0, (int)MathF.Ceiling(c.Bottom) - y));
     }
 
     private void Begin3D()
     {
         var projectionKind = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective;
         float fovy = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfViewDegrees;
-        Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, fovy, projectionKind));
+        RaylibApi.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, fovy, projectionKind));
         // The engine's world is left-handed (+X is to the right when looking along +Z); GL is right-handed,
         // so the projection mirrors X, and the mirrored winding turns the culled side around.
         var (width, height) = activeTarget != 0
@@ -517,7 +523,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         var indices = mesh.IndicesAs<ushort>();
         for (int i = 0; i < data.Indices.Length; i++)
             indices[i] = checked((ushort)data.Indices[i]);
-        Raylib.UploadMesh(ref mesh, false);
+        RaylibApi.UploadMesh(ref mesh, false);
         return mesh;
     }
 
@@ -533,11 +539,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     {
         if (pendingBatches.Count == 0)
             return;
-        Raylib.SetShaderValue(material.Shader, tintLocation, Vector4.One, ShaderUniformDataType.Vec4);
+        RaylibApi.SetShaderValue(material.Shader, tintLocation, Vector4.One, ShaderUniformDataType.Vec4);
         foreach (var batch in pendingBatches)
             batch.Upload();
         foreach (var batch in pendingBatches)
-            batch.Draw(part => Raylib.DrawMesh(part, material, Matrix4x4.Identity));
+            batch.Draw(part => RaylibApi.DrawMesh(part, material, Matrix4x4.Identity));
         pendingBatches.Clear();
     }
 
@@ -546,7 +552,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         if (!in3D)
             return;
         FlushBatches();
-        Raylib.EndMode3D();
+        RaylibApi.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         in3D = false;
     }
@@ -555,14 +561,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     {
         // Alpha accumulates as coverage so the offscreen frame stays opaque under translucent draws.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        RaylibApi.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private void ApplyLight(Vector3 towardsLight, Color color, float ambient)
     {
-        Raylib.SetShaderValue(material.Shader, towardsLightLocation, towardsLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(material.Shader, lightColorLocation, new Vector3(color.R, color.G, color.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(material.Shader, ambientLocation, ambient, ShaderUniformDataType.Float);
+        RaylibApi.SetShaderValue(material.Shader, towardsLightLocation, towardsLight, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(material.Shader, lightColorLocation, new Vector3(color.R, color.G, color.B), ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(material.Shader, ambientLocation, ambient, ShaderUniformDataType.Float);
     }
 
     private void Begin2D()

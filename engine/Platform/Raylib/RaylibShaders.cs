@@ -1,4 +1,4 @@
-namespace Capeline.Engine.Rendering;
+namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>GLSL sources of the backend's lit shader: a tint times an optional texture, lit by one directional light plus ambient.</summary>
 internal static class RaylibShaders

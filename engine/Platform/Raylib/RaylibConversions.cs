@@ -1,6 +1,7 @@
+using Capeline.Engine.Rendering;
 using RaylibColor = Raylib_cs.Color;
 
-namespace Capeline.Engine.Rendering;
+namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>Turns engine values into Raylib ones; Raylib types stay inside the backend and host.</summary>
 internal static class RaylibConversions

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Capeline.Engine.Rendering;
 using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
 using RaylibMesh = Raylib_cs.Mesh;
 
-namespace Capeline.Engine.Rendering;
+namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>
 /// Opaque, untextured draws of one mesh collected over a stretch of the frame and drawn as a few large meshes:
@@ -66,9 +68,9 @@ internal sealed class RaylibDrawBatch : IDisposable
             }
             int used = count * vertices;
             var mesh = Chunk(chunk);
-            Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(positions, 0, used), 0);
-            Raylib.UpdateMeshBuffer(mesh, 2, new ReadOnlySpan<Vector3>(normals, 0, used), 0);
-            Raylib.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<Color32>(colors, 0, used), 0);
+            RaylibApi.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(positions, 0, used), 0);
+            RaylibApi.UpdateMeshBuffer(mesh, 2, new ReadOnlySpan<Vector3>(normals, 0, used), 0);
+            RaylibApi.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<Color32>(colors, 0, used), 0);
             uploadedCopies.Add(count);
         }
         pending.Clear();
@@ -94,7 +96,7 @@ internal sealed class RaylibDrawBatch : IDisposable
             return;
         disposed = true;
         foreach (var mesh in chunks)
-            Raylib.UnloadMesh(mesh);
+            RaylibApi.UnloadMesh(mesh);
         chunks.Clear();
     }
 
@@ -120,7 +122,7 @@ internal sealed class RaylibDrawBatch : IDisposable
             for (int i = 0; i < source.Indices.Length; i++)
                 indices[copy * source.Indices.Length + i] = (ushort)(copy * vertices + source.Indices[i]);
         }
-        Raylib.UploadMesh(ref mesh, true);
+        RaylibApi.UploadMesh(ref mesh, true);
         return mesh;
     }
 }

@@ -1,6 +1,8 @@
+using Capeline.Engine.Audio;
 using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
 
-namespace Capeline.Engine.Audio;
+namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>
 /// Plays through Raylib's audio device. <see cref="TryCreate"/> gives null (after one log line) when the machine
@@ -23,8 +25,8 @@ public sealed class RaylibAudioSink : IAudioSink
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady())
+            RaylibApi.InitAudioDevice();
+            if (RaylibApi.IsAudioDeviceReady())
                 return new RaylibAudioSink();
             EngineConsole.LogWarning("No audio device is available; the game runs silent.");
         }
@@ -46,8 +48,8 @@ public sealed class RaylibAudioSink : IAudioSink
     {
         if (!voices.Remove(voice, out var v) || v.Alias is not { } alias)
             return;
-        Raylib.StopSound(alias);
-        Raylib.UnloadSoundAlias(alias);
+        RaylibApi.StopSound(alias);
+        RaylibApi.UnloadSoundAlias(alias);
     }
 
     public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop)
@@ -58,19 +60,19 @@ public sealed class RaylibAudioSink : IAudioSink
         {
             if (v.Alias is { } old)
             {
-                Raylib.StopSound(old);
-                Raylib.UnloadSoundAlias(old);
+                RaylibApi.StopSound(old);
+                RaylibApi.UnloadSoundAlias(old);
             }
-            v.Alias = Raylib.LoadSoundAlias(Load(clip));
+            v.Alias = RaylibApi.LoadSoundAlias(Load(clip));
             v.Clip = clip;
         }
         v.Loop = loop;
         v.Paused = false;
         v.Playing = true;
         var sound = v.Alias!.Value;
-        Raylib.SetSoundVolume(sound, volume);
-        Raylib.SetSoundPitch(sound, MathF.Max(0.05f, MathF.Abs(pitch)));
-        Raylib.PlaySound(sound);
+        RaylibApi.SetSoundVolume(sound, volume);
+        RaylibApi.SetSoundPitch(sound, MathF.Max(0.05f, MathF.Abs(pitch)));
+        RaylibApi.PlaySound(sound);
     }
 
     public void Pause(int voice)
@@ -78,7 +80,7 @@ public sealed class RaylibAudioSink : IAudioSink
         if (voices.TryGetValue(voice, out var v) && v.Alias is { } s && v.Playing)
         {
             v.Paused = true;
-            Raylib.PauseSound(s);
+            RaylibApi.PauseSound(s);
         }
     }
 
@@ -87,7 +89,7 @@ public sealed class RaylibAudioSink : IAudioSink
         if (voices.TryGetValue(voice, out var v) && v.Alias is { } s && v.Paused)
         {
             v.Paused = false;
-            Raylib.ResumeSound(s);
+            RaylibApi.ResumeSound(s);
         }
     }
 
@@ -97,7 +99,7 @@ public sealed class RaylibAudioSink : IAudioSink
         {
             v.Playing = false;
             v.Paused = false;
-            Raylib.StopSound(s);
+            RaylibApi.StopSound(s);
         }
     }
 
@@ -108,8 +110,8 @@ public sealed class RaylibAudioSink : IAudioSink
         v.Loop = loop;
         if (v.Alias is { } s)
         {
-            Raylib.SetSoundVolume(s, volume);
-            Raylib.SetSoundPitch(s, MathF.Max(0.05f, MathF.Abs(pitch)));
+            RaylibApi.SetSoundVolume(s, volume);
+            RaylibApi.SetSoundPitch(s, MathF.Max(0.05f, MathF.Abs(pitch)));
         }
     }
 
@@ -119,10 +121,10 @@ public sealed class RaylibAudioSink : IAudioSink
     {
         foreach (var v in voices.Values)
         {
-            if (!v.Playing || v.Paused || v.Alias is not { } s || Raylib.IsSoundPlaying(s))
+            if (!v.Playing || v.Paused || v.Alias is not { } s || RaylibApi.IsSoundPlaying(s))
                 continue;
             if (v.Loop)
-                Raylib.PlaySound(s);
+                RaylibApi.PlaySound(s);
             else
                 v.Playing = false;
         }
@@ -136,18 +138,18 @@ public sealed class RaylibAudioSink : IAudioSink
         foreach (int id in voices.Keys.ToList())
             ReleaseVoice(id);
         foreach (var sound in loaded.Values)
-            Raylib.UnloadSound(sound);
+            RaylibApi.UnloadSound(sound);
         loaded.Clear();
-        Raylib.CloseAudioDevice();
+        RaylibApi.CloseAudioDevice();
     }
 
     private Sound Load(AudioClip clip)
     {
         if (loaded.TryGetValue(clip, out var sound))
             return sound;
-        var wave = Raylib.LoadWaveFromMemory(".wav", WavFormat.Write(clip));
-        sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
+        var wave = RaylibApi.LoadWaveFromMemory(".wav", WavFormat.Write(clip));
+        sound = RaylibApi.LoadSoundFromWave(wave);
+        RaylibApi.UnloadWave(wave);
         loaded[clip] = sound;
         return sound;
     }

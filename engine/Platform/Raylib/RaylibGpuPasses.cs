@@ -1,12 +1,15 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using Capeline.Engine.Rendering;
 using Raylib_cs;
+using Mesh = Capeline.Engine.Rendering.Mesh;
+using RaylibApi = Raylib_cs.Raylib;
 using RaylibColor = Raylib_cs.Color;
 using RaylibMaterial = Raylib_cs.Material;
 using RaylibMesh = Raylib_cs.Mesh;
 using RaylibTexture2D = Raylib_cs.Texture2D;
+using Texture2D = Capeline.Engine.Rendering.Texture2D;
 
-namespace Capeline.Engine.Rendering;
+namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>
 /// Custom GPU passes on the window's GL context through Raylib render textures and shaders. Meshes and CPU textures
@@ -14,36 +17,32 @@ namespace Capeline.Engine.Rendering;
 /// </summary>
 internal sealed class RaylibGpuPasses : IGpuPasses
 {
-    private static readonly ConditionalWeakTable<RaylibRenderBackend, RaylibGpuPasses> ByBackend = [];
-
     private readonly Dictionary<Mesh, (RaylibMesh Mesh, int Version)> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RaylibTexture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Mesh quad = QuadMesh();
     private RaylibMaterial material;
 
-    private RaylibGpuPasses()
+    public RaylibGpuPasses()
     {
-        material = Raylib.LoadMaterialDefault();
+        material = RaylibApi.LoadMaterialDefault();
     }
 
-    public static RaylibGpuPasses For(RaylibRenderBackend backend) => ByBackend.GetValue(backend, _ => new RaylibGpuPasses());
-
     public GpuTarget CreateTarget(int width, int height) =>
-        new Target(Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height)));
+        new Target(RaylibApi.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height)));
 
     public GpuProgram CompileProgram(string vertexSource, string fragmentSource)
     {
-        var shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
-        if (!Raylib.IsShaderValid(shader))
+        var shader = RaylibApi.LoadShaderFromMemory(vertexSource, fragmentSource);
+        if (!RaylibApi.IsShaderValid(shader))
             throw new InvalidOperationException("The window's GL driver rejected a GPU pass program.");
         return new Program(shader);
     }
 
     public void Clear(GpuTarget target, Color color)
     {
-        Raylib.BeginTextureMode(Of(target).Texture);
-        Raylib.ClearBackground(color.ToRaylib());
-        Raylib.EndTextureMode();
+        RaylibApi.BeginTextureMode(Of(target).Texture);
+        RaylibApi.ClearBackground(color.ToRaylib());
+        RaylibApi.EndTextureMode();
     }
 
     public void DrawMesh(GpuTarget target, GpuProgram program, Mesh mesh, GpuUniforms uniforms, bool depthTest) =>
@@ -54,7 +53,7 @@ internal sealed class RaylibGpuPasses : IGpuPasses
 
     public Color32[] ReadPixels(GpuTarget target)
     {
-        var image = Raylib.LoadImageFromTexture(Of(target).Texture.Texture);
+        var image = RaylibApi.LoadImageFromTexture(Of(target).Texture.Texture);
         try
         {
             var pixels = new Color32[image.Width * image.Height];
@@ -62,7 +61,7 @@ internal sealed class RaylibGpuPasses : IGpuPasses
             {
                 for (int x = 0; x < image.Width; x++)
                 {
-                    var c = Raylib.GetImageColor(image, x, y);
+                    var c = RaylibApi.GetImageColor(image, x, y);
                     pixels[y * image.Width + x] = new Color32(c.R, c.G, c.B, c.A);
                 }
             }
@@ -70,7 +69,7 @@ internal sealed class RaylibGpuPasses : IGpuPasses
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            RaylibApi.UnloadImage(image);
         }
     }
 
@@ -92,16 +91,16 @@ internal sealed class RaylibGpuPasses : IGpuPasses
     {
         var shader = program.Shader;
         foreach (var (name, value) in uniforms.Floats)
-            Raylib.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Float);
+            RaylibApi.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Float);
         foreach (var (name, value) in uniforms.Vectors2)
-            Raylib.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Vec2);
+            RaylibApi.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Vec2);
         foreach (var (name, value) in uniforms.Vectors3)
-            Raylib.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Vec3);
+            RaylibApi.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Vec3);
         foreach (var (name, value) in uniforms.Vectors4)
-            Raylib.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Vec4);
+            RaylibApi.SetShaderValue(shader, program.Location(name), value, ShaderUniformDataType.Vec4);
         // Raylib multiplies column vectors; System.Numerics row vectors.
         foreach (var (name, value) in uniforms.Matrices)
-            Raylib.SetShaderValueMatrix(shader, program.Location(name), Matrix4x4.Transpose(value));
+            RaylibApi.SetShaderValueMatrix(shader, program.Location(name), Matrix4x4.Transpose(value));
 
         material.Shader = shader;
         for (int slot = 0; slot < GpuUniforms.TextureSlots; slot++)
@@ -112,17 +111,17 @@ internal sealed class RaylibGpuPasses : IGpuPasses
                 Texture2D t => Upload(t),
                 _ => default,
             };
-            Raylib.SetMaterialTexture(ref material, (MaterialMapIndex)slot, texture);
+            RaylibApi.SetMaterialTexture(ref material, (MaterialMapIndex)slot, texture);
         }
 
-        Raylib.BeginTextureMode(target.Texture);
+        RaylibApi.BeginTextureMode(target.Texture);
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         if (depthTest)
             Rlgl.EnableDepthTest();
         try
         {
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            RaylibApi.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
         finally
         {
@@ -131,7 +130,7 @@ internal sealed class RaylibGpuPasses : IGpuPasses
                 Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableColorBlend();
-            Raylib.EndTextureMode();
+            RaylibApi.EndTextureMode();
         }
     }
 
@@ -140,7 +139,7 @@ internal sealed class RaylibGpuPasses : IGpuPasses
         if (meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
             return entry.Mesh;
         if (meshes.Remove(mesh, out entry))
-            Raylib.UnloadMesh(entry.Mesh);
+            RaylibApi.UnloadMesh(entry.Mesh);
         var data = mesh.ToMeshData();
         var uploaded = new RaylibMesh(data.Positions.Length, data.Indices.Length / 3);
         uploaded.AllocVertices();
@@ -153,7 +152,7 @@ internal sealed class RaylibGpuPasses : IGpuPasses
         var indices = uploaded.IndicesAs<ushort>();
         for (int i = 0; i < data.Indices.Length; i++)
             indices[i] = checked((ushort)data.Indices[i]);
-        Raylib.UploadMesh(ref uploaded, false);
+        RaylibApi.UploadMesh(ref uploaded, false);
         meshes[mesh] = (uploaded, mesh.Version);
         return uploaded;
     }
@@ -164,15 +163,15 @@ internal sealed class RaylibGpuPasses : IGpuPasses
         {
             if (entry.Version != texture.Version)
             {
-                Raylib.UpdateTexture(entry.Texture, texture.PixelSpan);
+                RaylibApi.UpdateTexture(entry.Texture, texture.PixelSpan);
                 textures[texture] = (entry.Texture, texture.Version);
             }
             return entry.Texture;
         }
-        var image = Raylib.GenImageColor(texture.Width, texture.Height, RaylibColor.Blank);
-        var uploaded = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.UpdateTexture(uploaded, texture.PixelSpan);
+        var image = RaylibApi.GenImageColor(texture.Width, texture.Height, RaylibColor.Blank);
+        var uploaded = RaylibApi.LoadTextureFromImage(image);
+        RaylibApi.UnloadImage(image);
+        RaylibApi.UpdateTexture(uploaded, texture.PixelSpan);
         textures[texture] = (uploaded, texture.Version);
         return uploaded;
     }
@@ -192,7 +191,7 @@ internal sealed class RaylibGpuPasses : IGpuPasses
             if (disposed)
                 return;
             disposed = true;
-            Raylib.UnloadRenderTexture(Texture);
+            RaylibApi.UnloadRenderTexture(Texture);
         }
     }
 
@@ -207,7 +206,7 @@ internal sealed class RaylibGpuPasses : IGpuPasses
         {
             if (!locations.TryGetValue(name, out int location))
             {
-                location = Raylib.GetShaderLocation(Shader, name);
+                location = RaylibApi.GetShaderLocation(Shader, name);
                 locations[name] = location;
             }
             return location;
@@ -218,7 +217,7 @@ internal sealed class RaylibGpuPasses : IGpuPasses
             if (disposed)
                 return;
             disposed = true;
-            Raylib.UnloadShader(Shader);
+            RaylibApi.UnloadShader(Shader);
         }
     }
 }

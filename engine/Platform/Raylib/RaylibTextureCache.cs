@@ -1,7 +1,9 @@
+using Capeline.Engine.Rendering;
 using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
 using RaylibTexture2D = Raylib_cs.Texture2D;
 
-namespace Capeline.Engine.Rendering;
+namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>GPU copies of <see cref="ITexturePixels"/>, uploaded on first use and again when their version changes.</summary>
 internal sealed class RaylibTextureCache : IDisposable
@@ -16,7 +18,7 @@ internal sealed class RaylibTextureCache : IDisposable
 
         if (textures.TryGetValue(pixels.Id, out entry) && (entry.Texture.Width != pixels.Width || entry.Texture.Height != pixels.Height))
         {
-            Raylib.UnloadTexture(entry.Texture);
+            RaylibApi.UnloadTexture(entry.Texture);
             textures.Remove(pixels.Id);
         }
 
@@ -27,13 +29,13 @@ internal sealed class RaylibTextureCache : IDisposable
         }
         else
         {
-            var blank = Raylib.GenImageColor(pixels.Width, pixels.Height, new Raylib_cs.Color(0, 0, 0, 0));
-            texture = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            var blank = RaylibApi.GenImageColor(pixels.Width, pixels.Height, new Raylib_cs.Color(0, 0, 0, 0));
+            texture = RaylibApi.LoadTextureFromImage(blank);
+            RaylibApi.UnloadImage(blank);
+            RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
 
-        Raylib.UpdateTexture(texture, pixels.Pixels);
+        RaylibApi.UpdateTexture(texture, pixels.Pixels);
         textures[pixels.Id] = (texture, pixels.Version);
         return texture;
     }
@@ -41,7 +43,7 @@ internal sealed class RaylibTextureCache : IDisposable
     public void Dispose()
     {
         foreach (var entry in textures.Values)
-            Raylib.UnloadTexture(entry.Texture);
+            RaylibApi.UnloadTexture(entry.Texture);
         textures.Clear();
     }
 }

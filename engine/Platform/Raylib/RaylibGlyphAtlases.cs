@@ -1,7 +1,9 @@
 using System.Numerics;
+using Capeline.Engine.Rendering;
 using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
 
-namespace Capeline.Engine.Rendering;
+namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>
 /// Glyph atlases per (font file, raster size), rasterised at exactly the size drawn so text stays sharp at any
@@ -36,23 +38,23 @@ internal sealed class RaylibGlyphAtlases : IDisposable
             if (glyphs.All(g => atlas.Codepoints.Contains(g.Codepoint)))
                 return atlas.Font;
 
-            Raylib.UnloadFont(atlas.Font);
+            RaylibApi.UnloadFont(atlas.Font);
             atlases.Remove((path, size));
         }
         else if (atlases.Count >= Capacity)
         {
             var oldest = atlases.MinBy(kv => kv.Value.LastUse);
-            Raylib.UnloadFont(oldest.Value.Font);
+            RaylibApi.UnloadFont(oldest.Value.Font);
             atlases.Remove(oldest.Key);
         }
 
         var codepoints = new HashSet<int>(atlas?.Codepoints ?? [.. BaseCodepoints]);
         codepoints.UnionWith(glyphs.Select(g => g.Codepoint));
         var list = codepoints.Order().ToArray();
-        Font font = Raylib.LoadFontEx(path, size, list, list.Length);
+        Font font = RaylibApi.LoadFontEx(path, size, list, list.Length);
         if (font.Texture.Id == 0)
             throw new IOException($"The font '{path}' could not be loaded at {size} px.");
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+        RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Point);
         atlases[(path, size)] = new Atlas(font, codepoints) { LastUse = uses };
         return font;
     }
@@ -63,14 +65,14 @@ internal sealed class RaylibGlyphAtlases : IDisposable
         foreach (var glyph in glyphs)
         {
             var topLeft = new Vector2(MathF.Round(glyph.Baseline.X), MathF.Round(glyph.Baseline.Y - ascentPixels));
-            Raylib.DrawTextCodepoint(font, glyph.Codepoint, topLeft, size, color);
+            RaylibApi.DrawTextCodepoint(font, glyph.Codepoint, topLeft, size, color);
         }
     }
 
     public void Dispose()
     {
         foreach (var atlas in atlases.Values)
-            Raylib.UnloadFont(atlas.Font);
+            RaylibApi.UnloadFont(atlas.Font);
         atlases.Clear();
     }
 

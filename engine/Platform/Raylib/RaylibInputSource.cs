@@ -1,7 +1,8 @@
 using System.Drawing;
 using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
 
-namespace Capeline.Engine.Host;
+namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>Reads the window's mouse (the primary pointer) and key presses once per frame.</summary>
 internal sealed class RaylibInputSource : IInputSource
@@ -11,17 +12,17 @@ internal sealed class RaylibInputSource : IInputSource
     public IReadOnlyList<InputEvent> ReadFrame(int frame, Size windowSize)
     {
         var events = new List<InputEvent>();
-        var position = Raylib.GetMousePosition();
+        var position = RaylibApi.GetMousePosition();
         if (lastPosition != position)
             events.Add(new InputEvent(InputEventKind.PointerMove, position));
         lastPosition = position;
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (RaylibApi.IsMouseButtonPressed(MouseButton.Left))
             events.Add(new InputEvent(InputEventKind.PointerDown, position));
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (RaylibApi.IsMouseButtonReleased(MouseButton.Left))
             events.Add(new InputEvent(InputEventKind.PointerUp, position));
 
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        for (var code = RaylibApi.GetKeyPressed(); code != 0; code = RaylibApi.GetKeyPressed())
         {
             if (Enum.IsDefined((Key)code))
                 events.Add(InputEvent.KeyPress((Key)code));

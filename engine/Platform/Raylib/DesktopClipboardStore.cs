@@ -1,6 +1,7 @@
 using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
 
-namespace Capeline.Engine;
+namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>The desktop clipboard through the window library; falls back to memory while no window is open.</summary>
 public sealed class DesktopClipboardStore : IClipboardStore
@@ -8,15 +9,15 @@ public sealed class DesktopClipboardStore : IClipboardStore
     private readonly MemoryClipboardStore fallback = new();
 
     /// <inheritdoc />
-    public string GetText() => Raylib.IsWindowReady() ? Raylib.GetClipboardText_() ?? string.Empty : fallback.GetText();
+    public string GetText() => RaylibApi.IsWindowReady() ? RaylibApi.GetClipboardText_() ?? string.Empty : fallback.GetText();
 
     /// <inheritdoc />
     public void SetText(string text)
     {
         fallback.SetText(text);
-        if (Raylib.IsWindowReady())
+        if (RaylibApi.IsWindowReady())
         {
-            Raylib.SetClipboardText(text);
+            RaylibApi.SetClipboardText(text);
         }
     }
 }

@@ -1,7 +1,9 @@
 using System.Drawing;
+using Capeline.Engine.Host;
 using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
 
-namespace Capeline.Engine.Host;
+namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>The native window (one per process): opening, size, focus and close requests.</summary>
 internal sealed class RaylibWindow : IHostWindow, IDisposable
@@ -14,14 +16,14 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         // The window layer crashes the process instead of failing when there is no display at all.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("Could not open a window: no display (DISPLAY is not set). Use --headless, or run under xvfb-run.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RaylibApi.InitWindow(width, height, title);
+        if (!RaylibApi.IsWindowReady())
             throw new InvalidOperationException("Could not open a window: is a display (DISPLAY) with OpenGL 3.3 available?");
         // Escape is the game's back key, not a way out of the program.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(135, 240);
+        RaylibApi.SetExitKey(KeyboardKey.Null);
+        RaylibApi.SetWindowMinSize(135, 240);
         TargetFrameRate = targetFrameRate;
     }
 
@@ -32,28 +34,28 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         set
         {
             field = value;
-            Raylib.SetTargetFPS(value);
+            RaylibApi.SetTargetFPS(value);
         }
     }
 
     /// <summary>The user asked to close the window.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested => RaylibApi.WindowShouldClose();
 
-    public bool IsFocused => Raylib.IsWindowFocused();
+    public bool IsFocused => RaylibApi.IsWindowFocused();
 
-    public bool IsMinimized => Raylib.IsWindowMinimized();
+    public bool IsMinimized => RaylibApi.IsWindowMinimized();
 
-    public Size Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public Size Size => new(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
 
-    public double Seconds => Raylib.GetTime();
+    public double Seconds => RaylibApi.GetTime();
 
     public IInputSource CreateInputSource() => new RaylibInputSource();
 
     public void IdleBriefly(double seconds)
     {
         // A minimised window draws nothing; waiting keeps the process from spinning a core.
-        Raylib.WaitTime(seconds);
-        Raylib.PollInputEvents();
+        RaylibApi.WaitTime(seconds);
+        RaylibApi.PollInputEvents();
     }
 
     public void Dispose()
@@ -61,6 +63,6 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         if (closed)
             return;
         closed = true;
-        Raylib.CloseWindow();
+        RaylibApi.CloseWindow();
     }
 }
