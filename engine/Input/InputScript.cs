@@ -3,7 +3,10 @@ namespace Capeline.Engine;
 /// <summary>
 /// Input to replay frame by frame. The text form has one event a line, '#' starts a comment:
 /// "&lt;frame&gt; down|move|up &lt;x&gt; &lt;y&gt;" for the primary pointer in pixels of a
-/// 540 x 960 window, and "&lt;frame&gt; key &lt;name&gt;" for a key press. Frames count from 0
+/// 540 x 960 window; "&lt;frame&gt; key &lt;name&gt;" for a key pressed and let go,
+/// "hold", "release" and "repeat" for a key going down, going up and auto-repeating while held
+/// (held shift, control and alt are the modifiers); "&lt;frame&gt; text "&lt;characters&gt;""
+/// for typed text; "&lt;frame&gt; wheel &lt;steps&gt;" for the wheel. Frames count from 0
 /// and never go back.
 /// </summary>
 public sealed class InputScript

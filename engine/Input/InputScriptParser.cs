@@ -1,27 +1,34 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Capeline.Engine;
 
-/// <summary>Reads the text form of an <see cref="InputScript"/>, naming the first bad line.</summary>
+/// <summary>
+/// Reads the text form of an <see cref="InputScript"/>, naming the first bad line. Keys are followed
+/// line by line, so a release or repeat of a key that is not held, or a second hold, is an error.
+/// </summary>
 internal static class InputScriptParser
 {
-    private const string Expected = "expected '<frame> down|move|up <x> <y>' or '<frame> key <name>'";
+    private const string Expected =
+        "expected '<frame> down|move|up <x> <y>', '<frame> key|hold|release|repeat <name>', '<frame> text \"<characters>\"' or '<frame> wheel <steps>'";
 
     public static InputScript Parse(string text)
     {
         var entries = new List<InputScriptEntry>();
+        var held = new HashSet<Key>();
         var lines = text.Split('\n');
         var previousFrame = 0;
         for (var i = 0; i < lines.Length; i++)
         {
             var lineNumber = i + 1;
-            var content = StripComment(lines[i]).Trim();
-            if (content.Length == 0)
+            var words = InputScriptTokenizer.Split(lines[i], lineNumber);
+            if (words.Count == 0)
                 continue;
 
-            var entry = ParseLine(content, lineNumber);
+            var entry = ParseLine(words, lines[i].Trim(), lineNumber);
             if (entry.Frame < previousFrame)
                 throw new InputScriptException(lineNumber, $"frame {entry.Frame} comes after frame {previousFrame}; frames must not go back");
+            FollowKeys(entry.Event, held, lineNumber);
             previousFrame = entry.Frame;
             entries.Add(entry);
         }
@@ -29,48 +36,86 @@ internal static class InputScriptParser
         return new InputScript(entries);
     }
 
-    private static string StripComment(string line)
+    private static InputScriptEntry ParseLine(List<InputScriptToken> words, string content, int lineNumber)
     {
-        var hash = line.IndexOf('#', StringComparison.Ordinal);
-        return hash < 0 ? line : line[..hash];
+        if (words.Count < 2)
+            throw new InputScriptException(lineNumber, $"{Expected}, got '{content}'");
+        if (words[0].Quoted || !int.TryParse(words[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+            throw new InputScriptException(lineNumber, $"'{words[0].Value}' is not a frame number (0 or more)");
+
+        var verb = words[1].Value.ToLowerInvariant();
+        return new InputScriptEntry(frame, verb switch
+        {
+            "down" or "move" or "up" => ParsePointer(verb, words, content, lineNumber),
+            "key" => InputEvent.KeyPress(ParseKey(verb, words, content, lineNumber)),
+            "hold" => InputEvent.KeyDown(ParseKey(verb, words, content, lineNumber)),
+            "release" => InputEvent.KeyUp(ParseKey(verb, words, content, lineNumber)),
+            "repeat" => InputEvent.KeyRepeat(ParseKey(verb, words, content, lineNumber)),
+            "text" => InputEvent.Typed(ParseText(words, content, lineNumber)),
+            "wheel" => InputEvent.Wheel(ParseWheel(words, content, lineNumber)),
+            _ => throw new InputScriptException(lineNumber, $"unknown event '{words[1].Value}'; {Expected}"),
+        });
     }
 
-    private static InputScriptEntry ParseLine(string content, int lineNumber)
+    private static InputEvent ParsePointer(string verb, List<InputScriptToken> words, string content, int lineNumber)
     {
-        var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (words.Length < 2)
-            throw new InputScriptException(lineNumber, $"{Expected}, got '{content}'");
-        if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
-            throw new InputScriptException(lineNumber, $"'{words[0]}' is not a frame number (0 or more)");
-
-        var verb = words[1].ToLowerInvariant();
-        if (verb == "key")
-        {
-            if (words.Length != 3)
-                throw new InputScriptException(lineNumber, $"expected '<frame> key <name>', got '{content}'");
-            if (!KeyNames.TryParse(words[2], out var key))
-                throw new InputScriptException(lineNumber, $"unknown key '{words[2]}'");
-            return new InputScriptEntry(frame, InputEvent.KeyPress(key));
-        }
-
-        InputEventKind kind = verb switch
+        if (words.Count != 4)
+            throw new InputScriptException(lineNumber, $"expected '<frame> {verb} <x> <y>', got '{content}'");
+        var kind = verb switch
         {
             "down" => InputEventKind.PointerDown,
             "move" => InputEventKind.PointerMove,
-            "up" => InputEventKind.PointerUp,
-            _ => throw new InputScriptException(lineNumber, $"unknown event '{words[1]}'; {Expected}"),
+            _ => InputEventKind.PointerUp,
         };
-        if (words.Length != 4)
-            throw new InputScriptException(lineNumber, $"expected '<frame> {verb} <x> <y>', got '{content}'");
-        var x = ParseCoordinate(words[2], lineNumber);
-        var y = ParseCoordinate(words[3], lineNumber);
-        return new InputScriptEntry(frame, new InputEvent(kind, new System.Numerics.Vector2(x, y)));
+        return new InputEvent(kind, new Vector2(ParseCoordinate(words[2], lineNumber), ParseCoordinate(words[3], lineNumber)));
     }
 
-    private static float ParseCoordinate(string word, int lineNumber)
+    private static Key ParseKey(string verb, List<InputScriptToken> words, string content, int lineNumber)
     {
-        if (!float.TryParse(word, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value))
-            throw new InputScriptException(lineNumber, $"'{word}' is not a coordinate");
+        if (words.Count != 3)
+            throw new InputScriptException(lineNumber, $"expected '<frame> {verb} <name>', got '{content}'");
+        if (words[2].Quoted || !KeyNames.TryParse(words[2].Value, out var key))
+            throw new InputScriptException(lineNumber, $"unknown key '{words[2].Value}'");
+        return key;
+    }
+
+    private static string ParseText(List<InputScriptToken> words, string content, int lineNumber)
+    {
+        if (words.Count != 3 || !words[2].Quoted)
+            throw new InputScriptException(lineNumber, $"expected '<frame> text \"<characters>\"', got '{content}'");
+        if (words[2].Value.Length == 0)
+            throw new InputScriptException(lineNumber, "the text is empty");
+        return words[2].Value;
+    }
+
+    private static float ParseWheel(List<InputScriptToken> words, string content, int lineNumber)
+    {
+        if (words.Count != 3)
+            throw new InputScriptException(lineNumber, $"expected '<frame> wheel <steps>', got '{content}'");
+        if (words[2].Quoted
+            || !float.TryParse(words[2].Value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var steps)
+            || !float.IsFinite(steps))
+            throw new InputScriptException(lineNumber, $"'{words[2].Value}' is not a number of wheel steps");
+        return steps;
+    }
+
+    private static float ParseCoordinate(InputScriptToken word, int lineNumber)
+    {
+        if (word.Quoted || !float.TryParse(word.Value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value))
+            throw new InputScriptException(lineNumber, $"'{word.Value}' is not a coordinate");
         return value;
+    }
+
+    private static void FollowKeys(InputEvent e, HashSet<Key> held, int lineNumber)
+    {
+        var problem = e.Kind switch
+        {
+            InputEventKind.KeyDown when !held.Add(e.Key) => "is already held",
+            InputEventKind.KeyUp when !held.Remove(e.Key) => "is released but not held",
+            InputEventKind.KeyRepeat when !held.Contains(e.Key) => "repeats but is not held",
+            _ => null,
+        };
+        if (problem is not null)
+            throw new InputScriptException(lineNumber, $"'{KeyNames.Format(e.Key)}' {problem}");
     }
 }

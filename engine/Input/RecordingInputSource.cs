@@ -24,9 +24,9 @@ public sealed class RecordingInputSource : IInputSource, IDisposable
         var events = inner.ReadFrame(frame, windowSize);
         foreach (var e in events)
         {
-            var scripted = e.Kind == InputEventKind.KeyPress
-                ? e
-                : e with { Position = InputScriptFormat.ToReference(e.Position, windowSize) };
+            var scripted = e.IsPointer
+                ? e with { Position = InputScriptFormat.ToReference(e.Position, windowSize) }
+                : e;
             writer.WriteLine(InputScriptFormat.FormatLine(new InputScriptEntry(frame, scripted)));
         }
 

@@ -7,8 +7,8 @@ public sealed class ScriptInputSource(InputScript script) : IInputSource
 {
     public IReadOnlyList<InputEvent> ReadFrame(int frame, Size windowSize) =>
         script.EntriesForFrame(frame)
-            .Select(entry => entry.Event.Kind == InputEventKind.KeyPress
-                ? entry.Event
-                : entry.Event with { Position = InputScriptFormat.ToWindow(entry.Event.Position, windowSize) })
+            .Select(entry => entry.Event.IsPointer
+                ? entry.Event with { Position = InputScriptFormat.ToWindow(entry.Event.Position, windowSize) }
+                : entry.Event)
             .ToList();
 }

@@ -51,27 +51,7 @@ internal sealed class RaylibGpuPasses : IGpuPasses
     public void DrawQuad(GpuTarget target, GpuProgram program, GpuUniforms uniforms) =>
         Draw(Of(target), Of(program), Upload(quad), uniforms, depthTest: false);
 
-    public Color32[] ReadPixels(GpuTarget target)
-    {
-        var image = RaylibApi.LoadImageFromTexture(Of(target).Texture.Texture);
-        try
-        {
-            var pixels = new Color32[image.Width * image.Height];
-            for (int y = 0; y < image.Height; y++)
-            {
-                for (int x = 0; x < image.Width; x++)
-                {
-                    var c = RaylibApi.GetImageColor(image, x, y);
-                    pixels[y * image.Width + x] = new Color32(c.R, c.G, c.B, c.A);
-                }
-            }
-            return pixels;
-        }
-        finally
-        {
-            RaylibApi.UnloadImage(image);
-        }
-    }
+    public Color32[] ReadPixels(GpuTarget target) => RaylibPixelReadback.Read(Of(target).Texture.Texture, topRowFirst: false);
 
     private static Target Of(GpuTarget target) =>
         target as Target ?? throw new ArgumentException("The target was not made by these passes.", nameof(target));

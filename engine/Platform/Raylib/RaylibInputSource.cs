@@ -1,13 +1,20 @@
 using System.Drawing;
+using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Capeline.Engine.Platform.Raylib;
 
-/// <summary>Reads the window's mouse (the primary pointer) and key presses once per frame.</summary>
+/// <summary>
+/// Reads the window's mouse (the primary pointer and its wheel), keys going down, up and repeating, and
+/// typed characters once per frame.
+/// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
-    private System.Numerics.Vector2? lastPosition;
+    private readonly List<Key> held = [];
+    private readonly StringBuilder typed = new();
+    private Vector2? lastPosition;
 
     public IReadOnlyList<InputEvent> ReadFrame(int frame, Size windowSize)
     {
@@ -22,12 +29,64 @@ internal sealed class RaylibInputSource : IInputSource
         if (RaylibApi.IsMouseButtonReleased(MouseButton.Left))
             events.Add(new InputEvent(InputEventKind.PointerUp, position));
 
-        for (var code = RaylibApi.GetKeyPressed(); code != 0; code = RaylibApi.GetKeyPressed())
+        ReadKeys(events);
+        ReadText(events);
+
+        var wheel = RaylibApi.GetMouseWheelMove();
+        if (wheel != 0f)
+            events.Add(InputEvent.Wheel(wheel));
+        return events;
+    }
+
+    private void ReadKeys(List<InputEvent> events)
+    {
+        for (var i = held.Count - 1; i >= 0; i--)
         {
-            if (Enum.IsDefined((Key)code))
-                events.Add(InputEvent.KeyPress((Key)code));
+            var key = held[i];
+            if (!RaylibApi.IsKeyDown((KeyboardKey)key))
+            {
+                events.Add(InputEvent.KeyUp(key));
+                held.RemoveAt(i);
+            }
+            else if (RaylibApi.IsKeyPressedRepeat((KeyboardKey)key))
+            {
+                events.Add(InputEvent.KeyRepeat(key));
+            }
         }
 
-        return events;
+        for (var code = RaylibApi.GetKeyPressed(); code != 0; code = RaylibApi.GetKeyPressed())
+        {
+            var key = (Key)code;
+            if (!Enum.IsDefined(key))
+                continue;
+            if (!RaylibApi.IsKeyDown((KeyboardKey)key))
+            {
+                // Down and up again before this frame: a press that is no longer held.
+                events.Add(InputEvent.KeyPress(key));
+                continue;
+            }
+
+            if (held.Contains(key))
+            {
+                // Let go and pressed again within the frame.
+                events.Add(InputEvent.KeyUp(key));
+            }
+            else
+            {
+                held.Add(key);
+            }
+
+            events.Add(InputEvent.KeyDown(key));
+        }
+    }
+
+    private void ReadText(List<InputEvent> events)
+    {
+        for (var c = RaylibApi.GetCharPressed(); c > 0; c = RaylibApi.GetCharPressed())
+            typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length == 0)
+            return;
+        events.Add(InputEvent.Typed(typed.ToString()));
+        typed.Clear();
     }
 }

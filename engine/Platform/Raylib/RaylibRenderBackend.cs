@@ -257,29 +257,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         activeTarget = 0;
     }
 
-    public Color32[] ReadRenderTarget(int target)
-    {
-        var rt = renderTargets[target].Target;
-        var image = RaylibApi.LoadImageFromTexture(rt.Texture);
-        try
-        {
-            RaylibApi.ImageFlipVertical(ref image);
-            var pixels = new Color32[image.Width * image.Height];
-            for (int y = 0; y < image.Height; y++)
-            {
-                for (int x = 0; x < image.Width; x++)
-                {
-                    var c = RaylibApi.GetImageColor(image, x, y);
-                    pixels[y * image.Width + x] = new Color32(c.R, c.G, c.B, c.A);
-                }
-            }
-            return pixels;
-        }
-        finally
-        {
-            RaylibApi.UnloadImage(image);
-        }
-    }
+    public Color32[] ReadRenderTarget(int target) =>
+        RaylibPixelReadback.Read(renderTargets[target].Target.Texture, topRowFirst: true);
 
     public void SetCamera(CameraView camera)
     {
@@ -425,18 +404,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     {
         if (!hasFrame)
             throw new InvalidOperationException("No frame has been drawn yet.");
-        var image = RaylibApi.LoadImageFromTexture(target.Texture);
-        try
-        {
-            RaylibApi.ImageFlipVertical(ref image);
-            RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            if (!RaylibApi.ExportImage(image, pngPath))
-                throw new IOException($"Could not write the screenshot '{pngPath}'.");
-        }
-        finally
-        {
-            RaylibApi.UnloadImage(image);
-        }
+        var pixels = RaylibPixelReadback.Read(target.Texture, topRowFirst: true);
+        File.WriteAllBytes(pngPath, PngEncoder.EncodeRgb(target.Texture.Width, target.Texture.Height, pixels));
     }
 
     public void Dispose()

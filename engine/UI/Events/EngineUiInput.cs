@@ -1,12 +1,10 @@
 using System.Numerics;
-using System.Text;
-using Raylib_cs;
 
 namespace Capeline.Engine.UI;
 
 /// <summary>
-/// Reads the UI's input from the engine's <see cref="Engine.Input"/> (pointer and keys, scripted or live) and,
-/// while a window is open, the typed characters and the mouse wheel from it.
+/// Reads the UI's input from the engine's <see cref="InputState"/> (pointer, keys with their repeats and
+/// modifiers, typed text and the wheel), so the UI sees exactly what the window, a script or a recording gave.
 /// </summary>
 public sealed class EngineUiInput : IUiInputSource
 {
@@ -20,39 +18,30 @@ public sealed class EngineUiInput : IUiInputSource
     /// <inheritdoc />
     public UiInputFrame Read()
     {
-        bool window = Raylib.IsWindowReady();
-        bool control = window && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
-        bool shift = window && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+        var state = Input.State;
+        var modifiers = state.Modifiers;
+        bool control = modifiers.HasFlag(KeyModifiers.Control);
+        bool shift = modifiers.HasFlag(KeyModifiers.Shift);
         var keys = new List<KeyPress>();
         foreach (var (key, ui) in EditingKeys)
         {
+            // Letters are shortcuts only with control, and a held shortcut does not fire again.
             bool letter = ui is UiKey.A or UiKey.C or UiKey.V or UiKey.X;
-            if ((Input.GetKeyDown(key) || (window && !letter && Raylib.IsKeyPressedRepeat((KeyboardKey)(int)key))) && (!letter || control))
+            if ((state.WasKeyPressed(key) || (!letter && state.WasKeyRepeated(key))) && (!letter || control))
             {
                 keys.Add(new KeyPress(ui, shift, control));
             }
         }
 
-        var typed = new StringBuilder();
-        if (window)
-        {
-            for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
-            {
-                if (!control)
-                {
-                    typed.Append(char.ConvertFromUtf32(c));
-                }
-            }
-        }
-
         return new UiInputFrame
         {
-            PointerPosition = Input.PointerPosition,
-            PointerDown = Input.GetPointerDown(),
-            PointerHeld = Input.GetPointer(),
-            PointerUp = Input.GetPointerUp(),
-            Wheel = window ? new Vector2(0f, Raylib.GetMouseWheelMove()) : Vector2.Zero,
-            Typed = typed.ToString(),
+            PointerPosition = state.PointerPosition,
+            PointerDown = state.PointerPressed,
+            PointerHeld = state.PointerHeld,
+            PointerUp = state.PointerReleased,
+            Wheel = new Vector2(0f, state.Wheel),
+            // Characters typed with control held are shortcuts, not text.
+            Typed = control ? string.Empty : state.TypedText,
             Keys = keys,
         };
     }
