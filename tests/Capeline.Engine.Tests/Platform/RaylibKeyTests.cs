@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Capeline.Engine.Tests.Host;
+namespace Capeline.Engine.Tests.Platform;
 
 public sealed class RaylibKeyTests
 {
