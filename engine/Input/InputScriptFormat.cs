@@ -37,9 +37,8 @@ public static class InputScriptFormat
     /// The text in double quotes, with quotes, backslashes, control characters and unpaired surrogates escaped
     /// (a UTF-8 file cannot hold the last).
     /// </summary>
-    public static string Quote(string text)
+    private static string Quote(string text)
     {
-        ArgumentNullException.ThrowIfNull(text);
         var quoted = new StringBuilder(text.Length + 2).Append('"');
         for (var i = 0; i < text.Length; i++)
         {
