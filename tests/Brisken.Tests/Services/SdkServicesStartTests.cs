@@ -8,10 +8,13 @@ namespace Brisken.Tests.Services;
 [Collection(SdkStateCollection.Name)]
 public sealed class SdkServicesStartTests
 {
+    // The services of the core and of the logger configurator, as the program registers them.
+    private static readonly Type[] SdkServices = [.. CoreRegistrations.List.Services, .. LoggerConfiguratorRegistrations.List.Services];
+
     [Fact]
     public void The_sdk_services_start_with_their_defaults_and_fill_their_slots()
     {
-        using var env = new CoreTestEnvironment("{}", SdkServiceTypes.All);
+        using var env = new CoreTestEnvironment("{}", SdkServices);
 
         Assert.True(Core.IsInitialized);
 
@@ -33,7 +36,7 @@ public sealed class SdkServicesStartTests
                 "sceneAgentHostServiceType": "Brisken.Engine.SceneAgentHostService",
                 "inputServiceType": "Brisken.Input.InputService" } } }
             """;
-        using var env = new CoreTestEnvironment(document, SdkServiceTypes.All);
+        using var env = new CoreTestEnvironment(document, SdkServices);
 
         Assert.True(Core.IsInitialized, string.Join("\n", env.Errors.Concat(env.Warnings)));
         Assert.IsType<SceneAgentHostService>(Core.SceneAgentHost);
@@ -43,7 +46,7 @@ public sealed class SdkServicesStartTests
     [Fact]
     public void The_host_drains_the_main_thread_queue_every_frame_once_the_core_runs()
     {
-        using var env = new CoreTestEnvironment("{}", SdkServiceTypes.All);
+        using var env = new CoreTestEnvironment("{}", SdkServices);
         Assert.True(Core.IsInitialized);
         var ran = false;
         var worker = new Thread(() => Brisken.Utility.ThreadUtility.ExecuteOnMainThread(() => ran = true));
