@@ -43,6 +43,18 @@ public sealed class SdkServicesStartTests
         Assert.IsType<InputService>(Core.Input);
     }
 
+    [Theory]
+    [InlineData("Brisken.FilteredLoggerConfigurator.LoggerConfiguratorService, LoggerConfigurator")]
+    [InlineData("Brisken.FilteredLoggerConfigurator.LoggerConfiguratorService, Brisken")]
+    public void A_configured_implementation_named_with_its_module_or_the_former_core_module_is_selected(string typeName)
+    {
+        var document = "{ \"servicesFacade\": { \"servicesConfig\": { \"loggerConfiguratorServiceType\": \"" + typeName + "\" } } }";
+        using var env = new CoreTestEnvironment(document, SdkServices);
+
+        Assert.True(Core.IsInitialized, string.Join("\n", env.Errors.Concat(env.Warnings)));
+        Assert.IsType<LoggerConfiguratorService>(Core.LoggerConfigurator);
+    }
+
     [Fact]
     public void The_host_drains_the_main_thread_queue_every_frame_once_the_core_runs()
     {
