@@ -76,6 +76,7 @@ internal static class Program
             WindowHeight = options.WindowSize?.Height ?? 960,
             Configure = engine =>
             {
+                SdkModules.Register();
                 SystemLocaleProvider.Initialize();
                 CoreStartup.Install(engine);
             },

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brisken.FilteredLoggerConfigurator;
 using Brisken.Initialization;
 using Capeline.Engine;
 
@@ -24,6 +25,7 @@ internal sealed class SdkStartBench : IBenchCase
     {
         EngineConsole.WriteToStandardOutput = false;
         using var engine = Capeline.Engine.Engine.CreateHeadless();
+        LoggerConfiguratorRegistrations.List.Register();
         ServiceRegistry.Register(ServiceTypes());
 
         // First use runs the automatic start; each round then stops and starts the core again.

@@ -81,6 +81,7 @@ internal static class ConfigPatcher
         try
         {
             patch = CompleteJsonReader.Read(text);
+            FormerNodeKeys.Migrate(patch);
             return true;
         }
         catch (InvalidJsonFormatException e)
@@ -103,6 +104,7 @@ internal static class ConfigPatcher
         try
         {
             counter = CompleteJsonReader.Read(text);
+            FormerNodeKeys.Migrate(counter);
             return true;
         }
         catch (InvalidJsonFormatException)

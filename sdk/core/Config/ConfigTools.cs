@@ -62,7 +62,9 @@ public static class ConfigTools
             return new Config();
         }
 
-        var config = new Config(Json.GetPropertyTreeFromJson(text));
+        var tree = Json.GetPropertyTreeFromJson(text);
+        FormerNodeKeys.Migrate(tree);
+        var config = new Config(tree);
         ConfigPatcher.ReapplyStoredPatch(config, GetConfigHash());
         return config;
     }

@@ -8,10 +8,13 @@ namespace Brisken.Tests.Services;
 [Collection(SdkStateCollection.Name)]
 public sealed class SdkServicesStartTests
 {
+    // The services of the core and of the logger configurator, as the program registers them.
+    private static readonly Type[] SdkServices = [.. CoreRegistrations.List.Services, .. LoggerConfiguratorRegistrations.List.Services];
+
     [Fact]
     public void The_sdk_services_start_with_their_defaults_and_fill_their_slots()
     {
-        using var env = new CoreTestEnvironment("{}", SdkServiceTypes.All);
+        using var env = new CoreTestEnvironment("{}", SdkServices);
 
         Assert.True(Core.IsInitialized);
 
@@ -33,17 +36,29 @@ public sealed class SdkServicesStartTests
                 "sceneAgentHostServiceType": "Brisken.Engine.SceneAgentHostService",
                 "inputServiceType": "Brisken.Input.InputService" } } }
             """;
-        using var env = new CoreTestEnvironment(document, SdkServiceTypes.All);
+        using var env = new CoreTestEnvironment(document, SdkServices);
 
         Assert.True(Core.IsInitialized, string.Join("\n", env.Errors.Concat(env.Warnings)));
         Assert.IsType<SceneAgentHostService>(Core.SceneAgentHost);
         Assert.IsType<InputService>(Core.Input);
     }
 
+    [Theory]
+    [InlineData("Brisken.FilteredLoggerConfigurator.LoggerConfiguratorService, LoggerConfigurator")]
+    [InlineData("Brisken.FilteredLoggerConfigurator.LoggerConfiguratorService, Brisken")]
+    public void A_configured_implementation_named_with_its_module_or_the_former_core_module_is_selected(string typeName)
+    {
+        var document = "{ \"servicesFacade\": { \"servicesConfig\": { \"loggerConfiguratorServiceType\": \"" + typeName + "\" } } }";
+        using var env = new CoreTestEnvironment(document, SdkServices);
+
+        Assert.True(Core.IsInitialized, string.Join("\n", env.Errors.Concat(env.Warnings)));
+        Assert.IsType<LoggerConfiguratorService>(Core.LoggerConfigurator);
+    }
+
     [Fact]
     public void The_host_drains_the_main_thread_queue_every_frame_once_the_core_runs()
     {
-        using var env = new CoreTestEnvironment("{}", SdkServiceTypes.All);
+        using var env = new CoreTestEnvironment("{}", SdkServices);
         Assert.True(Core.IsInitialized);
         var ran = false;
         var worker = new Thread(() => Brisken.Utility.ThreadUtility.ExecuteOnMainThread(() => ran = true));

@@ -1,4 +1,5 @@
 using Brisken.Initialization;
+using Capeline.App.Startup;
 using Capeline.Engine;
 using Capeline.Engine.Host;
 using Capeline.Game.Content;
@@ -77,6 +78,7 @@ public sealed class LevelOnePlaythroughTests : IDisposable
                 WindowHeight = 960,
                 Configure = engine =>
                 {
+                    SdkModules.Register();
                     CoreStartup.Install(engine);
                     engine.Systems.Add(taps);
                 },

@@ -1,12 +1,11 @@
-using Brisken.FilteredLogger;
-using Brisken.FilteredLogger.Output;
+using Brisken.Initialization;
 
 namespace Brisken.Utility;
 
 /// <summary>
-/// The types the registry holds from the start: the platform types that stored data names, and
-/// the SDK core's own types that are found or created by name (logger outputs and loaders, trees).
-/// Other modules register theirs when they start.
+/// The types the registry holds from the start: the platform types that stored data names, then
+/// the SDK core's own nodes and named types (<see cref="CoreRegistrations"/>). Other modules
+/// register theirs through their own lists.
 /// </summary>
 internal static class CoreTypes
 {
@@ -17,7 +16,7 @@ internal static class CoreTypes
         typeof(float), typeof(double), typeof(decimal),
         typeof(DateTime), typeof(DateTimeOffset), typeof(TimeSpan), typeof(Guid),
         typeof(Nullable<>), typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(KeyValuePair<,>),
-        typeof(PropertyTree), typeof(SmartProperty<>),
-        typeof(BuiltInOutputConfigLoader), typeof(BuiltInOutputConfig), typeof(EngineOutput), typeof(ConsoleOutput), typeof(CategoryConfig),
+        .. CoreRegistrations.List.ConfigNodes,
+        .. CoreRegistrations.List.RegistryTypes,
     ];
 }

@@ -5,7 +5,6 @@ using Brisken.Config;
 using Brisken.Data;
 using Brisken.Diagnostics;
 using Brisken.EngineHost;
-using Brisken.FilteredLoggerConfigurator;
 using Brisken.Initialization;
 using Brisken.Localization;
 using Brisken.Logging;
@@ -281,8 +280,6 @@ public static class Core
         created = true;
         Performance.StartExecution("core_init");
 
-        // The logger takes its main output from the document once the SDK core is in use.
-        ReflectionUtility.Register(typeof(LoggerConfiguratorOutputLoader));
         coreInitializer = new CoreInitializer(typeof(Core));
         if (configSourceForTests is not null)
         {

@@ -8,6 +8,7 @@ namespace Brisken.FilteredLoggerConfigurator;
 /// and category switch per kind of build, and the category lists. Registering it removes the
 /// logger's built-in output.
 /// </summary>
+[FormerlyKnownAs("Brisken.FilteredLoggerConfigurator.LoggerConfiguratorConfigNode, Brisken")]
 public class LoggerConfiguratorConfigNode : JsonConfigNode, ILoggerOutputConfig
 {
     /// <summary>The node's default asset name.</summary>

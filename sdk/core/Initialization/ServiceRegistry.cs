@@ -72,7 +72,7 @@ public static class ServiceRegistry
             && (includeAbstractAndInterfaces || (!t.IsAbstract && !t.IsInterface)))];
     }
 
-    /// <summary>Back to the SDK's own services, or to nothing at all; for tests only.</summary>
+    /// <summary>Back to the core's own services, or to nothing at all; for tests only.</summary>
     internal static void ResetForTests(bool withSdkServices)
     {
         lock (Gate)
@@ -83,7 +83,7 @@ public static class ServiceRegistry
             seeded = true;
             if (withSdkServices)
             {
-                Add(SdkServiceTypes.All);
+                Add(CoreRegistrations.List.Services);
             }
         }
     }
@@ -108,7 +108,7 @@ public static class ServiceRegistry
         if (!seeded)
         {
             seeded = true;
-            Add(SdkServiceTypes.All);
+            Add(CoreRegistrations.List.Services);
         }
     }
 

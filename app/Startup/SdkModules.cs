@@ -1,0 +1,30 @@
+using Brisken.FilteredLoggerConfigurator;
+using Brisken.Initialization;
+
+namespace Capeline.App.Startup;
+
+/// <summary>
+/// The SDK modules the program ships, registered once at start-up before the SDK core is first
+/// used. Discovery walks the registries in registration order, so this order is the order in
+/// which services, nodes and named types are found:
+/// 1. the core (<see cref="CoreRegistrations"/>): its keyed interfaces, whose order decides the
+///    order of the configured implementations, its own services and its remote-configuration handler;
+/// 2. the logger configurator (<see cref="LoggerConfiguratorRegistrations"/>), which implements
+///    one of the core's keyed interfaces and gives the core's logger its document output.
+/// A module joins the list when it has something to register; one that needs another module's
+/// types comes after it.
+/// </summary>
+internal static class SdkModules
+{
+    public static IReadOnlyList<ModuleRegistrations> InOrder { get; } =
+    [
+        CoreRegistrations.List,
+        LoggerConfiguratorRegistrations.List,
+    ];
+
+    public static void Register()
+    {
+        foreach (var module in InOrder)
+            module.Register();
+    }
+}
