@@ -4,6 +4,7 @@ using Brisken.Metadata;
 using Capeline.App.Startup;
 using Capeline.Engine;
 using Capeline.Engine.Host;
+using Capeline.Game.Shell;
 
 namespace Capeline.App;
 
@@ -78,6 +79,7 @@ internal static class Program
             {
                 SystemLocaleProvider.Initialize();
                 CoreStartup.Install(engine);
+                ShellLinks.Register();
             },
         });
     }

@@ -1,6 +1,5 @@
 using Capeline.Engine;
 using Capeline.Engine.UI;
-using Capeline.Game.Race;
 using Capeline.Game.Shell;
 
 namespace Capeline.Game.Content.Screens;
@@ -21,8 +20,6 @@ public static class GameScreens
     {
         _ = scene;
         ShellRace.Register(new RaceShellRace());
-        RaceHud.Register(new ScreensRaceHud());
-        HookIntoRace();
         BuildScreens();
     }
 
@@ -50,23 +47,5 @@ public static class GameScreens
         HudLayout.BuildPrompts(UiFactory.Canvas("Prompt Canvas", PromptOrder));
 
         new EngineObject("Analytics").AddComponent<KVTAnalyticsManager>();
-    }
-
-    // Removed before added, so a scene built again does not call the screens twice.
-    private static void HookIntoRace()
-    {
-        RaceHooks.completionOfferedNewHero = CompletionOfferedNewHero;
-        RaceHooks.refreshBonusButton = (Action)Delegate.Remove(RaceHooks.refreshBonusButton, (Action)RefreshBonusButton)! + RefreshBonusButton;
-        RaceHooks.refreshAfterRemoteParameters = (Action)Delegate.Remove(RaceHooks.refreshAfterRemoteParameters, (Action)RefreshFeatureButtons)! + RefreshFeatureButtons;
-    }
-
-    private static bool CompletionOfferedNewHero() => UICompleteScreen.instance?.offeredHero ?? false;
-
-    private static void RefreshBonusButton() => UIMainScreen.instance?.RefreshBonusButton();
-
-    private static void RefreshFeatureButtons()
-    {
-        UIMainScreen.instance?.ToggleShop();
-        UIMainScreen.instance?.ToggleBase();
     }
 }

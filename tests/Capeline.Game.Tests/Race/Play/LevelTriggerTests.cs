@@ -105,7 +105,7 @@ public sealed class LevelTriggerTests : RaceTest
         var gronk = GameManager.GetHero(HeroType.GRONK)!;
         gronk.completedOnboarding = false;
         var hud = new RecordingHud();
-        RaceHud.Register(hud);
+        RaceLinks.Register(hud);
         var zone = Place("Lesson", t =>
         {
             var o = PlayShapes.Trigger(t, "Onboarding", new Vector3(3, 1, 0), new Vector3(1, 2, 5)).EngineObject;
@@ -140,7 +140,7 @@ public sealed class LevelTriggerTests : RaceTest
         BuildScene([Hero(HeroType.VELOX, SuperPower.SPEED), Hero(HeroType.GRONK, SuperPower.SMASH), Hero(HeroType.MARIDO, SuperPower.SWIM)]);
         Manager.flagTypeToUse = ShiftFlag.Types.WITH_LINE;
         var hud = new RecordingHud();
-        RaceHud.Register(hud);
+        RaceLinks.Register(hud);
         var flags = Place("Flags", t =>
         {
             Flag(t, 4, SuperPower.SMASH);

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Capeline.Engine;
 using Capeline.Engine.UI;
-using Capeline.Game.Shell;
+using Capeline.Game.Race;
 
-namespace Capeline.Game.Race;
+namespace Capeline.Game.Shell;
 
 /// <summary>The knife level's buttons: the win panel's button ends the bonus level and pays its earnings into the money.</summary>
 public sealed class ButtonManager : Component

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Capeline.Game.Shell;
+namespace Capeline.Toolkit;
 
 /// <summary>Short amount texts with magnitude suffixes (1.23k, 4.5M) for every money label.</summary>
 public static class Currency

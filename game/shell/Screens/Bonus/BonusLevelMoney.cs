@@ -1,8 +1,9 @@
 using Capeline.Engine;
 using Capeline.Engine.UI;
-using Capeline.Game.Shell;
+using Capeline.Game.Race;
+using Capeline.Toolkit;
 
-namespace Capeline.Game.Race;
+namespace Capeline.Game.Shell;
 
 /// <summary>The bonus level's running earnings label.</summary>
 public sealed class BonusLevelMoney : Component

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Capeline.Engine.UI;
-using Capeline.Game.Shell;
+using Capeline.Game.Race;
 using Capeline.Toolkit;
 
-namespace Capeline.Game.Race;
+namespace Capeline.Game.Shell;
 
 /// <summary>The bonus level's end panel: the bonus issue number and the earnings counted up.</summary>
 public sealed class BonusWinPanel : UIBaseScreen

@@ -1,16 +1,17 @@
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.UI;
-using Capeline.Game.Shell;
+using Capeline.Game.Race;
+using Capeline.Toolkit;
 
-namespace Capeline.Game.Race;
+namespace Capeline.Game.Shell;
 
 /// <summary>
 /// The smash runner's power bar and money counter: the bar eases to the runner's smash share, starts the
 /// rage once per level when it is nearly full, and drains while the rage lasts, pulsing red under its
 /// "rage" label.
 /// </summary>
-public sealed class BonusPowerBar : Component
+public sealed class BonusPowerBar : Component, IBonusHud
 {
     public const float PowerUpAt = 0.98f;
     public const float FillSpeed = 4f;
@@ -29,21 +30,12 @@ public sealed class BonusPowerBar : Component
 
     protected override void Awake()
     {
-        BonusHudLink.setPowerBarTarget = SetTarget;
-        BonusHudLink.showPowerBar = Show;
-        BonusHudLink.startRagingBar = StartRaging;
-        BonusHudLink.showMoney = ShowMoney;
+        RaceLinks.Register(this);
         ShowMoney(0);
         rageActivatedLabel?.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (BonusHudLink.showPowerBar == Show)
-        {
-            BonusHudLink.Clear();
-        }
-    }
+    protected override void OnDestroy() => RaceLinks.Unregister(this);
 
     protected override void Update()
     {
@@ -82,7 +74,7 @@ public sealed class BonusPowerBar : Component
         return 1f + (PulseGrowth * pulse);
     }
 
-    private void SetTarget(float value)
+    public void SetPowerBarTarget(float value)
     {
         target = value;
         if (value <= 0f && raging)
@@ -91,7 +83,7 @@ public sealed class BonusPowerBar : Component
         }
     }
 
-    private void Show(float value)
+    public void ShowPowerBar(float value)
     {
         if (fill is not null)
         {
@@ -99,7 +91,7 @@ public sealed class BonusPowerBar : Component
         }
     }
 
-    private void StartRaging()
+    public void StartRagingBar()
     {
         if (raging)
         {
@@ -138,7 +130,7 @@ public sealed class BonusPowerBar : Component
         }
     }
 
-    private void ShowMoney(double amount)
+    public void ShowMoney(double amount)
     {
         if (moneyText is not null)
         {
