@@ -27,24 +27,24 @@ public static class GameScreens
     internal static void BuildScreens()
     {
         var hud = UiFactory.Canvas("Hud Canvas", HudOrder);
-        HudLayout.BuildHud(hud);
-        JackpotLayout.BuildCharge(hud);
-        JackpotLayout.BuildTotal(hud);
+        HudLayout.Build(hud);
+        JackpotChargeLayout.Build(hud);
+        JackpotHudLayout.Build(hud);
 
         MainScreenLayout.Build(UiFactory.Canvas("Main Canvas", MainOrder));
 
         var results = UiFactory.Canvas("Result Canvas", ResultOrder);
-        CompleteScreenLayout.BuildComplete(results);
-        CompleteScreenLayout.BuildFail(results);
+        CompleteScreenLayout.Build(results);
+        FailScreenLayout.Build(results);
 
         var popups = UiFactory.Canvas("Popup Canvas", PopupOrder);
-        PopupLayouts.BuildNewUnlock(popups);
-        PopupLayouts.BuildBonusOffer(popups);
-        PopupLayouts.BuildRating(popups);
-        PopupLayouts.BuildSettings(popups);
-        PopupLayouts.BuildPopup(popups);
+        NewUnlockLayout.Build(popups);
+        BonusOfferLayout.Build(popups);
+        RatingLayout.Build(popups);
+        SettingsLayout.Build(popups);
+        PopupLayout.Build(popups);
 
-        HudLayout.BuildPrompts(UiFactory.Canvas("Prompt Canvas", PromptOrder));
+        PromptsLayout.Build(UiFactory.Canvas("Prompt Canvas", PromptOrder));
 
         new EngineObject("Analytics").AddComponent<KVTAnalyticsManager>();
     }

@@ -5,22 +5,10 @@ using Capeline.Game.Shell;
 
 namespace Capeline.Game.Content.Screens;
 
-/// <summary>The jackpot's charge panel ("HOLD TO CHARGE!") and its running total.</summary>
-internal static class JackpotLayout
+/// <summary>The jackpot's running total under its caption.</summary>
+internal static class JackpotHudLayout
 {
-    public static UIJackpotCharge BuildCharge(Canvas canvas)
-    {
-        var screen = ScreenParts.Screen<UIJackpotCharge>(canvas, "Jackpot Charge", out var panel);
-        var prompt = ScreenStyle.At(UiFactory.Element("Prompt", panel), 0.5f, 0.5f, 0f, 420f, 1000f, 200f);
-        var label = ScreenStyle.Text(prompt, "Hold", "HOLD TO CHARGE!", 110f, ScreenStyle.Gold);
-        label.GetComponent<Outline>()!.EffectDistance = new Vector2(6f, -6f);
-        ScreenClips.Pulse(prompt.EngineObject, 0.08f, 0.6f);
-        var hand = TapHand.Build(panel, "Hand", 0.5f, 0.5f, 0f, 220f, 150f);
-        ScreenClips.Pulse(hand.EngineObject, 0.2f, 0.5f);
-        return ScreenParts.Activate(screen);
-    }
-
-    public static UIJackpotHUD BuildTotal(Canvas canvas)
+    public static UIJackpotHUD Build(Canvas canvas)
     {
         var screen = ScreenParts.Screen<UIJackpotHUD>(canvas, "Jackpot HUD", out var panel);
         var pill = UiFactory.Image("Total", panel, ScreenStyle.Pill, 64f);
