@@ -18,14 +18,14 @@ internal static class ObstacleKit
 
     public static EngineObject Root(Transform parent, string name, float x)
     {
-        var root = PlayShapes.Child(parent, name, new Vector3(x, 0, 0));
+        var root = SolidShapes.Child(parent, name, new Vector3(x, 0, 0));
         return root;
     }
 
     /// <summary>Ground from <paramref name="x0"/> to <paramref name="x1"/> (local), its top at <paramref name="top"/>.</summary>
     public static void Floor(Transform parent, float x0, float x1, float top = 0)
     {
-        PlayShapes.Solid(parent, "Floor", new Vector3((x0 + x1) / 2, top - 0.5f, 0), new Vector3(x1 - x0, 1, TrackWidth), Ground, RaceLayerNames.Layer(RaceLayerNames.World));
+        SolidShapes.Solid(parent, "Floor", new Vector3((x0 + x1) / 2, top - 0.5f, 0), new Vector3(x1 - x0, 1, TrackWidth), Ground, RaceLayerNames.Layer(RaceLayerNames.World));
     }
 
     /// <summary>A slope of ground rising from (x0, y0) to (x1, y1).</summary>
@@ -35,7 +35,7 @@ internal static class ObstacleKit
         var angle = MathF.Atan2(y1 - y0, x1 - x0) * 180 / MathF.PI;
         var normal = new Vector3(-(y1 - y0), x1 - x0, 0) / length;
         var centre = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0) - (normal * 0.5f);
-        var ramp = PlayShapes.Solid(parent, "Ramp", centre, new Vector3(length, 1, TrackWidth), Ground, RaceLayerNames.Layer(RaceLayerNames.World));
+        var ramp = SolidShapes.Solid(parent, "Ramp", centre, new Vector3(length, 1, TrackWidth), Ground, RaceLayerNames.Layer(RaceLayerNames.World));
         ramp.Transform.LocalRotation = Rotations.Euler(0, 0, angle);
     }
 
@@ -44,17 +44,17 @@ internal static class ObstacleKit
     {
         Floor(parent, 0, x0);
         Floor(parent, x1, span);
-        var death = PlayShapes.Trigger(parent, "DeathZone", new Vector3((x0 + x1) / 2, -7, 0), new Vector3(x1 - x0 + 2, 4, TrackWidth + 2));
+        var death = SolidShapes.Trigger(parent, "DeathZone", new Vector3((x0 + x1) / 2, -7, 0), new Vector3(x1 - x0 + 2, 4, TrackWidth + 2));
         var trigger = death.EngineObject.AddComponent<TriggerDeath>();
-        trigger.respawnPoint = PlayShapes.Child(parent, "Respawn", new Vector3(x1 + 0.6f, 0.05f, 0)).Transform;
+        trigger.respawnPoint = SolidShapes.Child(parent, "Respawn", new Vector3(x1 + 0.6f, 0.05f, 0)).Transform;
     }
 
     /// <summary>A solid part racers cannot pass (on the default layer, so shrunk racers and debris ignore it).</summary>
     public static BoxCollider Blocker(Transform parent, string name, Vector3 center, Vector3 size, Color colour) =>
-        PlayShapes.Solid(parent, name, center, size, colour, 0);
+        SolidShapes.Solid(parent, name, center, size, colour, 0);
 
     public static EngineObject Volume(Transform parent, string name, Vector3 center, Vector3 size) =>
-        PlayShapes.Trigger(parent, name, center, size).EngineObject;
+        SolidShapes.Trigger(parent, name, center, size).EngineObject;
 
     public static Animator Animated(EngineObject owner, string state, float length)
     {

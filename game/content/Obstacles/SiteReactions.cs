@@ -121,7 +121,7 @@ public static class SiteReactions
     private static void DeathZone(ObstacleSite site)
     {
         var (from, to) = GapOf(site);
-        var zone = new EngineObject("Death zone") { Layer = PlayShapes.TriggerLayer };
+        var zone = new EngineObject("Death zone") { Layer = SolidShapes.TriggerLayer };
         zone.Transform.SetParent(site.Transform, false);
         zone.Transform.Position = new Vector3((from + to) / 2, site.Transform.Position.Y - 7, 0);
         var box = zone.AddComponent<BoxCollider>();

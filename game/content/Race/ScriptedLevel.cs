@@ -59,34 +59,34 @@ public sealed class ScriptedLevel
         new Prefab("ScriptedLevel", () =>
         {
             var root = new EngineObject("ScriptedLevel");
-            var sun = PlayShapes.Child(root.Transform, "Sun", Vector3.Zero);
+            var sun = SolidShapes.Child(root.Transform, "Sun", Vector3.Zero);
             sun.Transform.Rotation = Rotations.Euler(55, 60, 0);
             sun.AddComponent<DirectionalLight>();
 
-            var cameraObject = PlayShapes.Child(root.Transform, "Race Camera", new Vector3(-8, 4, -3));
+            var cameraObject = SolidShapes.Child(root.Transform, "Race Camera", new Vector3(-8, 4, -3));
             cameraObject.Tag = Capeline.Engine.Rendering.Camera.MainCameraTag;
             cameraObject.AddComponent<Capeline.Engine.Rendering.Camera>().BackgroundColor = new Color(0.55f, 0.8f, 1f);
             camera = cameraObject.AddComponent<CameraFollow>();
             cameraObject.AddComponent<CameraShake>();
 
-            heroes = PlayShapes.Child(root.Transform, "Heroes", Vector3.Zero).AddComponent<CapelineManager>();
+            heroes = SolidShapes.Child(root.Transform, "Heroes", Vector3.Zero).AddComponent<CapelineManager>();
             foreach (var (type, powers, speed, flyHeight) in Squad)
             {
                 heroes.heroes.Add(Hero(type, powers, speed, flyHeight));
                 heroes.unlockOrder.Add(type);
             }
 
-            var track = PlayShapes.Child(root.Transform, "Track", Vector3.Zero);
+            var track = SolidShapes.Child(root.Transform, "Track", Vector3.Zero);
             var builder = track.AddComponent<CapelineTrackBuilder>();
-            builder.startSegment = PlayCourse.Start;
-            builder.endSegment = PlayCourse.Finish;
-            builder.spawnParent = PlayShapes.Child(root.Transform, "Jackpot", Vector3.Zero).Transform;
+            builder.startSegment = PowerObstacleCourse.Start;
+            builder.endSegment = PowerObstacleCourse.Finish;
+            builder.spawnParent = SolidShapes.Child(root.Transform, "Jackpot", Vector3.Zero).Transform;
 
-            manager = PlayShapes.Child(root.Transform, "Game", Vector3.Zero).AddComponent<GameManager>();
+            manager = SolidShapes.Child(root.Transform, "Game", Vector3.Zero).AddComponent<GameManager>();
             manager.trackBuilder = builder;
             manager.heroManager = heroes;
             manager.camera = camera;
-            manager.spawnParent = PlayShapes.Child(root.Transform, "Racers", Vector3.Zero).Transform;
+            manager.spawnParent = SolidShapes.Child(root.Transform, "Racers", Vector3.Zero).Transform;
             manager.playerTemplate = RacerPrefabs.Player;
             manager.aiTemplate = RacerPrefabs.Rival;
             manager.EngineObject.AddComponent<RaceAutopilot>();
@@ -124,9 +124,9 @@ public sealed class ScriptedLevel
             flyHeight = flyHeight,
             requiredPlaysToUnlock = 0,
             requiredPlaysToUnlockShorter = 0,
-            trackSegments = [.. power.Select(PlayCourse.Middle)],
-            jackpotMiddleSegment = PlayCourse.JackpotMoney,
-            jackpotEndSegment = PlayCourse.JackpotEnd,
+            trackSegments = [.. power.Select(PowerObstacleCourse.Middle)],
+            jackpotMiddleSegment = PowerObstacleCourse.JackpotMoney,
+            jackpotEndSegment = PowerObstacleCourse.JackpotEnd,
         };
     }
 }

@@ -8,7 +8,7 @@ namespace Capeline.Game.Content;
 /// Track segments made of the power obstacles: a start, one middle segment per power, the finish line and
 /// the jackpot's money and end pieces. Each is a <see cref="SimpleTrackSegment"/> chained along +X.
 /// </summary>
-public static class PlayCourse
+public static class PowerObstacleCourse
 {
     public const float Approach = 4;
 
@@ -19,7 +19,7 @@ public static class PlayCourse
     public static readonly Prefab Finish = new("play_finish", () =>
     {
         var root = Flat("play_finish", 12);
-        PlayShapes.Trigger(root.Transform, "FinishLine", new Vector3(4, 1.25f, 0), new Vector3(0.6f, 2.5f, ObstacleKit.TrackWidth))
+        SolidShapes.Trigger(root.Transform, "FinishLine", new Vector3(4, 1.25f, 0), new Vector3(0.6f, 2.5f, ObstacleKit.TrackWidth))
             .EngineObject.AddComponent<TriggerFinish>();
         return root;
     });
@@ -28,7 +28,7 @@ public static class PlayCourse
     {
         var root = Flat("play_jackpot_money", 4);
         var money = root.AddComponent<JackpotSegment>();
-        var gate = PlayShapes.Trigger(root.Transform, "Gate", new Vector3(2, 1, 0), new Vector3(0.3f, 2, ObstacleKit.TrackWidth)).EngineObject.AddComponent<JackpotSegmentGate>();
+        var gate = SolidShapes.Trigger(root.Transform, "Gate", new Vector3(2, 1, 0), new Vector3(0.3f, 2, ObstacleKit.TrackWidth)).EngineObject.AddComponent<JackpotSegmentGate>();
         gate.segment = money;
         return root;
     });
@@ -69,8 +69,8 @@ public static class PlayCourse
     {
         var root = new EngineObject(name);
         var segment = root.AddComponent<SimpleTrackSegment>();
-        segment.startPoint = PlayShapes.Child(root.Transform, "Start", Vector3.Zero).Transform;
-        segment.endPoint = PlayShapes.Child(root.Transform, "End", new Vector3(length, rise, 0)).Transform;
+        segment.startPoint = SolidShapes.Child(root.Transform, "Start", Vector3.Zero).Transform;
+        segment.endPoint = SolidShapes.Child(root.Transform, "End", new Vector3(length, rise, 0)).Transform;
         return root;
     }
 }

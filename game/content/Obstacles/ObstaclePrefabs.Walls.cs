@@ -16,8 +16,8 @@ public static partial class ObstaclePrefabs
         var cue = ObstacleKit.Volume(t, "SmashCue", new Vector3(1, 1, 0), new Vector3(1, 2, ObstacleKit.TrackWidth));
         cue.AddComponent<SmashAnimTrigger>();
 
-        var wall = PlayShapes.Child(t, "Wall", new Vector3(3, 1.5f, 0));
-        PlayShapes.Shape(wall.Transform, "Bricks", Capeline.Engine.Rendering.PrimitiveType.Box, Vector3.Zero, new Vector3(0.5f, 3, ObstacleKit.TrackWidth), new Color(0.8f, 0.45f, 0.3f));
+        var wall = SolidShapes.Child(t, "Wall", new Vector3(3, 1.5f, 0));
+        SolidShapes.Shape(wall.Transform, "Bricks", Capeline.Engine.Rendering.PrimitiveType.Box, Vector3.Zero, new Vector3(0.5f, 3, ObstacleKit.TrackWidth), new Color(0.8f, 0.45f, 0.3f));
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 3, ObstacleKit.TrackWidth);
         var trigger = wall.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -36,15 +36,15 @@ public static partial class ObstaclePrefabs
         var span = SpanOf(SuperPower.CLIMB);
         ObstacleKit.Floor(t, 0, 1.7f);
         ObstacleKit.Floor(t, 1.7f, span, ClimbHeight);
-        PlayShapes.Shape(t, "Cliff", Capeline.Engine.Rendering.PrimitiveType.Box, new Vector3((1.7f + span) / 2, ClimbHeight / 2, 0), new Vector3(span - 1.7f, ClimbHeight, ObstacleKit.TrackWidth), ObstacleKit.Stone);
+        SolidShapes.Shape(t, "Cliff", Capeline.Engine.Rendering.PrimitiveType.Box, new Vector3((1.7f + span) / 2, ClimbHeight / 2, 0), new Vector3(span - 1.7f, ClimbHeight, ObstacleKit.TrackWidth), ObstacleKit.Stone);
         ObstacleKit.Blocker(t, "Face", new Vector3((1.7f + span) / 2, ClimbHeight / 2, 0), new Vector3(span - 1.7f, ClimbHeight, ObstacleKit.TrackWidth), ObstacleKit.Stone);
 
         // Right at the face and a little higher than it, so the climber leaves it standing over the top.
         var volume = ObstacleKit.Volume(t, "ClimbVolume", new Vector3(1.65f, (ClimbHeight + 0.25f) / 2, 0), new Vector3(0.3f, ClimbHeight + 0.25f, ObstacleKit.TrackWidth));
         var climb = volume.AddComponent<ClimbObstacle>();
         climb.obstacle = volume;
-        climb.startPoint = PlayShapes.Child(t, "ClimbStart", new Vector3(1.5f, 0, 0)).Transform;
-        climb.endPoint = PlayShapes.Child(t, "ClimbEnd", new Vector3(2, ClimbHeight, 0)).Transform;
+        climb.startPoint = SolidShapes.Child(t, "ClimbStart", new Vector3(1.5f, 0, 0)).Transform;
+        climb.endPoint = SolidShapes.Child(t, "ClimbEnd", new Vector3(2, ClimbHeight, 0)).Transform;
         return root;
     }
 
@@ -53,7 +53,7 @@ public static partial class ObstaclePrefabs
         var root = ObstacleKit.Root(segment, "LaserDoor", x);
         var t = root.Transform;
         ObstacleKit.Floor(t, 0, SpanOf(SuperPower.LASER));
-        var metal = PlayShapes.Child(t, "Metal", new Vector3(3, 0, 0));
+        var metal = SolidShapes.Child(t, "Metal", new Vector3(3, 0, 0));
         var door = metal.AddComponent<MetalObstacle>();
         door.blocker = ObstacleKit.Blocker(metal.Transform, "Door", new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3, ObstacleKit.TrackWidth), ObstacleKit.Metal).EngineObject;
         door.path = Path(metal.Transform, new Vector3(-0.25f, 2.8f, -2.2f), new Vector3(-0.25f, 0.2f, 2.2f));
@@ -77,7 +77,7 @@ public static partial class ObstaclePrefabs
         for (var i = 0; i < 6; i++)
         {
             var z = -2.2f + (i * 0.88f);
-            var vine = PlayShapes.Shape(t, i % 2 == 0 ? "VineTop" : "Vine", Capeline.Engine.Rendering.PrimitiveType.Cylinder, new Vector3(3.1f, 1.5f, z), new Vector3(0.15f, 1.5f, 0.15f), new Color(0.25f, 0.6f, 0.2f));
+            var vine = SolidShapes.Shape(t, i % 2 == 0 ? "VineTop" : "Vine", Capeline.Engine.Rendering.PrimitiveType.Cylinder, new Vector3(3.1f, 1.5f, z), new Vector3(0.15f, 1.5f, 0.15f), new Color(0.25f, 0.6f, 0.2f));
             slash.vines.Add(ObstacleKit.Body(vine.EngineObject));
         }
 
@@ -95,11 +95,11 @@ public static partial class ObstaclePrefabs
             var site = ObstacleKit.Volume(t, "BoulderVolume", new Vector3(1.8f, 1, side * ObstacleKit.LaneZ), new Vector3(2, 2, 1.6f));
             var rock = site.AddComponent<RockObstacle>();
             rock.isLeftSide = side > 0;
-            var boulder = PlayShapes.Shape(t, "Boulder", Capeline.Engine.Rendering.PrimitiveType.Sphere, new Vector3(3.3f, 0.9f, side * ObstacleKit.LaneZ), new Vector3(1.8f), ObstacleKit.Stone).EngineObject;
+            var boulder = SolidShapes.Shape(t, "Boulder", Capeline.Engine.Rendering.PrimitiveType.Sphere, new Vector3(3.3f, 0.9f, side * ObstacleKit.LaneZ), new Vector3(1.8f), ObstacleKit.Stone).EngineObject;
             boulder.AddComponent<SphereCollider>();
             rock.rock = ObstacleKit.Body(boulder);
-            rock.hammerPos = PlayShapes.Child(t, "HammerPos", new Vector3(2, 0, side * ObstacleKit.LaneZ)).Transform;
-            rock.CrackParticle = PlayShapes.Child(t, "Crack", new Vector3(3.3f, 0.9f, side * ObstacleKit.LaneZ));
+            rock.hammerPos = SolidShapes.Child(t, "HammerPos", new Vector3(2, 0, side * ObstacleKit.LaneZ)).Transform;
+            rock.CrackParticle = SolidShapes.Child(t, "Crack", new Vector3(3.3f, 0.9f, side * ObstacleKit.LaneZ));
             rock.CrackParticle.SetActive(false);
         }
 
@@ -115,17 +115,17 @@ public static partial class ObstaclePrefabs
         ObstacleKit.Animated(site, "Open", 0.5f);
         var arrow = site.AddComponent<ArrowObstacle>();
         arrow.blocker = ObstacleKit.Blocker(t, "Gate", new Vector3(3.2f, 1.5f, 0), new Vector3(0.3f, 3, ObstacleKit.TrackWidth), new Color(0.55f, 0.35f, 0.2f)).EngineObject;
-        arrow.target = PlayShapes.Shape(t, "Target", Capeline.Engine.Rendering.PrimitiveType.Cylinder, new Vector3(3.4f, 3.4f, 0), new Vector3(0.8f, 0.1f, 0.8f), new Color(0.95f, 0.2f, 0.2f)).Transform;
+        arrow.target = SolidShapes.Shape(t, "Target", Capeline.Engine.Rendering.PrimitiveType.Cylinder, new Vector3(3.4f, 3.4f, 0), new Vector3(0.8f, 0.1f, 0.8f), new Color(0.95f, 0.2f, 0.2f)).Transform;
         return root;
     }
 
     private static SimpleVectorPath Path(Transform owner, params Vector3[] localPoints)
     {
-        var pathObject = PlayShapes.Child(owner, "Path", Vector3.Zero);
+        var pathObject = SolidShapes.Child(owner, "Path", Vector3.Zero);
         var path = pathObject.AddComponent<SimpleVectorPath>();
         foreach (var p in localPoints)
         {
-            path.points.Add(PlayShapes.Child(pathObject.Transform, "Point", p).Transform);
+            path.points.Add(SolidShapes.Child(pathObject.Transform, "Point", p).Transform);
         }
 
         return path;

@@ -15,7 +15,7 @@ public static partial class ObstaclePrefabs
         ObstacleKit.Ramp(t, 0, 0, 1.5f, -1);
         ObstacleKit.Floor(t, 1.4f, 8.6f, -1);
         ObstacleKit.Ramp(t, 8.5f, -1, 10, 0);
-        var surface = PlayShapes.Shape(t, "Surface", PrimitiveType.Box, new Vector3(5, -0.25f, 0), new Vector3(9, 0.05f, ObstacleKit.TrackWidth), new Color(0.25f, 0.55f, 0.95f, 0.7f));
+        var surface = SolidShapes.Shape(t, "Surface", PrimitiveType.Box, new Vector3(5, -0.25f, 0), new Vector3(9, 0.05f, ObstacleKit.TrackWidth), new Color(0.25f, 0.55f, 0.95f, 0.7f));
         // Over the pit floor only: a racer on a ramp is out of the water and heads for the ground again.
         var volume = ObstacleKit.Volume(t, "WaterVolume", new Vector3(4.6f, -0.5f, 0), new Vector3(6, 3, ObstacleKit.TrackWidth));
         volume.AddComponent<WaterObstacle>().obstacle = surface.EngineObject;
@@ -37,7 +37,7 @@ public static partial class ObstaclePrefabs
         var root = ObstacleKit.Root(segment, "Lava", x);
         var t = root.Transform;
         ObstacleKit.Chasm(t, 1, 9, SpanOf(SuperPower.FREEZE));
-        PlayShapes.Shape(t, "Lava", PrimitiveType.Box, new Vector3(5, -2.5f, 0), new Vector3(8, 0.1f, ObstacleKit.TrackWidth), new Color(1f, 0.35f, 0.05f));
+        SolidShapes.Shape(t, "Lava", PrimitiveType.Box, new Vector3(5, -2.5f, 0), new Vector3(8, 0.1f, ObstacleKit.TrackWidth), new Color(1f, 0.35f, 0.05f));
         var volume = ObstacleKit.Volume(t, "FreezeVolume", new Vector3(5, 0, 0), new Vector3(9.4f, 8, ObstacleKit.TrackWidth));
         volume.AddComponent<FreezeObstacle>().obstacle = volume;
         return root;
@@ -48,7 +48,7 @@ public static partial class ObstaclePrefabs
         var root = ObstacleKit.Root(segment, "SpeedGate", x);
         var t = root.Transform;
         ObstacleKit.Floor(t, 0, SpanOf(SuperPower.SPEED));
-        PlayShapes.Shape(t, "Stripe", PrimitiveType.Box, new Vector3(4, 0.01f, 0), new Vector3(7, 0.02f, 3.6f), new Color(1f, 0.85f, 0.2f));
+        SolidShapes.Shape(t, "Stripe", PrimitiveType.Box, new Vector3(4, 0.01f, 0), new Vector3(7, 0.02f, 3.6f), new Color(1f, 0.85f, 0.2f));
         var volume = ObstacleKit.Volume(t, "SpeedVolume", new Vector3(4, 1, 0), new Vector3(7, 2, ObstacleKit.TrackWidth));
         volume.AddComponent<CurveObstacle>();
         return root;

@@ -15,7 +15,7 @@ public static partial class ObstaclePrefabs
     public static readonly Prefab TurretBullet = new("TurretBullet", () =>
     {
         var bullet = new EngineObject("TurretBullet");
-        PlayShapes.Shape(bullet.Transform, "Shell", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.2f), new Color(1f, 0.9f, 0.3f));
+        SolidShapes.Shape(bullet.Transform, "Shell", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.2f), new Color(1f, 0.9f, 0.3f));
         return bullet;
     });
 
@@ -29,14 +29,14 @@ public static partial class ObstaclePrefabs
         zone.AddComponent<GenericObstacle>().power = SuperPower.BULLETPROOF;
         foreach (var side in new[] { -1f, 1f })
         {
-            var gunman = PlayShapes.Child(t, "Gunman", new Vector3(7, 0, side * ObstacleKit.LaneZ));
+            var gunman = SolidShapes.Child(t, "Gunman", new Vector3(7, 0, side * ObstacleKit.LaneZ));
             var mesh = Figure(gunman.Transform, new Color(0.3f, 0.3f, 0.35f));
             var enemy = gunman.AddComponent<ShootingEnemySmashObstacle>();
             enemy.range = 7;
             enemy.mesh = mesh;
             enemy.deadColor = DeadColour;
-            enemy.shootPoint = PlayShapes.Child(gunman.Transform, "Muzzle", new Vector3(-0.4f, 1.1f, 0)).Transform;
-            var tracer = PlayShapes.Child(t, "Tracer", Vector3.Zero).AddComponent<LineRenderer>();
+            enemy.shootPoint = SolidShapes.Child(gunman.Transform, "Muzzle", new Vector3(-0.4f, 1.1f, 0)).Transform;
+            var tracer = SolidShapes.Child(t, "Tracer", Vector3.Zero).AddComponent<LineRenderer>();
             tracer.StartColor = tracer.EndColor = new Color(1f, 0.95f, 0.5f);
             tracer.EngineObject.SetActive(false);
             enemy.tracer = tracer;
@@ -52,13 +52,13 @@ public static partial class ObstaclePrefabs
         ObstacleKit.Floor(t, 0, SpanOf(SuperPower.DEFLECT));
         var site = ObstacleKit.Volume(t, "TurretVolume", new Vector3(1.5f, 1, 0), new Vector3(1.6f, 2, ObstacleKit.TrackWidth));
         var turret = site.AddComponent<TurretEnemy>();
-        var tower = PlayShapes.Child(t, "Tower", new Vector3(5, 0, 0));
-        PlayShapes.Shape(tower.Transform, "Post", PrimitiveType.Cylinder, new Vector3(0, 1.5f, 2.2f), new Vector3(0.4f, 1.5f, 0.4f), ObstacleKit.Metal);
-        var pivot = PlayShapes.Child(tower.Transform, "Pivot", new Vector3(0, 3.2f, 2.2f));
-        PlayShapes.Shape(pivot.Transform, "Barrel", PrimitiveType.Box, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.9f), new Color(0.35f, 0.35f, 0.4f));
+        var tower = SolidShapes.Child(t, "Tower", new Vector3(5, 0, 0));
+        SolidShapes.Shape(tower.Transform, "Post", PrimitiveType.Cylinder, new Vector3(0, 1.5f, 2.2f), new Vector3(0.4f, 1.5f, 0.4f), ObstacleKit.Metal);
+        var pivot = SolidShapes.Child(tower.Transform, "Pivot", new Vector3(0, 3.2f, 2.2f));
+        SolidShapes.Shape(pivot.Transform, "Barrel", PrimitiveType.Box, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.9f), new Color(0.35f, 0.35f, 0.4f));
         turret.turretPivot = pivot.Transform;
         turret.head = pivot.Transform;
-        turret.bulletSpawnPos = PlayShapes.Child(pivot.Transform, "Muzzle", new Vector3(0, 0, -0.5f)).Transform;
+        turret.bulletSpawnPos = SolidShapes.Child(pivot.Transform, "Muzzle", new Vector3(0, 0, -0.5f)).Transform;
         turret.bullet = TurretBullet;
         turret.fireRate = 2;
         turret.fireSpeed = 4;

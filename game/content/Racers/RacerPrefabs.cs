@@ -24,7 +24,7 @@ public static class RacerPrefabs
     public static readonly Prefab LaserImpact = new("LaserImpact", () =>
     {
         var impact = new EngineObject("LaserImpact");
-        var glow = PlayShapes.Shape(impact.Transform, "Glow", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.3f), new Color(1f, 0.5f, 0.2f));
+        var glow = SolidShapes.Shape(impact.Transform, "Glow", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.3f), new Color(1f, 0.5f, 0.2f));
         glow.SharedMaterial = new Material("Unlit/Color") { Color = new Color(1f, 0.5f, 0.2f) };
         return impact;
     });
@@ -33,7 +33,7 @@ public static class RacerPrefabs
     public static readonly Prefab JackpotBox = new("JackpotBox", () =>
     {
         var box = new EngineObject("JackpotBox");
-        PlayShapes.Shape(box.Transform, "Crate", PrimitiveType.Box, Vector3.Zero, new Vector3(0.8f), new Color(0.7f, 0.5f, 0.25f));
+        SolidShapes.Shape(box.Transform, "Crate", PrimitiveType.Box, Vector3.Zero, new Vector3(0.8f), new Color(0.7f, 0.5f, 0.25f));
         var collider = box.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.8f);
         var body = box.AddComponent<Rigidbody>();
@@ -89,7 +89,7 @@ public static class RacerPrefabs
 
     private static ParticleEmitter Burst(Transform parent, string name, Color colour, int count)
     {
-        var emitter = PlayShapes.Child(parent, name, new Vector3(0, 0.8f, 0)).AddComponent<ParticleEmitter>();
+        var emitter = SolidShapes.Child(parent, name, new Vector3(0, 0.8f, 0)).AddComponent<ParticleEmitter>();
         emitter.PlayOnAwake = false;
         emitter.Duration = 0.4f;
         emitter.StartColor = colour;
@@ -100,7 +100,7 @@ public static class RacerPrefabs
 
     private static ParticleEmitter Stream(Transform parent, string name, Color colour)
     {
-        var emitter = PlayShapes.Child(parent, name, new Vector3(0, 0.2f, 0)).AddComponent<ParticleEmitter>();
+        var emitter = SolidShapes.Child(parent, name, new Vector3(0, 0.2f, 0)).AddComponent<ParticleEmitter>();
         emitter.PlayOnAwake = false;
         emitter.Looping = true;
         emitter.StartColor = colour;

@@ -5,8 +5,8 @@ using Capeline.Engine.Rendering;
 
 namespace Capeline.Game.Content;
 
-/// <summary>Small builders for the primitive-made racers and obstacle parts.</summary>
-internal static class PlayShapes
+/// <summary>Builders for the parts of racers and obstacles that take part in the physics: shapes, solid boxes and triggers.</summary>
+internal static class SolidShapes
 {
     public const int TriggerLayer = 2;
 
