@@ -1,4 +1,6 @@
-using Capeline.App.Placeholder;
+using Capeline.App.Development;
+using Capeline.App.Development.Placeholder;
+using Capeline.App.Development.ScreenPreviews;
 using Capeline.Engine;
 using Capeline.Game.Content;
 using Capeline.Game.Race;
@@ -18,7 +20,7 @@ internal static class AppScenes
         registry.Register(2, UiShowcaseScene.Name, UiShowcaseScene.Build);
         RaceScene.Register(registry, 3);
         BonusLevels.Register(registry);
-        Capeline.Game.Content.Screens.ScreensPreview.Register(registry, 40);
+        ScreensPreview.Register(registry, 40);
         return registry;
     }
 }

@@ -24,7 +24,7 @@ public static class GameScreens
     }
 
     /// <summary>The canvases with every screen and the analytics reporter, over whichever race is registered.</summary>
-    internal static void BuildScreens()
+    public static void BuildScreens()
     {
         var hud = UiFactory.Canvas("Hud Canvas", HudOrder);
         HudLayout.Build(hud);

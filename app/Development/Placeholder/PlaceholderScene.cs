@@ -2,9 +2,9 @@ using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Rendering;
 
-namespace Capeline.App.Placeholder;
+namespace Capeline.App.Development.Placeholder;
 
-/// <summary>The scene shown until the game's own scenes exist: a ground plane, a few bright shapes and a label.</summary>
+/// <summary>A development scene of a ground plane, a few bright shapes and a label: runs, input scripts and recordings are checked on it.</summary>
 internal static class PlaceholderScene
 {
     public const string Name = "Placeholder";

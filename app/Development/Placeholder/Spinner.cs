@@ -1,7 +1,7 @@
 using System.Numerics;
 using Capeline.Engine;
 
-namespace Capeline.App.Placeholder;
+namespace Capeline.App.Development.Placeholder;
 
 /// <summary>Turns its object about the vertical axis on game time, and bobs it up and down.</summary>
 internal sealed class Spinner : Component

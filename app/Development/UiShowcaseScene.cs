@@ -2,7 +2,7 @@ using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.UI;
 
-namespace Capeline.App;
+namespace Capeline.App.Development;
 
 /// <summary>
 /// A screen of every common widget (buttons, rich-text labels, a slider, a toggle, a text input, a scroll list),

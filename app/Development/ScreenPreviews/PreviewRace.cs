@@ -1,9 +1,10 @@
 using Capeline.Engine;
 using Capeline.Engine.Physics;
+using Capeline.Game.Content.Screens;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;
 
-namespace Capeline.Game.Content.Screens;
+namespace Capeline.App.Development.ScreenPreviews;
 
 /// <summary>A race frozen mid-game with sample values, so each screen can be looked at on its own.</summary>
 internal sealed class PreviewRace : IShellRace

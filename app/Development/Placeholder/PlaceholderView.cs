@@ -5,7 +5,7 @@ using Capeline.Engine.Rendering;
 using Color = Capeline.Engine.Color;
 using GameEngine = Capeline.Engine.Engine;
 
-namespace Capeline.App.Placeholder;
+namespace Capeline.App.Development.Placeholder;
 
 /// <summary>Draws the placeholder scene: its shapes under a fixed camera, then the title panel.</summary>
 internal sealed class PlaceholderView : Component, IDrawPass

@@ -1,7 +1,7 @@
 using Capeline.Engine;
 using GameEngine = Capeline.Engine.Engine;
 
-namespace Capeline.App.Placeholder;
+namespace Capeline.App.Development.Placeholder;
 
 /// <summary>The placeholder's input: a tap pauses or resumes the shapes, the back key quits.</summary>
 internal sealed class PlaceholderControls : Component

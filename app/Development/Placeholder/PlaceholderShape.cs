@@ -1,7 +1,7 @@
 using Capeline.Engine;
 using Capeline.Engine.Rendering;
 
-namespace Capeline.App.Placeholder;
+namespace Capeline.App.Development.Placeholder;
 
 /// <summary>A primitive drawn by the <see cref="PlaceholderView"/> at its object's transform.</summary>
 internal sealed class PlaceholderShape : Component

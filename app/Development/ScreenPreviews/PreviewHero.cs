@@ -2,7 +2,7 @@ using Capeline.Engine;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;
 
-namespace Capeline.Game.Content.Screens;
+namespace Capeline.App.Development.ScreenPreviews;
 
 /// <summary>A sample hero for the screen previews.</summary>
 internal sealed class PreviewHero(HeroType type, Color colour, int plays) : IShellHero

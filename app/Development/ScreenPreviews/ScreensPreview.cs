@@ -1,15 +1,16 @@
 using Capeline.Engine;
 using Capeline.Engine.UI;
+using Capeline.Game.Content.Screens;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;
 
-namespace Capeline.Game.Content.Screens;
+namespace Capeline.App.Development.ScreenPreviews;
 
 /// <summary>
 /// Hidden preview scenes ("--scene Preview.Complete" and so on): every screen over a sample race on a plain
 /// backdrop, one of them brought up, to look at a layout at any window size.
 /// </summary>
-public static class ScreensPreview
+internal static class ScreensPreview
 {
     public const string Prefix = "Preview.";
 
