@@ -3,6 +3,7 @@ using Capeline.Engine;
 using Capeline.Engine.Host;
 using Capeline.Game.Content;
 using Capeline.Game.Race;
+using Capeline.Game.Shell;
 using EndToEnd.Tests.Running;
 using StbImageSharp;
 
@@ -78,6 +79,7 @@ public sealed class LevelOnePlaythroughTests : IDisposable
                 Configure = engine =>
                 {
                     CoreStartup.Install(engine);
+                    ShellLinks.Register();
                     engine.Systems.Add(taps);
                 },
             });
