@@ -71,7 +71,7 @@ public static class RaceScene
         manager.aiTemplate = RacerPrefabs.Rival;
         manager.camera = follow;
         Screens.GameScreens.Build(scene);
-        MetaLayouts.Build(scene);
+        ShopAndUpgradeScreens.Build(scene);
     }
 
     public static void Register(SceneRegistry registry, int buildIndex) => registry.Register(buildIndex, Name, Build);

@@ -9,7 +9,7 @@ namespace Capeline.Game.Content;
 /// after the hero manager and the screens: the upgrade rows go into the main screen's strip and the main
 /// screen's shop button opens the shop.
 /// </summary>
-public static class MetaLayouts
+public static class ShopAndUpgradeScreens
 {
     public static void Build(Scene scene)
     {
