@@ -3,7 +3,6 @@ using Capeline.App.Development.Placeholder;
 using Capeline.App.Development.ScreenPreviews;
 using Capeline.Engine;
 using Capeline.Game.Content;
-using Capeline.Game.Race;
 
 namespace Capeline.App.Startup;
 
