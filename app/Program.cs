@@ -4,6 +4,7 @@ using Brisken.Metadata;
 using Capeline.App.Startup;
 using Capeline.Engine;
 using Capeline.Engine.Host;
+using Capeline.Game.Shell;
 
 namespace Capeline.App;
 
@@ -79,6 +80,7 @@ internal static class Program
                 SdkModules.Register();
                 SystemLocaleProvider.Initialize();
                 CoreStartup.Install(engine);
+                ShellLinks.Register();
             },
         });
     }

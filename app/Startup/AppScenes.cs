@@ -1,7 +1,8 @@
-using Capeline.App.Placeholder;
+using Capeline.App.Development;
+using Capeline.App.Development.Placeholder;
+using Capeline.App.Development.ScreenPreviews;
 using Capeline.Engine;
 using Capeline.Game.Content;
-using Capeline.Game.Race;
 
 namespace Capeline.App.Startup;
 
@@ -18,7 +19,7 @@ internal static class AppScenes
         registry.Register(2, UiShowcaseScene.Name, UiShowcaseScene.Build);
         RaceScene.Register(registry, 3);
         BonusLevels.Register(registry);
-        Capeline.Game.Content.Screens.ScreensPreview.Register(registry, 40);
+        ScreensPreview.Register(registry, 40);
         return registry;
     }
 }

@@ -6,6 +6,7 @@ using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
+using Capeline.Game.Shell;
 
 namespace Capeline.Game.Content;
 

@@ -5,10 +5,10 @@ using Capeline.Game.Shell;
 
 namespace Capeline.Game.Content.Screens;
 
-/// <summary>The completion screen (title, payout, next hero's silhouette, collect buttons) and the fail screen.</summary>
+/// <summary>The completion screen: title, payout, next hero's silhouette, collect buttons and the multiplier gauge.</summary>
 internal static class CompleteScreenLayout
 {
-    public static UICompleteScreen BuildComplete(Canvas canvas)
+    public static UICompleteScreen Build(Canvas canvas)
     {
         var screen = ScreenParts.Screen<UICompleteScreen>(canvas, "Complete Screen", out var panel);
         ScreenStyle.Backdrop(panel, ScreenStyle.Dim);
@@ -90,22 +90,6 @@ internal static class CompleteScreenLayout
         screen.bonusCollectButton = bonusCollect;
 
         BuildGauge(panel, screen);
-        return ScreenParts.Activate(screen);
-    }
-
-    public static UIFailScreen BuildFail(Canvas canvas)
-    {
-        var screen = ScreenParts.Screen<UIFailScreen>(canvas, "Fail Screen", out var panel);
-        ScreenStyle.Backdrop(panel, Color.FromBytes(40, 8, 16, 200));
-        var title = ScreenStyle.Text(panel, "Title", "LEVEL FAILED", 140f, ScreenStyle.Red);
-        title.GetComponent<Outline>()!.EffectDistance = new Vector2(6f, -6f);
-        // The title wraps onto two lines at this size: its box holds both, and the hint sits clear below it.
-        ScreenStyle.At(title, 0.5f, 0.5f, 0f, 440f, 1040f, 360f);
-        var sub = ScreenStyle.Text(panel, "Subtitle", "Switch heroes at every obstacle!", 54f, Color.White);
-        ScreenStyle.At(sub, 0.5f, 0.5f, 0f, 150f, 1000f, 160f);
-        var retry = ScreenStyle.Button(panel, "Continue", "TRY AGAIN", ScreenStyle.Orange, 76f);
-        ScreenStyle.At(retry, 0.5f, 0f, 0f, 380f, 620f, 170f);
-        retry.OnClick.AddListener(screen.OnClickContinue);
         return ScreenParts.Activate(screen);
     }
 

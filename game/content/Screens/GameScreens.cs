@@ -1,6 +1,5 @@
 using Capeline.Engine;
 using Capeline.Engine.UI;
-using Capeline.Game.Race;
 using Capeline.Game.Shell;
 
 namespace Capeline.Game.Content.Screens;
@@ -21,52 +20,32 @@ public static class GameScreens
     {
         _ = scene;
         ShellRace.Register(new RaceShellRace());
-        RaceHud.Register(new ScreensRaceHud());
-        HookIntoRace();
         BuildScreens();
     }
 
     /// <summary>The canvases with every screen and the analytics reporter, over whichever race is registered.</summary>
-    internal static void BuildScreens()
+    public static void BuildScreens()
     {
         var hud = UiFactory.Canvas("Hud Canvas", HudOrder);
-        HudLayout.BuildHud(hud);
-        JackpotLayout.BuildCharge(hud);
-        JackpotLayout.BuildTotal(hud);
+        HudLayout.Build(hud);
+        JackpotChargeLayout.Build(hud);
+        JackpotHudLayout.Build(hud);
 
         MainScreenLayout.Build(UiFactory.Canvas("Main Canvas", MainOrder));
 
         var results = UiFactory.Canvas("Result Canvas", ResultOrder);
-        CompleteScreenLayout.BuildComplete(results);
-        CompleteScreenLayout.BuildFail(results);
+        CompleteScreenLayout.Build(results);
+        FailScreenLayout.Build(results);
 
         var popups = UiFactory.Canvas("Popup Canvas", PopupOrder);
-        PopupLayouts.BuildNewUnlock(popups);
-        PopupLayouts.BuildBonusOffer(popups);
-        PopupLayouts.BuildRating(popups);
-        PopupLayouts.BuildSettings(popups);
-        PopupLayouts.BuildPopup(popups);
+        NewUnlockLayout.Build(popups);
+        BonusOfferLayout.Build(popups);
+        RatingLayout.Build(popups);
+        SettingsLayout.Build(popups);
+        PopupLayout.Build(popups);
 
-        HudLayout.BuildPrompts(UiFactory.Canvas("Prompt Canvas", PromptOrder));
+        PromptsLayout.Build(UiFactory.Canvas("Prompt Canvas", PromptOrder));
 
         new EngineObject("Analytics").AddComponent<KVTAnalyticsManager>();
-    }
-
-    // Removed before added, so a scene built again does not call the screens twice.
-    private static void HookIntoRace()
-    {
-        RaceHooks.completionOfferedNewHero = CompletionOfferedNewHero;
-        RaceHooks.refreshBonusButton = (Action)Delegate.Remove(RaceHooks.refreshBonusButton, (Action)RefreshBonusButton)! + RefreshBonusButton;
-        RaceHooks.refreshAfterRemoteParameters = (Action)Delegate.Remove(RaceHooks.refreshAfterRemoteParameters, (Action)RefreshFeatureButtons)! + RefreshFeatureButtons;
-    }
-
-    private static bool CompletionOfferedNewHero() => UICompleteScreen.instance?.offeredHero ?? false;
-
-    private static void RefreshBonusButton() => UIMainScreen.instance?.RefreshBonusButton();
-
-    private static void RefreshFeatureButtons()
-    {
-        UIMainScreen.instance?.ToggleShop();
-        UIMainScreen.instance?.ToggleBase();
     }
 }

@@ -113,4 +113,15 @@ internal static class ScreenParts
         marker = dot.EngineObject;
         return button;
     }
+
+    /// <summary>A button that is only its caption, for the quieter choice under a popup's main button.</summary>
+    public static Button TextButton(Component parent, string name, string caption)
+    {
+        var hit = UiFactory.Image(name, parent, Color.Clear);
+        var button = hit.EngineObject.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        var label = ScreenStyle.Text(hit, name + " Text", caption, 50f, Color.FromBytes(230, 232, 245), outline: false);
+        label.FontStyle = FontStyle.Normal;
+        return button;
+    }
 }

@@ -5,7 +5,7 @@ using Capeline.Engine.UI;
 namespace Capeline.Game.Content.Screens;
 
 /// <summary>The screens' palette and the few placement helpers every layout uses (1080 x 1920 reference, y up).</summary>
-internal static class ScreenStyle
+public static class ScreenStyle
 {
     public static readonly Color Ink = Color.FromBytes(28, 30, 52);
     public static readonly Color Dim = Color.FromBytes(12, 14, 34, 200);

@@ -6,7 +6,6 @@ using Capeline.Engine.Particles;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.Tweening;
-using Capeline.Game.Shell;
 
 namespace Capeline.Game.Race;
 
@@ -53,7 +52,7 @@ public sealed class BonusLevelCharacter : Component, ITriggerListener
 
         // The completion screen pays the level's earnings, so they follow the runner's.
         GameManager.moneyEarned = (int)moneyEarned;
-        BonusHudLink.showMoney(moneyEarned);
+        RaceLinks.BonusHud.ShowMoney(moneyEarned);
     }
 
     public void OnPowerUp()
@@ -124,7 +123,7 @@ public sealed class BonusLevelCharacter : Component, ITriggerListener
             anim?.Play("SmashFast");
             currentSmashedObstacles++;
             var p = Math.Clamp((float)currentSmashedObstacles / numObstaclesToPowerUp, 0f, 1f);
-            BonusHudLink.setPowerBarTarget(p);
+            RaceLinks.BonusHud.SetPowerBarTarget(p);
             if (baseMat is not null)
             {
                 baseMat.Color = Color.Lerp(baseMatStartColour, baseMatEndColour, p);
@@ -136,7 +135,7 @@ public sealed class BonusLevelCharacter : Component, ITriggerListener
 
         obstacle.Smash(this, 1f);
         currentSmashedObstacles = 0;
-        BonusHudLink.setPowerBarTarget(0f);
+        RaceLinks.BonusHud.SetPowerBarTarget(0f);
     }
 
     void ITriggerListener.OnTriggerEnter(Collider other)
@@ -269,7 +268,7 @@ public sealed class BonusLevelCharacter : Component, ITriggerListener
 
         isPoweredUp = true;
         GameEvents.ToggleRageMode(true);
-        BonusHudLink.startRagingBar();
+        RaceLinks.BonusHud.StartRagingBar();
         Time.TimeScale = 1f;
         speed = 2f * startSpeed;
         SetAnimator(1f);
@@ -285,7 +284,7 @@ public sealed class BonusLevelCharacter : Component, ITriggerListener
         while (rage < RageDuration)
         {
             rage += Time.DeltaTime;
-            BonusHudLink.showPowerBar(1f - Math.Clamp(rage / RageDuration, 0f, 1f));
+            RaceLinks.BonusHud.ShowPowerBar(1f - Math.Clamp(rage / RageDuration, 0f, 1f));
             yield return null;
         }
 
@@ -293,7 +292,7 @@ public sealed class BonusLevelCharacter : Component, ITriggerListener
         isPoweredUp = false;
         GameEvents.ToggleRageMode(false);
         currentSmashedObstacles = 0;
-        BonusHudLink.setPowerBarTarget(0f);
+        RaceLinks.BonusHud.SetPowerBarTarget(0f);
         Transform.LocalScale = Vector3.One;
     }
 

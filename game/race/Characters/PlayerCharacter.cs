@@ -17,6 +17,9 @@ public partial class PlayerCharacter : BaseCharacter
 
     public static PlayerCharacter? instance;
 
+    /// <summary>The hero the player's racer wears; null while there is no player's racer.</summary>
+    public static CapelineManager.Hero? CurrentHero => Alive(instance) ? instance!.currentHero : null;
+
     /// <summary>Charge progress: 0 at jackpot fill, 1 or more when full.</summary>
     public static float chargeDt;
 

@@ -39,8 +39,8 @@ public sealed partial class JackpotFightHero : JackpotFighter
     public void AddBuff(float multiplier)
     {
         var won = GameManager.level;
-        var hero = RaceHooks.currentPlayerHero();
-        var a = hero is null ? 0f : RaceHooks.upgradeEffect(hero);
+        var hero = PlayerCharacter.CurrentHero;
+        var a = hero is null ? 0f : RaceLinks.Upgrades.EffectOf(hero);
         var h = health;
         var d = damage;
         health = h + (h * won / 25f) + (h * (a / 50f) * multiplier);
@@ -65,7 +65,7 @@ public sealed partial class JackpotFightHero : JackpotFighter
             spacer.Enabled = true;
         }
 
-        var type = RaceHooks.currentPlayerHero()?.type;
+        var type = PlayerCharacter.CurrentHero?.type;
         if (type is not null && hitParticles.Find(p => p.type == type) is { particle: { } particle })
         {
             hitParticle = particle;

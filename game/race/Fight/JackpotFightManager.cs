@@ -57,7 +57,6 @@ public sealed partial class JackpotFightManager : Component
     protected override void Awake()
     {
         instance = this;
-        RaceHooks.spawnJackpotEnemies = SpawnEnemies;
         GameEvents.onPlayerSpawned += RememberPlayer;
         GameEvents.onReset += OnReset;
         GameEvents.onJackpotFill += OnJackpotFill;
@@ -73,7 +72,6 @@ public sealed partial class JackpotFightManager : Component
         if (instance == this)
         {
             instance = null;
-            RaceHooks.spawnJackpotEnemies = _ => { };
         }
     }
 
@@ -163,7 +161,7 @@ public sealed partial class JackpotFightManager : Component
 
     private void OnJackpotFill()
     {
-        if (AlternateMode && RaceHooks.currentPlayerHero() is { } hero)
+        if (AlternateMode && PlayerCharacter.CurrentHero is { } hero)
         {
             usedHereos.Add(hero.type);
         }

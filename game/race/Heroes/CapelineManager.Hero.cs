@@ -103,7 +103,7 @@ public partial class CapelineManager
                     return speed;
                 }
 
-                return speed * (1f + (0.1f * RaceHooks.UpgradeEffect(this) / 100f));
+                return speed * (1f + (0.1f * RaceLinks.Upgrades.EffectOf(this) / 100f));
             }
         }
 
@@ -162,7 +162,7 @@ public partial class CapelineManager
         public void UnlockOutfit(OutfitType o)
         {
             EngineConsole.Log("Unlocked hero: " + Name);
-            RaceHooks.TrackPlatformEvent(UnlockEventName, new Dictionary<string, string> { [UnlockEventKey] = Name }, false);
+            RaceLinks.Rewards.TrackEvent(UnlockEventName, new Dictionary<string, string> { [UnlockEventKey] = Name }, false);
             Prefs.SetInt(UnlockedOutfitKey(o), 1);
             activeOutfitType = o;
         }

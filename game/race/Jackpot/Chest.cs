@@ -3,7 +3,6 @@ using Capeline.Engine;
 using Capeline.Engine.Animation;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Rendering;
-using Capeline.Game.Shell;
 using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
 
@@ -7,7 +8,7 @@ public sealed class PanelManager : Component
 {
     public static PanelManager? instance;
 
-    public BonusWinPanel? WinPanel;
+    public IUIScreen? WinPanel;
     public EngineObject? LosePanel;
     public EngineObject? InstrPanel;
     public EngineObject? moneyDisplay;

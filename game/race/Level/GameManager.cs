@@ -215,7 +215,7 @@ public sealed class GameManager : Component
         }
 
         flagTypeToUse = shiftFlagGround ? ShiftFlag.Types.WITH_LINE : ShiftFlag.Types.WITHOUT_LINE;
-        RaceHooks.refreshAfterRemoteParameters();
+        RaceLinks.Screens.RefreshAfterRemoteParameters();
     }
 
     /// <summary>Middle segments for a squad of <paramref name="heroes"/> without a remote override.</summary>
@@ -286,7 +286,7 @@ public sealed class GameManager : Component
     }
 
     private static CapelineManager.Hero? CurrentHero() =>
-        RaceHooks.currentPlayerHero() ?? CapelineManager.instance?.heroesForLevel.FirstOrDefault();
+        PlayerCharacter.CurrentHero ?? CapelineManager.instance?.heroesForLevel.FirstOrDefault();
 
     private void OnReset()
     {
@@ -303,8 +303,8 @@ public sealed class GameManager : Component
         }
 
         firstBonusLevelOffered = true;
-        RaceHooks.refreshBonusButton();
-        if (RaceHooks.completionOfferedNewHero())
+        RaceLinks.Screens.RefreshBonusButton();
+        if (RaceLinks.Screens.CompletionOfferedNewHero)
         {
             bonusLevelAvailableOnHomeScreen = true;
             levelsSinceLastBonus = 0;
@@ -378,8 +378,8 @@ public sealed class GameManager : Component
             return;
         }
 
-        RaceHooks.reportWonLevel();
-        if (camera is not null && spawnedRacers.Count > 0 && RaceHooks.currentPlayerHero()?.type == HeroType.ARCHEN)
+        RaceLinks.Rewards.ReportWonLevel();
+        if (camera is not null && spawnedRacers.Count > 0 && PlayerCharacter.CurrentHero?.type == HeroType.ARCHEN)
         {
             var rig = camera;
             var from = rig.offset;

@@ -117,14 +117,14 @@ public sealed class CapelineTrackBuilder : SimpleTrackBuilder
             if (!jackpotSpawned && alternateJackPotPiece is not null)
             {
                 builtTrack.Add(Place(alternateJackPotPiece, Transform, cursor));
-                RaceHooks.spawnJackpotEnemies(wasLate);
+                JackpotFightManager.instance?.SpawnEnemies(wasLate);
                 jackpotSpawned = true;
             }
 
             return;
         }
 
-        var hero = RaceHooks.currentPlayerHero() ?? CapelineManager.instance?.heroesForLevel.FirstOrDefault();
+        var hero = PlayerCharacter.CurrentHero ?? CapelineManager.instance?.heroesForLevel.FirstOrDefault();
         if (hero?.jackpotMiddleSegment is null || hero.jackpotEndSegment is null)
         {
             EngineConsole.LogError("The jackpot section needs the hero's middle and end pieces");

@@ -47,6 +47,6 @@ public class SceneTransitionManager : Component
         }
 
         objectsHidden = false;
-        RaceHud.Current.ShowMainScreen();
+        RaceLinks.Hud.ShowMainScreen();
     }
 }

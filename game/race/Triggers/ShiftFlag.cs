@@ -49,7 +49,7 @@ public partial class ShiftFlag : Component, ITriggerListener
         isActive = true;
         if (PlayerCharacter.instance is { } player && player.HasSuperpower(powersNeeded))
         {
-            RaceHud.Current.ShowFeedback(ShiftFeedback.GOOD);
+            RaceLinks.Hud.ShowFeedback(ShiftFeedback.GOOD);
             isActive = false;
         }
     }
@@ -69,10 +69,10 @@ public partial class ShiftFlag : Component, ITriggerListener
             if (GameManager.multiplier < Math.Max(GameManager.shiftFlagAmount, 4))
             {
                 GameManager.multiplier++;
-                RaceHud.Current.ShowFeedback(ShiftFeedback.PERFECT);
+                RaceLinks.Hud.ShowFeedback(ShiftFeedback.PERFECT);
                 if (!completedOnBoarding)
                 {
-                    RaceHud.Current.ShowJackpotGamePrompt();
+                    RaceLinks.Hud.ShowJackpotGamePrompt();
                 }
             }
         }
@@ -83,7 +83,7 @@ public partial class ShiftFlag : Component, ITriggerListener
                 GameManager.multiplier--;
             }
 
-            RaceHud.Current.ShowFeedback(ShiftFeedback.OOPS);
+            RaceLinks.Hud.ShowFeedback(ShiftFeedback.OOPS);
         }
 
         isActive = false;

@@ -69,8 +69,8 @@ public class TriggerOnboarding : Component, ITriggerListener
         GameManager.currentOnboardingHero = hero;
         triggered = true;
         Time.TimeScale = 0;
-        RaceHud.Current.ShowHelpFor(hero.type);
-        RaceHud.Current.ShowFeedbackText(hero, hero.onBoardingText.ToUpperInvariant());
+        RaceLinks.Hud.ShowHelpFor(hero.type);
+        RaceLinks.Hud.ShowFeedbackText(hero, hero.onBoardingText.ToUpperInvariant());
     }
 
     public void OnChangeHero(CapelineManager.Hero changedTo)
@@ -81,7 +81,7 @@ public class TriggerOnboarding : Component, ITriggerListener
         }
 
         Time.TimeScale = 1;
-        RaceHud.Current.HideHelp();
+        RaceLinks.Hud.HideHelp();
         completedOnboarding = true;
         Save();
         if (hero.type == HeroType.GRONK && timesGronkOnBoarded == 0)
@@ -94,7 +94,7 @@ public class TriggerOnboarding : Component, ITriggerListener
             hero.Save();
         }
 
-        RaceHud.Current.HideFeedbackText();
+        RaceLinks.Hud.HideFeedbackText();
         GameManager.startedOnBoarding = false;
         finished = true;
     }

@@ -1,5 +1,6 @@
 using Capeline.Engine;
 using Capeline.Engine.UI;
+using Capeline.Toolkit;
 
 namespace Capeline.Game.Shell;
 

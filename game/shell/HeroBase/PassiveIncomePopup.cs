@@ -4,6 +4,7 @@ using Capeline.Engine.Animation;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
+using Capeline.Toolkit;
 
 namespace Capeline.Game.Shell;
 

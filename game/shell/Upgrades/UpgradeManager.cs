@@ -64,7 +64,6 @@ public partial class UpgradeManager : Component
         }
 
         GameEvents.onReset += Refresh;
-        RaceHooks.upgradeEffect = EffectOf;
     }
 
     protected override void OnDestroy()
@@ -73,11 +72,8 @@ public partial class UpgradeManager : Component
         if (instance == this)
         {
             instance = null;
-            RaceHooks.upgradeEffect = static _ => 0f;
         }
     }
 
     private static bool UseAlternateJackpot() => GameManager.instance is { useAlternateJackPot: true };
-
-    private static float EffectOf(CapelineManager.Hero hero) => GetAffect(hero.type);
 }

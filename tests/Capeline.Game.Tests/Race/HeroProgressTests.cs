@@ -5,9 +5,9 @@ namespace Capeline.Game.Tests.Race;
 
 public sealed class HeroProgressTests : RaceTest
 {
-    private readonly List<(string Name, Dictionary<string, string> Parameters, bool Flag)> reported = [];
+    private readonly RecordingRewardsReports rewards = new();
 
-    public HeroProgressTests() => RaceHooks.trackPlatformEvent = (name, parameters, flag) => reported.Add((name, parameters, flag));
+    public HeroProgressTests() => RaceLinks.Register(rewards);
 
     [Fact]
     public void A_hero_with_threshold_0_is_unlocked_from_a_fresh_store_and_wears_regular()
@@ -73,8 +73,8 @@ public sealed class HeroProgressTests : RaceTest
         Assert.Equal(OutfitType.PREMIUM, hero.activeOutfitType);
         Assert.Equal(2, modelUpdates);
         Assert.Equal(2, LoggedAs(LogKind.Info).Count(m => m == "Unlocked hero: MINUTO"));
-        Assert.Equal(2, reported.Count);
-        Assert.All(reported, r =>
+        Assert.Equal(2, rewards.Events.Count);
+        Assert.All(rewards.Events, r =>
         {
             Assert.Equal("PLAY_NATIVE_GAME", r.Name);
             Assert.Equal(new Dictionary<string, string> { ["HeroUnlocked"] = "MINUTO" }, r.Parameters);
@@ -150,7 +150,7 @@ public sealed class HeroProgressTests : RaceTest
     [InlineData(0, 2f, 1f)]
     public void Speed_grows_with_the_upgrade_and_the_boost_with_the_multiplier(int upgrade, float multiplier, float expectedSpeed)
     {
-        RaceHooks.upgradeEffect = _ => upgrade;
+        RaceLinks.Register(new FixedUpgrades(upgrade));
         GameManager.multiplier = multiplier;
         var hero = new CapelineManager.Hero { speed = 1f };
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Capeline.Engine;
 using Capeline.Game.Content;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;
@@ -46,7 +45,7 @@ public sealed class JackpotFlowTests : RaceTest
     public void A_shrinking_hero_jumps_to_its_charge_view_at_once()
     {
         var minuto = CapelineManager.instance!.GetHero(HeroType.MINUTO);
-        RaceHooks.currentPlayerHero = () => minuto;
+        PlayerCharacter.instance!.currentHero = minuto;
         GameEvents.EnterLevelBegin();
 
         GameEvents.EnterJackpotFill();
@@ -83,8 +82,7 @@ public sealed class JackpotFlowTests : RaceTest
     public void In_the_alternate_jackpot_the_arena_follows_the_track_at_the_next_frame_and_is_built_once()
     {
         SDKManager.RemoteConfig.OnFetchSuccess(new Dictionary<string, string> { ["useAlternateJackPot"] = "true" });
-        var spawnedLate = new List<bool>();
-        RaceHooks.spawnJackpotEnemies = spawnedLate.Add;
+        JackpotFightEnemy.ResetForTests();
 
         Manager.LoadLevel(-1);
         var pieces = Track.builtTrack.Count;
@@ -94,9 +92,12 @@ public sealed class JackpotFlowTests : RaceTest
         Assert.Equal(pieces + 1, Track.builtTrack.Count);
         Assert.Equal(JackpotPieces.ArenaName, Track.builtTrack[^1].Name);
         Assert.True(Track.jackpotSpawned);
-        Assert.Equal([false], spawnedLate);
+        var enemies = JackpotFightEnemy.enemies.Count;
+        Assert.NotEqual(0, enemies);
+        Assert.All(JackpotFightEnemy.enemies.OfType<JackpotFightEnemy>(), e => Assert.False(e.spawnedlate));
         Track.BuildJackPotSection(true);
         Assert.Equal(pieces + 1, Track.builtTrack.Count);
+        Assert.Equal(enemies, JackpotFightEnemy.enemies.Count);
     }
 
     [Fact]

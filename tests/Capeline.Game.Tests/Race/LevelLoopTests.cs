@@ -74,6 +74,20 @@ public sealed class LevelLoopTests : RaceTest
     }
 
     [Fact]
+    public void Only_won_levels_are_reported_to_the_rewards_platform()
+    {
+        var rewards = new RecordingRewardsReports();
+        RaceLinks.Register(rewards);
+        StartRace();
+
+        Complete(LevelCompleteState.AI_WINS);
+        Complete(LevelCompleteState.PLAYER_WINS);
+        Complete(LevelCompleteState.PLAYER_WINS);
+
+        Assert.Equal(2, rewards.WonLevels);
+    }
+
+    [Fact]
     public void Every_reset_clears_the_level_and_builds_a_fresh_one()
     {
         StartRace();
@@ -146,7 +160,7 @@ public sealed class LevelLoopTests : RaceTest
     public void After_a_newly_unlocked_hero_the_bonus_level_waits_behind_the_main_screen()
     {
         StartRace();
-        RaceHooks.completionOfferedNewHero = () => true;
+        RaceLinks.Register(new FakeRaceScreens { CompletionOfferedNewHero = true });
         Prefs.SetInt("Levels_Since_Bonus", 2);
 
         Complete(LevelCompleteState.PLAYER_WINS);

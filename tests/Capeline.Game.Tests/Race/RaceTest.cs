@@ -1,10 +1,11 @@
 using Capeline.Engine;
 using Capeline.Game.Race;
+using Capeline.Game.Shell;
 using Capeline.Game.Tests.Shell;
 
 namespace Capeline.Game.Tests.Race;
 
-/// <summary>A shell test whose race statics (hero manager, level loop, hooks) start fresh, with a helper to build scenes.</summary>
+/// <summary>A shell test whose race statics (hero manager, level loop) start fresh, linked to the shell as at start-up, with a helper to build scenes.</summary>
 public abstract class RaceTest : ShellTest
 {
     private int nextScene = 100;
@@ -27,6 +28,7 @@ public abstract class RaceTest : ShellTest
     {
         CapelineManager.ResetForTests();
         GameManager.ResetForTests();
-        RaceHooks.ResetForTests();
+        RaceLinks.ResetForTests();
+        ShellLinks.Register();
     }
 }

@@ -4,6 +4,7 @@ using Capeline.Engine;
 using Capeline.Engine.Host;
 using Capeline.Game.Content;
 using Capeline.Game.Race;
+using Capeline.Game.Shell;
 using EndToEnd.Tests.Running;
 using StbImageSharp;
 
@@ -80,6 +81,7 @@ public sealed class LevelOnePlaythroughTests : IDisposable
                 {
                     SdkModules.Register();
                     CoreStartup.Install(engine);
+                    ShellLinks.Register();
                     engine.Systems.Add(taps);
                 },
             });

@@ -3,6 +3,7 @@ using Capeline.Engine.Audio;
 using Capeline.Engine.Rendering;
 using Capeline.Game.Content;
 using Capeline.Game.Race;
+using Capeline.Game.Shell;
 using Capeline.Game.Tests.Shell;
 
 namespace Capeline.Game.Tests.Race.Bonus;
@@ -12,7 +13,7 @@ public sealed class BonusSceneTests : ShellTest
     public BonusSceneTests()
     {
         GameManager.moneyEarned = 0;
-        BonusHudLink.Clear();
+        RaceLinks.ResetForTests();
         BonusLevels.Register(Engine.Scenes.Registry);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Physics;
 using Capeline.Game.Race;
+using Capeline.Game.Shell;
 
 namespace Capeline.Game.Tests.Race.Bonus;
 

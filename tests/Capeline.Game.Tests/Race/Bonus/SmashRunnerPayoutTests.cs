@@ -13,7 +13,7 @@ public sealed class SmashRunnerPayoutTests : ScreensTest
     public SmashRunnerPayoutTests()
     {
         GameManager.moneyEarned = 0;
-        BonusHudLink.Clear();
+        RaceLinks.ResetForTests();
         BonusLevels.Register(Engine.Scenes.Registry);
         BuildScreens();
         GameEvents.onBonusComplete += () => handovers.Add(GameEvents.gameState);

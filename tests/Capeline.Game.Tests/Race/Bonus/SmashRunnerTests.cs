@@ -7,13 +7,9 @@ namespace Capeline.Game.Tests.Race.Bonus;
 
 public sealed class SmashRunnerTests : HeadlessEngineTest
 {
-    private readonly List<float> barTargets = [];
+    private readonly RecordingBonusHud hud = new();
 
-    public SmashRunnerTests()
-    {
-        BonusHudLink.Clear();
-        BonusHudLink.setPowerBarTarget = barTargets.Add;
-    }
+    public SmashRunnerTests() => RaceLinks.Register(hud);
 
     [Fact]
     public void Twelve_boxes_fill_the_bar_and_a_wall_empties_it()
@@ -25,13 +21,13 @@ public sealed class SmashRunnerTests : HeadlessEngineTest
         }
 
         runner.HitObstacle(Obstacle(false));
-        Assert.Equal(0f, barTargets[^1]);
+        Assert.Equal(0f, hud.Targets[^1]);
         for (var i = 0; i < 12; i++)
         {
             runner.HitObstacle(Obstacle(true));
         }
 
-        Assert.Equal(1f, barTargets[^1]);
+        Assert.Equal(1f, hud.Targets[^1]);
         Assert.Equal(230, BonusLevelCharacter.moneyEarned);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Physics;
 using Capeline.Game.Race;
 using Capeline.Game.Tests.Shell;
 
@@ -179,9 +180,11 @@ public sealed class JackpotFightTests : ShellTest
     public void The_buff_grows_with_levels_won_and_the_upgrade(int levelsWon, float upgrade, float health, float damage)
     {
         GameManager.level = levelsWon;
-        var hero = new CapelineManager.Hero();
-        RaceHooks.currentPlayerHero = () => hero;
-        RaceHooks.upgradeEffect = _ => upgrade;
+        var player = new EngineObject("Player");
+        player.AddComponent<CharacterMover>();
+        player.AddComponent<CapelineModel>();
+        player.AddComponent<PlayerCharacter>().currentHero = new CapelineManager.Hero();
+        RaceLinks.Register(new FixedUpgrades(upgrade));
         var fighter = new EngineObject("Hero").AddComponent<JackpotFightHero>();
         fighter.health = 100f;
         fighter.damage = 10f;
@@ -191,7 +194,7 @@ public sealed class JackpotFightTests : ShellTest
         Assert.Equal(health, fighter.health, 3);
         Assert.Equal(damage, fighter.damage, 3);
         Assert.Equal(fighter.health, fighter.maxHealth);
-        RaceHooks.ResetForTests();
+        RaceLinks.ResetForTests();
     }
 
     private JackpotFightManager Manager(int sets, int bosses)

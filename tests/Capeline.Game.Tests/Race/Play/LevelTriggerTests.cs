@@ -105,10 +105,10 @@ public sealed class LevelTriggerTests : RaceTest
         var gronk = GameManager.GetHero(HeroType.GRONK)!;
         gronk.completedOnboarding = false;
         var hud = new RecordingHud();
-        RaceHud.Register(hud);
+        RaceLinks.Register(hud);
         var zone = Place("Lesson", t =>
         {
-            var o = PlayShapes.Trigger(t, "Onboarding", new Vector3(3, 1, 0), new Vector3(1, 2, 5)).EngineObject;
+            var o = SolidShapes.Trigger(t, "Onboarding", new Vector3(3, 1, 0), new Vector3(1, 2, 5)).EngineObject;
             var lesson = o.AddComponent<TriggerOnboarding>();
             lesson.heroType = HeroType.GRONK;
             lesson.trackNumber = 2;
@@ -140,7 +140,7 @@ public sealed class LevelTriggerTests : RaceTest
         BuildScene([Hero(HeroType.VELOX, SuperPower.SPEED), Hero(HeroType.GRONK, SuperPower.SMASH), Hero(HeroType.MARIDO, SuperPower.SWIM)]);
         Manager.flagTypeToUse = ShiftFlag.Types.WITH_LINE;
         var hud = new RecordingHud();
-        RaceHud.Register(hud);
+        RaceLinks.Register(hud);
         var flags = Place("Flags", t =>
         {
             Flag(t, 4, SuperPower.SMASH);
@@ -171,14 +171,14 @@ public sealed class LevelTriggerTests : RaceTest
 
     private static void Flag(Transform parent, float x, SuperPower needed, ShiftFlag.Types type = ShiftFlag.Types.WITH_LINE)
     {
-        var o = PlayShapes.Trigger(parent, "Flag", new Vector3(x, 1, 0), new Vector3(2, 2, 5)).EngineObject;
+        var o = SolidShapes.Trigger(parent, "Flag", new Vector3(x, 1, 0), new Vector3(2, 2, 5)).EngineObject;
         var flag = o.AddComponent<ShiftFlag>();
         flag.powersNeeded = needed;
         flag.type = type;
     }
 
     private void PlaceFinish(float x) => Place("Finish", t =>
-        PlayShapes.Trigger(t, "Line", new Vector3(x, 1, 0), new Vector3(0.5f, 2, 5)).EngineObject.AddComponent<TriggerFinish>());
+        SolidShapes.Trigger(t, "Line", new Vector3(x, 1, 0), new Vector3(0.5f, 2, 5)).EngineObject.AddComponent<TriggerFinish>());
 
     private Vector3 PlaceDeath()
     {
@@ -186,8 +186,8 @@ public sealed class LevelTriggerTests : RaceTest
         Place("Pit", t =>
         {
             ObstacleKit.Floor(t, 6, 30);
-            var zone = PlayShapes.Trigger(t, "Death", new Vector3(4, -5, 0), new Vector3(6, 3, 6)).EngineObject.AddComponent<TriggerDeath>();
-            zone.respawnPoint = PlayShapes.Child(t, "Respawn", respawn).Transform;
+            var zone = SolidShapes.Trigger(t, "Death", new Vector3(4, -5, 0), new Vector3(6, 3, 6)).EngineObject.AddComponent<TriggerDeath>();
+            zone.respawnPoint = SolidShapes.Child(t, "Respawn", respawn).Transform;
         });
         return respawn;
     }

@@ -201,8 +201,8 @@ public sealed class ObstacleReactionTests : RaceTest
         {
             // The course is a segment, so leaving the obstacle heads for the height the segment ends at.
             var segment = t.EngineObject.AddComponent<SimpleTrackSegment>();
-            segment.startPoint = PlayShapes.Child(t, "Start", new(ObstacleX, 0, 0)).Transform;
-            segment.endPoint = PlayShapes.Child(t, "End", new(ObstacleX + span, rise, 0)).Transform;
+            segment.startPoint = SolidShapes.Child(t, "Start", new(ObstacleX, 0, 0)).Transform;
+            segment.endPoint = SolidShapes.Child(t, "End", new(ObstacleX + span, rise, 0)).Transform;
             ObstaclePrefabs.For(power, t, ObstacleX);
             ObstacleKit.Floor(t, ObstacleX + span, 200, rise);
         });

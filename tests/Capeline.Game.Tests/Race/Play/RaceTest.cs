@@ -16,7 +16,7 @@ public abstract class RaceTest : HeadlessEngineTest
     protected RaceTest()
     {
         Prefs.DeleteAll();
-        RaceHooks.ResetForTests();
+        RaceLinks.ResetForTests();
         GameManager.multiplier = 0;
         GameManager.shiftFlagAmount = 0;
         GameManager.currentMultiplierAmount = 0;
@@ -27,7 +27,6 @@ public abstract class RaceTest : HeadlessEngineTest
         BaseCharacter.remoteSpeedModifier = 0;
         AICharacter.objects.Clear();
         TriggerOnboarding.timesGronkOnBoarded = 0;
-        RaceHud.Register(null);
         Time.TimeScale = 1;
         Input.State = new InputState();
         EngineRandom.Seed(1234);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Capeline.Engine;
-using Capeline.Engine.Animation;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
 using Capeline.Game.Content;
@@ -54,7 +53,7 @@ public sealed class TrackEnemyTests : RaceTest
         Drone drone = null!;
         Place("Drone", t =>
         {
-            var o = PlayShapes.Child(t, "Drone", new Vector3(6, 1, -1));
+            var o = SolidShapes.Child(t, "Drone", new Vector3(6, 1, -1));
             o.AddComponent<SphereCollider>().IsTrigger = true;
             o.AddComponent<Rigidbody>().IsKinematic = true;
             drone = o.AddComponent<Drone>();
@@ -81,11 +80,11 @@ public sealed class TrackEnemyTests : RaceTest
         EnemyDive diver = null!;
         Place("Diver", t =>
         {
-            var o = PlayShapes.Trigger(t, "Diver", new Vector3(3, 1, -1), new Vector3(1, 2, 1)).EngineObject;
+            var o = SolidShapes.Trigger(t, "Diver", new Vector3(3, 1, -1), new Vector3(1, 2, 1)).EngineObject;
             diver = o.AddComponent<EnemyDive>();
             diver.rollLeft = true;
             diver.anim = ObstacleKit.Animated(o, "DiveLeft", 1);
-            diver.mesh = PlayShapes.Shape(o.Transform, "Body", PrimitiveType.Box, Vector3.Zero, Vector3.One, Color.Green);
+            diver.mesh = SolidShapes.Shape(o.Transform, "Body", PrimitiveType.Box, Vector3.Zero, Vector3.One, Color.Green);
             diver.ragdoll.Add(ObstacleKit.Body(diver.mesh.EngineObject));
             diver.deadColor = Color.Gray;
         });
@@ -105,16 +104,16 @@ public sealed class TrackEnemyTests : RaceTest
         EnemySmashObstacle brute = null!;
         Place("Brute", t =>
         {
-            var o = PlayShapes.Child(t, "Brute", new Vector3(x, 1, -1));
+            var o = SolidShapes.Child(t, "Brute", new Vector3(x, 1, -1));
             var trigger = o.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
             trigger.Size = new Vector3(1.5f, 2, 1.5f);
             ObstacleKit.Animated(o, "Smash", 0.5f);
             brute = o.AddComponent<EnemySmashObstacle>();
-            brute.mesh = PlayShapes.Shape(o.Transform, "Body", PrimitiveType.Box, Vector3.Zero, new Vector3(0.6f, 1.6f, 0.5f), Color.Red);
-            brute.mesh.SharedMaterial = PlayShapes.SharedEnemyMaterial;
+            brute.mesh = SolidShapes.Shape(o.Transform, "Body", PrimitiveType.Box, Vector3.Zero, new Vector3(0.6f, 1.6f, 0.5f), Color.Red);
+            brute.mesh.SharedMaterial = SolidShapes.SharedEnemyMaterial;
             brute.deadColor = ObstaclePrefabs.DeadColour;
-            brute.blocker = PlayShapes.Child(o.Transform, "Blocker", Vector3.Zero);
+            brute.blocker = SolidShapes.Child(o.Transform, "Blocker", Vector3.Zero);
             brute.ragdoll.Add(ObstacleKit.Body(brute.mesh.EngineObject));
         });
         return brute;

@@ -1,5 +1,6 @@
 using Capeline.Engine;
 using Capeline.Game.Shell;
+using Capeline.Toolkit;
 
 namespace Capeline.Game.Tests.Shell.Economy;
 

@@ -1,4 +1,5 @@
 using Capeline.Game.Shell;
+using Capeline.Toolkit;
 
 namespace Capeline.Game.Tests.Shell.Economy;
 

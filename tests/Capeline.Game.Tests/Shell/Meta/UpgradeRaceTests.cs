@@ -6,7 +6,11 @@ namespace Capeline.Game.Tests.Shell.Meta;
 
 public sealed class UpgradeRaceTests : ShellTest
 {
-    public UpgradeRaceTests() => Locator.Services.Add(new FakeRemoteConfigService());
+    public UpgradeRaceTests()
+    {
+        Locator.Services.Add(new FakeRemoteConfigService());
+        RaceLinks.Register(new UpgradeEffects());
+    }
 
     [Fact]
     public void Each_hundred_points_of_effect_add_ten_percent_speed_until_the_manager_goes()

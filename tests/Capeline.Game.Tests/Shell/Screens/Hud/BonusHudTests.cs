@@ -10,7 +10,7 @@ public sealed class BonusHudTests : HeadlessEngineTest
 {
     public BonusHudTests()
     {
-        BonusHudLink.Clear();
+        RaceLinks.ResetForTests();
         BonusLevelCharacter.isPoweredUp = false;
     }
 
@@ -33,7 +33,7 @@ public sealed class BonusHudTests : HeadlessEngineTest
         var runner = new EngineObject("Runner").AddComponent<BonusLevelCharacter>();
         Engine.Step();
 
-        BonusHudLink.setPowerBarTarget(1f);
+        RaceLinks.BonusHud.SetPowerBarTarget(1f);
         RunSeconds(2);
         Assert.Equal(0.2f, Time.TimeScale);
         RunSeconds(BonusLevelCharacter.PowerUpDuration);
@@ -41,7 +41,7 @@ public sealed class BonusHudTests : HeadlessEngineTest
         RunSeconds(BonusLevelCharacter.RageDuration + 1);
         Assert.False(BonusLevelCharacter.isPoweredUp);
 
-        BonusHudLink.setPowerBarTarget(1f);
+        RaceLinks.BonusHud.SetPowerBarTarget(1f);
         RunSeconds(3);
 
         // A second charge would slow the game down again.
@@ -60,7 +60,7 @@ public sealed class BonusHudTests : HeadlessEngineTest
         Assert.False(label.ActiveSelf);
 
         BonusLevelCharacter.isPoweredUp = true;
-        BonusHudLink.startRagingBar();
+        RaceLinks.BonusHud.StartRagingBar();
         Assert.True(label.ActiveSelf);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), fill.Color);
         var scales = new List<float>();
@@ -75,7 +75,7 @@ public sealed class BonusHudTests : HeadlessEngineTest
         Assert.InRange(scales.Min(), 1f, 1.02f);
 
         BonusLevelCharacter.isPoweredUp = false;
-        BonusHudLink.setPowerBarTarget(0f);
+        RaceLinks.BonusHud.SetPowerBarTarget(0f);
 
         Assert.False(label.ActiveSelf);
         Assert.Equal(normal, fill.Color);
@@ -90,7 +90,7 @@ public sealed class BonusHudTests : HeadlessEngineTest
         var normal = bar.fill!.Color;
         Engine.Step();
         BonusLevelCharacter.isPoweredUp = true;
-        BonusHudLink.startRagingBar();
+        RaceLinks.BonusHud.StartRagingBar();
         RunSeconds(0.3);
 
         BonusLevelCharacter.isPoweredUp = false;

@@ -1,0 +1,290 @@
+using System.Numerics;
+using Capeline.Engine;
+using Capeline.Engine.Physics;
+using Capeline.Engine.Rendering;
+using Capeline.Game.Race;
+
+namespace Capeline.Game.Content;
+
+/// <summary>
+/// Gives the obstacle sites of the designed segments their race behaviour: the obstacle component of the
+/// site's power on its trigger, wired to the site's blocker, parts and path, and a death zone under gaps.
+/// </summary>
+public static class SiteReactions
+{
+    public static void Attach(ObstacleSite site)
+    {
+        if (site.trigger is not { } trigger)
+        {
+            return;
+        }
+
+        // The world refreshes moved shapes first: reading the bounds of a collider that moved since the last
+        // step would refresh its shape without the world's spatial index, and its contacts would stop.
+        PhysicsWorld.Current.Sync();
+
+        switch (site.power)
+        {
+            case SuperPower.SPEED:
+                trigger.AddComponent<CurveObstacle>();
+                break;
+            case SuperPower.SMASH:
+                var wall = trigger.AddComponent<SiteSmashObstacle>();
+                wall.triggerObject = site.blocker;
+                wall.pieces = [.. site.parts];
+                break;
+            case SuperPower.SWIM:
+                trigger.AddComponent<WaterObstacle>().obstacle = site.parts.FirstOrDefault() ?? trigger;
+                break;
+            case SuperPower.FLY:
+                var fly = trigger.AddComponent<FlyObstacle>();
+                fly.obstacle = trigger;
+                fly.flyPath = site.path;
+                DeathZone(site);
+                CoverGap(site, trigger);
+                break;
+            case SuperPower.FREEZE:
+                trigger.AddComponent<FreezeObstacle>().obstacle = trigger;
+                DeathZone(site);
+                CoverGap(site, trigger);
+                break;
+            case SuperPower.CLIMB:
+                Climb(site, trigger);
+                break;
+            case SuperPower.SHRINK:
+                trigger.AddComponent<GenericObstacle>().power = SuperPower.SHRINK;
+                if (site.blocker is { } roof)
+                {
+                    // On the default layer, which a shrunk racer passes through; the zone stays around the
+                    // racer until it is out from under the roof.
+                    roof.Layer = 0;
+                    StretchOver(trigger, roof);
+                }
+
+                break;
+            case SuperPower.LASER:
+                var metal = site.EngineObject.AddComponent<MetalObstacle>();
+                metal.blocker = site.blocker;
+                metal.trigger = trigger;
+                metal.path = site.path;
+                trigger.AddComponent<LaserObstacle>().obstacle = site.EngineObject;
+                break;
+            case SuperPower.DEFLECT:
+                var turret = trigger.AddComponent<TurretEnemy>();
+                var cannon = site.parts.FirstOrDefault()?.Transform;
+                turret.head = turret.turretPivot = turret.bulletSpawnPos = cannon;
+                turret.bullet = ObstaclePrefabs.TurretBullet;
+                turret.fireRate = 2;
+                turret.fireSpeed = 4;
+                turret.health = 2;
+                break;
+            case SuperPower.SLASH:
+                var slash = trigger.AddComponent<SlashObstacle>();
+                slash.blocker = site.blocker;
+                slash.vines = [.. site.parts.Select(Body)];
+                break;
+            case SuperPower.HAMMER:
+                Boulders(site, trigger);
+                break;
+            case SuperPower.SWING:
+                Swing(site, trigger);
+                DeathZone(site);
+                break;
+            case SuperPower.BIKE:
+                Bike(site, trigger);
+                DeathZone(site);
+                break;
+            case SuperPower.ARROW:
+                var arrow = trigger.AddComponent<ArrowObstacle>();
+                arrow.blocker = site.blocker;
+                arrow.target = site.parts.FirstOrDefault()?.Transform;
+                break;
+            case SuperPower.BULLETPROOF:
+                trigger.AddComponent<GenericObstacle>().power = SuperPower.BULLETPROOF;
+                Gunmen(site, trigger);
+                break;
+            default:
+                // A STRETCH site has no working part here: it only tells the racer its power.
+                trigger.AddComponent<GenericObstacle>().power = site.power;
+                break;
+        }
+    }
+
+    private static Rigidbody Body(EngineObject o)
+    {
+        var body = o.GetComponent<Rigidbody>() ?? o.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        return body;
+    }
+
+    /// <summary>Under the gap of the site's path (or its trigger), a zone that ends the level or puts the rival back beyond it.</summary>
+    private static void DeathZone(ObstacleSite site)
+    {
+        var (from, to) = GapOf(site);
+        var zone = new EngineObject("Death zone") { Layer = SolidShapes.TriggerLayer };
+        zone.Transform.SetParent(site.Transform, false);
+        zone.Transform.Position = new Vector3((from + to) / 2, site.Transform.Position.Y - 7, 0);
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(Math.Max(to - from, 1) + 2, 4, ObstacleKit.TrackWidth + 2);
+        var respawn = new EngineObject("Respawn");
+        respawn.Transform.SetParent(site.Transform, false);
+        respawn.Transform.Position = new Vector3(to + 0.6f, site.Transform.Position.Y + 0.05f, 0);
+        zone.AddComponent<TriggerDeath>().respawnPoint = respawn.Transform;
+    }
+
+    /// <summary>
+    /// The climb zone reaches a little above the wall, so the climber leaves it over the top; the wall's top
+    /// then holds the racer until a drop zone past the wall sends it back to the segment's height.
+    /// </summary>
+    private static void Climb(ObstacleSite site, EngineObject trigger)
+    {
+        var climb = trigger.AddComponent<SiteClimbObstacle>();
+        climb.obstacle = trigger;
+        if (site.blocker?.GetComponent<Collider>() is not { } wall || trigger.GetComponent<BoxCollider>() is not { } box)
+        {
+            return;
+        }
+
+        var bounds = wall.Bounds;
+        var bottom = site.Transform.Position.Y;
+        var height = Math.Max(bounds.Max.Y - bottom + 0.3f, box.Size.Y);
+        box.Size = box.Size with { Y = height };
+        var p = trigger.Transform.Position;
+        trigger.Transform.Position = new Vector3(p.X, bottom + (height / 2), p.Z);
+        climb.topHeight = bounds.Max.Y + 0.05f;
+
+        var drop = new EngineObject("Climb drop") { Layer = trigger.Layer };
+        drop.Transform.SetParent(site.Transform, false);
+        drop.Transform.Position = new Vector3(bounds.Max.X + 0.5f, bounds.Max.Y, 0);
+        var dropBox = drop.AddComponent<BoxCollider>();
+        dropBox.IsTrigger = true;
+        dropBox.Size = new Vector3(0.4f, height * 2, ObstacleKit.TrackWidth);
+        drop.AddComponent<ClimbDrop>();
+    }
+
+    /// <summary>
+    /// The zone of a gap reaches over the whole gap and down to its death zone: a racer without the power keeps
+    /// falling until it is caught, and a flier keeps its flight until it is across.
+    /// </summary>
+    private static void CoverGap(ObstacleSite site, EngineObject zone)
+    {
+        if (zone.GetComponent<BoxCollider>() is not { } box)
+        {
+            return;
+        }
+
+        var (from, to) = GapOf(site);
+        var top = box.Bounds.Max.Y + 2;
+        var bottom = site.Transform.Position.Y - 6;
+        box.Size = new Vector3(to - from, top - bottom, box.Size.Z);
+        zone.Transform.Position = new Vector3((from + to) / 2, (top + bottom) / 2, zone.Transform.Position.Z);
+    }
+
+    private static (float From, float To) GapOf(ObstacleSite site)
+    {
+        var from = site.trigger!.GetComponent<Collider>()?.Bounds.Min.X ?? site.Transform.Position.X;
+        var to = site.path is { points.Count: > 0 } path ? path.points[^1].Position.X : from + 8;
+        return (from, to);
+    }
+
+    /// <summary>Lengthens a zone along +X so it also covers the whole of <paramref name="part"/>.</summary>
+    private static void StretchOver(EngineObject zone, EngineObject part)
+    {
+        if (zone.GetComponent<BoxCollider>() is not { } box || part.GetComponent<Collider>() is not { } solid)
+        {
+            return;
+        }
+
+        var start = box.Bounds.Min.X;
+        var end = solid.Bounds.Max.X + 0.5f;
+        box.Size = box.Size with { X = end - start };
+        var p = zone.Transform.Position;
+        zone.Transform.Position = new Vector3((start + end) / 2, p.Y, p.Z);
+    }
+
+    /// <summary>
+    /// A gunman per lane just past the site's zone, shooting down its lane at whoever comes: the site's turrets
+    /// are the look, these the aim. Racers run through them; only a BULLETPROOF hero is not knocked back.
+    /// </summary>
+    private static void Gunmen(ObstacleSite site, EngineObject zone)
+    {
+        var x = zone.GetComponent<Collider>()?.Bounds.Max.X ?? site.Transform.Position.X;
+        foreach (var lane in new[] { -ObstacleKit.LaneZ, ObstacleKit.LaneZ })
+        {
+            var gunman = new EngineObject("Lane gunman");
+            gunman.Transform.SetParent(site.Transform, false);
+            gunman.Transform.Position = new Vector3(x + 1, site.Transform.Position.Y, lane);
+            var enemy = gunman.AddComponent<ShootingEnemySmashObstacle>();
+            enemy.range = 6;
+            var tracer = new EngineObject("Tracer").AddComponent<LineRenderer>();
+            tracer.Transform.SetParent(gunman.Transform, false);
+            tracer.StartColor = tracer.EndColor = new Color(1f, 0.95f, 0.5f);
+            tracer.EngineObject.SetActive(false);
+            enemy.tracer = tracer;
+            enemy.shootPoint = site.parts.FirstOrDefault()?.Transform;
+        }
+    }
+
+    /// <summary>A hammer zone per lane in front of that lane's boulder.</summary>
+    private static void Boulders(ObstacleSite site, EngineObject trigger)
+    {
+        var size = trigger.GetComponent<BoxCollider>()?.Size ?? new Vector3(1.2f, 2.5f, 5);
+        foreach (var boulder in site.parts)
+        {
+            var lane = boulder.Transform.Position.Z;
+            var zone = new EngineObject("Boulder zone") { Layer = trigger.Layer };
+            zone.Transform.SetParent(site.Transform, false);
+            zone.Transform.Position = new Vector3(trigger.Transform.Position.X, trigger.Transform.Position.Y, lane);
+            var box = zone.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = size with { Z = 1.6f };
+            var rock = zone.AddComponent<RockObstacle>();
+            rock.rock = Body(boulder);
+            rock.isLeftSide = lane > 0;
+            var pos = new EngineObject("Hammer position");
+            pos.Transform.SetParent(site.Transform, false);
+            pos.Transform.Position = new Vector3(trigger.Transform.Position.X, site.Transform.Position.Y, lane);
+            rock.hammerPos = pos.Transform;
+        }
+    }
+
+    private static void Swing(ObstacleSite site, EngineObject trigger)
+    {
+        var swing = trigger.AddComponent<SwingObstacle>();
+        swing.sequence = ObstaclePrefabs.SwingState;
+        var points = site.path?.points ?? [];
+        var start = points.Count > 0 ? points[0].Position : trigger.Transform.Position;
+        var end = points.Count > 0 ? points[^1].Position : start + new Vector3(6, 0, 0);
+        swing.swingStickyPoint = site.parts.FirstOrDefault()?.Transform;
+        var pivot = new EngineObject("Swing parent");
+        pivot.Transform.SetParent(site.Transform, false);
+        swing.swingParent = pivot.Transform;
+        swing.swingAnimation = ObstacleKit.Animated(trigger, ObstaclePrefabs.SwingState, 1.6f);
+        var local = site.Transform;
+        var ride = ObstacleKit.Ride(trigger, swing.swingAnimation, ObstaclePrefabs.SwingState, pivot.Transform,
+            local.InverseTransformPoint(start), local.InverseTransformPoint(end), -1.5f);
+        ride.Finished += swing.OnSwingComplete;
+    }
+
+    private static void Bike(ObstacleSite site, EngineObject trigger)
+    {
+        if (site.parts.FirstOrDefault() is not { } frame)
+        {
+            trigger.AddComponent<GenericObstacle>().power = SuperPower.BIKE;
+            return;
+        }
+
+        var bike = trigger.AddComponent<BikeObstacle>();
+        bike.Bike = frame.Transform;
+        var seat = new EngineObject("Seat");
+        seat.Transform.SetParent(frame.Transform, false);
+        seat.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        bike.BikeSeatPos = seat.Transform;
+        bike.bikeAnim = ObstacleKit.Animated(frame, ObstaclePrefabs.BikeState, 3f);
+        var from = frame.Transform.LocalPosition;
+        var end = site.path is { points.Count: > 0 } path ? path.points[^1].Position : frame.Transform.Position + new Vector3(8, 0, 0);
+        var to = frame.Transform.Parent is { } parent ? parent.InverseTransformPoint(end) : end;
+        ObstacleKit.Ride(frame, bike.bikeAnim, ObstaclePrefabs.BikeState, frame.Transform, from, to with { Z = from.Z }, 2f);
+    }
+}
