@@ -121,7 +121,8 @@ public class Slider : VisualElement
     private void SetFromPointer(PointerEvent e)
     {
         Rect bound = track.WorldBound;
-        float t = bound.Width <= 0f ? 0f : Math.Clamp((e.Position.X - bound.X) / bound.Width, 0f, 1f);
+        float thumb = SliderTrack.ThumbSize;
+        float t = bound.Width <= thumb ? 0f : Math.Clamp((e.Position.X - bound.X - (thumb / 2f)) / (bound.Width - thumb), 0f, 1f);
         Value = low + ((high - low) * t);
     }
 }

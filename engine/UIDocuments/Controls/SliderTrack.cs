@@ -5,7 +5,9 @@ namespace Capeline.Engine.UIDocuments;
 /// <summary>The track of a slider: a rail, the filled part up to the value and a round thumb.</summary>
 internal sealed class SliderTrack : VisualElement
 {
-    private const float Thumb = 16f;
+    /// <summary>The thumb's width; the value runs between its centre positions at the two ends.</summary>
+    public const float ThumbSize = 16f;
+    private const float Thumb = ThumbSize;
     private readonly Slider slider;
 
     public SliderTrack(Slider slider)

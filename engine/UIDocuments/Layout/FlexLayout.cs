@@ -111,7 +111,14 @@ internal static class FlexLayout
         foreach (VisualElement child in e.Hierarchy)
         {
             ComputedStyle c = child.ResolvedStyle;
-            if (c.Display == DisplayStyle.None || c.Position == Position.Absolute)
+            if (c.Display == DisplayStyle.None)
+            {
+                // Hidden elements take no space: they report an empty box rather than the last one they had.
+                child.SetLayout(default, default);
+                continue;
+            }
+
+            if (c.Position == Position.Absolute)
             {
                 continue;
             }

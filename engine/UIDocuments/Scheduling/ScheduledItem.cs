@@ -3,6 +3,7 @@ namespace Capeline.Engine.UIDocuments;
 /// <summary>One piece of scheduled work: once by default, repeated with <see cref="Every"/>, ended by <see cref="Until"/>.</summary>
 public sealed class ScheduledItem
 {
+    private const double TimeTolerance = 1e-6;
     private readonly Action action;
     private readonly int createdInPass;
     private long delayMs;
@@ -65,12 +66,13 @@ public sealed class ScheduledItem
             startMs = nowMs;
         }
 
-        if (nowMs - startMs < delayMs)
+        if (nowMs - startMs < delayMs - TimeTolerance)
         {
             return;
         }
 
-        if (!double.IsNaN(lastRunMs) && nowMs - lastRunMs < intervalMs)
+        // Frame times add up in binary fractions; a hair under the interval counts as reached.
+        if (!double.IsNaN(lastRunMs) && nowMs - lastRunMs < intervalMs - TimeTolerance)
         {
             return;
         }

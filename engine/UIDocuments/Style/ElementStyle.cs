@@ -554,6 +554,230 @@ public sealed class ElementStyle
         }
     }
 
+    /// <summary>Sets on <paramref name="target"/> every property set here.</summary>
+    internal void CopyInto(ElementStyle target)
+    {
+        if (display is not null)
+        {
+            target.Display = display;
+        }
+
+        if (visibility is not null)
+        {
+            target.Visibility = visibility;
+        }
+
+        if (position is not null)
+        {
+            target.Position = position;
+        }
+
+        if (flexDirection is not null)
+        {
+            target.FlexDirection = flexDirection;
+        }
+
+        if (flexGrow is not null)
+        {
+            target.FlexGrow = flexGrow;
+        }
+
+        if (flexShrink is not null)
+        {
+            target.FlexShrink = flexShrink;
+        }
+
+        if (alignItems is not null)
+        {
+            target.AlignItems = alignItems;
+        }
+
+        if (alignSelf is not null)
+        {
+            target.AlignSelf = alignSelf;
+        }
+
+        if (justifyContent is not null)
+        {
+            target.JustifyContent = justifyContent;
+        }
+
+        if (width is not null)
+        {
+            target.Width = width;
+        }
+
+        if (height is not null)
+        {
+            target.Height = height;
+        }
+
+        if (minWidth is not null)
+        {
+            target.MinWidth = minWidth;
+        }
+
+        if (minHeight is not null)
+        {
+            target.MinHeight = minHeight;
+        }
+
+        if (maxWidth is not null)
+        {
+            target.MaxWidth = maxWidth;
+        }
+
+        if (maxHeight is not null)
+        {
+            target.MaxHeight = maxHeight;
+        }
+
+        if (left is not null)
+        {
+            target.Left = left;
+        }
+
+        if (top is not null)
+        {
+            target.Top = top;
+        }
+
+        if (right is not null)
+        {
+            target.Right = right;
+        }
+
+        if (bottom is not null)
+        {
+            target.Bottom = bottom;
+        }
+
+        if (marginLeft is not null)
+        {
+            target.MarginLeft = marginLeft;
+        }
+
+        if (marginTop is not null)
+        {
+            target.MarginTop = marginTop;
+        }
+
+        if (marginRight is not null)
+        {
+            target.MarginRight = marginRight;
+        }
+
+        if (marginBottom is not null)
+        {
+            target.MarginBottom = marginBottom;
+        }
+
+        if (paddingLeft is not null)
+        {
+            target.PaddingLeft = paddingLeft;
+        }
+
+        if (paddingTop is not null)
+        {
+            target.PaddingTop = paddingTop;
+        }
+
+        if (paddingRight is not null)
+        {
+            target.PaddingRight = paddingRight;
+        }
+
+        if (paddingBottom is not null)
+        {
+            target.PaddingBottom = paddingBottom;
+        }
+
+        if (borderLeftWidth is not null)
+        {
+            target.BorderLeftWidth = borderLeftWidth;
+        }
+
+        if (borderTopWidth is not null)
+        {
+            target.BorderTopWidth = borderTopWidth;
+        }
+
+        if (borderRightWidth is not null)
+        {
+            target.BorderRightWidth = borderRightWidth;
+        }
+
+        if (borderBottomWidth is not null)
+        {
+            target.BorderBottomWidth = borderBottomWidth;
+        }
+
+        if (borderColor is not null)
+        {
+            target.BorderColor = borderColor;
+        }
+
+        if (borderRadius is not null)
+        {
+            target.BorderRadius = borderRadius;
+        }
+
+        if (backgroundColor is not null)
+        {
+            target.BackgroundColor = backgroundColor;
+        }
+
+        if (backgroundImage is not null)
+        {
+            target.BackgroundImage = backgroundImage;
+        }
+
+        if (color is not null)
+        {
+            target.Color = color;
+        }
+
+        if (opacity is not null)
+        {
+            target.Opacity = opacity;
+        }
+
+        if (fontSize is not null)
+        {
+            target.FontSize = fontSize;
+        }
+
+        if (fontStyle is not null)
+        {
+            target.FontStyle = fontStyle;
+        }
+
+        if (textAlign is not null)
+        {
+            target.TextAlign = textAlign;
+        }
+
+        if (wordWrap is not null)
+        {
+            target.WordWrap = wordWrap;
+        }
+
+        if (overflow is not null)
+        {
+            target.Overflow = overflow;
+        }
+
+        if (scale is not null)
+        {
+            target.Scale = scale;
+        }
+
+        if (translate is not null)
+        {
+            target.Translate = translate;
+        }
+    }
+
     private void Set<T>(ref T field, T value, bool affectsLayout)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))
