@@ -209,10 +209,12 @@ public class ListView : VisualElement
             content.Add(element);
         }
 
+        // Item i always goes to row i modulo the row count, so scrolling re-binds only the rows that left the view.
         for (int k = 0; k < rows.Count; k++)
         {
             ListRow row = rows[k];
-            int index = k < needed ? first + k : -1;
+            int offset = ((k - first) % rows.Count + rows.Count) % rows.Count;
+            int index = offset < needed ? first + offset : -1;
             if (row.Index != index)
             {
                 if (row.Index >= 0)

@@ -250,7 +250,7 @@ public sealed class DocumentPanel
             inheritedChanged = inherited;
         }
 
-        foreach (VisualElement child in element.Hierarchy)
+        foreach (VisualElement child in element.HierarchyList)
         {
             Restyle(child, inheritedChanged);
         }
@@ -259,7 +259,7 @@ public sealed class DocumentPanel
     private static void MarkAllStyleDirty(VisualElement element)
     {
         element.MarkStyleDirty();
-        foreach (VisualElement child in element.Hierarchy)
+        foreach (VisualElement child in element.HierarchyList)
         {
             MarkAllStyleDirty(child);
         }
@@ -286,7 +286,7 @@ public sealed class DocumentPanel
         Vector2 position = parentPosition + (topLeft * parentScale);
         Vector2 scale = parentScale * s.Scale;
         element.SetWorld(position, scale);
-        foreach (VisualElement child in element.Hierarchy)
+        foreach (VisualElement child in element.HierarchyList)
         {
             Place(child, position, scale);
         }
@@ -313,7 +313,7 @@ public sealed class DocumentPanel
             element.DrawContent(painter);
         }
 
-        if (element.Hierarchy.Count == 0)
+        if (element.HierarchyList.Count == 0)
         {
             return;
         }
@@ -324,7 +324,7 @@ public sealed class DocumentPanel
             painter.PushClip(PaddingBoxPixels(element));
         }
 
-        foreach (VisualElement child in element.Hierarchy)
+        foreach (VisualElement child in element.HierarchyList)
         {
             Paint(child, opacity);
         }
@@ -366,9 +366,9 @@ public sealed class DocumentPanel
             maxY = Math.Min(maxY, box.Y + box.Height);
         }
 
-        for (int i = element.Hierarchy.Count - 1; i >= 0; i--)
+        for (int i = element.HierarchyList.Count - 1; i >= 0; i--)
         {
-            if (Pick(element.Hierarchy[i], pixel, minX, minY, maxX, maxY) is { } hit)
+            if (Pick(element.HierarchyList[i], pixel, minX, minY, maxX, maxY) is { } hit)
             {
                 return hit;
             }

@@ -111,7 +111,8 @@ public class VisualElement
     /// <summary>Bumped whenever something drawn changes (style, text, size, value), so cached geometry is rebuilt.</summary>
     internal int VisualVersion { get; private set; }
 
-    internal ElementScheduler? SchedulerIfAny => scheduler;
+    /// <summary>The children as the list itself, so the per-frame walks enumerate without allocating.</summary>
+    internal List<VisualElement> HierarchyList => hierarchy;
 
     public event Action<GeometryChangedEvent>? GeometryChanged;
 

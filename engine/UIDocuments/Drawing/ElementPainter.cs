@@ -16,7 +16,6 @@ public sealed class ElementPainter
 {
     private const float Feather = 0.5f;
     private static readonly Vector2[][] CornerTables = BuildCornerTables();
-    private static readonly float[] CornerStarts = [MathF.PI, MathF.PI * 1.5f, 0f, MathF.PI / 2f];
 
     private readonly List<PooledList<Vertex2D>> vertexPool = [];
     private readonly List<PooledList<int>> indexPool = [];
@@ -94,8 +93,10 @@ public sealed class ElementPainter
         float runAscent = 0f;
         Color runColor = default;
         PooledList<Glyph2D>? run = null;
-        foreach (PlacedGlyph g in layout.Glyphs)
+        IReadOnlyList<PlacedGlyph> placed = layout.Glyphs;
+        for (int i = 0; i < placed.Count; i++)
         {
+            PlacedGlyph g = placed[i];
             if (g.Codepoint is ' ' or '\t')
             {
                 continue;
@@ -296,7 +297,7 @@ public sealed class ElementPainter
             var table = new Vector2[segments + 1];
             for (int s = 0; s <= segments; s++)
             {
-                float a = CornerStarts[0] + (MathF.PI / 2f * s / segments);
+                float a = MathF.PI + (MathF.PI / 2f * s / segments);
                 table[s] = new Vector2(MathF.Cos(a), MathF.Sin(a));
             }
 

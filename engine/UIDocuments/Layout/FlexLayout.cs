@@ -48,7 +48,7 @@ internal static class FlexLayout
         bool row = s.FlexDirection is FlexDirection.Row or FlexDirection.RowReverse;
         float main = 0f;
         float cross = 0f;
-        foreach (VisualElement child in e.Hierarchy)
+        foreach (VisualElement child in e.HierarchyList)
         {
             ComputedStyle c = child.ResolvedStyle;
             if (c.Display == DisplayStyle.None || c.Position == Position.Absolute)
@@ -102,13 +102,13 @@ internal static class FlexLayout
         bool reverse = s.FlexDirection is FlexDirection.RowReverse or FlexDirection.ColumnReverse;
         float mainSize = row ? content.Width : content.Height;
         float crossSize = row ? content.Height : content.Width;
-        FlexItem[] items = Scratch(depth, e.Hierarchy.Count);
+        FlexItem[] items = Scratch(depth, e.HierarchyList.Count);
         int count = 0;
         float used = 0f;
         float grow = 0f;
         float shrink = 0f;
 
-        foreach (VisualElement child in e.Hierarchy)
+        foreach (VisualElement child in e.HierarchyList)
         {
             ComputedStyle c = child.ResolvedStyle;
             if (c.Display == DisplayStyle.None)
@@ -243,7 +243,7 @@ internal static class FlexLayout
     {
         ComputedStyle s = e.ResolvedStyle;
         var padding = new Rect(s.BorderLeftWidth, s.BorderTopWidth, box.Width - s.BorderLeftWidth - s.BorderRightWidth, box.Height - s.BorderTopWidth - s.BorderBottomWidth);
-        foreach (VisualElement child in e.Hierarchy)
+        foreach (VisualElement child in e.HierarchyList)
         {
             ComputedStyle c = child.ResolvedStyle;
             if (c.Display == DisplayStyle.None || c.Position != Position.Absolute)

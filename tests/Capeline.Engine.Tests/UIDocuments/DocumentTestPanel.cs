@@ -5,9 +5,13 @@ using Capeline.Engine.UIDocuments;
 
 namespace Capeline.Engine.Tests.UIDocuments;
 
-/// <summary>A headless engine drawing one document panel on the Null backend, with scripted pointer frames.</summary>
+/// <summary>
+/// A headless engine drawing one document panel on the Null backend, with scripted pointer frames. The frame
+/// loop logs exceptions of draw passes instead of throwing them; disposing fails the test when one was logged.
+/// </summary>
 internal sealed class DocumentTestPanel : IDisposable, IUiInputSource
 {
+    private readonly List<string> failures = [];
     private UiInputFrame next = new();
     private Vector2 position;
     private bool held;
@@ -15,6 +19,7 @@ internal sealed class DocumentTestPanel : IDisposable, IUiInputSource
     public DocumentTestPanel(int width = 400, int height = 600)
     {
         EngineConsole.WriteToStandardOutput = false;
+        EngineConsole.MessageLogged += Record;
         Engine = Engine.CreateHeadless();
         Backend = new NullRenderBackend(width, height);
         Engine.Systems.Add(new RenderFrameSystem(Backend));
@@ -74,7 +79,20 @@ internal sealed class DocumentTestPanel : IDisposable, IUiInputSource
     public void Dispose()
     {
         Engine.Dispose();
+        EngineConsole.MessageLogged -= Record;
         EngineConsole.WriteToStandardOutput = true;
+        if (failures.Count > 0)
+        {
+            throw new InvalidOperationException("The frame logged: " + string.Join(Environment.NewLine, failures));
+        }
+    }
+
+    private void Record(LogKind kind, string message, string stackTrace)
+    {
+        if (kind is LogKind.Exception or LogKind.Error)
+        {
+            failures.Add(message + Environment.NewLine + stackTrace);
+        }
     }
 
     private void Set(UiInputFrame frame)

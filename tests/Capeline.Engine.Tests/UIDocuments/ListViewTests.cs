@@ -37,6 +37,26 @@ public sealed class ListViewTests : IDisposable
     }
 
     [Fact]
+    public void Scrolling_by_one_row_rebinds_only_the_row_that_came_into_view()
+    {
+        ListView list = NewList(height: 220f, rowHeight: 22f);
+        test.Step();
+        int binds = 0;
+        Action<VisualElement, int> bind = list.BindItem!;
+        list.BindItem = (row, index) =>
+        {
+            binds++;
+            bind(row, index);
+        };
+
+        list.ScrollView.ScrollOffset = new System.Numerics.Vector2(0f, 22f);
+        test.Step();
+
+        Assert.Equal(1, binds);
+        Assert.Equal(Enumerable.Range(1, list.RowElementCount), list.BoundIndices.Order());
+    }
+
+    [Fact]
     public void Refresh_rebinds_rows_after_the_items_change()
     {
         ListView list = NewList(height: 110f, rowHeight: 22f);

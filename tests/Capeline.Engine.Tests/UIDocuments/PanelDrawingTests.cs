@@ -16,6 +16,7 @@ public sealed class PanelDrawingTests : IDisposable
         box.Style.Width = 50f;
         box.Style.Height = 20f;
         box.Style.MarginLeft = 10f;
+        box.Style.BorderRadius = 6f;
         box.Style.BackgroundColor = Color.Red;
         var label = new Label("Hi");
         label.Style.Color = Color.Blue;
@@ -24,10 +25,13 @@ public sealed class PanelDrawingTests : IDisposable
         test.Step();
 
         var triangles = test.Backend.LastFrame.OfType<DrawTriangles2DCommand>().First();
+        // Rounded corners: the full colour stops half a pixel inside the edge, a clear ring fades out beyond it.
         var red = triangles.Vertices.Where(v => v.Color == Color.Red).ToList();
-        Assert.Equal(20f, red.Min(v => v.Position.X));
-        Assert.Equal(120f, red.Max(v => v.Position.X));
-        Assert.Equal(40f, red.Max(v => v.Position.Y));
+        Assert.Equal(20.5f, red.Min(v => v.Position.X), 3);
+        Assert.Equal(119.5f, red.Max(v => v.Position.X), 3);
+        Assert.Equal(39.5f, red.Max(v => v.Position.Y), 3);
+        Assert.Contains(triangles.Vertices, v => v.Color == Color.Red.WithAlpha(0f));
+        Assert.DoesNotContain(red, v => v.Position == new System.Numerics.Vector2(20.5f, 0.5f));
 
         var glyphs = test.Backend.LastFrame.OfType<DrawGlyphs2DCommand>().Single();
         Assert.Equal(Color.Blue, glyphs.Color);
