@@ -137,6 +137,9 @@ public class ListView : VisualElement
 
     protected internal override void AfterLayout() => UpdateRows();
 
+    // A list is as tall as its container lets it be, not as its (possibly huge) content: it asks for no height of its own.
+    protected internal override Vector2? MeasureContent(float availableWidth) => new Vector2(float.IsFinite(availableWidth) ? availableWidth : 0f, 0f);
+
     private int Count => itemsSource?.Count ?? 0;
 
     private void EnsureHeights()

@@ -1,34 +1,62 @@
 namespace Capeline.Engine.UIDocuments;
 
 /// <summary>
-/// Shows a layout document on a panel while enabled: enabling builds the panel (settings, the document's style
-/// sheet, fresh elements from the layout) and adds it to the frame; disabling takes it away.
+/// Shows a layout document on a panel while enabled. The panel and its elements exist from the first use (so
+/// code can fill the root while building a scene); enabling adds the panel to the frame, disabling takes it away.
+/// Giving another layout rebuilds the root from it.
 /// </summary>
 public sealed class UIDocument : Component
 {
     private DocumentPanel? panel;
+    private LayoutDocument? layout;
+    private PanelSettings? settings;
 
-    /// <summary>The layout the panel is built from (none: an empty root to fill by code).</summary>
-    public LayoutDocument? VisualTreeAsset { get; set; }
+    /// <summary>The layout the root is built from (none: an empty root to fill by code).</summary>
+    public LayoutDocument? VisualTreeAsset
+    {
+        get => layout;
+        set
+        {
+            if (panel is not null && layout is not null)
+            {
+                panel.RemoveStyleSheet(layout.StyleSheet);
+                panel.Root.Clear();
+            }
 
-    public PanelSettings? PanelSettings { get; set; }
+            layout = value;
+            if (panel is not null)
+            {
+                Fill(panel);
+            }
+        }
+    }
 
-    /// <summary>The root of the shown document, or none while disabled.</summary>
-    public VisualElement? RootVisualElement => panel?.Root;
+    public PanelSettings? PanelSettings
+    {
+        get => settings;
+        set
+        {
+            settings = value;
+            if (panel is not null && value is not null)
+            {
+                panel.Settings = value;
+            }
+        }
+    }
 
-    /// <summary>The panel while enabled.</summary>
-    public DocumentPanel? Panel => panel;
+    /// <summary>The root of the document's elements.</summary>
+    public VisualElement RootVisualElement => Panel.Root;
+
+    /// <summary>The panel the document is shown on.</summary>
+    public DocumentPanel Panel => panel ??= Create();
+
+    /// <summary>Whether the panel is in the frame now.</summary>
+    public bool IsShown { get; private set; }
 
     protected internal override void OnEnable()
     {
-        panel = new DocumentPanel(PanelSettings ?? new PanelSettings());
-        if (VisualTreeAsset is { } layout)
-        {
-            panel.AddStyleSheet(layout.StyleSheet);
-            layout.CloneTree(panel.Root);
-        }
-
-        DocumentPanelSystem.Ensure().Add(panel);
+        DocumentPanelSystem.Ensure().Add(Panel);
+        IsShown = true;
     }
 
     protected internal override void OnDisable()
@@ -36,7 +64,24 @@ public sealed class UIDocument : Component
         if (panel is not null)
         {
             Engine.CurrentOrNull?.Systems.Get<DocumentPanelSystem>()?.Remove(panel);
-            panel = null;
+        }
+
+        IsShown = false;
+    }
+
+    private DocumentPanel Create()
+    {
+        var created = new DocumentPanel(settings ?? new PanelSettings());
+        Fill(created);
+        return created;
+    }
+
+    private void Fill(DocumentPanel target)
+    {
+        if (layout is not null)
+        {
+            target.AddStyleSheet(layout.StyleSheet);
+            layout.CloneTree(target.Root);
         }
     }
 }

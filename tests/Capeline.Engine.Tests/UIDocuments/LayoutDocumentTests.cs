@@ -78,23 +78,29 @@ public sealed class LayoutDocumentTests : IDisposable
     }
 
     [Fact]
-    public void A_document_component_shows_its_panel_while_enabled()
+    public void A_document_component_shows_its_panel_while_enabled_and_rebuilds_for_another_layout()
     {
         var holder = new EngineObject("doc");
         holder.SetActive(false);
         UIDocument doc = holder.AddComponent<UIDocument>();
-        doc.VisualTreeAsset = LayoutDocument.Parse(Sample);
         doc.PanelSettings = new PanelSettings { SortingOrder = 5 };
-        Assert.Null(doc.RootVisualElement);
+        doc.VisualTreeAsset = LayoutDocument.Parse(Sample);
+        Assert.NotNull(doc.RootVisualElement.Q<Button>("go"));
+        Assert.DoesNotContain(doc.Panel, test.System.Panels);
 
         holder.SetActive(true);
         test.Step();
-        Assert.NotNull(doc.RootVisualElement!.Q<Button>("go"));
-        Assert.Contains(doc.Panel!, test.System.Panels);
+        Assert.Contains(doc.Panel, test.System.Panels);
+        Assert.Equal(5, doc.Panel.Settings.SortingOrder);
+        Assert.Equal(FlexDirection.Row, doc.RootVisualElement.Q("box")!.ResolvedStyle.FlexDirection);
+
+        doc.VisualTreeAsset = LayoutDocument.Parse("{ \"elements\": [ { \"type\": \"Label\", \"name\": \"only\", \"text\": \"x\" } ] }");
+        test.Step();
+        Assert.Null(doc.RootVisualElement.Q("box"));
+        Assert.NotNull(doc.RootVisualElement.Q<Label>("only"));
 
         holder.SetActive(false);
-        Assert.Null(doc.RootVisualElement);
-        Assert.Single(test.System.Panels);
+        Assert.DoesNotContain(doc.Panel, test.System.Panels);
     }
 
     public void Dispose() => test.Dispose();
