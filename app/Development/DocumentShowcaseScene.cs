@@ -33,13 +33,9 @@ internal static class DocumentShowcaseScene
         UIDocument document = holder.AddComponent<UIDocument>();
         VisualElement root = document.RootVisualElement;
         root.Style.BackgroundColor = Backdrop;
-        // The safe area owns its padding (the screen's insets), so the margin of the content sits one level in.
-        var area = new SafeAreaElement();
-        root.Add(area);
-        var safe = new VisualElement();
-        safe.Style.FlexGrow = 1f;
+        var safe = new SafeAreaElement();
         safe.Style.SetPadding(14f);
-        area.Add(safe);
+        root.Add(safe);
 
         var title = new Label("<b>Tester tools</b>  <color=#2fbec8>document panel</color>");
         title.Style.FontSize = 22f;

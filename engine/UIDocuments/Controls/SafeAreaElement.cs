@@ -1,8 +1,11 @@
+using Capeline.Engine.UI;
+
 namespace Capeline.Engine.UIDocuments;
 
 /// <summary>
-/// A box that fills its parent and pads its content away from the parts of the screen outside the panel's
-/// safe area (notches, system bars); on a desktop window it adds nothing.
+/// A box that fills its parent and keeps its content inside the screen's safe area (away from notches and
+/// system bars) by margins; on a desktop window the safe area is the whole window and the margins are 0.
+/// It takes no pointer input itself.
 /// </summary>
 public class SafeAreaElement : VisualElement
 {
@@ -11,6 +14,7 @@ public class SafeAreaElement : VisualElement
     public SafeAreaElement()
     {
         Style.FlexGrow = 1f;
+        Style.FlexShrink = 1f;
         PickingMode = PickingMode.Ignore;
     }
 
@@ -24,16 +28,11 @@ public class SafeAreaElement : VisualElement
             return;
         }
 
-        Capeline.Engine.UI.Rect safe = panel.ScreenSafeArea ?? new Capeline.Engine.UI.Rect(0f, 0f, panel.ScreenSize.X, panel.ScreenSize.Y);
+        Rect safe = panel.ScreenSafeArea ?? new Rect(0f, 0f, panel.ScreenSize.X, panel.ScreenSize.Y);
         float unit = panel.PixelsPerUnit;
-        Pad(Math.Max(0f, safe.X) / unit, Math.Max(0f, safe.Y) / unit, Math.Max(0f, panel.ScreenSize.X - safe.X - safe.Width) / unit, Math.Max(0f, panel.ScreenSize.Y - safe.Y - safe.Height) / unit);
-    }
-
-    private void Pad(float left, float top, float right, float bottom)
-    {
-        Style.PaddingLeft = left;
-        Style.PaddingTop = top;
-        Style.PaddingRight = right;
-        Style.PaddingBottom = bottom;
+        Style.MarginLeft = Math.Max(0f, safe.X) / unit;
+        Style.MarginTop = Math.Max(0f, safe.Y) / unit;
+        Style.MarginRight = Math.Max(0f, panel.ScreenSize.X - safe.X - safe.Width) / unit;
+        Style.MarginBottom = Math.Max(0f, panel.ScreenSize.Y - safe.Y - safe.Height) / unit;
     }
 }

@@ -27,7 +27,8 @@ public sealed class DocumentPanel
     public DocumentPanel(PanelSettings? settings = null)
     {
         this.settings = settings ?? new PanelSettings();
-        Root = new VisualElement { Name = "root" };
+        // Taps on the bare root fall through to what is under the panel (the game, other panels).
+        Root = new VisualElement { Name = "root", PickingMode = PickingMode.Ignore };
         Root.Style.FlexGrow = 1f;
         Overlay = new VisualElement { Name = "overlay", PickingMode = PickingMode.Ignore };
         Overlay.Style.Position = Position.Absolute;

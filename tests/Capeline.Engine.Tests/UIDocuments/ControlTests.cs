@@ -205,5 +205,25 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(Color.Green, button.ResolvedStyle.BackgroundColor);
     }
 
+    [Fact]
+    public void The_safe_area_element_keeps_its_content_out_of_the_screen_insets()
+    {
+        test.Panel.Settings = new PanelSettings { ReferenceDpi = 80f, ScreenDpi = 160f };
+        var safe = new SafeAreaElement();
+        var content = new VisualElement();
+        content.Style.FlexGrow = 1f;
+        safe.Add(content);
+        test.Root.Add(safe);
+        test.Step(2);
+        Assert.Equal(new Rect(0f, 0f, 200f, 300f), content.WorldBound);
+
+        test.Panel.ScreenSafeArea = new Rect(0f, 40f, 400f, 520f);
+        test.Step(2);
+
+        Assert.Equal(new Rect(0f, 20f, 200f, 260f), content.WorldBound);
+        Assert.Null(test.Panel.Pick(new System.Numerics.Vector2(100f, 10f)));
+        Assert.Same(content, test.Panel.Pick(new System.Numerics.Vector2(100f, 100f)));
+    }
+
     public void Dispose() => test.Dispose();
 }
