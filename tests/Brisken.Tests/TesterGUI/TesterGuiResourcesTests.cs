@@ -32,6 +32,23 @@ public sealed class TesterGuiResourcesTests
     }
 
     [Fact]
+    public void The_overlay_layout_splits_the_window_between_console_and_panels()
+    {
+        LayoutDocument layout = LayoutDocument.Load("TesterGUI_Layout")!;
+        var panel = new DocumentPanel(PanelSettingsFile.Load("TesterGUI_PanelSettings"));
+        panel.AddStyleSheet(layout.StyleSheet);
+        layout.CloneTree(panel.Root);
+        panel.Validate();
+
+        VisualElement output = panel.Root.Q("OutputPanel")!;
+        VisualElement tools = panel.Root.Q("ToolbarPanel")!;
+        float both = output.Layout.Width + tools.Layout.Width;
+        Assert.Equal(0.34f, tools.Layout.Width / both, 2);
+        Assert.True(tools.Layout.Height > panel.Size.Y / 2f, $"panels area only {tools.Layout.Height} high");
+        Assert.True(panel.Root.Q<Button>("CloseButton")!.Layout.Height >= 24f);
+    }
+
+    [Fact]
     public void The_overlay_panel_settings_load()
     {
         PanelSettings settings = PanelSettingsFile.Load("TesterGUI_PanelSettings") ?? throw new InvalidOperationException("settings resource missing");

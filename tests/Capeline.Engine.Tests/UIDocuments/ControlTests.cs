@@ -171,6 +171,32 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_the_content_scrolls_and_a_tap_still_reaches_a_button_inside()
+    {
+        var scroll = new ScrollView();
+        scroll.Style.Height = 100f;
+        int clicks = 0;
+        var button = new Button(() => clicks++) { Text = "inside" };
+        scroll.Add(button);
+        for (int i = 0; i < 10; i++)
+        {
+            var row = new VisualElement { PickingMode = PickingMode.Ignore };
+            row.Style.Height = 50f;
+            scroll.Add(row);
+        }
+
+        test.Root.Add(scroll);
+        test.Step();
+        test.Click(button);
+        Assert.Equal(1, clicks);
+
+        var start = new System.Numerics.Vector2(200f, 90f);
+        test.Drag(start, start - new System.Numerics.Vector2(0f, 60f), 6);
+        Assert.Equal(60f, scroll.ScrollOffset.Y, 3);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Style_sheet_rules_apply_by_specificity_and_inline_style_wins()
     {
         var sheet = new StyleSheet();

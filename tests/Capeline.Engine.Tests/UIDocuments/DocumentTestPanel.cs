@@ -57,6 +57,21 @@ internal sealed class DocumentTestPanel : IDisposable, IUiInputSource
         Click(element.WorldBound.Center);
     }
 
+    /// <summary>Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/> and releases (panel points).</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps)
+    {
+        Set(new UiInputFrame { PointerPosition = Panel.PanelToScreen(from), PointerDown = true, PointerHeld = true });
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            Set(new UiInputFrame { PointerPosition = Panel.PanelToScreen(Vector2.Lerp(from, to, i / (float)steps)), PointerHeld = true });
+            Step();
+        }
+
+        Set(new UiInputFrame { PointerPosition = Panel.PanelToScreen(to), PointerUp = true });
+        Step();
+    }
+
     public void Wheel(Vector2 panelPoint, float steps)
     {
         Set(new UiInputFrame { PointerPosition = Panel.PanelToScreen(panelPoint), Wheel = new Vector2(0f, steps) });
