@@ -22,6 +22,7 @@ public sealed class DocumentPanel
     private bool restyleNeeded = true;
     private bool layoutNeeded = true;
     private bool rulesStale = true;
+    private bool placementStale = true;
     private Vector2 laidOutSize;
 
     public DocumentPanel(PanelSettings? settings = null)
@@ -132,11 +133,17 @@ public sealed class DocumentPanel
                 laidOutSize = Size;
                 LayoutPasses++;
                 FlexLayout.Run(tree, Size.X, Size.Y);
+                placementStale = true;
                 RaiseGeometryChanges();
             }
         }
 
-        Place(tree, Vector2.Zero, new Vector2(PixelsPerUnit));
+        // Scrolling and scaling restyle without a layout pass; both ask for new placement.
+        if (placementStale)
+        {
+            placementStale = false;
+            Place(tree, Vector2.Zero, new Vector2(PixelsPerUnit));
+        }
     }
 
     /// <summary>One frame's work before drawing: scheduled items, then layout.</summary>
@@ -238,6 +245,7 @@ public sealed class DocumentPanel
         }
 
         restyleNeeded = false;
+        placementStale = true;
         Restyle(tree, false);
     }
 
