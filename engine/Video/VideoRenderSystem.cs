@@ -14,6 +14,7 @@ public sealed class VideoRenderSystem : IFrameSystem, IDrawPass
     private static readonly Color Band = new(0.2f, 0.72f, 1f);
     private static readonly Color Progress = new(1f, 0.78f, 0.2f);
     private static readonly int[] QuadIndices = [0, 1, 2, 0, 2, 3];
+    private static readonly int[] PlayIndices = [0, 1, 2];
     private readonly List<VideoPlayer> players = [];
     private readonly Dictionary<VideoPlayer, object?> drawnPosters = [];
     private RenderFrameSystem? renderer;
@@ -104,7 +105,7 @@ public sealed class VideoRenderSystem : IFrameSystem, IDrawPass
         renderer = null;
     }
 
-    // Diagonal bands sliding across and a bar filling with the clip's progress.
+    // Bands sliding across, a play mark and a bar filling with the clip's progress.
     private static void DrawPlaceholder(IRenderBackend backend, VideoPlayer player, float width, float height)
     {
         double length = player.Length;
@@ -115,6 +116,17 @@ public sealed class VideoRenderSystem : IFrameSystem, IDrawPass
         {
             DrawQuad(backend, x, 0f, stripe, height, Band.WithAlpha(0.35f), null);
         }
+
+        // A play mark in the middle says "video" at a glance.
+        float mark = Math.Min(width, height) * 0.22f;
+        var centre = new Vector2(width / 2f, height / 2f);
+        Vertex2D[] play =
+        [
+            new(centre + new Vector2(-mark * 0.45f, -mark * 0.55f), Vector2.Zero, Color.White.WithAlpha(0.9f)),
+            new(centre + new Vector2(mark * 0.6f, 0f), Vector2.Zero, Color.White.WithAlpha(0.9f)),
+            new(centre + new Vector2(-mark * 0.45f, mark * 0.55f), Vector2.Zero, Color.White.WithAlpha(0.9f)),
+        ];
+        backend.DrawTriangles2D(play, PlayIndices, (ITexturePixels?)null);
 
         float bar = Math.Max(4f, height / 24f);
         DrawQuad(backend, 0f, height - bar, width, bar, Color.Black.WithAlpha(0.5f), null);
