@@ -54,7 +54,6 @@ public class ScrollView : VisualElement
 
             offset = next;
             content.Style.Translate = -offset;
-            bar.MarkDirtyRepaint();
             ScrollChanged?.Invoke(offset);
         }
     }

@@ -46,7 +46,6 @@ public class Slider : VisualElement
         {
             low = value;
             this.Value = this.value;
-            track.MarkDirtyRepaint();
         }
     }
 
@@ -57,7 +56,6 @@ public class Slider : VisualElement
         {
             high = value;
             this.Value = this.value;
-            track.MarkDirtyRepaint();
         }
     }
 
@@ -82,7 +80,6 @@ public class Slider : VisualElement
     public void SetValueWithoutNotify(float next)
     {
         value = Math.Clamp(next, Math.Min(low, high), Math.Max(low, high));
-        track.MarkDirtyRepaint();
     }
 
     protected override void ApplyDefaultStyle(ComputedStyle style)

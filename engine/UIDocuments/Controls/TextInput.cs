@@ -30,7 +30,6 @@ internal sealed class TextInput : TextElement
         set
         {
             caret = value;
-            MarkDirtyRepaint();
         }
     }
 

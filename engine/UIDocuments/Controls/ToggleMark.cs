@@ -5,21 +5,11 @@ namespace Capeline.Engine.UIDocuments;
 /// <summary>The box of a toggle: filled with the accent colour while checked.</summary>
 internal sealed class ToggleMark : VisualElement
 {
-    private bool isChecked;
-
-    public bool Checked
-    {
-        get => isChecked;
-        set
-        {
-            isChecked = value;
-            MarkDirtyRepaint();
-        }
-    }
+    public bool Checked { get; set; }
 
     protected internal override void DrawContent(ElementPainter painter)
     {
-        if (!isChecked)
+        if (!Checked)
         {
             return;
         }

@@ -210,7 +210,7 @@ public sealed class DocumentPanel
         }
     }
 
-    internal void RunSchedulers(double nowMilliseconds)
+    private void RunSchedulers(double nowMilliseconds)
     {
         SchedulerPass++;
         for (int i = 0; i < schedulers.Count; i++)
@@ -223,8 +223,6 @@ public sealed class DocumentPanel
             }
         }
     }
-
-    internal VisualElement Tree => tree;
 
     private void Restyle()
     {

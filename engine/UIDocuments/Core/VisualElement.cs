@@ -108,9 +108,6 @@ public class VisualElement
 
     internal bool StyleDirty { get; private set; } = true;
 
-    /// <summary>Bumped whenever something drawn changes (style, text, size, value), so cached geometry is rebuilt.</summary>
-    internal int VisualVersion { get; private set; }
-
     /// <summary>The children as the list itself, so the per-frame walks enumerate without allocating.</summary>
     internal List<VisualElement> HierarchyList => hierarchy;
 
@@ -279,15 +276,8 @@ public class VisualElement
         }
     }
 
-    /// <summary>Asks for the element to be drawn again (its look changed outside the style).</summary>
-    public void MarkDirtyRepaint() => VisualVersion++;
-
     /// <summary>Asks for a new layout pass (its content size changed).</summary>
-    protected void MarkLayoutDirty()
-    {
-        VisualVersion++;
-        Panel?.RequestLayout();
-    }
+    protected void MarkLayoutDirty() => Panel?.RequestLayout();
 
     protected void SetPseudoState(PseudoStates state, bool on)
     {
@@ -418,7 +408,6 @@ public class VisualElement
     internal void MarkStyleDirty()
     {
         StyleDirty = true;
-        VisualVersion++;
         Panel?.RequestRestyle();
     }
 
@@ -443,7 +432,6 @@ public class VisualElement
 
         Style.ApplyTo(computed);
         StyleDirty = false;
-        VisualVersion++;
         return (!computed.LayoutEquals(previous), !computed.InheritedEquals(previous));
     }
 
@@ -454,7 +442,6 @@ public class VisualElement
         ContentRect = content;
         if (old != rect)
         {
-            VisualVersion++;
             Panel?.QueueGeometryChanged(this, old);
         }
     }
