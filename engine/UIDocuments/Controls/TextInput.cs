@@ -5,7 +5,6 @@ namespace Capeline.Engine.UIDocuments;
 /// <summary>The box of a text field: its text on a dark field, and the caret while focused.</summary>
 internal sealed class TextInput : TextElement
 {
-    private int caret;
     private bool focused;
 
     public TextInput()
@@ -24,14 +23,7 @@ internal sealed class TextInput : TextElement
         PickingMode = PickingMode.Position;
     }
 
-    public int Caret
-    {
-        get => caret;
-        set
-        {
-            caret = value;
-        }
-    }
+    public int Caret { get; set; }
 
     public bool Focused
     {
@@ -52,7 +44,7 @@ internal sealed class TextInput : TextElement
         }
 
         Rect area = ContentRect;
-        float x = area.X + (Text.Length == 0 ? 0f : TextWidth(Text[..Math.Clamp(caret, 0, Text.Length)]));
+        float x = area.X + (Text.Length == 0 ? 0f : TextWidth(Text[..Math.Clamp(Caret, 0, Text.Length)]));
         painter.FillRect(new Rect(x, area.Y, 1.5f, area.Height), ControlColors.Accent);
     }
 
