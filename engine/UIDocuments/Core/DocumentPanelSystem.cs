@@ -34,6 +34,20 @@ public sealed class DocumentPanelSystem : IFrameSystem, IDrawPass
         return system;
     }
 
+    /// <summary>Whether a window pixel (y down) is over an element of a shown panel that takes the pointer; game input asks before treating a tap as its own.</summary>
+    public bool IsPointerOverPanel(System.Numerics.Vector2 windowPixel)
+    {
+        foreach (DocumentPanel panel in panels)
+        {
+            if (panel.Visible && panel.Pick(panel.ScreenToPanel(windowPixel)) is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Add(DocumentPanel panel)
     {
         if (!panels.Contains(panel))

@@ -249,6 +249,8 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(new Rect(0f, 20f, 200f, 260f), content.WorldBound);
         Assert.Null(test.Panel.Pick(new System.Numerics.Vector2(100f, 10f)));
         Assert.Same(content, test.Panel.Pick(new System.Numerics.Vector2(100f, 100f)));
+        Assert.False(test.System.IsPointerOverPanel(new System.Numerics.Vector2(200f, 20f)));
+        Assert.True(test.System.IsPointerOverPanel(new System.Numerics.Vector2(200f, 200f)));
     }
 
     public void Dispose() => test.Dispose();
