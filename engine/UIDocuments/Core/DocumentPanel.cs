@@ -206,7 +206,7 @@ public sealed class DocumentPanel
         input.Forget(element);
         if (FocusedElement == element)
         {
-            FocusedElement = null;
+            SetFocus(null);
         }
     }
 

@@ -90,7 +90,13 @@ internal sealed class PanelInput
             pressed = null;
         }
 
-        hovered.Remove(element);
+        // An element that comes back later must not look hovered or pressed from before.
+        if (hovered.Remove(element))
+        {
+            element.SetHover(false);
+        }
+
+        element.SetActive(false);
     }
 
     private void Focus(VisualElement hit)

@@ -116,6 +116,13 @@ public sealed class ControlTests : IDisposable
         test.Type("c", new KeyPress(UiKey.Left), new KeyPress(UiKey.Backspace));
 
         Assert.Equal(["toggle False", "slider 0", "field ac"], seen);
+
+        // A field taken out of the panel loses focus: typing goes nowhere, and it comes back unfocused.
+        field.RemoveFromHierarchy();
+        Assert.Null(test.Panel.FocusedElement);
+        Assert.Equal(PseudoStates.None, field.PseudoStates & (PseudoStates.Focus | PseudoStates.Hover));
+        test.Type("zz");
+        Assert.Equal("ac", field.Value);
     }
 
     [Fact]
