@@ -12,6 +12,7 @@ internal static class BenchRegistry
     public static IReadOnlyList<IBenchCase> All { get; } =
     [
         new FrameLoopBench(),
+        new DocumentPanelBench(),
         new RoutinesBench(),
         new JsonBench(),
         new SdkStartBench(),

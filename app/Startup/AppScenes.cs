@@ -19,6 +19,7 @@ internal static class AppScenes
         registry.Register(2, UiShowcaseScene.Name, UiShowcaseScene.Build);
         RaceScene.Register(registry, 3);
         BonusLevels.Register(registry);
+        registry.Register(30, DocumentShowcaseScene.Name, DocumentShowcaseScene.Build);
         ScreensPreview.Register(registry, 40);
         return registry;
     }
