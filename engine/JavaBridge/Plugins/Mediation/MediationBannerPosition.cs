@@ -1,0 +1,7 @@
+namespace Capeline.Engine.JavaBridge.Plugins.Mediation;
+
+public enum MediationBannerPosition
+{
+    Top,
+    Bottom,
+}
