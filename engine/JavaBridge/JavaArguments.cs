@@ -45,6 +45,10 @@ public sealed class JavaArguments
         where T : class, IJavaInstance => Take<IJavaInstance>(index, JavaValueKind.Object) as T
         ?? throw new JavaException("java.lang.ClassCastException", $"argument {index} is not a {typeof(T).Name}");
 
+    /// <summary>An object argument as a reference, for the game side's proxies; the proxy releases it. Null stays null.</summary>
+    public JavaObject? GetJavaObject(int index) =>
+        Take<IJavaInstance?>(index, JavaValueKind.Object) is { } instance ? new JavaObject(instance) : null;
+
     /// <summary>The class name of a class argument.</summary>
     public string GetClassName(int index) => Take<string>(index, JavaValueKind.Class);
 
