@@ -1,13 +1,19 @@
+using Capeline.Device.Attribution;
 using Capeline.Device.CrossPromo;
 using Capeline.Device.Firebase;
+using Capeline.Device.GameServices;
 using Capeline.Device.Java;
 using Capeline.Device.Mediation;
 using Capeline.Device.Privacy;
+using Capeline.Device.Social;
 using Capeline.Device.Screen;
 using Capeline.Device.Settings;
 using Capeline.Engine.JavaBridge;
 using Capeline.Engine.JavaBridge.Plugins;
+using Capeline.Engine.JavaBridge.Plugins.Attribution;
+using Capeline.Engine.JavaBridge.Plugins.GameServices;
 using Capeline.Engine.JavaBridge.Plugins.Mediation;
+using Capeline.Engine.JavaBridge.Plugins.Social;
 
 namespace Capeline.Device;
 
@@ -23,6 +29,9 @@ public sealed class SimulatedDevice : IDisposable
     {
         Context = context;
         Mediation = new MediationNetworkSimulator(context);
+        Attribution = new AttributionSimulator(context);
+        SocialNetwork = new SocialNetworkSimulator(context);
+        GameServices = new GameServicesSimulator(context);
         Activity = new AndroidActivitySimulator(context);
         JavaLang = new JavaLangSimulator(context);
         AdQuality = new AdQualitySimulator(context);
@@ -49,6 +58,12 @@ public sealed class SimulatedDevice : IDisposable
     public DeviceScreen Screen => Context.Screen;
 
     public MediationNetworkSimulator Mediation { get; }
+
+    public AttributionSimulator Attribution { get; }
+
+    public SocialNetworkSimulator SocialNetwork { get; }
+
+    public GameServicesSimulator GameServices { get; }
 
     public AndroidActivitySimulator Activity { get; }
 
@@ -86,6 +101,9 @@ public sealed class SimulatedDevice : IDisposable
         }
 
         NativePlugins.Register<IMediationAgent>(Mediation);
+        NativePlugins.Register<IAttributionPlugin>(Attribution);
+        NativePlugins.Register<ISocialPlugin>(SocialNetwork);
+        NativePlugins.Register<IGameServicesPlugin>(GameServices);
     }
 
     public void Dispose()

@@ -355,7 +355,8 @@ public sealed class MediationNetworkSimulator : IMediationAgent, IDisposable
     public void LaunchTestSuite()
     {
         Record("launchTestSuite");
-        device.Screen.Open(new TestSuiteOverlay(
+        device.Screen.Open(new PanelOverlay(
+            "Mediation Test Suite",
             [
                 ("App key", AppKey ?? "(not started)"),
                 ("SDK started", IsStarted ? "yes" : "no"),
@@ -367,21 +368,11 @@ public sealed class MediationNetworkSimulator : IMediationAgent, IDisposable
                 ("Banner", banner is null ? "not loaded" : banner.IsVisible ? "showing" : "hidden"),
                 ("Adapters debug", AdaptersDebug ? "on" : "off"),
             ],
-            kind =>
-            {
-                switch (kind)
-                {
-                    case "interstitial":
-                        LoadInterstitial();
-                        break;
-                    case "rewarded":
-                        LoadRewardedVideo();
-                        break;
-                    default:
-                        LoadBanner(MediationBannerSize.Banner, MediationBannerPosition.Bottom, "TestSuite");
-                        break;
-                }
-            }));
+            [
+                ("Load interstitial", LoadInterstitial),
+                ("Load rewarded", LoadRewardedVideo),
+                ("Load banner", () => LoadBanner(MediationBannerSize.Banner, MediationBannerPosition.Bottom, "TestSuite")),
+            ]));
     }
 
     /// <summary>Raises the events queued since the last frame, in order; called on the main thread once per frame.</summary>

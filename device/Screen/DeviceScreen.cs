@@ -55,9 +55,10 @@ public sealed class DeviceScreen
         Changed?.Invoke();
     }
 
-    public void LoadFromTestSuite(TestSuiteOverlay panel, string kind) => panel.Load(kind);
+    /// <summary>Presses one of a panel's action buttons.</summary>
+    public void RunPanelAction(PanelOverlay panel, string caption) => panel.Actions.First(a => a.Caption == caption).Run();
 
-    public void CloseTestSuite(TestSuiteOverlay panel) => Remove(panel);
+    public void ClosePanel(PanelOverlay panel) => Remove(panel);
 
     public void ClickBanner(BannerStrip banner) => banner.Click();
 

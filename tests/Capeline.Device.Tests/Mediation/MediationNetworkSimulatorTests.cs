@@ -147,11 +147,14 @@ public sealed class MediationNetworkSimulatorTests : DeviceFixture
 
         network.LaunchTestSuite();
 
-        var panel = Assert.IsType<TestSuiteOverlay>(Device.Screen.Top);
+        var panel = Assert.IsType<PanelOverlay>(Device.Screen.Top);
         Assert.Contains(("App key", "app-key"), panel.Rows);
         Assert.Contains(("Segment", "istestwithbid"), panel.Rows);
         Assert.Contains(("Test suite metadata", "enable"), panel.Rows);
-        Device.Screen.CloseTestSuite(panel);
+        Device.Screen.RunPanelAction(panel, "Load interstitial");
+        Run(Device.Settings.Ads.Interstitial.LatencySeconds);
+        Assert.True(network.IsInterstitialReady());
+        Device.Screen.ClosePanel(panel);
         Assert.Null(Device.Screen.Top);
     }
 }

@@ -1,0 +1,8 @@
+namespace Capeline.Engine.JavaBridge.Plugins.GameServices;
+
+public enum GameServicesSignInStatus
+{
+    Success,
+    InternalError,
+    Canceled,
+}

@@ -1,0 +1,8 @@
+namespace Capeline.Engine.JavaBridge.Plugins.Social;
+
+public enum SocialHttpMethod
+{
+    Get,
+    Post,
+    Delete,
+}
