@@ -1,3 +1,4 @@
+using Capeline.App.Development;
 using Capeline.App.Placeholder;
 using Capeline.Engine;
 using Capeline.Game.Content;
@@ -19,6 +20,7 @@ internal static class AppScenes
         RaceScene.Register(registry, 3);
         BonusLevels.Register(registry);
         Capeline.Game.Content.Screens.ScreensPreview.Register(registry, 40);
+        RewardedAdPreviewScene.Register(registry);
         return registry;
     }
 }
