@@ -21,6 +21,7 @@ internal static class AppScenes
         BonusLevels.Register(registry);
         Capeline.Game.Content.Screens.ScreensPreview.Register(registry, 40);
         RewardedAdPreviewScene.Register(registry);
+        DeviceDialogsPreviewScene.Register(registry);
         return registry;
     }
 }

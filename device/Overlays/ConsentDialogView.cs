@@ -12,18 +12,18 @@ internal static class ConsentDialogView
     {
         Backdrop(parent, Dim);
         var rows = dialog.IsSecondLayer ? dialog.Services.Count : 0;
-        var height = dialog.IsSecondLayer ? 760 + (rows * 130) : 1040;
+        var height = dialog.IsSecondLayer ? 640 + (rows * 130) : 900;
         var card = At(Panel(parent, "Consent Card", Card), 0.5f, 0.5f, 0, 0, 960, height);
         Text(At(UiFactory.Element("Title", card), 0.5f, 1f, 0, -110, 860, 110), "Title Text", dialog.Title, 68f, Ink);
 
         if (!dialog.IsSecondLayer)
         {
-            var body = UiFactory.Label("Body", At(UiFactory.Element("Body Box", card), 0.5f, 1f, 0, -370, 840, 360), "We and our partners use data to show ads, measure how the game is played and keep it free. You can change your choice at any time in the settings.", 44f, Ink);
+            var body = UiFactory.Label("Body", At(UiFactory.Element("Body Box", card), 0.5f, 1f, 0, -350, 840, 330), "We and our partners use data to show ads, measure how the game is played and keep it free. You can change your choice at any time in the settings.", 44f, Ink);
             body.WordWrap = true;
             body.RichText = false;
-            At(Button(card, "Accept All", "ACCEPT ALL", Green, () => screen.AcceptAll(dialog)), 0.5f, 0f, 0, 420, 760, 140);
-            At(Button(card, "Deny", "DENY", Grey, () => screen.DenyAll(dialog)), 0.5f, 0f, -195, 240, 370, 130);
-            At(Button(card, "More Options", "MORE OPTIONS", Blue, () => screen.ShowMoreOptions(dialog), 44f), 0.5f, 0f, 195, 240, 370, 130);
+            At(Button(card, "Accept All", "ACCEPT ALL", Green, () => screen.AcceptAll(dialog)), 0.5f, 0f, 0, 330, 760, 140);
+            At(Button(card, "Deny", "DENY", Grey, () => screen.DenyAll(dialog)), 0.5f, 0f, -195, 160, 370, 130);
+            At(Button(card, "More Options", "SETTINGS", Blue, () => screen.ShowMoreOptions(dialog), 48f), 0.5f, 0f, 195, 160, 370, 130);
             return;
         }
 

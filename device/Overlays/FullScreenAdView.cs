@@ -60,7 +60,8 @@ internal sealed class FullScreenAdView
     public void Refresh(double now)
     {
         var remaining = ad.Remaining(now);
-        var seconds = ((int)Math.Ceiling(remaining)).ToString(CultureInfo.InvariantCulture);
+        // Whole seconds left, not counting the rounding error of summed frame steps.
+        var seconds = ((int)Math.Ceiling(remaining - 1e-6)).ToString(CultureInfo.InvariantCulture);
         if (ad.IsRewarded)
         {
             countdown.Text = remaining > 0 ? $"Reward in {seconds}" : "Reward earned";

@@ -15,7 +15,7 @@ internal static class PanelView
     {
         Backdrop(parent, Dim);
         var rows = Math.Max(1, panel.Rows.Count);
-        var height = 330 + (rows * RowHeight) + ((panel.Actions.Count + 1) * (ButtonHeight + 30));
+        var height = 270 + (rows * RowHeight) + ((panel.Actions.Count + 1) * (ButtonHeight + 30));
         var card = At(Panel(parent, "Panel Card", Card), 0.5f, 0.5f, 0, 0, 980, height);
         Text(At(UiFactory.Element("Title", card), 0.5f, 1f, 0, -100, 880, 110), "Title Text", panel.Title, 64f, Ink);
 
