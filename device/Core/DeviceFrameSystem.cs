@@ -11,5 +11,9 @@ internal sealed class DeviceFrameSystem(SimulatedDevice device) : IFrameSystem
         device.Mediation.DeliverQueuedEvents();
     }
 
-    public void OnRemoved(Engine.Engine engine) => device.Dispose();
+    public void OnRemoved(Engine.Engine engine)
+    {
+        DeviceLayer.Forget(device);
+        device.Dispose();
+    }
 }

@@ -11,6 +11,15 @@ public static class DeviceLayer
     /// <summary>The installed device, or null.</summary>
     public static SimulatedDevice? Current { get; private set; }
 
+    /// <summary>Forgets <paramref name="device"/> when it is the current one (its engine has shut down).</summary>
+    internal static void Forget(SimulatedDevice device)
+    {
+        if (ReferenceEquals(Current, device))
+        {
+            Current = null;
+        }
+    }
+
     /// <summary>
     /// Reads device.json from <paramref name="dataFolder"/> (writing the defaults on first start), opens
     /// device-log.jsonl there and registers every simulator. Pass <paramref name="settings"/> to skip the file,
