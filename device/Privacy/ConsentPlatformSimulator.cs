@@ -34,16 +34,16 @@ public sealed class ConsentPlatformSimulator(DeviceContext device) : IJavaSimula
         .MethodVoid("showFirstLayerIfNeeded", args =>
         {
             args.Expect("showFirstLayerIfNeeded", JavaValueKind.Proxy, JavaValueKind.Boolean, JavaValueKind.Int, JavaValueKind.Boolean);
-            Show(args.GetProxy(0), secondLayer: false, force: args.GetBool(3));
+            Show(args.GetProxy(0), secondLayer: false, force: args.GetBool(3), pauseEngine: args.GetBool(1));
         })
         .MethodVoid("showSecondLayer", args =>
         {
             args.Expect("showSecondLayer", JavaValueKind.Proxy, JavaValueKind.Boolean);
-            Show(args.GetProxy(0), secondLayer: true, force: true);
+            Show(args.GetProxy(0), secondLayer: true, force: true, pauseEngine: args.GetBool(1));
         })
         .MethodVoid("reinitialize", args => RuleSet = args.GetNullableString(0));
 
-    private void Show(JavaProxy listener, bool secondLayer, bool force)
+    private void Show(JavaProxy listener, bool secondLayer, bool force, bool pauseEngine)
     {
         var settings = device.Settings.Consent;
         if (device.Failures.Take("consent.show"))
@@ -65,7 +65,24 @@ public sealed class ConsentPlatformSimulator(DeviceContext device) : IJavaSimula
             return;
         }
 
-        device.Scheduler.After(0, () => device.Screen.Open(new ConsentDialogOverlay(secondLayer, settings.Services, decisions, choices => Decide(listener, choices))));
+        // Asked to, the platform pauses the game while its screen is up, as its activity does on a phone.
+        device.Scheduler.After(0, () =>
+        {
+            if (pauseEngine)
+            {
+                device.Engine.RaisePause(true);
+            }
+
+            device.Screen.Open(new ConsentDialogOverlay(secondLayer, settings.Services, decisions, choices =>
+            {
+                if (pauseEngine)
+                {
+                    device.Engine.RaisePause(false);
+                }
+
+                Decide(listener, choices);
+            }));
+        });
     }
 
     private void Decide(JavaProxy listener, IReadOnlyDictionary<string, bool> choices)

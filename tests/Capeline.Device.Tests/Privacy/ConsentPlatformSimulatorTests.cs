@@ -18,6 +18,7 @@ public sealed class ConsentPlatformSimulatorTests : DeviceFixture
         var dialog = Assert.IsType<ConsentDialogOverlay>(Device.Screen.Top);
         Assert.False(dialog.IsSecondLayer);
         Assert.Empty(listener.Calls);
+        Assert.True(Engine.IsPaused);
 
         Device.Screen.ShowMoreOptions(dialog);
         Device.Screen.SetConsentChoice(dialog, "2iimtJ655", true);
@@ -31,6 +32,7 @@ public sealed class ConsentPlatformSimulatorTests : DeviceFixture
         Assert.True(statuses["2iimtJ655"]);
         Assert.False(statuses["11qTqxjoC37F-I"]);
         Assert.Null(Device.Screen.Top);
+        Assert.False(Engine.IsPaused);
     }
 
     [Theory]
