@@ -33,10 +33,10 @@ public sealed class WebViewAdsSimulator(DeviceContext device) : IJavaSimulator
             .StaticVoid("UnloadBanner", _ => OnMain(UnloadBanner));
         yield return new SimulatedJavaClass(Package + "WebViewInterstitial", device.Log, Service)
             .StaticVoid("SetAdEventListener", args => SetListener("interstitial", args))
-            .StaticVoid("ShowInterstitial", args => ShowFullScreen("interstitial", "Cross-promotion", args, rewarded: false));
+            .StaticVoid("ShowInterstitial", args => ShowFullScreen("interstitial", "Promo ad", args, rewarded: false));
         yield return new SimulatedJavaClass(Package + "WebViewRewarded", device.Log, Service)
             .StaticVoid("SetAdEventListener", args => SetListener("rewarded", args))
-            .StaticVoid("ShowRewarded", args => ShowFullScreen("rewarded", "Cross-promotion reward", args, rewarded: true));
+            .StaticVoid("ShowRewarded", args => ShowFullScreen("rewarded", "Promo reward", args, rewarded: true));
         yield return new SimulatedJavaClass(Package + "WebViewMoreGames", device.Log, Service)
             .StaticVoid("SetAdEventListener", args => SetListener("moreGames", args))
             .StaticVoid("ShowMoreGames", args => ShowFullScreen("moreGames", "More games", args, rewarded: false));
