@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Capeline.Device;
@@ -9,6 +10,9 @@ namespace Capeline.Device;
 public sealed class DeviceLog : IDisposable
 {
     public const string FileName = "device-log.jsonl";
+
+    // Testers read the file: keep quotes and non-ASCII text readable instead of \u-escaped.
+    private static readonly JsonSerializerOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Lock gate = new();
     private readonly List<DeviceLogEntry> entries = [];
@@ -59,7 +63,7 @@ public sealed class DeviceLog : IDisposable
         {
             var entry = new DeviceLogEntry(++sequence, time, service, call, [.. args.Select(Format)], onMain);
             entries.Add(entry);
-            file?.WriteLine(JsonSerializer.Serialize(new LineRecord(entry.Sequence, Math.Round(entry.Time, 3), service, call, entry.Args)));
+            file?.WriteLine(JsonSerializer.Serialize(new LineRecord(entry.Sequence, Math.Round(entry.Time, 3), service, call, entry.Args), LineOptions));
         }
     }
 

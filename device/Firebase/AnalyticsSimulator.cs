@@ -55,7 +55,7 @@ public sealed class AnalyticsSimulator(DeviceContext device) : IJavaSimulator
             Events.Add((name, parameters));
         }
 
-        device.Log.Record(Service, "event", [name, .. parameters.Select(p => $"{p.Key}={p.Value}")]);
+        device.Log.Record(Service, "event", [name, .. parameters.Select(p => $"{p.Key}={(p.Value.Kind == JavaValueKind.String ? p.Value.Value : p.Value)}")]);
     }
 
     private SimulatedJavaObject Instance() => instance ??= new SimulatedJavaObject(ClassName, device.Log, Service)

@@ -21,7 +21,7 @@ public sealed class AnalyticsSimulatorTests : DeviceFixture
         Assert.Equal("level_complete", name);
         Assert.Equal([JavaValueKind.Int, JavaValueKind.Double, JavaValueKind.String], parameters.Values.Select(v => v.Kind));
         var line = File.ReadLines(Path.Combine(DataFolder, DeviceLog.FileName)).Single(l => l.Contains("\"call\":\"event\"", StringComparison.Ordinal));
-        Assert.Contains("\"level_complete\",\"level=3\",\"revenue=0.25d\",\"hero=\\u0022Ninja\\u0022\"", line);
+        Assert.Contains("\"level_complete\",\"level=3\",\"revenue=0.25d\",\"hero=Ninja\"", line);
     }
 
     [Fact]
