@@ -55,7 +55,7 @@ public sealed class JavaArguments
     public T[] GetArray<T>(int index) => Take<Array>(index, JavaValueKind.Array) as T[]
         ?? throw new JavaException("java.lang.ClassCastException", $"argument {index} is not an array of {typeof(T).Name}");
 
-    /// <summary>Throws the Java error for a call with the wrong number of arguments.</summary>
+    /// <summary>Throws the Java error of a call whose arguments are not of these kinds, in this order.</summary>
     public void Expect(string method, params JavaValueKind[] kinds)
     {
         if (!Kinds.SequenceEqual(kinds) && !MatchesWithNulls(kinds))
