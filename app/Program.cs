@@ -2,6 +2,8 @@ using Brisken.AppLinks.Desktop;
 using Brisken.Initialization;
 using Brisken.Metadata;
 using Capeline.App.Startup;
+using Capeline.Device;
+using Capeline.Device.Overlays;
 using Capeline.Engine;
 using Capeline.Engine.Host;
 using Capeline.Game.Shell;
@@ -81,8 +83,16 @@ internal static class Program
                 SystemLocaleProvider.Initialize();
                 CoreStartup.Install(engine);
                 ShellLinks.Register();
+                InstallDevice(engine);
             },
         });
+    }
+
+    // The phone's native services, simulated, with what they draw over the game.
+    private static void InstallDevice(Engine.Engine engine)
+    {
+        var device = DeviceLayer.Install(engine, AppPaths.PersistentDataPath);
+        DeviceOverlayView.Install(device);
     }
 
     // A program already running for this data folder takes the link through its local channel.

@@ -21,6 +21,8 @@ internal static class AppScenes
         BonusLevels.Register(registry);
         registry.Register(30, DocumentShowcaseScene.Name, DocumentShowcaseScene.Build);
         ScreensPreview.Register(registry, 40);
+        RewardedAdPreviewScene.Register(registry);
+        DeviceDialogsPreviewScene.Register(registry);
         return registry;
     }
 }

@@ -1,0 +1,61 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Capeline.Device.CrossPromo;
+
+/// <summary>
+/// What a web view shows of a host page: its title and poster image, read from the page after the replace map is
+/// applied. Only these are drawn; the page's scripts do not run on the desktop.
+/// </summary>
+public sealed partial record WebViewCreative(string Title, string? PosterPath, bool PageFound)
+{
+    public static WebViewCreative Read(string hostPath, string replaceJson)
+    {
+        var replacements = ParseReplaceMap(replaceJson);
+        var path = hostPath.StartsWith("file://", StringComparison.Ordinal) ? hostPath["file://".Length..] : hostPath;
+        if (!File.Exists(path))
+        {
+            return new WebViewCreative(Path.GetFileNameWithoutExtension(path), null, PageFound: false);
+        }
+
+        var html = File.ReadAllText(path);
+        foreach (var (key, value) in replacements)
+        {
+            html = html.Replace(key, value, StringComparison.Ordinal);
+        }
+
+        var title = TitlePattern().Match(html) is { Success: true } t ? System.Net.WebUtility.HtmlDecode(t.Groups[1].Value.Trim()) : Path.GetFileNameWithoutExtension(path);
+        var poster = PosterPattern().Match(html) is { Success: true } p ? Resolve(p.Groups[1].Value, path) : null;
+        return new WebViewCreative(title, poster, PageFound: true);
+    }
+
+    private static Dictionary<string, string> ParseReplaceMap(string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(json) ?? [];
+        }
+        catch (JsonException)
+        {
+            return [];
+        }
+    }
+
+    private static string? Resolve(string reference, string pagePath)
+    {
+        var local = reference.StartsWith("file://", StringComparison.Ordinal) ? reference["file://".Length..] : reference;
+        if (local.Contains("://", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var full = Path.IsPathRooted(local) ? local : Path.Combine(Path.GetDirectoryName(pagePath) ?? ".", local);
+        return File.Exists(full) ? full : null;
+    }
+
+    [GeneratedRegex(@"<title[^>]*>(.*?)</title>", RegexOptions.IgnoreCase | RegexOptions.Singleline)]
+    private static partial Regex TitlePattern();
+
+    [GeneratedRegex(@"(?:poster|src)\s*=\s*[""']([^""']+\.(?:png|jpe?g))[""']", RegexOptions.IgnoreCase)]
+    private static partial Regex PosterPattern();
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Capeline.Engine;
+using Capeline.Engine.UI;
+
+namespace Capeline.Device.Overlays;
+
+/// <summary>The overlays' palette and placement helpers, in the game screens' family (1080 x 1920 reference, y up).</summary>
+internal static class OverlayStyle
+{
+    public static readonly Color Ink = Color.FromBytes(28, 30, 52);
+    public static readonly Color Dim = Color.FromBytes(12, 14, 34, 210);
+    public static readonly Color Card = Color.FromBytes(250, 247, 240);
+    public static readonly Color Gold = Color.FromBytes(255, 214, 48);
+    public static readonly Color Orange = Color.FromBytes(255, 138, 31);
+    public static readonly Color Green = Color.FromBytes(76, 201, 84);
+    public static readonly Color Blue = Color.FromBytes(58, 140, 255);
+    public static readonly Color Purple = Color.FromBytes(148, 84, 240);
+    public static readonly Color Red = Color.FromBytes(236, 64, 72);
+    public static readonly Color Grey = Color.FromBytes(160, 164, 180);
+    public static readonly Color Pill = Color.FromBytes(20, 22, 44, 190);
+
+    public static T At<T>(T component, float anchorX, float anchorY, float x, float y, float width, float height)
+        where T : Component
+    {
+        var rect = component.GetComponent<RectTransform>() ?? component.EngineObject.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(anchorX, anchorY);
+        rect.AnchorMax = new Vector2(anchorX, anchorY);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = new Vector2(x, y);
+        rect.SizeDelta = new Vector2(width, height);
+        return component;
+    }
+
+    /// <summary>A bold label that shrinks to fit its box rather than overflow it.</summary>
+    public static Label Text(Component parent, string name, string text, float size, Color color, HorizontalTextAlignment alignment = HorizontalTextAlignment.Center)
+    {
+        var label = UiFactory.Label(name, parent, text, size, color, alignment);
+        label.FontStyle = FontStyle.Bold;
+        label.RichText = false;
+        label.AutoSize = true;
+        label.AutoSizeMin = size * 0.5f;
+        label.AutoSizeMax = size;
+        return label;
+    }
+
+    public static Button Button(Component parent, string name, string caption, Color face, Action onClick, float fontSize = 56f)
+    {
+        var button = UiFactory.Button(name, parent, caption, face, Color.White, fontSize, 40f);
+        var shadow = button.EngineObject.AddComponent<Shadow>();
+        shadow.EffectColor = Color.Lerp(face, Color.Black, 0.45f);
+        shadow.EffectDistance = new Vector2(0f, -10f);
+        if (button.GetComponentInChildren<Label>(includeInactive: true) is { } label)
+        {
+            label.FontStyle = FontStyle.Bold;
+        }
+
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A full-size layer that takes every tap meant for the game under the overlay.</summary>
+    public static Image Backdrop(Component parent, Color color)
+    {
+        var image = UiFactory.Image("Backdrop", parent, color);
+        image.RectTransform.StretchToParent();
+        return image;
+    }
+
+    public static Image Panel(Component parent, string name, Color color, float radius = 48f)
+    {
+        var card = UiFactory.Image(name, parent, color, radius);
+        var shadow = card.EngineObject.AddComponent<Shadow>();
+        shadow.EffectColor = Color.FromBytes(0, 0, 0, 110);
+        shadow.EffectDistance = new Vector2(0f, -14f);
+        return card;
+    }
+
+    /// <summary>The picture at <paramref name="path"/>, or null when it is missing or does not decode.</summary>
+    public static UiTexture? LoadPicture(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return UiTexture.Decode(File.ReadAllBytes(path), Path.GetFileName(path));
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Capeline.Engine;
+
+namespace Capeline.Device.Settings;
+
+/// <summary>
+/// Reads device.json from the data folder, writing it with the defaults when there is none. A file that does not
+/// read is left untouched (a tester's edits are not lost) and the defaults serve for this run.
+/// </summary>
+public static class DeviceSettingsFile
+{
+    public const string FileName = "device.json";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+    };
+
+    public static DeviceSettings Load(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path))
+        {
+            var defaults = new DeviceSettings();
+            Write(path, defaults);
+            return defaults;
+        }
+
+        try
+        {
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.LogError($"Device: '{path}' could not be read ({e.Message}); using the default device settings. The file was left as it is.");
+            return new DeviceSettings();
+        }
+    }
+
+    /// <exception cref="JsonException">The text is not a device settings document.</exception>
+    public static DeviceSettings Parse(string json) =>
+        JsonSerializer.Deserialize<DeviceSettings>(json, Options) ?? throw new JsonException("The document is empty.");
+
+    public static string Serialize(DeviceSettings settings) => JsonSerializer.Serialize(settings, Options);
+
+    private static void Write(string path, DeviceSettings settings)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, Serialize(settings) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.LogWarning($"Device: could not write the default settings to '{path}' ({e.Message}).");
+        }
+    }
+}
