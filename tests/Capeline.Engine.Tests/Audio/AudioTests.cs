@@ -2,7 +2,7 @@ using Capeline.Engine.Audio;
 
 namespace Capeline.Engine.Tests.Audio;
 
-public sealed class AudioTests : EngineFixture
+public sealed class AudioTests : HeadlessEngineTest
 {
     private readonly NullAudioSink sink = new();
     private readonly AudioSource source;

@@ -1,6 +1,6 @@
 namespace Capeline.Engine.Tests.Core;
 
-public sealed class ComponentQueryTests : EngineFixture
+public sealed class ComponentQueryTests : HeadlessEngineTest
 {
     [Fact]
     public void Components_are_found_on_self_children_including_inactive_and_parents()

@@ -1,6 +1,6 @@
 namespace Capeline.Engine.Tests.Core;
 
-public sealed class EngineConsoleTests : EngineFixture
+public sealed class EngineConsoleTests : HeadlessEngineTest
 {
     [Fact]
     public void Messages_reach_listeners_with_kind_and_stack_trace()

@@ -4,7 +4,7 @@ using Capeline.Engine.Physics;
 namespace Capeline.Engine.Tests.Physics;
 
 /// <summary>A headless engine with the game's layer names, and builders for small physics scenes.</summary>
-public abstract class PhysicsFixture : EngineFixture, IDisposable
+public abstract class PhysicsFixture : HeadlessEngineTest, IDisposable
 {
     protected const int World = 8;
     protected const int FlyFloor = 9;

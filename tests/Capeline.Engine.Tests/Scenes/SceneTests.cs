@@ -2,7 +2,7 @@ using Capeline.Engine.Tests.Core;
 
 namespace Capeline.Engine.Tests.Scenes;
 
-public sealed class SceneTests : EngineFixture
+public sealed class SceneTests : HeadlessEngineTest
 {
     private readonly CallLog log = new();
 

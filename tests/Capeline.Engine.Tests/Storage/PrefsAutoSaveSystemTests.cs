@@ -1,6 +1,6 @@
 namespace Capeline.Engine.Tests.Storage;
 
-public sealed class PrefsAutoSaveSystemTests : EngineFixture, IDisposable
+public sealed class PrefsAutoSaveSystemTests : HeadlessEngineTest, IDisposable
 {
     private readonly TempFolder folder = new();
 

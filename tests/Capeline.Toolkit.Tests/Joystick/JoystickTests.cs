@@ -68,6 +68,4 @@ public sealed class JoystickTests : HeadlessEngineTest
         pointer.Up(600, 500);
         Assert.False(walker.isWalking);
     }
-
-    protected override void TearDown() => pointer.Dispose();
 }

@@ -105,7 +105,6 @@ public sealed class TexturePainterTests : HeadlessEngineTest
 
     protected override void TearDown()
     {
-        pointer.Dispose();
         UITexturePainterCursor.sizeAsScreenWidthPercent = 0.2f;
     }
 
