@@ -51,9 +51,9 @@ public sealed class LogCapture : IReadOnlyList<(LogKind Kind, string Message)>, 
     /// <summary>The messages of one kind, in the order they were logged.</summary>
     public IEnumerable<string> Messages(LogKind kind) => this.Where(l => l.Kind == kind).Select(l => l.Message);
 
-    /// <summary>The messages that contain <paramref name="text"/>, of any kind.</summary>
-    public IEnumerable<(LogKind Kind, string Message)> Containing(string text) =>
-        this.Where(l => l.Message.Contains(text, StringComparison.Ordinal));
+    /// <summary>The messages of one kind that contain <paramref name="text"/>.</summary>
+    public IReadOnlyList<string> MessagesContaining(LogKind kind, string text) =>
+        [.. Messages(kind).Where(m => m.Contains(text, StringComparison.Ordinal))];
 
     /// <summary>Forgets what was recorded so far.</summary>
     public void Clear()

@@ -1,6 +1,7 @@
 using Brisken.Assets;
 using Brisken.Tests.Files;
 using Brisken.Utility;
+using Capeline.Engine;
 
 namespace Brisken.Tests.Assets;
 
@@ -69,7 +70,7 @@ public sealed class CacheTests : IDisposable
         File.WriteAllText(Path.Combine(root, "outside.txt"), "keep");
         Directory.CreateDirectory(Path.Combine(root, "Other"));
         File.WriteAllText(Path.Combine(root, "Other/outside.txt"), "keep");
-        using var console = new EngineConsoleCapture();
+        using var console = new LogCapture();
 
         CacheFixture.Cached(root, "AssetBundles/r/v", "", 1, [1]);
 
@@ -78,7 +79,7 @@ public sealed class CacheTests : IDisposable
 
         Assert.Equal("keep", File.ReadAllText(Path.Combine(root, "outside.txt")));
         Assert.Equal("keep", File.ReadAllText(Path.Combine(root, "Other/outside.txt")));
-        Assert.NotEmpty(console.ErrorsContaining("not inside the asset cache"));
+        Assert.NotEmpty(console.MessagesContaining(LogKind.Error, "not inside the asset cache"));
     }
 
     [Fact]

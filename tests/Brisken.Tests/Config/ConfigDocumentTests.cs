@@ -104,7 +104,7 @@ public sealed class ConfigDocumentTests : IDisposable
 
         Assert.Empty(config.Properties);
         Assert.Empty(config.PropertyTrees);
-        Assert.Contains(environment.Console.Entries, e => e.Message.StartsWith(message, StringComparison.Ordinal));
+        Assert.Contains(environment.Console, e => e.Message.StartsWith(message, StringComparison.Ordinal));
         Assert.Equal(30, config.GetConfigNode<AdsNode>("ads").interval);
     }
 

@@ -31,10 +31,10 @@ public sealed class ConfigTestEnvironment : IDisposable
         ConfigTools.ConfigHashOverride = BuildDigest;
         ConfigTools.ResetConfigCache();
         CoreModuleInfo.ResetForTests();
-        Console = new ConsoleCapture();
+        Console = new LogCapture();
     }
 
-    public ConsoleCapture Console { get; }
+    public LogCapture Console { get; }
 
     public string ContentFolder => Path.Combine(root, "Content");
 

@@ -67,7 +67,7 @@ public class FileUtilityPathTests
     public void A_path_that_would_leave_its_root_is_refused(string relativePath)
     {
         using var roots = new TemporaryRoots();
-        using var console = new EngineConsoleCapture();
+        using var console = new LogCapture();
 
         Assert.Throws<ArgumentException>(() => FileUtility.GetGlobalPathToFile(relativePath, TargetDirectory.PersistentDataPath));
         FileUtility.WriteTextFile(relativePath, "x", TargetDirectory.PersistentDataPath);
@@ -75,7 +75,7 @@ public class FileUtilityPathTests
         Assert.False(FileUtility.FileExists(relativePath, TargetDirectory.Cache));
 
         Assert.False(File.Exists(Path.Combine(roots.Base, "outside.txt")));
-        Assert.NotEmpty(console.ErrorsContaining("leaves its root directory"));
+        Assert.NotEmpty(console.MessagesContaining(LogKind.Error, "leaves its root directory"));
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Brisken.Tests.Host;
 [Collection(SdkStateCollection.Name)]
 public sealed class SceneAgentHostServiceTests : IDisposable
 {
-    private readonly ConsoleCapture console = new();
+    private readonly LogCapture console = new();
     private readonly Engine engine;
     private readonly SceneAgentHostService host;
     private readonly List<string> calls = [];

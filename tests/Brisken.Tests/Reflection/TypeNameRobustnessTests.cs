@@ -31,7 +31,7 @@ public sealed class TypeNameRobustnessTests : IDisposable
     [Fact]
     public void Random_and_mutated_names_resolve_or_give_nothing()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var random = new Random(20261227);
         for (var i = 0; i < 10_000; i++)
         {

@@ -10,7 +10,7 @@ namespace Brisken.Tests.Serialization;
 [Collection(SdkStateCollection.Name)]
 public sealed class JsonDeserializerTests : IDisposable
 {
-    private readonly ConsoleCapture console = new();
+    private readonly LogCapture console = new();
 
     public void Dispose()
     {
