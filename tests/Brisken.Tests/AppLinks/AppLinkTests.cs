@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.AppLinks;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class AppLinkTests
 {
     [Fact]

@@ -3,7 +3,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Assertions;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ExceptionsTests : IDisposable
 {
     public void Dispose() => Exceptions.ResetForTests();

@@ -5,7 +5,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Config;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ConfigDocumentTests : IDisposable
 {
     private const string Document = "{\"ads\":{\"interval\":45,\"placement\":\"menu\",\"retry\":9,\"inner\":{\"scale\":2.5}},\"diagnostics\":{\"throwExceptions\":true}}";

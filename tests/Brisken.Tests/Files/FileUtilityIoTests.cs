@@ -5,7 +5,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Files;
 
-[Collection(ApplicationPathsCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class FileUtilityIoTests
 {
     [Fact]

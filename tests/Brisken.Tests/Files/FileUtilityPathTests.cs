@@ -3,7 +3,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Files;
 
-[Collection(ApplicationPathsCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class FileUtilityPathTests
 {
     [Fact]
@@ -23,7 +23,8 @@ public class FileUtilityPathTests
     public void Roots_read_before_caching_come_from_the_engine_folders()
     {
         var previous = AppPaths.Current;
-        string folder = Directory.CreateTempSubdirectory("brisken-engine-folders-").FullName;
+        using var temp = new TempFolder("brisken-engine-folders-");
+        string folder = temp.Path;
         try
         {
             AppPaths.Current = AppFolders.ForDataFolder(folder);
@@ -37,7 +38,6 @@ public class FileUtilityPathTests
         {
             AppPaths.Current = previous;
             Application.ResetForTests();
-            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -6,7 +6,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Host;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class SceneAgentHostServiceTests : IDisposable
 {
     private readonly LogCapture console = new();

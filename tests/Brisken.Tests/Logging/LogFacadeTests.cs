@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Logging;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class LogFacadeTests : IDisposable
 {
     public LogFacadeTests()

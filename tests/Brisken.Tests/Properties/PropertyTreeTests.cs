@@ -3,7 +3,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Properties;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class PropertyTreeTests : IDisposable
 {
     public PropertyTreeTests() => Exceptions.Initialize(null);

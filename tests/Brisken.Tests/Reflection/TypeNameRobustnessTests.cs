@@ -5,7 +5,7 @@ using Brisken.Utility;
 namespace Brisken.Tests.Reflection;
 
 /// <summary>Type names come from stored configuration and serialized data: no text may crash the lookup.</summary>
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class TypeNameRobustnessTests : IDisposable
 {
     private static readonly string[] Seeds =

@@ -7,7 +7,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Serialization;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class JsonDeserializerTests : IDisposable
 {
     private readonly LogCapture console = new();

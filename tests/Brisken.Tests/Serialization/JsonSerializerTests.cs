@@ -6,7 +6,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Serialization;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class JsonSerializerTests
 {
     private const string CircleTypeName = "Brisken.Tests.Serialization.Samples.Circle, Brisken.Tests";

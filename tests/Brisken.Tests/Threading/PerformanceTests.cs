@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Threading;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class PerformanceTests : IDisposable
 {
     private readonly FakeSystemClock clock = new(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));

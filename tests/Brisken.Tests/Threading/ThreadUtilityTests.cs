@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Threading;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ThreadUtilityTests : IDisposable
 {
     private const string NeverDispatched =

@@ -1,5 +1,6 @@
 namespace Capeline.Engine.Tests.Core;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ComponentQueryTests : HeadlessEngineTest
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Capeline.Engine.Tests.Timing;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ClockTests : HeadlessEngineTest
 {
     [Fact]

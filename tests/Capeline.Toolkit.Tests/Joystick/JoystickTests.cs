@@ -4,6 +4,7 @@ using Capeline.Engine.UI;
 
 namespace Capeline.Toolkit.Tests.Joystick;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class JoystickTests : HeadlessEngineTest
 {
     private readonly PointerScript pointer;

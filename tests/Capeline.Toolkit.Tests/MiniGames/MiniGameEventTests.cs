@@ -2,6 +2,7 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.MiniGames;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class MiniGameEventTests : HeadlessEngineTest
 {
     public MiniGameEventTests()

@@ -3,6 +3,7 @@ using Capeline.Engine.UI;
 
 namespace Capeline.Toolkit.Tests.MiniGames;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ProgressWidgetTests : HeadlessEngineTest
 {
     public ProgressWidgetTests()

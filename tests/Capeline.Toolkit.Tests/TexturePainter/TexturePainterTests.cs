@@ -5,6 +5,7 @@ using Capeline.Engine.UI;
 
 namespace Capeline.Toolkit.Tests.TexturePainter;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class TexturePainterTests : HeadlessEngineTest
 {
     private readonly PointerScript pointer;
