@@ -14,6 +14,11 @@ public sealed class Engine : IDisposable
     private static readonly AsyncLocal<Engine?> FlowCurrent = new();
     private static Engine? processCurrent;
 
+    // The engine whose frame runs on this thread: the same answer as the flow's while Step runs, read far
+    // more cheaply, and components ask for the current engine many times per frame.
+    [ThreadStatic]
+    private static Engine? steppingOnThread;
+
     private readonly IFrameClock frameClock;
     private bool inFrame;
     private bool quitRaised;
@@ -84,6 +89,11 @@ public sealed class Engine : IDisposable
     {
         get
         {
+            if (steppingOnThread is { disposed: false } stepping)
+            {
+                return stepping;
+            }
+
             var own = FlowCurrent.Value;
             return own is { disposed: false } ? own : Volatile.Read(ref processCurrent);
         }
@@ -166,6 +176,8 @@ public sealed class Engine : IDisposable
 
         inFrame = true;
         FlowCurrent.Value = this;
+        var outerStepping = steppingOnThread;
+        steppingOnThread = this;
 
         // The main thread is the one running the loop; a test may step from the thread its awaits resumed on.
         MainThread.MainThreadId = Environment.CurrentManagedThreadId;
@@ -178,6 +190,7 @@ public sealed class Engine : IDisposable
         }
         finally
         {
+            steppingOnThread = outerStepping;
             inFrame = false;
         }
     }
