@@ -45,6 +45,11 @@ public static class ProcessState
         CapelineManager.ResetForTests();
         JackpotFightEnemy.ResetForTests();
         EffectPool.Clear();
+        AICharacter.objects.Clear();
+        PlayerCharacter.chargeDt = 0;
+        BaseCharacter.remoteSpeedModifier = 0;
+        TriggerOnboarding.timesGronkOnBoarded = 0;
+        RaceHud.Register(null);
     }
 
     private static void ResetToolkit()
@@ -52,6 +57,8 @@ public static class ProcessState
         MiniGameManager.ResetForTests();
         MiniGameGlobal.ResetForTests();
         HapticUtil.ResetForTests();
+        SimpleTransformReset.objects.Clear();
+        PaintableObject.objects.Clear();
     }
 
     private static void ResetSdk()
