@@ -4,9 +4,10 @@ using Capeline.Engine.Haptics;
 namespace Capeline.Testing;
 
 /// <summary>
-/// The headless engine fixture: every process-wide holder reset (<see cref="ProcessState"/>), then a fresh engine
-/// with the Null backend's defaults and the fixed 1/60 s clock, whose input, preferences, haptics and random are
-/// its own; the console kept quiet and this test's messages recorded. On dispose <see cref="TearDown"/> runs, the
+/// The headless engine fixture: every process-wide holder reset (<see cref="ProcessState"/>), then a fresh headless
+/// engine (the fixed 1/60 s clock, seed 0 unless given, nothing drawn until a test adds the Null backend as
+/// <see cref="PointerScript"/> does) whose input, preferences, haptics and random are its own; the console kept
+/// quiet and this test's messages recorded. On dispose <see cref="TearDown"/> runs, the
 /// engine goes away and the holders are reset again.
 /// </summary>
 public abstract class HeadlessEngineTest : IDisposable
