@@ -43,7 +43,7 @@ public sealed class CInvokerControlTests : HeadlessEngineTest
         Engine.RunFrames(2);
         var runs = 0;
         var handle = CInvoker.InvokeDelayedCancelable(() => runs++, 0.25f, 5);
-        Engine.RunUntil(() => runs == 1, 60);
+        Engine.RunUntil(() => runs == 1, 60, "the first run");
 
         handle.Cancel();
         Assert.True(handle.IsValid());
