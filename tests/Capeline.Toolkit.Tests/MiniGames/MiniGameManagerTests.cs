@@ -10,8 +10,6 @@ public sealed class MiniGameManagerTests : HeadlessEngineTest
     public MiniGameManagerTests()
         : base(MiniGameScenes.Registry("A", "B", "C"))
     {
-        MiniGameManager.ResetForTests();
-        MiniGameGlobal.ResetForTests();
     }
 
     [Theory]
