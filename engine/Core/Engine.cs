@@ -1,23 +1,38 @@
+using Capeline.Engine.Haptics;
+
 namespace Capeline.Engine;
 
 /// <summary>
 /// One run of the engine: owns the frame loop, the clock, the scenes, the routines, the main-thread
-/// context and the registry of frame systems. <see cref="Current"/> is the running one.
+/// context, the registry of frame systems and the state the static facades read (input, preferences,
+/// haptics). <see cref="Current"/> is the running one.
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static Engine? current;
+    // Each async flow (a test, and the workers and awaits it starts) sees the engine it made or stepped,
+    // so engines on parallel flows never see each other; the program's own engine serves every other thread.
+    private static readonly AsyncLocal<Engine?> FlowCurrent = new();
+    private static Engine? processCurrent;
+
+    // The engine whose frame runs on this thread: the same answer as the flow's while Step runs, read far
+    // more cheaply, and components ask for the current engine many times per frame.
+    [ThreadStatic]
+    private static Engine? steppingOnThread;
 
     private readonly IFrameClock frameClock;
     private bool inFrame;
     private bool quitRaised;
     private bool quitRequested;
     private bool disposed;
+    private InputState inputState = new();
+    private PrefsStore prefs;
+    private IHapticsSink haptics = new RecordingHapticsSink();
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         Options = options;
+        prefs = options.Prefs ?? PrefsStore.InMemory();
         IsHeadless = options.Headless;
         frameClock = options.FrameClock ?? new FixedStepClock(options.FixedFrameStep);
         Clock = new Clock
@@ -31,12 +46,14 @@ public sealed class Engine : IDisposable
         Timers = new TaskTimers(Clock);
         MainThread = new MainThreadContext(Environment.CurrentManagedThreadId);
         Systems = new FrameSystems(this);
-        if (options.Seed is { } seed)
+        Random = new RandomGenerator(options.Seed ?? System.Random.Shared.Next());
+
+        FlowCurrent.Value = this;
+        if (options.ProcessWide)
         {
-            EngineRandom.Seed(seed);
+            processCurrent = this;
         }
 
-        current = this;
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
 
         // A windowed run owns its thread, so awaits anywhere on it resume through the frame loop. Headless
@@ -62,10 +79,25 @@ public sealed class Engine : IDisposable
     public event Action? ApplicationQuitting;
 
     /// <summary>The running engine; throws when there is none.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running; create one with Engine.CreateHeadless or the window host.");
+    public static Engine Current => CurrentOrNull ?? throw new InvalidOperationException("No engine is running; create one with Engine.CreateHeadless or the window host.");
 
-    /// <summary>The running engine, or null.</summary>
-    public static Engine? CurrentOrNull => current;
+    /// <summary>
+    /// The running engine, or null: the one this async flow last created or stepped, else the program's own
+    /// (<see cref="EngineOptions.ProcessWide"/>).
+    /// </summary>
+    public static Engine? CurrentOrNull
+    {
+        get
+        {
+            if (steppingOnThread is { disposed: false } stepping)
+            {
+                return stepping;
+            }
+
+            var own = FlowCurrent.Value;
+            return own is { disposed: false } ? own : Volatile.Read(ref processCurrent);
+        }
+    }
 
     public EngineOptions Options { get; }
 
@@ -91,6 +123,30 @@ public sealed class Engine : IDisposable
     public bool IsInFrame => inFrame;
 
     public bool IsDisposed => disposed;
+
+    /// <summary>The generator <see cref="EngineRandom"/> draws from, seeded by <see cref="EngineOptions.Seed"/>.</summary>
+    public RandomGenerator Random { get; }
+
+    /// <summary>The input its frames read; the input system fills it, a test may script it.</summary>
+    public InputState InputState
+    {
+        get => inputState;
+        set => inputState = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The preferences <see cref="Capeline.Engine.Prefs"/> reads and writes.</summary>
+    public PrefsStore Prefs
+    {
+        get => prefs;
+        set => prefs = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Where <see cref="HapticDevice.Play"/> sends haptics.</summary>
+    public IHapticsSink Haptics
+    {
+        get => haptics;
+        set => haptics = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     internal ComponentLifecycle Lifecycle { get; }
 
@@ -119,7 +175,9 @@ public sealed class Engine : IDisposable
         }
 
         inFrame = true;
-        current = this;
+        FlowCurrent.Value = this;
+        var outerStepping = steppingOnThread;
+        steppingOnThread = this;
 
         // The main thread is the one running the loop; a test may step from the thread its awaits resumed on.
         MainThread.MainThreadId = Environment.CurrentManagedThreadId;
@@ -132,6 +190,7 @@ public sealed class Engine : IDisposable
         }
         finally
         {
+            steppingOnThread = outerStepping;
             inFrame = false;
         }
     }
@@ -257,10 +316,12 @@ public sealed class Engine : IDisposable
                 SynchronizationContext.SetSynchronizationContext(null);
             }
 
-            if (ReferenceEquals(current, this))
+            if (ReferenceEquals(FlowCurrent.Value, this))
             {
-                current = null;
+                FlowCurrent.Value = null;
             }
+
+            Interlocked.CompareExchange(ref processCurrent, null, this);
         }
     }
 

@@ -2,13 +2,16 @@ using System.Numerics;
 
 namespace Capeline.Engine;
 
-/// <summary>The shared, seedable random generator of the game (deterministic for a seed).</summary>
+/// <summary>The shared, seedable random generator of the running engine (deterministic for a seed).</summary>
 public static class EngineRandom
 {
-    private static readonly RandomGenerator Shared = new(Random.Shared.Next());
+    // Draws made while no engine runs come from a generator of their own.
+    private static readonly RandomGenerator Detached = new(Random.Shared.Next());
 
-    /// <summary>The shared generator, for code that wants to hold it.</summary>
+    /// <summary>The running engine's generator, for code that wants to hold it.</summary>
     public static RandomGenerator Generator => Shared;
+
+    private static RandomGenerator Shared => Engine.CurrentOrNull?.Random ?? Detached;
 
     public static float Value => Shared.Value;
 

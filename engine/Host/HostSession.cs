@@ -33,7 +33,6 @@ internal sealed class HostSession
     {
         AppPaths.Current = AppFolders.ForUser(options.DataDir, Environment.GetEnvironmentVariable);
         var prefs = new PrefsStore(AppPaths.PersistentDataPath);
-        Prefs.Store = prefs;
 
         using var signals = new QuitSignals();
         Engine? engine = null;
@@ -84,6 +83,8 @@ internal sealed class HostSession
             FrameClock = wallClock,
             Seed = options.Seed ?? (wallClock is null ? 0 : null),
             Scenes = options.Scenes,
+            ProcessWide = true,
+            Prefs = prefs,
         });
         Func<Size> windowSize = window is not null ? () => window.Size : () => backend.ScreenSize;
         engine.Systems.Add(new InputSystem(CreateInputSource(), windowSize));

@@ -8,8 +8,12 @@ namespace Capeline.Engine;
 /// </summary>
 public static class Input
 {
-    /// <summary>The state read by the running engine; replaced when an engine starts.</summary>
-    public static InputState State { get; set; } = new();
+    /// <summary>The running engine's <see cref="Engine.InputState"/>; with no engine, nothing is pressed.</summary>
+    public static InputState State
+    {
+        get => Engine.CurrentOrNull?.InputState ?? new InputState();
+        set => Engine.Current.InputState = value;
+    }
 
     /// <summary>The primary pointer went down this frame.</summary>
     public static bool GetPointerDown() => State.PointerPressed;

@@ -4,7 +4,7 @@ namespace Capeline.Engine;
 
 /// <summary>
 /// Reads the frame's raw input from an <see cref="IInputSource"/> first thing in every frame and
-/// makes it the <see cref="Input"/> state. Frames are counted from 0, as input scripts count them.
+/// makes it its engine's <see cref="Engine.InputState"/>. Frames are counted from 0, as input scripts count them.
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
@@ -16,7 +16,6 @@ public sealed class InputSystem : IFrameSystem
     {
         this.source = source;
         this.windowSize = windowSize;
-        Input.State = State;
     }
 
     public int Order => int.MinValue;
@@ -25,13 +24,14 @@ public sealed class InputSystem : IFrameSystem
 
     public void OnInput(Engine engine)
     {
+        engine.InputState = State;
         State.BeginFrame(source.ReadFrame(frame, windowSize()));
         frame++;
     }
 
     public void OnRemoved(Engine engine)
     {
-        if (ReferenceEquals(Input.State, State))
-            Input.State = new InputState();
+        if (ReferenceEquals(engine.InputState, State))
+            engine.InputState = new InputState();
     }
 }

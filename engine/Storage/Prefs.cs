@@ -1,37 +1,46 @@
 namespace Capeline.Engine;
 
 /// <summary>
-/// The running program's preferences (integers, floats and strings by key), over the current
-/// <see cref="PrefsStore"/>. Until a run picks its data folder the store lives only in memory.
+/// The running engine's preferences (integers, floats and strings by key), over its
+/// <see cref="Engine.Prefs"/> store. Until a run picks its data folder the store lives only in memory.
 /// </summary>
 public static class Prefs
 {
-    private static PrefsStore store = PrefsStore.InMemory();
+    // Code that runs before any engine (tools, start-up checks) still has somewhere to keep its values.
+    private static PrefsStore detached = PrefsStore.InMemory();
 
+    /// <summary>The running engine's store, or the in-memory one used while no engine runs.</summary>
     public static PrefsStore Store
     {
-        get => store;
-        set => store = value ?? throw new ArgumentNullException(nameof(value));
+        get => Engine.CurrentOrNull?.Prefs ?? detached;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (Engine.CurrentOrNull is { } engine)
+                engine.Prefs = value;
+            else
+                detached = value;
+        }
     }
 
-    public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
-    public static float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
-    public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
-    public static void SetInt(string key, int value) => store.SetInt(key, value);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    public static void SetFloat(string key, float value) => store.SetFloat(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
 
-    public static void SetString(string key, string value) => store.SetString(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
 
-    public static bool HasKey(string key) => store.HasKey(key);
+    public static bool HasKey(string key) => Store.HasKey(key);
 
-    public static void DeleteKey(string key) => store.DeleteKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    public static void DeleteAll() => store.DeleteAll();
+    public static void DeleteAll() => Store.DeleteAll();
 
     /// <summary>Writes pending changes now (they are also written shortly after each change and on quit).</summary>
-    public static void Save() => store.Save();
+    public static void Save() => Store.Save();
 }

@@ -2,7 +2,7 @@ using Brisken.Tests.Services;
 
 namespace Brisken.Tests.Activity;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ActivityServiceTests : IDisposable
 {
     private readonly CoreTestEnvironment env = new(CoreTestEnvironment.ManualStart, typeof(IActivityService), typeof(ActivityService));

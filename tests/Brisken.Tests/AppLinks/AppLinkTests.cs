@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.AppLinks;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class AppLinkTests
 {
     [Fact]
@@ -22,7 +22,7 @@ public sealed class AppLinkTests
     [Fact]
     public void A_trailing_ampersand_is_logged_without_values_and_the_earlier_pairs_stay()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         var link = new AppLink("capeline://applink/?token=secret-value&b=2&");
 

@@ -6,7 +6,7 @@ using Brisken.Utility;
 
 namespace Brisken.Tests.AppLinks;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class DesktopAppLinksServiceTests : IDisposable
 {
     private const string Document = """
@@ -14,22 +14,21 @@ public sealed class DesktopAppLinksServiceTests : IDisposable
           "core_appLinks": { "registeredLinks": [ { "scheme": "capeline", "host": "auth" } ] } }
         """;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "bl-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly TempFolder dataFolder = new("bl-");
     private readonly CoreTestEnvironment env;
     private readonly List<(string Link, AppOpenTrigger Trigger, bool OnMain)> raised = [];
 
     public DesktopAppLinksServiceTests()
     {
-        Directory.CreateDirectory(dataFolder);
         env = new CoreTestEnvironment(Document, typeof(ISceneAgentHostService), typeof(SceneAgentHostService), typeof(IAppLinksService), typeof(DesktopAppLinksService));
-        Application.PersistentDataPath = dataFolder;
+        Application.PersistentDataPath = dataFolder.Path;
     }
 
     public void Dispose()
     {
         AppLinkStartup.LaunchLink = null;
         env.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        dataFolder.Dispose();
     }
 
     [Fact]

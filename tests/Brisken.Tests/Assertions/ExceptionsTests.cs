@@ -3,7 +3,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Assertions;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ExceptionsTests : IDisposable
 {
     public void Dispose() => Exceptions.ResetForTests();
@@ -31,7 +31,7 @@ public sealed class ExceptionsTests : IDisposable
     [InlineData("no")]
     public void Any_other_value_logs_instead(string value)
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         Exception? wouldThrow = null;
         void Record(Exception e) => wouldThrow = e;
         Exceptions.WouldThrow += Record;
@@ -81,7 +81,7 @@ public sealed class ExceptionsTests : IDisposable
     [Fact]
     public void Before_initialization_assertions_log()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         Exceptions.Throw(new InvalidOperationException("early"));
 

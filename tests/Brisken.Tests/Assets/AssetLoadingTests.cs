@@ -5,7 +5,7 @@ using Brisken.Tests.Web;
 
 namespace Brisken.Tests.Assets;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class AssetLoadingTests : IDisposable
 {
     private const string Node = """

@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Assets;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class AssetsServiceTests : IDisposable
 {
     private const string Node = """

@@ -16,12 +16,12 @@ public sealed class AssetsTestEnvironment : IDisposable
         "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAEUlEQVR4nGP4z8DwH4QZYAwAR8oH+WdZbrcAAAAASUVORK5CYII=");
 
     private readonly CoreTestEnvironment core;
+    private readonly TempFolder folder = new("brisken-assets-");
 
     public AssetsTestEnvironment(LoopbackHttpServer server, string assetsNode, Action<string>? prepareCache = null)
     {
         Server = server;
-        var persistent = Path.Combine(Path.GetTempPath(), "brisken-assets-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(persistent);
+        var persistent = folder.Path;
         Persistent = persistent;
         AssetBundle.ResetForTests();
         var document = "{ \"servicesFacade\": { \"remoteConfigHandlerTypeName\": \"\", \"initializeCoreAutomatically\": false }, \"CoreAssets\": " + assetsNode.Replace("{server}", server.BaseUrl, StringComparison.Ordinal) + " }";
@@ -71,6 +71,6 @@ public sealed class AssetsTestEnvironment : IDisposable
         core.Dispose();
         AssetBundle.ResetForTests();
         FileDownloadRequest.MaxDownloadBytes = FileDownloadRequest.DefaultMaxDownloadBytes;
-        Directory.Delete(Persistent, recursive: true);
+        folder.Dispose();
     }
 }

@@ -1,21 +1,22 @@
 using Brisken.Assets;
 using Brisken.Tests.Files;
 using Brisken.Utility;
+using Capeline.Engine;
 
 namespace Brisken.Tests.Assets;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class CacheTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("brisken-cache-").FullName;
+    private readonly TempFolder root = new("brisken-cache-");
     private readonly string previous = Application.PersistentDataPath;
 
-    public CacheTests() => Application.PersistentDataPath = root;
+    public CacheTests() => Application.PersistentDataPath = root.Path;
 
     public void Dispose()
     {
         Application.PersistentDataPath = previous;
-        Directory.Delete(root, recursive: true);
+        root.Dispose();
     }
 
     [Theory]
@@ -26,12 +27,12 @@ public sealed class CacheTests : IDisposable
     {
         if (file)
         {
-            AssetsTestEnvironment.Write(root, "AssetBundles/r/v", [1]);
+            AssetsTestEnvironment.Write(root.Path, "AssetBundles/r/v", [1]);
         }
 
         if (meta)
         {
-            AssetsTestEnvironment.Write(root, "AssetBundles/r/v.meta", """{"fileVersion":1,"mimeType":"","fileExtension":""}""");
+            AssetsTestEnvironment.Write(root.Path, "AssetBundles/r/v.meta", """{"fileVersion":1,"mimeType":"","fileExtension":""}""");
         }
 
         Assert.Equal(expected, Cache.ContainsFile("AssetBundles/r/v"));
@@ -43,7 +44,7 @@ public sealed class CacheTests : IDisposable
     [InlineData(4u, false)]
     public void A_cached_version_at_or_above_the_required_one_is_up_to_date(uint required, bool expected)
     {
-        CacheFixture.Cached(root, "AssetBundles/r/v", ".png", 3, [1]);
+        CacheFixture.Cached(root.Path, "AssetBundles/r/v", ".png", 3, [1]);
 
         Assert.Equal(expected, Cache.IsCachedVersionUpToDate("AssetBundles/r/v", required));
         Assert.Equal(expected, Cache.IsCachedVersionUpToDate("AssetBundles/r/v.png", required));
@@ -52,12 +53,12 @@ public sealed class CacheTests : IDisposable
     [Fact]
     public void Deleting_a_file_stored_with_an_extension_removes_the_side_file_of_its_base_name_and_empty_folders()
     {
-        CacheFixture.Cached(root, "AssetBundles/r/v", ".gif", 1, [1]);
+        CacheFixture.Cached(root.Path, "AssetBundles/r/v", ".gif", 1, [1]);
 
         Cache.DeleteFile("AssetBundles/r/v.gif", true);
 
-        Assert.False(File.Exists(Path.Combine(root, "AssetBundles/r/v.meta")));
-        Assert.False(Directory.Exists(Path.Combine(root, "AssetBundles")));
+        Assert.False(File.Exists(root.File("AssetBundles/r/v.meta")));
+        Assert.False(Directory.Exists(root.File("AssetBundles")));
     }
 
     [Theory]
@@ -66,19 +67,19 @@ public sealed class CacheTests : IDisposable
     [InlineData("Other/outside.txt")]
     public void Nothing_outside_the_cache_folders_is_deleted_or_moved(string path)
     {
-        File.WriteAllText(Path.Combine(root, "outside.txt"), "keep");
-        Directory.CreateDirectory(Path.Combine(root, "Other"));
-        File.WriteAllText(Path.Combine(root, "Other/outside.txt"), "keep");
-        using var console = new EngineConsoleCapture();
+        File.WriteAllText(root.File("outside.txt"), "keep");
+        Directory.CreateDirectory(root.File("Other"));
+        File.WriteAllText(root.File("Other/outside.txt"), "keep");
+        using var console = new LogCapture();
 
-        CacheFixture.Cached(root, "AssetBundles/r/v", "", 1, [1]);
+        CacheFixture.Cached(root.Path, "AssetBundles/r/v", "", 1, [1]);
 
         Cache.DeleteFile(path, true);
         Cache.MoveFile("AssetBundles/r/v", path);
 
-        Assert.Equal("keep", File.ReadAllText(Path.Combine(root, "outside.txt")));
-        Assert.Equal("keep", File.ReadAllText(Path.Combine(root, "Other/outside.txt")));
-        Assert.NotEmpty(console.ErrorsContaining("not inside the asset cache"));
+        Assert.Equal("keep", File.ReadAllText(root.File("outside.txt")));
+        Assert.Equal("keep", File.ReadAllText(root.File("Other/outside.txt")));
+        Assert.NotEmpty(console.MessagesContaining(LogKind.Error, "not inside the asset cache"));
     }
 
     [Fact]
@@ -92,21 +93,21 @@ public sealed class CacheTests : IDisposable
     [Fact]
     public void Moving_takes_the_file_with_its_extension_and_side_file_to_the_new_base_path()
     {
-        CacheFixture.Cached(root, "AssetBundles/old/place", ".png", 2, [7]);
+        CacheFixture.Cached(root.Path, "AssetBundles/old/place", ".png", 2, [7]);
 
         Cache.MoveFile("AssetBundles/old/place", "AssetBundles/new/place");
 
-        Assert.True(File.Exists(Path.Combine(root, "AssetBundles/new/place.png")));
+        Assert.True(File.Exists(root.File("AssetBundles/new/place.png")));
         Assert.True(Cache.IsCachedVersionUpToDate("AssetBundles/new/place", 2));
-        Assert.False(File.Exists(Path.Combine(root, "AssetBundles/old/place.meta")));
+        Assert.False(File.Exists(root.File("AssetBundles/old/place.meta")));
     }
 
     [Fact]
     public void The_listing_skips_an_unreadable_side_file_and_names_files_as_on_disk()
     {
-        CacheFixture.Cached(root, "Temp/a_1", ".mp4", 1, [1]);
-        CacheFixture.Cached(root, "Temp/b_2", "", 1, [1]);
-        AssetsTestEnvironment.Write(root, "Temp/c_3.meta", "{ \"fileVersion\": ");
+        CacheFixture.Cached(root.Path, "Temp/a_1", ".mp4", 1, [1]);
+        CacheFixture.Cached(root.Path, "Temp/b_2", "", 1, [1]);
+        AssetsTestEnvironment.Write(root.Path, "Temp/c_3.meta", "{ \"fileVersion\": ");
 
         var files = Cache.GetFilesInDirectory("Temp");
 

@@ -5,7 +5,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Config;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ConfigDocumentTests : IDisposable
 {
     private const string Document = "{\"ads\":{\"interval\":45,\"placement\":\"menu\",\"retry\":9,\"inner\":{\"scale\":2.5}},\"diagnostics\":{\"throwExceptions\":true}}";
@@ -104,7 +104,7 @@ public sealed class ConfigDocumentTests : IDisposable
 
         Assert.Empty(config.Properties);
         Assert.Empty(config.PropertyTrees);
-        Assert.Contains(environment.Console.Entries, e => e.Message.StartsWith(message, StringComparison.Ordinal));
+        Assert.Contains(environment.Console, e => e.Message.StartsWith(message, StringComparison.Ordinal));
         Assert.Equal(30, config.GetConfigNode<AdsNode>("ads").interval);
     }
 

@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Config;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ConfigPatchTests : IDisposable
 {
     private const string Shipped = "{\"node\":{\"x\":0,\"z\":\"shipped\"}}";

@@ -16,7 +16,7 @@ public sealed class ConfigTestEnvironment : IDisposable
 {
     public const string BuildDigest = "digest-of-build-1";
 
-    private readonly string root = Path.Combine(Path.GetTempPath(), "brisken-config-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder root = new("brisken-config-");
     private readonly ResourceLibrary previousLibrary = Resources.Library;
     private readonly PrefsStore previousPrefs = Prefs.Store;
     private readonly string previousPersistentPath = Application.PersistentDataPath;
@@ -31,14 +31,14 @@ public sealed class ConfigTestEnvironment : IDisposable
         ConfigTools.ConfigHashOverride = BuildDigest;
         ConfigTools.ResetConfigCache();
         CoreModuleInfo.ResetForTests();
-        Console = new ConsoleCapture();
+        Console = new LogCapture();
     }
 
-    public ConsoleCapture Console { get; }
+    public LogCapture Console { get; }
 
-    public string ContentFolder => Path.Combine(root, "Content");
+    public string ContentFolder => root.File("Content");
 
-    public string PersistentFolder => Path.Combine(root, "persistent");
+    public string PersistentFolder => root.File("persistent");
 
     public void WriteResource(string relativePath, string text) => WriteResource(relativePath, Encoding.UTF8.GetBytes(text));
 
@@ -82,6 +82,6 @@ public sealed class ConfigTestEnvironment : IDisposable
         Resources.Library = previousLibrary;
         Prefs.Store = previousPrefs;
         Application.PersistentDataPath = previousPersistentPath;
-        Directory.Delete(root, recursive: true);
+        root.Dispose();
     }
 }

@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Config;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class LiveConfigUpdateTests : IDisposable
 {
     private const string Shipped = "{\"ads\":{\"interval\":45,\"steps\":[1,2],\"caps\":[1,2],\"limits\":{\"daily\":3}},\"frozen\":{\"value\":2}}";

@@ -1,10 +1,11 @@
 using System.IO.Compression;
 using System.Text;
 using Brisken.Utility;
+using Capeline.Engine;
 
 namespace Brisken.Tests.Files;
 
-[Collection(ApplicationPathsCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class FileUtilityIoTests
 {
     [Fact]
@@ -52,7 +53,7 @@ public class FileUtilityIoTests
     public void A_write_that_fails_keeps_the_previous_file_and_is_logged()
     {
         using var roots = new TemporaryRoots();
-        using var console = new EngineConsoleCapture();
+        using var console = new LogCapture();
         FileUtility.WriteTextFile("config.json", "kept", TargetDirectory.PersistentDataPath);
         string target = Path.Combine(roots.Persistent, "config.json");
 
@@ -60,7 +61,7 @@ public class FileUtilityIoTests
             FileUtility.WriteTextFile("config.json", "lost?", TargetDirectory.PersistentDataPath);
 
         Assert.Equal("kept", File.ReadAllText(target));
-        Assert.NotEmpty(console.ErrorsContaining("Could not write the file " + target));
+        Assert.NotEmpty(console.MessagesContaining(LogKind.Error, "Could not write the file " + target));
     }
 
     [Fact]
@@ -79,7 +80,7 @@ public class FileUtilityIoTests
     public async Task Streaming_assets_cannot_be_changed()
     {
         using var roots = new TemporaryRoots();
-        using var console = new EngineConsoleCapture();
+        using var console = new LogCapture();
         bool calledBack = false;
 
         FileUtility.WriteTextFile("a.txt", "x", TargetDirectory.StreamingAssets);
@@ -89,8 +90,8 @@ public class FileUtilityIoTests
 
         Assert.False(calledBack);
         Assert.Empty(Directory.GetFileSystemEntries(roots.Streaming));
-        Assert.Equal(2, console.ErrorsContaining("You can't write to Streaming assets in runtime!").Count);
-        Assert.Equal(2, console.ErrorsContaining("You can't modify Streaming Assets in runtime!").Count);
+        Assert.Equal(2, console.MessagesContaining(LogKind.Error, "You can't write to Streaming assets in runtime!").Count);
+        Assert.Equal(2, console.MessagesContaining(LogKind.Error, "You can't modify Streaming Assets in runtime!").Count);
     }
 
     [Fact]
@@ -131,14 +132,14 @@ public class FileUtilityIoTests
     public void Moving_never_overwrites_an_occupied_path()
     {
         using var roots = new TemporaryRoots();
-        using var console = new EngineConsoleCapture();
+        using var console = new LogCapture();
         FileUtility.WriteTextFile("a.txt", "a", TargetDirectory.Cache);
         FileUtility.WriteTextFile("b.txt", "b", TargetDirectory.Cache);
 
         FileUtility.MoveFile("a.txt", "b.txt", TargetDirectory.Cache);
         FileUtility.MoveFile("missing.txt", "c.txt", TargetDirectory.Cache);
         Assert.Equal("b", FileUtility.ReadTextFile("b.txt", TargetDirectory.Cache));
-        Assert.Single(console.ErrorsContaining("Cannot move file to the occupied path."));
+        Assert.Single(console.MessagesContaining(LogKind.Error, "Cannot move file to the occupied path."));
         Assert.False(FileUtility.FileExists("c.txt", TargetDirectory.Cache));
 
         FileUtility.MoveFile("a.txt", "c.txt", TargetDirectory.Cache);

@@ -3,7 +3,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Files;
 
-[Collection(ApplicationPathsCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class FileUtilityPathTests
 {
     [Fact]
@@ -23,7 +23,8 @@ public class FileUtilityPathTests
     public void Roots_read_before_caching_come_from_the_engine_folders()
     {
         var previous = AppPaths.Current;
-        string folder = Directory.CreateTempSubdirectory("brisken-engine-folders-").FullName;
+        using var temp = new TempFolder("brisken-engine-folders-");
+        string folder = temp.Path;
         try
         {
             AppPaths.Current = AppFolders.ForDataFolder(folder);
@@ -37,7 +38,6 @@ public class FileUtilityPathTests
         {
             AppPaths.Current = previous;
             Application.ResetForTests();
-            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -67,7 +67,7 @@ public class FileUtilityPathTests
     public void A_path_that_would_leave_its_root_is_refused(string relativePath)
     {
         using var roots = new TemporaryRoots();
-        using var console = new EngineConsoleCapture();
+        using var console = new LogCapture();
 
         Assert.Throws<ArgumentException>(() => FileUtility.GetGlobalPathToFile(relativePath, TargetDirectory.PersistentDataPath));
         FileUtility.WriteTextFile(relativePath, "x", TargetDirectory.PersistentDataPath);
@@ -75,7 +75,7 @@ public class FileUtilityPathTests
         Assert.False(FileUtility.FileExists(relativePath, TargetDirectory.Cache));
 
         Assert.False(File.Exists(Path.Combine(roots.Base, "outside.txt")));
-        Assert.NotEmpty(console.ErrorsContaining("leaves its root directory"));
+        Assert.NotEmpty(console.MessagesContaining(LogKind.Error, "leaves its root directory"));
     }
 
     [Theory]

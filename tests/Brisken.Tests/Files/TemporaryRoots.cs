@@ -5,12 +5,13 @@ namespace Brisken.Tests.Files;
 /// <summary>Points the cached application paths at fresh temporary folders and restores them afterwards.</summary>
 internal sealed class TemporaryRoots : IDisposable
 {
+    private readonly TempFolder folder = new("brisken-files-");
     private readonly (string Data, string Persistent, string Cache, string Streaming, bool Batch) previous =
         (Application.DataPath, Application.PersistentDataPath, Application.TemporaryCachePath, Application.StreamingAssetsPath, Application.IsBatchMode);
 
     public TemporaryRoots(string? dataPath = null)
     {
-        Base = Directory.CreateTempSubdirectory("brisken-files-").FullName;
+        Base = folder.Path;
         Persistent = Directory.CreateDirectory(Path.Combine(Base, "persistent")).FullName;
         Cache = Directory.CreateDirectory(Path.Combine(Base, "cache")).FullName;
         Streaming = Directory.CreateDirectory(Path.Combine(Base, "streaming")).FullName;
@@ -35,7 +36,7 @@ internal sealed class TemporaryRoots : IDisposable
         Application.TemporaryCachePath = previous.Cache;
         Application.StreamingAssetsPath = previous.Streaming;
         Application.IsBatchMode = previous.Batch;
-        Directory.Delete(Base, recursive: true);
+        folder.Dispose();
     }
 
     private sealed record Paths(string DataPath, string PersistentDataPath, string TemporaryCachePath, string StreamingAssetsPath) : IRuntimePaths

@@ -6,10 +6,10 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Host;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class SceneAgentHostServiceTests : IDisposable
 {
-    private readonly ConsoleCapture console = new();
+    private readonly LogCapture console = new();
     private readonly Engine engine;
     private readonly SceneAgentHostService host;
     private readonly List<string> calls = [];

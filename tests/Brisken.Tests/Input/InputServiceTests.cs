@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Input;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class InputServiceTests
 {
     private static string Document(bool createEventSystem) =>

@@ -1,5 +1,6 @@
 using Brisken.Serialization.Json;
 using Brisken.Tests.Files;
+using Capeline.Engine;
 using SdkJson = Brisken.Serialization.Json.Json;
 
 namespace Brisken.Tests.Json;
@@ -66,12 +67,12 @@ public class JsonReaderTests
     [InlineData("0x1F")]
     public void An_unquoted_value_that_is_no_json_literal_is_kept_as_text_and_logged(string value)
     {
-        using var console = new EngineConsoleCapture();
+        using var console = new LogCapture();
 
         var tree = SdkJson.GetPropertyTreeFromJson("{\"a\":" + value + "}");
 
         AssertScalar(tree, "a", value, JsonObjectType.String);
-        Assert.NotEmpty(console.ErrorsContaining("The value " + value + " is not a proper unescaped value in JSON. This will throw exceptions in future updates"));
+        Assert.NotEmpty(console.MessagesContaining(LogKind.Error, "The value " + value + " is not a proper unescaped value in JSON. This will throw exceptions in future updates"));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Logging;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class LogFacadeTests : IDisposable
 {
     public LogFacadeTests()
@@ -22,7 +22,7 @@ public sealed class LogFacadeTests : IDisposable
     [Fact]
     public void First_use_creates_the_logger_with_the_built_in_engine_output()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         Log.Info("info");
         Log.WarningFormat("warn {0}", 1);
@@ -31,14 +31,14 @@ public sealed class LogFacadeTests : IDisposable
 
         Assert.True(Log.IsCreated);
         Assert.False(Log.IsConstructing);
-        Assert.Equal([(LogKind.Info, "info"), (LogKind.Warning, "warn 1"), (LogKind.Error, "error"), (LogKind.Error, "from a b")], console.Entries);
+        Assert.Equal([(LogKind.Info, "info"), (LogKind.Warning, "warn 1"), (LogKind.Error, "error"), (LogKind.Error, "from a b")], console);
         Assert.True(Log.CanDisplayLog(Severity.Info));
     }
 
     [Fact]
     public void A_badly_formed_format_does_not_fail_the_caller()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         Log.ErrorFormat("{0} and {1}", "only one");
 
@@ -62,7 +62,7 @@ public sealed class LogFacadeTests : IDisposable
     [Fact]
     public void A_loader_that_logs_during_creation_reaches_the_engine_console()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         ReflectionUtility.Register(typeof(ChattyLoader));
 
         Log.Info("after");

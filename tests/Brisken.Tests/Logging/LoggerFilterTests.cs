@@ -5,7 +5,7 @@ using static Brisken.Tests.Logging.LoggerFixtures;
 
 namespace Brisken.Tests.Logging;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class LoggerFilterTests
 {
     private static readonly LogSource Banner = new(typeof(BannerController), "Show");

@@ -5,7 +5,7 @@ using static Brisken.Tests.Logging.LoggerFixtures;
 
 namespace Brisken.Tests.Logging;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class LoggerRegistrationTests
 {
     [Fact]
@@ -166,7 +166,7 @@ public sealed class LoggerRegistrationTests
     public void Engine_output_writes_one_console_entry_per_message_with_or_without_context(Severity severity, LogKind kind)
     {
         using var engine = Engine.CreateHeadless();
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var output = new EngineOutput();
 
         output.Log("no context", 7, severity, null);
@@ -175,7 +175,7 @@ public sealed class LoggerRegistrationTests
         output.Log("none", 7, Severity.None);
 
         Assert.Equal(["no context", "with context", "plain"], console.Messages(kind));
-        Assert.Equal(3, console.Entries.Count);
+        Assert.Equal(3, console.Count);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ using Brisken.Tests.Services;
 
 namespace Brisken.Tests.Metadata;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ApplicationMetadataServiceTests : IDisposable
 {
     private const string Document = """

@@ -5,7 +5,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Modules;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class CoreModuleInfoTests : IDisposable
 {
     private readonly ConfigTestEnvironment environment = new();

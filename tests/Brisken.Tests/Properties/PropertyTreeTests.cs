@@ -3,7 +3,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Properties;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class PropertyTreeTests : IDisposable
 {
     public PropertyTreeTests() => Exceptions.Initialize(null);
@@ -45,7 +45,7 @@ public sealed class PropertyTreeTests : IDisposable
     [Fact]
     public void A_path_whose_first_segment_is_missing_warns()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var tree = new PropertyTree();
 
         Assert.Null(tree.GetPropertyTree("missing/child"));
@@ -134,7 +134,7 @@ public sealed class PropertyTreeTests : IDisposable
     [InlineData("5", false)]
     public void Merge_replaces_a_sub_tree_by_a_property_only_for_null(string value, bool replaced)
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var tree = new PropertyTree();
         tree.AddPropertyTree("x", Tree(("inner", "i")));
 

@@ -5,7 +5,7 @@ using Brisken.Utility;
 
 namespace Brisken.Tests.Reflection;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ReflectionUtilityTests : IDisposable
 {
     private static readonly Type[] Samples =

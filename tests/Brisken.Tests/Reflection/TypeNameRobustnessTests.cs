@@ -5,7 +5,7 @@ using Brisken.Utility;
 namespace Brisken.Tests.Reflection;
 
 /// <summary>Type names come from stored configuration and serialized data: no text may crash the lookup.</summary>
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class TypeNameRobustnessTests : IDisposable
 {
     private static readonly string[] Seeds =
@@ -31,7 +31,7 @@ public sealed class TypeNameRobustnessTests : IDisposable
     [Fact]
     public void Random_and_mutated_names_resolve_or_give_nothing()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var random = new Random(20261227);
         for (var i = 0; i < 10_000; i++)
         {

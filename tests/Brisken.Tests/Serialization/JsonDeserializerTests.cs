@@ -7,10 +7,10 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Serialization;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class JsonDeserializerTests : IDisposable
 {
-    private readonly ConsoleCapture console = new();
+    private readonly LogCapture console = new();
 
     public void Dispose()
     {

@@ -6,7 +6,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Serialization;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class JsonSerializerTests
 {
     private const string CircleTypeName = "Brisken.Tests.Serialization.Samples.Circle, Brisken.Tests";
@@ -93,7 +93,7 @@ public sealed class JsonSerializerTests
     [Fact]
     public void A_dictionary_keyed_by_a_class_writes_null_and_logs_the_key_type()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         Assert.Equal("null", JsonText.SerializeToString(new Dictionary<Pet, int> { [new Pet()] = 1 }));
         Assert.Contains("Type Brisken.Tests.Serialization.Samples.Pet can't be used as a key in serialized dictionary!", console.Messages(LogKind.Error));
@@ -136,7 +136,7 @@ public sealed class JsonSerializerTests
     [Fact]
     public void A_dictionary_without_type_arguments_writes_null_and_logs()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         Assert.Equal("{\"table\":null}", JsonText.SerializeToString(new TableHolder()));
         Assert.Contains("Can't serialize non-generic dictionary", console.Messages(LogKind.Error));
@@ -145,7 +145,7 @@ public sealed class JsonSerializerTests
     [Fact]
     public void An_object_that_refers_to_itself_is_cut_off_with_an_error_instead_of_overflowing_the_stack()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var node = new Node();
         node.next = node;
 

@@ -2,7 +2,7 @@ using Brisken.Tests.Services.Samples;
 
 namespace Brisken.Tests.Services;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class CoreStartOrderTests
 {
     [Fact]

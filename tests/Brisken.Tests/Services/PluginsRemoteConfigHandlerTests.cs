@@ -4,7 +4,7 @@ using Brisken.TestPlugins;
 
 namespace Brisken.Tests.Services;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class PluginsRemoteConfigHandlerTests
 {
     private const string Document = """{ "servicesFacade": { "initializeCoreAutomatically": false } }""";

@@ -5,7 +5,7 @@ using Brisken.UserInput;
 
 namespace Brisken.Tests.Services;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class SdkServicesStartTests
 {
     // The services of the core and of the logger configurator, as the program registers them.

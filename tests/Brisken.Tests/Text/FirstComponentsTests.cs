@@ -2,9 +2,6 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Text;
 
-/// <summary>Builds objects in the process-wide engine, so these run alone.</summary>
-[CollectionDefinition(nameof(FirstComponentsTests), DisableParallelization = true)]
-[Collection(nameof(FirstComponentsTests))]
 public sealed class FirstComponentsTests
 {
     [Fact]

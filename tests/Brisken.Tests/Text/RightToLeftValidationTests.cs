@@ -3,8 +3,7 @@ using Brisken.Utility;
 namespace Brisken.Tests.Text;
 
 /// <summary>Switches the process-wide assertion mode, so these run alone.</summary>
-[CollectionDefinition(nameof(RightToLeftValidationTests), DisableParallelization = true)]
-[Collection(nameof(RightToLeftValidationTests))]
+[Collection(ProcessStateCollection.Name)]
 public sealed class RightToLeftValidationTests : IDisposable
 {
     public void Dispose() => Exceptions.ResetForTests();

@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Threading;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class CoreUtilityTests : IDisposable
 {
     public void Dispose() => Exceptions.ResetForTests();
@@ -38,7 +38,7 @@ public sealed class CoreUtilityTests : IDisposable
         var error = Assert.Throws<InvalidOperationException>(semaphore.Release);
         Assert.Equal("Semaphore exception: Value is 0 when trying to release", error.Message);
 
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         Exceptions.Initialize(DiagnosticsOff());
         semaphore.Release();
 

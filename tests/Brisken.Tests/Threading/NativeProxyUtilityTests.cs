@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Threading;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class NativeProxyUtilityTests : IDisposable
 {
     private readonly Engine engine = Engine.CreateHeadless();

@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Threading;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class PerformanceTests : IDisposable
 {
     private readonly FakeSystemClock clock = new(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
@@ -24,7 +24,7 @@ public sealed class PerformanceTests : IDisposable
     [Fact]
     public void A_running_timer_grows_and_an_ended_one_stays_fixed()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         Performance.StartExecution("core_init");
 
         clock.Advance(TimeSpan.FromTicks(12_345));
@@ -58,7 +58,7 @@ public sealed class PerformanceTests : IDisposable
     [Fact]
     public void Unknown_keys_report_nothing_measured()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         Performance.EndExecution("never");
         Assert.False(Performance.TryGetExecutionTimeTicks("never", out var ticks));

@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Threading;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ThreadUtilityTests : IDisposable
 {
     private const string NeverDispatched =
@@ -74,7 +74,7 @@ public sealed class ThreadUtilityTests : IDisposable
     [Fact]
     public void A_callback_that_throws_is_logged_and_the_rest_of_the_batch_still_runs()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var ran = new List<int>();
         QueueFromWorker(() => ran.Add(1));
         QueueFromWorker(() => throw new InvalidOperationException("broken callback"));
@@ -108,7 +108,7 @@ public sealed class ThreadUtilityTests : IDisposable
     [Fact]
     public void On_the_main_thread_callbacks_run_at_once_warning_until_the_first_drain()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var ran = 0;
 
         ThreadUtility.ExecuteOnMainThread(() => ran++);

@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Threading;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class WorkerThreadTests
 {
     public static TheoryData<Action, string, string?> Outcomes => new()
@@ -19,7 +19,7 @@ public sealed class WorkerThreadTests
     [MemberData(nameof(Outcomes))]
     public void Work_on_a_named_thread_logs_its_start_outcome_and_result_then_calls_back(Action work, string result, string? error)
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var callbackThread = 0;
 
         var thread = ThreadUtility.RunMethodInThread(work, () => callbackThread = Environment.CurrentManagedThreadId);
@@ -45,7 +45,7 @@ public sealed class WorkerThreadTests
     [Fact]
     public void A_missing_target_logs_an_error_and_never_calls_back()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var called = false;
 
         ThreadUtility.RunMethodInThread(null, () => called = true).Join();
@@ -58,7 +58,7 @@ public sealed class WorkerThreadTests
     [Fact]
     public async Task Cancelled_async_work_reports_the_cancellation_without_an_error()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var cancellation = new CancellationTokenSource();
         var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -84,7 +84,7 @@ public sealed class WorkerThreadTests
     [Fact]
     public async Task Async_work_that_completes_reports_success()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         static async Task Work() => await Task.Yield();
 
@@ -97,7 +97,7 @@ public sealed class WorkerThreadTests
     [Fact]
     public void A_throwing_callback_is_logged_instead_of_ending_the_process()
     {
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
 
         ThreadUtility.RunMethodInThread(Succeed, () => throw new InvalidOperationException("callback failed")).Join();
 

@@ -3,18 +3,18 @@ using Brisken.Web;
 
 namespace Brisken.Tests.Web;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class FileDownloadRequestTests : IDisposable
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
     private readonly LoopbackHttpServer server = new();
-    private readonly string folder = Directory.CreateTempSubdirectory("brisken-downloads-").FullName;
+    private readonly TempFolder folder = new("brisken-downloads-");
 
     public void Dispose()
     {
         server.Dispose();
         FileDownloadRequest.MaxDownloadBytes = FileDownloadRequest.DefaultMaxDownloadBytes;
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     [Fact]
@@ -210,7 +210,7 @@ public sealed class FileDownloadRequestTests : IDisposable
         Assert.Equal(".._.._evil_name.png", request.DestinationPath);
     }
 
-    private string Target(string name) => Path.Combine(folder, name);
+    private string Target(string name) => folder.File(name);
 
     private static List<string> Run(FileDownloadRequest request)
     {

@@ -3,7 +3,7 @@ using Brisken.Web;
 
 namespace Brisken.Tests.Web;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class WebRequestTests : IDisposable
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);

@@ -3,7 +3,7 @@ using Capeline.Engine.Animation;
 
 namespace Capeline.Engine.Tests.Animation;
 
-public sealed class AnimatorTests : EngineFixture
+public sealed class AnimatorTests : HeadlessEngineTest
 {
     private readonly Animator animator;
     private readonly EventCounter counter;

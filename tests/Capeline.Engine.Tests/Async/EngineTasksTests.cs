@@ -1,6 +1,6 @@
 namespace Capeline.Engine.Tests.Async;
 
-public sealed class EngineTasksTests : EngineFixture
+public sealed class EngineTasksTests : HeadlessEngineTest
 {
     [Fact]
     public void Faulted_fire_and_forget_task_is_logged_once_as_an_error()

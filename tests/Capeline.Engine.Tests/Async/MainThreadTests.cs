@@ -1,6 +1,6 @@
 namespace Capeline.Engine.Tests.Async;
 
-public sealed class MainThreadTests : EngineFixture
+public sealed class MainThreadTests : HeadlessEngineTest
 {
     [Fact]
     public void Await_completed_by_a_worker_resumes_on_the_main_thread_in_the_next_drain()

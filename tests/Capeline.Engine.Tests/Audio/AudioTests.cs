@@ -2,7 +2,8 @@ using Capeline.Engine.Audio;
 
 namespace Capeline.Engine.Tests.Audio;
 
-public sealed class AudioTests : EngineFixture
+[Collection(ProcessStateCollection.Name)]
+public sealed class AudioTests : HeadlessEngineTest
 {
     private readonly NullAudioSink sink = new();
     private readonly AudioSource source;
@@ -77,14 +78,14 @@ public sealed class AudioTests : EngineFixture
     [Fact]
     public void Shipped_wav_is_loaded_by_resource_path_and_a_missing_or_bad_one_is_a_warning()
     {
-        var folder = Directory.CreateTempSubdirectory("capeline-sounds");
+        using var folder = new TempFolder("capeline-sounds");
         var previous = Resources.Library;
         try
         {
-            Directory.CreateDirectory(Path.Combine(folder.FullName, "sounds"));
-            File.WriteAllBytes(Path.Combine(folder.FullName, "sounds", "coin.wav"), WavFormat.Write(AudioSynth.Tone("coin", Waveform.Square, 880f, 0.05f)));
-            File.WriteAllText(Path.Combine(folder.FullName, "sounds", "broken.wav"), "not a wav");
-            Resources.Library = new ResourceLibrary([folder.FullName]);
+            Directory.CreateDirectory(Path.Combine(folder.Path, "sounds"));
+            File.WriteAllBytes(Path.Combine(folder.Path, "sounds", "coin.wav"), WavFormat.Write(AudioSynth.Tone("coin", Waveform.Square, 880f, 0.05f)));
+            File.WriteAllText(Path.Combine(folder.Path, "sounds", "broken.wav"), "not a wav");
+            Resources.Library = new ResourceLibrary([folder.Path]);
 
             var clip = AudioClips.LoadWav("Coin", "sounds/coin");
             Assert.NotNull(clip);
@@ -97,7 +98,6 @@ public sealed class AudioTests : EngineFixture
         {
             Resources.Library = previous;
             AudioClips.Clear();
-            folder.Delete(recursive: true);
         }
     }
 

@@ -1,6 +1,7 @@
 namespace Capeline.Engine.Tests.Core;
 
-public sealed class ComponentQueryTests : EngineFixture
+[Collection(ProcessStateCollection.Name)]
+public sealed class ComponentQueryTests : HeadlessEngineTest
 {
     [Fact]
     public void Components_are_found_on_self_children_including_inactive_and_parents()

@@ -1,6 +1,7 @@
 namespace Capeline.Engine.Tests.Core;
 
-public sealed class EngineConsoleTests : EngineFixture
+[Collection(ProcessStateCollection.Name)]
+public sealed class EngineConsoleTests : HeadlessEngineTest
 {
     [Fact]
     public void Messages_reach_listeners_with_kind_and_stack_trace()
@@ -83,8 +84,8 @@ public sealed class EngineConsoleTests : EngineFixture
     [Fact]
     public void Log_file_receives_messages_once_opened_and_is_replaced_on_reopen()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "capeline-tests", Guid.NewGuid().ToString("N"));
-        var path = Path.Combine(folder, "sub", "run.log");
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "sub", "run.log");
         try
         {
             EngineConsole.Log("before");
@@ -107,7 +108,6 @@ public sealed class EngineConsoleTests : EngineFixture
         finally
         {
             EngineConsole.CloseLogFile();
-            Directory.Delete(folder, recursive: true);
         }
     }
 }

@@ -1,6 +1,6 @@
 namespace Capeline.Engine.Tests.Core;
 
-public sealed class FrameSystemTests : EngineFixture
+public sealed class FrameSystemTests : HeadlessEngineTest
 {
     private readonly CallLog log = new();
 

@@ -1,6 +1,6 @@
 namespace Capeline.Engine.Tests.Core;
 
-public sealed class LifecycleTests : EngineFixture
+public sealed class LifecycleTests : HeadlessEngineTest
 {
     private readonly CallLog log = new();
 

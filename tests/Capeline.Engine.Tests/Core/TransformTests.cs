@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Capeline.Engine.Tests.Core;
 
-public sealed class TransformTests : EngineFixture
+public sealed class TransformTests : HeadlessEngineTest
 {
     private const float Tolerance = 1e-4f;
 

@@ -4,6 +4,7 @@ using Capeline.Engine.Tests.Storage;
 
 namespace Capeline.Engine.Tests.Host;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class HostSessionTests : IDisposable
 {
     private static readonly FakeHostWindow Window = new();

@@ -3,7 +3,7 @@ using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.Tests.Host;
 
-public sealed class RenderFrameSystemTests : EngineFixture
+public sealed class RenderFrameSystemTests : HeadlessEngineTest
 {
     [Fact]
     public void Passes_draw_by_order_then_registration_and_a_failing_pass_is_logged()

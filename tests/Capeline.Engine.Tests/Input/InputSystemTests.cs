@@ -4,7 +4,7 @@ using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.Tests.Input;
 
-public sealed class InputSystemTests : EngineFixture
+public sealed class InputSystemTests : HeadlessEngineTest
 {
     [Fact]
     public void Scripted_input_reaches_components_in_the_frame_it_names()

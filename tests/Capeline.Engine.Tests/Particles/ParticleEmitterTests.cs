@@ -4,7 +4,7 @@ using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.Tests.Particles;
 
-public sealed class ParticleEmitterTests : EngineFixture
+public sealed class ParticleEmitterTests : HeadlessEngineTest
 {
     private static ParticleEmitter Emitter(string name = "fx")
     {

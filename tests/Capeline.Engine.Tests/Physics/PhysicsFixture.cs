@@ -3,8 +3,12 @@ using Capeline.Engine.Physics;
 
 namespace Capeline.Engine.Tests.Physics;
 
-/// <summary>A headless engine with the game's layer names, and builders for small physics scenes.</summary>
-public abstract class PhysicsFixture : EngineFixture, IDisposable
+/// <summary>
+/// A headless engine with the game's layer names, and builders for small physics scenes. Layer names are
+/// process-wide (the fixture resets them), so these tests run one at a time.
+/// </summary>
+[Collection(ProcessStateCollection.Name)]
+public abstract class PhysicsFixture : HeadlessEngineTest
 {
     protected const int World = 8;
     protected const int FlyFloor = 9;
@@ -52,12 +56,5 @@ public abstract class PhysicsFixture : EngineFixture, IDisposable
         var body = o.AddComponent<Rigidbody>();
         body.UseGravity = gravity;
         return body;
-    }
-
-    public new void Dispose()
-    {
-        Layers.Reset();
-        base.Dispose();
-        GC.SuppressFinalize(this);
     }
 }

@@ -4,7 +4,7 @@ using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.Tests.Rendering;
 
-public sealed class SceneRenderTests : EngineFixture
+public sealed class SceneRenderTests : HeadlessEngineTest
 {
     private readonly NullRenderBackend backend = new(540, 960);
     private readonly Camera camera;

@@ -2,7 +2,7 @@ using Capeline.Engine.Tests.Core;
 
 namespace Capeline.Engine.Tests.Scenes;
 
-public sealed class SceneTests : EngineFixture
+public sealed class SceneTests : HeadlessEngineTest
 {
     private readonly CallLog log = new();
 
@@ -126,7 +126,7 @@ public sealed class SceneTests : EngineFixture
         var roots = level.RootObjects.ToArray();
 
         var operation = Engine.Scenes.UnloadSceneAsync(level);
-        Engine.RunUntil(() => operation.IsDone, 5);
+        Engine.RunUntil(() => operation.IsDone, 5, "the load to finish");
 
         Assert.False(level.IsLoaded);
         Assert.All(roots, r => Assert.False(r.IsAlive));
@@ -187,7 +187,7 @@ public sealed class SceneTests : EngineFixture
         EngineObject.DontDestroyOnLoad(waiter.EngineObject);
         var done = false;
         waiter.StartRoutine(WaitFor(Engine.Scenes.LoadSceneAsync("menu"), () => done = true));
-        Engine.RunUntil(() => done, 10);
+        Engine.RunUntil(() => done, 10, "the routine waiting on the load to go on");
         Assert.Equal("menu", Engine.Scenes.ActiveScene.Name);
     }
 

@@ -1,6 +1,6 @@
 namespace Capeline.Engine.Tests.Storage;
 
-public sealed class PrefsAutoSaveSystemTests : EngineFixture, IDisposable
+public sealed class PrefsAutoSaveSystemTests : HeadlessEngineTest, IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -23,7 +23,7 @@ public sealed class PrefsAutoSaveSystemTests : EngineFixture, IDisposable
         Engine.RunFrames(50);
         Assert.False(File.Exists(path));
 
-        Engine.RunUntil(() => !store.IsDirty, 20);
+        Engine.RunUntil(() => !store.IsDirty, 20, "the change to be saved");
         Assert.Equal(2, new PrefsStore(folder.Path).GetInt("coins"));
     }
 
@@ -36,7 +36,7 @@ public sealed class PrefsAutoSaveSystemTests : EngineFixture, IDisposable
 
         store.SetString("hero", "blaze");
 
-        Engine.RunUntil(() => !store.IsDirty, 90);
+        Engine.RunUntil(() => !store.IsDirty, 90, "the save while the game clock is frozen");
         Assert.Equal("blaze", new PrefsStore(folder.Path).GetString("hero"));
     }
 }

@@ -134,7 +134,7 @@ public sealed class PrefsStoreTests : IDisposable
         }
 
         File.WriteAllText(path, content, new UTF8Encoding(false));
-        using var log = new LogCapture(folder.Path);
+        using var log = new LogCapture();
 
         var store = new PrefsStore(folder.Path);
 
@@ -142,7 +142,7 @@ public sealed class PrefsStoreTests : IDisposable
         var aside = path + ".damaged-1";
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(path));
-        Assert.Contains(log.Lines, line => line.Kind == LogKind.Warning && line.Message.Contains(path, StringComparison.Ordinal) && line.Message.Contains(aside, StringComparison.Ordinal));
+        Assert.Contains(log, line => line.Kind == LogKind.Warning && line.Message.Contains(path, StringComparison.Ordinal) && line.Message.Contains(aside, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -156,14 +156,14 @@ public sealed class PrefsStoreTests : IDisposable
         var path = folder.File(PrefsStore.FileName);
         File.WriteAllText(path, "{ truncated");
         File.WriteAllText(path + ".damaged-1", "an older damaged copy");
-        using var log = new LogCapture(folder.Path);
+        using var log = new LogCapture();
 
         var reloaded = new PrefsStore(folder.Path);
 
         Assert.Equal(1, reloaded.GetInt("coins"));
         Assert.Equal("an older damaged copy", File.ReadAllText(path + ".damaged-1"));
         Assert.Equal("{ truncated", File.ReadAllText(path + ".damaged-2"));
-        Assert.Contains(log.Lines, line => line.Message.Contains("backup", StringComparison.Ordinal));
+        Assert.Contains(log, line => line.Message.Contains("backup", StringComparison.Ordinal));
         Assert.True(reloaded.IsDirty);
         Assert.True(reloaded.Save());
         Assert.Equal(1, new PrefsStore(folder.Path).GetInt("coins"));

@@ -1,5 +1,6 @@
 namespace Capeline.Engine.Tests.SystemServices;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SystemServicesTests : IDisposable
 {
     private sealed class RecordingLauncher : IUrlLauncher
@@ -21,11 +22,9 @@ public sealed class SystemServicesTests : IDisposable
     public SystemServicesTests()
     {
         SystemBrowser.Launcher = launcher;
-        EngineConsole.WriteToStandardOutput = false;
-        EngineConsole.MessageLogged += Record;
     }
 
-    private List<(LogKind Kind, string Message)> Logged { get; } = [];
+    private LogCapture Logged { get; } = new();
 
     [Theory]
     [InlineData("https://example.com/terms", true)]
@@ -105,9 +104,6 @@ public sealed class SystemServicesTests : IDisposable
     public void Dispose()
     {
         SystemBrowser.Launcher = previous;
-        EngineConsole.MessageLogged -= Record;
-        EngineConsole.WriteToStandardOutput = true;
+        Logged.Dispose();
     }
-
-    private void Record(LogKind kind, string message, string stackTrace) => Logged.Add((kind, message));
 }

@@ -1,6 +1,7 @@
 namespace Capeline.Engine.Tests.Timing;
 
-public sealed class ClockTests : EngineFixture
+[Collection(ProcessStateCollection.Name)]
+public sealed class ClockTests : HeadlessEngineTest
 {
     [Fact]
     public void Time_scale_zero_freezes_game_time_and_fixed_steps_but_not_real_time()

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Capeline.Engine.Tests.Timing;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class DeterminismTests
 {
     [Fact]

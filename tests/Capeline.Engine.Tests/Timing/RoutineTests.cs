@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Capeline.Engine.Tests.Timing;
 
-public sealed class RoutineTests : EngineFixture
+public sealed class RoutineTests : HeadlessEngineTest
 {
     private readonly List<string> trace = [];
     private readonly Host host;

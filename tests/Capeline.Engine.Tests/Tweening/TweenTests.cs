@@ -3,7 +3,7 @@ using Capeline.Engine.Tweening;
 
 namespace Capeline.Engine.Tests.Tweening;
 
-public sealed class TweenTests : EngineFixture
+public sealed class TweenTests : HeadlessEngineTest
 {
     private readonly Transform target;
 

@@ -3,6 +3,7 @@ using Capeline.Engine.UI;
 
 namespace Capeline.Engine.Tests.UI;
 
+[Collection(ProcessStateCollection.Name)]
 public class InputFieldTests : UiFixture
 {
     private InputField NewField()

@@ -4,7 +4,7 @@ using Capeline.Engine.UI;
 namespace Capeline.Engine.Tests.UI;
 
 /// <summary>A headless engine with the UI system, a scripted pointer and a window size.</summary>
-public abstract class UiFixture : EngineFixture
+public abstract class UiFixture : HeadlessEngineTest
 {
     private readonly ScriptedInput input = new();
 

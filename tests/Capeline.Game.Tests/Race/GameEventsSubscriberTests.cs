@@ -5,9 +5,15 @@ namespace Capeline.Game.Tests.Race;
 
 public sealed class GameEventsSubscriberTests : IDisposable
 {
+    private readonly LogCapture log = new();
+
     public GameEventsSubscriberTests() => GameEvents.ResetForTests();
 
-    public void Dispose() => GameEvents.ResetForTests();
+    public void Dispose()
+    {
+        GameEvents.ResetForTests();
+        log.Dispose();
+    }
 
     [Fact]
     public void A_subscriber_added_during_a_raise_is_called_only_from_the_next_raise()
@@ -75,49 +81,26 @@ public sealed class GameEventsSubscriberTests : IDisposable
     [Fact]
     public void A_failing_subscriber_is_logged_and_does_not_keep_the_others_from_hearing()
     {
-        var errors = new List<string>();
         var heard = false;
-        void OnLog(LogKind kind, string message, string stackTrace)
-        {
-            if (kind != LogKind.Info)
-            {
-                errors.Add(message);
-            }
-        }
-
         GameEvents.onLevelComplete += _ => throw new InvalidOperationException("broken screen");
         GameEvents.onLevelComplete += _ => heard = true;
-        EngineConsole.MessageLogged += OnLog;
-        try
-        {
-            GameEvents.EnterLevelComplete(LevelCompleteState.PLAYER_WINS);
-        }
-        finally
-        {
-            EngineConsole.MessageLogged -= OnLog;
-        }
+        log.Clear();
+
+        GameEvents.EnterLevelComplete(LevelCompleteState.PLAYER_WINS);
 
         Assert.True(heard);
-        Assert.Contains(errors, e => e.Contains("broken screen", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Kind != LogKind.Info && l.Message.Contains("broken screen", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Level_begin_logs_its_three_lines_and_only_the_first_when_already_playing()
     {
-        var lines = new List<string>();
-        void OnLog(LogKind kind, string message, string stackTrace) => lines.Add(message);
-        EngineConsole.MessageLogged += OnLog;
-        try
-        {
-            GameEvents.EnterLevelBegin();
-            GameEvents.EnterLevelBegin();
-        }
-        finally
-        {
-            EngineConsole.MessageLogged -= OnLog;
-        }
+        log.Clear();
 
-        Assert.Equal(["enter level begin 1", "enter level begin 2", "enter level begin 3", "enter level begin 1"], lines);
+        GameEvents.EnterLevelBegin();
+        GameEvents.EnterLevelBegin();
+
+        Assert.Equal(["enter level begin 1", "enter level begin 2", "enter level begin 3", "enter level begin 1"], log.Select(l => l.Message));
     }
 
     private sealed class Listener(string name)

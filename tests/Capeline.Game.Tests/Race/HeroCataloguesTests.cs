@@ -50,7 +50,8 @@ public sealed class HeroCataloguesTests : RaceTest
     // The shipped content, with one hero file replaced by the given text or left out.
     private CapelineManager FillFrom(string resource, string? text)
     {
-        var folder = Directory.CreateTempSubdirectory("capeline-heroes-").FullName;
+        using var temp = new TempFolder("capeline-heroes-");
+        var folder = temp.Path;
         var previous = Resources.Library;
         try
         {
@@ -76,7 +77,6 @@ public sealed class HeroCataloguesTests : RaceTest
         finally
         {
             Resources.Library = previous;
-            Directory.Delete(folder, recursive: true);
         }
     }
 }

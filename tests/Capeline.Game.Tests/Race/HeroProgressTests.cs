@@ -98,7 +98,8 @@ public sealed class HeroProgressTests : RaceTest
     [Fact]
     public void A_restart_reads_back_the_progress_and_the_outfits()
     {
-        var folder = Directory.CreateTempSubdirectory("capeline-heroes-").FullName;
+        using var temp = new TempFolder("capeline-heroes-");
+        var folder = temp.Path;
         try
         {
             Prefs.Store = new PrefsStore(folder);
@@ -125,7 +126,6 @@ public sealed class HeroProgressTests : RaceTest
         finally
         {
             Prefs.Store = PrefsStore.InMemory();
-            Directory.Delete(folder, recursive: true);
         }
     }
 

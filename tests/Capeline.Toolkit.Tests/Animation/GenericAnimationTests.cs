@@ -3,6 +3,7 @@ using Capeline.Engine.Animation;
 
 namespace Capeline.Toolkit.Tests.Animation;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GenericAnimationTests : HeadlessEngineTest
 {
     private readonly GenericAnimation anim;

@@ -2,12 +2,13 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.DataAssets;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class CatalogueTests : HeadlessEngineTest
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("capeline-catalogue-").FullName;
+    private readonly TempFolder folder = new("capeline-catalogue-");
     private readonly ResourceLibrary previousLibrary = Resources.Library;
 
-    public CatalogueTests() => Resources.Library = new ResourceLibrary([folder]);
+    public CatalogueTests() => Resources.Library = new ResourceLibrary([folder.Path]);
 
     [Fact]
     public void Lookups_find_the_first_asset_with_the_id_in_the_latest_catalogue()
@@ -60,9 +61,9 @@ public sealed class CatalogueTests : HeadlessEngineTest
     [Fact]
     public void A_catalogue_fills_from_json_resources_and_skips_damaged_ones()
     {
-        File.WriteAllText(Path.Combine(folder, "Ads.json"), """[{ "type": "a" }, { "type": "b" }]""");
-        File.WriteAllText(Path.Combine(folder, "One.json"), """{ "type": "c" }""");
-        File.WriteAllText(Path.Combine(folder, "Bad.json"), """[{ "type": """);
+        File.WriteAllText(folder.File("Ads.json"), """[{ "type": "a" }, { "type": "b" }]""");
+        File.WriteAllText(folder.File("One.json"), """{ "type": "c" }""");
+        File.WriteAllText(folder.File("Bad.json"), """[{ "type": """);
         var database = new EngineObject("Ads").AddComponent<AdVariantDatabase>();
         database.autoFillPaths = ["Ads", "Bad", "Missing", "One"];
 
@@ -75,6 +76,6 @@ public sealed class CatalogueTests : HeadlessEngineTest
     protected override void TearDown()
     {
         Resources.Library = previousLibrary;
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.DataAssets;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class QuantityTests : HeadlessEngineTest
 {
     public QuantityTests()

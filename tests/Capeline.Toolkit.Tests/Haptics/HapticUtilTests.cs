@@ -3,6 +3,7 @@ using Capeline.Engine.Haptics;
 
 namespace Capeline.Toolkit.Tests.Haptics;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class HapticUtilTests : HeadlessEngineTest
 {
     [Fact]

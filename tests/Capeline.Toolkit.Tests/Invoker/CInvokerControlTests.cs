@@ -2,6 +2,7 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.Invoker;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class CInvokerControlTests : HeadlessEngineTest
 {
     [Fact]
@@ -42,7 +43,7 @@ public sealed class CInvokerControlTests : HeadlessEngineTest
         Engine.RunFrames(2);
         var runs = 0;
         var handle = CInvoker.InvokeDelayedCancelable(() => runs++, 0.25f, 5);
-        Engine.RunUntil(() => runs == 1, 60);
+        Engine.RunUntil(() => runs == 1, 60, "the first run");
 
         handle.Cancel();
         Assert.True(handle.IsValid());
@@ -97,15 +98,6 @@ public sealed class CInvokerControlTests : HeadlessEngineTest
         Engine.RunFrames(2);
         var throws = 0;
         var later = 0;
-        var errors = new List<string>();
-        void OnLog(LogKind kind, string message, string stackTrace)
-        {
-            if (kind == LogKind.Exception)
-            {
-                errors.Add(message);
-            }
-        }
-
         CInvoker.InvokeDelayedRepeating(
             () =>
             {
@@ -115,18 +107,11 @@ public sealed class CInvokerControlTests : HeadlessEngineTest
             0.1f,
             2);
         CInvoker.InvokeDelayed(() => later++, 0.1f);
-        EngineConsole.MessageLogged += OnLog;
-        try
-        {
-            Engine.RunFrames(60);
-        }
-        finally
-        {
-            EngineConsole.MessageLogged -= OnLog;
-        }
+        Log.Clear();
+        Engine.RunFrames(60);
 
         Assert.Equal(2, throws);
         Assert.Equal(1, later);
-        Assert.Equal(2, errors.Count(e => e.Contains("effect failed", StringComparison.Ordinal)));
+        Assert.Equal(2, Log.MessagesContaining(LogKind.Exception, "effect failed").Count);
     }
 }

@@ -2,6 +2,7 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.Invoker;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class CInvokerTimingTests : HeadlessEngineTest
 {
     [Theory]

@@ -4,6 +4,7 @@ using Capeline.Engine.UI;
 
 namespace Capeline.Toolkit.Tests.Joystick;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class JoystickTests : HeadlessEngineTest
 {
     private readonly PointerScript pointer;
@@ -68,6 +69,4 @@ public sealed class JoystickTests : HeadlessEngineTest
         pointer.Up(600, 500);
         Assert.False(walker.isWalking);
     }
-
-    protected override void TearDown() => pointer.Dispose();
 }

@@ -2,14 +2,9 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.MiniGames;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class MiniGameEventTests : HeadlessEngineTest
 {
-    public MiniGameEventTests()
-    {
-        MiniGameManager.ResetForTests();
-        MiniGameGlobal.ResetForTests();
-    }
-
     [Fact]
     public void A_game_with_no_listeners_raises_every_event()
     {

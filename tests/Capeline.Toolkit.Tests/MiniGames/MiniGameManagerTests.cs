@@ -2,6 +2,7 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.MiniGames;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class MiniGameManagerTests : HeadlessEngineTest
 {
     private const int MaxFrames = 300;
@@ -9,8 +10,6 @@ public sealed class MiniGameManagerTests : HeadlessEngineTest
     public MiniGameManagerTests()
         : base(MiniGameScenes.Registry("A", "B", "C"))
     {
-        MiniGameManager.ResetForTests();
-        MiniGameGlobal.ResetForTests();
     }
 
     [Theory]
@@ -44,18 +43,18 @@ public sealed class MiniGameManagerTests : HeadlessEngineTest
         var a = global.list[0];
 
         MiniGameManager.currentGame!.SendComplete();
-        Engine.RunUntil(() => Current() == "B", MaxFrames);
+        Engine.RunUntil(() => Current() == "B", MaxFrames, "game B to be current");
         Assert.Equal(duringTransition, a.sceneObject!.ActiveSelf);
         Assert.Single(manager.objectTransitions);
 
-        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames);
+        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames, "game B to load");
         Assert.Empty(manager.objectTransitions);
         Assert.Equal(afterNext, a.sceneObject!.ActiveSelf);
         var ball = global.list[1].sceneObject!.Transform.Find("Ball")!;
         Assert.True(ball.EngineObject.ActiveSelf);
 
         MiniGameManager.currentGame!.SendComplete();
-        Engine.RunUntil(() => manager.lastLoadedGame?.id == "C", MaxFrames);
+        Engine.RunUntil(() => manager.lastLoadedGame?.id == "C", MaxFrames, "game C to load");
 
         Assert.Equal(afterTwoMore, a.sceneObject!.ActiveSelf);
     }
@@ -71,9 +70,9 @@ public sealed class MiniGameManagerTests : HeadlessEngineTest
         MiniGameManager.onGameBegin += () => events.Add("begin " + Current());
 
         MiniGameManager.currentGame!.SendComplete();
-        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames);
+        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames, "game B to load");
         MiniGameManager.currentGame!.SendComplete();
-        Engine.RunUntil(() => manager.lastLoadedGame?.id == "A", MaxFrames);
+        Engine.RunUntil(() => manager.lastLoadedGame?.id == "A", MaxFrames, "game A to load");
 
         Assert.Equal(0, MiniGameManager.gameNumber);
         Assert.Equal("A", Current());
@@ -93,11 +92,11 @@ public sealed class MiniGameManagerTests : HeadlessEngineTest
         MiniGameManager.onGameComplete += _ => completions++;
 
         MiniGameManager.currentGame!.SendComplete();
-        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames);
+        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames, "game B to load");
         MiniGameManager.currentGame!.SendComplete();
-        Engine.RunUntil(() => manager.lastLoadedGame?.id == "A", MaxFrames);
+        Engine.RunUntil(() => manager.lastLoadedGame?.id == "A", MaxFrames, "game A to load");
         MiniGameManager.currentGame!.SendComplete();
-        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames);
+        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames, "game B to load");
         Engine.RunFrames(30);
 
         Assert.Equal(3, completions);
@@ -116,7 +115,7 @@ public sealed class MiniGameManagerTests : HeadlessEngineTest
         Assert.Null(global.list[1].sceneObject);
 
         MiniGameManager.currentGame!.SendComplete();
-        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames);
+        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames, "game B to load");
         var first = global.list[1].sceneObject;
         Assert.NotNull(first);
         MiniGameManager.currentGame!.SendComplete();
@@ -124,13 +123,13 @@ public sealed class MiniGameManagerTests : HeadlessEngineTest
         Assert.Equal("B", Current());
 
         manager.LoadNextGame(null);
-        Engine.RunUntil(() => manager.lastLoadedGame?.id == "C", MaxFrames);
+        Engine.RunUntil(() => manager.lastLoadedGame?.id == "C", MaxFrames, "game C to load");
         Assert.Null(global.list[1].sceneObject);
         Engine.Step();
         Assert.False(EngineObject.Alive(first));
 
         manager.LoadMiniGame("B", null);
-        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames);
+        Engine.RunUntil(() => manager.lastLoadedGame?.id == "B", MaxFrames, "game B to load");
         Assert.True(EngineObject.Alive(global.list[1].sceneObject));
     }
 
@@ -146,7 +145,7 @@ public sealed class MiniGameManagerTests : HeadlessEngineTest
         game.onBegin += () => sharedAtBegin = EngineObject.Find(MiniGameManager.GlobalContainerName)?.Transform.Find("Shared") is not null;
         var began = false;
         game.onBegin += () => began = true;
-        Engine.RunUntil(() => began, MaxFrames);
+        Engine.RunUntil(() => began, MaxFrames, "the game to begin");
 
         Assert.True(sharedAtBegin);
     }
@@ -193,7 +192,7 @@ public sealed class MiniGameManagerTests : HeadlessEngineTest
         var manager = new EngineObject("Manager").AddComponent<MiniGameManager>();
         manager.global = global;
         manager.selector = new MiniGameSelector { gameOrder = [.. order.Select(id => new MiniGameIDReference { id = id })] };
-        Engine.RunUntil(() => manager.lastLoadedGame is not null, MaxFrames);
+        Engine.RunUntil(() => manager.lastLoadedGame is not null, MaxFrames, "a game to load");
         return manager;
     }
 }

@@ -3,14 +3,9 @@ using Capeline.Engine.UI;
 
 namespace Capeline.Toolkit.Tests.MiniGames;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ProgressWidgetTests : HeadlessEngineTest
 {
-    public ProgressWidgetTests()
-    {
-        MiniGameManager.ResetForTests();
-        MiniGameGlobal.ResetForTests();
-    }
-
     [Fact]
     public void Dots_show_at_most_one_result_per_stage_and_start_over_with_each_game()
     {

@@ -2,6 +2,7 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.PowerBar;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class PowerBarTests : HeadlessEngineTest
 {
     private readonly UIPowerBarCircle bar;

@@ -3,6 +3,7 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.Scenes;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SceneUtilityTests : HeadlessEngineTest
 {
     [Fact]

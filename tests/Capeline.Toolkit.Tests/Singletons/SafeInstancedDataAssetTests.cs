@@ -2,14 +2,15 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.Singletons;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SafeInstancedDataAssetTests : HeadlessEngineTest
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("capeline-assets-").FullName;
+    private readonly TempFolder folder = new("capeline-assets-");
     private readonly ResourceLibrary previousLibrary = Resources.Library;
 
     public SafeInstancedDataAssetTests()
     {
-        Resources.Library = new ResourceLibrary([folder]);
+        Resources.Library = new ResourceLibrary([folder.Path]);
         TuningAsset.ResetForTests();
     }
 
@@ -27,10 +28,10 @@ public sealed class SafeInstancedDataAssetTests : HeadlessEngineTest
     [Fact]
     public void The_asset_named_after_the_class_is_loaded_once()
     {
-        File.WriteAllText(Path.Combine(folder, "TuningAsset.json"), """{ "speed": 2.5 }""");
+        File.WriteAllText(folder.File("TuningAsset.json"), """{ "speed": 2.5 }""");
 
         var asset = TuningAsset.instance;
-        File.WriteAllText(Path.Combine(folder, "TuningAsset.json"), """{ "speed": 9 }""");
+        File.WriteAllText(folder.File("TuningAsset.json"), """{ "speed": 9 }""");
 
         Assert.NotNull(asset);
         Assert.Equal(2.5f, asset.speed);
@@ -41,7 +42,7 @@ public sealed class SafeInstancedDataAssetTests : HeadlessEngineTest
     [Fact]
     public void A_damaged_asset_is_reported_and_treated_as_missing()
     {
-        File.WriteAllText(Path.Combine(folder, "TuningAsset.json"), "{ \"speed\": ");
+        File.WriteAllText(folder.File("TuningAsset.json"), "{ \"speed\": ");
 
         Assert.Null(TuningAsset.instance);
         Assert.Equal(2, LoggedAs(LogKind.Error).Count());
@@ -50,7 +51,7 @@ public sealed class SafeInstancedDataAssetTests : HeadlessEngineTest
     protected override void TearDown()
     {
         Resources.Library = previousLibrary;
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     private sealed class TuningAsset : SafeInstancedDataAsset<TuningAsset>

@@ -2,6 +2,7 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.Singletons;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SafeInstancedManagerSceneAgentTests : HeadlessEngineTest
 {
     public SafeInstancedManagerSceneAgentTests()

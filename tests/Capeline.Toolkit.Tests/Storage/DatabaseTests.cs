@@ -4,6 +4,7 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.Storage;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class DatabaseTests : HeadlessEngineTest
 {
     [Fact]

@@ -3,6 +3,7 @@ using Capeline.Engine;
 
 namespace Capeline.Toolkit.Tests.Storage;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class EntityTests : HeadlessEngineTest
 {
     [Fact]

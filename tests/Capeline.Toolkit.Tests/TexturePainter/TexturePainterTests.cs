@@ -5,6 +5,7 @@ using Capeline.Engine.UI;
 
 namespace Capeline.Toolkit.Tests.TexturePainter;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class TexturePainterTests : HeadlessEngineTest
 {
     private readonly PointerScript pointer;
@@ -105,7 +106,6 @@ public sealed class TexturePainterTests : HeadlessEngineTest
 
     protected override void TearDown()
     {
-        pointer.Dispose();
         UITexturePainterCursor.sizeAsScreenWidthPercent = 0.2f;
     }
 

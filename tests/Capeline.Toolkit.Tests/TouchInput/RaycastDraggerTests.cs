@@ -10,7 +10,7 @@ public sealed class RaycastDraggerTests : HeadlessEngineTest
     [Fact]
     public void A_drag_follows_the_surface_under_the_pointer_and_ends_on_release()
     {
-        using var pointer = new PointerScript(Engine);
+        var pointer = new PointerScript(Engine);
         var camera = new EngineObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         var wall = new EngineObject("Wall").AddComponent<BoxCollider>();

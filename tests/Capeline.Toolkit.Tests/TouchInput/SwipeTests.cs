@@ -88,6 +88,4 @@ public sealed class SwipeTests : HeadlessEngineTest
         pointer.Up(500, 1000);
         Assert.False(swipe.isSwiping);
     }
-
-    protected override void TearDown() => pointer.Dispose();
 }

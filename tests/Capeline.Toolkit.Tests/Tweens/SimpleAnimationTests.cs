@@ -131,7 +131,7 @@ public sealed class SimpleAnimationTests : HeadlessEngineTest
         {
             target.Transform.Position += new Vector3(0.1f, 0, 0);
             return completed;
-        }, 120);
+        }, 120, "the tween to complete");
 
         // The target moved once more after the tween's last frame; the tween ended where it stood then.
         Assert.Equal(target.Transform.Position - new Vector3(0.1f, 0, 0), mover.Transform.Position);

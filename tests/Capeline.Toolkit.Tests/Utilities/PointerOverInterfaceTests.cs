@@ -6,8 +6,6 @@ namespace Capeline.Toolkit.Tests.Utilities;
 
 public sealed class PointerOverInterfaceTests : HeadlessEngineTest
 {
-    private readonly InputState previousInput = Input.State;
-
     [Fact]
     public void Without_an_interface_nothing_is_under_the_pointer()
         => Assert.False(GameUtil.IsPointerOverGameObject());
@@ -50,8 +48,6 @@ public sealed class PointerOverInterfaceTests : HeadlessEngineTest
         touches.BeginFrame([]);
         Assert.False(GameUtil.IsPointerOverGameObject());
     }
-
-    protected override void TearDown() => Input.State = previousInput;
 
     private sealed class PointerAt : IUiInputSource
     {

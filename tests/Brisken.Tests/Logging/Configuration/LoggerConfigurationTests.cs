@@ -9,7 +9,7 @@ using LogSamples.Config;
 
 namespace Brisken.Tests.Logging.Configuration;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class LoggerConfigurationTests : IDisposable
 {
     private static readonly LogSource Banner = new(typeof(BannerController), "Show");

@@ -75,7 +75,7 @@ public sealed class BonusSceneTests : ShellTest
         Engine.Step();
 
         GameEvents.EnterLevelBegin();
-        Engine.RunUntil(() => outcomes.Count > 0, 60 * 60);
+        Engine.RunUntil(() => outcomes.Count > 0, 60 * 60, "the bonus level's outcome");
 
         Assert.Equal([LevelCompleteState.PLAYER_WINS], outcomes);
         Assert.Equal([true, false], rages);

@@ -294,7 +294,7 @@ public sealed class KnifeLevelTests : ShellTest
     {
         level.Thrower.ThrowKnife(KnifeLevelFixture.TargetAt(part));
         RunSeconds(0.35);
-        Engine.RunUntil(() => Component.FindObjectsOfType<MoveToObject>().Length == 0, 300);
+        Engine.RunUntil(() => Component.FindObjectsOfType<MoveToObject>().Length == 0, 300, "every mover to arrive");
         Engine.Step();
     }
 

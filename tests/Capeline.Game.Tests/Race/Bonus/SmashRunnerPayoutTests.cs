@@ -30,14 +30,14 @@ public sealed class SmashRunnerPayoutTests : ScreensTest
         Race.isBonusLevel = true;
         Engine.Step();
         GameEvents.EnterLevelBegin();
-        Until(() => GameEvents.gameState == GameState.COMPLETE, 60);
+        Until(() => GameEvents.gameState == GameState.COMPLETE, 60, "the bonus run to complete");
         var earnings = BonusLevelCharacter.moneyEarned;
         Race.bonusEarnings = earnings;
-        Until(() => Complete.isVisible && Complete.moneyEarned == earnings, 4);
+        Until(() => Complete.isVisible && Complete.moneyEarned == earnings, 4, "the complete screen to show the earnings");
 
         Assert.Equal(UICompleteScreen.BonusTitle, Complete.titleLabel!.Text);
         Tap(Complete.bonusCollectButton!);
-        Until(() => handovers.Count == 2, 2);
+        Until(() => handovers.Count == 2, 2, "both handovers");
         RunSeconds(0.2);
 
         Assert.Equal([GameState.BONUS_COMPLETE, GameState.MENU], handovers);
@@ -51,7 +51,7 @@ public sealed class SmashRunnerPayoutTests : ScreensTest
     {
         WinLevel();
         handovers.Clear();
-        Until(() => Complete.isVisible, 3);
+        Until(() => Complete.isVisible, 3, "the complete screen to show");
         RunSeconds(1.1);
 
         Tap(Complete.collectButton!);

@@ -84,8 +84,6 @@ public sealed class SmashRunnerTests : HeadlessEngineTest
         Assert.Equal(4f, runner.Transform.Position.X, 1);
     }
 
-    private void RunSeconds(double seconds) => Engine.RunFrames((int)Math.Round(seconds * 60));
-
     private static BonusLevelCharacter Runner() => new EngineObject("Runner").AddComponent<BonusLevelCharacter>();
 
     private static BonusLevelObstacle Obstacle(bool box)

@@ -69,7 +69,7 @@ public sealed class ArenaFightTests : RaceTest
         Assert.True(hero.Enabled);
         Assert.Same(racer.GetComponent<PlayerCharacter>(), hero.playerCharacter);
         Assert.False(hero.playerCharacter!.Enabled);
-        Engine.RunUntil(() => outcomes.Count > 0, 60 * 60);
+        Engine.RunUntil(() => outcomes.Count > 0, 60 * 60, "the fight's outcome");
 
         Assert.Equal([LevelCompleteState.PLAYER_WINS], outcomes);
         Assert.True(hero.hasWon);

@@ -111,7 +111,7 @@ public sealed class FightEffectsTests : RaceTest
         });
         var first = EffectPool.Take(template, Vector3.Zero);
 
-        Engine.RunUntil(() => !first.ActiveSelf, 120);
+        Engine.RunUntil(() => !first.ActiveSelf, 120, "the first effect to be put away");
         var second = EffectPool.Take(template, Vector3.One);
 
         Assert.Same(first, second);

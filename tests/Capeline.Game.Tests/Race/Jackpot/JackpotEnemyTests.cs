@@ -58,7 +58,7 @@ public sealed class JackpotEnemyTests : RaceTest
         enemy.chestPos.Position = new Vector3(6f, 0f, 0f);
 
         enemy.Hit();
-        Engine.RunUntil(() => enemy.hasRagdolled, 200);
+        Engine.RunUntil(() => enemy.hasRagdolled, 200, "the enemy to ragdoll");
 
         Assert.InRange(enemy.Transform.Position.X, 1f, 1.2f);
     }

@@ -97,7 +97,7 @@ public sealed class MoneyRunTests : RaceTest
             var enemy = PunchedEnemy.Template.Instantiate().GetComponent<JackpotEnemy>()!;
             Engine.Step();
             enemy.Hit();
-            Engine.RunUntil(() => enemy.hasRagdolled, 600);
+            Engine.RunUntil(() => enemy.hasRagdolled, 600, "the enemy to ragdoll");
             var x = enemy.Transform.Position.X;
             Engine.RunFrames(120);
 

@@ -89,19 +89,8 @@ public abstract class RaceTest : HeadlessEngineTest
             return root;
         }).Instantiate();
 
-    protected void RunSeconds(float seconds) => Engine.RunFrames((int)MathF.Ceiling(seconds / FrameTime));
-
     /// <summary>Steps frames until the condition holds, for at most that much game time; whether it came to hold.</summary>
-    protected bool RunUntil(Func<bool> condition, float seconds)
-    {
-        var frames = (int)MathF.Ceiling(seconds / FrameTime);
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            Engine.Step();
-        }
-
-        return condition();
-    }
+    protected bool RunUntil(Func<bool> condition, float seconds) => Engine.TryRunUntil(condition, Frames.For(Engine, seconds)) is not null;
 
     private T Spawn<T>(Prefab template, Vector3 at)
         where T : BaseCharacter

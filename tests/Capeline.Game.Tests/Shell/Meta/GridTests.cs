@@ -172,7 +172,7 @@ public sealed class GridTests : HeadlessEngineTest
         Assert.Equal(labels[0].pathColour, texts[0].Color);
         Assert.Equal(labels[2].blockedColour, texts[2].Color);
 
-        using var input = new PointerScript(Engine);
+        var input = new PointerScript(Engine);
         input.Frame(InputEvent.KeyPress(Key.C));
         Assert.All(texts, t => Assert.False(t.Enabled));
     }

@@ -162,7 +162,7 @@ public sealed class HeroBaseBuildTests : ShellTest
 
         town.Controller.UpdateCameraBounds();
         town.Controller.normalizedCameraPositionX = 0.5f;
-        using var input = new PointerScript(Engine);
+        var input = new PointerScript(Engine);
         input.Down(270, 700);
         input.Move(174, 700);
         input.Up(174, 700);

@@ -79,6 +79,4 @@ public sealed class PathFollowerTests : HeadlessEngineTest
         o.SetActive(true);
         return walker;
     }
-
-    private void RunSeconds(double seconds) => Engine.RunFrames((int)Math.Round(seconds * 60));
 }

@@ -230,7 +230,7 @@ public sealed class ShopTests : ShellTest
         shop.Screen.Show();
         Assert.True(shop.Screen.shopDisplay!.ActiveSelf);
 
-        using var input = new PointerScript(Engine);
+        var input = new PointerScript(Engine);
         input.Frame(InputEvent.KeyPress(Key.Escape));
 
         Assert.False(shop.Screen.shopDisplay.ActiveSelf);

@@ -52,13 +52,8 @@ public abstract class ScreensTest : ShellTest
         Engine.Step();
     }
 
-    /// <summary>Runs frames until the condition holds, failing after a bound.</summary>
-    protected void Until(Func<bool> condition, double seconds = 10)
-    {
-        var frames = Engine.RunUntil(condition, (int)(seconds * 60));
-        Assert.True(condition(), $"not reached within {seconds} s");
-        _ = frames;
-    }
+    /// <summary>Runs frames until the condition holds, failing with <paramref name="because"/> after that much game time.</summary>
+    protected void Until(Func<bool> condition, double seconds, string because) => RunUntil(condition, Frames.For(Engine, seconds), because);
 
     /// <summary>Clicks the button as a tap would: only while it is shown and interactable.</summary>
     protected static void Tap(Button button)

@@ -102,8 +102,6 @@ public sealed class BonusHudTests : HeadlessEngineTest
         Assert.Equal(Vector3.One, bar.Transform.LocalScale);
     }
 
-    private void RunSeconds(double seconds) => Engine.RunFrames((int)Math.Round(seconds * 60));
-
     private static (BonusPowerBar Bar, EngineObject Label) Bar()
     {
         var canvas = UiFactory.Canvas("Bonus HUD");

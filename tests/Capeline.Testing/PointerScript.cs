@@ -1,20 +1,21 @@
 using Capeline.Engine;
 using Capeline.Engine.Rendering;
 
-namespace Capeline.Toolkit.Tests;
+namespace Capeline.Testing;
 
-/// <summary>Drives the primary pointer frame by frame (window pixels, origin top left) on a screen of a chosen size.</summary>
-public sealed class PointerScript : IDisposable
+/// <summary>
+/// Drives an engine's primary pointer frame by frame (window pixels, origin top left) on a screen of a chosen size,
+/// through the engine's own input state, so nothing it presses outlives the engine.
+/// </summary>
+public sealed class PointerScript
 {
     private readonly Capeline.Engine.Engine engine;
-    private readonly InputState previous = Input.State;
-    private readonly InputState state = new();
 
     public PointerScript(Capeline.Engine.Engine engine, int width = 540, int height = 960)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         this.engine = engine;
         engine.Systems.Add(new RenderFrameSystem(new NullRenderBackend(width, height)));
-        Input.State = state;
     }
 
     public void Down(float x, float y) => Frame(InputEvent.PointerDown(x, y));
@@ -25,11 +26,10 @@ public sealed class PointerScript : IDisposable
 
     public void Idle() => Frame();
 
+    /// <summary>One frame that reads exactly these raw events.</summary>
     public void Frame(params InputEvent[] events)
     {
-        state.BeginFrame(events);
+        engine.InputState.BeginFrame(events);
         engine.Step();
     }
-
-    public void Dispose() => Input.State = previous;
 }

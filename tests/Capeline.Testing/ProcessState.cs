@@ -1,0 +1,86 @@
+using Brisken;
+using Brisken.Assets.Bundles;
+using Brisken.Diagnostics;
+using Brisken.FilteredLoggerConfigurator;
+using Brisken.Initialization;
+using Brisken.ModuleInfo;
+using Brisken.Utility;
+using Capeline.Engine;
+using Capeline.Engine.Audio;
+using Capeline.Engine.Notifications;
+using Capeline.Game.Race;
+using Capeline.Game.Shell;
+using Capeline.Toolkit;
+
+namespace Capeline.Testing;
+
+/// <summary>
+/// Puts every process-wide holder back to its start-up state, top layer first: an upper layer's reset may still
+/// reach into a lower one (the SDK bridge into the SDK core), so the lower layers are cleared after it.
+/// State that belongs to an engine (input, preferences, haptics, random, physics) needs none: a fresh engine has it fresh.
+/// </summary>
+public static class ProcessState
+{
+    private static readonly Lock Gate = new();
+
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            ResetGame();
+            ResetToolkit();
+            ResetSdk();
+            ResetEngine();
+        }
+    }
+
+    private static void ResetGame()
+    {
+        SDKManager.ResetForTests();
+        Currencies.ResetForTests();
+        GameEvents.ResetForTests();
+        RaceHooks.ResetForTests();
+        BonusHudLink.Clear();
+        GameManager.ResetForTests();
+        CapelineManager.ResetForTests();
+        JackpotFightEnemy.ResetForTests();
+        EffectPool.Clear();
+        AICharacter.objects.Clear();
+        PlayerCharacter.chargeDt = 0;
+        BaseCharacter.remoteSpeedModifier = 0;
+        TriggerOnboarding.timesGronkOnBoarded = 0;
+        RaceHud.Register(null);
+    }
+
+    private static void ResetToolkit()
+    {
+        MiniGameManager.ResetForTests();
+        MiniGameGlobal.ResetForTests();
+        HapticUtil.ResetForTests();
+        SimpleTransformReset.objects.Clear();
+        PaintableObject.objects.Clear();
+    }
+
+    private static void ResetSdk()
+    {
+        Core.ResetForTests();
+        ServiceRegistry.ResetForTests(withSdkServices: true);
+        LoggerConfiguratorOutputLoader.ResetForTests();
+        Log.ResetForTests();
+        Exceptions.ResetForTests();
+        Performance.ResetForTests();
+        ThreadUtility.ResetForTests();
+        CoreModuleInfo.ResetForTests();
+        AssetBundle.ResetForTests();
+        Application.ResetForTests();
+        ReflectionUtility.ResetForTests();
+    }
+
+    private static void ResetEngine()
+    {
+        LocalNotifications.Reset();
+        SystemClock.Reset();
+        Layers.Reset();
+        AudioClips.Clear();
+    }
+}
