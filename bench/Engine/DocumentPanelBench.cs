@@ -121,6 +121,8 @@ internal sealed class DocumentPanelBench : IBenchCase
 
         public bool CanTakeScreenshots => false;
 
+        public IGpuPasses? GpuPasses => null;
+
         public void BeginFrame(Color clearColor)
         {
         }
