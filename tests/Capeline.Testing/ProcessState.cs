@@ -39,8 +39,7 @@ public static class ProcessState
         SDKManager.ResetForTests();
         Currencies.ResetForTests();
         GameEvents.ResetForTests();
-        RaceHooks.ResetForTests();
-        BonusHudLink.Clear();
+        RaceLinks.ResetForTests();
         GameManager.ResetForTests();
         CapelineManager.ResetForTests();
         JackpotFightEnemy.ResetForTests();
@@ -49,7 +48,6 @@ public static class ProcessState
         PlayerCharacter.chargeDt = 0;
         BaseCharacter.remoteSpeedModifier = 0;
         TriggerOnboarding.timesGronkOnBoarded = 0;
-        RaceHud.Register(null);
     }
 
     private static void ResetToolkit()

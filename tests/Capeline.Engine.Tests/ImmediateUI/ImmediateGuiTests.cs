@@ -5,7 +5,7 @@ using Capeline.Engine.UI;
 
 namespace Capeline.Engine.Tests.ImmediateUI;
 
-public sealed class ImmediateGuiTests : EngineFixture
+public sealed class ImmediateGuiTests : HeadlessEngineTest
 {
     private readonly NullRenderBackend backend = new(400, 300);
 

@@ -4,7 +4,7 @@ using Capeline.Engine.UI;
 
 namespace Capeline.Engine.Tests.UI;
 
-public sealed class EngineUiInputTests : EngineFixture
+public sealed class EngineUiInputTests : HeadlessEngineTest
 {
     [Theory]
     [InlineData("0 hold left_shift\n1 hold left", "Left shift", "")]

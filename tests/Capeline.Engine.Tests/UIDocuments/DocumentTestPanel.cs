@@ -11,15 +11,13 @@ namespace Capeline.Engine.Tests.UIDocuments;
 /// </summary>
 internal sealed class DocumentTestPanel : IDisposable, IUiInputSource
 {
-    private readonly List<string> failures = [];
+    private readonly LogCapture log = new();
     private UiInputFrame next = new();
     private Vector2 position;
     private bool held;
 
     public DocumentTestPanel(int width = 400, int height = 600)
     {
-        EngineConsole.WriteToStandardOutput = false;
-        EngineConsole.MessageLogged += Record;
         Engine = Engine.CreateHeadless();
         Backend = new NullRenderBackend(width, height);
         Engine.Systems.Add(new RenderFrameSystem(Backend));
@@ -94,19 +92,11 @@ internal sealed class DocumentTestPanel : IDisposable, IUiInputSource
     public void Dispose()
     {
         Engine.Dispose();
-        EngineConsole.MessageLogged -= Record;
-        EngineConsole.WriteToStandardOutput = true;
+        log.Dispose();
+        var failures = log.Messages(LogKind.Exception).Concat(log.Messages(LogKind.Error)).ToList();
         if (failures.Count > 0)
         {
             throw new InvalidOperationException("The frame logged: " + string.Join(Environment.NewLine, failures));
-        }
-    }
-
-    private void Record(LogKind kind, string message, string stackTrace)
-    {
-        if (kind is LogKind.Exception or LogKind.Error)
-        {
-            failures.Add(message + Environment.NewLine + stackTrace);
         }
     }
 

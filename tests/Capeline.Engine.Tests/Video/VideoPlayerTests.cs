@@ -5,7 +5,7 @@ using Capeline.Engine.Video;
 
 namespace Capeline.Engine.Tests.Video;
 
-public sealed class VideoPlayerTests : EngineFixture, IDisposable
+public sealed class VideoPlayerTests : HeadlessEngineTest, IDisposable
 {
     private readonly NullRenderBackend backend = new(200, 200);
     private readonly string folder = Directory.CreateTempSubdirectory("capeline-video-").FullName;

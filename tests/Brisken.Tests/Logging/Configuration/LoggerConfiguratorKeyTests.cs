@@ -11,7 +11,7 @@ namespace Brisken.Tests.Logging.Configuration;
 /// The logger configurator's node lives in the module "LoggerConfigurator"; documents, stored
 /// patches and counter-patches written while it lived in the core keep working.
 /// </summary>
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class LoggerConfiguratorKeyTests : IDisposable
 {
     // Full class name, a comma, a blank and the module, as the configuration names the node.
