@@ -15,9 +15,22 @@ public static class ServerRoutes
         IdentityService.Map(app, server);
         ProviderPages.Map(app, server);
         PictureRoutes.Map(app);
+        OfferPages.Map(app, server);
 
         var table = new RouteTable(app.MapGroup("/api/v1"), server);
         AuthRoutes.Map(table);
         UserRoutes.Map(table);
+        PublicSettings.Map(table);
+        EconomyRoutes.Map(table);
+        DailyRoutes.Map(table);
+        QuestRoutes.Map(table);
+        LeaderboardRoutes.Map(table);
+        ShopRoutes.Map(table);
+        AvatarRoutes.Map(table);
+        PiggyBanks.Map(table);
+        TreasureRoutes.Map(table);
+        CatalogueRoutes.Map(table);
+        FractionalPrizeRoutes.Map(table);
+        DiscordRoutes.Map(table);
     }
 }
