@@ -30,7 +30,7 @@ public static class AuthRoutes
                     return codes.Send(call, route, email);
                 if (Field.Has(call.Body, "redirect"))
                     return platformSignIn.Start(call, route);
-                if (Field.Text(call.Body, "token") is { } token)
+                if (Field.Text(call.Body, "token", Field.MaxTokenLength) is { } token)
                     return HandOver(call, route, token);
                 return Answer.BadRequest("expected {\"method\":\"orvixId\",\"orvixId\"}, {\"method\",\"redirect\"} or {\"token\"}");
             });

@@ -12,7 +12,10 @@ public static class Field
 {
     public const int MaxTextLength = 512;
 
-    public static string? Text(JsonObject body, string name)
+    /// <summary>Room for the tokens a sign-in carries in one member.</summary>
+    public const int MaxTokenLength = 8192;
+
+    public static string? Text(JsonObject body, string name, int maxLength = MaxTextLength)
     {
         if (!body.TryGetPropertyValue(name, out var node) || node is not JsonValue value)
             return null;
@@ -24,7 +27,7 @@ public static class Field
             JsonValueKind.False => "False",
             _ => null,
         };
-        return text is { Length: <= MaxTextLength } ? text : null;
+        return text is not null && text.Length <= maxLength ? text : null;
     }
 
     public static double? Number(JsonObject body, string name)

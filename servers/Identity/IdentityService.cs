@@ -34,7 +34,7 @@ public static class IdentityService
 
     private static IResult SignIn(ServerContext server, JsonObject body)
     {
-        var postBody = Field.Text(body, "postBody");
+        var postBody = Field.Text(body, "postBody", Field.MaxTokenLength);
         var requestUri = Field.Text(body, "requestUri");
         if (postBody is null || requestUri is null)
             return Error(400, "MISSING_REQUEST_URI_OR_POST_BODY");
