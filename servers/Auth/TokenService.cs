@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using Capeline.Servers.Hosting;
 using Capeline.Servers.Http;
@@ -5,11 +6,16 @@ using Capeline.Servers.Storage;
 
 namespace Capeline.Servers.Auth;
 
-/// <summary>Bearer access tokens and refresh tokens. Only their SHA-256 hashes are stored.</summary>
+/// <summary>
+/// Bearer access tokens and refresh tokens. Only their SHA-256 hashes are stored. Access tokens that were
+/// checked are remembered in memory (by hash), so the check that every request makes costs no query.
+/// </summary>
 public sealed class TokenService(ServerClock clock, ServerSettings settings)
 {
     private const string Access = "access";
     private const string Refresh = "refresh";
+
+    private readonly ConcurrentDictionary<string, (string UserId, long ExpiresAt)> checkedAccess = new();
 
     public JsonObject Issue(SqlSession session, string userId)
     {
@@ -19,10 +25,32 @@ public sealed class TokenService(ServerClock clock, ServerSettings settings)
         Store(session, access, userId, Access, now + (long)settings.AccessTokenLifetime.TotalMilliseconds);
         Store(session, refresh, userId, Refresh, now + (long)settings.RefreshTokenLifetime.TotalMilliseconds);
         session.Execute("DELETE FROM tokens WHERE expires_at < $now", ("$now", now));
+        foreach (var (hash, entry) in checkedAccess)
+            if (entry.ExpiresAt < now)
+                checkedAccess.TryRemove(hash, out _);
         return new JsonObject { ["accessToken"] = access, ["refreshToken"] = refresh };
     }
 
-    public TokenCheck CheckAccess(SqlSession session, string? token) => Check(session, token, Access);
+    public TokenCheck CheckAccess(Database database, string? token)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 256)
+            return TokenCheck.Missing;
+        var hash = Secrets.Hash(token);
+        if (checkedAccess.TryGetValue(hash, out var known))
+            return known.ExpiresAt <= clock.Now ? TokenCheck.Expired : new TokenCheck(known.UserId, "");
+        var check = database.Run(session => Check(session, token, Access));
+        if (check.UserId is not null)
+            checkedAccess[hash] = (check.UserId, database.Run(session => session.Long("SELECT expires_at FROM tokens WHERE hash = $hash", ("$hash", hash))));
+        return check;
+    }
+
+    /// <summary>Drops what is remembered of a player's tokens; their rows go with the player.</summary>
+    public void Forget(string userId)
+    {
+        foreach (var (hash, entry) in checkedAccess)
+            if (entry.UserId == userId)
+                checkedAccess.TryRemove(hash, out _);
+    }
 
     /// <summary>Exchanges a refresh token for a new pair; the old refresh token stops working.</summary>
     public JsonObject? Rotate(SqlSession session, string? refreshToken)

@@ -13,6 +13,8 @@ namespace Capeline.Servers.Http;
 /// </summary>
 public sealed class RouteTable(IEndpointRouteBuilder routes, ServerContext server)
 {
+    private readonly SignKeys signKeys = new(server);
+
     public ServerContext Server { get; } = server;
 
     /// <summary>The underlying endpoints, for the few routes that are pages rather than JSON.</summary>
@@ -39,7 +41,7 @@ public sealed class RouteTable(IEndpointRouteBuilder routes, ServerContext serve
     /// </summary>
     public void SignedPost(string pattern, bool unsignedAllowed, Func<Call, IResult> handler)
     {
-        var signing = new SignKeys(Server);
+        var signing = signKeys;
         routes.MapGet(pattern + "/request", (Func<HttpContext, Task<IResult>>)(http => Run(http, true, false, null, call => Answer.Ok(new JsonObject { ["key"] = signing.Issue(call.UserId, pattern) }))));
         routes.MapPost(pattern, (Func<HttpContext, Task<IResult>>)(http => Run(http, true, true, call =>
         {
@@ -66,7 +68,7 @@ public sealed class RouteTable(IEndpointRouteBuilder routes, ServerContext serve
         var bearer = Bearer(http);
         if (login || bearer is not null)
         {
-            var checkResult = Server.Database.Run(session => Server.Tokens.CheckAccess(session, bearer));
+            var checkResult = Server.Tokens.CheckAccess(Server.Database, bearer);
             if (checkResult.UserId is null && login)
                 return Answer.Unauthorized(checkResult.Refusal);
             userId = checkResult.UserId;

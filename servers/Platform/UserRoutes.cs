@@ -29,11 +29,12 @@ public static class UserRoutes
             });
         });
 
-        routes.Delete("users/me", true, call => server.Database.Run(session =>
+        routes.Delete("users/me", true, call =>
         {
-            session.Execute("DELETE FROM users WHERE id = $id", ("$id", call.UserId));
+            server.Database.Run(session => session.Execute("DELETE FROM users WHERE id = $id", ("$id", call.UserId)));
+            server.Tokens.Forget(call.UserId);
             return Answer.Message("the player's data was deleted");
-        }));
+        });
 
         routes.Post("users/addBalance", true, call =>
         {

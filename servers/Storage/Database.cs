@@ -8,6 +8,9 @@ public sealed class Database : IDisposable
     private readonly SqliteConnection connection;
     private readonly Lock gate = new();
 
+    // Statements are compiled once and reused; SQLite then only rebinds their parameters.
+    private readonly Dictionary<string, SqliteCommand> statements = [];
+
     public Database(string path)
     {
         connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -18,7 +21,7 @@ public sealed class Database : IDisposable
         }.ToString());
         connection.Open();
         using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
+        pragma.CommandText = "PRAGMA locking_mode=EXCLUSIVE; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
         pragma.ExecuteNonQuery();
     }
 
@@ -27,8 +30,8 @@ public sealed class Database : IDisposable
     {
         lock (gate)
         {
-            using var transaction = connection.BeginTransaction();
-            var result = work(new SqlSession(connection, transaction));
+            using var transaction = connection.BeginTransaction(deferred: true);
+            var result = work(new SqlSession(connection, transaction, statements));
             transaction.Commit();
             return result;
         }
@@ -40,5 +43,10 @@ public sealed class Database : IDisposable
         return true;
     });
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        foreach (var statement in statements.Values)
+            statement.Dispose();
+        connection.Dispose();
+    }
 }

@@ -43,13 +43,6 @@ internal static class SchemaV1
             used INTEGER NOT NULL DEFAULT 0);
         CREATE INDEX otp_email ON otp_codes(email);
 
-        CREATE TABLE sign_keys (
-            hash TEXT PRIMARY KEY,
-            user_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
-            route TEXT NOT NULL,
-            expires_at INTEGER NOT NULL,
-            used INTEGER NOT NULL DEFAULT 0);
-
         CREATE TABLE used_game_codes (nonce TEXT PRIMARY KEY, used_at INTEGER NOT NULL);
 
         CREATE TABLE auth_sessions (

@@ -3,18 +3,16 @@ using Microsoft.Data.Sqlite;
 namespace Capeline.Servers.Storage;
 
 /// <summary>Parameterised statements inside one transaction. Values only ever reach SQL as parameters.</summary>
-public sealed class SqlSession(SqliteConnection connection, SqliteTransaction transaction)
+public sealed class SqlSession(SqliteConnection connection, SqliteTransaction transaction, Dictionary<string, SqliteCommand> statements)
 {
     public int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
-        using var command = Prepare(sql, parameters);
-        return command.ExecuteNonQuery();
+        return Prepare(sql, parameters).ExecuteNonQuery();
     }
 
     public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] parameters)
     {
-        using var command = Prepare(sql, parameters);
-        using var reader = command.ExecuteReader();
+        using var reader = Prepare(sql, parameters).ExecuteReader();
         var rows = new List<T>();
         while (reader.Read())
             rows.Add(read(reader));
@@ -29,8 +27,7 @@ public sealed class SqlSession(SqliteConnection connection, SqliteTransaction tr
 
     public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
     {
-        using var command = Prepare(sql, parameters);
-        var value = command.ExecuteScalar();
+        var value = Prepare(sql, parameters).ExecuteScalar();
         return value is DBNull ? null : value;
     }
 
@@ -40,9 +37,14 @@ public sealed class SqlSession(SqliteConnection connection, SqliteTransaction tr
 
     private SqliteCommand Prepare(string sql, (string Name, object? Value)[] parameters)
     {
-        var command = connection.CreateCommand();
+        if (!statements.TryGetValue(sql, out var command))
+        {
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+            statements[sql] = command;
+        }
         command.Transaction = transaction;
-        command.CommandText = sql;
+        command.Parameters.Clear();
         foreach (var (name, value) in parameters)
             command.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return command;
