@@ -11,8 +11,6 @@ public static class Accounts
     public const string Login = "login";
     public const string Link = "link";
 
-    public static bool IsRoute(string route) => route is Register or Login or Link;
-
     public static SignInResult ForProvider(SqlSession session, ServerClock clock, string route, ProviderIdentity identity, string? signedInUser)
     {
         var owner = session.Scalar(

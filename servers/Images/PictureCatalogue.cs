@@ -57,10 +57,6 @@ public static class PictureCatalogue
         ["promo-boltrun"] = () => Spinning(new Picture(Motif.Bolt, "#FDE68A", "#F97316", "#FACC15", "#F8FAFC", 320, 180)),
     };
 
-    public static IEnumerable<string> Names => Pictures.Keys;
-
-    public static IEnumerable<string> AnimationNames => Animations.Keys;
-
     public static Picture? Find(string name) => Pictures.GetValueOrDefault(name);
 
     public static Animation? FindAnimation(string name) => Animations.TryGetValue(name, out var make) ? make() : null;

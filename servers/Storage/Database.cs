@@ -5,6 +5,8 @@ namespace Capeline.Servers.Storage;
 /// <summary>The server's SQLite file. One connection, used by one request at a time, each inside a transaction.</summary>
 public sealed class Database : IDisposable
 {
+    private const int SQLiteBusy = 5;
+
     private readonly SqliteConnection connection;
     private readonly Lock gate = new();
 
@@ -18,11 +20,24 @@ public sealed class Database : IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            DefaultTimeout = 1,
         }.ToString());
-        connection.Open();
-        using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA locking_mode=EXCLUSIVE; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
-        pragma.ExecuteNonQuery();
+        // The one connection keeps the file to itself: a second server on the same folder fails at once.
+        try
+        {
+            connection.Open();
+            using var pragma = connection.CreateCommand();
+            pragma.CommandText = "PRAGMA locking_mode=EXCLUSIVE; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
+            pragma.ExecuteNonQuery();
+            using var probe = connection.CreateCommand();
+            probe.CommandText = "SELECT COUNT(*) FROM sqlite_master";
+            probe.ExecuteScalar();
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SQLiteBusy)
+        {
+            connection.Dispose();
+            throw new IOException($"{path} is in use by another stand-in server", e);
+        }
     }
 
     /// <summary>Runs <paramref name="work"/> alone, in a transaction that is committed when it returns and rolled back when it throws.</summary>
