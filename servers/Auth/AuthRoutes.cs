@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Capeline.Servers.Http;
 using Capeline.Servers.Identity;
 using Capeline.Servers.Platform;
@@ -46,6 +47,10 @@ public static class AuthRoutes
             return Answer.Ok(server.Tokens.Issue(session, user));
         }));
 
+        // The account-linking records of the client ask these for a sign-in page; both lead to the Lumen provider.
+        foreach (var route in new[] { "auth/google", "auth/facebook" })
+            routes.Get(route, false, _ => Answer.Ok(new JsonObject { ["link_url"] = LinkUrl(server) }));
+
         routes.Post("users/refreshToken", false, call => server.Database.Run(session =>
             server.Tokens.Rotate(session, Field.Text(call.Body, "refreshToken")) is { } tokens
                 ? Answer.Ok(tokens)
@@ -64,6 +69,13 @@ public static class AuthRoutes
         });
 
         platformSignIn.MapPages(routes);
+    }
+
+    private static string LinkUrl(Hosting.ServerContext server)
+    {
+        var lumen = SignInProviders.All.First(p => p.ViaIdentityService);
+        var redirect = Uri.EscapeDataString(server.Settings.AppLinkPrefix + lumen.AppLinkPrefix);
+        return new Uri(server.BaseAddress, $"providers/{lumen.Slug}/authorize?client_id={SignInProviders.ClientId}&response_type=id_token%20token&redirect_uri={redirect}").ToString();
     }
 
     private static IResult HandOver(Call call, string route, string token)

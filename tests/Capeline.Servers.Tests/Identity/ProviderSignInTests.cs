@@ -141,6 +141,17 @@ public sealed class ProviderSignInTests : ServerTestBase
         Assert.Equal(400, (await Json.PostAsync(client, "auth/login", new JsonObject { ["gameId"] = "capeline", ["method"] = "Nobody", ["redirect"] = "capeline://applink/x" })).Status);
     }
 
+    [Theory]
+    [InlineData("auth/google")]
+    [InlineData("auth/facebook")]
+    public async Task The_account_link_records_get_a_working_sign_in_page(string route)
+    {
+        using var client = Fixture.Client();
+        var link = (await Json.GetAsync(client, route)).Body["link_url"]!.GetValue<string>();
+        using var browser = Browser();
+        Assert.Equal(HttpStatusCode.OK, (await browser.GetAsync(link)).StatusCode);
+    }
+
     private HttpClient Browser() => new(new HttpClientHandler { AllowAutoRedirect = false }) { BaseAddress = Fixture.Server.BaseAddress };
 
     /// <summary>Signs in on the provider's page and returns the values of the fragment it redirects to.</summary>
