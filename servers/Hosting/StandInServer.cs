@@ -46,6 +46,7 @@ public sealed class StandInServer : IAsyncDisposable
     {
         Directory.CreateDirectory(options.DataDirectory);
         var database = new Database(Path.Combine(options.DataDirectory, DatabaseFileName));
+        WebApplication? app = null;
         try
         {
             SchemaMigrations.Apply(database);
@@ -64,7 +65,7 @@ public sealed class StandInServer : IAsyncDisposable
             });
             builder.Services.AddRoutingCore();
 
-            var app = builder.Build();
+            app = builder.Build();
             var log = new ServerLog(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Capeline.Servers"), options.LogSink);
             var context = new ServerContext(database, clock, options.Settings, log, new SignedTokens(ServerKeys.TokenKey(database)));
             Seed.CatalogueSeed.EnsureSeeded(database, clock);
@@ -78,6 +79,8 @@ public sealed class StandInServer : IAsyncDisposable
         }
         catch
         {
+            if (app is not null)
+                await app.DisposeAsync();
             database.Dispose();
             throw;
         }

@@ -25,6 +25,24 @@ public sealed class StandInServerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_port_already_taken_fails_the_start_and_leaves_the_data_folder_free()
+    {
+        var otherFolder = dataDirectory + "-other";
+        var holder = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = otherFolder });
+        try
+        {
+            await Assert.ThrowsAnyAsync<IOException>(() => StandInServer.StartAsync(new StandInServerOptions { DataDirectory = dataDirectory, Port = holder.Port }));
+            await using var retry = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = dataDirectory });
+            Assert.NotEqual(holder.Port, retry.Port);
+        }
+        finally
+        {
+            await holder.DisposeAsync();
+            Directory.Delete(otherFolder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task The_server_creates_its_schema_and_refuses_a_file_from_a_newer_server()
     {
         await using (await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = dataDirectory }))
