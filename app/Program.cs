@@ -63,6 +63,19 @@ internal static class Program
             return ApplicationHost.ExitOk;
 
         AppLinkStartup.LaunchLink = options.AppLink;
+        var localServers = options.LocalServers ? LocalServers.Start(AppFolders.ForUser(options.DataDir, Environment.GetEnvironmentVariable)) : null;
+        try
+        {
+            return RunHost(options, scenes);
+        }
+        finally
+        {
+            localServers?.StopAsync().GetAwaiter().GetResult();
+        }
+    }
+
+    private static int RunHost(CommandLineOptions options, SceneRegistry scenes)
+    {
         return ApplicationHost.Run(new HostOptions
         {
             Headless = options.Headless,

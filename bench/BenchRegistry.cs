@@ -2,6 +2,7 @@ using Capeline.Bench.Engine;
 using Capeline.Bench.Json;
 using Capeline.Bench.Race;
 using Capeline.Bench.Sdk;
+using Capeline.Bench.Servers;
 using Capeline.Bench.World;
 
 namespace Capeline.Bench;
@@ -20,6 +21,7 @@ internal static class BenchRegistry
         new SceneDrawBench(),
         new RaceLevelBench(),
         new RaceWindowBench(),
+        new StandInServerBench(),
     ];
 
     public static IBenchCase? Find(string name) =>

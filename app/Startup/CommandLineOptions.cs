@@ -24,6 +24,9 @@ internal sealed record CommandLineOptions
 
     public string? LogFile { get; init; }
 
+    /// <summary>Start the stand-in rewards-platform and identity servers on 127.0.0.1.</summary>
+    public bool LocalServers { get; init; }
+
     /// <summary>The application link the program is opened with.</summary>
     public string? AppLink { get; init; }
 

@@ -19,6 +19,8 @@ internal static class CommandLineParser
           --record-input FILE   write the input of this run to FILE in the input-script format
           --log-file FILE       copy the log to FILE
           --applink URI         open the program with the application link URI
+          --local-servers       start the stand-in rewards-platform and identity servers on
+                                127.0.0.1 (a free port, written to the log)
           --help                show this text
 
         Input scripts have one event a line; '#' starts a comment; frames count from 0:
@@ -62,6 +64,10 @@ internal static class CommandLineParser
                 case "--fixed-step":
                     NoValue();
                     options = options with { FixedStep = true };
+                    break;
+                case "--local-servers":
+                    NoValue();
+                    options = options with { LocalServers = true };
                     break;
                 case "--frames":
                     options = options with { Frames = PositiveInt(flag, Value()) };

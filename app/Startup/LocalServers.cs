@@ -1,0 +1,41 @@
+using Capeline.Engine;
+using Capeline.Servers.Hosting;
+
+namespace Capeline.App.Startup;
+
+/// <summary>
+/// "--local-servers": the stand-in rewards platform and identity service on 127.0.0.1, started on a worker
+/// thread so the first frame does not wait for it. A failed start is logged and the game plays on without it.
+/// </summary>
+internal sealed class LocalServers
+{
+    private readonly Task<StandInServer?> starting;
+
+    private LocalServers(string dataDirectory) =>
+        starting = Task.Run(async () =>
+        {
+            try
+            {
+                var server = await StandInServer.StartAsync(new StandInServerOptions
+                {
+                    DataDirectory = dataDirectory,
+                    LogSink = line => EngineConsole.Log("[local servers] " + line),
+                });
+                return server;
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
+            {
+                EngineConsole.LogError($"[local servers] could not start: {e.Message}");
+                return null;
+            }
+        });
+
+    /// <summary>Keeps the stand-ins' data in "servers" under the game's data folder.</summary>
+    public static LocalServers Start(AppFolders folders) => new(Path.Combine(folders.PersistentDataPath, "servers"));
+
+    public async Task StopAsync()
+    {
+        if (await starting is { } server)
+            await server.DisposeAsync();
+    }
+}

@@ -1,0 +1,46 @@
+using Capeline.Servers.Auth;
+using Capeline.Servers.Http;
+using Capeline.Servers.Platform;
+using Capeline.Servers.Storage;
+
+namespace Capeline.Servers.Hosting;
+
+/// <summary>What every route needs: the data, the clock, the settings, the log and the token machinery.</summary>
+public sealed class ServerContext
+{
+    private Uri? baseAddress;
+
+    public ServerContext(Database database, ServerClock clock, ServerSettings settings, ServerLog log, SignedTokens signedTokens)
+    {
+        Database = database;
+        Clock = clock;
+        Settings = settings;
+        Log = log;
+        SignedTokens = signedTokens;
+        Tokens = new TokenService(clock, settings);
+        Pictures = new LocalAddresses(() => BaseAddress);
+    }
+
+    public Database Database { get; }
+
+    public ServerClock Clock { get; }
+
+    public ServerSettings Settings { get; }
+
+    public ServerLog Log { get; }
+
+    public SignedTokens SignedTokens { get; }
+
+    public TokenService Tokens { get; }
+
+    public LocalAddresses Pictures { get; }
+
+    /// <summary>"http://127.0.0.1:PORT/", known once the listener is bound.</summary>
+    public Uri BaseAddress
+    {
+        get => baseAddress ?? throw new InvalidOperationException("the server has not started");
+        set => baseAddress = value;
+    }
+
+    public Uri PlatformAddress => new(BaseAddress, "api/v1/");
+}

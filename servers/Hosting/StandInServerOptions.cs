@@ -1,0 +1,21 @@
+namespace Capeline.Servers.Hosting;
+
+/// <summary>How to start the stand-in: where its data lives and which port it takes.</summary>
+public sealed record StandInServerOptions
+{
+    /// <summary>Folder of the SQLite file; created when missing.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>Port on 127.0.0.1; 0 lets the system choose a free one.</summary>
+    public int Port { get; init; }
+
+    public ServerSettings Settings { get; init; } = new();
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>Receives each log line as well (tests read the e-mail codes here; the game forwards them to its console).</summary>
+    public Action<string>? LogSink { get; init; }
+
+    /// <summary>Also write the log to the standard console logger (the standalone program does).</summary>
+    public bool ConsoleLog { get; init; }
+}

@@ -1,0 +1,91 @@
+using System.Text.Json.Nodes;
+using Capeline.Servers.Auth;
+using Capeline.Servers.Hosting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Capeline.Servers.Http;
+
+/// <summary>
+/// Maps the platform's routes: reads the bearer token when the route needs a login, reads the JSON body,
+/// checks the signature of signed posts, and hands the handler a <see cref="Call"/>.
+/// </summary>
+public sealed class RouteTable(IEndpointRouteBuilder routes, ServerContext server)
+{
+    private readonly SignKeys signKeys = new(server);
+
+    public ServerContext Server { get; } = server;
+
+    /// <summary>The underlying endpoints, for the few routes that are pages rather than JSON.</summary>
+    public IEndpointRouteBuilder Http => routes;
+
+    public void Get(string pattern, bool login, Func<Call, IResult> handler) =>
+        routes.MapGet(pattern, (Func<HttpContext, Task<IResult>>)(http => Run(http, login, false, null, handler)));
+
+    public void Post(string pattern, bool login, Func<Call, IResult> handler) =>
+        routes.MapPost(pattern, (Func<HttpContext, Task<IResult>>)(http => Run(http, login, true, null, handler)));
+
+    public void Patch(string pattern, bool login, Func<Call, IResult> handler) =>
+        routes.MapPatch(pattern, (Func<HttpContext, Task<IResult>>)(http => Run(http, login, true, null, handler)));
+
+    public void Put(string pattern, bool login, Func<Call, IResult> handler) =>
+        routes.MapPut(pattern, (Func<HttpContext, Task<IResult>>)(http => Run(http, login, false, null, handler)));
+
+    public void Delete(string pattern, bool login, Func<Call, IResult> handler) =>
+        routes.MapDelete(pattern, (Func<HttpContext, Task<IResult>>)(http => Run(http, login, false, null, handler)));
+
+    /// <summary>
+    /// A post signed with the one-time key "<paramref name="pattern"/>/request" handed out, plus that key route.
+    /// With <paramref name="unsignedAllowed"/>, a body without any "signature" member is accepted too; a null one never is.
+    /// </summary>
+    public void SignedPost(string pattern, bool unsignedAllowed, Func<Call, IResult> handler)
+    {
+        var signing = signKeys;
+        routes.MapGet(pattern + "/request", (Func<HttpContext, Task<IResult>>)(http => Run(http, true, false, null, call => Answer.Ok(new JsonObject { ["key"] = signing.Issue(call.UserId, pattern) }))));
+        routes.MapPost(pattern, (Func<HttpContext, Task<IResult>>)(http => Run(http, true, true, call =>
+        {
+            if (!Field.Has(call.Body, "signature"))
+                return unsignedAllowed ? null : Answer.Forbidden("this request must be signed");
+            if (Field.IsNull(call.Body, "signature"))
+                return Answer.Forbidden("the signature is missing");
+            return signing.Redeem(call.UserId, pattern, Field.Text(call.Body, "signature")) ? null : Answer.Forbidden("the signature is not valid");
+        }, handler)));
+    }
+
+    private async Task<IResult> Run(HttpContext http, bool login, bool readBody, Func<Call, IResult?>? check, Func<Call, IResult> handler)
+    {
+        var body = new JsonObject();
+        if (readBody)
+        {
+            var (read, error) = await JsonBody.ReadAsync(http);
+            if (error is not null)
+                return error;
+            body = read!;
+        }
+
+        string? userId = null;
+        var bearer = Bearer(http);
+        if (login || bearer is not null)
+        {
+            var checkResult = Server.Tokens.CheckAccess(Server.Database, bearer);
+            if (checkResult.UserId is null && login)
+                return Answer.Unauthorized(checkResult.Refusal);
+            userId = checkResult.UserId;
+        }
+
+        var call = new Call(http, body, userId, Server);
+        return check?.Invoke(call) ?? handler(call);
+    }
+
+    /// <summary>The token after "Bearer "; the client sends the header even with an empty token.</summary>
+    private static string? Bearer(HttpContext http)
+    {
+        var header = http.Request.Headers.Authorization.ToString();
+        const string scheme = "Bearer ";
+        if (!header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase))
+            return null;
+        var token = header[scheme.Length..].Trim();
+        return token.Length > 0 ? token : null;
+    }
+}

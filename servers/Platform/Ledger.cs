@@ -1,0 +1,25 @@
+using Capeline.Servers.Http;
+using Capeline.Servers.Storage;
+
+namespace Capeline.Servers.Platform;
+
+/// <summary>Every change of a balance, with its reason; the leaderboards and quests count from it.</summary>
+public static class Ledger
+{
+    public static void Credit(SqlSession session, ServerClock clock, string userId, string gameId, double amount, string reason)
+    {
+        session.Execute("UPDATE users SET balance = balance + $amount WHERE id = $id", ("$amount", amount), ("$id", userId));
+        session.Execute(
+            "INSERT INTO ledger (user_id, game_id, amount, reason, created_at) VALUES ($user, $game, $amount, $reason, $now)",
+            ("$user", userId), ("$game", gameId), ("$amount", amount), ("$reason", reason), ("$now", clock.Now));
+    }
+
+    /// <summary>Takes <paramref name="amount"/> when the balance covers it; false leaves everything as it was.</summary>
+    public static bool Debit(SqlSession session, ServerClock clock, string userId, double amount, string reason)
+    {
+        if (amount < 0 || Users.Balance(session, userId) < amount)
+            return false;
+        Credit(session, clock, userId, "", -amount, reason);
+        return true;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+using Capeline.Servers.Http;
+using Capeline.Servers.Storage;
+
+namespace Capeline.Servers.Platform;
+
+/// <summary>Player records: creation, roles and the "Users/Me" shape.</summary>
+public static class Users
+{
+    public const string Guest = "GUEST";
+    public const string Registered = "USER";
+    public const string Admin = "ADMIN";
+
+    /// <summary>The starting balance of a new player, so the shop and raffles can be tried at once.</summary>
+    public const double WelcomeBalance = 250;
+
+    public static string Create(SqlSession session, ServerClock clock, string role, string name, string? email, string? gamePlayerId)
+    {
+        var id = Secrets.Id("u_");
+        session.Execute(
+            "INSERT INTO users (id, role, name, email, game_player_id, created_at) VALUES ($id, $role, $name, $email, $player, $now)",
+            ("$id", id), ("$role", role), ("$name", name), ("$email", email), ("$player", gamePlayerId), ("$now", clock.Now));
+        Ledger.Credit(session, clock, id, "", WelcomeBalance, "welcome");
+        return id;
+    }
+
+    public static bool Exists(SqlSession session, string id) => session.Long("SELECT COUNT(*) FROM users WHERE id = $id", ("$id", id)) > 0;
+
+    public static string? Role(SqlSession session, string id) => session.Scalar("SELECT role FROM users WHERE id = $id", ("$id", id)) as string;
+
+    public static double Balance(SqlSession session, string id) => session.Double("SELECT balance FROM users WHERE id = $id", ("$id", id));
+
+    public static string? ByEmail(SqlSession session, string email) =>
+        session.Scalar("SELECT id FROM users WHERE email = $email", ("$email", email)) as string;
+
+    public static JsonObject? Json(SqlSession session, string id, LocalAddresses pictures)
+    {
+        var user = session.Single(
+            "SELECT id, balance, time_zone, claimed_first_loot, email, primary_email, name, surname, role FROM users WHERE id = $id",
+            r => new JsonObject
+            {
+                ["id"] = r.GetString(0),
+                ["balance"] = r.Number(1),
+                ["timeZone"] = r.Whole(2),
+                ["claimedFirstLoot"] = r.Flag(3),
+                ["email"] = r.Text(4),
+                ["primaryEmail"] = r.Text(5),
+                ["name"] = r.Text(6),
+                ["surname"] = r.Text(7),
+                ["gmail"] = "",
+                ["facebook"] = "",
+                ["role"] = r.Text(8),
+            },
+            ("$id", id));
+        if (user is null)
+            return null;
+        var games = new JsonArray();
+        foreach (var game in session.Query(
+            "SELECT DISTINCT g.id FROM games g JOIN play_time p ON p.game_id = g.id WHERE p.user_id = $id ORDER BY g.sort",
+            r => r.GetString(0), ("$id", id)))
+            if (Catalogue.GameJson(session, game, pictures) is { } json)
+            {
+                json.Remove("iosId");
+                games.Add(json);
+            }
+        user["myGames"] = games;
+        return user;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text.Json.Nodes;
+using Capeline.Servers.Tests.Support;
+
+namespace Capeline.Servers.Tests.Platform;
+
+/// <summary>Bad requests get an error status with a JSON "message", and the server keeps serving.</summary>
+public sealed class BadInputTests : ServerTestBase
+{
+    public static TheoryData<string, string, string?, int> BadRequests => new()
+    {
+        { "POST", "auth/login", "{not json", 400 },
+        { "POST", "auth/login", "[1,2,3]", 400 },
+        { "POST", "auth/login", "\"text\"", 400 },
+        { "POST", "auth/login", "{\"nothing\":true}", 400 },
+        { "POST", "auth/verifyOTP", "{\"orvixId\":\"a@b.com\"}", 400 },
+        { "POST", "users/refreshToken", "{}", 401 },
+        { "POST", "auth/googlePlay", "{\"code\":42}", 401 },
+        { "PATCH", "users/me", "{}", 400 },
+        { "PATCH", "users/me", "{\"name\":{\"nested\":1}}", 400 },
+        { "POST", "users/addBalance", "{\"amount\":\"lots\"}", 400 },
+        { "POST", "users/addBalance", "{\"amount\":-5}", 400 },
+        { "POST", "users/addBalance", "{\"amount\":1e300}", 400 },
+        { "POST", "ads", "{\"type\":\"RV\"}", 400 },
+        { "POST", "updatePlayTime", "{\"event\":{\"amount\":5,\"type\":\"coins\"}}", 400 },
+        { "POST", "updatePlayTime", "{\"gameId\":\"capeline\",\"event\":{\"amount\":2.5,\"type\":\"coins\"}}", 400 },
+        { "POST", "userRewards", "{}", 400 },
+        { "POST", "avatars/buy", "{}", 400 },
+        { "POST", "rollLootBox", "{\"type\":\"no-such-box\"}", 404 },
+        { "POST", "redeem/verify", "{\"code\":\"NOPE\"}", 404 },
+        { "POST", "userSession/end", "{\"gameId\":\"capeline\"}", 400 },
+        { "GET", "cross-promo/unknown", null, 404 },
+        { "GET", "no/such/route", null, 404 },
+        { "DELETE", "settings/public", null, 405 },
+        { "POST", "earn", "{\"gameId\":\"capeline\",\"signature\":12}", 403 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRequests))]
+    public async Task Each_bad_request_gets_an_error_answer_with_a_message(string method, string route, string? body, int status)
+    {
+        using var client = await PlayerAsync();
+        var request = new HttpRequestMessage(new HttpMethod(method), route);
+        if (body is not null)
+            request.Content = ServerFixture.Raw(body);
+        var answer = await Json.SendAsync(client, request);
+        Assert.Equal(status, answer.Status);
+        Assert.NotEmpty(answer.Message);
+        Assert.Equal(200, (await Json.GetAsync(client, "users/me")).Status);
+    }
+
+    [Fact]
+    public async Task A_huge_body_is_refused_before_it_is_read()
+    {
+        using var client = await PlayerAsync();
+        var name = new string('x', 200_000);
+        var answer = await Json.PatchAsync(client, "users/me", new JsonObject { ["name"] = name });
+        Assert.Equal(413, answer.Status);
+        Assert.NotEmpty(answer.Message);
+    }
+
+    [Fact]
+    public async Task A_deeply_nested_body_is_refused()
+    {
+        using var client = await PlayerAsync();
+        var body = new string('[', 500) + new string(']', 500);
+        var answer = await Json.SendAsync(client, new HttpRequestMessage(HttpMethod.Post, "userEvents") { Content = ServerFixture.Raw("{\"type\":\"x\",\"parameters\":" + body + "}") });
+        Assert.Equal(400, answer.Status);
+    }
+
+    [Theory]
+    [InlineData("Robert'); DROP TABLE users;--")]
+    [InlineData("\"quoted\" and 'single'")]
+    [InlineData("semi;colon -- comment /* block */")]
+    [InlineData("% _ \\ wildcards")]
+    [InlineData("Ünïcødé racer 🏁")]
+    [InlineData("")]
+    public async Task Names_with_sql_metacharacters_are_stored_verbatim(string name)
+    {
+        using var client = await PlayerAsync();
+        var renamed = await Json.PatchAsync(client, "users/me", new JsonObject { ["name"] = name });
+        Assert.Equal(200, renamed.Status);
+        Assert.Equal(name, (await Json.GetAsync(client, "users/me")).Body["name"]!.GetValue<string>());
+        using var other = await PlayerAsync("other@example.com");
+        Assert.NotEqual(name, (await Json.GetAsync(other, "users/me")).Body["name"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Numbers_sent_as_text_are_accepted_as_the_default_body_builder_sends_them()
+    {
+        using var client = await PlayerAsync();
+        var before = await BalanceAsync(client);
+        Assert.Equal(200, (await Json.PostAsync(client, "users/addBalance", new JsonObject { ["amount"] = "7", ["gameId"] = "capeline" })).Status);
+        Assert.Equal(before + 7, await BalanceAsync(client));
+    }
+
+    [Fact]
+    public async Task Requests_naming_another_host_are_refused()
+    {
+        using var client = await PlayerAsync();
+        var request = new HttpRequestMessage(HttpMethod.Get, "settings/public");
+        request.Headers.Host = "rebound.example";
+        var answer = await Json.SendAsync(client, request);
+        Assert.Equal(403, answer.Status);
+        Assert.NotEmpty(answer.Message);
+    }
+
+    [Fact]
+    public void The_server_listens_on_loopback_only()
+    {
+        Assert.Equal("127.0.0.1", Fixture.Server.BaseAddress.Host);
+        Assert.EndsWith("/api/v1/", Fixture.Server.PlatformAddress.ToString(), StringComparison.Ordinal);
+    }
+}
