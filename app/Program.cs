@@ -29,7 +29,9 @@ internal static class Program
 
         if (options.Help)
         {
+#pragma warning disable RS0030 // --help answers on standard output, not in the log.
             Console.Out.WriteLine(CommandLineParser.HelpText);
+#pragma warning restore RS0030
             return ApplicationHost.ExitOk;
         }
 

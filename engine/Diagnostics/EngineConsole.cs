@@ -78,6 +78,10 @@ public static class EngineConsole
         }
     }
 
+#pragma warning disable RS0030 // The log itself goes to standard output here; everything else logs through this class.
+    private static TextWriter StandardOutput => Console.Out;
+#pragma warning restore RS0030
+
     private static void Write(LogKind kind, string message, object? context, string stackTrace)
     {
         message ??= string.Empty;
@@ -86,10 +90,10 @@ public static class EngineConsole
         {
             if (WriteToStandardOutput)
             {
-                Console.Out.WriteLine(line);
+                StandardOutput.WriteLine(line);
                 if (kind == LogKind.Exception)
                 {
-                    Console.Out.WriteLine(stackTrace);
+                    StandardOutput.WriteLine(stackTrace);
                 }
             }
 
@@ -145,7 +149,7 @@ public static class EngineConsole
                 // A broken listener must not break logging for the others, nor recurse into itself.
                 lock (Gate)
                 {
-                    Console.Out.WriteLine($"[Error] log listener failed: {e.Message}");
+                    StandardOutput.WriteLine($"[Error] log listener failed: {e.Message}");
                 }
             }
         }

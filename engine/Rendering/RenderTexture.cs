@@ -2,7 +2,7 @@ namespace Capeline.Engine.Rendering;
 
 /// <summary>
 /// An offscreen picture a camera can render into and a material can show. Created on the backend at first use
-/// (or <see cref="Create"/>), freed by <see cref="Release"/>; <see cref="ReadPixels"/> brings its pixels back.
+/// (or <see cref="Create"/>), freed by <see cref="Release"/>; <see cref="ReadPixels()"/> brings its pixels back.
 /// </summary>
 public sealed class RenderTexture : Texture
 {

@@ -13,7 +13,6 @@ using Brisken.States;
 using Brisken.Store;
 using Brisken.UI;
 using Brisken.UserInput;
-using Brisken.Utility;
 
 /// <summary>
 /// The SDK's static entry point and service locator. Created on first use, it loads the

@@ -1,4 +1,3 @@
-using Capeline.Engine;
 using Xunit.Sdk;
 
 namespace Capeline.Testing;

@@ -1,4 +1,3 @@
-using Capeline.Engine.Rendering;
 using RaylibColor = Raylib_cs.Color;
 
 namespace Capeline.Engine.Platform.Raylib;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Capeline.Engine.Rendering;
-using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 using RaylibMesh = Raylib_cs.Mesh;
 

@@ -1,5 +1,3 @@
-using Capeline.Engine.UI;
-
 namespace Capeline.Engine.UIDocuments;
 
 /// <summary>A check box with a text beside it; a tap flips <see cref="Value"/>. Other elements can be added after the text (a foldout's header hosts buttons so).</summary>

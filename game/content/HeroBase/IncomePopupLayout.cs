@@ -1,7 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Particles;
-using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
 using Capeline.Game.Shell;
 

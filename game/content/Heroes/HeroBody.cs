@@ -1,6 +1,5 @@
 using System.Numerics;
 using Capeline.Engine;
-using Capeline.Engine.Rendering;
 
 namespace Capeline.Game.Content;
 

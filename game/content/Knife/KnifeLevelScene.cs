@@ -1,6 +1,5 @@
 using System.Numerics;
 using Capeline.Engine;
-using Capeline.Engine.Particles;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Physics;
-using Capeline.Engine.Rendering;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Content;

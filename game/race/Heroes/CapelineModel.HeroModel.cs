@@ -1,5 +1,4 @@
 using Capeline.Engine;
-using Capeline.Engine.Rendering;
 
 namespace Capeline.Game.Race;
 

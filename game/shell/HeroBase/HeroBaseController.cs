@@ -1,6 +1,5 @@
 using System.Numerics;
 using Capeline.Engine;
-using Capeline.Engine.Haptics;
 using Capeline.Engine.Rendering;
 using Capeline.Game.Race;
 using Capeline.Toolkit;

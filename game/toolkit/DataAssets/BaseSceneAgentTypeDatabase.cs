@@ -1,5 +1,3 @@
-using Capeline.Engine;
-
 namespace Capeline.Toolkit;
 
 /// <summary>A catalogue of scene components looked up by their id; the first in list order with the id wins.</summary>

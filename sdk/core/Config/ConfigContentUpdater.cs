@@ -13,8 +13,6 @@ namespace Brisken.Config;
 /// </summary>
 internal static class ConfigContentUpdater
 {
-    private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-
     /// <summary>Writes <paramref name="patch"/> into <paramref name="target"/>; false when the target could not take it.</summary>
     public static bool UpdateContents(object target, PropertyTree patch)
     {

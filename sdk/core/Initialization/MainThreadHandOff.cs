@@ -1,5 +1,4 @@
 using Brisken.Utility;
-using Capeline.Engine;
 
 namespace Brisken.Initialization;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brisken.Metadata.Configuration;
 
 namespace Brisken.Metadata;

@@ -1,5 +1,4 @@
 using Brisken.AppLinks;
-using Brisken.Tests.Logging;
 using Capeline.Engine;
 
 namespace Brisken.Tests.AppLinks;

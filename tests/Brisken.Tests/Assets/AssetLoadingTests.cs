@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using Brisken.Assets;
-using Brisken.Assets.Bundles;
 using Brisken.Tests.Web;
 
 namespace Brisken.Tests.Assets;

@@ -1,5 +1,4 @@
 using Brisken.Assets;
-using Brisken.Tests.Files;
 using Brisken.Utility;
 using Capeline.Engine;
 

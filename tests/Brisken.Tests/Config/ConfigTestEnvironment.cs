@@ -2,7 +2,6 @@ using System.IO.Compression;
 using System.Text;
 using Brisken.Config;
 using Brisken.ModuleInfo;
-using Brisken.Tests.Logging;
 using Brisken.Utility;
 using Capeline.Engine;
 

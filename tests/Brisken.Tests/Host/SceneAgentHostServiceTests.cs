@@ -1,6 +1,5 @@
 using System.Collections;
 using Brisken.EngineHost;
-using Brisken.Tests.Logging;
 using Brisken.Utility;
 using Capeline.Engine;
 

@@ -1,5 +1,4 @@
 using Brisken.Serialization.Json;
-using Brisken.Tests.Files;
 using Capeline.Engine;
 using SdkJson = Brisken.Serialization.Json.Json;
 

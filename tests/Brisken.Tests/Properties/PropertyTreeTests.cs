@@ -1,4 +1,3 @@
-using Brisken.Tests.Logging;
 using Capeline.Engine;
 
 namespace Brisken.Tests.Properties;

@@ -1,4 +1,3 @@
-using Brisken.Tests.Logging;
 using Brisken.Tests.Reflection.Samples;
 using Brisken.Utility;
 

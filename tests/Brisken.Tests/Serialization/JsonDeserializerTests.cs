@@ -1,9 +1,8 @@
 using Brisken.Serialization.Json;
-using JsonText = Brisken.Serialization.Json.Json;
-using Brisken.Tests.Logging;
 using Brisken.Tests.Serialization.Samples;
 using Brisken.Utility;
 using Capeline.Engine;
+using JsonText = Brisken.Serialization.Json.Json;
 
 namespace Brisken.Tests.Serialization;
 

@@ -1,8 +1,7 @@
 using Brisken.Serialization.Json;
-using JsonText = Brisken.Serialization.Json.Json;
-using Brisken.Tests.Logging;
 using Brisken.Tests.Serialization.Samples;
 using Capeline.Engine;
+using JsonText = Brisken.Serialization.Json.Json;
 
 namespace Brisken.Tests.Serialization;
 

@@ -1,4 +1,3 @@
-using Capeline.Engine;
 using Capeline.Engine.UIDocuments;
 
 namespace Brisken.Tests.TesterGUI;

@@ -1,5 +1,4 @@
 using Brisken.Diagnostics;
-using Brisken.Tests.Logging;
 using Capeline.Engine;
 
 namespace Brisken.Tests.Threading;

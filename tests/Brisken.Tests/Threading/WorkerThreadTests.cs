@@ -1,4 +1,3 @@
-using Brisken.Tests.Logging;
 using Brisken.Utility;
 using Capeline.Engine;
 

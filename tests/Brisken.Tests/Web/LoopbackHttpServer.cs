@@ -71,7 +71,8 @@ public sealed class LoopbackHttpServer : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        listener.Stop();
+        listener.Dispose();
+        stop.Dispose();
         lock (clients)
         {
             foreach (var client in clients)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Capeline.Engine.Animation;
 
 namespace Capeline.Engine.Tests.Animation;

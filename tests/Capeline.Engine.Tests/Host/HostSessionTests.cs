@@ -1,6 +1,5 @@
 using Capeline.Engine.Host;
 using Capeline.Engine.Rendering;
-using Capeline.Engine.Tests.Storage;
 
 namespace Capeline.Engine.Tests.Host;
 

@@ -1,6 +1,5 @@
 using System.Drawing;
 using System.Numerics;
-using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.Tests.Input;
 

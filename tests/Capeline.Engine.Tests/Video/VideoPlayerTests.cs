@@ -5,20 +5,20 @@ using Capeline.Engine.Video;
 
 namespace Capeline.Engine.Tests.Video;
 
-public sealed class VideoPlayerTests : HeadlessEngineTest, IDisposable
+public sealed class VideoPlayerTests : HeadlessEngineTest
 {
     private readonly NullRenderBackend backend = new(200, 200);
-    private readonly string folder = Directory.CreateTempSubdirectory("capeline-video-").FullName;
+    private readonly TempFolder temp = new("capeline-video-");
 
     public VideoPlayerTests()
     {
         Engine.Systems.Add(new RenderFrameSystem(backend));
     }
 
-    void IDisposable.Dispose()
+    protected override void TearDown()
     {
-        Dispose();
-        Directory.Delete(folder, recursive: true);
+        backend.Dispose();
+        temp.Dispose();
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public sealed class VideoPlayerTests : HeadlessEngineTest, IDisposable
     [Fact]
     public void It_plays_once_given_a_url_and_raises_the_loop_point_at_the_clip_length_on_the_fixed_clock()
     {
-        string clip = Path.Combine(folder, "clip.mp4");
+        string clip = Path.Combine(temp.Path, "clip.mp4");
         File.WriteAllBytes(clip, Mp4(0, 1000, 500));
         VideoPlayer player = NewPlayer();
         var reached = new List<int>();
@@ -64,7 +64,7 @@ public sealed class VideoPlayerTests : HeadlessEngineTest, IDisposable
         player.FallbackLength = 0.25;
         int reached = 0;
         player.LoopPointReached += _ => reached++;
-        player.Url = Path.Combine(folder, "missing.mp4");
+        player.Url = Path.Combine(temp.Path, "missing.mp4");
         Engine.RunFrames(40);
 
         Assert.Equal(1, reached);
@@ -78,7 +78,7 @@ public sealed class VideoPlayerTests : HeadlessEngineTest, IDisposable
     [Fact]
     public void A_poster_beside_the_clip_is_drawn_into_the_target_texture_and_a_missing_one_animates_a_placeholder()
     {
-        string clip = Path.Combine(folder, "promo.mp4");
+        string clip = Path.Combine(temp.Path, "promo.mp4");
         File.WriteAllBytes(clip, Mp4(0, 1000, 3000));
         File.WriteAllBytes(Path.ChangeExtension(clip, ".png"), TinyPng());
         VideoPlayer player = NewPlayer();
@@ -94,7 +94,7 @@ public sealed class VideoPlayerTests : HeadlessEngineTest, IDisposable
         Engine.Step();
         Assert.DoesNotContain(backend.LastFrame, c => c is DrawTriangles2DCommand);
 
-        player.Url = Path.Combine(folder, "other.mp4");
+        player.Url = Path.Combine(temp.Path, "other.mp4");
         Engine.Step();
         Engine.Step();
         Assert.Null(player.Poster);
@@ -105,7 +105,7 @@ public sealed class VideoPlayerTests : HeadlessEngineTest, IDisposable
     public void A_destroyed_player_stops_drawing()
     {
         VideoPlayer player = NewPlayer();
-        player.Url = Path.Combine(folder, "x.mp4");
+        player.Url = Path.Combine(temp.Path, "x.mp4");
         Engine.Step();
         Assert.Single(VideoRenderSystem.Ensure().Players);
 

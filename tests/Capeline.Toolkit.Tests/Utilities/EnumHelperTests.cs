@@ -1,5 +1,3 @@
-using Capeline.Toolkit;
-
 namespace Capeline.Toolkit.Tests.Utilities;
 
 public sealed class EnumHelperTests

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;

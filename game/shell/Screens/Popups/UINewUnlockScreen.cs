@@ -1,4 +1,3 @@
-using Capeline.Engine;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
 

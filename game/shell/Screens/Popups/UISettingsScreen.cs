@@ -1,4 +1,3 @@
-using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Audio;
 using Capeline.Engine.UI;

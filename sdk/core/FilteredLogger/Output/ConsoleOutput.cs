@@ -13,7 +13,9 @@ public sealed class ConsoleOutput : ILoggerOutput
     {
         if (severity is Severity.Info or Severity.Warning or Severity.Error)
         {
+#pragma warning disable RS0030 // This output is the console: writing there is its whole job.
             Console.Out.WriteLine(message?.ToString());
+#pragma warning restore RS0030
         }
     }
 }

@@ -1,7 +1,6 @@
 using Capeline.Engine;
 using Capeline.Game.Content;
 using Capeline.Game.Race;
-using Capeline.Game.Shell;
 using Capeline.Game.Tests.Shell;
 
 namespace Capeline.Game.Tests.Race.Play;

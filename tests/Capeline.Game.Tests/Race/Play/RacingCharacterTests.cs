@@ -1,4 +1,3 @@
-using Capeline.Engine;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Tests.Race.Play;

@@ -1,8 +1,6 @@
-using Capeline.Engine;
 using Capeline.Engine.UI;
 using Capeline.Game.Content;
 using Capeline.Game.Race;
-using Capeline.Game.Shell;
 
 namespace Capeline.Game.Tests.Shell.Meta;
 

@@ -1,4 +1,3 @@
-using Capeline.Engine;
 using Capeline.Game.Shell;
 
 namespace Capeline.Game.Tests.Shell.Screens;
