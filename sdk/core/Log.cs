@@ -302,6 +302,14 @@ public static class Log
                 initializer = new LoggerOutputInitializer();
                 logger = initializer.CreateLogger();
             }
+            catch (Exception e)
+            {
+                // A loader that fails must not make every log call fail: the built-in output serves alone.
+                initializer?.StopFollowingRegistrations();
+                initializer = null;
+                EngineConsole.LogError("The SDK logger could not load its outputs and uses the built-in one:\n" + e);
+                logger = new FilteredLogger.Logger([new BuiltInOutputConfigLoader()]);
+            }
             finally
             {
                 IsConstructing = false;

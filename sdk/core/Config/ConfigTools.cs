@@ -37,7 +37,7 @@ public static class ConfigTools
         if (cachedConfig is null || forceReload)
         {
             var previous = cachedConfig;
-            var loaded = LoadConfig(LoadConfigText(false));
+            var loaded = LoadShippedConfig();
 
             // A message logged while loading can create the logger, which reads the configuration
             // itself; the document handed to it then stays the one everybody shares.
@@ -45,6 +45,22 @@ public static class ConfigTools
         }
 
         return cachedConfig!;
+    }
+
+    // A shipped document that does not parse is reported once and the SDK runs on an empty one
+    // (every node with its defaults) rather than failing every later reader, the logger among them.
+    private static Config LoadShippedConfig()
+    {
+        var text = LoadConfigText(false);
+        try
+        {
+            return LoadConfig(text);
+        }
+        catch (InvalidJsonFormatException e)
+        {
+            ConfigLog.Error("Local config could not be read and is ignored: " + e.Message);
+            return new Config();
+        }
     }
 
     /// <summary>Forgets the loaded document.</summary>
