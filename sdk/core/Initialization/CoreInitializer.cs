@@ -177,12 +177,15 @@ public sealed class CoreInitializer
         return null;
     }
 
-    // True when a handler was made now; one kept from an earlier failed start is not started twice.
+    // True when a handler was made. Each start gets a new one: a handler kept from a failed start
+    // is stopped first, so it leaves no subscriptions behind and the new one can hold this start.
     private bool CreateRemoteConfigHandler()
     {
-        if (remoteConfigHandler is not null)
+        if (remoteConfigHandler is { } kept)
         {
-            return false;
+            remoteConfigHandler = null;
+            remoteConfigHandlerPropertyInfo?.SetValue(null, null);
+            kept.Deinitialize(null);
         }
 
         remoteConfigHandlerPropertyInfo = coreProperties.Find(typeof(IRemoteConfigHandler));
