@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Brisken.Config;
+using Brisken.Diagnostics;
 using Brisken.Plugins;
 using ConfigDocument = Brisken.Config.Config;
 
@@ -214,7 +215,7 @@ public sealed class CoreInitializer
         try
         {
             var config = LoadedConfig;
-            Exceptions.Initialize(config.ContainsPropertyTreeKey("diagnostics") ? config.GetPropertyTree("diagnostics") : null);
+            Exceptions.Initialize(DiagnosticsConfig.SwitchTreeOf(config));
             var discovered = Discover(config, out var identifyingTypes);
             foreach (var initializer in discovered)
             {

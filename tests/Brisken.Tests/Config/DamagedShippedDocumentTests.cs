@@ -27,7 +27,7 @@ public sealed class DamagedShippedDocumentTests
         Assert.Equal(["init:AlphaService"], Journal.All);
         Assert.Single(env.Errors, e => e.StartsWith(ReadError, StringComparison.Ordinal));
         Assert.Contains("error", env.Errors);
-        Assert.Empty(Core.Config!.PropertyTrees);
+        Assert.Equal(["diagnostics"], Core.Config!.PropertyTrees.Keys);
     }
 
     [Fact]

@@ -241,7 +241,7 @@ public static class JsonDeserializer
         var typeInfo = JsonTypeInfo.Of(type);
         foreach (var (key, property) in tree.PropertyMap)
         {
-            if (typeInfo.FindField(key) is { } field)
+            if (typeInfo.FindField(key, tree.ContainsKey) is { } field)
             {
                 ParseAndSetFieldValue(field.Field, instance, property.Value, KindOf(property), args.StringNullTreatment);
             }
@@ -249,7 +249,7 @@ public static class JsonDeserializer
 
         foreach (var (key, child) in tree.PropertyTreeMap)
         {
-            if (typeInfo.FindField(key) is { } field && TryRead(field.Field.FieldType, child, args, out var value))
+            if (typeInfo.FindField(key, tree.ContainsKey) is { } field && TryRead(field.Field.FieldType, child, args, out var value))
             {
                 field.Field.SetValue(instance, value);
             }
