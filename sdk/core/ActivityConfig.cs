@@ -1,4 +1,5 @@
 using Brisken.Config;
+using Brisken.Serialization.Json;
 
 namespace Brisken;
 
@@ -12,6 +13,7 @@ public class ActivityConfig : ConfigNode
     public const string DefaultNodeFileName = "Activity Config Node";
 
     /// <summary>The state entered while busy, when a state service exists.</summary>
+    [FormerJsonKey("activitySubstateKey")]
     public string activityStateKey = "activity";
 
     /// <inheritdoc/>

@@ -8,7 +8,8 @@ namespace Brisken;
 /// The SDK's logging facade over the single filtered <see cref="FilteredLogger.Logger"/>, created
 /// on first use. Messages carry a severity, a priority (0 unless given) and optionally an engine
 /// object; texts are built only when some output shows them, and a log call never fails its caller.
-/// Use <see cref="From{T}"/> to give messages the categories of the calling class and method.
+/// Messages get the categories of the class and method that logged them (found on the stack only
+/// when some output filters by category); <see cref="From{T}"/> names them outright.
 /// </summary>
 public static class Log
 {
@@ -301,6 +302,14 @@ public static class Log
             {
                 initializer = new LoggerOutputInitializer();
                 logger = initializer.CreateLogger();
+            }
+            catch (Exception e)
+            {
+                // A loader that fails must not make every log call fail: the built-in output serves alone.
+                initializer?.StopFollowingRegistrations();
+                initializer = null;
+                EngineConsole.LogError("The SDK logger could not load its outputs and uses the built-in one:\n" + e);
+                logger = new FilteredLogger.Logger([new BuiltInOutputConfigLoader()]);
             }
             finally
             {

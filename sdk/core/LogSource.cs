@@ -4,8 +4,9 @@ namespace Brisken;
 
 /// <summary>
 /// The code a log message comes from (a class and a method), from which the logger derives the
-/// message's categories. Get one with <c>Log.From&lt;T&gt;()</c> inside the method that logs, or
-/// keep none: messages without a source pass every category filter.
+/// message's categories. Get one with <c>Log.From&lt;T&gt;()</c> inside the method that logs to
+/// name it outright; a message without one is traced back to its calling code, when some output
+/// filters by category.
 /// </summary>
 public readonly partial struct LogSource
 {

@@ -91,19 +91,33 @@ public sealed class AssetsService : CoreService, IAssetsService
             return;
         }
 
-        var cached = Cache.GetCachedFilePathForUrl(url, resourceVersion, out var upToDate);
+        string? cached;
+        bool upToDate;
+        AssetFileDownloadRequest download;
+        try
+        {
+            cached = Cache.GetCachedFilePathForUrl(url, resourceVersion, out upToDate);
+            download = new AssetFileDownloadRequest(url, upToDate && cached is not null ? cached : AssetsUtility.GetTemporaryBasePath(url), resourceVersion, Node.timeout);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // A damaged side file or an unusable cache folder: the caller gets a failed request, not an exception.
+            Log.WarningFormat("Cache processing failed `{0}`. This will result in a failed request.", url);
+            progressChangedTo?.Invoke(1);
+            failed?.Invoke(new FailedProcessingAssetFileDownloadRequest(url));
+            return;
+        }
+
         if (upToDate && cached is not null)
         {
             progressChangedTo?.Invoke(1);
-            var download = new AssetFileDownloadRequest(url, cached, resourceVersion, Node.timeout);
             download.FinalizeWithoutDownload(true, cached);
             succeeded?.Invoke(download);
             return;
         }
 
         Log.InfoFormat("Downloading resource \"{0}\" from remote server...", url);
-        new AssetFileDownloadRequest(url, AssetsUtility.GetTemporaryBasePath(url), resourceVersion, Node.timeout)
-            .StartDownload(progressChangedTo, succeeded, failed);
+        download.StartDownload(progressChangedTo, succeeded, failed);
     }
 
     /// <inheritdoc/>

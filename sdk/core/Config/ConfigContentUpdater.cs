@@ -204,7 +204,8 @@ internal static class ConfigContentUpdater
     {
         var fields = ReflectionUtility.GetAllFieldsForType(type).ToList();
         var field = fields.Find(f => f.Name == key)
-            ?? fields.Find(f => f.GetCustomAttribute<SerializeToJsonAsAttribute>()?.Alias == key);
+            ?? fields.Find(f => f.GetCustomAttribute<SerializeToJsonAsAttribute>()?.Alias == key)
+            ?? fields.Find(f => f.GetCustomAttributes<FormerJsonKeyAttribute>(inherit: false).Any(a => a.Key == key));
         if (field is null)
         {
             ConfigLog.ErrorFormat("Could not find field `{0}` for object of type <{1}>", key, type);

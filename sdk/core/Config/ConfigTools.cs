@@ -37,11 +37,27 @@ public static class ConfigTools
         if (cachedConfig is null || forceReload)
         {
             var previous = cachedConfig;
-            var loaded = LoadConfig(LoadConfigText(false));
+            Config loaded;
+            string? failure = null;
+            try
+            {
+                loaded = LoadConfig(LoadConfigText(false));
+            }
+            catch (InvalidJsonFormatException e)
+            {
+                // A shipped document that does not parse leaves the SDK on an empty one (every node
+                // with its defaults) rather than failing every later reader, the logger among them.
+                loaded = new Config();
+                failure = e.Message;
+            }
 
             // A message logged while loading can create the logger, which reads the configuration
             // itself; the document handed to it then stays the one everybody shares.
             cachedConfig = ReferenceEquals(cachedConfig, previous) ? loaded : cachedConfig;
+            if (failure is not null && ReferenceEquals(cachedConfig, loaded))
+            {
+                ConfigLog.Error("Local config could not be read and is ignored: " + failure);
+            }
         }
 
         return cachedConfig!;

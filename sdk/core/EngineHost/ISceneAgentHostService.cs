@@ -16,6 +16,16 @@ public interface ISceneAgentHostService : ICoreService
     /// <summary>Once per frame.</summary>
     event Action? FrameUpdate;
 
+    /// <summary>
+    /// The per-frame event under the name later modules use: the handlers join
+    /// <see cref="FrameUpdate"/>, so both names attach to and detach from one event.
+    /// </summary>
+    event Action? Update
+    {
+        add => FrameUpdate += value;
+        remove => FrameUpdate -= value;
+    }
+
     /// <summary>Once per frame, after every component's frame call.</summary>
     event Action? LateFrameUpdate;
 

@@ -156,13 +156,13 @@ public sealed class Logger
 
     /// <summary>Whether the default entry shows a message of this priority and severity from <paramref name="source"/>.</summary>
     public bool CanDisplayLog(uint priority, Severity severity, LogSource source = default) =>
-        Accepts(DefaultOutputConfiguration, priority, severity, source.CategoryName);
+        Accepts(DefaultOutputConfiguration, priority, severity, source);
 
     /// <summary>Whether the entry made from exactly <paramref name="outputConfig"/> shows such a message (true when there is none).</summary>
     public bool CanDisplayLog(ILoggerOutputConfig outputConfig, uint priority, Severity severity, LogSource source = default)
     {
         var entry = Array.Find(Volatile.Read(ref outputConfigurations), e => ReferenceEquals(e.config, outputConfig));
-        return Accepts(entry, priority, severity, source.CategoryName);
+        return Accepts(entry, priority, severity, source);
     }
 
     /// <summary>Offers a message to every output; each accepting output receives it.</summary>
@@ -205,7 +205,7 @@ public sealed class Logger
             {
                 if (!categoriesDerived)
                 {
-                    categories = source.CategoryName;
+                    categories = CategoriesOf(source);
                     categoriesDerived = true;
                 }
 
@@ -216,18 +216,29 @@ public sealed class Logger
             }
 
             var text = payload.Produce();
-            if (hasContext)
+            try
             {
-                entry.output.Log(text, priority, severity, context);
+                if (hasContext)
+                {
+                    entry.output.Log(text, priority, severity, context);
+                }
+                else
+                {
+                    entry.output.Log(text, priority, severity);
+                }
             }
-            else
+            catch (Exception e)
             {
-                entry.output.Log(text, priority, severity);
+                // A log call never fails its caller; the next output still gets the message.
+                EngineConsole.LogError($"Logger output '{entry.output.GetType().FullName}' failed: {e.Message}");
             }
         }
     }
 
-    private bool Accepts(OutputConfiguration? entry, uint priority, Severity severity, LogCategoryName? categories)
+    // Lines that name their source use it; all others are traced back to the code that logged them.
+    private static LogCategoryName? CategoriesOf(LogSource source) => source.CategoryName ?? LogCategoryName.OfCallingCode();
+
+    private bool Accepts(OutputConfiguration? entry, uint priority, Severity severity, LogSource source)
     {
         if (entry is null)
         {
@@ -239,7 +250,7 @@ public sealed class Logger
             return false;
         }
 
-        return entry.sortedCategories.Count == 0 || !autogenerateCategories || AcceptsCategory(entry, priority, severity, categories);
+        return entry.sortedCategories.Count == 0 || !autogenerateCategories || AcceptsCategory(entry, priority, severity, CategoriesOf(source));
     }
 
     private static bool AcceptsCategory(OutputConfiguration entry, uint priority, Severity severity, LogCategoryName? categories)
@@ -388,6 +399,10 @@ public sealed class Logger
             {
                 // A log call never fails its caller: show the format itself and why it could not be filled.
                 return $"{args.format} (log format error: {e.Message})";
+            }
+            catch (Exception e) when (builder is not null)
+            {
+                return $"(log message builder failed: {e.Message})";
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Brisken.Config;
+using Brisken.Diagnostics;
 using Brisken.Plugins;
 using ConfigDocument = Brisken.Config.Config;
 
@@ -177,12 +178,15 @@ public sealed class CoreInitializer
         return null;
     }
 
-    // True when a handler was made now; one kept from an earlier failed start is not started twice.
+    // True when a handler was made. Each start gets a new one: a handler kept from a failed start
+    // is stopped first, so it leaves no subscriptions behind and the new one can hold this start.
     private bool CreateRemoteConfigHandler()
     {
-        if (remoteConfigHandler is not null)
+        if (remoteConfigHandler is { } kept)
         {
-            return false;
+            remoteConfigHandler = null;
+            remoteConfigHandlerPropertyInfo?.SetValue(null, null);
+            kept.Deinitialize(null);
         }
 
         remoteConfigHandlerPropertyInfo = coreProperties.Find(typeof(IRemoteConfigHandler));
@@ -211,7 +215,7 @@ public sealed class CoreInitializer
         try
         {
             var config = LoadedConfig;
-            Exceptions.Initialize(config.ContainsPropertyTreeKey("diagnostics") ? config.GetPropertyTree("diagnostics") : null);
+            Exceptions.Initialize(DiagnosticsConfig.SwitchTreeOf(config));
             var discovered = Discover(config, out var identifyingTypes);
             foreach (var initializer in discovered)
             {

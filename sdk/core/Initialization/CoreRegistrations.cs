@@ -5,6 +5,7 @@ using Brisken.Assets;
 using Brisken.Assets.Configuration;
 using Brisken.Audio;
 using Brisken.Data;
+using Brisken.Diagnostics;
 using Brisken.EngineHost;
 using Brisken.FilteredLogger;
 using Brisken.FilteredLogger.Output;
@@ -44,6 +45,7 @@ public static class CoreRegistrations
         [
             typeof(ServicesFacadeConfigNode), typeof(PluginsRemoteHandlerConfig), typeof(ActivityConfig), typeof(InputConfig),
             typeof(AssetsConfigNode), typeof(AssetsConfig), typeof(AppLinksConfigNode), typeof(ApplicationMetadataConfigNode),
+            typeof(DiagnosticsConfig),
         ],
         RegistryTypes =
         [

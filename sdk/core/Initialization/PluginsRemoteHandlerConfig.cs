@@ -1,4 +1,5 @@
 using Brisken.Config;
+using Brisken.Serialization.Json;
 
 namespace Brisken.Initialization;
 
@@ -12,6 +13,7 @@ public class PluginsRemoteHandlerConfig : ConfigNode
     public const string DefaultNodeFileName = "Plugins Remote Handler Config Node";
 
     /// <summary>The remote parameter that carries the configuration patch; empty disables the handler.</summary>
+    [FormerJsonKey("CoreDiffKey")]
     public string coreDiffKey = "CORE_CONFIG_DIFF";
 
     /// <inheritdoc/>

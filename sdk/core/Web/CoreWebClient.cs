@@ -146,9 +146,22 @@ public class CoreWebClient
         await using (source.ConfigureAwait(false))
         {
             var target = OpenDestination(fileName);
-            await using (target.ConfigureAwait(false))
+            var whole = false;
+            try
             {
-                await CopyAsync(source, target, length, code, token).ConfigureAwait(false);
+                await using (target.ConfigureAwait(false))
+                {
+                    await CopyAsync(source, target, length, code, token).ConfigureAwait(false);
+                }
+
+                whole = true;
+            }
+            finally
+            {
+                if (!whole)
+                {
+                    DeletePartialFile(fileName);
+                }
             }
         }
     }
@@ -177,6 +190,19 @@ public class CoreWebClient
         }
 
         ReportProgress(100);
+    }
+
+    // A transfer that stopped half-way must not leave half a file that looks like a download.
+    private static void DeletePartialFile(string fileName)
+    {
+        try
+        {
+            File.Delete(fileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.WarningFormat("Could not delete the partly downloaded file '{0}': {1}", fileName, e.Message);
+        }
     }
 
     private void ReportProgress(int percentage)

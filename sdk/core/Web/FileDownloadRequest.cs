@@ -13,12 +13,10 @@ namespace Brisken.Web;
 public class FileDownloadRequest
 {
     /// <summary>The default cap on the size of one download: 50 MB.</summary>
-    public const long DefaultMaxDownloadBytes = 50L * 1024 * 1024;
+    public const long DefaultMaxDownloadBytes = WebLimits.DefaultMaxDownloadBytes;
 
     /// <summary>How often the watcher looks for progress.</summary>
     internal const int WatchIntervalMilliseconds = 500;
-
-    private static long maxDownloadBytes = DefaultMaxDownloadBytes;
 
     private readonly string fileUrl;
     private readonly string destinationPath;
@@ -85,8 +83,8 @@ public class FileDownloadRequest
     /// <summary>The cap on the size of downloads created from now on, in bytes (at least 1).</summary>
     public static long MaxDownloadBytes
     {
-        get => Interlocked.Read(ref maxDownloadBytes);
-        set => Interlocked.Exchange(ref maxDownloadBytes, Math.Max(1, value));
+        get => WebLimits.MaxDownloadBytes;
+        set => WebLimits.MaxDownloadBytes = value;
     }
 
     /// <summary>The source address.</summary>

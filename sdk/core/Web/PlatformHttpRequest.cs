@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Net.Http.Headers;
 using System.Text;
@@ -118,11 +119,21 @@ internal sealed class PlatformHttpRequest
 
     private string? ReadBody(HttpResponseMessage response, CancellationToken token)
     {
+        var limit = WebLimits.MaxResponseBytes;
+        var code = (int)response.StatusCode;
+        if (response.Content.Headers.ContentLength > limit)
+        {
+            throw TooLarge(limit, code);
+        }
+
         using var raw = response.Content.ReadAsStream(token);
-        using var stream = Decoded(raw, response.Content.Headers.ContentEncoding);
+        using var stream = new BoundedReadStream(Decoded(raw, response.Content.Headers.ContentEncoding), limit, () => TooLarge(limit, code));
         using var reader = new StreamReader(stream, TextEncoding(response.Content.Headers.ContentType), detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
+
+    private static WebTransportException TooLarge(long limit, int code) =>
+        new(string.Format(CultureInfo.InvariantCulture, "The answer is larger than the response limit of {0} bytes.", limit), WebTransportStatus.MessageLengthLimitExceeded, code);
 
     private Stream Decoded(Stream raw, ICollection<string> encodings)
     {

@@ -61,7 +61,7 @@ public sealed class ConfigDocumentTests : IDisposable
 
         Assert.Equal(30, node.interval);
         Assert.Equal("default", node.placement);
-        Assert.Contains(environment.Console.Messages(LogKind.Error), m => m.StartsWith("Error while deserializing config for key ads:\n", StringComparison.Ordinal) && m.EndsWith(". Defaulting values", StringComparison.Ordinal));
+        Assert.Contains("An object of type 'System.String' cannot be created from JSON data; the value is left unset.", environment.Console.Messages(LogKind.Error));
     }
 
     [Fact]

@@ -83,11 +83,11 @@ public sealed class LogFacadeTests : IDisposable
         source.Warning("hidden warning");
         source.Warning("shown warning", 5u, context);
         source.ErrorFormat(6u, context, "{0}-{1}-{2}", "a", "b", "c");
-        Log.Info("no source, no priority");
+        Log.Info("no source, traced to this class, below its priority");
 
         var output = (RecordingOutput)Log.Logger.OutputConfigurations.Single(e => e.config == PriorityLoader.Config).output;
         Assert.Equal(
-            [("shown 1", 5u, Severity.Info, (EngineObject?)null), ("shown warning", 5u, Severity.Warning, context), ("a-b-c", 6u, Severity.Error, context), ("no source, no priority", 0u, Severity.Info, null)],
+            [("shown 1", 5u, Severity.Info, (EngineObject?)null), ("shown warning", 5u, Severity.Warning, context), ("a-b-c", 6u, Severity.Error, context)],
             output.Received);
     }
 

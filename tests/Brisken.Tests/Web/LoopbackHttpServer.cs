@@ -54,6 +54,15 @@ public sealed class LoopbackHttpServer : IDisposable
             await stream.FlushAsync();
         };
 
+    /// <summary>Answers 200 with no Content-Length: the body runs until the connection closes.</summary>
+    public void ReplyStreamed(string path, byte[] body) =>
+        routes[path] = async (_, stream) =>
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"));
+            await stream.WriteAsync(body);
+            await stream.FlushAsync();
+        };
+
     public void Silent(string path) => routes[path] = (_, _) => Task.Delay(Timeout.Infinite, stop.Token);
 
     public void Trickle(string path, byte[] body, string? contentType = null) =>

@@ -6,7 +6,7 @@ namespace Brisken.Serialization.Json;
 /// Turns the type name stored under "core_InstanceType" into the type to build. The text comes
 /// from outside (remote patches, server replies), so only types of the explicit type registry
 /// that can stand in for the declared type are accepted; anything else is logged and the
-/// declared type is built instead.
+/// declared type is built instead (or, when it cannot be built, the value is left unset).
 /// </summary>
 internal static class InstanceTypeResolver
 {

@@ -30,6 +30,14 @@ public static class JsonDeserializer
             return null;
         }
 
+        TryRead(type, tree, args, out var value);
+        return value;
+    }
+
+    // False when the tree cannot become an object of the type it is read as; the value then stays unset.
+    private static bool TryRead(Type? type, PropertyTree tree, DeserializationArgs args, out object? value)
+    {
+        value = null;
         if (type != typeof(PropertyTree) && tree.GetProperty(JsonSerializer.EncodedTypeKey)?.Value is { Length: > 0 } typeName)
         {
             type = InstanceTypeResolver.Resolve(typeName, type);
@@ -38,36 +46,49 @@ public static class JsonDeserializer
         if (type is null)
         {
             Exceptions.Throw(new ArgumentNullException(nameof(type), "Type cannot be null when deserializing object"));
-            return null;
+            return true;
         }
 
         if (type == typeof(object))
         {
-            return tree.HasSequentialLayout
+            value = tree.HasSequentialLayout
                 ? DeserializeArrayFromPropertyTree(typeof(object[]), tree, args)
                 : DeserializeDictionaryFromPropertyTree(tree, args, new Dictionary<string, object?>());
+            return true;
         }
 
         if (type == typeof(PropertyTree))
         {
-            return tree;
+            value = tree;
+            return true;
         }
 
         if (type.IsArray)
         {
-            return DeserializeArrayFromPropertyTree(type, tree, args);
+            value = DeserializeArrayFromPropertyTree(type, tree, args);
+            return true;
+        }
+
+        if (!CanCreate(type))
+        {
+            // The tree comes from outside (a remote patch, a server answer): a type it cannot be
+            // read into is reported and the value stays unset, the reader never throws for it.
+            Log.ErrorFormat("An object of type '{0}' cannot be created from JSON data; the value is left unset.", type.FullName);
+            return false;
         }
 
         var instance = ReflectionUtility.CreateInstance(type)!;
+        value = instance;
         if (instance is ICustomJsonSerialization custom)
         {
             custom.Deserialize(tree);
-            return instance;
+            return true;
         }
 
         if (ReflectionUtility.IsListOrArray(type))
         {
-            return FillList((IList)instance, ReflectionUtility.GetArrayTypeElementType(type), tree, args);
+            FillList((IList)instance, ReflectionUtility.GetArrayTypeElementType(type), tree, args);
+            return true;
         }
 
         if (ReflectionUtility.IsDictionary(type))
@@ -80,7 +101,7 @@ public static class JsonDeserializer
         }
 
         (instance as IDeserializationCallback)?.OnDeserialization(null);
-        return instance;
+        return true;
     }
 
     /// <summary>
@@ -206,7 +227,10 @@ public static class JsonDeserializer
 
         foreach (var (_, child) in tree.PropertyTreeMap)
         {
-            list.Add(DeserializeFromPropertyTree(elementType, child, args));
+            if (TryRead(elementType, child, args, out var element))
+            {
+                list.Add(element);
+            }
         }
 
         return list;
@@ -217,7 +241,7 @@ public static class JsonDeserializer
         var typeInfo = JsonTypeInfo.Of(type);
         foreach (var (key, property) in tree.PropertyMap)
         {
-            if (typeInfo.FindField(key) is { } field)
+            if (typeInfo.FindField(key, tree.ContainsKey) is { } field)
             {
                 ParseAndSetFieldValue(field.Field, instance, property.Value, KindOf(property), args.StringNullTreatment);
             }
@@ -225,12 +249,16 @@ public static class JsonDeserializer
 
         foreach (var (key, child) in tree.PropertyTreeMap)
         {
-            if (typeInfo.FindField(key) is { } field)
+            if (typeInfo.FindField(key, tree.ContainsKey) is { } field && TryRead(field.Field.FieldType, child, args, out var value))
             {
-                field.Field.SetValue(instance, DeserializeFromPropertyTree(field.Field.FieldType, child, args));
+                field.Field.SetValue(instance, value);
             }
         }
     }
+
+    private static bool CanCreate(Type type) =>
+        !type.IsAbstract && !type.IsInterface && !type.ContainsGenericParameters
+        && (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null);
 
     private static void ParseAndSetFieldValue(FieldInfo field, object target, string text, JsonObjectType kind, StringNullTreatment treatment)
     {
@@ -276,9 +304,9 @@ public static class JsonDeserializer
             {
                 array.SetValue(GetSerializedValue(elementType, property.Value, string.Empty, KindOf(property)), indices);
             }
-            else if (tree.ContainsPropertyTreeKey(key))
+            else if (tree.GetPropertyTree(key) is { } child && TryRead(elementType, child, args, out var element))
             {
-                array.SetValue(DeserializeFromPropertyTree(elementType, tree.GetPropertyTree(key), args), indices);
+                array.SetValue(element, indices);
             }
         }
 
@@ -299,7 +327,10 @@ public static class JsonDeserializer
 
         foreach (var (key, child) in tree.PropertyTreeMap)
         {
-            dictionary.Add(GetSerializedValue(keyType, key, "key", JsonObjectType.String)!, DeserializeFromPropertyTree(valueType, child, args));
+            if (TryRead(valueType, child, args, out var value))
+            {
+                dictionary.Add(GetSerializedValue(keyType, key, "key", JsonObjectType.String)!, value);
+            }
         }
 
         return dictionary;

@@ -9,6 +9,7 @@ internal sealed class JsonFieldInfo
     {
         Field = field;
         Alias = field.GetCustomAttribute<SerializeToJsonAsAttribute>()?.Alias;
+        FormerKeys = [.. field.GetCustomAttributes<FormerJsonKeyAttribute>(inherit: false).Select(a => a.Key)];
         AsString = field.IsDefined(typeof(SerializeToJsonAsStringAttribute), inherit: false);
         EncodeInstanceType = field.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), inherit: false);
     }
@@ -17,6 +18,9 @@ internal sealed class JsonFieldInfo
 
     /// <summary>The key from <see cref="SerializeToJsonAsAttribute"/>, or none.</summary>
     public string? Alias { get; }
+
+    /// <summary>Keys from <see cref="FormerJsonKeyAttribute"/>, read but never written.</summary>
+    public string[] FormerKeys { get; }
 
     /// <summary>The JSON key: the alias when there is one, else the field name.</summary>
     public string Key => Alias ?? Field.Name;

@@ -9,6 +9,7 @@ internal sealed class JsonTypeInfo
 
     private readonly Dictionary<string, JsonFieldInfo> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonFieldInfo> byAlias = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, JsonFieldInfo> byFormerKey = new(StringComparer.Ordinal);
 
     private JsonTypeInfo(Type type)
     {
@@ -19,6 +20,11 @@ internal sealed class JsonTypeInfo
             if (field.Alias is not null)
             {
                 byAlias.TryAdd(field.Alias, field);
+            }
+
+            foreach (var former in field.FormerKeys)
+            {
+                byFormerKey.TryAdd(former, field);
             }
         }
 
@@ -44,4 +50,18 @@ internal sealed class JsonTypeInfo
     /// <summary>The field a member key names: by field name first, then by alias.</summary>
     public JsonFieldInfo? FindField(string key) =>
         byName.TryGetValue(key, out var field) || byAlias.TryGetValue(key, out field) ? field : null;
+
+    /// <summary>
+    /// The field a member key names, former keys included; a former key is ignored when
+    /// <paramref name="hasKey"/> says the data also holds the field's current key.
+    /// </summary>
+    public JsonFieldInfo? FindField(string key, Func<string, bool> hasKey)
+    {
+        if (FindField(key) is { } current)
+        {
+            return current;
+        }
+
+        return byFormerKey.TryGetValue(key, out var field) && !hasKey(field.Field.Name) && (field.Alias is null || !hasKey(field.Alias)) ? field : null;
+    }
 }
