@@ -38,8 +38,9 @@ public interface IRenderBackend : IDisposable
     void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture);
 
     /// <summary>
-    /// Characters of one font file from a glyph atlas rasterised at <paramref name="rasterSize"/> pixels from
-    /// ascender to descender; <paramref name="ascentPixels"/> is the baseline's depth below a line's top.
+    /// Characters of one font file drawn <paramref name="rasterSize"/> pixels from ascender to descender, from a glyph
+    /// atlas at the raster size <see cref="GlyphRasterSizes"/> picks; <paramref name="ascentPixels"/> is the
+    /// baseline's depth below a line's top.
     /// </summary>
     void DrawGlyphs2D(string fontPath, int rasterSize, float ascentPixels, IReadOnlyList<Glyph2D> glyphs, Color color);
 

@@ -7,8 +7,8 @@ public abstract record UiDrawCommand;
 public sealed record UiMeshCommand(UiVertex[] Vertices, int[] Indices, UiTexture? Texture) : UiDrawCommand;
 
 /// <summary>
-/// Characters of one font file in one colour; the backend draws them from a glyph atlas rasterised at exactly
-/// <see cref="RasterSize"/> pixels from ascender to descender. <see cref="AscentPixels"/> is the baseline's
+/// Characters of one font file in one colour, drawn <see cref="RasterSize"/> pixels from ascender to descender
+/// (the backend rasterises its glyph atlases at a few sizes near it). <see cref="AscentPixels"/> is the baseline's
 /// distance below the top of a line at that size.
 /// </summary>
 public sealed record UiTextCommand(string FontPath, int RasterSize, float AscentPixels, Color Color, UiGlyph[] Glyphs) : UiDrawCommand;

@@ -10,6 +10,9 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public sealed class Label : Graphic, ILayoutElement
 {
+    // Larger than any window; keeps the pixel size a sane integer.
+    private const float MaximumPixelSize = 1 << 16;
+
     private string text = string.Empty;
     private bool richText = true;
     private TextSettings settings = new() { Font = Font.Default };
@@ -143,7 +146,14 @@ public sealed class Label : Graphic, ILayoutElement
 
             string font = settings.Font.FilePath(g.Style);
             FontFace face = settings.Font.Face(g.Style);
-            int pixelSize = Math.Max(1, (int)MathF.Round(g.Size * ppu * face.LineBoxEm));
+            // World-space text right at the camera asks for any size, or none at all behind it.
+            float wanted = g.Size * ppu * face.LineBoxEm;
+            if (!float.IsFinite(wanted))
+            {
+                continue;
+            }
+
+            int pixelSize = (int)Math.Clamp(MathF.Round(wanted), 1f, MaximumPixelSize);
             Color c = isEffect || g.Color is not { } own ? tint : own.Times(StateTint).WithAlpha(own.A * StateTint.A * context.Alpha);
             if (font != runFont || pixelSize != runSize || c != runColor)
             {
@@ -155,6 +165,10 @@ public sealed class Label : Graphic, ILayoutElement
             }
 
             Vector2 px = context.ToPixels(Transform, topLeft + new Vector2(g.X, -g.Baseline));
+            if (!float.IsFinite(px.X) || !float.IsFinite(px.Y))
+            {
+                continue;
+            }
 
             // Whole pixels keep the atlas texels one to one with the screen.
             glyphs.Add(new UiGlyph(g.Codepoint, new Vector2(MathF.Round(px.X), MathF.Round(px.Y))));
