@@ -92,7 +92,13 @@ public interface IRenderBackend : IDisposable
     /// <summary>Reads a render target back to the CPU, rows from the top.</summary>
     Color32[] ReadRenderTarget(int target);
 
-    /// <summary>Writes the last finished frame to a PNG file.</summary>
+    /// <summary>
+    /// Keeps the frame being drawn, once finished, for <see cref="SaveScreenshot"/>. Only frames asked for are
+    /// read back, so the others go straight to the window.
+    /// </summary>
+    void KeepFrame();
+
+    /// <summary>Writes the last kept frame to a PNG file.</summary>
     /// <exception cref="NotSupportedException">The backend has no pixels (<see cref="CanTakeScreenshots"/> is false).</exception>
     /// <exception cref="IOException">The file could not be written.</exception>
     void SaveScreenshot(string pngPath);

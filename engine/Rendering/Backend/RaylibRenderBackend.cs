@@ -10,8 +10,8 @@ using RaylibTexture2D = Raylib_cs.Texture2D;
 namespace Capeline.Engine.Rendering;
 
 /// <summary>
-/// Draws into the open Raylib window. Each frame is drawn into an offscreen target that is then
-/// shown, so the last finished frame can be saved as a screenshot at any time.
+/// Draws into the open Raylib window, straight to its back buffer. A frame asked for with
+/// <see cref="KeepFrame"/> is read back before it is shown, for <see cref="SaveScreenshot"/>.
 /// Create it after the window exists; dispose it before the window closes.
 /// </summary>
 internal sealed class RaylibRenderBackend : IRenderBackend
@@ -52,11 +52,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private int nextHandle = 1;
     private int activeTarget;
     private RaylibMaterial material;
-    private RenderTexture2D target;
+    private Image keptFrame;
     private CameraView camera = DefaultCamera;
     private bool inFrame;
     private bool in3D;
-    private bool hasFrame;
+    private bool keepFrame;
+    private bool hasKeptFrame;
     private bool disposed;
 
     public RaylibRenderBackend()
@@ -79,11 +80,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             meshes[shape] = Upload(data);
             primitiveBatches[shape] = new RaylibDrawBatch(data);
         }
-
-        target = LoadTarget(CurrentWindowSize());
     }
 
-    public Size ScreenSize => new(target.Texture.Width, target.Texture.Height);
+    public Size ScreenSize => CurrentWindowSize();
 
     public bool CanTakeScreenshots => true;
 
@@ -93,14 +92,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
         inFrame = true;
         camera = DefaultCamera;
-        var size = CurrentWindowSize();
-        if (size != ScreenSize)
-        {
-            Raylib.UnloadRenderTexture(target);
-            target = LoadTarget(size);
-        }
-
-        Raylib.BeginTextureMode(target);
+        keepFrame = false;
+        Raylib.BeginDrawing();
         Raylib.ClearBackground(clearColor.ToRaylib());
         BeginBlending();
         ApplyLight(TowardsLight, Color.White, Ambient);
@@ -233,7 +226,6 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         var rt = renderTargets[target].Target;
         End3D();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
         Raylib.BeginTextureMode(rt);
         BeginBlending();
         activeTarget = target;
@@ -246,7 +238,6 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         End3D();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(target);
         BeginBlending();
         activeTarget = 0;
     }
@@ -403,26 +394,29 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         }
 
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
         inFrame = false;
-        hasFrame = true;
+        if (keepFrame)
+        {
+            // The back buffer still holds the frame until it is shown.
+            Rlgl.DrawRenderBatchActive();
+            if (hasKeptFrame)
+                Raylib.UnloadImage(keptFrame);
+            keptFrame = Raylib.LoadImageFromScreen();
+            hasKeptFrame = true;
+        }
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibColor.Black);
-        var size = ScreenSize;
-        // Render targets are stored bottom-up.
-        Raylib.DrawTextureRec(target.Texture, new RaylibRectangle(0, 0, size.Width, -size.Height), Vector2.Zero, RaylibColor.White);
         Raylib.EndDrawing();
     }
 
+    public void KeepFrame() => keepFrame = true;
+
     public void SaveScreenshot(string pngPath)
     {
-        if (!hasFrame)
-            throw new InvalidOperationException("No frame has been drawn yet.");
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        if (!hasKeptFrame)
+            throw new InvalidOperationException("No frame has been kept for a screenshot.");
+        var image = Raylib.ImageCopy(keptFrame);
         try
         {
-            Raylib.ImageFlipVertical(ref image);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             if (!Raylib.ExportImage(image, pngPath))
                 throw new IOException($"Could not write the screenshot '{pngPath}'.");
@@ -454,15 +448,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         foreach (var t in textureHandles.Values)
             Raylib.UnloadTexture(t);
         Raylib.UnloadMaterial(material);
-        Raylib.UnloadRenderTexture(target);
+        if (hasKeptFrame)
+            Raylib.UnloadImage(keptFrame);
     }
 
     private static float Spacing(float fontSize) => MathF.Max(1f, fontSize / 10f);
 
     private static Size CurrentWindowSize() =>
         new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-
-    private static RenderTexture2D LoadTarget(Size size) => Raylib.LoadRenderTexture(size.Width, size.Height);
 
     private void ApplyClip()
     {
@@ -488,7 +481,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         // so the projection mirrors X, and the mirrored winding turns the culled side around.
         var (width, height) = activeTarget != 0
             ? (renderTargets[activeTarget].Target.Texture.Width, renderTargets[activeTarget].Target.Texture.Height)
-            : (target.Texture.Width, target.Texture.Height);
+            : (ScreenSize.Width, ScreenSize.Height);
         float aspect = (float)width / Math.Max(1, height);
         float halfHeight = camera.OrthographicSize;
         var projection = camera.Orthographic
@@ -553,7 +546,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     private static void BeginBlending()
     {
-        // Alpha accumulates as coverage so the offscreen frame stays opaque under translucent draws.
+        // Alpha accumulates as coverage so frames and render targets stay opaque under translucent draws.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
