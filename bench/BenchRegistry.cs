@@ -1,4 +1,5 @@
 using Capeline.Bench.Engine;
+using Capeline.Bench.Game;
 using Capeline.Bench.Json;
 using Capeline.Bench.Race;
 using Capeline.Bench.Sdk;
@@ -19,6 +20,7 @@ internal static class BenchRegistry
         new SceneDrawBench(),
         new RaceLevelBench(),
         new RaceWindowBench(),
+        new GameHeadlessBench(),
     ];
 
     public static IBenchCase? Find(string name) =>

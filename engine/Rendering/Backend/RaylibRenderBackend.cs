@@ -320,8 +320,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         Begin2D();
         bool known = textureHandles.TryGetValue(texture, out var t);
         // Render targets are stored bottom-up.
-        bool flip = known && renderTargets.Values.Any(r => r.Texture == texture);
+        bool flip = known && IsRenderTargetTexture(texture);
         DrawTriangles2D(vertices, indices, known ? t.Id : Rlgl.GetTextureIdDefault(), flip);
+    }
+
+    private bool IsRenderTargetTexture(int texture)
+    {
+        foreach (var r in renderTargets.Values)
+        {
+            if (r.Texture == texture)
+                return true;
+        }
+
+        return false;
     }
 
     private static void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, uint id, bool flipV)

@@ -19,6 +19,7 @@ public sealed class Label : Graphic, ILayoutElement
     private IReadOnlyList<TextRun>? runs;
     private TextLayout? cached;
     private Vector2 cachedSize;
+    private Vector2 textOffset;
     private float? preferredWidth;
     private (float Width, float Height)? preferredHeight;
 
@@ -73,7 +74,7 @@ public sealed class Label : Graphic, ILayoutElement
     public float AutoSizeMax { get => settings.AutoSizeMax; set => Update(settings with { AutoSizeMax = value }); }
 
     /// <summary>Shifts the drawn text inside the rectangle, in canvas units (a text input scrolls long text by it).</summary>
-    public Vector2 TextOffset { get; set; }
+    public Vector2 TextOffset { get => textOffset; set { textOffset = value; SetGeometryDirty(); } }
 
     /// <summary>The text without tags.</summary>
     public string PlainText => Layout.PlainText;
@@ -194,6 +195,7 @@ public sealed class Label : Graphic, ILayoutElement
         }
 
         settings = next;
+        SetGeometryDirty();
         cached = null;
         preferredWidth = null;
         preferredHeight = null;
@@ -202,6 +204,7 @@ public sealed class Label : Graphic, ILayoutElement
 
     private void Invalidate()
     {
+        SetGeometryDirty();
         runs = null;
         cached = null;
         preferredWidth = null;
