@@ -20,6 +20,7 @@ internal static class BenchRegistry
         new SceneDrawBench(),
         new RaceLevelBench(),
         new RaceWindowBench(),
+        new GameWindowBench(),
         new GameHeadlessBench(),
     ];
 
