@@ -10,6 +10,7 @@ namespace Capeline.Engine.UI;
 /// </summary>
 internal sealed class CanvasBatch
 {
+    private static readonly UiPopClipCommand PopClip = new();
     private static long nextMapVersion;
 
     private readonly List<UiDrawItem> items = [];
@@ -48,9 +49,6 @@ internal sealed class CanvasBatch
 
     /// <summary>Whether the canvas is drawn and hit this frame (a world-space one in front of its camera).</summary>
     public bool Visible { get; private set; }
-
-    /// <summary>Window pixel of a world point for this frame.</summary>
-    public Vector2 ToPixels(Vector3 world) => context.MapWorld(world);
 
     /// <summary>Reads this frame's group alphas and mask rectangles; <paramref name="worldToPixels"/> is this frame's mapping of a canvas without a fixed one.</summary>
     public void Resolve(Func<Vector3, Vector2>? worldToPixels)
@@ -146,8 +144,6 @@ internal sealed class CanvasBatch
             }
         }
     }
-
-    private static readonly UiPopClipCommand PopClip = new();
 
     // Rows scrolled out of a mask cost nothing to draw.
     private bool OutsideClip(in UiDrawItem item, Graphic graphic)

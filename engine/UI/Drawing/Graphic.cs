@@ -72,7 +72,6 @@ public abstract class Graphic : Component
 
     private void DrawEffectsAndContent(UiDrawContext context, Color own)
     {
-
         foreach (Shadow effect in GetComponents<Shadow>())
         {
             if (!effect.Enabled)

@@ -48,7 +48,5 @@ public sealed class UiDrawContext
         return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
-    internal Vector2 MapWorld(Vector3 world) => worldToPixels(world);
-
     internal void SetMap(Func<Vector3, Vector2> map) => worldToPixels = map;
 }
