@@ -1,4 +1,5 @@
 using Capeline.Bench.Engine;
+using Capeline.Bench.Game;
 using Capeline.Bench.Json;
 using Capeline.Bench.Race;
 using Capeline.Bench.Sdk;
@@ -22,6 +23,8 @@ internal static class BenchRegistry
         new RaceLevelBench(),
         new RaceWindowBench(),
         new StandInServerBench(),
+        new GameWindowBench(),
+        new GameHeadlessBench(),
     ];
 
     public static IBenchCase? Find(string name) =>

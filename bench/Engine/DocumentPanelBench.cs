@@ -123,6 +123,10 @@ internal sealed class DocumentPanelBench : IBenchCase
 
         public IGpuPasses? GpuPasses => null;
 
+        public void KeepFrame()
+        {
+        }
+
         public void BeginFrame(Color clearColor)
         {
         }

@@ -50,6 +50,11 @@ public abstract class Component
             enabled = value;
             if (Owner is not null)
             {
+                HierarchyChanges.Bump(Owner.Transform);
+            }
+
+            if (Owner is not null)
+            {
                 Owner.Engine.Lifecycle.RefreshEnabled(this);
             }
         }

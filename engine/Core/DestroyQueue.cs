@@ -113,6 +113,11 @@ internal sealed class DestroyQueue
         }
 
         c.IsDestroying = true;
+        if (c.Owner is { } owner)
+        {
+            HierarchyChanges.Bump(owner.Transform);
+        }
+
         lifecycle.Leave(c);
         routines.StopAll(c);
         return true;

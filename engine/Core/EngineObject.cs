@@ -230,6 +230,7 @@ public sealed class EngineObject
         }
 
         ActiveSelf = value;
+        HierarchyChanges.Bump(Transform);
         Engine.Lifecycle.RefreshHierarchy(this);
     }
 
@@ -372,6 +373,7 @@ public sealed class EngineObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{name}'.");
         }
 
+        HierarchyChanges.Bump(Transform);
         Engine.Lifecycle.Attach(this, component);
         if (IsDestroying)
         {

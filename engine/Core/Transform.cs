@@ -47,6 +47,9 @@ public class Transform : Component
 
     public int ChildCount => children.Count;
 
+    /// <summary>Set once a UI rectangle sits on this node; changes to such nodes redo the UI's draw order.</summary>
+    internal bool IsUiNode { get; set; }
+
     /// <summary>Children in sibling order.</summary>
     public IReadOnlyList<Transform> Children => children;
 
@@ -234,6 +237,12 @@ public class Transform : Component
             }
         }
 
+        HierarchyChanges.Bump(this);
+        if (newParent is not null)
+        {
+            HierarchyChanges.Bump(newParent);
+        }
+
         var worldPosition = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
@@ -361,6 +370,7 @@ public class Transform : Component
     /// <summary>Unlinks a destroyed object from its parent or its scene's roots.</summary>
     internal void DetachDestroyed()
     {
+        HierarchyChanges.Bump(this);
         var obj = EngineObject;
         if (parent is not null)
         {
@@ -430,6 +440,7 @@ public class Transform : Component
 
     private void MoveSibling(int index)
     {
+        HierarchyChanges.Bump(this);
         if (parent is not null)
         {
             parent.children.Remove(this);

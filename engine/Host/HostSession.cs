@@ -88,7 +88,14 @@ internal sealed class HostSession
         });
         Func<Size> windowSize = window is not null ? () => window.Size : () => backend.ScreenSize;
         engine.Systems.Add(new InputSystem(CreateInputSource(), windowSize));
-        engine.Systems.Add(new RenderFrameSystem(backend));
+        // Only the frame a screenshot is taken from is read back: the last one, or the one the program quits
+        // in; without a frame bound every frame may be the last.
+        engine.Systems.Add(new RenderFrameSystem(backend)
+        {
+            KeepFrameWhen = options.ScreenshotPath is null
+                ? null
+                : () => options.MaxFrames is not { } max || Frames >= max - 1 || engine.IsQuitting,
+        });
         engine.Systems.Add(new PrefsAutoSaveSystem(prefs));
         // A paused application may be killed without warning, so its preferences are written first.
         engine.ApplicationPauseChanged += paused =>

@@ -22,7 +22,11 @@ public sealed class WorldText : Component
         var screen = camera.WorldToScreenPoint(Transform.Position);
         if (screen.Z <= camera.NearClipPlane)
             return;
+        // Right in front of the lens the size grows without bound; text taller than the window reads no better.
         float pixels = MathF.Max(MinimumPixelSize, camera.WorldSizeToPixels(CharacterSize, screen.Z));
+        pixels = MathF.Min(pixels, MathF.Max(MinimumPixelSize, backend.ScreenSize.Height));
+        if (!float.IsFinite(pixels) || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y))
+            return;
         var size = backend.MeasureText(Text, pixels);
         backend.DrawText(Text, new Vector2(screen.X - size.Width / 2f, screen.Y - size.Height / 2f), pixels, Color);
     }

@@ -12,8 +12,8 @@ using RaylibTexture2D = Raylib_cs.Texture2D;
 namespace Capeline.Engine.Platform.Raylib;
 
 /// <summary>
-/// Draws into the open Raylib window. Each frame is drawn into an offscreen target that is then
-/// shown, so the last finished frame can be saved as a screenshot at any time.
+/// Draws into the open Raylib window, straight to its back buffer. A frame asked for with
+/// <see cref="KeepFrame"/> is read back before it is shown, for <see cref="SaveScreenshot"/>.
 /// Create it after the window exists; dispose it before the window closes.
 /// </summary>
 internal sealed class RaylibRenderBackend : IRenderBackend
@@ -54,12 +54,13 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private int nextHandle = 1;
     private int activeTarget;
     private RaylibMaterial material;
-    private RenderTexture2D target;
+    private Image keptFrame;
     private RaylibGpuPasses? gpuPasses;
     private CameraView camera = DefaultCamera;
     private bool inFrame;
     private bool in3D;
-    private bool hasFrame;
+    private bool keepFrame;
+    private bool hasKeptFrame;
     private bool disposed;
 
     public RaylibRenderBackend()
@@ -82,11 +83,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             meshes[shape] = Upload(data);
             primitiveBatches[shape] = new RaylibDrawBatch(data);
         }
-
-        target = LoadTarget(CurrentWindowSize());
     }
 
-    public Size ScreenSize => new(target.Texture.Width, target.Texture.Height);
+    public Size ScreenSize => CurrentWindowSize();
 
     public bool CanTakeScreenshots => true;
 
@@ -99,14 +98,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
         inFrame = true;
         camera = DefaultCamera;
-        var size = CurrentWindowSize();
-        if (size != ScreenSize)
-        {
-            RaylibApi.UnloadRenderTexture(target);
-            target = LoadTarget(size);
-        }
-
-        RaylibApi.BeginTextureMode(target);
+        keepFrame = false;
+        RaylibApi.BeginDrawing();
         RaylibApi.ClearBackground(clearColor.ToRaylib());
         BeginBlending();
         ApplyLight(TowardsLight, Color.White, Ambient);
@@ -239,7 +232,6 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         var rt = renderTargets[target].Target;
         End3D();
         RaylibApi.EndBlendMode();
-        RaylibApi.EndTextureMode();
         RaylibApi.BeginTextureMode(rt);
         BeginBlending();
         activeTarget = target;
@@ -252,7 +244,6 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         End3D();
         RaylibApi.EndBlendMode();
         RaylibApi.EndTextureMode();
-        RaylibApi.BeginTextureMode(target);
         BeginBlending();
         activeTarget = 0;
     }
@@ -314,8 +305,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         Begin2D();
         bool known = textureHandles.TryGetValue(texture, out var t);
         // Render targets are stored bottom-up.
-        bool flip = known && renderTargets.Values.Any(r => r.Texture == texture);
+        bool flip = known && IsRenderTargetTexture(texture);
         DrawTriangles2D(vertices, indices, known ? t.Id : Rlgl.GetTextureIdDefault(), flip);
+    }
+
+    private bool IsRenderTargetTexture(int texture)
+    {
+        foreach (var r in renderTargets.Values)
+        {
+            if (r.Texture == texture)
+                return true;
+        }
+
+        return false;
     }
 
     private static void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, uint id, bool flipV)
@@ -388,24 +390,27 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         }
 
         RaylibApi.EndBlendMode();
-        RaylibApi.EndTextureMode();
         inFrame = false;
-        hasFrame = true;
+        if (keepFrame)
+        {
+            // The back buffer still holds the frame until it is shown.
+            if (hasKeptFrame)
+                RaylibApi.UnloadImage(keptFrame);
+            keptFrame = RaylibPixelReadback.CaptureScreen();
+            hasKeptFrame = true;
+        }
 
-        RaylibApi.BeginDrawing();
-        RaylibApi.ClearBackground(RaylibColor.Black);
-        var size = ScreenSize;
-        // Render targets are stored bottom-up.
-        RaylibApi.DrawTextureRec(target.Texture, new RaylibRectangle(0, 0, size.Width, -size.Height), Vector2.Zero, RaylibColor.White);
         RaylibApi.EndDrawing();
     }
 
+    public void KeepFrame() => keepFrame = true;
+
     public void SaveScreenshot(string pngPath)
     {
-        if (!hasFrame)
-            throw new InvalidOperationException("No frame has been drawn yet.");
-        var pixels = RaylibPixelReadback.Read(target.Texture, topRowFirst: true);
-        File.WriteAllBytes(pngPath, PngEncoder.EncodeRgb(target.Texture.Width, target.Texture.Height, pixels));
+        if (!hasKeptFrame)
+            throw new InvalidOperationException("No frame has been kept for a screenshot.");
+        var pixels = RaylibPixelReadback.Pixels(keptFrame);
+        File.WriteAllBytes(pngPath, PngEncoder.EncodeRgb(keptFrame.Width, keptFrame.Height, pixels));
     }
 
     public void Dispose()
@@ -429,15 +434,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         foreach (var t in textureHandles.Values)
             RaylibApi.UnloadTexture(t);
         RaylibApi.UnloadMaterial(material);
-        RaylibApi.UnloadRenderTexture(target);
+        if (hasKeptFrame)
+            RaylibApi.UnloadImage(keptFrame);
     }
 
     private static float Spacing(float fontSize) => MathF.Max(1f, fontSize / 10f);
 
     private static Size CurrentWindowSize() =>
         new(Math.Max(1, RaylibApi.GetScreenWidth()), Math.Max(1, RaylibApi.GetScreenHeight()));
-
-    private static RenderTexture2D LoadTarget(Size size) => RaylibApi.LoadRenderTexture(size.Width, size.Height);
 
     private void ApplyClip()
     {
@@ -463,7 +467,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         // so the projection mirrors X, and the mirrored winding turns the culled side around.
         var (width, height) = activeTarget != 0
             ? (renderTargets[activeTarget].Target.Texture.Width, renderTargets[activeTarget].Target.Texture.Height)
-            : (target.Texture.Width, target.Texture.Height);
+            : (ScreenSize.Width, ScreenSize.Height);
         float aspect = (float)width / Math.Max(1, height);
         float halfHeight = camera.OrthographicSize;
         var projection = camera.Orthographic
@@ -528,7 +532,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     private static void BeginBlending()
     {
-        // Alpha accumulates as coverage so the offscreen frame stays opaque under translucent draws.
+        // Alpha accumulates as coverage so frames and render targets stay opaque under translucent draws.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RaylibApi.BeginBlendMode(BlendMode.CustomSeparate);
     }

@@ -41,8 +41,9 @@ public interface IRenderBackend : IDisposable
     void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture);
 
     /// <summary>
-    /// Characters of one font file from a glyph atlas rasterised at <paramref name="rasterSize"/> pixels from
-    /// ascender to descender; <paramref name="ascentPixels"/> is the baseline's depth below a line's top.
+    /// Characters of one font file drawn <paramref name="rasterSize"/> pixels from ascender to descender, from a glyph
+    /// atlas at the raster size <see cref="GlyphRasterSizes"/> picks; <paramref name="ascentPixels"/> is the
+    /// baseline's depth below a line's top.
     /// </summary>
     void DrawGlyphs2D(string fontPath, int rasterSize, float ascentPixels, IReadOnlyList<Glyph2D> glyphs, Color color);
 
@@ -94,7 +95,13 @@ public interface IRenderBackend : IDisposable
     /// <summary>Reads a render target back to the CPU, rows from the top.</summary>
     Color32[] ReadRenderTarget(int target);
 
-    /// <summary>Writes the last finished frame to a PNG file.</summary>
+    /// <summary>
+    /// Keeps the frame being drawn, once finished, for <see cref="SaveScreenshot"/>. Only frames asked for are
+    /// read back, so the others go straight to the window.
+    /// </summary>
+    void KeepFrame();
+
+    /// <summary>Writes the last kept frame to a PNG file.</summary>
     /// <exception cref="NotSupportedException">The backend has no pixels (<see cref="CanTakeScreenshots"/> is false).</exception>
     /// <exception cref="IOException">The file could not be written.</exception>
     void SaveScreenshot(string pngPath);

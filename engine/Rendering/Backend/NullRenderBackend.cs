@@ -186,6 +186,11 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public Color32[] ReadRenderTarget(int target) => (Color32[])targets[target].Pixels.Clone();
 
+    public void KeepFrame()
+    {
+        // No pixels to keep.
+    }
+
     public void SaveScreenshot(string pngPath) =>
         throw new NotSupportedException("The headless renderer has no pixels to save.");
 

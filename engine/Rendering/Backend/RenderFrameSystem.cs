@@ -14,6 +14,9 @@ public sealed class RenderFrameSystem(IRenderBackend backend) : IFrameSystem
 
     public Color ClearColor { get; set; } = Color.Black;
 
+    /// <summary>Asked before each frame ends; true keeps that frame for a screenshot (see <see cref="IRenderBackend.KeepFrame"/>).</summary>
+    public Func<bool>? KeepFrameWhen { get; set; }
+
     /// <summary>Draw passes in drawing order.</summary>
     public IReadOnlyList<IDrawPass> Passes => ordered;
 
@@ -53,6 +56,8 @@ public sealed class RenderFrameSystem(IRenderBackend backend) : IFrameSystem
         }
         finally
         {
+            if (KeepFrameWhen?.Invoke() == true)
+                Backend.KeepFrame();
             Backend.EndFrame();
         }
     }

@@ -11,14 +11,18 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    private int sortingOrder;
+    private bool overrideSorting;
+
     /// <summary>Where the canvas is drawn.</summary>
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    public RenderMode RenderMode { get => renderMode; set => Change(ref renderMode, value); }
 
     /// <summary>Higher orders are drawn later (on top) and receive the pointer first.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get => sortingOrder; set => Change(ref sortingOrder, value); }
 
     /// <summary>For a nested canvas: use its own <see cref="SortingOrder"/> instead of its parent's place.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get => overrideSorting; set => Change(ref overrideSorting, value); }
 
     /// <summary>
     /// For a world-space canvas: the camera it is seen and tapped through. Without one it is drawn through
@@ -74,6 +78,21 @@ public sealed class Canvas : Component
         Transform.LocalPosition = new Vector3(screen.X / 2f, screen.Y / 2f, 0f);
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    // The draw order of canvases is kept until their trees change.
+    private void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            if (Owner is { } owner)
+            {
+                HierarchyChanges.Bump(owner.Transform);
+            }
+
+            LayoutRebuilder.MarkDirty();
+        }
     }
 
     /// <inheritdoc />

@@ -190,7 +190,11 @@ public sealed class RectTransform : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => LayoutRebuilder.MarkDirty();
+    protected internal override void OnEnable()
+    {
+        Transform.IsUiNode = true;
+        LayoutRebuilder.MarkDirty();
+    }
 
     /// <inheritdoc />
     protected internal override void OnDisable() => LayoutRebuilder.MarkDirty();

@@ -13,10 +13,12 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
 {
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawCommand> lastCommands = [];
-    private List<CanvasBatch> batches = [];
-    private (int Frame, long Version, int Shape) batchesKey = (-1, -1, 0);
+    private readonly List<CanvasBatch> batches = [];
+    private readonly List<(Canvas Canvas, int Index)> sortingRoots = [];
+    private readonly List<Canvas> canvasScratch = [];
+    private (long Hierarchy, Vector2 Screen) batchesKey = (-1, default);
     private long builtVersion = -1;
-    private int builtShape;
+    private long builtHierarchy = -1;
     private Vector2 builtScreen;
 
     private RenderFrameSystem? renderer;
@@ -71,13 +73,15 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
     /// <summary>Lays out every canvas now if anything changed since the last layout.</summary>
     public void RebuildLayoutIfDirty()
     {
-        int shape = HierarchyShape();
-        if (builtVersion == LayoutRebuilder.Version && builtScreen == ScreenSize && builtShape == shape)
+        if (builtVersion == LayoutRebuilder.Version && builtScreen == ScreenSize && builtHierarchy == HierarchyChanges.Version)
         {
             return;
         }
 
-        foreach (Canvas canvas in canvases.ToArray())
+        // Layout may enable or disable canvases, so it walks a copy.
+        canvasScratch.Clear();
+        canvasScratch.AddRange(canvases);
+        foreach (Canvas canvas in canvasScratch)
         {
             if (canvas.IsAlive && canvas.IsRootCanvas)
             {
@@ -100,27 +104,18 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
 
         builtVersion = LayoutRebuilder.Version;
         builtScreen = ScreenSize;
-        builtShape = HierarchyShape();
+        builtHierarchy = HierarchyChanges.Version;
     }
 
     /// <summary>The topmost graphic under a window point (pixels, y down), honouring sorting, masks and groups.</summary>
     public UiHit? Raycast(Vector2 windowPixel)
     {
-        RebuildLayoutIfDirty();
-
-        // Game input may ask several times a frame; the flattened canvases are reused while nothing changed.
-        var key = (Time.FrameCount, builtVersion, builtShape);
-        if (key != batchesKey)
-        {
-            batches = BuildBatches();
-            batchesKey = key;
-        }
-
+        PrepareBatches();
         var overlayPoint = new Vector3(windowPixel.X, ScreenSize.Y - windowPixel.Y, 0f);
         for (int b = batches.Count - 1; b >= 0; b--)
         {
             CanvasBatch batch = batches[b];
-            if (PointerOn(batch.Canvas, windowPixel, overlayPoint) is not { } world)
+            if (!batch.Visible || PointerOn(batch.Canvas, windowPixel, overlayPoint) is not { } world)
             {
                 continue;
             }
@@ -128,12 +123,12 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
             for (int i = batch.Items.Count - 1; i >= 0; i--)
             {
                 UiDrawItem item = batch.Items[i];
-                if (item.Graphic is not { RaycastTarget: true } graphic || !item.BlocksRaycasts)
+                if (item.Graphic is not { RaycastTarget: true } graphic || !batch.BlocksRaycasts(item))
                 {
                     continue;
                 }
 
-                if (item.Clip is { } clip && !clip.Contains(windowPixel))
+                if (batch.ClipOf(item) is { } clip && !clip.Contains(windowPixel))
                 {
                     continue;
                 }
@@ -204,12 +199,14 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
             canvases.Add(canvas);
         }
 
+        HierarchyChanges.Bump(canvas.Transform);
         LayoutRebuilder.MarkDirty();
     }
 
     internal void Unregister(Canvas canvas)
     {
         canvases.Remove(canvas);
+        HierarchyChanges.Bump(canvas.Transform);
         LayoutRebuilder.MarkDirty();
     }
 
@@ -254,48 +251,74 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
 
     private void BuildCommands()
     {
-        RebuildLayoutIfDirty();
-        batches = BuildBatches();
-        batchesKey = (Time.FrameCount, builtVersion, builtShape);
+        PrepareBatches();
         lastCommands.Clear();
         foreach (CanvasBatch batch in batches)
         {
-            batch.Draw(lastCommands);
+            if (batch.Visible)
+            {
+                batch.Draw();
+            }
         }
     }
 
-    private List<CanvasBatch> BuildBatches()
+    // The flattened canvases are kept while the UI trees and the window size stay as they are (layout moves
+    // things but keeps their order); each frame reads again where things landed and what groups and masks changed.
+    private void PrepareBatches()
+    {
+        RebuildLayoutIfDirty();
+        var key = (HierarchyChanges.Version, ScreenSize);
+        if (key != batchesKey)
+        {
+            BuildBatches();
+            batchesKey = key;
+        }
+
+        foreach (CanvasBatch batch in batches)
+        {
+            batch.Resolve(RootOf(batch.Canvas).RenderMode == RenderMode.ScreenSpaceOverlay ? null : WorldMapFor(batch.Canvas));
+        }
+    }
+
+    private void BuildBatches()
     {
         // World-space canvases are part of the scene, so every overlay draws over them.
-        var roots = canvases
-            .Where(c => c.IsAlive && c.IsActiveAndEnabled && c.IsSortingRoot)
-            .Select((c, i) => (Canvas: c, Index: i))
-            .OrderBy(x => RootOf(x.Canvas).RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0)
-            .ThenBy(x => x.Canvas.SortingOrder)
-            .ThenBy(x => x.Index)
-            .Select(x => x.Canvas);
-        var result = new List<CanvasBatch>();
-        foreach (Canvas canvas in roots)
+        sortingRoots.Clear();
+        for (int i = 0; i < canvases.Count; i++)
         {
-            Func<Vector3, Vector2>? map = MapFor(canvas);
-            if (map is not null)
+            Canvas c = canvases[i];
+            if (c.IsAlive && c.IsActiveAndEnabled && c.IsSortingRoot)
             {
-                result.Add(new CanvasBatch(canvas, map));
+                sortingRoots.Add((c, i));
             }
         }
 
-        return result;
+        sortingRoots.Sort((a, b) =>
+        {
+            int byMode = OverlayRank(a.Canvas).CompareTo(OverlayRank(b.Canvas));
+            if (byMode != 0)
+            {
+                return byMode;
+            }
+
+            int byOrder = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
+            return byOrder != 0 ? byOrder : a.Index.CompareTo(b.Index);
+        });
+        batches.Clear();
+        float height = ScreenSize.Y;
+        foreach (var (canvas, _) in sortingRoots)
+        {
+            Func<Vector3, Vector2>? overlay = OverlayRank(canvas) == 1 ? w => new Vector2(w.X, height - w.Y) : null;
+            batches.Add(new CanvasBatch(canvas, overlay, lastCommands));
+        }
     }
 
-    private Func<Vector3, Vector2>? MapFor(Canvas canvas)
+    private static int OverlayRank(Canvas canvas) => RootOf(canvas).RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+
+    // A world-space canvas's mapping this frame, or none while its camera cannot see its origin.
+    private Func<Vector3, Vector2>? WorldMapFor(Canvas canvas)
     {
         Canvas root = RootOf(canvas);
-        if (root.RenderMode == RenderMode.ScreenSpaceOverlay)
-        {
-            float height = ScreenSize.Y;
-            return w => new Vector2(w.X, height - w.Y);
-        }
-
         Func<Vector3, Vector2?>? project = root.WorldCamera is { } camera
             ? WorldCanvasProjection.ForCamera(camera, () => ScreenSize)
             : WorldToScreen;
@@ -305,31 +328,5 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         }
 
         return w => project(w) ?? new Vector2(float.NaN, float.NaN);
-    }
-
-    // Reparenting and reordering do not pass through UI setters, so the tree's shape is compared too.
-    private int HierarchyShape()
-    {
-        var hash = new HashCode();
-        foreach (Canvas canvas in canvases)
-        {
-            if (canvas.IsAlive && canvas.IsRootCanvas)
-            {
-                AddShape(canvas.Transform, ref hash);
-            }
-        }
-
-        return hash.ToHashCode();
-    }
-
-    private static void AddShape(Transform node, ref HashCode hash)
-    {
-        hash.Add(node);
-        hash.Add(node.EngineObject.ActiveSelf);
-        hash.Add(node.ChildCount);
-        for (int i = 0; i < node.ChildCount; i++)
-        {
-            AddShape(node.GetChild(i), ref hash);
-        }
     }
 }

@@ -8,7 +8,11 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
+    private readonly List<UiDrawCommand> geometry = [];
     private Color color = Color.White;
+    private GraphicGeometryKey geometryKey;
+    private bool hasGeometry;
+    private int contentVersion;
 
     /// <summary>Tint (or text colour); its alpha fades the graphic.</summary>
     public Color Color { get => color; set => color = value; }
@@ -25,7 +29,10 @@ public abstract class Graphic : Component
     /// <summary>The canvas this graphic is drawn on.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
-    /// <summary>Draws effects and then the graphic itself.</summary>
+    /// <summary>
+    /// Draws effects and then the graphic itself. The commands are kept and drawn again as they are while the
+    /// graphic's place, rectangle, colours, settings and the canvas's mapping stay the same.
+    /// </summary>
     public void Draw(UiDrawContext context)
     {
         Color own = color.Times(StateTint);
@@ -35,6 +42,36 @@ public abstract class Graphic : Component
             return;
         }
 
+        var key = new GraphicGeometryKey(Transform.LocalToWorld, RectTransform.Rect, color, StateTint, context.Alpha, contentVersion, context.MapVersion);
+        if (hasGeometry && KeepsGeometry && context.MapVersion >= 0 && key == geometryKey)
+        {
+            context.Commands.AddRange(geometry);
+            return;
+        }
+
+        int first = context.Commands.Count;
+        DrawEffectsAndContent(context, own);
+        geometry.Clear();
+        for (int i = first; i < context.Commands.Count; i++)
+        {
+            geometry.Add(context.Commands[i]);
+        }
+
+        geometryKey = key;
+        hasGeometry = true;
+    }
+
+    /// <summary>Whether a fully transparent graphic still draws (a mask's hidden graphic does not need to).</summary>
+    protected virtual bool DrawsWhenTransparent => false;
+
+    /// <summary>Whether the drawn geometry may be reused between frames; false for graphics that change by themselves.</summary>
+    protected virtual bool KeepsGeometry => true;
+
+    /// <summary>Notes that a setting the geometry depends on changed, so the next draw builds it again.</summary>
+    protected internal void SetGeometryDirty() => contentVersion++;
+
+    private void DrawEffectsAndContent(UiDrawContext context, Color own)
+    {
         foreach (Shadow effect in GetComponents<Shadow>())
         {
             if (!effect.Enabled)
@@ -53,9 +90,6 @@ public abstract class Graphic : Component
         DrawContent(context, Vector2.Zero, own, false);
     }
 
-    /// <summary>Whether a fully transparent graphic still draws (a mask's hidden graphic does not need to).</summary>
-    protected virtual bool DrawsWhenTransparent => false;
-
     /// <summary>
     /// Adds the graphic's commands, moved by <paramref name="offset"/> local units, in <paramref name="tint"/>
     /// (already multiplied by alpha). <paramref name="isEffect"/> is true for shadow and outline copies, which
@@ -70,8 +104,16 @@ public abstract class Graphic : Component
     protected internal override void Awake() => _ = RectTransform;
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => LayoutRebuilder.MarkDirty();
+    protected internal override void OnEnable()
+    {
+        HierarchyChanges.Bump(Transform);
+        LayoutRebuilder.MarkDirty();
+    }
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => LayoutRebuilder.MarkDirty();
+    protected internal override void OnDisable()
+    {
+        HierarchyChanges.Bump(Transform);
+        LayoutRebuilder.MarkDirty();
+    }
 }

@@ -9,27 +9,33 @@ namespace Capeline.Engine.UI;
 public class Image : Graphic, ILayoutElement
 {
     private float fillAmount = 1f;
+    private Sprite? sprite;
+    private ImageType type = ImageType.Simple;
+    private FillMethod fillMethod = FillMethod.Horizontal;
+    private int fillOrigin;
+    private bool fillClockwise = true;
+    private bool preserveAspect;
 
     /// <summary>What is shown; none draws a plain rectangle in <see cref="Graphic.Color"/>.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get => sprite; set => Change(ref sprite, value); }
 
     /// <summary>Whole sprite or filled.</summary>
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type { get => type; set => Change(ref type, value); }
 
     /// <summary>How a filled image grows.</summary>
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public FillMethod FillMethod { get => fillMethod; set => Change(ref fillMethod, value); }
 
     /// <summary>Which edge or side the fill starts from (see <see cref="UI.FillMethod"/>).</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin { get => fillOrigin; set => Change(ref fillOrigin, value); }
 
     /// <summary>Visible part, 0 to 1.</summary>
-    public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f); }
+    public float FillAmount { get => fillAmount; set => Change(ref fillAmount, Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f)); }
 
     /// <summary>Whether a radial fill turns clockwise.</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise { get => fillClockwise; set => Change(ref fillClockwise, value); }
 
     /// <summary>Whether the sprite keeps its aspect ratio inside the rectangle.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get => preserveAspect; set => Change(ref preserveAspect, value); }
 
     /// <inheritdoc />
     public LayoutSizes GetLayoutSizes(int axis, float otherAxisSize)
@@ -90,6 +96,15 @@ public class Image : Graphic, ILayoutElement
         float u = uv.X + (Math.Clamp((p.X - rect.X) / rect.Width, 0f, 1f) * uv.Width);
         float v = uv.Y + ((1f - Math.Clamp((p.Y - rect.Y) / rect.Height, 0f, 1f)) * uv.Height);
         return new UiVertex(context.ToPixels(Transform, p), new Vector2(u, v), tint);
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            SetGeometryDirty();
+        }
     }
 
     /// <summary>The rectangle the sprite covers (smaller than the element when preserving aspect).</summary>

@@ -5,11 +5,14 @@ namespace Capeline.Engine.UI;
 /// <summary>Shows a texture directly (downloaded pictures, camera views) with a chosen UV rectangle.</summary>
 public sealed class RawImage : Graphic
 {
+    private UiTexture? texture;
+    private Rect uvRect = new(0, 0, 1, 1);
+
     /// <summary>The texture; none draws a plain rectangle.</summary>
-    public UiTexture? Texture { get; set; }
+    public UiTexture? Texture { get => texture; set { texture = value; SetGeometryDirty(); } }
 
     /// <summary>The part of the texture shown, in 0..1 (origin top-left).</summary>
-    public Rect UvRect { get; set; } = new(0, 0, 1, 1);
+    public Rect UvRect { get => uvRect; set { uvRect = value; SetGeometryDirty(); } }
 
     /// <inheritdoc />
     protected override void DrawContent(UiDrawContext context, Vector2 offset, Color tint, bool isEffect)

@@ -6,7 +6,7 @@ namespace Capeline.Engine.UI;
 /// <summary>Hands UI draw commands to a render backend.</summary>
 internal static class UiBackendWriter
 {
-    public static void Write(IReadOnlyList<UiDrawCommand> commands, IRenderBackend backend)
+    public static void Write(List<UiDrawCommand> commands, IRenderBackend backend)
     {
         int clipDepth = 0;
         foreach (UiDrawCommand command in commands)
@@ -14,10 +14,10 @@ internal static class UiBackendWriter
             switch (command)
             {
                 case UiMeshCommand mesh:
-                    backend.DrawTriangles2D(Array.ConvertAll(mesh.Vertices, v => new Vertex2D(v.Position, v.Uv, v.Color)), mesh.Indices, mesh.Texture);
+                    backend.DrawTriangles2D(mesh.BackendVertices, mesh.Indices, mesh.Texture);
                     break;
                 case UiTextCommand text:
-                    backend.DrawGlyphs2D(text.FontPath, text.RasterSize, text.AscentPixels, Array.ConvertAll(text.Glyphs, g => new Glyph2D(g.Codepoint, g.Baseline)), text.Color);
+                    backend.DrawGlyphs2D(text.FontPath, text.RasterSize, text.AscentPixels, text.BackendGlyphs, text.Color);
                     break;
                 case UiPushClipCommand push:
                     backend.PushClip2D(new RectangleF(push.Pixels.X, push.Pixels.Y, push.Pixels.Width, push.Pixels.Height));

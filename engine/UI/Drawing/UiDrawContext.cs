@@ -5,7 +5,7 @@ namespace Capeline.Engine.UI;
 /// <summary>What a graphic needs to draw itself: where its local space lands in window pixels, the group alpha, the command list.</summary>
 public sealed class UiDrawContext
 {
-    private readonly Func<Vector3, Vector2> worldToPixels;
+    private Func<Vector3, Vector2> worldToPixels;
 
     internal UiDrawContext(List<UiDrawCommand> commands, Func<Vector3, Vector2> worldToPixels)
     {
@@ -18,6 +18,12 @@ public sealed class UiDrawContext
 
     /// <summary>Product of the canvas groups' alphas above the element being drawn.</summary>
     public float Alpha { get; internal set; } = 1f;
+
+    /// <summary>
+    /// Names the mapping from world to pixels: equal versions map alike, so geometry built under one can be reused;
+    /// negative when the mapping may change from frame to frame (world-space canvases seen by a moving camera).
+    /// </summary>
+    internal long MapVersion { get; init; }
 
     /// <summary>Window pixel (y down) of a point in a transform's local space.</summary>
     public Vector2 ToPixels(Transform transform, Vector2 local) =>
@@ -35,15 +41,12 @@ public sealed class UiDrawContext
     /// <summary>A window rectangle (pixels, y down) bounding a local rectangle.</summary>
     public Rect PixelBounds(Transform transform, Rect local)
     {
-        Vector2[] corners =
-        [
-            ToPixels(transform, local.Min),
-            ToPixels(transform, local.Max),
-            ToPixels(transform, new Vector2(local.X, local.Y + local.Height)),
-            ToPixels(transform, new Vector2(local.X + local.Width, local.Y)),
-        ];
-        var min = new Vector2(corners.Min(p => p.X), corners.Min(p => p.Y));
-        var max = new Vector2(corners.Max(p => p.X), corners.Max(p => p.Y));
-        return Rect.FromMinMax(min, max);
+        Vector2 a = ToPixels(transform, local.Min);
+        Vector2 b = ToPixels(transform, local.Max);
+        Vector2 c = ToPixels(transform, new Vector2(local.X, local.Y + local.Height));
+        Vector2 d = ToPixels(transform, new Vector2(local.X + local.Width, local.Y));
+        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
+
+    internal void SetMap(Func<Vector3, Vector2> map) => worldToPixels = map;
 }

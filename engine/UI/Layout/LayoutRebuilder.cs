@@ -7,6 +7,10 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
+    // Component lists per nesting level, so a rebuild every frame (an animated rectangle) allocates nothing.
+    private static readonly List<(List<ContentSizeFitter> Fitters, List<ILayoutController> Controllers)> scratch = [];
+    private static int depth;
+
     /// <summary>Counts layout-relevant changes; the UI system compares it to skip clean frames.</summary>
     public static long Version { get; private set; }
 
@@ -27,10 +31,29 @@ public static class LayoutRebuilder
 
     internal static void Rebuild(RectTransform node)
     {
+        if (scratch.Count == depth)
+        {
+            scratch.Add(([], []));
+        }
+
+        var (fitters, controllers) = scratch[depth++];
+        try
+        {
+            Rebuild(node, fitters, controllers);
+        }
+        finally
+        {
+            depth--;
+        }
+    }
+
+    private static void Rebuild(RectTransform node, List<ContentSizeFitter> fitters, List<ILayoutController> controllers)
+    {
         node.ApplyPlacement();
 
         // An element sizes itself before it places its children inside that size.
-        foreach (ContentSizeFitter fitter in node.EngineObject.GetComponents<ContentSizeFitter>())
+        node.EngineObject.GetComponents(fitters);
+        foreach (ContentSizeFitter fitter in fitters)
         {
             if (fitter.Enabled)
             {
@@ -38,7 +61,8 @@ public static class LayoutRebuilder
             }
         }
 
-        foreach (ILayoutController controller in node.EngineObject.GetComponents<ILayoutController>())
+        node.EngineObject.GetComponents(controllers);
+        foreach (ILayoutController controller in controllers)
         {
             if (controller is Component { Enabled: true } and not ContentSizeFitter)
             {

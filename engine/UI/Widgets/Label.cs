@@ -10,12 +10,16 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public sealed class Label : Graphic, ILayoutElement
 {
+    // Larger than any window; keeps the pixel size a sane integer.
+    private const float MaximumPixelSize = 1 << 16;
+
     private string text = string.Empty;
     private bool richText = true;
     private TextSettings settings = new() { Font = Font.Default };
     private IReadOnlyList<TextRun>? runs;
     private TextLayout? cached;
     private Vector2 cachedSize;
+    private Vector2 textOffset;
     private float? preferredWidth;
     private (float Width, float Height)? preferredHeight;
 
@@ -70,7 +74,7 @@ public sealed class Label : Graphic, ILayoutElement
     public float AutoSizeMax { get => settings.AutoSizeMax; set => Update(settings with { AutoSizeMax = value }); }
 
     /// <summary>Shifts the drawn text inside the rectangle, in canvas units (a text input scrolls long text by it).</summary>
-    public Vector2 TextOffset { get; set; }
+    public Vector2 TextOffset { get => textOffset; set { textOffset = value; SetGeometryDirty(); } }
 
     /// <summary>The text without tags.</summary>
     public string PlainText => Layout.PlainText;
@@ -143,7 +147,14 @@ public sealed class Label : Graphic, ILayoutElement
 
             string font = settings.Font.FilePath(g.Style);
             FontFace face = settings.Font.Face(g.Style);
-            int pixelSize = Math.Max(1, (int)MathF.Round(g.Size * ppu * face.LineBoxEm));
+            // World-space text right at the camera asks for any size, or none at all behind it.
+            float wanted = g.Size * ppu * face.LineBoxEm;
+            if (!float.IsFinite(wanted))
+            {
+                continue;
+            }
+
+            int pixelSize = (int)Math.Clamp(MathF.Round(wanted), 1f, MaximumPixelSize);
             Color c = isEffect || g.Color is not { } own ? tint : own.Times(StateTint).WithAlpha(own.A * StateTint.A * context.Alpha);
             if (font != runFont || pixelSize != runSize || c != runColor)
             {
@@ -155,6 +166,10 @@ public sealed class Label : Graphic, ILayoutElement
             }
 
             Vector2 px = context.ToPixels(Transform, topLeft + new Vector2(g.X, -g.Baseline));
+            if (!float.IsFinite(px.X) || !float.IsFinite(px.Y))
+            {
+                continue;
+            }
 
             // Whole pixels keep the atlas texels one to one with the screen.
             glyphs.Add(new UiGlyph(g.Codepoint, new Vector2(MathF.Round(px.X), MathF.Round(px.Y))));
@@ -180,6 +195,7 @@ public sealed class Label : Graphic, ILayoutElement
         }
 
         settings = next;
+        SetGeometryDirty();
         cached = null;
         preferredWidth = null;
         preferredHeight = null;
@@ -188,6 +204,7 @@ public sealed class Label : Graphic, ILayoutElement
 
     private void Invalidate()
     {
+        SetGeometryDirty();
         runs = null;
         cached = null;
         preferredWidth = null;

@@ -8,6 +8,9 @@ internal sealed class TextCaret : Graphic
     internal InputField? Field { get; set; }
 
     /// <inheritdoc />
+    protected override bool KeepsGeometry => false;
+
+    /// <inheritdoc />
     protected override void DrawContent(UiDrawContext context, Vector2 offset, Color tint, bool isEffect)
     {
         if (Field is not { IsFocused: true } field || field.TextComponent is not { } label || isEffect)

@@ -3,7 +3,7 @@ using Brisken.Tests.Web;
 
 namespace Brisken.Tests.Assets;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class TemporaryResourceCacheFailureTests : IDisposable
 {
     private const string Node = """{ "timeout": 5000, "serverConfig": { "url": "{server}" }, "resources": [] }""";

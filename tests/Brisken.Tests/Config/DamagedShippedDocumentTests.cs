@@ -1,6 +1,5 @@
 using Brisken.FilteredLogger;
 using Brisken.FilteredLoggerConfigurator;
-using Brisken.Tests.Logging;
 using Brisken.Tests.Services;
 using Brisken.Tests.Services.Samples;
 using Brisken.Utility;
@@ -8,7 +7,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Config;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class DamagedShippedDocumentTests
 {
     private const string Damaged = """{ "servicesFacade": { "initializeCoreAutomatically": true }, oops: 1 }""";
@@ -54,7 +53,7 @@ public sealed class DamagedShippedDocumentTests
     {
         ReflectionUtility.ResetForTests();
         Log.ResetForTests();
-        using var console = new ConsoleCapture();
+        using var console = new LogCapture();
         try
         {
             ReflectionUtility.Register(typeof(ThrowingLoader));

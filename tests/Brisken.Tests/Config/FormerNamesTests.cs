@@ -6,7 +6,7 @@ using JsonText = Brisken.Serialization.Json.Json;
 
 namespace Brisken.Tests.Config;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class FormerNamesTests
 {
     [Theory]

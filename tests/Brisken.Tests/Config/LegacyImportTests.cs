@@ -1,4 +1,3 @@
-using Brisken.Config;
 using Brisken.Config.Legacy;
 using Brisken.Tests.Config.Samples;
 using Brisken.Utility;
@@ -6,7 +5,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Config;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class LegacyImportTests : IDisposable
 {
     private readonly ConfigTestEnvironment environment = new();

@@ -4,7 +4,7 @@ using Capeline.Engine;
 
 namespace Brisken.Tests.Host;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class FrameUpdateNameTests : IDisposable
 {
     private readonly Engine engine;

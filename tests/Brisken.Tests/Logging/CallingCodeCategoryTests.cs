@@ -4,7 +4,7 @@ using Brisken.Utility;
 namespace Brisken.Tests.Logging;
 
 /// <summary>Lines logged without a named source get the categories of the code that logged them.</summary>
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class CallingCodeCategoryTests : IDisposable
 {
     private const string MissingNodeLine = "Could not find property tree data under missing-node. Defaulting values!";

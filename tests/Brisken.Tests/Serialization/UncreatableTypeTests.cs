@@ -1,4 +1,3 @@
-using Brisken.Tests.Logging;
 using Brisken.Tests.Serialization.Samples;
 using Brisken.Utility;
 using Capeline.Engine;
@@ -7,11 +6,11 @@ using JsonText = Brisken.Serialization.Json.Json;
 namespace Brisken.Tests.Serialization;
 
 /// <summary>Outside data naming a type that cannot be built leaves the value unset instead of failing the reader.</summary>
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class UncreatableTypeTests : IDisposable
 {
     private const string CircleName = "Brisken.Tests.Serialization.Samples.Circle, Brisken.Tests";
-    private readonly ConsoleCapture console = new();
+    private readonly LogCapture console = new();
 
     public UncreatableTypeTests()
     {

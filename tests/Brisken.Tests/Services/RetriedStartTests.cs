@@ -2,7 +2,7 @@ using Brisken.Tests.Services.Samples;
 
 namespace Brisken.Tests.Services;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class RetriedStartTests
 {
     private const string WaitingDocument = """{ "servicesFacade": { "initializeCoreAutomatically": false, "waitForRemoteConfig": true, "remoteConfigHandlerTypeName": "Brisken.Tests.Services.Samples.RecordingHandler" } }""";

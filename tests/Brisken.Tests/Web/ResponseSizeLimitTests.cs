@@ -4,7 +4,7 @@ using Brisken.Web;
 
 namespace Brisken.Tests.Web;
 
-[Collection(SdkStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ResponseSizeLimitTests : IDisposable
 {
     private const long Limit = 16;

@@ -1,0 +1,49 @@
+using System.Globalization;
+using Capeline.Engine;
+using Capeline.Game.Content;
+using EndToEnd.Tests.Running;
+
+namespace EndToEnd.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class HeroBaseBuildTests : IDisposable
+{
+    // The regular card's BUILD button in a 540 x 960 window.
+    private const int BuildX = 140;
+    private const int BuildY = 845;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public async Task Building_two_buildings_in_the_window_drops_them_into_the_town_and_keeps_running()
+    {
+        var prefs = new PrefsStore(folder.Path);
+        prefs.SetString("money", "1000000");
+        prefs.SetInt("ADS_BLOCKED", 1);
+        Assert.True(prefs.Save());
+        var script = folder.File("build.txt");
+        File.WriteAllLines(script,
+        [
+            InputScriptFormat.Header,
+            $"60 down {BuildX} {BuildY}",
+            $"62 up {BuildX} {BuildY}",
+            $"360 down {BuildX} {BuildY}",
+            $"362 up {BuildX} {BuildY}",
+        ]);
+        var shot = folder.File("hero-base-built.png");
+
+        // The wall clock, as a player's run has: the drop past the camera is where text once asked for huge atlases.
+        var run = await CapelineProcess.RunInWindowAsync("--scene", HeroBaseTown.Name, "--frames", "720", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, "hero-base-built.png");
+        var saved = new PrefsStore(folder.Path);
+        for (var i = 0; i < 2; i++)
+        {
+            var key = TownPlan.Buildings[i].Name.Replace(" ", string.Empty, StringComparison.Ordinal).ToLowerInvariant() + "." + i.ToString(CultureInfo.InvariantCulture);
+            Assert.Equal(1, saved.GetInt("component." + key + ".unlocked"));
+        }
+    }
+}
