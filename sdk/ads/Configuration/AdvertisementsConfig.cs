@@ -1,0 +1,28 @@
+using ConfigDocument = Brisken.Config.Config;
+
+namespace Brisken.Advertisements;
+
+/// <summary>
+/// The ads node of the loaded document, shared by the sources, controllers and the timed prepare;
+/// read again when the core has loaded another document.
+/// </summary>
+internal static class AdvertisementsConfig
+{
+    private static ConfigDocument? source;
+    private static AdvertisementsConfigNode? node;
+
+    public static AdvertisementsConfigNode Node
+    {
+        get
+        {
+            var config = Core.Config;
+            if (node is null || !ReferenceEquals(config, source))
+            {
+                source = config;
+                node = config?.GetConfigNode<AdvertisementsConfigNode>(AdvertisementsConfigNode.ConfigKey) ?? new AdvertisementsConfigNode();
+            }
+
+            return node;
+        }
+    }
+}
