@@ -15,11 +15,17 @@ internal static class AdvertisementsConfig
     {
         get
         {
+            // The read that creates the core sees no document yet; the services it starts read it.
             var config = Core.Config;
+            if (config is null)
+            {
+                return node ?? new AdvertisementsConfigNode();
+            }
+
             if (node is null || !ReferenceEquals(config, source))
             {
                 source = config;
-                node = config?.GetConfigNode<AdvertisementsConfigNode>(AdvertisementsConfigNode.ConfigKey) ?? new AdvertisementsConfigNode();
+                node = config.GetConfigNode<AdvertisementsConfigNode>(AdvertisementsConfigNode.ConfigKey);
             }
 
             return node;
