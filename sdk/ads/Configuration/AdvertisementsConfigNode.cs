@@ -121,7 +121,12 @@ public class AdvertisementsConfigNode : ConfigNode
     public override void OnDeserialization(object? sender)
     {
         base.OnDeserialization(sender);
-        InitializeTypes();
+
+        // An empty list is filled by the service at its start, which says so in the log.
+        if (adUnitConfigs.Count > 0)
+        {
+            InitializeTypes();
+        }
     }
 
     private static string CurrentSelectorName(string name) => name switch
