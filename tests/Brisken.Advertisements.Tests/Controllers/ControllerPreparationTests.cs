@@ -41,6 +41,7 @@ public sealed class ControllerPreparationTests
     public void A_kind_without_sources_reports_no_providers_once_and_schedules_no_retry()
     {
         using var env = new AdsEnvironment(string.Empty);
+        Assert.NotNull(env.Service.GetRewardedController());
         env.RunMilliseconds(5000);
 
         Assert.Single(env.Infos, m => m == "[Advertisements:RewardedController:PrepareInternal] No providers were found.");
