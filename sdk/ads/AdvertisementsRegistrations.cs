@@ -18,7 +18,7 @@ public static class AdvertisementsRegistrations
         ConfigNodes = [typeof(AdvertisementsConfigNode)],
         RegistryTypes =
         [
-            typeof(IAdResult), typeof(IInterstitialAdResult), typeof(IRewardedAdResult), typeof(IBannerAdResult),
+            typeof(IInterstitialAdResult), typeof(IRewardedAdResult), typeof(IBannerAdResult),
             typeof(InterstitialController), typeof(RewardedController),
             typeof(FirstReadySelector<>), typeof(CrossPromoFirstSelector<>), typeof(CrossPromoLastSelector<>),
         ],
