@@ -1,3 +1,4 @@
+using Capeline.Bench.Ads;
 using Capeline.Bench.Engine;
 using Capeline.Bench.Game;
 using Capeline.Bench.Json;
@@ -18,6 +19,7 @@ internal static class BenchRegistry
         new RoutinesBench(),
         new JsonBench(),
         new SdkStartBench(),
+        new AdsDecisionBench(),
         new PhysicsStepBench(),
         new SceneDrawBench(),
         new RaceLevelBench(),

@@ -20,6 +20,10 @@ public sealed class Engine : IDisposable
     private static Engine? steppingOnThread;
 
     private readonly IFrameClock frameClock;
+
+    // Changes to UI layout and to the shape of UI trees in this engine, so its UI redoes work only after one.
+    internal long LayoutVersion;
+    internal long HierarchyVersion;
     private bool inFrame;
     private bool quitRaised;
     private bool quitRequested;

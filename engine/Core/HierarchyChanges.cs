@@ -7,13 +7,14 @@ namespace Capeline.Engine;
 /// </summary>
 internal static class HierarchyChanges
 {
-    public static long Version { get; private set; }
+    /// <summary>The current engine's count.</summary>
+    public static long Version => Engine.CurrentOrNull?.HierarchyVersion ?? 0;
 
     public static void Bump(Transform node)
     {
-        if (node.IsUiNode)
+        if (node.IsUiNode && Engine.CurrentOrNull is { } engine)
         {
-            Version++;
+            engine.HierarchyVersion++;
         }
     }
 }

@@ -33,7 +33,7 @@ internal sealed class CanvasBatch
         fixedMap = worldToPixels is not null;
         context = new UiDrawContext(commands, worldToPixels ?? (_ => new Vector2(float.NaN, float.NaN)))
         {
-            MapVersion = fixedMap ? ++nextMapVersion : -1,
+            MapVersion = fixedMap ? Interlocked.Increment(ref nextMapVersion) : -1,
         };
         groupSlots.Add(new GroupSlot(-1, AncestorGroups(canvas.Transform)));
         Collect(canvas.Transform, -1, 0, isRoot: true);

@@ -7,15 +7,24 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
-    // Component lists per nesting level, so a rebuild every frame (an animated rectangle) allocates nothing.
-    private static readonly List<(List<ContentSizeFitter> Fitters, List<ILayoutController> Controllers)> scratch = [];
+    // Component lists per nesting level, so a rebuild every frame (an animated rectangle) allocates nothing; per
+    // thread, since engines on different threads (tests side by side) lay out at the same time.
+    [ThreadStatic]
+    private static List<(List<ContentSizeFitter> Fitters, List<ILayoutController> Controllers)>? scratch;
+    [ThreadStatic]
     private static int depth;
 
-    /// <summary>Counts layout-relevant changes; the UI system compares it to skip clean frames.</summary>
-    public static long Version { get; private set; }
+    /// <summary>Counts the current engine's layout-relevant changes; its UI system compares it to skip clean frames.</summary>
+    public static long Version => Engine.CurrentOrNull?.LayoutVersion ?? 0;
 
     /// <summary>Notes that something affecting layout changed.</summary>
-    public static void MarkDirty() => Version++;
+    public static void MarkDirty()
+    {
+        if (Engine.CurrentOrNull is { } engine)
+        {
+            engine.LayoutVersion++;
+        }
+    }
 
     /// <summary>Lays <paramref name="root"/> and everything under it out now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform? root)
@@ -31,6 +40,7 @@ public static class LayoutRebuilder
 
     internal static void Rebuild(RectTransform node)
     {
+        scratch ??= [];
         if (scratch.Count == depth)
         {
             scratch.Add(([], []));

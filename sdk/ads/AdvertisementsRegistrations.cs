@@ -1,0 +1,26 @@
+using Brisken.Advertisements.Rewarded;
+using Brisken.Advertisements.Selectors;
+using Brisken.Initialization;
+
+namespace Brisken.Advertisements;
+
+/// <summary>
+/// The advertising module's registrations: the ads service and its node, and the types the
+/// service finds or creates by name: the ad kinds (result interfaces) in the order their
+/// controllers are created, the controllers, and the selectors a configuration may name.
+/// </summary>
+public static class AdvertisementsRegistrations
+{
+    /// <summary>The module's services, configuration nodes and named types.</summary>
+    public static ModuleRegistrations List { get; } = new()
+    {
+        Services = [typeof(AdvertisementsService)],
+        ConfigNodes = [typeof(AdvertisementsConfigNode)],
+        RegistryTypes =
+        [
+            typeof(IInterstitialAdResult), typeof(IRewardedAdResult), typeof(IBannerAdResult),
+            typeof(InterstitialController), typeof(RewardedController),
+            typeof(FirstReadySelector<>), typeof(CrossPromoFirstSelector<>), typeof(CrossPromoLastSelector<>),
+        ],
+    };
+}

@@ -1,0 +1,6 @@
+namespace Brisken.Advertisements;
+
+/// <summary>Marks every provider selector.</summary>
+public interface ISelectorMarker
+{
+}

@@ -1,0 +1,6 @@
+namespace Brisken.Advertisements.Tests.Support;
+
+public sealed class InterstitialTestSource : ScriptedProvider<IInterstitialAdResult>, IDummyProvider
+{
+    protected override IInterstitialAdResult NewResult(string placement) => new InterstitialAdResult(placement);
+}
