@@ -16,10 +16,11 @@ internal sealed class SegmentKit
     public const float SlabDepth = 0.6f;
     public const float GroundBelow = -4f;
 
-    private SegmentKit(EngineObject root, float length)
+    private SegmentKit(EngineObject root, float length, int trackNumber)
     {
         Root = root;
         Length = length;
+        TrackNumber = trackNumber;
         Look = TrackLook.instance ?? new TrackLook();
     }
 
@@ -27,17 +28,20 @@ internal sealed class SegmentKit
 
     public float Length { get; }
 
+    /// <summary>Tells the variants of one obstacle apart in the onboarding zones' saved progress.</summary>
+    public int TrackNumber { get; }
+
     public TrackLook Look { get; }
 
     public float Width => Look.trackWidth;
 
     public Transform T => Root.Transform;
 
-    public static SegmentKit Begin(string name, float lengthInSegments = 1f)
+    public static SegmentKit Begin(string name, float lengthInSegments = 1f, int trackNumber = 0)
     {
         var look = TrackLook.instance ?? new TrackLook();
         var root = new EngineObject(name);
-        var kit = new SegmentKit(root, look.segmentLength * lengthInSegments);
+        var kit = new SegmentKit(root, look.segmentLength * lengthInSegments, trackNumber);
         var segment = root.AddComponent<SimpleTrackSegment>();
         segment.startPoint = Shapes.Group(root.Transform, "Start point").Transform;
         segment.endPoint = Shapes.Group(root.Transform, "End point", new Vector3(kit.Length, 0f, 0f)).Transform;
@@ -100,7 +104,41 @@ internal sealed class SegmentKit
         trigger.Layer = RaceLayers.Obstacle;
         obstacle.trigger = trigger;
         ShiftFlags(site.Transform, power, depth);
+        OnboardingZones(site.Transform, power, depth);
         return obstacle;
+    }
+
+    /// <summary>
+    /// One onboarding zone for each hero with the site's power, a step into the shift-flag zone: a new hero's
+    /// first obstacle freezes the race there, and the switch it teaches lands inside the flag.
+    /// </summary>
+    private void OnboardingZones(Transform site, SuperPower power, float siteDepth)
+    {
+        const float zoneDepth = 0.5f;
+        var x = -siteDepth - 2.6f;
+        foreach (var hero in HeroesWith(power))
+        {
+            var zone = Shapes.Group(site, hero + " onboarding", new Vector3(x, 1.25f, 0f));
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(zoneDepth, 2.5f, Width);
+            box.IsTrigger = true;
+            zone.Layer = RaceLayers.Obstacle;
+            var onboarding = zone.AddComponent<TriggerOnboarding>();
+            onboarding.heroType = hero;
+            onboarding.trackNumber = TrackNumber;
+        }
+    }
+
+    private static IEnumerable<HeroType> HeroesWith(SuperPower power)
+    {
+        var name = power.ToString();
+        foreach (var design in HeroDesignDatabase.Current.list)
+        {
+            if (design?.superPowers?.Contains(name) == true && Enum.TryParse<HeroType>(design.type, out var type))
+            {
+                yield return type;
+            }
+        }
     }
 
     /// <summary>
