@@ -9,7 +9,7 @@ using Capeline.Game.Tests.Shell;
 namespace Capeline.Game.Tests.Race.Shipped;
 
 /// <summary>The shipped fight arena, seen through the race camera as the player sees it.</summary>
-public sealed class FightCameraTests : RaceTest
+public sealed class FightCameraTests : RaceTest, IDisposable
 {
     public FightCameraTests()
     {
@@ -61,5 +61,13 @@ public sealed class FightCameraTests : RaceTest
     {
         var v = camera.WorldToViewportPoint(point);
         return v.Z > 0 && v.X is > 0.08f and < 0.92f && v.Y is > 0.12f and < 0.88f;
+    }
+
+    // The boss flag and the level counter outlive the engine; fixtures after this one expect ordinary fights.
+    void IDisposable.Dispose()
+    {
+        JackpotFightManager.isBossBattle = false;
+        GameManager.level = 0;
+        Dispose();
     }
 }
