@@ -162,12 +162,27 @@ internal sealed class SegmentKit
             flag.type = type;
             flag.powersNeeded = power;
             flag.prompt = type == ShiftFlag.Types.WITH_LINE ? GroundLine(zone.Transform, zoneDepth, colour) : SideFlags(zone.Transform, zoneDepth, colour);
+
+            // The "old" game version hides the prompts; it shows the zone as a painted patch instead.
+            var looks = zone.AddComponent<FlagSelector>();
+            looks.newFlag = flag.prompt;
+            looks.oldFlag = PaintedZone(zone.Transform, zoneDepth, colour);
         }
     }
 
     /// <summary>A stripe across both lanes where the zone begins, in the colour of the needed power.</summary>
     private EngineObject GroundLine(Transform zone, float zoneDepth, Color colour) =>
         Shapes.Box(zone, "Flag line", new Vector3(-zoneDepth / 2f, -1.24f, 0f), new Vector3(0.5f, 0.02f, Width - 0.3f), colour).EngineObject;
+
+    /// <summary>The whole zone painted on the road in the power's colour, with a brighter edge where it begins.</summary>
+    private EngineObject PaintedZone(Transform zone, float zoneDepth, Color colour)
+    {
+        var patch = Shapes.Group(zone, "Painted zone", new Vector3(0f, -1.245f, 0f));
+        var pale = Color.Lerp(colour, Color.White, 0.45f);
+        Shapes.Box(patch.Transform, "Patch", Vector3.Zero, new Vector3(zoneDepth, 0.01f, Width - 0.3f), pale);
+        Shapes.Box(patch.Transform, "Edge", new Vector3(-zoneDepth / 2f + 0.15f, 0.005f, 0f), new Vector3(0.3f, 0.012f, Width - 0.3f), colour);
+        return patch;
+    }
 
     /// <summary>A pole with a pennant on each side of the road where the zone begins.</summary>
     private EngineObject SideFlags(Transform zone, float zoneDepth, Color colour)
