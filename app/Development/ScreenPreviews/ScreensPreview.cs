@@ -44,6 +44,11 @@ internal static class ScreensPreview
             GameEvents.EnterJackPotBegin();
         }),
         ("Complete", () => UICompleteScreen.instance?.Show(LevelCompleteState.PLAYER_WINS)),
+        ("BonusComplete", () =>
+        {
+            ShellRace.Current.isBonusLevel = true;
+            UICompleteScreen.instance?.Show(LevelCompleteState.PLAYER_WINS);
+        }),
         ("Fail", () => UIFailScreen.instance?.Show()),
         ("Unlock", () => GameEvents.EnterNewUnlock(new CapelineManager.Hero { type = HeroType.TEMPRO })),
         ("Bonus", GameEvents.OfferBonusLevel),

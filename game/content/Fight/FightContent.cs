@@ -25,7 +25,8 @@ public static class FightContent
 
     public static readonly List<JackpotFightManager.BossLevels> Bosses =
     [
-        Boss("Big Bruno", new Look("Big Bruno", "#922B21", "#C0392B", 260f, 14f, 1.6f, 1.6f, 50, 1.6f, true), null),
+        // The first boss meets an un-upgraded starter: it must fall to a hero who fights well.
+        Boss("Big Bruno", new Look("Big Bruno", "#922B21", "#C0392B", 180f, 10f, 1.6f, 1.6f, 50, 1.6f, true), null),
         Boss("Iron Ida", new Look("Iron Ida", "#5D6D7E", "#F1C40F", 340f, 16f, 1.7f, 1.5f, 50, 1.7f, true), EnemySets[0]),
         Boss("The Colossus", new Look("The Colossus", "#1B2631", "#8E44AD", 450f, 20f, 1.5f, 1.8f, 50, 1.9f, true), EnemySets[1]),
     ];

@@ -22,6 +22,9 @@ public static class KnifeLevelScene
     public const float StopSpacing = 22f;
     public const int Stops = 3;
 
+    /// <summary>How far beside the thrower's path the hostages stand, so the ride past a group never goes through one.</summary>
+    public const float HostageSide = 1.8f;
+
     public static Prefab Knife { get; } = new("Knife", () =>
     {
         var o = new EngineObject("Knife");
@@ -130,7 +133,7 @@ public static class KnifeLevelScene
             case 0:
                 FirstEnemyHint(KnifeFigures.Enemy(site.Transform, new Vector3(0f, 0f, -2f), KnifeFigures.Kind.Walker, coins));
                 KnifeFigures.Enemy(site.Transform, new Vector3(1.5f, 0f, 2.2f), KnifeFigures.Kind.Walker, coins);
-                KnifeFigures.Hostage(site.Transform, new Vector3(2.5f, 0f, 0f), -10f);
+                KnifeFigures.Hostage(site.Transform, new Vector3(2.5f, 0f, -HostageSide), -10f);
                 break;
             case 1:
                 KnifeFigures.Enemy(site.Transform, new Vector3(3f, 0f, 0f), KnifeFigures.Kind.Shooter, coins);
@@ -143,7 +146,7 @@ public static class KnifeLevelScene
                 KnifeFigures.Enemy(site.Transform, new Vector3(2f, 0f, 0f), KnifeFigures.Kind.Flyer, coins);
                 KnifeFigures.Enemy(site.Transform, new Vector3(0f, 0f, -2.5f), KnifeFigures.Kind.ShieldBearer, coins);
                 KnifeFigures.Enemy(site.Transform, new Vector3(0.5f, 0f, 2.5f), KnifeFigures.Kind.Walker, coins);
-                KnifeFigures.Hostage(site.Transform, new Vector3(3f, 0f, 1.2f), -10f);
+                KnifeFigures.Hostage(site.Transform, new Vector3(3f, 0f, HostageSide), -10f);
                 break;
         }
     }
@@ -230,19 +233,24 @@ public static class KnifeLevelScene
         var panels = canvas.EngineObject.AddComponent<PanelManager>();
         panels.moneyDisplay = moneyBox.EngineObject;
         panels.InstrPanel = instructions.EngineObject;
-        panels.WinPanel = WinPanel(canvas);
+        panels.WinPanel = WinPanel(canvas, panels);
     }
 
-    private static BonusWinPanel WinPanel(Canvas canvas)
+    private static BonusWinPanel WinPanel(Canvas canvas, PanelManager panels)
     {
         var holder = UiFactory.Element("Bonus win", canvas);
         holder.StretchToParent();
         var content = UiFactory.Image("Bonus win panel", holder, new Color(0.05f, 0.05f, 0.1f, 0.85f));
         content.RectTransform.StretchToParent();
         var title = UiFactory.Element("Title", content, new Vector2(0f, 0.62f), new Vector2(1f, 0.62f), Vector2.Zero, new Vector2(0f, 160f));
-        UiFactory.Label("Title text", title, "<b>CITY SAVED!</b>", 96f, Color.White);
+        var saved = UiFactory.Label("Title text", title, "<b>CITY SAVED!</b>", 96f, Color.White);
+        var fell = UiFactory.Label("Lost title text", title, "<b>THE CITY FELL!</b>", 96f, Shapes.Hex("#F1948A"));
+        fell.EngineObject.SetActive(false);
         var issue = UiFactory.Element("Issue", content, new Vector2(0f, 0.55f), new Vector2(1f, 0.55f), Vector2.Zero, new Vector2(0f, 80f));
-        var issueText = UiFactory.Label("Issue text", issue, "1", 54f, Shapes.Hex("#F7DC6F"));
+        var caption = UiFactory.Element("Issue caption", issue, new Vector2(0f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        UiFactory.Label("Issue caption text", caption, "ISSUE No. ", 54f, Shapes.Hex("#F7DC6F"), HorizontalTextAlignment.Right);
+        var number = UiFactory.Element("Issue number", issue, new Vector2(0.5f, 0f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
+        var issueText = UiFactory.Label("Issue text", number, "1", 54f, Shapes.Hex("#F7DC6F"), HorizontalTextAlignment.Left);
         var money = UiFactory.Element("Earnings", content, new Vector2(0f, 0.47f), new Vector2(1f, 0.47f), Vector2.Zero, new Vector2(0f, 120f));
         var moneyText = UiFactory.Label("Earnings text", money, "0", 88f, Shapes.Hex("#FFD23F"));
         var button = UiFactory.Button("Continue", content, "CONTINUE", Shapes.Hex("#27AE60"), Color.White, 64f);
@@ -254,6 +262,8 @@ public static class KnifeLevelScene
         panel.panel = content.EngineObject;
         panel.moneyText = moneyText;
         panel.issueNumberText = issueText;
+        panels.WinTitle = saved.EngineObject;
+        panels.LosePanel = fell.EngineObject;
         return panel;
     }
 

@@ -6,7 +6,8 @@ namespace Capeline.Game.Content;
 
 /// <summary>
 /// Plays the player's racer as a good player would: shortly before each obstacle it switches to the first
-/// hero of the level that has the power the obstacle asks for. Used by the attract run, tests and benchmarks.
+/// hero of the level that has the power the obstacle asks for, and it follows an onboarding prompt's lesson. Used
+/// by the attract run, tests and benchmarks.
 /// </summary>
 public sealed class RaceAutopilot : Component
 {
@@ -24,6 +25,12 @@ public sealed class RaceAutopilot : Component
     {
         if (PlayerCharacter.instance is not { isMoving: true, hasEnded: false } player || !player.IsAlive)
         {
+            return;
+        }
+
+        if (GameManager.startedOnBoarding && GameManager.currentOnboardingHero is { } taught)
+        {
+            player.ChangeHero(taught.type, true, false, false);
             return;
         }
 

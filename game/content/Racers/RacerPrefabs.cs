@@ -54,6 +54,11 @@ public static class RacerPrefabs
         HeroModelFactory.Populate(model);
         RacerAnimations.Attach(model);
 
+        if (rival)
+        {
+            RivalMarker(root.Transform);
+        }
+
         BaseCharacter racer = rival ? root.AddComponent<AICharacter>() : root.AddComponent<PlayerCharacter>();
         racer.isAI = rival;
         racer.laserZorlObject = LaserImpact;
@@ -70,6 +75,13 @@ public static class RacerPrefabs
         }
 
         return root;
+    }
+
+    // Both racers may wear the same hero: a red ring at the rival's feet tells them apart at a glance.
+    private static void RivalMarker(Transform root)
+    {
+        Shapes.Cylinder(root, "Rival ring", new Vector3(0f, 0.02f, 0f), new Vector3(1.1f, 0.02f, 1.1f), Shapes.Hex("#E74C3C"));
+        Shapes.Cylinder(root, "Rival ring centre", new Vector3(0f, 0.03f, 0f), new Vector3(0.8f, 0.02f, 0.8f), Shapes.Hex("#F5B7B1"));
     }
 
     // The punch animation's event reaches the components beside each outfit's animator.

@@ -15,7 +15,13 @@ internal static class CompleteScreenLayout
 
         var title = ScreenStyle.Text(panel, "Title", UICompleteScreen.LevelTitle, 150f, ScreenStyle.Gold);
         title.GetComponent<Outline>()!.EffectDistance = new Vector2(6f, -6f);
-        ScreenStyle.At(title, 0.5f, 1f, 0f, -260f, 1040f, 200f);
+        ScreenStyle.At(title, 0.5f, 1f, 0f, -260f, 960f, 200f);
+
+        // The longer bonus title shrinks to one line instead of wrapping into the lines below.
+        title.WordWrap = false;
+        title.AutoSize = true;
+        title.AutoSizeMin = 80f;
+        title.AutoSizeMax = 150f;
         screen.titleLabel = title;
         var line = ScreenStyle.Text(panel, "Level Line", "LEVEL 1 COMPLETED", 60f, Color.White);
         ScreenStyle.At(line, 0.5f, 1f, 0f, -400f, 1000f, 90f);

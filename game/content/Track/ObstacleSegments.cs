@@ -12,7 +12,7 @@ internal static class ObstacleSegments
 {
     public static EngineObject Build(SuperPower power, bool longer)
     {
-        var kit = SegmentKit.Begin(Name(power, longer), longer ? 1.5f : 1f);
+        var kit = SegmentKit.Begin(Name(power, longer), longer ? 1.5f : 1f, longer ? 1 : 0);
         kit.Scenery((int)power * 31 + (longer ? 7 : 0));
         var mid = kit.Length / 2f;
         switch (power)

@@ -15,10 +15,11 @@ internal sealed class SegmentKit
     public const float SlabDepth = 0.6f;
     public const float GroundBelow = -4f;
 
-    private SegmentKit(EngineObject root, float length)
+    private SegmentKit(EngineObject root, float length, int trackNumber)
     {
         Root = root;
         Length = length;
+        TrackNumber = trackNumber;
         Look = TrackLook.instance ?? new TrackLook();
     }
 
@@ -26,17 +27,20 @@ internal sealed class SegmentKit
 
     public float Length { get; }
 
+    /// <summary>Tells the variants of one obstacle apart in the onboarding zones' saved progress.</summary>
+    public int TrackNumber { get; }
+
     public TrackLook Look { get; }
 
     public float Width => Look.trackWidth;
 
     public Transform T => Root.Transform;
 
-    public static SegmentKit Begin(string name, float lengthInSegments = 1f)
+    public static SegmentKit Begin(string name, float lengthInSegments = 1f, int trackNumber = 0)
     {
         var look = TrackLook.instance ?? new TrackLook();
         var root = new EngineObject(name);
-        var kit = new SegmentKit(root, look.segmentLength * lengthInSegments);
+        var kit = new SegmentKit(root, look.segmentLength * lengthInSegments, trackNumber);
         var segment = root.AddComponent<SimpleTrackSegment>();
         segment.startPoint = Shapes.Group(root.Transform, "Start point").Transform;
         segment.endPoint = Shapes.Group(root.Transform, "End point", new Vector3(kit.Length, 0f, 0f)).Transform;
@@ -99,7 +103,41 @@ internal sealed class SegmentKit
         trigger.Layer = RaceLayers.Obstacle;
         obstacle.trigger = trigger;
         ShiftFlags(site.Transform, power, depth);
+        OnboardingZones(site.Transform, power, depth);
         return obstacle;
+    }
+
+    /// <summary>
+    /// One onboarding zone for each hero with the site's power, a step into the shift-flag zone: a new hero's
+    /// first obstacle freezes the race there, and the switch it teaches lands inside the flag.
+    /// </summary>
+    private void OnboardingZones(Transform site, SuperPower power, float siteDepth)
+    {
+        const float zoneDepth = 0.5f;
+        var x = -siteDepth - 2.6f;
+        foreach (var hero in HeroesWith(power))
+        {
+            var zone = Shapes.Group(site, hero + " onboarding", new Vector3(x, 1.25f, 0f));
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(zoneDepth, 2.5f, Width);
+            box.IsTrigger = true;
+            zone.Layer = RaceLayers.Obstacle;
+            var onboarding = zone.AddComponent<TriggerOnboarding>();
+            onboarding.heroType = hero;
+            onboarding.trackNumber = TrackNumber;
+        }
+    }
+
+    private static IEnumerable<HeroType> HeroesWith(SuperPower power)
+    {
+        var name = power.ToString();
+        foreach (var design in HeroDesignDatabase.Current.list)
+        {
+            if (design?.superPowers?.Contains(name) == true && Enum.TryParse<HeroType>(design.type, out var type))
+            {
+                yield return type;
+            }
+        }
     }
 
     /// <summary>
@@ -123,12 +161,27 @@ internal sealed class SegmentKit
             flag.type = type;
             flag.powersNeeded = power;
             flag.prompt = type == ShiftFlag.Types.WITH_LINE ? GroundLine(zone.Transform, zoneDepth, colour) : SideFlags(zone.Transform, zoneDepth, colour);
+
+            // The "old" game version hides the prompts; it shows the zone as a painted patch instead.
+            var looks = zone.AddComponent<FlagSelector>();
+            looks.newFlag = flag.prompt;
+            looks.oldFlag = PaintedZone(zone.Transform, zoneDepth, colour);
         }
     }
 
     /// <summary>A stripe across both lanes where the zone begins, in the colour of the needed power.</summary>
     private EngineObject GroundLine(Transform zone, float zoneDepth, Color colour) =>
         Shapes.Box(zone, "Flag line", new Vector3(-zoneDepth / 2f, -1.24f, 0f), new Vector3(0.5f, 0.02f, Width - 0.3f), colour).EngineObject;
+
+    /// <summary>The whole zone painted on the road in the power's colour, with a brighter edge where it begins.</summary>
+    private EngineObject PaintedZone(Transform zone, float zoneDepth, Color colour)
+    {
+        var patch = Shapes.Group(zone, "Painted zone", new Vector3(0f, -1.245f, 0f));
+        var pale = Color.Lerp(colour, Color.White, 0.45f);
+        Shapes.Box(patch.Transform, "Patch", Vector3.Zero, new Vector3(zoneDepth, 0.01f, Width - 0.3f), pale);
+        Shapes.Box(patch.Transform, "Edge", new Vector3(-zoneDepth / 2f + 0.15f, 0.005f, 0f), new Vector3(0.3f, 0.012f, Width - 0.3f), colour);
+        return patch;
+    }
 
     /// <summary>A pole with a pennant on each side of the road where the zone begins.</summary>
     private EngineObject SideFlags(Transform zone, float zoneDepth, Color colour)

@@ -12,8 +12,9 @@ internal static class TrackPieces
     public const string StartName = "start";
     public const string FinishName = "finish";
 
-    // High enough that the race camera looks under the beam at the track ahead.
-    private const float ArchHeight = 4.6f;
+    // The camera passes under the beam, so it stays above the camera even behind a hero flying at its
+    // highest (1.6 up, the camera 4.05 above it).
+    private const float ArchHeight = 6.2f;
 
     // The race camera trails the racer on one side, beyond the track's edge; posts this far out stay
     // outside the camera's path and behind the edge of its view as it passes under the beam.

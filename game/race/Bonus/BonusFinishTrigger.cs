@@ -4,7 +4,10 @@ using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
 
-/// <summary>The smash runner's finish: the runner entering it wins the bonus level a tenth of a second later.</summary>
+/// <summary>
+/// The smash runner's finish: the runner entering it wins the bonus level a tenth of a second later, and the
+/// next offer moves on to the following bonus level.
+/// </summary>
 public sealed class BonusFinishTrigger : Component, ITriggerListener
 {
     public const float Delay = 0.1f;
@@ -19,6 +22,7 @@ public sealed class BonusFinishTrigger : Component, ITriggerListener
         }
 
         triggered = true;
+        BonusLevelmanager.bonusLevelNumber += 1;
         CInvoker.InvokeDelayed(() => GameEvents.EnterLevelComplete(LevelCompleteState.PLAYER_WINS), Delay);
     }
 }

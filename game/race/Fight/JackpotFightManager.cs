@@ -28,8 +28,8 @@ public sealed partial class JackpotFightManager : Component
     public EngineObject? currentEnemySet;
     public EngineObject? currentBoss;
     public bool spawningNewHeroes;
-    public Vector3 camOffset = new(-7f, 5f, 0f);
-    public Vector3 camLookOffset = new(6f, 0f, 0f);
+    public Vector3 camOffset = new(-6.5f, 4.5f, -2f);
+    public Vector3 camLookOffset = new(0f, 0.8f, 0f);
     public List<HeroType> usedHereos = [];
 
     public void SpawnEnemies(bool wasLate)

@@ -24,6 +24,8 @@ public sealed class EnemyController : Component
     public static readonly Color DeadColor = new(0.5f, 0.5f, 0.5f, 1f);
 
     public float EnemySpeed = 1f;
+    public const float ToppleImpulse = 0.6f;
+
     public Rigidbody[] ragdolls = [];
     public bool IdleEnemy;
     public bool Walking;
@@ -316,6 +318,18 @@ public sealed class EnemyController : Component
         }
 
         ActiveRagdoll(null, 0f);
+        Topple();
+    }
+
+    // Parts without joints would settle into a standing stack; pushing each away from the thrower in
+    // proportion to its height tips the body over.
+    private void Topple()
+    {
+        foreach (var body in ragdolls)
+        {
+            var height = MathF.Max(0f, body.Transform.Position.Y - Transform.Position.Y);
+            body.AddForce(-Transform.Forward * (ToppleImpulse * height), ForceMode.Impulse);
+        }
     }
 
     private IEnumerator UpAfter(float seconds)

@@ -6,18 +6,23 @@ using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
 
-/// <summary>A target that an ARROW hero shoots open; the blocker goes 0.5 s after it opens.</summary>
+/// <summary>
+/// A target that an ARROW hero shoots open; the blocker goes 0.5 s after it opens and every racer waiting at it
+/// moves on.
+/// </summary>
 public class ArrowObstacle : Component, ITriggerListener, IPowerTest
 {
     public Transform? target;
     public EngineObject? blocker;
     public Animator? anim;
-    public BaseCharacter? character;
     public bool triggered;
     public bool isEnemy;
     public Ragdoll? enemy;
 
     public SuperPower TestedPower => SuperPower.ARROW;
+
+    // The gate spans both lanes: both racers may wait at it, and the one that did not shoot must go on too.
+    private readonly List<BaseCharacter> waiting = [];
 
     protected override void Start() => anim = GetComponent<Animator>();
 
@@ -25,7 +30,11 @@ public class ArrowObstacle : Component, ITriggerListener, IPowerTest
     {
         if (ObstacleContact.Racer(other) is { } racer)
         {
-            character = racer;
+            if (!waiting.Contains(racer))
+            {
+                waiting.Add(racer);
+            }
+
             racer.OnReachObstacle(EngineObject, SuperPower.ARROW);
         }
     }
@@ -52,10 +61,12 @@ public class ArrowObstacle : Component, ITriggerListener, IPowerTest
             }
 
             blocker?.SetActive(false);
-            if (character is not null && character.IsAlive)
+            foreach (var racer in waiting.Where(r => r.IsAlive).ToArray())
             {
-                character.OnLeaveObstacle(EngineObject, SuperPower.ARROW);
+                racer.OnLeaveObstacle(EngineObject, SuperPower.ARROW);
             }
+
+            waiting.Clear();
         }, 0.5f);
         triggered = true;
     }

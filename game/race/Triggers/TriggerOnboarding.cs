@@ -37,7 +37,9 @@ public class TriggerOnboarding : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (triggered || RaceSingletons.Manager.ignoreOnboarding || hero is null)
+        // Zones of heroes sharing a power stand together: one prompt at a time, or closing it would thaw the
+        // race under the other.
+        if (triggered || RaceSingletons.Manager.ignoreOnboarding || hero is null || GameManager.startedOnBoarding)
         {
             return;
         }

@@ -126,6 +126,17 @@ internal sealed class ScriptedTaps : IFrameSystem
             return;
         }
 
+        // A new player is taught at the first obstacle: the race stands still until the taught hero is tapped.
+        if (GameManager.startedOnBoarding && GameManager.currentOnboardingHero is { } taught)
+        {
+            if (UIActionButton.buttons.FirstOrDefault(b => b.hero?.type == taught.type)?.button is { } lesson)
+            {
+                Tap(CentreOf(lesson));
+            }
+
+            return;
+        }
+
         var x = player.Transform.Position.X;
         while (nextTest < tests.Count && tests[nextTest].End < x)
         {

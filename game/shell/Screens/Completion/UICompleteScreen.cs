@@ -93,11 +93,16 @@ public class UICompleteScreen : UIBaseScreen
             SetText(titleLabel, BonusTitle);
             bonusUI?.SetActive(true);
             percentComplete?.EngineObject.SetActive(false);
+
+            // The bonus line takes the level line's place, and no hero's unlock advances on a bonus level.
+            levelCompletionLabel?.EngineObject.SetActive(false);
+            silhouetteObject?.SetActive(false);
             EnableButtons(true);
             return;
         }
 
         SetText(titleLabel, LevelTitle);
+        levelCompletionLabel?.EngineObject.SetActive(true);
         SetText(levelCompletionLabel, "LEVEL " + race.level.ToString(CultureInfo.InvariantCulture) + " COMPLETED");
         bonusUI?.SetActive(false);
         var hero = race.nextHeroToUnlock;

@@ -22,6 +22,8 @@ public sealed class OnBoardingPrompts : Component
     public EngineObject? Container;
     public EngineObject? jackpotPowerPrompt;
 
+    private CallHandle? powerPromptTimeout;
+
     public static void ShowJackpotGamePrompt()
     {
         if (instance is not { } prompts || !ShellRace.Current.useJackpotGame)
@@ -85,23 +87,42 @@ public sealed class OnBoardingPrompts : Component
         }
     }
 
+    /// <summary>
+    /// Freezes the game while the charge hint shows, for up to three seconds; a player already holding the screen
+    /// needs no hint, and a press closes it at once.
+    /// </summary>
     public void ShowPowerPrompt()
     {
+        if (Input.GetPointer())
+        {
+            return;
+        }
+
         Time.TimeScale = 0;
         jackpotPowerPrompt?.SetActive(true);
         Container?.SetActive(true);
-        CInvoker.InvokeDelayed(
-            () =>
-            {
-                if (Alive(this))
-                {
-                    jackpotPowerPrompt?.SetActive(false);
-                    Container?.SetActive(false);
-                }
+        powerPromptTimeout = CInvoker.InvokeDelayedCancelable(HidePowerPrompt, PromptSeconds);
+    }
 
-                Time.TimeScale = 1;
-            },
-            PromptSeconds);
+    protected override void Update()
+    {
+        if (powerPromptTimeout is not null && Input.GetPointerDown())
+        {
+            HidePowerPrompt();
+        }
+    }
+
+    private void HidePowerPrompt()
+    {
+        powerPromptTimeout?.Cancel();
+        powerPromptTimeout = null;
+        if (Alive(this))
+        {
+            jackpotPowerPrompt?.SetActive(false);
+            Container?.SetActive(false);
+        }
+
+        Time.TimeScale = 1;
     }
 
     protected override void Awake()
