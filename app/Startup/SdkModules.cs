@@ -1,4 +1,5 @@
 using Brisken.FilteredLoggerConfigurator;
+using Brisken.InAppPurchases;
 using Brisken.Initialization;
 
 namespace Capeline.App.Startup;
@@ -10,7 +11,8 @@ namespace Capeline.App.Startup;
 /// 1. the core (<see cref="CoreRegistrations"/>): its keyed interfaces, whose order decides the
 ///    order of the configured implementations, its own services and its remote-configuration handler;
 /// 2. the logger configurator (<see cref="LoggerConfiguratorRegistrations"/>), which implements
-///    one of the core's keyed interfaces and gives the core's logger its document output.
+///    one of the core's keyed interfaces and gives the core's logger its document output;
+/// 3. in-app purchases (<see cref="InAppPurchasesRegistrations"/>): the purchase service and its store providers.
 /// A module joins the list when it has something to register; one that needs another module's
 /// types comes after it.
 /// </summary>
@@ -20,6 +22,7 @@ internal static class SdkModules
     [
         CoreRegistrations.List,
         LoggerConfiguratorRegistrations.List,
+        InAppPurchasesRegistrations.List,
     ];
 
     public static void Register()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Audio;
 using Capeline.Engine.UI;
+using Capeline.Game.Shell.PurchasingManager;
 
 namespace Capeline.Game.Shell;
 
@@ -75,6 +76,8 @@ public class UISettingsScreen : UIBaseScreen
         EnableButtons(false);
         Hide();
     }
+
+    public void OnRestorePurchasesClicked() => EnginePurchasingManager.RestorePurchases();
 
     public void OnPrivacyPolicyClicked() => SystemBrowser.OpenUrl(publisherSite + "/Harlox-privacy-policy/");
 
