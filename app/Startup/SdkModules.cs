@@ -1,5 +1,6 @@
 using Brisken.Advertisements;
 using Brisken.FilteredLoggerConfigurator;
+using Brisken.InAppPurchases;
 using Brisken.Initialization;
 
 namespace Capeline.App.Startup;
@@ -13,7 +14,8 @@ namespace Capeline.App.Startup;
 /// 2. the logger configurator (<see cref="LoggerConfiguratorRegistrations"/>), which implements
 ///    one of the core's keyed interfaces and gives the core's logger its document output;
 /// 3. advertising (<see cref="AdvertisementsRegistrations"/>): the ads service, its node, its ad
-///    kinds, controllers and selectors.
+///    kinds, controllers and selectors;
+/// 4. in-app purchases (<see cref="InAppPurchasesRegistrations"/>): the purchase service and its store providers.
 /// A module joins the list when it has something to register; one that needs another module's
 /// types comes after it.
 /// </summary>
@@ -24,6 +26,7 @@ internal static class SdkModules
         CoreRegistrations.List,
         LoggerConfiguratorRegistrations.List,
         AdvertisementsRegistrations.List,
+        InAppPurchasesRegistrations.List,
     ];
 
     public static void Register()

@@ -10,6 +10,7 @@ using Capeline.Engine.Audio;
 using Capeline.Engine.Notifications;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;
+using Capeline.Game.Shell.PurchasingManager;
 using Capeline.Toolkit;
 
 namespace Capeline.Testing;
@@ -37,6 +38,7 @@ public static class ProcessState
     private static void ResetGame()
     {
         SDKManager.ResetForTests();
+        EnginePurchasingManager.ResetForTests();
         Currencies.ResetForTests();
         GameEvents.ResetForTests();
         RaceLinks.ResetForTests();

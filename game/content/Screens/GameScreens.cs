@@ -1,6 +1,7 @@
 using Capeline.Engine;
 using Capeline.Engine.UI;
 using Capeline.Game.Shell;
+using Capeline.Game.Shell.PurchasingManager;
 
 namespace Capeline.Game.Content.Screens;
 
@@ -47,5 +48,6 @@ public static class GameScreens
         PromptsLayout.Build(UiFactory.Canvas("Prompt Canvas", PromptOrder));
 
         new EngineObject("Analytics").AddComponent<KVTAnalyticsManager>();
+        new EngineObject("Purchasing").AddComponent<EnginePurchasingManager>();
     }
 }

@@ -63,6 +63,10 @@ internal static class MainScreenLayout
         screen.shopButton = shop;
         screen.shopNewMarker = shopMarker;
         screen.shopWiggle = ScreenClips.Wiggle(shop.EngineObject);
+        var noAds = ScreenParts.RoundButton(right, "No Ads", "X", "NO ADS", ScreenStyle.Red, out _);
+        ScreenStyle.At(noAds, 0.5f, 1f, 0f, -400f, 170f, 170f);
+        noAds.OnClick.AddListener(screen.OnClickNoAds);
+        screen.noAdsButton = noAds;
 
         // Room for the hero upgrades strip, shown from a level on.
         var extras = ScreenStyle.At(UiFactory.Element("Additional UI", panel), 0.5f, 0f, 0f, 560f, 1080f, 260f);

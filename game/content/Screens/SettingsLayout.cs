@@ -41,6 +41,7 @@ internal static class SettingsLayout
         terms.OnClick.AddListener(screen.OnTermsOfUseClicked);
         var restore = ScreenStyle.Button(box, "Restore Purchases", "RESTORE PURCHASES", ScreenStyle.Grey, 44f);
         ScreenStyle.At(restore, 0.5f, 0f, 0f, 90f, 600f, 100f);
+        restore.OnClick.AddListener(screen.OnRestorePurchasesClicked);
         screen.restorePurchasesButton = restore;
         return ScreenParts.Activate(screen);
     }

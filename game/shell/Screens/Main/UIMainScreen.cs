@@ -4,6 +4,7 @@ using Capeline.Engine;
 using Capeline.Engine.Animation;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
+using Capeline.Game.Shell.PurchasingManager;
 
 namespace Capeline.Game.Shell;
 
@@ -32,6 +33,7 @@ public class UIMainScreen : UIBaseScreen
     public Label? startLabel;
     public EngineObject? fakeLeftButtonObject;
     public Button? settingsButton;
+    public Button? noAdsButton;
     public EngineObject? bonusGameObject;
     public Button? bonusGameButton;
     public Label? bonusGameCounter;
@@ -64,6 +66,7 @@ public class UIMainScreen : UIBaseScreen
     {
         base.Show();
         EnableButtons(true);
+        noAdsButton?.EngineObject.SetActive(!SDKManager.Ads.adsBlocked);
         ToggleBase();
         ToggleShop();
         RefreshAdditionalUI();
@@ -96,6 +99,36 @@ public class UIMainScreen : UIBaseScreen
     public void OnClickSettings() => UISettingsScreen.instance?.Show();
 
     public void OnClickBonusGameOffer() => UIBonusLevelOffer.instance?.Accept();
+
+    /// <summary>Buys the no-ads purchase: the button waits for the outcome, then hides on success or comes back.</summary>
+    public void OnClickNoAds()
+    {
+        if (noAdsButton is not null)
+        {
+            noAdsButton.Interactable = false;
+        }
+
+        EnginePurchasingManager.BuyInapp(InAppType.noAds, false, bought =>
+        {
+            if (bought)
+            {
+                BlockAds();
+            }
+            else if (Alive(noAdsButton))
+            {
+                noAdsButton!.Interactable = true;
+            }
+        });
+    }
+
+    /// <summary>Re-applies a no-ads purchase the store knows of.</summary>
+    public void CheckNoAdsPurchase()
+    {
+        if (EnginePurchasingManager.purchaser?.HasPurchased(InAppType.noAds) == true)
+        {
+            BlockAds();
+        }
+    }
 
     public void RefreshShopNewMarker()
     {
@@ -174,6 +207,14 @@ public class UIMainScreen : UIBaseScreen
         RefreshShopNewMarker();
         Currencies.money.onChanged += RefreshShopNewMarker;
         GameEvents.onReset += RefreshShopNewMarker;
+        if (EnginePurchasingManager.instance is not null)
+        {
+            CheckNoAdsPurchase();
+        }
+        else
+        {
+            EnginePurchasingManager.onPurchasesInitialized += CheckNoAdsPurchase;
+        }
     }
 
     protected override void Update()
@@ -191,9 +232,19 @@ public class UIMainScreen : UIBaseScreen
         GameEvents.onReset -= Show;
         GameEvents.onReset -= RefreshShopNewMarker;
         Currencies.money.onChanged -= RefreshShopNewMarker;
+        EnginePurchasingManager.onPurchasesInitialized -= CheckNoAdsPurchase;
         if (instance == this)
         {
             instance = null;
+        }
+    }
+
+    private void BlockAds()
+    {
+        SDKManager.Manager.BlockAdsAfterBuyingInapp();
+        if (Alive(noAdsButton))
+        {
+            noAdsButton!.EngineObject.SetActive(false);
         }
     }
 

@@ -1,6 +1,7 @@
 using Capeline.Engine;
 using Capeline.Engine.Audio;
 using Capeline.Engine.UI;
+using Capeline.Game.Shell.PurchasingManager;
 
 namespace Capeline.Game.Shell;
 
@@ -74,6 +75,8 @@ public class UISettingsScreen : UIBaseScreen
         EnableButtons(false);
         Hide();
     }
+
+    public void OnRestorePurchasesClicked() => EnginePurchasingManager.RestorePurchases();
 
     public void OnPrivacyPolicyClicked() => SystemBrowser.OpenUrl(publisherSite + "/Harlox-privacy-policy/");
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Capeline.Engine;
 using Capeline.Engine.Rendering;
 using Capeline.Game.Content;
 using Capeline.Game.Race;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Capeline.Engine;
 using Capeline.Game.Content;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;

@@ -3,7 +3,6 @@ using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
 using Capeline.Game.Content;
 using Capeline.Game.Race;
-using Capeline.Game.Shell;
 using Capeline.Game.Tests.Race.Bonus;
 using Capeline.Game.Tests.Shell;
 

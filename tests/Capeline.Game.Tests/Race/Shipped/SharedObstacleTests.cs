@@ -1,4 +1,3 @@
-using System.Numerics;
 using Capeline.Engine;
 using Capeline.Game.Content;
 using Capeline.Game.Race;
