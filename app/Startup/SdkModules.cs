@@ -1,5 +1,8 @@
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.Initialization;
+#if TESTER_BUILD
+using Brisken.TesterGUI;
+#endif
 
 namespace Capeline.App.Startup;
 
@@ -10,7 +13,9 @@ namespace Capeline.App.Startup;
 /// 1. the core (<see cref="CoreRegistrations"/>): its keyed interfaces, whose order decides the
 ///    order of the configured implementations, its own services and its remote-configuration handler;
 /// 2. the logger configurator (<see cref="LoggerConfiguratorRegistrations"/>), which implements
-///    one of the core's keyed interfaces and gives the core's logger its document output.
+///    one of the core's keyed interfaces and gives the core's logger its document output;
+/// 3. in development and tester builds only, the tester overlay (<c>TesterGUIRegistrations</c>):
+///    its services, its node and its panels.
 /// A module joins the list when it has something to register; one that needs another module's
 /// types comes after it.
 /// </summary>
@@ -20,6 +25,9 @@ internal static class SdkModules
     [
         CoreRegistrations.List,
         LoggerConfiguratorRegistrations.List,
+#if TESTER_BUILD
+        TesterGUIRegistrations.List,
+#endif
     ];
 
     public static void Register()

@@ -1,7 +1,7 @@
 using Capeline.Engine;
 using Capeline.Engine.UIDocuments;
 
-namespace Brisken.Tests.TesterGUI;
+namespace Brisken.TesterGUI.Tests;
 
 public sealed class TesterGuiResourcesTests
 {
