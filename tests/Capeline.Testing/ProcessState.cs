@@ -4,6 +4,8 @@ using Brisken.Diagnostics;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.Initialization;
 using Brisken.ModuleInfo;
+using Brisken.TesterGUI;
+using Brisken.TesterGUI.Foldouts;
 using Brisken.Utility;
 using Capeline.Engine;
 using Capeline.Engine.Audio;
@@ -61,6 +63,8 @@ public static class ProcessState
 
     private static void ResetSdk()
     {
+        TesterGUIDocumentHandler.ResetForTests();
+        ElementFactory.ResetForTests();
         Core.ResetForTests();
         ServiceRegistry.ResetForTests(withSdkServices: true);
         LoggerConfiguratorOutputLoader.ResetForTests();

@@ -34,7 +34,12 @@ public sealed class TesterGUIService : ITesterGUIService
     /// <summary>The created panels, in discovery order; none before the first show.</summary>
     public IReadOnlyList<ITesterGUIFoldout>? ToolFoldouts => toolFoldouts;
 
-    private TesterGUIConfigNode ConfigNode => configNode ??= TesterGUIConfigNode.Current;
+    /// <summary>The overlay's configuration node, read from the document on first use.</summary>
+    internal TesterGUIConfigNode ConfigNode
+    {
+        get => configNode ??= TesterGUIConfigNode.Current;
+        set => configNode = value;
+    }
 
     public void Initialize()
     {
