@@ -6,6 +6,7 @@ using Brisken.Initialization;
 using Brisken.ModuleInfo;
 using Brisken.TesterGUI;
 using Brisken.TesterGUI.Foldouts;
+using Brisken.TesterGUI.Output;
 using Brisken.Utility;
 using Capeline.Engine;
 using Capeline.Engine.Audio;
@@ -65,6 +66,7 @@ public static class ProcessState
     {
         TesterGUIDocumentHandler.ResetForTests();
         ElementFactory.ResetForTests();
+        OutputPanel.ResetForTests();
         Core.ResetForTests();
         ServiceRegistry.ResetForTests(withSdkServices: true);
         LoggerConfiguratorOutputLoader.ResetForTests();

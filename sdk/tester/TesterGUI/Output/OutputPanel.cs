@@ -14,6 +14,7 @@ namespace Brisken.TesterGUI.Output;
 public sealed class OutputPanel
 {
     private static MessageList allMessages = new(3000, 100);
+    private static OutputPanel? capturing;
 
     public readonly ConsoleLineHandlerConfiguration lineConfig;
     public ConsoleFoldout? consoleFoldout;
@@ -89,6 +90,9 @@ public sealed class OutputPanel
     {
         if (!config.generalConfiguration.disableTesterGUI && !attached)
         {
+            // One history per process: a console set up anew (the SDK restarted) replaces the old one's capture.
+            capturing?.Teardown();
+            capturing = this;
             EngineConsole.MainThreadMessageLogged += HandleLog;
             if (Core.SceneAgentHost is { } host)
                 host.FrameUpdate += OnUpdate;
@@ -107,6 +111,15 @@ public sealed class OutputPanel
         if (service is not null)
             service.OnVisibilityChanged -= OnVisibilityChanged;
         attached = false;
+        if (ReferenceEquals(capturing, this))
+            capturing = null;
+    }
+
+    /// <summary>Stops the capturing console and empties the history, as in a fresh process; for tests.</summary>
+    internal static void ResetForTests()
+    {
+        capturing?.Teardown();
+        allMessages = new MessageList(3000, 100);
     }
 
     public void HandleLog(LogKind kind, string message, string stackTrace)
@@ -199,7 +212,8 @@ public sealed class OutputPanel
     public void SetFilters(List<string> filters, bool inverted)
     {
         ArgumentNullException.ThrowIfNull(filters);
-        var used = lineConfig.caseInsensitive ? filters.Where(f => f.Length > 0).Select(f => f.ToLowerInvariant()).ToList() : filters;
+        // An empty string would match nothing, yet count as a filter and so hide every line.
+        var used = filters.Where(f => f.Length > 0).Select(f => lineConfig.caseInsensitive ? f.ToLowerInvariant() : f).ToList();
         filter.SetFilters(used, inverted);
         SetFilterEnabled(used.Count > 0);
     }
