@@ -43,11 +43,12 @@ public sealed class CleanupFoldout : ITesterGUIFoldout
     /// <summary>Hands a Java exception to the main thread's uncaught-exception handler, as a real crash would reach it.</summary>
     public static void CrashThroughJava()
     {
-        var message = new JavaObject("java.lang.String", CrashMessage);
-        var exception = new JavaObject("java.lang.Exception", message);
-        var looper = new JavaClass("android.os.Looper").CallStatic<JavaObject>("getMainLooper");
-        var thread = looper.Call<JavaObject>("getThread");
-        var handler = thread.Call<JavaObject>("getUncaughtExceptionHandler");
+        using var message = new JavaObject("java.lang.String", CrashMessage);
+        using var exception = new JavaObject("java.lang.Exception", message);
+        using var looperClass = new JavaClass("android.os.Looper");
+        using var looper = looperClass.CallStatic<JavaObject>("getMainLooper");
+        using var thread = looper.Call<JavaObject>("getThread");
+        using var handler = thread.Call<JavaObject>("getUncaughtExceptionHandler");
         handler.Call("uncaughtException", thread, exception);
     }
 }
