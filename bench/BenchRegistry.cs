@@ -3,6 +3,7 @@ using Capeline.Bench.Json;
 using Capeline.Bench.Race;
 using Capeline.Bench.Sdk;
 using Capeline.Bench.Servers;
+using Capeline.Bench.Tester;
 using Capeline.Bench.World;
 
 namespace Capeline.Bench;
@@ -22,6 +23,7 @@ internal static class BenchRegistry
         new RaceLevelBench(),
         new RaceWindowBench(),
         new StandInServerBench(),
+        new TesterConsoleBench(),
     ];
 
     public static IBenchCase? Find(string name) =>
