@@ -14,7 +14,9 @@ public sealed class ConsoleLineHandler(ConsoleLineHandlerConfiguration settings)
 
     public VisualElement MakeItem()
     {
+        // One line per row: a wrapped message would spill into the next row of the list.
         var label = new Label();
+        label.Style.WordWrap = false;
         label.AddToClassList(UIStyles.consoleLine);
         return label;
     }
