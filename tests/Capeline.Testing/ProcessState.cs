@@ -64,9 +64,8 @@ public static class ProcessState
 
     private static void ResetSdk()
     {
-        TesterGUIDocumentHandler.ResetForTests();
-        ElementFactory.ResetForTests();
-        OutputPanel.ResetForTests();
+        if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Brisken.TesterGUI.dll")))
+            ResetTesterOverlay();
         Core.ResetForTests();
         ServiceRegistry.ResetForTests(withSdkServices: true);
         LoggerConfiguratorOutputLoader.ResetForTests();
@@ -78,6 +77,15 @@ public static class ProcessState
         AssetBundle.ResetForTests();
         Application.ResetForTests();
         ReflectionUtility.ResetForTests();
+    }
+
+    // Kept apart so that test projects without the overlay module never load it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ResetTesterOverlay()
+    {
+        TesterGUIDocumentHandler.ResetForTests();
+        ElementFactory.ResetForTests();
+        OutputPanel.ResetForTests();
     }
 
     private static void ResetEngine()
