@@ -1,4 +1,5 @@
 using Brisken.Initialization;
+using Brisken.ModuleInfo.TesterGUI;
 using Brisken.TesterGUI.Configuration;
 using Brisken.TesterGUI.Launcher;
 using Brisken.TesterGUI.Output;
@@ -14,6 +15,6 @@ public static class TesterGUIRegistrations
     {
         Services = [typeof(ITesterGUIService), typeof(TesterGUIService), typeof(TesterGUILauncherService)],
         ConfigNodes = [typeof(TesterGUIConfigNode)],
-        RegistryTypes = [typeof(ConsoleFoldout), typeof(TimeFoldout), typeof(CleanupFoldout)],
+        RegistryTypes = [typeof(ConsoleFoldout), typeof(TimeFoldout), typeof(CleanupFoldout), typeof(ModuleInfoFoldout)],
     };
 }

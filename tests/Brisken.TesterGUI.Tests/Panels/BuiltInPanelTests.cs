@@ -56,6 +56,21 @@ public sealed class BuiltInPanelTests : HeadlessEngineTest
         Assert.Contains(panel.Query<Label>(), l => l.Text == "Time scale: 0.5");
     }
 
+    [Theory]
+    [InlineData("1.2.3/beta", "Core 1.2.3", "Core : 1.2.3\n")]
+    [InlineData("1.2.3/dev", "Core 1.2.3 / dev", "Core : 1.2.3 / dev\n")]
+    [InlineData("1.2.3", "Core 1.2.3 / ", "Core : 1.2.3 / \n")]
+    [InlineData("7", "Core 0.0.0 / ", "Core : 0.0.0 / \n")]
+    public void Module_versions_read_the_number_before_the_stream_and_name_every_stream_but_beta(string version, string value, string line)
+    {
+        var text = new System.Text.StringBuilder();
+
+        var shown = Brisken.ModuleInfo.TesterGUI.ModuleInfoFoldout.Describe(new Brisken.ModuleInfo.Data.CoreModuleData { id = "Core", version = version, displayName = "Core" }, text);
+
+        Assert.Equal(value, shown);
+        Assert.Equal(line, text.ToString());
+    }
+
     protected override void TearDown()
     {
         Time.TimeScale = 1f;

@@ -26,8 +26,8 @@ public sealed class OverlayWindowTests : HeadlessEngineTest
         Assert.True(service.IsVisible);
         Assert.Equal(1, Prefs.GetInt("TesterGUIVisibilityKey"));
         var titles = Doc.RootVisualElement.Query<Foldout>(className: "foldout-toolbar").Select(f => f.Text).ToList();
-        Assert.Equal(["Cleanup", "Console", "Time"], titles);
-        Assert.Equal("TesterGUI started with 3 foldouts.", Doc.RootVisualElement.Q("statusBar")!.Q<Label>()!.Text);
+        Assert.Equal(["Cleanup", "Console", "Core Module Versions", "Time"], titles);
+        Assert.Equal("TesterGUI started with 4 foldouts.", Doc.RootVisualElement.Q("statusBar")!.Q<Label>()!.Text);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class TesterOverlayWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "tester-overlay-open.png");
-        Assert.Contains("[TesterGUI] Generation for 3 foldouts", run.ToString());
+        Assert.Contains("[TesterGUI] Generation for 4 foldouts", run.ToString());
         Assert.True(IsCloseButtonRed(Pixel(Screenshot.Load(shot), CloseX, CloseY)), "the overlay's close button is not showing");
     }
 
@@ -42,7 +42,7 @@ public sealed class TesterOverlayWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "tester-overlay-closed.png");
-        Assert.Contains("[TesterGUI] Generation for 3 foldouts", run.ToString());
+        Assert.Contains("[TesterGUI] Generation for 4 foldouts", run.ToString());
         Assert.False(IsCloseButtonRed(Pixel(Screenshot.Load(shot), CloseX, CloseY)), "the overlay still covers the game");
     }
 
