@@ -5,6 +5,7 @@ using Capeline.Bench.Json;
 using Capeline.Bench.Race;
 using Capeline.Bench.Sdk;
 using Capeline.Bench.Servers;
+using Capeline.Bench.Tester;
 using Capeline.Bench.World;
 
 namespace Capeline.Bench;
@@ -27,6 +28,7 @@ internal static class BenchRegistry
         new StandInServerBench(),
         new GameWindowBench(),
         new GameHeadlessBench(),
+        new TesterConsoleBench(),
     ];
 
     public static IBenchCase? Find(string name) =>

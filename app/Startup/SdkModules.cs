@@ -2,6 +2,9 @@ using Brisken.Advertisements;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.InAppPurchases;
 using Brisken.Initialization;
+#if TESTER_BUILD
+using Brisken.TesterGUI;
+#endif
 
 namespace Capeline.App.Startup;
 
@@ -15,7 +18,9 @@ namespace Capeline.App.Startup;
 ///    one of the core's keyed interfaces and gives the core's logger its document output;
 /// 3. advertising (<see cref="AdvertisementsRegistrations"/>): the ads service, its node, its ad
 ///    kinds, controllers and selectors;
-/// 4. in-app purchases (<see cref="InAppPurchasesRegistrations"/>): the purchase service and its store providers.
+/// 4. in-app purchases (<see cref="InAppPurchasesRegistrations"/>): the purchase service and its store providers;
+/// 5. in development and tester builds only, the tester overlay (<c>TesterGUIRegistrations</c>):
+///    its services, its node and its panels.
 /// A module joins the list when it has something to register; one that needs another module's
 /// types comes after it.
 /// </summary>
@@ -27,6 +32,9 @@ internal static class SdkModules
         LoggerConfiguratorRegistrations.List,
         AdvertisementsRegistrations.List,
         InAppPurchasesRegistrations.List,
+#if TESTER_BUILD
+        TesterGUIRegistrations.List,
+#endif
     ];
 
     public static void Register()

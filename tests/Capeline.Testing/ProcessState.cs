@@ -4,6 +4,9 @@ using Brisken.Diagnostics;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.Initialization;
 using Brisken.ModuleInfo;
+using Brisken.TesterGUI;
+using Brisken.TesterGUI.Foldouts;
+using Brisken.TesterGUI.Output;
 using Brisken.Utility;
 using Capeline.Engine;
 using Capeline.Engine.Audio;
@@ -63,6 +66,8 @@ public static class ProcessState
 
     private static void ResetSdk()
     {
+        if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Brisken.TesterGUI.dll")))
+            ResetTesterOverlay();
         Core.ResetForTests();
         ServiceRegistry.ResetForTests(withSdkServices: true);
         LoggerConfiguratorOutputLoader.ResetForTests();
@@ -74,6 +79,15 @@ public static class ProcessState
         AssetBundle.ResetForTests();
         Application.ResetForTests();
         ReflectionUtility.ResetForTests();
+    }
+
+    // Kept apart so that test projects without the overlay module never load it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ResetTesterOverlay()
+    {
+        TesterGUIDocumentHandler.ResetForTests();
+        ElementFactory.ResetForTests();
+        OutputPanel.ResetForTests();
     }
 
     private static void ResetEngine()

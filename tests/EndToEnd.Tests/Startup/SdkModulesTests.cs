@@ -4,6 +4,7 @@ using System.Reflection.PortableExecutable;
 using Brisken;
 using Brisken.Config;
 using Brisken.Initialization;
+using Brisken.TesterGUI;
 using Capeline.App.Startup;
 
 namespace EndToEnd.Tests.Startup;
@@ -29,6 +30,20 @@ public sealed class SdkModulesTests
 
         Assert.True(missing.Count == 0, "Registered by no module: " + string.Join("; ", missing));
         Assert.Contains(candidates, t => t.Assembly != typeof(Core).Assembly); // the modules were looked at too
+    }
+
+    [Fact]
+    public void Every_tester_panel_of_the_shipped_sdk_is_registered()
+    {
+        var registered = SdkModules.InOrder.SelectMany(m => m.RegistryTypes).ToHashSet();
+
+        var missing = SdkAssemblies()
+            .SelectMany(a => a.GetTypes())
+            .Where(t => t.IsClass && !t.IsAbstract && typeof(ITesterGUIFoldout).IsAssignableFrom(t) && !registered.Contains(t))
+            .Select(t => $"{t.FullName}, {t.Assembly.GetName().Name}")
+            .ToList();
+
+        Assert.True(missing.Count == 0, "Tester panels registered by no module: " + string.Join("; ", missing));
     }
 
     // The SDK's assemblies that the program ships: every assembly copied beside it that is the

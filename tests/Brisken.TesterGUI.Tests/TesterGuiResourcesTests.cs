@@ -1,6 +1,6 @@
 using Capeline.Engine.UIDocuments;
 
-namespace Brisken.Tests.TesterGUI;
+namespace Brisken.TesterGUI.Tests;
 
 public sealed class TesterGuiResourcesTests
 {

@@ -1,0 +1,9 @@
+using System.Reflection;
+
+namespace Brisken.TesterGUI;
+
+/// <summary>What the overlay shows about the running program.</summary>
+internal static class AppFacts
+{
+    public static string ProductName => Assembly.GetEntryAssembly()?.GetName().Name ?? "Capeline";
+}

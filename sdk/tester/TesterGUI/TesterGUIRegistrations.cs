@@ -1,0 +1,20 @@
+using Brisken.Initialization;
+using Brisken.ModuleInfo.TesterGUI;
+using Brisken.TesterGUI.Configuration;
+using Brisken.TesterGUI.Launcher;
+using Brisken.TesterGUI.Output;
+using Brisken.TesterGUI.Panels;
+
+namespace Brisken.TesterGUI;
+
+/// <summary>The tester overlay's registrations: its services, its configuration node, and its panels in the order they are registered.</summary>
+public static class TesterGUIRegistrations
+{
+    /// <summary>The module's services, configuration node and panels.</summary>
+    public static ModuleRegistrations List { get; } = new()
+    {
+        Services = [typeof(ITesterGUIService), typeof(TesterGUIService), typeof(TesterGUILauncherService)],
+        ConfigNodes = [typeof(TesterGUIConfigNode)],
+        RegistryTypes = [typeof(ConsoleFoldout), typeof(TimeFoldout), typeof(CleanupFoldout), typeof(ModuleInfoFoldout)],
+    };
+}

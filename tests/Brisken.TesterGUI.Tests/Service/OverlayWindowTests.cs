@@ -1,0 +1,88 @@
+using Capeline.Engine;
+using Capeline.Engine.UIDocuments;
+
+namespace Brisken.TesterGUI.Tests.Service;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class OverlayWindowTests : HeadlessEngineTest
+{
+    private readonly TesterGUIService service;
+
+    public OverlayWindowTests()
+    {
+        TesterGUIRegistrations.List.Register();
+        Core.Initialize();
+        RunUntil(() => Core.IsInitialized, 120, "the SDK core starts");
+        service = Core.GetService<TesterGUIService>() ?? throw new InvalidOperationException("overlay service not started");
+    }
+
+    private UIDocument Doc => TesterGUIDocumentHandler.Instance.Doc!;
+
+    [Fact]
+    public void Showing_binds_the_registered_panels_and_remembers_the_overlay_was_open()
+    {
+        service.Show();
+
+        Assert.True(service.IsVisible);
+        Assert.Equal(1, Prefs.GetInt("TesterGUIVisibilityKey"));
+        var titles = Doc.RootVisualElement.Query<Foldout>(className: "foldout-toolbar").Select(f => f.Text).ToList();
+        Assert.Equal(["Cleanup", "Console", "Core Module Versions", "Time"], titles);
+        Assert.Equal("TesterGUI started with 4 foldouts.", Doc.RootVisualElement.Q("statusBar")!.Q<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_split_starts_at_34_and_a_moved_split_is_where_the_next_show_starts()
+    {
+        service.Show();
+        var split = Doc.RootVisualElement.Q<Slider>("ConsolePosSlider")!;
+        Assert.Equal(34f, split.Value);
+        Assert.Equal(160f, Doc.RootVisualElement.Q<Slider>("ScreenScaleSlider")!.Value);
+
+        split.Value = 50f;
+        service.Hide();
+        service.Show();
+
+        Assert.Equal(50f, Doc.RootVisualElement.Q<Slider>("ConsolePosSlider")!.Value);
+        Assert.Equal(Length.Percent(50f), Doc.RootVisualElement.Q("ToolbarPanel")!.Style.Width);
+        Assert.Equal(Length.Percent(50f), Doc.RootVisualElement.Q("OutputPanel")!.Style.Width);
+    }
+
+    [Fact]
+    public void Escape_closes_the_overlay_and_stores_that_it_was_closed()
+    {
+        var hides = 0;
+        service.Hidden += () => hides++;
+        var input = new PointerScript(Engine);
+        service.Show();
+        input.Idle();
+
+        input.Frame(InputEvent.KeyDown(Key.Escape));
+
+        Assert.False(Doc.Enabled);
+        Assert.Equal(0, Prefs.GetInt("TesterGUIVisibilityKey"));
+        Assert.Equal(1, hides);
+    }
+
+    [Fact]
+    public void Deinitialising_the_sdk_hides_the_overlay_without_forgetting_it_was_open()
+    {
+        service.Show();
+
+        Core.Deinitialize();
+        RunUntil(() => !service.IsVisible, 30, "the SDK stops");
+
+        Assert.Equal(1, Prefs.GetInt("TesterGUIVisibilityKey"));
+    }
+
+    [Fact]
+    public void The_console_shows_what_the_game_logged()
+    {
+        service.Show();
+        EngineConsole.Log("hero reached the finish line");
+        RunSeconds(Frame * 3);
+
+        var console = service.Console!;
+        Assert.Contains(console.Shown.list, m => m.message == "hero reached the finish line");
+        Assert.True(console.ListView.RowElementCount > 0);
+    }
+}

@@ -1,0 +1,83 @@
+#if TESTER_BUILD
+using EndToEnd.Tests.Running;
+
+namespace EndToEnd.Tests.Tester;
+
+/// <summary>
+/// The tester overlay in the real program (a development or tester build): the launcher's corner drag opens it
+/// over the running game, its console shows the game's log, and Escape closes it.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class TesterOverlayWindowTests : IDisposable
+{
+    private const int DragStart = 90;
+    private const int CloseX = 472;
+    private const int CloseY = 12;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public async Task The_corner_drag_opens_the_overlay_over_the_game_with_its_log_in_the_console()
+    {
+        var shot = folder.File("overlay-open.png");
+        var script = Script(escapeAt: null);
+
+        var run = await CapelineProcess.RunInWindowAsync("--frames", $"{DragStart + 60}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, "tester-overlay-open.png");
+        Assert.Contains("[TesterGUI] Generation for 4 foldouts", run.ToString());
+        Assert.True(IsCloseButtonRed(Pixel(Screenshot.Load(shot), CloseX, CloseY)), "the overlay's close button is not showing");
+    }
+
+    [Fact]
+    public async Task Escape_closes_the_overlay_and_the_game_shows_again()
+    {
+        var shot = folder.File("overlay-closed.png");
+        var script = Script(escapeAt: DragStart + 40);
+
+        var run = await CapelineProcess.RunInWindowAsync("--frames", $"{DragStart + 70}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, "tester-overlay-closed.png");
+        Assert.Contains("[TesterGUI] Generation for 4 foldouts", run.ToString());
+        Assert.False(IsCloseButtonRed(Pixel(Screenshot.Load(shot), CloseX, CloseY)), "the overlay still covers the game");
+    }
+
+    // One drag through the corners top-left, top-right, bottom-right, bottom-left, top-left (the default code).
+    private string Script(int? escapeAt)
+    {
+        (int X, int Y)[] corners = [(30, 40), (510, 40), (510, 920), (30, 920), (30, 40)];
+        var lines = new List<string> { $"{DragStart} down {corners[0].X} {corners[0].Y}" };
+        var frame = DragStart + 1;
+        foreach (var (x, y) in corners)
+        {
+            lines.Add($"{frame++} move {x} {y}");
+            lines.Add($"{frame++} move {x + 2} {y + 2}");
+        }
+
+        lines.Add($"{frame} up {corners[^1].X} {corners[^1].Y}");
+        if (escapeAt is { } at)
+        {
+            lines.Add($"{at} hold escape");
+            lines.Add($"{at + 1} release escape");
+        }
+
+        var path = folder.File("corners.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    private static (int R, int G, int B) Pixel(Screenshot image, int x, int y)
+    {
+        var i = ((y * image.Width) + x) * 3;
+        return (image.Rgb[i], image.Rgb[i + 1], image.Rgb[i + 2]);
+    }
+
+    // The close button's red face (#d9415f) beside its caption.
+    private static bool IsCloseButtonRed((int R, int G, int B) p) =>
+        Math.Abs(p.R - 217) < 30 && Math.Abs(p.G - 65) < 30 && Math.Abs(p.B - 95) < 30;
+}
+#endif
