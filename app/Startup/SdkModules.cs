@@ -1,3 +1,4 @@
+using Brisken;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.Initialization;
 
@@ -10,7 +11,9 @@ namespace Capeline.App.Startup;
 /// 1. the core (<see cref="CoreRegistrations"/>): its keyed interfaces, whose order decides the
 ///    order of the configured implementations, its own services and its remote-configuration handler;
 /// 2. the logger configurator (<see cref="LoggerConfiguratorRegistrations"/>), which implements
-///    one of the core's keyed interfaces and gives the core's logger its document output.
+///    one of the core's keyed interfaces and gives the core's logger its document output;
+/// 3. the platform services (<see cref="PlatformServicesRegistrations"/>): consent, the advertising
+///    identifier, analytics, remote configuration with its start-up handler, and crash reports.
 /// A module joins the list when it has something to register; one that needs another module's
 /// types comes after it.
 /// </summary>
@@ -20,6 +23,7 @@ internal static class SdkModules
     [
         CoreRegistrations.List,
         LoggerConfiguratorRegistrations.List,
+        PlatformServicesRegistrations.List,
     ];
 
     public static void Register()

@@ -1,6 +1,7 @@
 using Brisken;
 using Brisken.Assets.Bundles;
 using Brisken.Diagnostics;
+using Brisken.Firebase;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.Initialization;
 using Brisken.ModuleInfo;
@@ -61,6 +62,9 @@ public static class ProcessState
 
     private static void ResetSdk()
     {
+        FirebaseWrapper.ResetForTests();
+        FirebaseRemoteConfigWrapper.ResetForTests();
+        RemoteConfigSceneAgentHostHandler.ResetForTests();
         Core.ResetForTests();
         ServiceRegistry.ResetForTests(withSdkServices: true);
         LoggerConfiguratorOutputLoader.ResetForTests();

@@ -1,0 +1,61 @@
+using Brisken.Config;
+using Brisken.FilteredLoggerConfigurator;
+using Brisken.Initialization;
+using Brisken.Utility;
+using Capeline.Device;
+using Capeline.Device.Settings;
+using Capeline.Engine;
+
+namespace Brisken.PlatformServices.Tests;
+
+/// <summary>
+/// The SDK as the program ships it (core, logger configurator, platform services) over the simulated phone, with
+/// the given document shipped and its own data folder; <see cref="StartCore"/> brings the services up.
+/// </summary>
+public abstract class PlatformServicesFixture : HeadlessEngineTest
+{
+    private readonly TempFolder folder = new();
+    private readonly ResourceLibrary previousLibrary = Resources.Library;
+
+    protected PlatformServicesFixture(string document, DeviceSettings? settings = null)
+    {
+        Directory.CreateDirectory(folder.File("Content/Core"));
+        File.WriteAllText(folder.File("Content/Core/config.json"), document);
+        Resources.Library = new ResourceLibrary([folder.File("Content")]);
+        Application.PersistentDataPath = folder.File("persistent");
+        ConfigTools.ResetConfigCache();
+        ThreadUtility.SetMainThreadId();
+        CoreRegistrations.List.Register();
+        LoggerConfiguratorRegistrations.List.Register();
+        PlatformServicesRegistrations.List.Register();
+        Device = DeviceLayer.Install(Engine, null, settings ?? new DeviceSettings { Consent = { Answer = ConsentSettings.Accept } });
+    }
+
+    protected SimulatedDevice Device { get; }
+
+    /// <summary>Starts the core and runs until it has started.</summary>
+    protected void StartCore()
+    {
+        _ = Core.IsInitialized;
+        if (Engine.TryRunUntil(() => Core.IsInitialized, 120) is null)
+        {
+            Assert.Fail("The core did not start:\n" + string.Join("\n", Log.Where(l => l.Kind != LogKind.Info).Select(l => l.Message)));
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, letting the Java thread answer in between.</summary>
+    protected void Settle(Func<bool> condition, string because, int maxFrames = 600) =>
+        RunUntil(() =>
+        {
+            Device.Context.JavaThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5));
+            return condition();
+        }, maxFrames, because);
+
+    protected override void TearDown()
+    {
+        Device.Dispose();
+        Resources.Library = previousLibrary;
+        ConfigTools.ResetConfigCache();
+        folder.Dispose();
+    }
+}
