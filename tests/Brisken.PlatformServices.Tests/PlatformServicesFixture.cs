@@ -16,6 +16,7 @@ public abstract class PlatformServicesFixture : HeadlessEngineTest
 {
     private readonly TempFolder folder = new();
     private readonly ResourceLibrary previousLibrary = Resources.Library;
+    private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;
 
     protected PlatformServicesFixture(string document, DeviceSettings? settings = null)
     {
@@ -36,6 +37,8 @@ public abstract class PlatformServicesFixture : HeadlessEngineTest
     /// <summary>Starts the core and runs until it has started.</summary>
     protected void StartCore()
     {
+        // As in the program, the SDK starts on the engine's main-thread context, where its awaits resume.
+        SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         _ = Core.IsInitialized;
         if (Engine.TryRunUntil(() => Core.IsInitialized, 120) is null)
         {
@@ -53,6 +56,7 @@ public abstract class PlatformServicesFixture : HeadlessEngineTest
 
     protected override void TearDown()
     {
+        SynchronizationContext.SetSynchronizationContext(previousContext);
         Device.Dispose();
         Resources.Library = previousLibrary;
         ConfigTools.ResetConfigCache();

@@ -95,6 +95,7 @@ public sealed class ConsentService : CoreService, IConsentService
             }
 
             var result = await view.Show();
+            await ResumeOnMainThread();
             Log.Info(() => Describe(info, viewName, result));
             if (result.IsSuccess)
             {
@@ -124,6 +125,7 @@ public sealed class ConsentService : CoreService, IConsentService
 
         var view = (IConsentView)ReflectionUtility.CreateInstance(legal.consentViewType)!;
         var result = await view.ShowLegalConsentManagement();
+        await ResumeOnMainThread();
         if (result.IsSuccess)
         {
             Apply(result.Consents ?? []);
@@ -159,6 +161,20 @@ public sealed class ConsentService : CoreService, IConsentService
         consentViewInfos.Clear();
         supportedConsentTypes = ConsentType.None;
         didAskForConsent.Clear();
+    }
+
+    // A view may finish on a Java thread, and an ask started outside the frame loop has no main-thread
+    // context to resume on; the records and the events belong to the main thread either way.
+    private static Task ResumeOnMainThread()
+    {
+        if (ThreadUtility.IsMainThread)
+        {
+            return Task.CompletedTask;
+        }
+
+        var resumed = new TaskCompletionSource();
+        ThreadUtility.ExecuteOnMainThread(resumed.SetResult);
+        return resumed.Task;
     }
 
     private static string Describe(ConsentViewInfo info, string viewName, ConsentViewResult result)

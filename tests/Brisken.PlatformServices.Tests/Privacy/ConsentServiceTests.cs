@@ -15,10 +15,11 @@ public sealed class ConsentServiceTests() : PlatformServicesFixture(Documents.Sh
     public void The_start_records_one_legal_consent_per_template_and_announces_them_on_the_main_thread()
     {
         var events = new List<(string What, bool OnMain)>();
+        var testThread = Environment.CurrentManagedThreadId;
         StartCore();
         var consent = Core.GetService<IConsentService>()!;
-        consent.ConsentStatusChanged += (type, id, status) => events.Add(($"{type} {id} {status}", Engine.MainThread.IsMainThread));
-        consent.ConsentChanged += type => events.Add(($"changed {type}", Engine.MainThread.IsMainThread));
+        consent.ConsentStatusChanged += (type, id, status) => events.Add(($"{type} {id} {status}", Environment.CurrentManagedThreadId == testThread));
+        consent.ConsentChanged += type => events.Add(($"changed {type}", Environment.CurrentManagedThreadId == testThread));
 
         Settle(() => events.Any(e => e.What == "changed Legal"), "the consent platform's answer");
 
