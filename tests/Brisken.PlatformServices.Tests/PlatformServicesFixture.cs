@@ -35,24 +35,23 @@ public abstract class PlatformServicesFixture : HeadlessEngineTest
     protected SimulatedDevice Device { get; }
 
     /// <summary>Starts the core and runs until it has started.</summary>
-    protected void StartCore()
+    protected void StartCore(int maxFrames = 600)
     {
         // As in the program, the SDK starts on the engine's main-thread context, where its awaits resume.
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         _ = Core.IsInitialized;
-        if (Engine.TryRunUntil(() => Core.IsInitialized, 120) is null)
+        if (Engine.TryRunUntil(() => JavaIdle() && Core.IsInitialized, maxFrames) is null)
         {
-            Assert.Fail("The core did not start:\n" + string.Join("\n", Log.Where(l => l.Kind != LogKind.Info).Select(l => l.Message)));
+            Assert.Fail("The core did not start:\n" + string.Join("\n", Log.Select(l => $"{l.Kind}: {l.Message}")));
         }
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, letting the Java thread answer in between.</summary>
     protected void Settle(Func<bool> condition, string because, int maxFrames = 600) =>
-        RunUntil(() =>
-        {
-            Device.Context.JavaThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5));
-            return condition();
-        }, maxFrames, because);
+        RunUntil(() => JavaIdle() && condition(), maxFrames, because);
+
+    // The Java thread answers beside the frame loop; each frame waits for what it was given so far.
+    private bool JavaIdle() => Device.Context.JavaThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5));
 
     protected override void TearDown()
     {
