@@ -1,6 +1,7 @@
 using Brisken.EngineHost;
 using Brisken.Firebase.Configuration;
 using Brisken.Privacy;
+using Capeline.Engine;
 
 namespace Brisken.Firebase;
 
@@ -119,16 +120,18 @@ public abstract class NativeFirebaseRemoteConfig<TFetchData, TProxy> : IFirebase
             operation.Failed += failCallback;
         }
 
+        // Started from here, the fetch runs up to its first wait at once, so the native call is made in
+        // this frame rather than whenever a worker gets to it.
         if (!operation.IsRunning)
         {
-            Task.Run(FetchRemoteConfigAsync);
+            FetchRemoteConfigAsync().Forget();
         }
     }
 
     public void FetchRemoteConfig()
     {
         Log.InfoFormat("{0} {1}.", GetType().Name, nameof(FetchRemoteConfig));
-        Task.Run(FetchRemoteConfigAsync).ContinueWith(_ =>
+        FetchRemoteConfigAsync().ContinueWith(_ =>
         {
             if (CurrentOperation?.Status == FetchStatus.Success)
             {
@@ -222,7 +225,7 @@ public abstract class NativeFirebaseRemoteConfig<TFetchData, TProxy> : IFirebase
                 return consentTaskCompletionSource.Task;
             }
 
-            consentTaskCompletionSource = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+            consentTaskCompletionSource = new TaskCompletionSource<bool>();
             waiting = consentTaskCompletionSource.Task;
             consumer.HasConsentChanged += OnConsentChanged;
             Log.WarningFormat("{0} Waiting for consent. Fetch will be started when consent is granted.", GetType().Name);
