@@ -5,9 +5,9 @@ namespace EndToEnd.Tests.Device;
 [Collection(WindowCollection.Name)]
 public sealed class ConsentDialogFirstStartTests : IDisposable
 {
-    // The first layer's "ACCEPT ALL" button in a 540 x 960 window (card centred, button 330 reference units above its bottom).
-    private const int AcceptX = 270;
-    private const int AcceptY = 640;
+    // A point of the first layer's green "ACCEPT ALL" button in a 540 x 960 window, beside its label.
+    private const int AcceptX = 110;
+    private const int AcceptY = 540;
 
     private readonly TempFolder folder = new();
 
@@ -24,10 +24,11 @@ public sealed class ConsentDialogFirstStartTests : IDisposable
         Assert.True(asked.ExitCode == 0, asked.ToString());
         Screenshot.Keep(first, "consent-first-start.png");
         var shot = Screenshot.Load(first);
-        Assert.NotEqual((0, 0, 0), Pixel(shot, AcceptX, AcceptY));
+        var (r, g, b) = Pixel(shot, AcceptX, AcceptY);
+        Assert.True(g > 150 && r < 140 && b < 140, $"pixel ({r}, {g}, {b}) of the accept button is not green");
 
         var script = folder.File("accept.txt");
-        File.WriteAllLines(script, ["60 down 270 640", "61 up 270 640"]);
+        File.WriteAllLines(script, [$"60 down {AcceptX} {AcceptY}", $"61 up {AcceptX} {AcceptY}"]);
         var answered = await CapelineProcess.RunInWindowAsync("--frames", "150", "--fixed-step", "--input-script", script, "--data-dir", folder.Path);
         Assert.True(answered.ExitCode == 0, answered.ToString());
 
@@ -39,6 +40,9 @@ public sealed class ConsentDialogFirstStartTests : IDisposable
         var log = File.ReadAllText(Path.Combine(folder.Path, "device-log.jsonl"));
         Assert.Contains("\"call\":\"answer\"", log);
         Assert.Contains("11qTqxjoC37F-I=accepted", log);
+        var restartShot = Screenshot.Load(restarted);
+        var (r2, g2, b2) = Pixel(restartShot, AcceptX, AcceptY);
+        Assert.False(g2 > 150 && r2 < 140 && b2 < 140, "the dialog came back after the restart");
     }
 
     private static (int R, int G, int B) Pixel(Screenshot image, int x, int y)
