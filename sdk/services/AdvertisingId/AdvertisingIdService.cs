@@ -30,7 +30,7 @@ public abstract class AdvertisingIdService : CoreService, IAdvertisingIdService
             }
 
             awaitingNativeResponse = true;
-            pending = new TaskCompletionSource<AdvertisingIdInfo>(TaskCreationOptions.RunContinuationsAsynchronously);
+            pending = new TaskCompletionSource<AdvertisingIdInfo>();
             taskCompletionSource = pending;
         }
 

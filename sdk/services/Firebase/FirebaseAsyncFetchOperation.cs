@@ -6,7 +6,7 @@ namespace Brisken.Firebase;
 /// </summary>
 public sealed class FirebaseAsyncFetchOperation(Action fetchDelegate)
 {
-    private readonly TaskCompletionSource<IReadOnlyDictionary<string, string>?> fetchToken = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<IReadOnlyDictionary<string, string>?> fetchToken = new();
     private readonly Lock fetchLock = new();
     private volatile FetchStatus status;
 
