@@ -1,3 +1,4 @@
+using Brisken;
 using Brisken.Advertisements;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.InAppPurchases;
@@ -18,8 +19,10 @@ namespace Capeline.App.Startup;
 ///    one of the core's keyed interfaces and gives the core's logger its document output;
 /// 3. advertising (<see cref="AdvertisementsRegistrations"/>): the ads service, its node, its ad
 ///    kinds, controllers and selectors;
-/// 4. in-app purchases (<see cref="InAppPurchasesRegistrations"/>): the purchase service and its store providers;
-/// 5. in development and tester builds only, the tester overlay (<c>TesterGUIRegistrations</c>):
+/// 4. the platform services (<see cref="PlatformServicesRegistrations"/>): consent, the advertising
+///    identifier, analytics, remote configuration with its start-up handler, and crash reports;
+/// 5. in-app purchases (<see cref="InAppPurchasesRegistrations"/>): the purchase service and its store providers;
+/// 6. in development and tester builds only, the tester overlay (<c>TesterGUIRegistrations</c>):
 ///    its services, its node and its panels.
 /// A module joins the list when it has something to register; one that needs another module's
 /// types comes after it.
@@ -31,6 +34,7 @@ internal static class SdkModules
         CoreRegistrations.List,
         LoggerConfiguratorRegistrations.List,
         AdvertisementsRegistrations.List,
+        PlatformServicesRegistrations.List,
         InAppPurchasesRegistrations.List,
 #if TESTER_BUILD
         TesterGUIRegistrations.List,

@@ -10,6 +10,9 @@ public sealed class DeviceContext(Engine.Engine engine, DeviceSettings settings,
 
     public Engine.Engine Engine { get; } = engine;
 
+    /// <summary>Where the phone keeps what survives a restart; null keeps everything in memory.</summary>
+    public string? DataFolder { get; init; }
+
     public DeviceSettings Settings { get; } = settings;
 
     public DeviceLog Log { get; } = log;

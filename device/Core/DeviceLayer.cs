@@ -30,7 +30,7 @@ public static class DeviceLayer
         ArgumentNullException.ThrowIfNull(engine);
         settings ??= dataFolder is null ? new DeviceSettings() : DeviceSettingsFile.Load(dataFolder);
         var log = new DeviceLog(dataFolder is null ? null : Path.Combine(dataFolder, DeviceLog.FileName));
-        var device = new SimulatedDevice(new DeviceContext(engine, settings, log));
+        var device = new SimulatedDevice(new DeviceContext(engine, settings, log) { DataFolder = dataFolder });
         JavaClasses.Clear();
         NativePlugins.Clear();
         device.Register();

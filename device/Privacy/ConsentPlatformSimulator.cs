@@ -9,15 +9,18 @@ namespace Capeline.Device.Privacy;
 /// <summary>
 /// The consent-management platform: its first layer (shown only while consent is still to be collected, or when
 /// forced) and second layer as a dialog in the window, or answered at once from device.json. The reply goes to the
-/// listener on the Java thread as the platform's JSON.
+/// listener on the Java thread as the platform's JSON. The decisions are kept in the data folder, as the platform
+/// keeps them on a phone, so a restart does not ask again.
 /// </summary>
 public sealed class ConsentPlatformSimulator(DeviceContext device) : IJavaSimulator
 {
+    public const string DecisionsFileName = "consent-platform.json";
+
     public const string Service = "consent";
     public const string ClassName = "com.brisken.privacy.usercentrics.CoreUsercentrics";
     public const string ListenerInterface = "com.brisken.privacy.usercentrics.engineproxy.EngineProxyListener";
 
-    private readonly Dictionary<string, bool> decisions = [];
+    private readonly Dictionary<string, bool> decisions = LoadDecisions(device.DataFolder);
     private SimulatedJavaObject? instance;
 
     /// <summary>The decisions the player has given so far, by template id.</summary>
@@ -92,8 +95,49 @@ public sealed class ConsentPlatformSimulator(DeviceContext device) : IJavaSimula
             decisions[id] = accepted;
         }
 
+        SaveDecisions();
         device.Log.Record(Service, "answer", [.. choices.Select(c => $"{c.Key}={(c.Value ? "accepted" : "denied")}")]);
         Reply(listener, "ResponseReceived", ReplyJson(shouldCollect: true));
+    }
+
+    private static Dictionary<string, bool> LoadDecisions(string? folder)
+    {
+        var path = folder is null ? null : Path.Combine(folder, DecisionsFileName);
+        if (path is null || !File.Exists(path))
+        {
+            return [];
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, bool>>(File.ReadAllText(path)) ?? [];
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Engine.EngineConsole.LogWarning($"Device: the consent platform's decisions in '{path}' could not be read ({e.Message}); it asks again.");
+            return [];
+        }
+    }
+
+    private void SaveDecisions()
+    {
+        if (device.DataFolder is not { } folder)
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, DecisionsFileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var temporary = path + ".tmp";
+            File.WriteAllText(temporary, JsonSerializer.Serialize(decisions));
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.EngineConsole.LogWarning($"Device: the consent platform could not keep its decisions in '{path}' ({e.Message}).");
+        }
     }
 
     private string ReplyJson(bool shouldCollect) => JsonSerializer.Serialize(new Dictionary<string, object>

@@ -1,6 +1,7 @@
 using Brisken;
 using Brisken.Assets.Bundles;
 using Brisken.Diagnostics;
+using Brisken.Firebase;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.Initialization;
 using Brisken.ModuleInfo;
@@ -68,6 +69,9 @@ public static class ProcessState
     {
         if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Brisken.TesterGUI.dll")))
             ResetTesterOverlay();
+        FirebaseWrapper.ResetForTests();
+        FirebaseRemoteConfigWrapper.ResetForTests();
+        RemoteConfigSceneAgentHostHandler.ResetForTests();
         Core.ResetForTests();
         ServiceRegistry.ResetForTests(withSdkServices: true);
         LoggerConfiguratorOutputLoader.ResetForTests();

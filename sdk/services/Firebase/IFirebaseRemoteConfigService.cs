@@ -34,5 +34,6 @@ public interface IFirebaseRemoteConfigService : ICoreService
     /// </summary>
     void FetchRemoteConfig(Action<IReadOnlyDictionary<string, string>>? successCallback, Action? failCallback);
 
-    Task<IReadOnlyDictionary<string, string>> FetchRemoteConfigAsync();
+    /// <summary>The whole map on success; null on failure or cancellation.</summary>
+    Task<IReadOnlyDictionary<string, string>?> FetchRemoteConfigAsync();
 }

@@ -1,8 +1,10 @@
+using Brisken.Initialization;
 using Brisken.Privacy;
 
 namespace Brisken.Firebase;
 
 /// <summary>The analytics service: named events with parameters, user id and user properties.</summary>
+[ServiceIdentifyingType]
 public interface IFirebaseService : ICoreService, IConsentConsumer
 {
     void LogEvent(string eventName);

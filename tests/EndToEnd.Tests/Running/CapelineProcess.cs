@@ -26,8 +26,25 @@ internal static class CapelineProcess
         return RunAsync(XvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath, .. args]);
     }
 
+    /// <summary>
+    /// A fresh data folder gets a phone whose consent platform answers "accept" without its dialog, so runs
+    /// that are not about consent start straight into the game; a test that wants the dialog writes device.json first.
+    /// </summary>
+    private static void AcceptConsentInFreshDataFolder(IReadOnlyList<string> args)
+    {
+        var at = args.ToList().IndexOf("--data-dir");
+        if (at < 0 || at + 1 >= args.Count)
+            return;
+        var settings = Path.Combine(args[at + 1], "device.json");
+        if (File.Exists(settings))
+            return;
+        Directory.CreateDirectory(args[at + 1]);
+        File.WriteAllText(settings, """{ "consent": { "answer": "accept" } }""");
+    }
+
     private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args, string? terminateOn = null)
     {
+        AcceptConsentInFreshDataFolder([.. args]);
         var start = new ProcessStartInfo(fileName)
         {
             RedirectStandardOutput = true,

@@ -45,7 +45,7 @@ internal sealed class FakeRemoteConfigService : IFirebaseRemoteConfigService
 
     public void FetchRemoteConfig() => throw new NotSupportedException();
 
-    public Task<IReadOnlyDictionary<string, string>> FetchRemoteConfigAsync() => throw new NotSupportedException();
+    public Task<IReadOnlyDictionary<string, string>?> FetchRemoteConfigAsync() => throw new NotSupportedException();
 
     public void Initialize()
     {
