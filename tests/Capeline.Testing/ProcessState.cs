@@ -28,6 +28,7 @@ public static class ProcessState
         lock (Gate)
         {
             ResetGame();
+            Orvix.OrvixProcessState.ResetForTests();
             ResetToolkit();
             ResetSdk();
             ResetEngine();
