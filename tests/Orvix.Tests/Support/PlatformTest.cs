@@ -13,6 +13,12 @@ public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
         OrvixHttp.Client = new HttpClient(Http);
         Settings = new OrvixSettings { gameID = "capeline", deepLinkURL = "capeline://applink/", currentEnvironment = OrvixSettings.Environment.DEVELOPMENT };
         OrvixSettings.Source = () => Settings;
+        RecordingAnalytics.Events.Clear();
+        GameServicesStub.Fails = false;
+        HandlerRegistry.Register(() => new RecordingAnalytics());
+        HandlerRegistry.Register(() => new GameServicesStub());
+        Settings.firebaseManager.lastSelectedScriptName = typeof(RecordingAnalytics).FullName!;
+        Settings.playGamesManager.lastSelectedScriptName = typeof(GameServicesStub).FullName!;
     }
 
     protected StandInServer Server { get; private set; } = null!;
@@ -39,6 +45,17 @@ public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
     {
         ConnectionManager.isConnectedWifi = true;
         ConnectionManager.firstCheck = true;
+    }
+
+    /// <summary>Logs in through the game-services code, as the chain does with no stored tokens.</summary>
+    protected async Task LogIn()
+    {
+        Online();
+        Main(SDKBridge.Init);
+        var loggedIn = false;
+        PlayerAPI.onLoggedIn += () => loggedIn = true;
+        Main(PlayerAPI.LoginUser);
+        await Until(() => loggedIn, 600, "the game-services login");
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; before each frame the exchanges in flight are let finish, so game time never outruns the network.</summary>
