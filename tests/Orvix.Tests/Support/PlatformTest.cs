@@ -14,6 +14,7 @@ public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
         Settings = new OrvixSettings { gameID = "capeline", deepLinkURL = "capeline://applink/", currentEnvironment = OrvixSettings.Environment.DEVELOPMENT };
         OrvixSettings.Source = () => Settings;
         RecordingAnalytics.Events.Clear();
+        Capeline.Engine.SystemBrowser.Launcher = Browser;
         GameServicesStub.Fails = false;
         HandlerRegistry.Register(() => new RecordingAnalytics());
         HandlerRegistry.Register(() => new GameServicesStub());
@@ -24,6 +25,9 @@ public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
     protected StandInServer Server { get; private set; } = null!;
 
     protected RecordingHandler Http { get; } = new();
+
+    /// <summary>What the client sent to the system browser.</summary>
+    protected RecordingBrowser Browser { get; } = new();
 
     protected OrvixSettings Settings { get; }
 
@@ -100,6 +104,7 @@ public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
 
     protected override void TearDown()
     {
+        Capeline.Engine.SystemBrowser.Launcher = new Capeline.Engine.XdgOpenLauncher();
         OrvixHttp.Client.Dispose();
         Http.Dispose();
     }

@@ -1,0 +1,108 @@
+using Brisken.AppLinks;
+using Orvix.Tests.Support;
+
+namespace Orvix.Tests.Login;
+
+public sealed class SignInLinkTests : PlatformTest
+{
+    private string ReturnLink = "";
+
+    private int IdentityPosts => Http.Sent.Count(s => s.Path.StartsWith("/v1/accounts:signInWithIdp", StringComparison.Ordinal));
+
+    private async Task<AuthObject> Providers(string name)
+    {
+        Online();
+        await Run(Main(OrvixSettings.GetAuthConfig), "the provider list");
+        var provider = OrvixSettings.authObjects!.list.Single(p => p.provider == name);
+        ReturnLink = Settings.deepLinkURL + provider.deeplinkParameters.deeplinkPrefix;
+        return provider;
+    }
+
+    private static string StateOf(string address) =>
+        new Uri(address).Query.TrimStart('?').Split('&').Select(p => p.Split('=')).Single(p => p[0] == "state")[1];
+
+    private void Open(string link) => Main(() => FirebaseAuth.AppOpenedWithAppLink(new AppLink(link), AppOpenTrigger.BackFromBackground));
+
+    [Fact]
+    public async Task The_sign_in_address_carries_encoded_pairs_a_nonce_and_a_one_time_state()
+    {
+        var lumen = await Providers("Lumen");
+        var address = Main(lumen.getAuthURL);
+
+        Assert.StartsWith(lumen.authUrl + "?client_id=capeline-desktop&response_type=id_token%20token&redirect_uri=" + Uri.EscapeDataString(ReturnLink) + "&nonce=", address, StringComparison.Ordinal);
+        Assert.Contains("&state=", address, StringComparison.Ordinal);
+        Assert.EndsWith("&scope=openid%20email%20profile&prompt=select_account", address, StringComparison.Ordinal);
+        Assert.DoesNotContain(Log, l => l.Message.Contains(StateOf(address), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_forged_a_replayed_and_an_expired_link_are_refused()
+    {
+        var lumen = await Providers("Lumen");
+        Http.Sent.Clear();
+
+        Open(ReturnLink + "#access_token=forged&state=guessed");
+        Assert.Equal(0, IdentityPosts);
+
+        var state = StateOf(Main(lumen.getAuthURL));
+        Open(ReturnLink + "#access_token=abc&state=" + state);
+        await Until(() => IdentityPosts == 1, 120, "the identity-service exchange of the genuine link");
+        Open(ReturnLink + "#access_token=abc&state=" + state);
+
+        var late = StateOf(Main(lumen.getAuthURL));
+        RunSeconds(PendingSignIns.Lifetime + 1);
+        Open(ReturnLink + "#access_token=abc&state=" + late);
+        await Http.Settled();
+        Engine.Step();
+
+        Assert.Equal(1, IdentityPosts);
+        Assert.Equal(3, Log.MessagesContaining(Capeline.Engine.LogKind.Warning, "refused a Lumen sign-in link").Count);
+        Assert.DoesNotContain(Log, l => l.Message.Contains("forged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task An_identity_token_with_another_nonce_is_refused()
+    {
+        var lumen = await Providers("Lumen");
+        var state = StateOf(Main(lumen.getAuthURL));
+        var token = Convert.ToBase64String("{\"nonce\":\"not-ours\"}"u8.ToArray()).TrimEnd('=') + ".sig";
+        Http.Sent.Clear();
+        Open(ReturnLink + "#id_token=" + token + "&access_token=abc&state=" + state);
+        Assert.Equal(0, IdentityPosts);
+    }
+
+    [Fact]
+    public async Task The_identity_post_body_keeps_its_form_and_never_sends_the_token_to_the_log()
+    {
+        var lumen = await Providers("Lumen");
+        Http.Sent.Clear();
+        Main(() => FirebaseAuth.SignInWithIDP(null, lumen.firebaseParameters.firebaseAuthURL, "B", lumen.deeplinkParameters.deeplinkPrefix));
+        await Until(() => IdentityPosts == 1, 60, "the identity post");
+        var body = System.Text.Json.Nodes.JsonNode.Parse(Http.Sent.Single().Body)!;
+        Assert.Equal("access_token=B&providerId=" + lumen.firebaseParameters.firebaseAuthURL, (string?)body["postBody"]);
+        Assert.Equal(ReturnLink, (string?)body["requestUri"]);
+        Assert.DoesNotContain(Log, l => l.Message.Contains(FirebaseAuth.key, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_platform_started_sign_in_posts_the_listed_values_once_to_its_redirect()
+    {
+        var quay = await Providers("Quay");
+        quay.route = AuthObject.CurrentRoute.LOGIN;
+        Main(() => PlayerAPI.LoginAuth(quay, "login"));
+        await Until(() => Browser.Opened.Count == 1, 60, "the browser at the platform's sign-in page");
+        Assert.StartsWith(OrvixSettings.baseUrl + "auth/providers/quay/start?state=", Browser.Opened[0].ToString(), StringComparison.Ordinal);
+        Http.Sent.Clear();
+
+        Open(ReturnLink + "#code=c1");
+        await Until(() => Http.Sent.Count == 1, 60, "the redirect post");
+        var body = System.Text.Json.Nodes.JsonNode.Parse(Http.Sent.Single().Body)!.AsObject();
+        Assert.Equal(["code"], body.Select(p => p.Key));
+        Assert.Equal(quay.deeplinkParameters.deeplinkRedirect, Http.Sent.Single().Address);
+
+        Open(ReturnLink + "#code=c2&state=s");
+        await Http.Settled();
+        Engine.Step();
+        Assert.Single(Http.Sent);
+    }
+}
