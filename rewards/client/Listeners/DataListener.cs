@@ -11,6 +11,7 @@ public abstract class DataListener<T> : Component
     public readonly Capeline.Engine.UI.UiEvent<T> OnRefreshedEvent = new();
 
     private bool first_refresh;
+    private bool enabledBefore;
 
     public void Refresh(T? data) => _onRefresh(data);
 
@@ -32,7 +33,10 @@ public abstract class DataListener<T> : Component
 
     protected override void OnEnable()
     {
-        if (Data is not null && RefreshOnEnable)
+        // The enabling that follows creation is not a re-show: creation has just shown the record.
+        var reenabled = enabledBefore;
+        enabledBefore = true;
+        if (reenabled && Data is not null && RefreshOnEnable)
             _onRefresh(Data);
     }
 
