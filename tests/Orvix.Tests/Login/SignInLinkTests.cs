@@ -105,4 +105,32 @@ public sealed class SignInLinkTests : PlatformTest
         Engine.Step();
         Assert.Single(Http.Sent);
     }
+
+    [Fact]
+    public async Task A_completed_platform_sign_in_stores_the_tokens_and_restarts_the_login_two_seconds_later()
+    {
+        var quay = await Providers("Quay");
+        quay.route = AuthObject.CurrentRoute.LOGIN;
+        Main(() => PlayerAPI.LoginAuth(quay, "login"));
+        await Until(() => Browser.Opened.Count == 1, 60, "the browser at the platform's sign-in page");
+
+        // The player signs in on the page the browser opened; it sends them back to the app with a code.
+        var state = StateOf(Browser.Opened[0].ToString());
+        using var player = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false });
+        var submitted = await player.PostAsync(new Uri(Browser.Opened[0].GetLeftPart(UriPartial.Path)), new FormUrlEncodedContent(new Dictionary<string, string>
+        {
+            ["state"] = state, ["email"] = "quay@example.com", ["name"] = "Quay Racer",
+        }));
+        var link = submitted.Headers.Location!.ToString();
+
+        var loggedIn = false;
+        PlayerAPI.onLoggedIn += () => loggedIn = true;
+        Open(link);
+        await Until(() => PlayerAPI.accessToken.Length > 0, 60, "the tokens of the redirect post");
+        var stored = Capeline.Engine.Time.RealTime;
+        await Until(() => loggedIn, 300, "the login restarted after the redirect");
+        Assert.True(Capeline.Engine.Time.RealTime - stored >= 1.9);
+        Assert.Equal("USER", PlayerAPI.currentUser.role);
+        Assert.True(PlayerAPI.hasOrvixID);
+    }
 }
