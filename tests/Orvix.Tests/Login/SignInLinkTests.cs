@@ -133,4 +133,29 @@ public sealed class SignInLinkTests : PlatformTest
         Assert.Equal("USER", PlayerAPI.currentUser.role);
         Assert.True(PlayerAPI.hasOrvixID);
     }
+
+    [Fact]
+    public async Task A_genuine_identity_sign_in_goes_through_the_identity_service_to_a_login()
+    {
+        var lumen = await Providers("Lumen");
+        lumen.route = AuthObject.CurrentRoute.LOGIN;
+        Main(() => PlayerAPI.LoginAuth(lumen, "login"));
+        var address = Assert.Single(Browser.Opened);
+        var query = address.Query.TrimStart('?').Split('&').Select(p => p.Split('=')).ToDictionary(p => p[0], p => Uri.UnescapeDataString(p[1]));
+
+        using var player = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false });
+        var fields = new Dictionary<string, string>(query.Where(p => p.Key is "redirect_uri" or "nonce" or "client_id" or "response_type" or "state"))
+        {
+            ["email"] = "lumen@example.com",
+            ["name"] = "",
+        };
+        var submitted = await player.PostAsync(new Uri(address.GetLeftPart(UriPartial.Path)), new FormUrlEncodedContent(fields));
+        var loggedIn = false;
+        PlayerAPI.onLoggedIn += () => loggedIn = true;
+        Open(submitted.Headers.Location!.ToString());
+
+        await Until(() => loggedIn, 300, "the login after the identity exchange");
+        Assert.Equal(1, IdentityPosts);
+        Assert.Equal("lumen@example.com", PlayerAPI.currentUser.email);
+    }
 }
