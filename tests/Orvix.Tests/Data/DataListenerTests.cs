@@ -54,7 +54,7 @@ public sealed class DataListenerTests : PlatformTest
 
         EngineObject.Destroy(holder);
         Engine.Step();
-        RunSeconds(31);
+        await RunSettled(31);
         await Fetch();
         Assert.Equal(3, view.Refreshes);
     }

@@ -44,7 +44,7 @@ public sealed class UserDataManagerTests : PlatformTest
     public async Task Defaults_refresh_the_user_then_the_piggy_bank_after_their_delays()
     {
         await LogIn();
-        RunSeconds(3);
+        await RunSettled(3);
         Http.Sent.Clear();
         var start = Capeline.Engine.Time.RealTime;
         Main(UserDataManager.RefreshDefaults);

@@ -35,7 +35,7 @@ public sealed class LoginChainTests : PlatformTest
     {
         await LogIn();
         PlayerAPI.ResetForTests();
-        RunSeconds(3);
+        await RunSettled(3);
         Http.Sent.Clear();
 
         var loggedIn = false;
@@ -53,7 +53,7 @@ public sealed class LoginChainTests : PlatformTest
         var oldRefresh = PlayerAPI.refreshToken;
         PlayerAPI.ResetForTests();
         PlayerAPI.accessToken = "\"expired\"";
-        RunSeconds(3);
+        await RunSettled(3);
         Http.Sent.Clear();
 
         var loggedIn = false;

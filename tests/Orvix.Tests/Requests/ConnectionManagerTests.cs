@@ -27,17 +27,15 @@ public sealed class ConnectionManagerTests : PlatformTest
         Assert.Equal(["lost"], events);
 
         network.Up = true;
-        RunSeconds(34);
+        await RunSettled(34);
         Assert.Equal(["lost"], events);
         await Until(() => events.Count == 3, 180, "the check at 35 s");
         Assert.Equal(["lost", "internet", "api"], events);
 
         network.Up = false;
-        RunSeconds(35.5);
+        await RunSettled(35.5);
         await Until(() => events.Count == 4, 120, "the check that loses the network");
-        RunSeconds(36);
-        await Http.Settled();
-        Engine.Step();
+        await RunSettled(36);
         Assert.Equal(["lost", "internet", "api", "lost"], events);
         Assert.Equal(4, Http.Sent.Count(s => s.Path.EndsWith("settings/public", StringComparison.Ordinal)));
     }

@@ -95,6 +95,14 @@ public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
         return 0;
     });
 
+    /// <summary>Runs <paramref name="seconds"/> of frames, letting each frame's exchanges finish before the next.</summary>
+    protected async Task RunSettled(double seconds)
+    {
+        var frames = Frames.For(Engine, seconds);
+        var ran = 0;
+        await Until(() => ran++ == frames, frames + 1, "the frames to run");
+    }
+
     /// <summary>Awaits a client task, stepping frames while it runs.</summary>
     protected async Task<T> Run<T>(Task<T> task, string because)
     {
