@@ -21,6 +21,7 @@ internal sealed class LocalServers
                     DataDirectory = dataDirectory,
                     LogSink = line => EngineConsole.Log("[local servers] " + line),
                 });
+                PointRewardsClientAt(server);
                 return server;
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
@@ -29,6 +30,13 @@ internal sealed class LocalServers
                 return null;
             }
         });
+
+    /// <summary>The rewards client's DEVELOPMENT environment and identity service become this stand-in's addresses.</summary>
+    private static void PointRewardsClientAt(StandInServer server)
+    {
+        Orvix.OrvixSettings.devUrl = server.PlatformAddress.ToString();
+        Orvix.FirebaseAuth.identityBaseUrl = server.BaseAddress.ToString();
+    }
 
     /// <summary>Keeps the stand-ins' data in "servers" under the game's data folder.</summary>
     public static LocalServers Start(AppFolders folders) => new(Path.Combine(folders.PersistentDataPath, "servers"));

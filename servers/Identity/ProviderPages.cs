@@ -33,6 +33,7 @@ public static class ProviderPages
                 ["nonce"] = query["nonce"].ToString(),
                 ["client_id"] = query["client_id"].ToString(),
                 ["response_type"] = query["response_type"].ToString(),
+                ["state"] = query["state"].ToString(),
             };
             return SignInPage.Render(provider, $"/providers/{slug}/authorize", hidden, null);
         });
@@ -48,7 +49,7 @@ public static class ProviderPages
             var emailText = form["email"].ToString();
             if (!Accounts.IsEmail(emailText))
             {
-                var hidden = form.Where(f => f.Key is "redirect_uri" or "nonce" or "client_id" or "response_type")
+                var hidden = form.Where(f => f.Key is "redirect_uri" or "nonce" or "client_id" or "response_type" or "state")
                     .ToDictionary(f => f.Key, f => f.Value.ToString());
                 return SignInPage.Render(provider, $"/providers/{slug}/authorize", hidden, "Please enter a valid e-mail address.");
             }
@@ -69,6 +70,9 @@ public static class ProviderPages
             var fragment = responseType.Contains("id_token", StringComparison.Ordinal)
                 ? $"id_token={server.SignedTokens.Issue(IdTokenKind, claims, expires)}&access_token={access}"
                 : $"access_token={access}";
+            // The client's one-time state goes back with the tokens, so the app can tell its own sign-in from a forged link.
+            if (form["state"].ToString() is { Length: > 0 } state)
+                fragment += "&state=" + Uri.EscapeDataString(state);
             return Results.Redirect(redirect + "#" + fragment);
         });
     }

@@ -1,8 +1,8 @@
 using Brisken;
 using Brisken.Assets.Bundles;
 using Brisken.Diagnostics;
-using Brisken.Firebase;
 using Brisken.FilteredLoggerConfigurator;
+using Brisken.Firebase;
 using Brisken.Initialization;
 using Brisken.ModuleInfo;
 using Brisken.TesterGUI;
@@ -33,6 +33,7 @@ public static class ProcessState
         lock (Gate)
         {
             ResetGame();
+            Orvix.OrvixProcessState.ResetForTests();
             ResetToolkit();
             ResetSdk();
             ResetEngine();

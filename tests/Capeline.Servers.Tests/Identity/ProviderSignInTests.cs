@@ -47,6 +47,20 @@ public sealed class ProviderSignInTests : ServerTestBase
         Assert.Equal(200, identity.Status);
     }
 
+    [Fact]
+    public async Task The_provider_page_sends_the_clients_state_back_with_the_tokens()
+    {
+        using var browser = Browser();
+        var page = await browser.GetStringAsync($"providers/lumen/authorize?client_id=capeline-desktop&response_type=token&redirect_uri={Uri.EscapeDataString(AppLink)}&nonce=abc&state=s-1");
+        Assert.Contains("s-1", page, StringComparison.Ordinal);
+        var submitted = await browser.PostAsync("providers/lumen/authorize", new FormUrlEncodedContent(new Dictionary<string, string>
+        {
+            ["redirect_uri"] = AppLink, ["nonce"] = "abc", ["client_id"] = "capeline-desktop", ["response_type"] = "token", ["state"] = "s-1", ["email"] = "st@example.com", ["name"] = "",
+        }));
+        var location = submitted.Headers.Location!.ToString();
+        Assert.Equal("s-1", QueryHelpers.ParseQuery(location[(AppLink.Length + 1)..])["state"].ToString());
+    }
+
     [Theory]
     [InlineData("wrong-key", "id_token={id}&access_token={access}&providerId=lumen.id")]
     [InlineData(null, "id_token=forged.token&access_token={access}&providerId=lumen.id")]

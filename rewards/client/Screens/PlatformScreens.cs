@@ -1,0 +1,26 @@
+using System.Text.Json.Nodes;
+using Capeline.Engine;
+
+namespace Orvix;
+
+/// <summary>The screens registered by the platform's screen layer; until they are, error messages only reach the log.</summary>
+public static class PlatformScreens
+{
+    public const string GenericError = "An error occured!";
+
+    public static IPlatformScreens? Current { get; set; }
+
+    /// <summary>The answer's "message" when present and not empty, else the generic text.</summary>
+    public static string ErrorString(JsonNode? errorResponse) =>
+        errorResponse is JsonObject o && o["message"] is JsonValue v && v.TryGetValue(out string? text) && !string.IsNullOrEmpty(text) ? text : GenericError;
+
+    public static void ShowError(JsonNode? errorResponse, Action callback)
+    {
+        if (Current is null)
+            EngineConsole.LogError("no message dialog to show: " + ErrorString(errorResponse));
+        else
+            Current.ShowErrorMessage(ErrorString(errorResponse), callback);
+    }
+
+    internal static void ResetForTests() => Current = null;
+}

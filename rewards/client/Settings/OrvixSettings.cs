@@ -1,0 +1,145 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Capeline.Engine;
+
+namespace Orvix;
+
+/// <summary>
+/// The rewards-platform client's settings asset (resource "OrvixSDK/OrvixSettings", JSON with the field names as keys)
+/// plus the environments' base addresses and the cached sign-in provider list.
+/// </summary>
+public sealed class OrvixSettings
+{
+    public const string ResourcePath = "OrvixSDK/OrvixSettings";
+    public const string AuthConfigKey = "OrvixSDK.authConfig";
+
+    /// <summary>Our stand-in's standalone port; the app points DEVELOPMENT at its own stand-in when it starts one.</summary>
+    public const string DefaultBaseUrl = "http://127.0.0.1:5080/api/v1/";
+
+    public static string testUrl = DefaultBaseUrl;
+    public static string devUrl = DefaultBaseUrl;
+    public static string prodUrl = DefaultBaseUrl;
+    public static bool reviewMode;
+
+    public string gameID = "";
+    public string deepLinkURL = "";
+    public InGameCurrencySettings inGameCurrencySettings = new();
+    public Environment currentEnvironment = Environment.TESTING;
+    public BaseContainer<IAdHandler> adHandler = new();
+    public BaseContainer<IAdTracker> adTrackingHandler = new();
+    public BaseContainer<IHapticHandler> hapticsHandler = new();
+    public BaseContainer<IFirebaseManager> firebaseManager = new();
+    public BaseContainer<IPlayGamesManager> playGamesManager = new();
+    public BaseContainer<INotificationInterface> notificationsManager = new();
+    public bool debugMode;
+    public bool devMode;
+
+    private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
+
+    public enum Environment
+    {
+        TESTING = 0,
+        DEVELOPMENT = 1,
+        PRODUCTION = 2,
+    }
+
+    /// <summary>Where the asset comes from; the resource by default, read on every use.</summary>
+    public static Func<OrvixSettings?> Source { get; set; } = LoadResource;
+
+    public static OrvixSettings? instance
+    {
+        get
+        {
+            var settings = Source();
+            if (settings is null)
+                EngineConsole.LogError("Orvix settings are missing: add the resource " + ResourcePath);
+            return settings;
+        }
+    }
+
+    public static string _GameID => instance?.gameID ?? "";
+
+    public static string _DeeplinkURL => instance?.deepLinkURL ?? "";
+
+    public static bool _DebugMode => instance?.debugMode ?? false;
+
+    public static bool _DevMode => instance?.devMode ?? false;
+
+    public static InGameCurrencySettings? currencySettings => instance?.inGameCurrencySettings;
+
+    public static string baseUrl => instance?.currentEnvironment switch
+    {
+        Environment.PRODUCTION => prodUrl,
+        Environment.DEVELOPMENT => devUrl,
+        _ => testUrl,
+    };
+
+    public static string OrvixSettingAuthJSON
+    {
+        get => Prefs.GetString(AuthConfigKey, "");
+        set => Prefs.SetString(AuthConfigKey, value);
+    }
+
+    public static AuthObjectList? authObjects
+    {
+        get
+        {
+            var text = OrvixSettingAuthJSON;
+            if (string.IsNullOrEmpty(text))
+                return null;
+            try
+            {
+                return JsonSerializer.Deserialize<AuthObjectList>(text, ReadOptions);
+            }
+            catch (JsonException)
+            {
+                EngineConsole.LogError("the cached sign-in provider list is unreadable");
+                return null;
+            }
+        }
+    }
+
+    /// <summary>Fetches the sign-in providers; the cache is replaced only by a successful, different, non-empty answer.</summary>
+    public static async Task<AuthData> GetAuthConfig()
+    {
+        var answer = await RequestHandler.DoGet("auth/getConfig", 30, true, false);
+        if (answer.success)
+        {
+            var text = "{ \"list\" : " + answer.response.ToJsonString() + " }";
+            if (text != OrvixSettingAuthJSON)
+                OrvixSettingAuthJSON = text;
+            return new AuthData { data = OrvixSettingAuthJSON, node = answer.response };
+        }
+
+        return new AuthData { data = OrvixSettingAuthJSON, node = new JsonObject() };
+    }
+
+    /// <summary>Whether <paramref name="address"/> lies on the current platform's scheme, host and port.</summary>
+    internal static bool IsPlatformAddress(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var target)
+        && Uri.TryCreate(baseUrl, UriKind.Absolute, out var platform)
+        && Uri.Compare(target, platform, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0;
+
+    internal static void ResetForTests()
+    {
+        testUrl = devUrl = prodUrl = DefaultBaseUrl;
+        reviewMode = false;
+        Source = LoadResource;
+    }
+
+    private static OrvixSettings? LoadResource()
+    {
+        var text = Resources.LoadText(ResourcePath);
+        if (text is null)
+            return null;
+        try
+        {
+            return JsonSerializer.Deserialize<OrvixSettings>(text, ReadOptions);
+        }
+        catch (JsonException e)
+        {
+            EngineConsole.LogError($"Orvix settings {ResourcePath} are unreadable: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Text.Json.Nodes;
+using Orvix.Tests.Support;
+
+namespace Orvix.Tests.Data;
+
+public sealed class UserDataManagerTests : PlatformTest
+{
+    [Fact]
+    public async Task Listeners_added_after_an_answer_are_called_at_once_and_on_later_successes_only()
+    {
+        Online();
+        var refreshed = false;
+        Main(() => UserDataManager.RefreshData<PublicSettingsData>(0, (ok, _) => refreshed = ok, null, false));
+        await Until(() => refreshed, 120, "the public settings");
+
+        var heard = new List<PublicSettingsData?>();
+        Assert.True(UserDataManager.ListenForData<PublicSettingsData>(heard.Add));
+        Assert.NotNull(Assert.Single(heard));
+
+        var first = UserDataManager.GetCurrentData<PublicSettingsData>();
+        Assert.NotSame(first, UserDataManager.GetCurrentData<PublicSettingsData>());
+
+        // Refused by the 30 s window: the stored answer stands and nobody is told.
+        var failed = false;
+        Main(() => UserDataManager.RefreshData<PublicSettingsData>(0, (ok, record) => failed = !ok && record is null, null, false));
+        await Until(() => failed, 60, "the refused refresh");
+        Assert.Single(heard);
+        Assert.True(UserDataManager.HasData<PublicSettingsData>());
+        Assert.Equal(first!.companyEmail, UserDataManager.GetCurrentData<PublicSettingsData>()!.companyEmail);
+    }
+
+    [Fact]
+    public async Task A_first_failure_stores_nothing()
+    {
+        Online();
+        var done = false;
+        Main(() => UserDataManager.RefreshData<AvatarGet>(0, (_, _) => done = true, null, false));
+        await Until(() => done, 120, "the refused avatar fetch");
+        Assert.False(UserDataManager.HasData<AvatarGet>());
+        Assert.Null(UserDataManager.GetCurrentData<AvatarGet>());
+    }
+
+    [Fact]
+    public async Task Defaults_refresh_the_user_then_the_piggy_bank_after_their_delays()
+    {
+        await LogIn();
+        await RunSettled(3);
+        Http.Sent.Clear();
+        var start = Capeline.Engine.Time.RealTime;
+        Main(UserDataManager.RefreshDefaults);
+        await Until(() => Http.Sent.Count == 2, 120, "both default refreshes");
+        Assert.EndsWith("Users/Me", Http.Sent[0].Path, StringComparison.Ordinal);
+        Assert.Equal(0.1, Http.Sent[0].At - start, 0.02);
+        Assert.EndsWith("piggyBanks", Http.Sent[1].Path, StringComparison.Ordinal);
+        Assert.Equal(0.7, Http.Sent[1].At - start, 0.02);
+    }
+
+    [Fact]
+    public async Task A_signed_post_fetches_its_key_and_carries_it_as_the_signature()
+    {
+        await LogIn();
+        Http.Sent.Clear();
+        bool? success = null;
+        Main(() => UserDataManager.Post<EarnCoins_Post>((ok, _) => success = ok));
+        await Until(() => success is not null, 240, "the signed earn post");
+
+        Assert.EndsWith("earn/request", Http.Sent[0].Path, StringComparison.Ordinal);
+        Assert.EndsWith("/earn", Http.Sent[1].Path, StringComparison.Ordinal);
+        var body = JsonNode.Parse(Http.Sent[1].Body)!.AsObject();
+        Assert.False(string.IsNullOrEmpty((string?)body["signature"]));
+        Assert.Equal("capeline", (string?)body["gameId"]);
+        Assert.True(success);
+    }
+
+    [Fact]
+    public async Task A_post_whose_body_cannot_be_built_fails_its_callback_without_traffic()
+    {
+        Online();
+        bool? success = null;
+        Main(() => UserDataManager.Post(new LinkEmailWithoutAddress(), (ok, _) => success = ok));
+        await Until(() => success is not null, 10, "the callback");
+        Assert.False(success);
+        Assert.Empty(Http.Sent);
+    }
+
+    private sealed class LinkEmailWithoutAddress : ServerPost
+    {
+        public string? email = null;
+
+        public override string GetRequestURL() => "linking/email";
+    }
+}

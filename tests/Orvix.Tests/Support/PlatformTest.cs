@@ -1,0 +1,119 @@
+using Capeline.Servers.Hosting;
+
+namespace Orvix.Tests.Support;
+
+/// <summary>A headless engine with the stand-in platform started in-process on 127.0.0.1 and the client pointed at it.</summary>
+[Collection(ProcessStateCollection.Name)]
+public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
+{
+    private readonly TempFolder folder = new("orvix-tests-");
+
+    protected PlatformTest()
+    {
+        OrvixHttp.Client = new HttpClient(Http);
+        Settings = new OrvixSettings { gameID = "capeline", deepLinkURL = "capeline://applink/", currentEnvironment = OrvixSettings.Environment.DEVELOPMENT };
+        OrvixSettings.Source = () => Settings;
+        RecordingAnalytics.Events.Clear();
+        Capeline.Engine.SystemBrowser.Launcher = Browser;
+        GameServicesStub.Fails = false;
+        HandlerRegistry.Register(() => new RecordingAnalytics());
+        HandlerRegistry.Register(() => new GameServicesStub());
+        Settings.firebaseManager.lastSelectedScriptName = typeof(RecordingAnalytics).FullName!;
+        Settings.playGamesManager.lastSelectedScriptName = typeof(GameServicesStub).FullName!;
+    }
+
+    protected StandInServer Server { get; private set; } = null!;
+
+    protected RecordingHandler Http { get; } = new();
+
+    /// <summary>What the client sent to the system browser.</summary>
+    protected RecordingBrowser Browser { get; } = new();
+
+    protected OrvixSettings Settings { get; }
+
+    public async Task InitializeAsync()
+    {
+        Server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = folder.Path });
+        OrvixSettings.devUrl = Server.PlatformAddress.ToString();
+        FirebaseAuth.identityBaseUrl = Server.BaseAddress.ToString();
+    }
+
+    public async Task DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        folder.Dispose();
+    }
+
+    /// <summary>Marks the device online as a finished first check would, without the check's own request.</summary>
+    protected static void Online()
+    {
+        ConnectionManager.isConnectedWifi = true;
+        ConnectionManager.firstCheck = true;
+    }
+
+    /// <summary>Logs in through the game-services code, as the chain does with no stored tokens.</summary>
+    protected async Task LogIn()
+    {
+        Online();
+        Main(SDKBridge.Init);
+        var loggedIn = false;
+        PlayerAPI.onLoggedIn += () => loggedIn = true;
+        Main(PlayerAPI.LoginUser);
+        await Until(() => loggedIn, 600, "the game-services login");
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; before each frame the exchanges in flight are let finish, so game time never outruns the network.</summary>
+    protected async Task Until(Func<bool> condition, int maxFrames, string because)
+    {
+        for (var frames = 0; !condition(); frames++)
+        {
+            if (frames == maxFrames)
+                Assert.Fail($"Still waiting after {maxFrames} frames for {because}. Log: " + string.Join(" | ", Log.Select(l => l.Message)));
+            await Http.Settled().WaitAsync(TimeSpan.FromSeconds(10));
+            Engine.Step();
+        }
+    }
+
+    /// <summary>Calls the client as the game does, on the engine's main thread context, so its awaits resume in frames.</summary>
+    protected T Main<T>(Func<T> call)
+    {
+        var outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    protected void Main(Action call) => Main(() =>
+    {
+        call();
+        return 0;
+    });
+
+    /// <summary>Runs <paramref name="seconds"/> of frames, letting each frame's exchanges finish before the next.</summary>
+    protected async Task RunSettled(double seconds)
+    {
+        var frames = Frames.For(Engine, seconds);
+        var ran = 0;
+        await Until(() => ran++ == frames, frames + 1, "the frames to run");
+    }
+
+    /// <summary>Awaits a client task, stepping frames while it runs.</summary>
+    protected async Task<T> Run<T>(Task<T> task, string because)
+    {
+        await Until(() => task.IsCompleted, 600, because);
+        return await task;
+    }
+
+    protected override void TearDown()
+    {
+        Capeline.Engine.SystemBrowser.Launcher = new Capeline.Engine.XdgOpenLauncher();
+        OrvixHttp.Client.Dispose();
+        Http.Dispose();
+    }
+}
