@@ -41,20 +41,9 @@ public class Button : TextElement
 
     protected internal override void HandlePointer(PointerEvent e)
     {
-        switch (e.Kind)
+        if (IsTapReleased(e))
         {
-            case PointerEventKind.Down:
-                Panel?.CapturePointer(this);
-                e.StopPropagation();
-                break;
-            case PointerEventKind.Up:
-                e.StopPropagation();
-                if (WorldBound.Contains(e.Position))
-                {
-                    Click();
-                }
-
-                break;
+            Click();
         }
     }
 }

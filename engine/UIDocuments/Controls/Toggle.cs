@@ -74,20 +74,9 @@ public class Toggle : VisualElement
 
     protected internal override void HandlePointer(PointerEvent e)
     {
-        switch (e.Kind)
+        if (IsTapReleased(e))
         {
-            case PointerEventKind.Down:
-                Panel?.CapturePointer(this);
-                e.StopPropagation();
-                break;
-            case PointerEventKind.Up:
-                e.StopPropagation();
-                if (WorldBound.Contains(e.Position))
-                {
-                    Value = !Value;
-                }
-
-                break;
+            Value = !Value;
         }
     }
 }

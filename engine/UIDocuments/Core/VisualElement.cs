@@ -310,6 +310,26 @@ public class VisualElement
     {
     }
 
+    /// <summary>
+    /// Tap handling for clickable controls: a press captures the pointer, and true comes back for a release that
+    /// is still over the element. Both stop the event.
+    /// </summary>
+    protected bool IsTapReleased(PointerEvent e)
+    {
+        switch (e.Kind)
+        {
+            case PointerEventKind.Down:
+                Panel?.CapturePointer(this);
+                e.StopPropagation();
+                return false;
+            case PointerEventKind.Up:
+                e.StopPropagation();
+                return WorldBound.Contains(e.Position);
+            default:
+                return false;
+        }
+    }
+
     /// <summary>Typed text and editing keys while the element has focus.</summary>
     protected internal virtual void HandleKeyboard(UiInputFrame input)
     {
