@@ -20,9 +20,9 @@ public sealed class AdsEnvironment : IDisposable
     public AdsEnvironment(string adsNode, params Type[] testTypes)
     {
         Prefs.Store = PrefsStore.InMemory();
-        Console = new ConsoleCapture();
+        Console = new LogCapture();
         var document = adsNode.Length == 0 ? NoAdsNode : """{ "servicesFacade": { "remoteConfigHandlerTypeName": "" }, "AdvertisementsConfigNode": """ + adsNode + " }";
-        SdkState.Reset(() => Brisken.Config.ConfigTools.LoadConfig(document));
+        SdkCoreState.Reset(() => Brisken.Config.ConfigTools.LoadConfig(document));
         Engine = Engine.CreateHeadless();
         ThreadUtility.SetMainThreadId();
         ServiceRegistry.Register(typeof(ISceneAgentHostService), typeof(SceneAgentHostService));
@@ -32,7 +32,7 @@ public sealed class AdsEnvironment : IDisposable
 
     public Engine Engine { get; }
 
-    public ConsoleCapture Console { get; }
+    public LogCapture Console { get; }
 
     public IEnumerable<string> Infos => Console.Messages(LogKind.Info);
 
@@ -61,7 +61,7 @@ public sealed class AdsEnvironment : IDisposable
     public void Dispose()
     {
         ProviderSetup.Current = null;
-        SdkState.Reset(null);
+        SdkCoreState.Reset(null);
         Engine.Dispose();
         Console.Dispose();
         Prefs.Store = previousPrefs;
