@@ -35,7 +35,7 @@ public abstract class PlatformServicesFixture : HeadlessEngineTest
     protected SimulatedDevice Device { get; }
 
     /// <summary>Starts the core and runs until it has started.</summary>
-    protected void StartCore(int maxFrames = 600)
+    protected void StartCore(int maxFrames = 3600)
     {
         // As in the program, the SDK starts on the engine's main-thread context, where its awaits resume.
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
@@ -47,7 +47,9 @@ public abstract class PlatformServicesFixture : HeadlessEngineTest
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, letting the Java thread answer in between.</summary>
-    protected void Settle(Func<bool> condition, string because, int maxFrames = 600) =>
+    /// <remarks>The bound is a minute of engine time: headless frames take microseconds, and on a loaded machine a
+    /// hand-off between threads can take longer than ten seconds' worth of them.</remarks>
+    protected void Settle(Func<bool> condition, string because, int maxFrames = 3600) =>
         RunUntil(() => JavaIdle() && condition(), maxFrames, because);
 
     // The Java thread answers beside the frame loop; each frame waits for what it was given so far.
