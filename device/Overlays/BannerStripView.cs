@@ -22,19 +22,19 @@ internal static class BannerStripView
         edge.EffectColor = Color.FromBytes(0, 0, 0, 90);
         edge.EffectDistance = new System.Numerics.Vector2(0f, 8f);
 
-        var badge = At(UiFactory.Image("Badge", strip, Gold, 18f), 0f, 0.5f, 80, 0, 110, 70);
+        var badge = UiFactory.At(UiFactory.Image("Badge", strip, Gold, 18f), 0f, 0.5f, 80, 0, 110, 70);
         Text(badge, "Badge Text", "AD", 40f, Ink);
 
         if (LoadPicture(banner.PosterPath) is { } poster)
         {
-            At(UiFactory.Element("Poster", strip).EngineObject.AddComponent<RawImage>(), 0f, 0.5f, 260, 0, 200, 130).Texture = poster;
-            Text(At(UiFactory.Element("Name", strip), 0.5f, 0.5f, 70, 0, 420, 100), "Name Text", banner.AdName, 48f, Ink, HorizontalTextAlignment.Left);
+            UiFactory.At(UiFactory.Element("Poster", strip).EngineObject.AddComponent<RawImage>(), 0f, 0.5f, 260, 0, 200, 130).Texture = poster;
+            Text(UiFactory.At(UiFactory.Element("Name", strip), 0.5f, 0.5f, 70, 0, 420, 100), "Name Text", banner.AdName, 48f, Ink, HorizontalTextAlignment.Left);
         }
         else
         {
-            Text(At(UiFactory.Element("Name", strip), 0.5f, 0.5f, -40, 0, 640, 100), "Name Text", banner.AdName, 52f, Ink, HorizontalTextAlignment.Left);
+            Text(UiFactory.At(UiFactory.Element("Name", strip), 0.5f, 0.5f, -40, 0, 640, 100), "Name Text", banner.AdName, 52f, Ink, HorizontalTextAlignment.Left);
         }
 
-        At(Button(strip, "Open Banner", "OPEN", Blue, () => screen.ClickBanner(banner), 44f), 1f, 0.5f, -130, 0, 200, 110);
+        UiFactory.At(Button(strip, "Open Banner", "OPEN", Blue, () => screen.ClickBanner(banner), 44f), 1f, 0.5f, -130, 0, 200, 110);
     }
 }

@@ -19,35 +19,35 @@ internal sealed class FullScreenAdView
         this.ad = ad;
         Backdrop(parent, Color.FromBytes(28, 30, 52, 245));
 
-        var caption = At(UiFactory.Image("Caption", parent, Pill, 36f), 0f, 1f, 230, -110, 400, 92);
-        At(Text(caption, "Caption Text", ad.Kind.ToUpperInvariant(), 36f, Gold), 0.5f, 0.5f, 0, 0, 360, 80).WordWrap = false;
+        var caption = UiFactory.At(UiFactory.Image("Caption", parent, Pill, 36f), 0f, 1f, 230, -110, 400, 92);
+        UiFactory.At(Text(caption, "Caption Text", ad.Kind.ToUpperInvariant(), 36f, Gold), 0.5f, 0.5f, 0, 0, 360, 80).WordWrap = false;
 
-        var timer = At(UiFactory.Image("Countdown", parent, Pill, 36f), 0.5f, 1f, 140, -110, 300, 92);
+        var timer = UiFactory.At(UiFactory.Image("Countdown", parent, Pill, 36f), 0.5f, 1f, 140, -110, 300, 92);
         countdown = Text(timer, "Countdown Text", string.Empty, 44f, Color.White);
 
-        var close = At(Button(parent, "Close", "X", Red, () => screen.Close(ad, now()), 64f), 1f, 1f, -110, -110, 140, 140);
+        var close = UiFactory.At(Button(parent, "Close", "X", Red, () => screen.Close(ad, now()), 64f), 1f, 1f, -110, -110, 140, 140);
         close.EngineObject.Name = "Close Ad";
 
-        var card = At(Panel(parent, "Creative Card", Card), 0.5f, 0.5f, 0, 40, 920, 1180);
+        var card = UiFactory.At(Panel(parent, "Creative Card", Card), 0.5f, 0.5f, 0, 40, 920, 1180);
         var poster = LoadPicture(ad.PosterPath);
         if (poster is not null)
         {
-            var picture = At(UiFactory.Element("Poster", card).EngineObject.AddComponent<RawImage>(), 0.5f, 1f, 0, -330, 840, 580);
+            var picture = UiFactory.At(UiFactory.Element("Poster", card).EngineObject.AddComponent<RawImage>(), 0.5f, 1f, 0, -330, 840, 580);
             picture.Texture = poster;
         }
         else
         {
-            var art = At(UiFactory.Image("Art", card, ad.IsRewarded ? Purple : Blue, 40f), 0.5f, 1f, 0, -330, 840, 580);
+            var art = UiFactory.At(UiFactory.Image("Art", card, ad.IsRewarded ? Purple : Blue, 40f), 0.5f, 1f, 0, -330, 840, 580);
             Text(art, "Art Text", ad.IsRewarded ? "REWARD" : "AD", 150f, Color.White);
         }
 
-        Text(At(UiFactory.Element("Name", card), 0.5f, 1f, 0, -720, 840, 110), "Name Text", ad.CreativeTitle ?? ad.AdName, 68f, Ink);
-        hint = Text(At(UiFactory.Element("Hint", card), 0.5f, 1f, 0, -830, 840, 80), "Hint Text", string.Empty, 42f, Grey);
-        At(Button(card, "Learn More", "LEARN MORE", Orange, () => screen.Click(ad)), 0.5f, 0f, 0, 130, 620, 150);
+        Text(UiFactory.At(UiFactory.Element("Name", card), 0.5f, 1f, 0, -720, 840, 110), "Name Text", ad.CreativeTitle ?? ad.AdName, 68f, Ink);
+        hint = Text(UiFactory.At(UiFactory.Element("Hint", card), 0.5f, 1f, 0, -830, 840, 80), "Hint Text", string.Empty, 42f, Grey);
+        UiFactory.At(Button(card, "Learn More", "LEARN MORE", Orange, () => screen.Click(ad)), 0.5f, 0f, 0, 130, 620, 150);
 
         if (ad.IsRewarded)
         {
-            var track = At(UiFactory.Image("Progress Track", parent, Pill, 20f), 0.5f, 0f, 0, 150, 920, 40);
+            var track = UiFactory.At(UiFactory.Image("Progress Track", parent, Pill, 20f), 0.5f, 0f, 0, 150, 920, 40);
             progress = UiFactory.Image("Progress Fill", track, Gold, 20f);
             progress.RectTransform.StretchToParent();
             progress.Type = ImageType.Filled;

@@ -5,6 +5,19 @@ namespace Capeline.Engine.UI;
 /// <summary>Builds common widget trees in code (screens are built in code, not loaded from files).</summary>
 public static class UiFactory
 {
+    /// <summary>Anchors the element to one point of its parent (fractions) and places its centre there plus an offset.</summary>
+    public static T At<T>(T component, float anchorX, float anchorY, float x, float y, float width, float height)
+        where T : Component
+    {
+        var rect = component.GetComponent<RectTransform>() ?? component.EngineObject.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(anchorX, anchorY);
+        rect.AnchorMax = new Vector2(anchorX, anchorY);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = new Vector2(x, y);
+        rect.SizeDelta = new Vector2(width, height);
+        return component;
+    }
+
     /// <summary>A screen-space canvas with a 1080 x 1920 reference scaler matching the window's width.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {

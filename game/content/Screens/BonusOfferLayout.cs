@@ -14,47 +14,47 @@ internal static class BonusOfferLayout
         var screen = ScreenParts.Screen<UIBonusLevelOffer>(canvas, "Bonus Level Offer", out var panel);
         ScreenStyle.Backdrop(panel, ScreenStyle.Dim);
         var paper = ScreenStyle.Panel(panel, "Newspaper", Color.FromBytes(246, 240, 222), 20f);
-        ScreenStyle.At(paper, 0.5f, 0.5f, 0f, 180f, 900f, 1100f);
+        UiFactory.At(paper, 0.5f, 0.5f, 0f, 180f, 900f, 1100f);
         paper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.03f);
         screen.newspaper = paper;
         var masthead = ScreenStyle.Text(paper, "Masthead", "THE DAILY HERO", 84f, ScreenStyle.Ink, outline: false);
         masthead.FontStyle = FontStyle.Bold;
-        ScreenStyle.At(masthead, 0.5f, 1f, 0f, -90f, 840f, 110f);
+        UiFactory.At(masthead, 0.5f, 1f, 0f, -90f, 840f, 110f);
         var rule = UiFactory.Image("Rule", paper, ScreenStyle.Ink);
         rule.RaycastTarget = false;
-        ScreenStyle.At(rule, 0.5f, 1f, 0f, -160f, 820f, 8f);
+        UiFactory.At(rule, 0.5f, 1f, 0f, -160f, 820f, 8f);
         var issue = ScreenStyle.Text(paper, "Issue", "1", 40f, ScreenStyle.Ink, outline: false);
-        ScreenStyle.At(issue, 1f, 1f, -120f, -195f, 200f, 50f);
+        UiFactory.At(issue, 1f, 1f, -120f, -195f, 200f, 50f);
         screen.issueNumberText = issue;
         var issueCaption = ScreenStyle.Text(paper, "Issue Caption", "ISSUE No.", 40f, ScreenStyle.Ink, outline: false);
-        ScreenStyle.At(issueCaption, 1f, 1f, -280f, -195f, 240f, 50f);
+        UiFactory.At(issueCaption, 1f, 1f, -280f, -195f, 240f, 50f);
         var headline = ScreenStyle.Text(paper, "Title", "BONUS LEVEL!", 90f, ScreenStyle.Red, outline: false);
         headline.WordWrap = true;
-        ScreenStyle.At(headline, 0.5f, 1f, 0f, -320f, 820f, 200f);
+        UiFactory.At(headline, 0.5f, 1f, 0f, -320f, 820f, 200f);
         screen.paperTitle = headline;
         var picture = UiFactory.Image("Preview", paper, Color.FromBytes(60, 64, 90), 12f);
         picture.RaycastTarget = false;
-        ScreenStyle.At(picture, 0.5f, 0.5f, 0f, -40f, 760f, 360f);
+        UiFactory.At(picture, 0.5f, 0.5f, 0f, -40f, 760f, 360f);
         screen.gifAnimator = picture.EngineObject.AddComponent<Animator>();
-        var icons = ScreenStyle.At(UiFactory.Element("Level Icons", paper), 0.5f, 0f, 0f, 110f, 820f, 80f);
+        var icons = UiFactory.At(UiFactory.Element("Level Icons", paper), 0.5f, 0f, 0f, 110f, 820f, 80f);
         for (var i = 0; i < 10; i++)
         {
             var icon = UiFactory.Image("Level Icon " + (i + 1), icons, ScreenStyle.Grey, 30f);
             icon.RaycastTarget = false;
-            ScreenStyle.At(icon, 0f, 0.5f, 41f + (i * 82f), 0f, 60f, 60f);
+            UiFactory.At(icon, 0f, 0.5f, 41f + (i * 82f), 0f, 60f, 60f);
             screen.levelIcons.Add(LevelIcon(icon));
         }
 
         var play = ScreenStyle.Button(panel, "Play Ad", "PLAY  (AD)", ScreenStyle.Orange, 72f);
-        ScreenStyle.At(play, 0.5f, 0f, 0f, 330f, 700f, 170f);
+        UiFactory.At(play, 0.5f, 0f, 0f, 330f, 700f, 170f);
         play.OnClick.AddListener(screen.Accept);
         screen.playButtonAd = play;
         var playFree = ScreenStyle.Button(panel, "Play Free", "PLAY", ScreenStyle.Green, 72f);
-        ScreenStyle.At(playFree, 0.5f, 0f, 0f, 330f, 700f, 170f);
+        UiFactory.At(playFree, 0.5f, 0f, 0f, 330f, 700f, 170f);
         playFree.OnClick.AddListener(screen.Accept);
         screen.playButtonNoAd = playFree;
         var later = ScreenParts.TextButton(panel, "Dismiss", "Maybe later");
-        ScreenStyle.At(later, 0.5f, 0f, 0f, 160f, 500f, 110f);
+        UiFactory.At(later, 0.5f, 0f, 0f, 160f, 500f, 110f);
         later.OnClick.AddListener(screen.Dismiss);
         return ScreenParts.Activate(screen);
     }

@@ -15,7 +15,7 @@ internal static class CompleteScreenLayout
 
         var title = ScreenStyle.Text(panel, "Title", UICompleteScreen.LevelTitle, 150f, ScreenStyle.Gold);
         title.GetComponent<Outline>()!.EffectDistance = new Vector2(6f, -6f);
-        ScreenStyle.At(title, 0.5f, 1f, 0f, -260f, 960f, 200f);
+        UiFactory.At(title, 0.5f, 1f, 0f, -260f, 960f, 200f);
 
         // The longer bonus title shrinks to one line instead of wrapping into the lines below.
         title.WordWrap = false;
@@ -24,21 +24,21 @@ internal static class CompleteScreenLayout
         title.AutoSizeMax = 150f;
         screen.titleLabel = title;
         var line = ScreenStyle.Text(panel, "Level Line", "LEVEL 1 COMPLETED", 60f, Color.White);
-        ScreenStyle.At(line, 0.5f, 1f, 0f, -400f, 1000f, 90f);
+        UiFactory.At(line, 0.5f, 1f, 0f, -400f, 1000f, 90f);
         screen.levelCompletionLabel = line;
 
         // The next hero's silhouette fills up as plays add up.
         var card = ScreenStyle.Panel(panel, "Silhouette Card", Color.FromBytes(36, 40, 80, 235), 56f);
-        ScreenStyle.At(card, 0.5f, 0.5f, 0f, 190f, 600f, 560f);
+        UiFactory.At(card, 0.5f, 0.5f, 0f, 190f, 600f, 560f);
         screen.silhouetteObject = card.EngineObject;
         // Gold rises behind the next hero's dark silhouette as plays add up.
-        var fill = ScreenStyle.At(UiFactory.Image("Fill", card, ScreenStyle.Gold, 40f), 0.5f, 0.5f, 0f, 40f, 400f, 420f);
+        var fill = UiFactory.At(UiFactory.Image("Fill", card, ScreenStyle.Gold, 40f), 0.5f, 0.5f, 0f, 40f, 400f, 420f);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
         fill.FillAmount = 0f;
         screen.silhouetteFill = fill;
-        var figureArea = ScreenStyle.At(UiFactory.Element("Figure", card), 0.5f, 0.5f, 0f, 40f, 300f, 460f);
+        var figureArea = UiFactory.At(UiFactory.Element("Figure", card), 0.5f, 0.5f, 0f, 40f, 300f, 460f);
         figureArea.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         screen.silhouetteObjectParent = figureArea;
         screen.silhouettePlayerTemplate = (hero, parent) =>
@@ -49,25 +49,25 @@ internal static class CompleteScreenLayout
             return model.EngineObject;
         };
         var percent = ScreenStyle.Text(card, "Percent", "0% complete", 52f, Color.White);
-        ScreenStyle.At(percent, 0.5f, 0f, 0f, 60f, 560f, 80f);
+        UiFactory.At(percent, 0.5f, 0f, 0f, 60f, 560f, 80f);
         screen.percentComplete = percent;
 
         var money = UiFactory.Image("Payout", panel, ScreenStyle.Pill, 60f);
         money.RaycastTarget = false;
-        ScreenStyle.At(money, 0.5f, 0.5f, 0f, -180f, 560f, 150f);
-        ScreenStyle.At(ScreenParts.Coin(money, 120f), 0f, 0.5f, 80f, 0f, 120f, 120f);
+        UiFactory.At(money, 0.5f, 0.5f, 0f, -180f, 560f, 150f);
+        UiFactory.At(ScreenParts.Coin(money, 120f), 0f, 0.5f, 80f, 0f, 120f, 120f);
         var amount = ScreenStyle.Text(money, "Amount", "+0", 100f, ScreenStyle.Gold);
         amount.RectTransform.OffsetMin = new Vector2(150f, 0f);
         amount.RectTransform.OffsetMax = new Vector2(-30f, 0f);
         screen.moneyLabel = amount;
 
         var bonusUi = ScreenStyle.Text(panel, "Bonus Line", "BONUS LEVEL CLEARED", 60f, ScreenStyle.Orange);
-        ScreenStyle.At(bonusUi, 0.5f, 1f, 0f, -400f, 1000f, 90f);
+        UiFactory.At(bonusUi, 0.5f, 1f, 0f, -400f, 1000f, 90f);
         bonusUi.EngineObject.SetActive(false);
         screen.bonusUI = bonusUi.EngineObject;
 
         var enemyWon = ScreenStyle.Text(panel, "Enemy Won", "THE BOSS TOOK THE JACKPOT!", 48f, ScreenStyle.Red);
-        ScreenStyle.At(enemyWon, 0.5f, 0.5f, 0f, -300f, 1000f, 80f);
+        UiFactory.At(enemyWon, 0.5f, 0.5f, 0f, -300f, 1000f, 80f);
         enemyWon.EngineObject.SetActive(false);
         screen.enemyWonjackpotPrompt = enemyWon.EngineObject;
 
@@ -85,12 +85,12 @@ internal static class CompleteScreenLayout
         screen.collectButton3xInactiveLabel = inactiveLabel;
 
         var collect = ScreenStyle.Button(panel, "Collect", "COLLECT", ScreenStyle.Green, 72f);
-        ScreenStyle.At(collect, 0.5f, 0f, 0f, 260f, 560f, 150f);
+        UiFactory.At(collect, 0.5f, 0f, 0f, 260f, 560f, 150f);
         collect.OnClick.AddListener(screen.OnClickCollect);
         screen.collectButton = collect;
 
         var bonusCollect = ScreenStyle.Button(panel, "Bonus Collect", "COLLECT", ScreenStyle.Green, 72f);
-        ScreenStyle.At(bonusCollect, 0.5f, 0f, 0f, 260f, 560f, 150f);
+        UiFactory.At(bonusCollect, 0.5f, 0f, 0f, 260f, 560f, 150f);
         bonusCollect.OnClick.AddListener(screen.OnClickBonusCollect);
         bonusCollect.EngineObject.SetActive(false);
         screen.bonusCollectButton = bonusCollect;
@@ -102,11 +102,11 @@ internal static class CompleteScreenLayout
     private static Button MultipliedButton(Component panel, string name, Color face, string caption, out Label amount)
     {
         var button = ScreenStyle.Button(panel, name, string.Empty, face, 60f);
-        ScreenStyle.At(button, 0.5f, 0f, 0f, 470f, 720f, 190f);
+        UiFactory.At(button, 0.5f, 0f, 0f, 470f, 720f, 190f);
         var captionLabel = ScreenStyle.Text(button, "Caption", caption, 50f, Color.White);
-        ScreenStyle.At(captionLabel, 0.5f, 1f, 0f, -50f, 680f, 70f);
+        UiFactory.At(captionLabel, 0.5f, 1f, 0f, -50f, 680f, 70f);
         amount = ScreenStyle.Text(button, "Amount", "+300", 76f, ScreenStyle.Gold);
-        ScreenStyle.At(amount, 0.5f, 0f, 0f, 60f, 680f, 90f);
+        UiFactory.At(amount, 0.5f, 0f, 0f, 60f, 680f, 90f);
         button.EngineObject.SetActive(false);
         return button;
     }
@@ -115,19 +115,19 @@ internal static class CompleteScreenLayout
     private static void BuildGauge(Component panel, UICompleteScreen screen)
     {
         var gauge = ScreenStyle.Panel(panel, "Multiplier Gauge", Color.FromBytes(36, 40, 80, 235), 40f);
-        ScreenStyle.At(gauge, 0.5f, 0f, 0f, 640f, 760f, 120f);
+        UiFactory.At(gauge, 0.5f, 0f, 0f, 640f, 760f, 120f);
         var slots = new[] { 2, 3, 5, 3, 2 };
         for (var i = 0; i < slots.Length; i++)
         {
             var slot = UiFactory.Image("x" + slots[i], gauge, slots[i] == 5 ? ScreenStyle.Red : slots[i] == 3 ? ScreenStyle.Orange : ScreenStyle.Green, 20f);
             slot.RaycastTarget = false;
-            ScreenStyle.At(slot, 0f, 0.5f, 80f + (i * 150f), 0f, 140f, 90f);
+            UiFactory.At(slot, 0f, 0.5f, 80f + (i * 150f), 0f, 140f, 90f);
             ScreenStyle.Text(slot, "Text", "x" + slots[i], 48f, Color.White);
         }
 
         var needle = UiFactory.Image("Needle", gauge, Color.White, 6f);
         needle.RaycastTarget = false;
-        ScreenStyle.At(needle, 0f, 0.5f, 80f, 0f, 16f, 130f);
+        UiFactory.At(needle, 0f, 0.5f, 80f, 0f, 16f, 130f);
         var multiplier = gauge.EngineObject.AddComponent<CollectMultiplier>();
         multiplier.completeScreen = screen;
         var sweep = gauge.EngineObject.AddComponent<GaugeSweep>();
@@ -154,7 +154,7 @@ internal static class CompleteScreenLayout
         {
             var part = UiFactory.Image(name, parent, color, r);
             part.RaycastTarget = false;
-            ScreenStyle.At(part, 0.5f, 0.5f, x, y, w, h);
+            UiFactory.At(part, 0.5f, 0.5f, x, y, w, h);
         }
 
         Part("Head", 0f, 170f, 120f, 120f, 60f);

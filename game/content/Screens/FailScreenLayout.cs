@@ -15,11 +15,11 @@ internal static class FailScreenLayout
         var title = ScreenStyle.Text(panel, "Title", "LEVEL FAILED", 140f, ScreenStyle.Red);
         title.GetComponent<Outline>()!.EffectDistance = new Vector2(6f, -6f);
         // The title wraps onto two lines at this size: its box holds both, and the hint sits clear below it.
-        ScreenStyle.At(title, 0.5f, 0.5f, 0f, 440f, 1040f, 360f);
+        UiFactory.At(title, 0.5f, 0.5f, 0f, 440f, 1040f, 360f);
         var sub = ScreenStyle.Text(panel, "Subtitle", "Switch heroes at every obstacle!", 54f, Color.White);
-        ScreenStyle.At(sub, 0.5f, 0.5f, 0f, 150f, 1000f, 160f);
+        UiFactory.At(sub, 0.5f, 0.5f, 0f, 150f, 1000f, 160f);
         var retry = ScreenStyle.Button(panel, "Continue", "TRY AGAIN", ScreenStyle.Orange, 76f);
-        ScreenStyle.At(retry, 0.5f, 0f, 0f, 380f, 620f, 170f);
+        UiFactory.At(retry, 0.5f, 0f, 0f, 380f, 620f, 170f);
         retry.OnClick.AddListener(screen.OnClickContinue);
         return ScreenParts.Activate(screen);
     }

@@ -13,11 +13,11 @@ internal static class HudLayout
     public static UIHudScreen Build(Canvas canvas)
     {
         var screen = ScreenParts.Screen<UIHudScreen>(canvas, "Hud Screen", out var panel);
-        ScreenStyle.At(ScreenParts.LevelBar(panel), 0.5f, 1f, 0f, -150f, 800f, 120f);
+        UiFactory.At(ScreenParts.LevelBar(panel), 0.5f, 1f, 0f, -150f, 800f, 120f);
 
         BuildRageBar(panel);
 
-        var group = ScreenStyle.At(UiFactory.Element("Action Group", panel), 0.5f, 0f, 0f, 190f, 1040f, 240f);
+        var group = UiFactory.At(UiFactory.Element("Action Group", panel), 0.5f, 0f, 0f, 190f, 1040f, 240f);
         var row = group.EngineObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -28,7 +28,7 @@ internal static class HudLayout
         screen.actionGroup = group;
         screen.actionButtonTemplate = ActionButton;
 
-        var words = ScreenStyle.At(UiFactory.Element("Feedback Text", panel), 0.5f, 0.5f, 0f, 260f, 900f, 200f);
+        var words = UiFactory.At(UiFactory.Element("Feedback Text", panel), 0.5f, 0.5f, 0f, 260f, 900f, 200f);
         var word = ScreenStyle.Text(words, "Word", string.Empty, 140f, ScreenStyle.Gold);
         word.GetComponent<Outline>()!.EffectDistance = new Vector2(6f, -6f);
         var animated = ScreenStyle.Stretch(UiFactory.Element("Animated", words));
@@ -41,12 +41,12 @@ internal static class HudLayout
 
     private static void BuildRageBar(Component panel)
     {
-        var root = ScreenStyle.At(UiFactory.Element("Rage Bar", panel), 0.5f, 0f, 0f, 420f, 760f, 110f);
+        var root = UiFactory.At(UiFactory.Element("Rage Bar", panel), 0.5f, 0f, 0f, 420f, 760f, 110f);
         root.EngineObject.SetActive(false);
         var caption = ScreenStyle.Text(root, "Caption", "RAGE", 44f, ScreenStyle.Orange);
-        ScreenStyle.At(caption, 0.5f, 1f, 0f, -14f, 300f, 56f);
+        UiFactory.At(caption, 0.5f, 1f, 0f, -14f, 300f, 56f);
         var slider = UiFactory.Slider("Slider", root, Color.FromBytes(20, 22, 44, 170), ScreenStyle.Red, Color.White);
-        ScreenStyle.At(slider, 0.5f, 0f, 0f, 26f, 720f, 48f);
+        UiFactory.At(slider, 0.5f, 0f, 0f, 26f, 720f, 48f);
         slider.Interactable = false;
         slider.Value = 0f;
         if (slider.HandleRect is { } handle)
@@ -75,22 +75,22 @@ internal static class HudLayout
         root.EngineObject.SetActive(false);
         var underlay = UiFactory.Image("Selected Underlay", root, Color.White, 56f);
         underlay.RaycastTarget = false;
-        ScreenStyle.At(underlay, 0.5f, 0.5f, 0f, 0f, ActionButtonSize + 24f, ActionButtonSize + 24f);
+        UiFactory.At(underlay, 0.5f, 0.5f, 0f, 0f, ActionButtonSize + 24f, ActionButtonSize + 24f);
         var background = ScreenStyle.Panel(root, "Background", ScreenStyle.Blue, 46f);
-        ScreenStyle.At(background, 0.5f, 0.5f, 0f, 0f, ActionButtonSize, ActionButtonSize);
+        UiFactory.At(background, 0.5f, 0.5f, 0f, 0f, ActionButtonSize, ActionButtonSize);
         var button = background.EngineObject.AddComponent<Button>();
         button.TargetGraphic = background;
         var icon = UiFactory.Image("Icon", background, Color.White, 40f);
         icon.RaycastTarget = false;
-        ScreenStyle.At(icon, 0.5f, 0.5f, 0f, 22f, 100f, 100f);
+        UiFactory.At(icon, 0.5f, 0.5f, 0f, 22f, 100f, 100f);
         var initial = ScreenStyle.Text(icon, "Initial", string.Empty, 60f, Color.White);
         var name = ScreenStyle.Text(background, "Name", string.Empty, 34f, Color.White);
-        ScreenStyle.At(name, 0.5f, 0f, 0f, 30f, ActionButtonSize - 10f, 44f);
+        UiFactory.At(name, 0.5f, 0f, 0f, 30f, ActionButtonSize - 10f, 44f);
         name.AutoSize = true;
         name.AutoSizeMin = 18f;
         name.AutoSizeMax = 34f;
 
-        var hand = ScreenStyle.At(UiFactory.Element("Help Hand", root), 0.5f, 1f, 0f, 80f, 90f, 120f);
+        var hand = UiFactory.At(UiFactory.Element("Help Hand", root), 0.5f, 1f, 0f, 80f, 90f, 120f);
         var art = TapHand.Build(hand, "Hand", 0.5f, 0.5f, 0f, 0f, 120f);
 
         var action = root.EngineObject.AddComponent<UIActionButton>();

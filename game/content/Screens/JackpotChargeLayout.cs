@@ -10,7 +10,7 @@ internal static class JackpotChargeLayout
     public static UIJackpotCharge Build(Canvas canvas)
     {
         var screen = ScreenParts.Screen<UIJackpotCharge>(canvas, "Jackpot Charge", out var panel);
-        var prompt = ScreenStyle.At(UiFactory.Element("Prompt", panel), 0.5f, 0.5f, 0f, 420f, 1000f, 200f);
+        var prompt = UiFactory.At(UiFactory.Element("Prompt", panel), 0.5f, 0.5f, 0f, 420f, 1000f, 200f);
         var label = ScreenStyle.Text(prompt, "Hold", "HOLD TO CHARGE!", 110f, ScreenStyle.Gold);
         label.GetComponent<Outline>()!.EffectDistance = new Vector2(6f, -6f);
         ScreenClips.Pulse(prompt.EngineObject, 0.08f, 0.6f);

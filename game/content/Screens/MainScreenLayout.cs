@@ -20,56 +20,56 @@ internal static class MainScreenLayout
         start.TargetGraphic = tapArea;
         start.OnClick.AddListener(screen.OnClickStart);
 
-        var top = ScreenStyle.At(UiFactory.Element("Top Bar", panel), 0.5f, 1f, 0f, -110f, 1080f, 160f);
-        ScreenStyle.At(ScreenParts.MoneyPill(top), 0.5f, 0.5f, 0f, 0f, 400f, 110f);
+        var top = UiFactory.At(UiFactory.Element("Top Bar", panel), 0.5f, 1f, 0f, -110f, 1080f, 160f);
+        UiFactory.At(ScreenParts.MoneyPill(top), 0.5f, 0.5f, 0f, 0f, 400f, 110f);
         var settings = ScreenStyle.Button(top, "Settings", string.Empty, ScreenStyle.Grey, 56f, 56f);
-        ScreenStyle.At(settings, 1f, 0.5f, -100f, 0f, 112f, 112f);
+        UiFactory.At(settings, 1f, 0.5f, -100f, 0f, 112f, 112f);
         Gear(settings);
         settings.OnClick.AddListener(screen.OnClickSettings);
         screen.settingsButton = settings;
 
-        ScreenStyle.At(ScreenParts.LevelBar(panel), 0.5f, 1f, 0f, -290f, 800f, 120f);
+        UiFactory.At(ScreenParts.LevelBar(panel), 0.5f, 1f, 0f, -290f, 800f, 120f);
 
         var title = ScreenStyle.Text(panel, "Title", "<b>HERO</b> <color=#FFD630>RACE</color>", 120f, Color.White);
-        ScreenStyle.At(title, 0.5f, 1f, 0f, -470f, 1000f, 180f);
+        UiFactory.At(title, 0.5f, 1f, 0f, -470f, 1000f, 180f);
 
-        var left = ScreenStyle.At(UiFactory.Element("Left Column", panel), 0f, 0.5f, 150f, 120f, 220f, 700f);
+        var left = UiFactory.At(UiFactory.Element("Left Column", panel), 0f, 0.5f, 150f, 120f, 220f, 700f);
         var baseButton = ScreenParts.RoundButton(left, "Hero Base", "H", "BASE", ScreenStyle.Purple, out var baseMarker);
-        ScreenStyle.At(baseButton, 0.5f, 1f, 0f, -100f, 170f, 170f);
+        UiFactory.At(baseButton, 0.5f, 1f, 0f, -100f, 170f, 170f);
         baseButton.OnClick.AddListener(screen.OnClickEnterBase);
         screen.baseButtonObject = baseButton.EngineObject;
         screen.baseNewMarker = baseMarker;
         screen.baseWiggle = ScreenClips.Wiggle(baseButton.EngineObject);
-        screen.fakeLeftButtonObject = ScreenStyle.At(UiFactory.Element("Base Placeholder", left), 0.5f, 1f, 0f, -100f, 170f, 170f).EngineObject;
+        screen.fakeLeftButtonObject = UiFactory.At(UiFactory.Element("Base Placeholder", left), 0.5f, 1f, 0f, -100f, 170f, 170f).EngineObject;
 
-        var bonus = ScreenStyle.At(UiFactory.Element("Bonus", left), 0.5f, 1f, 0f, -400f, 200f, 260f);
+        var bonus = UiFactory.At(UiFactory.Element("Bonus", left), 0.5f, 1f, 0f, -400f, 200f, 260f);
         var bonusButton = ScreenParts.RoundButton(bonus, "Bonus Button", "+", "BONUS", ScreenStyle.Orange, out _);
-        ScreenStyle.At(bonusButton, 0.5f, 1f, 0f, -85f, 170f, 170f);
+        UiFactory.At(bonusButton, 0.5f, 1f, 0f, -85f, 170f, 170f);
         bonusButton.OnClick.AddListener(screen.OnClickBonusGameOffer);
         var counterPill = UiFactory.Image("Counter", bonus, ScreenStyle.Red, 26f);
         counterPill.RaycastTarget = false;
-        ScreenStyle.At(counterPill, 0.5f, 0f, 0f, 0f, 210f, 56f);
+        UiFactory.At(counterPill, 0.5f, 0f, 0f, 0f, 210f, 56f);
         screen.bonusGameCounter = ScreenStyle.Text(counterPill, "Counter Text", "3 LEVELS", 36f, Color.White);
         screen.bonusGameObject = bonus.EngineObject;
         screen.bonusGameButton = bonusButton;
         screen.bonusWiggle = ScreenClips.Wiggle(bonusButton.EngineObject);
         bonus.EngineObject.SetActive(false);
 
-        var right = ScreenStyle.At(UiFactory.Element("Right Column", panel), 1f, 0.5f, -150f, 120f, 220f, 700f);
+        var right = UiFactory.At(UiFactory.Element("Right Column", panel), 1f, 0.5f, -150f, 120f, 220f, 700f);
         var shop = ScreenParts.RoundButton(right, "Shop", "$", "SHOP", ScreenStyle.Green, out var shopMarker);
-        ScreenStyle.At(shop, 0.5f, 1f, 0f, -100f, 170f, 170f);
+        UiFactory.At(shop, 0.5f, 1f, 0f, -100f, 170f, 170f);
         shop.OnClick.AddListener(screen.OnClickShop);
         shop.EngineObject.SetActive(false);
         screen.shopButton = shop;
         screen.shopNewMarker = shopMarker;
         screen.shopWiggle = ScreenClips.Wiggle(shop.EngineObject);
         var noAds = ScreenParts.RoundButton(right, "No Ads", "X", "NO ADS", ScreenStyle.Red, out _);
-        ScreenStyle.At(noAds, 0.5f, 1f, 0f, -400f, 170f, 170f);
+        UiFactory.At(noAds, 0.5f, 1f, 0f, -400f, 170f, 170f);
         noAds.OnClick.AddListener(screen.OnClickNoAds);
         screen.noAdsButton = noAds;
 
         // Room for the hero upgrades strip, shown from a level on.
-        var extras = ScreenStyle.At(UiFactory.Element("Additional UI", panel), 0.5f, 0f, 0f, 560f, 1080f, 260f);
+        var extras = UiFactory.At(UiFactory.Element("Additional UI", panel), 0.5f, 0f, 0f, 560f, 1080f, 260f);
         var viewport = UiFactory.Element("Upgrades Viewport", extras);
         viewport.StretchToParent();
         viewport.EngineObject.AddComponent<Mask>();
@@ -83,7 +83,7 @@ internal static class MainScreenLayout
         screen.upgradesViewport = viewport.EngineObject;
         screen.upgradesContent = content;
 
-        var prompt = ScreenStyle.At(UiFactory.Element("Start Prompt", panel), 0.5f, 0f, 0f, 300f, 900f, 170f);
+        var prompt = UiFactory.At(UiFactory.Element("Start Prompt", panel), 0.5f, 0f, 0f, 300f, 900f, 170f);
         var label = ScreenStyle.Text(prompt, "Start Label", UIMainScreen.TapToStart, 96f, Color.White);
         label.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
         screen.startLabel = label;
@@ -101,15 +101,15 @@ internal static class MainScreenLayout
         {
             var tooth = UiFactory.Image("Tooth", button, Color.White, 6f);
             tooth.RaycastTarget = false;
-            ScreenStyle.At(tooth, 0.5f, 0.5f, 0f, 0f, 22f, 82f);
+            UiFactory.At(tooth, 0.5f, 0.5f, 0f, 0f, 22f, 82f);
             tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 4f);
         }
 
         var ring = UiFactory.Image("Ring", button, Color.White, 30f);
         ring.RaycastTarget = false;
-        ScreenStyle.At(ring, 0.5f, 0.5f, 0f, 0f, 60f, 60f);
+        UiFactory.At(ring, 0.5f, 0.5f, 0f, 0f, 60f, 60f);
         var hole = UiFactory.Image("Hole", button, ScreenStyle.Grey, 13f);
         hole.RaycastTarget = false;
-        ScreenStyle.At(hole, 0.5f, 0.5f, 0f, 0f, 26f, 26f);
+        UiFactory.At(hole, 0.5f, 0.5f, 0f, 0f, 26f, 26f);
     }
 }

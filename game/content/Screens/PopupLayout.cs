@@ -12,14 +12,14 @@ internal static class PopupLayout
         var screen = ScreenParts.Screen<UIPopupScreen>(canvas, "Popup Screen", out var panel);
         ScreenStyle.Backdrop(panel, ScreenStyle.Dim);
         var card = ScreenStyle.Panel(panel, "Card", ScreenStyle.Card, 56f);
-        ScreenStyle.At(card, 0.5f, 0.5f, 0f, 0f, 860f, 560f);
+        UiFactory.At(card, 0.5f, 0.5f, 0f, 0f, 860f, 560f);
         var text = ScreenStyle.Text(card, "Text", string.Empty, 60f, ScreenStyle.Ink, outline: false);
         text.WordWrap = true;
         text.RectTransform.OffsetMin = new Vector2(50f, 200f);
         text.RectTransform.OffsetMax = new Vector2(-50f, -50f);
         screen.textLabel = text;
         var ok = ScreenStyle.Button(card, "OK", "OK", ScreenStyle.Green, 64f);
-        ScreenStyle.At(ok, 0.5f, 0f, 0f, 110f, 400f, 140f);
+        UiFactory.At(ok, 0.5f, 0f, 0f, 110f, 400f, 140f);
         ok.OnClick.AddListener(UIPopupScreen.HidePopUp);
         return ScreenParts.Activate(screen);
     }

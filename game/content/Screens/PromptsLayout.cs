@@ -14,7 +14,7 @@ internal static class PromptsLayout
         root.EngineObject.SetActive(false);
         var banner = UiFactory.Image("Text Banner", root, Color.FromBytes(20, 22, 44, 215), 50f);
         banner.RaycastTarget = false;
-        ScreenStyle.At(banner, 0.5f, 1f, 0f, -360f, 980f, 200f);
+        UiFactory.At(banner, 0.5f, 1f, 0f, -360f, 980f, 200f);
         var display = ScreenStyle.Text(banner, "Display", string.Empty, 64f, Color.White);
         display.RectTransform.OffsetMin = new Vector2(40f, 0f);
         display.RectTransform.OffsetMax = new Vector2(-40f, 0f);
@@ -41,7 +41,7 @@ internal static class PromptsLayout
     {
         var card = ScreenStyle.Panel(parent, name, ScreenStyle.Card, 56f);
         card.RaycastTarget = false;
-        ScreenStyle.At(card, 0.5f, 0.5f, 0f, 120f, 940f, 420f);
+        UiFactory.At(card, 0.5f, 0.5f, 0f, 120f, 940f, 420f);
         var label = ScreenStyle.Text(card, "Text", text, 70f, ScreenStyle.Ink, outline: false);
         label.RectTransform.OffsetMin = new Vector2(40f, 40f);
         label.RectTransform.OffsetMax = new Vector2(-40f, -40f);

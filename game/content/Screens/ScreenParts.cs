@@ -38,10 +38,10 @@ internal static class ScreenParts
         var coin = UiFactory.Image("Coin", parent, ScreenStyle.Orange, size / 2f);
         var face = UiFactory.Image("Face", coin, ScreenStyle.Gold, size * 0.4f);
         face.RaycastTarget = false;
-        ScreenStyle.At(face, 0.5f, 0.5f, 0f, size * 0.04f, size * 0.8f, size * 0.8f);
+        UiFactory.At(face, 0.5f, 0.5f, 0f, size * 0.04f, size * 0.8f, size * 0.8f);
         var shine = UiFactory.Image("Shine", face, Color.FromBytes(255, 246, 190), size * 0.12f);
         shine.RaycastTarget = false;
-        ScreenStyle.At(shine, 0.5f, 0.5f, -size * 0.14f, size * 0.14f, size * 0.24f, size * 0.24f);
+        UiFactory.At(shine, 0.5f, 0.5f, -size * 0.14f, size * 0.14f, size * 0.24f, size * 0.24f);
         coin.RaycastTarget = false;
         return coin;
     }
@@ -52,7 +52,7 @@ internal static class ScreenParts
         var pill = UiFactory.Image("Money", parent, ScreenStyle.Pill, 50f);
         pill.RaycastTarget = false;
         var coin = Coin(pill, 92f);
-        ScreenStyle.At(coin, 0f, 0.5f, 52f, 0f, 92f, 92f);
+        UiFactory.At(coin, 0f, 0.5f, 52f, 0f, 92f, 92f);
         var amount = ScreenStyle.Text(pill, "Amount", "0", 62f, Color.White);
         amount.RectTransform.OffsetMin = new Vector2(104f, 0f);
         amount.RectTransform.OffsetMax = new Vector2(-28f, 0f);
@@ -70,7 +70,7 @@ internal static class ScreenParts
         outline.EffectColor = Color.White;
         outline.EffectDistance = new Vector2(5f, -5f);
         var text = ScreenStyle.Text(badge, "Number", "1", size * 0.5f, Color.White);
-        ScreenStyle.At(badge, 0.5f, 0.5f, 0f, 0f, size, size);
+        UiFactory.At(badge, 0.5f, 0.5f, 0f, 0f, size, size);
         return text;
     }
 
@@ -80,7 +80,7 @@ internal static class ScreenParts
         var root = UiFactory.Element("Level Progress", parent);
         root.EngineObject.SetActive(false);
         var slider = UiFactory.Slider("Bar", root, Color.FromBytes(20, 22, 44, 150), ScreenStyle.Gold, Color.Clear);
-        ScreenStyle.At(slider, 0.5f, 0.5f, 0f, 0f, 560f, 44f);
+        UiFactory.At(slider, 0.5f, 0.5f, 0f, 0f, 560f, 44f);
         slider.Interactable = false;
         if (slider.HandleRect is { } handle)
         {
@@ -104,10 +104,10 @@ internal static class ScreenParts
     {
         var button = ScreenStyle.Button(parent, name, glyph, face, 86f, 80f);
         var label = ScreenStyle.Text(button, "Caption", caption, 40f, Color.White);
-        ScreenStyle.At(label, 0.5f, 0f, 0f, -40f, 240f, 60f);
+        UiFactory.At(label, 0.5f, 0f, 0f, -40f, 240f, 60f);
         var dot = UiFactory.Image("New", button, ScreenStyle.Red, 28f);
         dot.RaycastTarget = false;
-        ScreenStyle.At(dot, 1f, 1f, -14f, -14f, 56f, 56f);
+        UiFactory.At(dot, 1f, 1f, -14f, -14f, 56f, 56f);
         ScreenStyle.Text(dot, "Mark", "!", 44f, Color.White, outline: false);
         dot.EngineObject.SetActive(false);
         marker = dot.EngineObject;

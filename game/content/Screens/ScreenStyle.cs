@@ -19,19 +19,6 @@ public static class ScreenStyle
     public static readonly Color Grey = Color.FromBytes(160, 164, 180);
     public static readonly Color Pill = Color.FromBytes(20, 22, 44, 170);
 
-    /// <summary>Anchors the element to one point of its parent (fractions) and places its centre there plus an offset.</summary>
-    public static T At<T>(T component, float anchorX, float anchorY, float x, float y, float width, float height)
-        where T : Component
-    {
-        var rect = component.GetComponent<RectTransform>() ?? component.EngineObject.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(anchorX, anchorY);
-        rect.AnchorMax = new Vector2(anchorX, anchorY);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = new Vector2(x, y);
-        rect.SizeDelta = new Vector2(width, height);
-        return component;
-    }
-
     public static Label Text(Component parent, string name, string text, float size, Color color, bool outline = true)
     {
         var label = UiFactory.Label(name, parent, text, size, color);

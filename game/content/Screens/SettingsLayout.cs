@@ -12,12 +12,12 @@ internal static class SettingsLayout
         var screen = ScreenParts.Screen<UISettingsScreen>(canvas, "Settings Screen", out var panel);
         ScreenStyle.Backdrop(panel, ScreenStyle.Dim);
         var box = ScreenStyle.Panel(panel, "Box", ScreenStyle.Card, 56f);
-        ScreenStyle.At(box, 0.5f, 0.5f, 0f, 0f, 880f, UISettingsScreen.PanelHeight);
+        UiFactory.At(box, 0.5f, 0.5f, 0f, 0f, 880f, UISettingsScreen.PanelHeight);
         screen.boxTransform = box.RectTransform;
         var title = ScreenStyle.Text(box, "Title", "SETTINGS", 90f, ScreenStyle.Ink, outline: false);
-        ScreenStyle.At(title, 0.5f, 1f, 0f, -110f, 800f, 120f);
+        UiFactory.At(title, 0.5f, 1f, 0f, -110f, 800f, 120f);
         var close = ScreenStyle.Button(box, "Close", "X", ScreenStyle.Red, 60f, 50f);
-        ScreenStyle.At(close, 1f, 1f, -40f, -40f, 110f, 110f);
+        UiFactory.At(close, 1f, 1f, -40f, -40f, 110f, 110f);
         close.OnClick.AddListener(screen.OnClickClose);
 
         screen.hapticsButton = Switch(box, "Haptics", "VIBRATION", 300f, out var hapticsOn, out var hapticsOff, out var hapticsText);
@@ -33,14 +33,14 @@ internal static class SettingsLayout
 
         var privacy = ScreenParts.TextButton(box, "Privacy", "Privacy Policy");
         privacy.GetComponentInChildren<Label>(includeInactive: true)!.Color = ScreenStyle.Blue;
-        ScreenStyle.At(privacy, 0.5f, 0f, 0f, 330f, 600f, 100f);
+        UiFactory.At(privacy, 0.5f, 0f, 0f, 330f, 600f, 100f);
         privacy.OnClick.AddListener(screen.OnPrivacyPolicyClicked);
         var terms = ScreenParts.TextButton(box, "Terms", "Terms of Service");
         terms.GetComponentInChildren<Label>(includeInactive: true)!.Color = ScreenStyle.Blue;
-        ScreenStyle.At(terms, 0.5f, 0f, 0f, 210f, 600f, 100f);
+        UiFactory.At(terms, 0.5f, 0f, 0f, 210f, 600f, 100f);
         terms.OnClick.AddListener(screen.OnTermsOfUseClicked);
         var restore = ScreenStyle.Button(box, "Restore Purchases", "RESTORE PURCHASES", ScreenStyle.Grey, 44f);
-        ScreenStyle.At(restore, 0.5f, 0f, 0f, 90f, 600f, 100f);
+        UiFactory.At(restore, 0.5f, 0f, 0f, 90f, 600f, 100f);
         restore.OnClick.AddListener(screen.OnRestorePurchasesClicked);
         screen.restorePurchasesButton = restore;
         return ScreenParts.Activate(screen);
@@ -48,11 +48,11 @@ internal static class SettingsLayout
 
     private static Button Switch(Component box, string name, string caption, float y, out EngineObject onIcon, out EngineObject offIcon, out Label state)
     {
-        var row = ScreenStyle.At(UiFactory.Element(name + " Row", box), 0.5f, 0.5f, 0f, y, 760f, 150f);
+        var row = UiFactory.At(UiFactory.Element(name + " Row", box), 0.5f, 0.5f, 0f, y, 760f, 150f);
         var label = ScreenStyle.Text(row, "Caption", caption, 60f, ScreenStyle.Ink, outline: false);
         label.HorizontalAlignment = HorizontalTextAlignment.Left;
         var button = ScreenStyle.Button(row, name, string.Empty, Color.White, 50f, 60f);
-        ScreenStyle.At(button, 1f, 0.5f, -130f, 0f, 260f, 120f);
+        UiFactory.At(button, 1f, 0.5f, -130f, 0f, 260f, 120f);
         var on = UiFactory.Image("On", button, ScreenStyle.Green, 52f);
         on.RaycastTarget = false;
         on.RectTransform.StretchToParent();

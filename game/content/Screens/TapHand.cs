@@ -22,8 +22,8 @@ internal static class TapHand
     /// </summary>
     public static RectTransform Build(Component parent, string name, float anchorX, float anchorY, float x, float y, float height)
     {
-        var holder = ScreenStyle.At(UiFactory.Element(name, parent), anchorX, anchorY, x, y, BoxWidth, BoxHeight);
-        var root = ScreenStyle.At(UiFactory.Element("Art", holder), 0.5f, 0.5f, 0f, 0f, BoxWidth, BoxHeight);
+        var holder = UiFactory.At(UiFactory.Element(name, parent), anchorX, anchorY, x, y, BoxWidth, BoxHeight);
+        var root = UiFactory.At(UiFactory.Element("Art", holder), 0.5f, 0.5f, 0f, 0f, BoxWidth, BoxHeight);
         var scale = height / BoxHeight;
         root.Transform.LocalScale = new Vector3(scale, scale, 1f);
 
@@ -46,7 +46,7 @@ internal static class TapHand
     {
         var part = UiFactory.Image(name, root, color, radius);
         part.RaycastTarget = false;
-        ScreenStyle.At(part, 0.5f, 0.5f, x, y, w, h);
+        UiFactory.At(part, 0.5f, 0.5f, x, y, w, h);
         if (outline)
         {
             var edge = part.EngineObject.AddComponent<Outline>();
