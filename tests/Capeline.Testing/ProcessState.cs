@@ -93,6 +93,7 @@ public static class ProcessState
         TesterGUIDocumentHandler.ResetForTests();
         ElementFactory.ResetForTests();
         OutputPanel.ResetForTests();
+        Brisken.Utility.FontUtility.ResetForTests();
     }
 
     private static void ResetEngine()

@@ -6,4 +6,7 @@ namespace Brisken.TesterGUI;
 internal static class AppFacts
 {
     public static string ProductName => Assembly.GetEntryAssembly()?.GetName().Name ?? "Capeline";
+
+    /// <summary>The maker the program's assembly names, else its product name.</summary>
+    public static string CompanyName => Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyCompanyAttribute>()?.Company ?? ProductName;
 }

@@ -18,4 +18,14 @@ public interface ITesterGUIService : ICoreService
 
     bool IsVisible { get; }
 
+    /// <summary>Shows the frame-rate graph over the game, when the frame-rate counter runs.</summary>
+    void ShowFPSCounter();
+
+    void HideFPSCounter();
+
+    /// <summary>Marks the newest position of the frame-rate graph.</summary>
+    void PlaceFPSMarker(string description);
+
+    /// <summary>Places the frame-rate graph; the rectangle is in fractions of the screen.</summary>
+    void SetFPSPosition(Capeline.Engine.UI.Rect normalizedRect);
 }

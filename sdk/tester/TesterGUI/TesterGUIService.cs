@@ -1,10 +1,12 @@
 using System.Globalization;
 using Brisken.TesterGUI.Configuration;
 using Brisken.TesterGUI.Foldouts;
+using Brisken.TesterGUI.FpsCounter;
 using Brisken.TesterGUI.Launcher;
 using Brisken.TesterGUI.Output;
 using Brisken.Utility;
 using Capeline.Engine;
+using Capeline.Engine.UI;
 using Capeline.Engine.UIDocuments;
 
 namespace Brisken.TesterGUI;
@@ -115,6 +117,18 @@ public sealed class TesterGUIService : ITesterGUIService
             statusDisplayHandler?.DisplayStatus(message);
     }
 
+    public void ShowFPSCounter() => RunningFpsCounter()?.SetVisbile(true);
+
+    public void HideFPSCounter() => RunningFpsCounter()?.SetVisbile(false);
+
+    public void PlaceFPSMarker(string description) => RunningFpsCounter()?.PlaceFPSMarker(description);
+
+    public void SetFPSPosition(Rect normalizedRect)
+    {
+        if (RunningFpsCounter()?.Displayer is { } displayer)
+            displayer.SetRect(normalizedRect, normalized: true);
+    }
+
     /// <summary>Creates every registered panel class, sorted by class name, that the configuration does not hide.</summary>
     public List<ITesterGUIFoldout> CreateToolInstances()
     {
@@ -161,4 +175,6 @@ public sealed class TesterGUIService : ITesterGUIService
     }
 
     private void HideWithoutSaving() => Hide(false);
+
+    private static FpsCounterService? RunningFpsCounter() => Core.GetService<FpsCounterService>() is { IsInitialized: true } counter ? counter : null;
 }

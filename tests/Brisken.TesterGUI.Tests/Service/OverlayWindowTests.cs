@@ -26,8 +26,9 @@ public sealed class OverlayWindowTests : HeadlessEngineTest
         Assert.True(service.IsVisible);
         Assert.Equal(1, Prefs.GetInt("TesterGUIVisibilityKey"));
         var titles = Doc.RootVisualElement.Query<Foldout>(className: "foldout-toolbar").Select(f => f.Text).ToList();
-        Assert.Equal(["Cleanup", "Console", "Core Module Versions", "Time"], titles);
-        Assert.Equal("TesterGUI started with 4 foldouts.", Doc.RootVisualElement.Q("statusBar")!.Q<Label>()!.Text);
+        Assert.Equal(["Basic App Info", "Cleanup", "Console", "FPS Counter", "Core Module Versions", "Time"], titles);
+        Assert.Single(Log.MessagesContaining(LogKind.Info, "[TesterGUI] not displaying 3 foldouts (BasicInspectorFoldout,  ConsoleLogReplayFoldout,  CustomParameters) as they were disabled in ConfigNode. Generation took "));
+        Assert.Equal("TesterGUI started with 6 foldouts.", Doc.RootVisualElement.Q("statusBar")!.Q<Label>()!.Text);
     }
 
     [Fact]
