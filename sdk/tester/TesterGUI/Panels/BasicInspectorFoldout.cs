@@ -86,7 +86,7 @@ public sealed class BasicInspectorFoldout : ITesterGUIFoldout
                 ? (Convert.ToSingle(range.Minimum, CultureInfo.InvariantCulture), Convert.ToSingle(range.Maximum, CultureInfo.InvariantCulture))
                 : (0f, 1f);
             var slider = factory.GetSlider(field.Name, low, high, Convert.ToSingle(field.GetValue(component), CultureInfo.InvariantCulture));
-            slider.ValueChanged += e => field.SetValue(component, field.FieldType == typeof(int) ? (int)e.NewValue : e.NewValue);
+            slider.ValueChanged += e => field.SetValue(component, field.FieldType == typeof(int) ? (object)(int)e.NewValue : e.NewValue);
             factory.Add(slider);
             return;
         }
