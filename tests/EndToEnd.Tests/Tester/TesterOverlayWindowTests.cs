@@ -5,7 +5,8 @@ namespace EndToEnd.Tests.Tester;
 
 /// <summary>
 /// The tester overlay in the real program (a development or tester build): the launcher's corner drag opens it
-/// over the running game, its console shows the game's log, and Escape closes it.
+/// over the running game, its console shows the game's log, Escape closes it, and the frame-rate graph its panel
+/// switches on stays drawn over the game.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class TesterOverlayWindowTests : IDisposable
@@ -13,6 +14,12 @@ public sealed class TesterOverlayWindowTests : IDisposable
     private const int DragStart = 90;
     private const int CloseX = 472;
     private const int CloseY = 12;
+
+    // The "FPS Counter" panel's title and, once it is open, its "Show Fps Counter" button.
+    private const int FpsPanelX = 420;
+    private const int FpsPanelY = 213;
+    private const int FpsShowX = 450;
+    private const int FpsShowY = 244;
 
     private readonly TempFolder folder = new();
 
@@ -28,7 +35,7 @@ public sealed class TesterOverlayWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "tester-overlay-open.png");
-        Assert.Contains("[TesterGUI] Generation for 4 foldouts", run.ToString());
+        Assert.Contains("[TesterGUI] not displaying 3 foldouts (BasicInspectorFoldout,  ConsoleLogReplayFoldout,  CustomParameters)", run.ToString());
         Assert.True(IsCloseButtonRed(Pixel(Screenshot.Load(shot), CloseX, CloseY)), "the overlay's close button is not showing");
     }
 
@@ -42,12 +49,29 @@ public sealed class TesterOverlayWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "tester-overlay-closed.png");
-        Assert.Contains("[TesterGUI] Generation for 4 foldouts", run.ToString());
+        Assert.Contains("[TesterGUI] not displaying 3 foldouts (BasicInspectorFoldout,  ConsoleLogReplayFoldout,  CustomParameters)", run.ToString());
         Assert.False(IsCloseButtonRed(Pixel(Screenshot.Load(shot), CloseX, CloseY)), "the overlay still covers the game");
     }
 
-    // One drag through the corners top-left, top-right, bottom-right, bottom-left, top-left (the default code).
-    private string Script(int? escapeAt)
+    [Fact]
+    public async Task The_frame_rate_graph_switched_on_in_its_panel_stays_over_the_game_when_the_overlay_closes()
+    {
+        var shot = folder.File("fps-graph.png");
+        var script = Script(escapeAt: DragStart + 35, clicks: [(DragStart + 20, FpsPanelX, FpsPanelY), (DragStart + 25, FpsShowX, FpsShowY)]);
+
+        var run = await CapelineProcess.RunInWindowAsync("--frames", $"{DragStart + 70}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, "tester-fps-graph.png");
+        var image = Screenshot.Load(shot);
+        Assert.False(IsCloseButtonRed(Pixel(image, CloseX, CloseY)), "the overlay still covers the game");
+        var bar = Pixel(image, 60, 906);
+        Assert.True(bar.G > 150 && bar.R < 110 && bar.B < 110, $"no frame bar at the graph's foot: {bar}");
+    }
+
+    // One drag through the corners top-left, top-right, bottom-right, bottom-left, top-left (the default code),
+    // then taps on the overlay.
+    private string Script(int? escapeAt, (int Frame, int X, int Y)[]? clicks = null)
     {
         (int X, int Y)[] corners = [(30, 40), (510, 40), (510, 920), (30, 920), (30, 40)];
         var lines = new List<string> { $"{DragStart} down {corners[0].X} {corners[0].Y}" };
@@ -59,6 +83,12 @@ public sealed class TesterOverlayWindowTests : IDisposable
         }
 
         lines.Add($"{frame} up {corners[^1].X} {corners[^1].Y}");
+        foreach (var (tap, x, y) in clicks ?? [])
+        {
+            lines.Add($"{tap} down {x} {y}");
+            lines.Add($"{tap + 1} up {x} {y}");
+        }
+
         if (escapeAt is { } at)
         {
             lines.Add($"{at} hold escape");

@@ -49,7 +49,8 @@ public sealed class OutputPanel
         content = new VisualElement();
         content.Style.FlexGrow = 1f;
         content.Add(ConsoleTop(factory));
-        listView = new ListView();
+        // Exceptions and multi-line messages are taller than one line; fixed rows would draw them over their neighbours.
+        listView = new ListView { VirtualizationMethod = VirtualizationMethod.DynamicHeight };
         SetListView(allMessages);
         listView.Style.Height = Length.Percent(100f);
         listView.Style.FlexGrow = 1f;
