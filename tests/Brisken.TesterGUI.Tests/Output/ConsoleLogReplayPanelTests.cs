@@ -22,6 +22,8 @@ public sealed class ConsoleLogReplayPanelTests : HeadlessEngineTest
 
     private OutputPanel Console => service.Console!;
 
+    private static string Status => TesterGUIDocumentHandler.Instance.Doc!.RootVisualElement.Q("statusBar")!.Q<Label>()!.Text;
+
     [Fact]
     public void Recording_greys_the_record_buttons_and_stopping_returns_to_the_live_console()
     {
@@ -63,6 +65,24 @@ public sealed class ConsoleLogReplayPanelTests : HeadlessEngineTest
 
         live.Click();
         Assert.True(Console.IsLiveFeed);
+    }
+
+    [Fact]
+    public void Recording_reports_on_the_status_line_what_it_wrote_and_refuses_to_start_or_stop_twice()
+    {
+        service.Show();
+        var held = OutputPanel.AllMessages.Count;
+
+        Console.StartRecordingLog(previous: true);
+        var name = Path.GetFileName(Assert.Single(Directory.GetFiles(folder.Path, "Log *.log")));
+        Assert.Equal($"Wrote {held} messages to {name}, will carry on writing", Status);
+        Console.StartRecordingLog(previous: false);
+        Assert.Equal("Already in record", Status);
+        Console.StopRecordingLog();
+        Assert.Equal("Stopped recording log.", Status);
+        Console.StopRecordingLog();
+        Assert.Equal("Was stopped already.", Status);
+        Assert.Single(Directory.GetFiles(folder.Path, "*.log"));
     }
 
     [Theory]
