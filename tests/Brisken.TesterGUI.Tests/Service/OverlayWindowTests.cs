@@ -64,6 +64,22 @@ public sealed class OverlayWindowTests : HeadlessEngineTest
         Assert.Equal(1, hides);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_game_button_with_the_open_component_opens_the_overlay_on_a_tap_or_at_its_start(bool openOnStart)
+    {
+        var host = new EngineObject("Debug button");
+        var button = host.AddComponent<Capeline.Engine.UI.Button>();
+        host.AddComponent<Brisken.TesterGUI.Launcher.OpenTesterGUIButton>().openOnStart = openOnStart;
+        Engine.RunFrames(1);
+        Assert.Equal(openOnStart, service.IsVisible);
+
+        button.OnClick.Invoke();
+
+        Assert.True(service.IsVisible);
+    }
+
     [Fact]
     public void Deinitialising_the_sdk_hides_the_overlay_without_forgetting_it_was_open()
     {
