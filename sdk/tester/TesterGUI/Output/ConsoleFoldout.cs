@@ -1,13 +1,14 @@
+using Brisken.TesterGUI.Configuration;
 using Capeline.Engine.UIDocuments;
 
 namespace Brisken.TesterGUI.Output;
 
-/// <summary>The console's settings panel: show, clear, copy, auto scroll, line numbers, text filter, case and inversion, substring zoom.</summary>
+/// <summary>The console's settings panel: show, clear, copy, auto scroll, line numbers, case and inversion, colour rules, text filters, substring zoom.</summary>
 public sealed class ConsoleFoldout : ITesterGUIFoldout
 {
     public Foldout? foldout;
     private TesterGUIService? service;
-    private string customFilter = string.Empty;
+    private List<StringFilter> textSections = [];
 
     public string Name => "Console";
 
@@ -49,14 +50,13 @@ public sealed class ConsoleFoldout : ITesterGUIFoldout
             config.invertFilter = v;
             UpdateFilters(console);
         }, false);
-        var stored = new Configuration.StringParam("Custom Filter", string.Empty);
-        customFilter = stored.Value ?? string.Empty;
-        factory.AddTextField("Text match:", customFilter, text =>
-        {
-            customFilter = text;
-            stored.Value = text;
-            UpdateFilters(console);
-        });
+        ColorSubFilter? colors = null;
+        colors = new ColorSubFilter(factory, config, () => OnColorFiltersUpdated(console, colors!));
+        factory.Add(colors.GetVisualElement());
+        OnColorFiltersUpdated(console, colors);
+        var text = new StringFilter(factory, config.settings, "Text match", () => UpdateFilters(console));
+        factory.Add(text.GetVisualElement());
+        textSections = [text];
 
         var zoom = factory.AddSubFactory("Substring zoom");
         zoom.AddToggle("Enabled", v =>
@@ -99,9 +99,16 @@ public sealed class ConsoleFoldout : ITesterGUIFoldout
         return toggle;
     }
 
+    // Colouring by rule needs the section on and at least one rule chosen.
+    private static void OnColorFiltersUpdated(OutputPanel console, ColorSubFilter colors)
+    {
+        console.lineConfig.enableColorFiltering = colors.Enabled && colors.CurrentFilter.Count > 0;
+        console.RefreshItems();
+    }
+
     private void UpdateFilters(OutputPanel console)
     {
-        List<string> joined = customFilter.Length > 0 ? [customFilter] : [];
+        List<string> joined = [.. textSections.Where(t => t.Enabled).SelectMany(t => t.CurrentFilter)];
         console.SetFrameVisible(joined.Count > 0);
         console.SetFilters(joined, console.lineConfig.invertFilter);
         console.RefreshItems();
