@@ -246,6 +246,8 @@ public class ElementFactory : IElementFactory
         {
             var copy = GetButton("Copy", () => SystemClipboard.Text = value);
             copy.AddToClassList(UIStyles.valueCopyClass);
+            // A long caption wraps; the button keeps its word whole.
+            copy.Style.FlexShrink = 0f;
             row.Add(copy);
         }
 

@@ -92,8 +92,8 @@ public sealed class ConsoleLogReplayFoldout : ITesterGUIFoldout
         {
             var name = Path.GetFileName(path);
             var button = new Button { Text = name };
-            button.Style.FontSize = name.Length > 20 ? 9f : 11f;
-            button.Style.MarginLeft = -30f;
+            // Readable and inside the panel: the recordings' names are long, the tools column narrow.
+            button.Style.FontSize = name.Length > 20 ? 11f : 13f;
             button.Clicked += () =>
             {
                 console?.DisplayStatusViaService("Loading " + path);
