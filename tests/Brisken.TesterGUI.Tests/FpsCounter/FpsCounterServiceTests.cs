@@ -1,5 +1,6 @@
 using Brisken.TesterGUI.FpsCounter;
 using Capeline.Engine;
+using Capeline.Engine.Rendering;
 using Capeline.Engine.UIDocuments;
 
 namespace Brisken.TesterGUI.Tests.FpsCounter;
@@ -66,11 +67,16 @@ public sealed class FpsCounterServiceTests : HeadlessEngineTest
     [Fact]
     public void A_shown_graph_is_drawn_over_the_game_with_its_statistics()
     {
+        var backend = new NullRenderBackend(540, 960);
+        Engine.Systems.Add(new RenderFrameSystem(backend));
+
         overlay.ShowFPSCounter();
         Engine.RunFrames(12);
 
-        Assert.Contains("FPS", counter.Displayer!.Stats[1]);
-        Assert.Equal(0.86f * Capeline.Engine.Rendering.RenderWorld.For(Engine).ScreenSize.Height, counter.Displayer.CurrentRect.Y, 2);
+        Assert.Equal("Current average  60 FPS last time 17ms ", counter.Displayer!.Stats[1]);
+        Assert.Equal(0.86f * 960f, counter.Displayer.CurrentRect.Y, 2);
+        Assert.Contains(backend.LastFrame, c => c is DrawTriangles2DCommand { Texture: { } t } && ReferenceEquals(t, counter.texture));
+        Assert.Equal(2, backend.LastFrame.Count(c => c is DrawGlyphs2DCommand { Color.A: > 0.85f }));
     }
 
     [Fact]

@@ -15,9 +15,8 @@ public sealed class FpsCounterFoldout : ITesterGUIFoldout
     {
         ArgumentNullException.ThrowIfNull(factory);
         var service = Core.GetService<FpsCounterService>();
-        Button? hide = null;
         var show = factory.AddButton("Show Fps Counter", null);
-        hide = factory.AddButton("Hide Fps Counter", null);
+        var hide = factory.AddButton("Hide Fps Counter", null);
         show.Clicked += () =>
         {
             service?.SetVisbile(true);
