@@ -71,6 +71,7 @@ public static class ProcessState
     {
         if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Brisken.TesterGUI.dll")))
             ResetTesterOverlay();
+        Quennet.HyperCasual.NORRIN.ResetForTests();
         AppsFlyerService.ResetForTests();
         FirebaseWrapper.ResetForTests();
         FirebaseRemoteConfigWrapper.ResetForTests();
