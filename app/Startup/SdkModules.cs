@@ -27,7 +27,7 @@ namespace Capeline.App.Startup;
 /// 6. the business logic (<see cref="BusinessLogicRegistrations"/>): the revenue trackers over advertising,
 ///    purchases and attribution, and the module versions for attribution;
 /// 7. in development and tester builds only, the tester overlay (<c>TesterGUIRegistrations</c>):
-///    its services, its node and its panels.
+///    its services, its node and its panels, then the modules' panels (<c>ModulePanelsRegistrations</c>).
 /// A module joins the list when it has something to register; one that needs another module's
 /// types comes after it.
 /// </summary>
@@ -43,6 +43,7 @@ internal static class SdkModules
         BusinessLogicRegistrations.List,
 #if TESTER_BUILD
         TesterGUIRegistrations.List,
+        ModulePanelsRegistrations.List,
 #endif
     ];
 

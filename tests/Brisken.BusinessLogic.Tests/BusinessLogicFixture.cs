@@ -1,6 +1,5 @@
 using Brisken.Advertisements;
 using Brisken.InAppPurchases;
-using Capeline.Device.Settings;
 
 namespace Brisken.BusinessLogic.Tests;
 
@@ -9,7 +8,7 @@ namespace Brisken.BusinessLogic.Tests;
 /// given remote values delivered by the phone's remote configuration.
 /// </summary>
 public abstract class BusinessLogicFixture(Dictionary<string, string>? remoteValues = null, string nodes = "")
-    : SimulatedPhoneSdkTest(Document(nodes), Settings(remoteValues), AdvertisementsRegistrations.List, InAppPurchasesRegistrations.List, BusinessLogicRegistrations.List)
+    : SimulatedPhoneSdkTest(SimulatedPhoneSetup.ConsentAskedAtStart(nodes), SimulatedPhoneSetup.Accepting(remoteValues), AdvertisementsRegistrations.List, InAppPurchasesRegistrations.List, BusinessLogicRegistrations.List)
 {
     protected BusinessLogicService Service => (BusinessLogicService)Core.GetService<IBusinessLogicService>()!;
 
@@ -32,21 +31,6 @@ public abstract class BusinessLogicFixture(Dictionary<string, string>? remoteVal
 
     protected void Impression(double revenue, string mediation = "LevelPlay") =>
         Service.TrackCustomAdImpression(new TestImpression(mediation, revenue));
-
-    private static string Document(string nodes) => $$"""
-        {
-          "servicesFacade": { "remoteConfigHandlerTypeName": "" },
-          "consent": { "consentTypeViewConfigurations": [
-            { "consentType": "Legal", "consentViewTypeName": "Brisken.Privacy.Usercentrics.UsercentricsConsentView", "askForConsentAutomatically": true },
-            { "consentType": "AdvertisingIdentifier", "consentViewTypeName": "Brisken.Privacy.AdvertisingIdentifierConsentView", "askForConsentAutomatically": true } ] }{{(nodes.Length > 0 ? "," + nodes : string.Empty)}}
-        }
-        """;
-
-    private static DeviceSettings Settings(Dictionary<string, string>? remoteValues) => new()
-    {
-        Consent = { Answer = ConsentSettings.Accept },
-        RemoteConfig = { Values = remoteValues ?? [], FetchLatencySeconds = 0 },
-    };
 
     private sealed record TestImpression(string Mediation, double Revenue) : IAdImpressionInfo
     {
