@@ -1,5 +1,6 @@
 using Brisken;
 using Brisken.Advertisements;
+using Brisken.BusinessLogic;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.InAppPurchases;
 using Brisken.Initialization;
@@ -20,10 +21,13 @@ namespace Capeline.App.Startup;
 /// 3. advertising (<see cref="AdvertisementsRegistrations"/>): the ads service, its node, its ad
 ///    kinds, controllers and selectors;
 /// 4. the platform services (<see cref="PlatformServicesRegistrations"/>): consent, the advertising
-///    identifier, analytics, remote configuration with its start-up handler, and crash reports;
+///    identifier, analytics, remote configuration with its start-up handler, crash reports, attribution,
+///    the social network and the game services;
 /// 5. in-app purchases (<see cref="InAppPurchasesRegistrations"/>): the purchase service and its store providers;
-/// 6. in development and tester builds only, the tester overlay (<c>TesterGUIRegistrations</c>):
-///    its services, its node and its panels.
+/// 6. the business logic (<see cref="BusinessLogicRegistrations"/>): the revenue trackers over advertising,
+///    purchases and attribution, and the module versions for attribution;
+/// 7. in development and tester builds only, the tester overlay (<c>TesterGUIRegistrations</c>):
+///    its services, its node and its panels, then the modules' panels (<c>ModulePanelsRegistrations</c>).
 /// A module joins the list when it has something to register; one that needs another module's
 /// types comes after it.
 /// </summary>
@@ -36,8 +40,10 @@ internal static class SdkModules
         AdvertisementsRegistrations.List,
         PlatformServicesRegistrations.List,
         InAppPurchasesRegistrations.List,
+        BusinessLogicRegistrations.List,
 #if TESTER_BUILD
         TesterGUIRegistrations.List,
+        ModulePanelsRegistrations.List,
 #endif
     ];
 

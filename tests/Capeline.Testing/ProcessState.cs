@@ -1,5 +1,6 @@
 using Brisken;
 using Brisken.Assets.Bundles;
+using Brisken.Attribution.AppsFlyer;
 using Brisken.Diagnostics;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.Firebase;
@@ -70,6 +71,8 @@ public static class ProcessState
     {
         if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Brisken.TesterGUI.dll")))
             ResetTesterOverlay();
+        Quennet.HyperCasual.NORRIN.ResetForTests();
+        AppsFlyerService.ResetForTests();
         FirebaseWrapper.ResetForTests();
         FirebaseRemoteConfigWrapper.ResetForTests();
         RemoteConfigSceneAgentHostHandler.ResetForTests();

@@ -1,0 +1,22 @@
+using Brisken.BusinessLogic.TesterGUIFoldouts;
+using Brisken.Facebook;
+using Brisken.Firebase;
+using Brisken.GameServices;
+using Brisken.Initialization;
+using Brisken.TesterGUI.NORRIN;
+
+namespace Brisken.TesterGUI;
+
+/// <summary>The SDK modules' tester panels, in the order they are registered.</summary>
+public static class ModulePanelsRegistrations
+{
+    /// <summary>The panels.</summary>
+    public static ModuleRegistrations List { get; } = new()
+    {
+        RegistryTypes =
+        [
+            typeof(BusinessLogicFoldout), typeof(FacebookSDKFoldout), typeof(FacebookFoldout), typeof(FirebaseSDKFoldout), typeof(FirebaseFoldout),
+            typeof(NORRINAdsTesterGUI), typeof(FirebaseRemoteConfigFoldout), typeof(FirebaseCrashlyticsFoldout), typeof(GameServicesFoldout),
+        ],
+    };
+}
