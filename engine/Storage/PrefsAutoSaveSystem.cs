@@ -1,33 +1,33 @@
 namespace Capeline.Engine;
 
 /// <summary>
-/// Saves the preferences shortly after they change: once <see cref="Delay"/> seconds of real time
-/// have passed without a further change, so a burst of changes costs one write.
+/// Writes changed preferences at the end of a frame, at most once every <see cref="Interval"/>
+/// seconds of real time. A change after a quiet spell is written in the frame it was made; while
+/// something keeps changing (play time every second, say), the pending changes still go out each
+/// interval, so a paid-out level or a purchase is on disk within about a second whatever else changes.
 /// </summary>
 public sealed class PrefsAutoSaveSystem(PrefsStore store) : IFrameSystem
 {
-    private long seenChanges = store.ChangeCount;
-    private double changedAt;
+    private double nextSaveAt = double.NegativeInfinity;
 
-    /// <summary>Real seconds of quiet before saving.</summary>
-    public double Delay { get; init; } = 1.0;
+    /// <summary>Least real seconds between two writes.</summary>
+    public double Interval { get; init; } = 1.0;
 
     /// <summary>Real seconds to wait after a failed save before trying again.</summary>
     public double RetryDelay { get; init; } = 10.0;
+
+    /// <summary>Writes made by this system so far.</summary>
+    public int Saves { get; private set; }
 
     public int Order => int.MaxValue;
 
     public void OnEndOfFrame(Engine engine)
     {
         var now = engine.Clock.RealTime;
-        if (store.ChangeCount != seenChanges)
-        {
-            seenChanges = store.ChangeCount;
-            changedAt = now;
+        if (!store.IsDirty || now < nextSaveAt)
             return;
-        }
 
-        if (store.IsDirty && now - changedAt >= Delay && !store.Save())
-            changedAt = now + RetryDelay - Delay;
+        Saves++;
+        nextSaveAt = now + (store.Save() ? Interval : RetryDelay);
     }
 }

@@ -31,9 +31,16 @@ internal static class PrefsLoader
 
     private static (Dictionary<string, PrefsEntry>? Entries, bool Existed) TryRead(string path, ref bool savingBlocked)
     {
+        if (Directory.Exists(path))
+        {
+            SetAside(path, "it is a folder, not a file", ref savingBlocked);
+            return (null, true);
+        }
+
         if (!File.Exists(path))
             return (null, false);
 
+        PrivateFile.Tighten(path);
         string reason;
         try
         {
@@ -57,7 +64,10 @@ internal static class PrefsLoader
         var asidePath = FreeAsidePath(path);
         try
         {
-            File.Move(path, asidePath);
+            if (Directory.Exists(path))
+                Directory.Move(path, asidePath);
+            else
+                File.Move(path, asidePath);
             EngineConsole.LogWarning($"Prefs: '{path}' is damaged ({reason}); kept it as '{asidePath}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -72,7 +82,7 @@ internal static class PrefsLoader
         for (var n = 1; ; n++)
         {
             var candidate = $"{path}.damaged-{n}";
-            if (!File.Exists(candidate))
+            if (!File.Exists(candidate) && !Directory.Exists(candidate))
                 return candidate;
         }
     }
