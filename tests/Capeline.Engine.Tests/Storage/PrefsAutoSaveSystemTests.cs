@@ -14,7 +14,7 @@ public sealed class PrefsAutoSaveSystemTests : HeadlessEngineTest, IDisposable
     public void A_change_after_a_quiet_spell_is_written_in_its_frame_and_a_burst_costs_one_write_a_second()
     {
         var store = new PrefsStore(folder.Path);
-        var autosave = new PrefsAutoSaveSystem(store);
+        var autosave = new PrefsAutoSaveSystem(store) { StartWrite = InPlace };
         Engine.Systems.Add(autosave);
 
         store.SetInt("coins", 1);
@@ -38,7 +38,7 @@ public sealed class PrefsAutoSaveSystemTests : HeadlessEngineTest, IDisposable
     {
         var store = new PrefsStore(folder.Path);
         Engine.Prefs = store;
-        Engine.Systems.Add(new PrefsAutoSaveSystem(store));
+        Engine.Systems.Add(new PrefsAutoSaveSystem(store) { StartWrite = InPlace });
         new EngineObject("play time").AddComponent<PlayTimeWriter>();
 
         RunSeconds(3.5);
@@ -57,7 +57,7 @@ public sealed class PrefsAutoSaveSystemTests : HeadlessEngineTest, IDisposable
     public void A_frozen_game_clock_does_not_hold_the_save_back()
     {
         var store = new PrefsStore(folder.Path);
-        Engine.Systems.Add(new PrefsAutoSaveSystem(store));
+        Engine.Systems.Add(new PrefsAutoSaveSystem(store) { StartWrite = InPlace });
         Time.TimeScale = 0;
 
         store.SetString("hero", "blaze");
@@ -72,7 +72,7 @@ public sealed class PrefsAutoSaveSystemTests : HeadlessEngineTest, IDisposable
         var blocker = folder.File(PrefsStore.FileName + ".tmp");
         Directory.CreateDirectory(blocker);
         var store = new PrefsStore(folder.Path);
-        var autosave = new PrefsAutoSaveSystem(store) { RetryDelay = 2 };
+        var autosave = new PrefsAutoSaveSystem(store) { RetryDelay = 2, StartWrite = InPlace };
         Engine.Systems.Add(autosave);
 
         store.SetInt("coins", 7);
@@ -84,6 +84,47 @@ public sealed class PrefsAutoSaveSystemTests : HeadlessEngineTest, IDisposable
         Assert.Equal(2, autosave.Saves);
         Assert.Equal(7, new PrefsStore(folder.Path).GetInt("coins"));
     }
+
+    [Fact]
+    public void A_write_still_running_never_lands_over_a_newer_save()
+    {
+        var store = new PrefsStore(folder.Path);
+        Func<bool>? held = null;
+        var autosave = new PrefsAutoSaveSystem(store)
+        {
+            StartWrite = work =>
+            {
+                held = work;
+                return new TaskCompletionSource<bool>().Task;
+            },
+        };
+        Engine.Systems.Add(autosave);
+
+        store.SetInt("LEVEL", 1);
+        Engine.RunFrames(1);
+        store.SetInt("LEVEL", 2);
+        Assert.True(store.Save());
+        Assert.True(held!());
+
+        Assert.Equal(2, new PrefsStore(folder.Path).GetInt("LEVEL"));
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void A_write_on_a_worker_lands_and_the_quit_save_after_it_holds_the_latest_values()
+    {
+        var store = new PrefsStore(folder.Path);
+        Engine.Systems.Add(new PrefsAutoSaveSystem(store));
+
+        store.SetInt("LEVEL", 1);
+        Engine.RunFrames(1);
+        store.SetInt("LEVEL", 2);
+
+        Assert.True(store.Save());
+        Assert.Equal(2, new PrefsStore(folder.Path).GetInt("LEVEL"));
+    }
+
+    private static Task<bool> InPlace(Func<bool> write) => Task.FromResult(write());
 
     // Play time as the SDK bridge counts it: one more second, every second of real time.
     private sealed class PlayTimeWriter : Component
