@@ -11,6 +11,13 @@ internal static class PrefsLoader
         savingBlocked = false;
         needsSave = false;
 
+        // A folder where a save puts its temporary file or backup would fail every save.
+        foreach (var sidePath in new[] { AtomicFileWriter.TemporaryPathFor(path), backupPath })
+        {
+            if (Directory.Exists(sidePath))
+                SetAside(sidePath, "it is a folder, not a file", ref savingBlocked);
+        }
+
         var primary = TryRead(path, ref savingBlocked);
         if (primary.Entries is not null)
             return primary.Entries;

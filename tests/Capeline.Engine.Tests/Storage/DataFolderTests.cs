@@ -76,10 +76,20 @@ public sealed class DataFolderTests : IDisposable
         Assert.NotNull(again);
     }
 
-    [Fact]
-    public void A_folder_standing_where_the_preferences_belong_is_kept_aside_and_saving_works()
+    [Theory]
+    [InlineData(PrefsStore.FileName)]
+    [InlineData(PrefsStore.FileName + ".bak")]
+    [InlineData(PrefsStore.FileName + ".tmp")]
+    public void A_folder_standing_where_the_preferences_belong_is_kept_aside_and_saving_works(string name)
     {
-        var path = folder.File(PrefsStore.FileName);
+        if (name != PrefsStore.FileName)
+        {
+            var earlier = new PrefsStore(folder.Path);
+            earlier.SetInt("coins", 1);
+            earlier.Save();
+        }
+
+        var path = folder.File(name);
         Directory.CreateDirectory(path);
         File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
         using var log = new LogCapture();

@@ -69,9 +69,9 @@ public sealed class PrefsAutoSaveSystemTests : HeadlessEngineTest, IDisposable
     [Fact]
     public void A_failed_save_is_retried_later_not_every_frame()
     {
+        var store = new PrefsStore(folder.Path);
         var blocker = folder.File(PrefsStore.FileName + ".tmp");
         Directory.CreateDirectory(blocker);
-        var store = new PrefsStore(folder.Path);
         var autosave = new PrefsAutoSaveSystem(store) { RetryDelay = 2, StartWrite = InPlace };
         Engine.Systems.Add(autosave);
 
