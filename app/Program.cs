@@ -13,6 +13,7 @@ namespace Capeline.App;
 internal static class Program
 {
     private const int ExitBadCommandLine = 2;
+    private const int ExitAlreadyRunning = 3;
 
     private static int Main(string[] args)
     {
@@ -38,10 +39,15 @@ internal static class Program
         try
         {
             if (options.LogFile is { } logFile)
-                EngineConsole.OpenLogFile(logFile);
+                StartupFiles.OpenLogFile(logFile);
             return Run(options);
         }
         catch (StartupException e)
+        {
+            EngineConsole.LogError($"Capeline: {e.Message}");
+            return ExitBadCommandLine;
+        }
+        catch (DataFolderException e)
         {
             EngineConsole.LogError($"Capeline: {e.Message}");
             return ExitBadCommandLine;
@@ -61,11 +67,14 @@ internal static class Program
             return ExitBadCommandLine;
         }
 
-        if (options.AppLink is { } link && HandToRunningProgram(options, link))
-            return ApplicationHost.ExitOk;
+        var folders = AppFolders.ForUser(options.DataDir, Environment.GetEnvironmentVariable);
+        DataFolder.Prepare(folders.PersistentDataPath);
+        using var folderLock = DataFolderLock.TryAcquire(folders.PersistentDataPath);
+        if (folderLock is null)
+            return HandToRunningProgram(options, folders);
 
         AppLinkStartup.LaunchLink = options.AppLink;
-        var localServers = options.LocalServers ? LocalServers.Start(AppFolders.ForUser(options.DataDir, Environment.GetEnvironmentVariable)) : null;
+        var localServers = options.LocalServers ? LocalServers.Start(folders) : null;
         try
         {
             return RunHost(options, scenes);
@@ -110,13 +119,23 @@ internal static class Program
         DeviceOverlayView.Install(device);
     }
 
-    // A program already running for this data folder takes the link through its local channel.
-    private static bool HandToRunningProgram(CommandLineOptions options, string link)
+    // Another program holds this data folder: it takes the link, if there is one, through its local channel.
+    private static int HandToRunningProgram(CommandLineOptions options, AppFolders folders)
     {
-        var folders = AppFolders.ForUser(options.DataDir, Environment.GetEnvironmentVariable);
-        if (!AppLinkChannel.Send(Path.Combine(folders.PersistentDataPath, AppLinkChannel.SocketFileName), link))
-            return false;
+        var folder = folders.PersistentDataPath;
+        if (options.AppLink is not { } link)
+        {
+            EngineConsole.LogError($"Capeline: another Capeline is already running with the data folder '{folder}'; close it or start with another --data-dir.");
+            return ExitAlreadyRunning;
+        }
+
+        if (!AppLinkChannel.Send(Path.Combine(folder, AppLinkChannel.SocketFileName), link))
+        {
+            EngineConsole.LogError($"Capeline: another Capeline is already running with the data folder '{folder}' and did not take the application link.");
+            return ExitAlreadyRunning;
+        }
+
         EngineConsole.Log("Capeline: the application link went to the program that is already running.");
-        return true;
+        return ApplicationHost.ExitOk;
     }
 }

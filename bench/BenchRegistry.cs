@@ -18,6 +18,7 @@ internal static class BenchRegistry
         new FrameLoopBench(),
         new DocumentPanelBench(),
         new RoutinesBench(),
+        new PrefsSaveBench(),
         new JsonBench(),
         new SdkStartBench(),
         new AdsDecisionBench(),

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Brisken.AppLinks.Desktop;
 
 namespace Capeline.App.Startup;
 
@@ -135,8 +137,14 @@ internal static class CommandLineParser
             ? value
             : throw new CommandLineException($"{flag} needs a whole number, got '{text}'");
 
-    private static string Link(string flag, string text) =>
-        Uri.TryCreate(text, UriKind.Absolute, out _) ? text : throw new CommandLineException($"{flag} needs an absolute link such as capeline://applink/..., got '{text}'");
+    private static string Link(string flag, string text)
+    {
+        // A running program refuses longer links, so this start must not claim to have delivered one.
+        var bytes = Encoding.UTF8.GetByteCount(text);
+        if (bytes > AppLinkChannel.MaxLinkBytes)
+            throw new CommandLineException($"{flag}: the link is {bytes} bytes long; the longest accepted is {AppLinkChannel.MaxLinkBytes}");
+        return Uri.TryCreate(text, UriKind.Absolute, out _) ? text : throw new CommandLineException($"{flag} needs an absolute link such as capeline://applink/..., got '{text}'");
+    }
 
     private static string Path(string flag, string text) =>
         text.Length > 0 ? text : throw new CommandLineException($"{flag} needs a path");

@@ -22,6 +22,19 @@ internal static class StartupFiles
         }
     }
 
+    /// <exception cref="StartupException">The log file cannot be created (a folder stands there, or it is not writable).</exception>
+    public static void OpenLogFile(string path)
+    {
+        try
+        {
+            EngineConsole.OpenLogFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"--log-file: cannot write the log file {path}: {e.Message}", e);
+        }
+    }
+
     /// <exception cref="StartupException">The recording file cannot be created.</exception>
     public static TextWriter CreateRecording(string path)
     {

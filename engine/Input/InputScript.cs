@@ -14,6 +14,12 @@ public sealed class InputScript
     public const int ReferenceWidth = 540;
     public const int ReferenceHeight = 960;
 
+    /// <summary>The longest line read, in characters.</summary>
+    public const int MaxLineLength = 64 * 1024;
+
+    /// <summary>The longest script read, in characters: far beyond any recorded session, short of exhausting memory.</summary>
+    public const long MaxLength = 64L * 1024 * 1024;
+
     private readonly ILookup<int, InputScriptEntry> byFrame;
 
     public InputScript(IReadOnlyList<InputScriptEntry> entries)
@@ -30,10 +36,19 @@ public sealed class InputScript
 
     public IEnumerable<InputScriptEntry> EntriesForFrame(int frame) => byFrame[frame];
 
-    /// <exception cref="InputScriptException">A line is malformed.</exception>
-    public static InputScript Parse(string text) => InputScriptParser.Parse(text);
+    /// <exception cref="InputScriptException">A line is malformed, or the script or a line is too long.</exception>
+    public static InputScript Parse(string text)
+    {
+        using var reader = new StringReader(text);
+        return InputScriptParser.Parse(reader, MaxLineLength, MaxLength);
+    }
 
-    /// <exception cref="InputScriptException">A line is malformed.</exception>
+    /// <summary>Reads the script at <paramref name="path"/> line by line.</summary>
+    /// <exception cref="InputScriptException">A line is malformed, or the script or a line is too long.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    public static InputScript Load(string path)
+    {
+        using var reader = new StreamReader(path);
+        return InputScriptParser.Parse(reader, MaxLineLength, MaxLength);
+    }
 }

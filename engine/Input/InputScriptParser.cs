@@ -12,20 +12,20 @@ internal static class InputScriptParser
     private const string Expected =
         "expected '<frame> down|move|up <x> <y>', '<frame> key|hold|release|repeat <name>', '<frame> text \"<characters>\"' or '<frame> wheel <steps>'";
 
-    public static InputScript Parse(string text)
+    public static InputScript Parse(TextReader text, int maxLineLength, long maxLength)
     {
         var entries = new List<InputScriptEntry>();
         var held = new HashSet<Key>();
-        var lines = text.Split('\n');
+        var lines = new InputScriptLineReader(text, maxLineLength, maxLength);
         var previousFrame = 0;
-        for (var i = 0; i < lines.Length; i++)
+        while (lines.ReadLine() is { } line)
         {
-            var lineNumber = i + 1;
-            var words = InputScriptTokenizer.Split(lines[i], lineNumber);
+            var lineNumber = lines.LineNumber;
+            var words = InputScriptTokenizer.Split(line, lineNumber);
             if (words.Count == 0)
                 continue;
 
-            var entry = ParseLine(words, lines[i].Trim(), lineNumber);
+            var entry = ParseLine(words, line.Trim(), lineNumber);
             if (entry.Frame < previousFrame)
                 throw new InputScriptException(lineNumber, $"frame {entry.Frame} comes after frame {previousFrame}; frames must not go back");
             FollowKeys(entry.Event, held, lineNumber);

@@ -11,6 +11,13 @@ internal static class PrefsLoader
         savingBlocked = false;
         needsSave = false;
 
+        // A folder where a save puts its temporary file or backup would fail every save.
+        foreach (var sidePath in new[] { AtomicFileWriter.TemporaryPathFor(path), backupPath })
+        {
+            if (Directory.Exists(sidePath))
+                SetAside(sidePath, "it is a folder, not a file", ref savingBlocked);
+        }
+
         var primary = TryRead(path, ref savingBlocked);
         if (primary.Entries is not null)
             return primary.Entries;
@@ -31,9 +38,16 @@ internal static class PrefsLoader
 
     private static (Dictionary<string, PrefsEntry>? Entries, bool Existed) TryRead(string path, ref bool savingBlocked)
     {
+        if (Directory.Exists(path))
+        {
+            SetAside(path, "it is a folder, not a file", ref savingBlocked);
+            return (null, true);
+        }
+
         if (!File.Exists(path))
             return (null, false);
 
+        PrivateFile.Tighten(path);
         string reason;
         try
         {
@@ -57,7 +71,10 @@ internal static class PrefsLoader
         var asidePath = FreeAsidePath(path);
         try
         {
-            File.Move(path, asidePath);
+            if (Directory.Exists(path))
+                Directory.Move(path, asidePath);
+            else
+                File.Move(path, asidePath);
             EngineConsole.LogWarning($"Prefs: '{path}' is damaged ({reason}); kept it as '{asidePath}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -72,7 +89,7 @@ internal static class PrefsLoader
         for (var n = 1; ; n++)
         {
             var candidate = $"{path}.damaged-{n}";
-            if (!File.Exists(candidate))
+            if (!File.Exists(candidate) && !Directory.Exists(candidate))
                 return candidate;
         }
     }

@@ -114,26 +114,44 @@ public sealed class PrefsStore
     /// <summary>Writes the preferences if anything changed. Failures are logged, not thrown, and the
     /// changes stay pending so a later save can retry.</summary>
     /// <returns>Whether the file now holds the current preferences.</returns>
-    public bool Save()
+    public bool Save() => TakeSnapshot() is { } snapshot ? Write(snapshot) : !IsDirty;
+
+    /// <summary>
+    /// Like <see cref="Save"/>, but the caller pays only for copying the preferences: encoding them and
+    /// flushing the file to disk happen on a worker thread. A later <see cref="Save"/> waits for it.
+    /// </summary>
+    /// <returns>Completes with whether the file holds the preferences as they were when this was called.</returns>
+    public Task<bool> SaveInBackground() => SaveInBackground(work => Task.Run(work));
+
+    internal Task<bool> SaveInBackground(Func<Func<bool>, Task<bool>> start) =>
+        TakeSnapshot() is { } snapshot ? start(() => Write(snapshot)) : Task.FromResult(!IsDirty);
+
+    /// <summary>A copy of the entries and the change it holds; none when there is nothing to write or writing is off.</summary>
+    internal PrefsSnapshot? TakeSnapshot()
     {
-        // One write at a time: saves from several threads must not share the temporary file.
+        lock (gate)
+        {
+            if (ChangeCount == savedChangeCount || !persistent || SavingBlocked)
+                return null;
+            return new PrefsSnapshot(new Dictionary<string, PrefsEntry>(entries, StringComparer.Ordinal), ChangeCount);
+        }
+    }
+
+    private bool Write(PrefsSnapshot snapshot)
+    {
+        // One write at a time: saves from several threads must not share the temporary file, and a
+        // snapshot older than the one already written must not replace it.
         lock (writeGate)
         {
-            byte[] bytes;
-            long changeCount;
             lock (gate)
             {
-                if (ChangeCount == savedChangeCount)
+                if (snapshot.ChangeCount <= savedChangeCount)
                     return true;
-                if (!persistent || SavingBlocked)
-                    return false;
-                bytes = PrefsFileFormat.Write(entries);
-                changeCount = ChangeCount;
             }
 
             try
             {
-                writer.Write(FilePath, bytes, BackupPath);
+                writer.Write(FilePath, PrefsFileFormat.Write(snapshot.Entries), BackupPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -142,7 +160,7 @@ public sealed class PrefsStore
             }
 
             lock (gate)
-                savedChangeCount = changeCount;
+                savedChangeCount = snapshot.ChangeCount;
             return true;
         }
     }

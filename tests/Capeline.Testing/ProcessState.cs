@@ -87,6 +87,7 @@ public static class ProcessState
         AssetBundle.ResetForTests();
         Application.ResetForTests();
         ReflectionUtility.ResetForTests();
+        Brisken.Web.WebLimits.Reset();
     }
 
     // Kept apart so that test projects without the overlay module never load it.

@@ -70,10 +70,20 @@ internal static class ConfigPatcher
         }
 
         var text = StoredConfigPatch.ReadPatch();
-        if (!string.IsNullOrEmpty(text) && TryRead(text, out var patch))
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        if (TryRead(text, out var patch))
         {
             config.Update(patch);
+            return;
         }
+
+        // A patch that cannot be read now never will be: keeping it would fail every later start the same way.
+        ConfigLog.Warning("Discarding the stored configuration patch: it cannot be read.");
+        StoredConfigPatch.Discard();
     }
 
     private static bool TryRead(string text, out PropertyTree patch)

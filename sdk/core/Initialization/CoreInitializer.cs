@@ -3,6 +3,7 @@ using System.Reflection;
 using Brisken.Config;
 using Brisken.Diagnostics;
 using Brisken.Plugins;
+using Brisken.Web;
 using ConfigDocument = Brisken.Config.Config;
 
 namespace Brisken.Initialization;
@@ -216,6 +217,7 @@ public sealed class CoreInitializer
         {
             var config = LoadedConfig;
             Exceptions.Initialize(DiagnosticsConfig.SwitchTreeOf(config));
+            WebLimits.Apply(config.GetConfigNode<WebConfigNode>(WebConfigNode.ConfigKey) ?? new WebConfigNode());
             var discovered = Discover(config, out var identifyingTypes);
             foreach (var initializer in discovered)
             {

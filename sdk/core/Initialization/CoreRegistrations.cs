@@ -18,6 +18,7 @@ using Brisken.States;
 using Brisken.Store;
 using Brisken.UI;
 using Brisken.UserInput;
+using Brisken.Web;
 
 namespace Brisken.Initialization;
 
@@ -45,7 +46,7 @@ public static class CoreRegistrations
         [
             typeof(ServicesFacadeConfigNode), typeof(PluginsRemoteHandlerConfig), typeof(ActivityConfig), typeof(InputConfig),
             typeof(AssetsConfigNode), typeof(AssetsConfig), typeof(AppLinksConfigNode), typeof(ApplicationMetadataConfigNode),
-            typeof(DiagnosticsConfig),
+            typeof(DiagnosticsConfig), typeof(WebConfigNode),
         ],
         RegistryTypes =
         [

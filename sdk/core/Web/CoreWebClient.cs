@@ -1,17 +1,23 @@
 using System.ComponentModel;
+using System.Globalization;
 
 namespace Brisken.Web;
 
 /// <summary>
 /// Downloads one file at a time on the shared HTTP client, reporting progress and completion from
 /// pool threads, with a time-out for its watcher and a record of the last answer. A download larger
-/// than <see cref="MaxDownloadBytes"/> is refused; the destination is opened only once the server
-/// has answered with success, so an error answer never replaces an existing file.
+/// than <see cref="MaxDownloadBytes"/>, longer than its <see cref="Deadline"/> or slower than its
+/// <see cref="MinimumBytesPerSecond"/> fails, and so does a body that disagrees with its declared
+/// length. The bytes go to a temporary file beside the destination, which is replaced only once the
+/// whole file has arrived.
 /// </summary>
 public class CoreWebClient
 {
     /// <summary>The default time-out in milliseconds.</summary>
     public const int DefaultTimeout = 60000;
+
+    /// <summary>The ending of the file a download writes until it is whole.</summary>
+    public const string PartialSuffix = ".part";
 
     private const int BufferSize = 81920;
 
@@ -42,6 +48,15 @@ public class CoreWebClient
 
     /// <summary>The largest download accepted, in bytes.</summary>
     public long MaxDownloadBytes { get; set; } = FileDownloadRequest.MaxDownloadBytes;
+
+    /// <summary>The longest a download may take in all, answer and body; then it fails with a time-out.</summary>
+    public TimeSpan Deadline { get; set; } = WebLimits.DownloadDeadline;
+
+    /// <summary>A download that brings fewer bytes than this per second over a whole <see cref="RateWindow"/> fails with a time-out; 0 turns the check off.</summary>
+    public long MinimumBytesPerSecond { get; set; } = WebLimits.MinimumBytesPerSecond;
+
+    /// <summary>The span over which <see cref="MinimumBytesPerSecond"/> is measured.</summary>
+    public TimeSpan RateWindow { get; set; } = WebLimits.RateWindow;
 
     /// <summary>Whether a download is running.</summary>
     public bool IsBusy => Volatile.Read(ref busy) != 0;
@@ -93,20 +108,27 @@ public class CoreWebClient
     {
         Exception? error = null;
         var cancelled = false;
+        using var watch = new TransferWatch(token, Deadline, MinimumBytesPerSecond, RateWindow);
         try
         {
-            await TransferAsync(address, fileName, token).ConfigureAwait(false);
+            await TransferAsync(address, fileName, watch).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
             cancelled = true;
+        }
+        catch (OperationCanceledException) when (watch.Failure is { } failure)
+        {
+            var timedOut = new WebTransportException(failure, WebTransportStatus.Timeout, lastResponse?.StatusCode);
+            lastError = timedOut;
+            error = timedOut;
         }
         catch (WebTransportException e)
         {
             lastError = e;
             error = e;
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or OperationCanceledException)
+        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or OperationCanceledException or InvalidDataException)
         {
             var wrapped = new WebTransportException("An exception occurred during a WebClient request.", WebTransportStatus.UnknownError, inner: e);
             lastError = wrapped;
@@ -125,10 +147,10 @@ public class CoreWebClient
         }
     }
 
-    private async Task TransferAsync(Uri address, string fileName, CancellationToken token)
+    private async Task TransferAsync(Uri address, string fileName, TransferWatch watch)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, address);
-        using var response = await SharedHttpClient.Instance.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        var token = watch.Token;
+        using var response = await SendFollowingRedirectsAsync(address, token).ConfigureAwait(false);
         lastResponse = AnswerRecord.Of(response);
         var code = (int)response.StatusCode;
         if (!response.IsSuccessStatusCode)
@@ -136,63 +158,125 @@ public class CoreWebClient
             throw new WebTransportException(WebTransportException.ProtocolErrorText(code, response.ReasonPhrase), WebTransportStatus.ProtocolError, code);
         }
 
-        var length = response.Content.Headers.ContentLength;
+        var length = DeclaredLength(response, code);
         if (length > MaxDownloadBytes)
         {
             throw TooLarge(code);
         }
 
+        // The bytes go to a file of their own beside the destination, which is replaced only by a whole
+        // transfer: a stalled, short, failed or oversized one leaves the existing file as it was.
+        var partial = PartialPathFor(fileName);
         var source = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         await using (source.ConfigureAwait(false))
         {
-            var target = OpenDestination(fileName);
             var whole = false;
             try
             {
+                var target = OpenDestination(partial);
                 await using (target.ConfigureAwait(false))
                 {
-                    await CopyAsync(source, target, length, code, token).ConfigureAwait(false);
+                    await CopyAsync(source, target, length, code, watch).ConfigureAwait(false);
                 }
 
+                File.Move(partial, fileName, overwrite: true);
                 whole = true;
             }
             finally
             {
                 if (!whole)
                 {
-                    DeletePartialFile(fileName);
+                    DeletePartialFile(partial);
                 }
+            }
+        }
+
+        ReportProgress(100);
+    }
+
+    private static async Task<HttpResponseMessage> SendFollowingRedirectsAsync(Uri address, CancellationToken token)
+    {
+        var message = new HttpRequestMessage(HttpMethod.Get, address);
+        for (var followed = 0; ; followed++)
+        {
+            HttpResponseMessage response;
+            try
+            {
+                response = await SharedHttpClient.Instance.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            }
+            finally
+            {
+                message.Dispose();
+            }
+
+            if (!WebRedirects.IsRedirect(response.StatusCode))
+            {
+                return response;
+            }
+
+            using (response)
+            {
+                var target = WebRedirects.Target(response, message.RequestUri!, followed);
+                message = WebRedirects.NextMessage(message, target, HttpMethod.Get, () => null);
             }
         }
     }
 
-    private async Task CopyAsync(Stream source, Stream target, long? length, int code, CancellationToken token)
+    // A length the server cannot stand behind is a broken answer, not a hint to ignore.
+    private static long? DeclaredLength(HttpResponseMessage response, int code)
     {
+        if (response.Content.Headers.NonValidated.TryGetValues("Content-Length", out var values)
+            && response.Content.Headers.ContentLength is null)
+        {
+            throw new WebTransportException(string.Format(CultureInfo.InvariantCulture, "The answer declares an invalid Content-Length '{0}'.", string.Join(", ", values)), WebTransportStatus.ProtocolError, code);
+        }
+
+        return response.Content.Headers.ContentLength;
+    }
+
+    private async Task CopyAsync(Stream source, Stream target, long? length, int code, TransferWatch watch)
+    {
+        var token = watch.Token;
+        watch.StartRateCheck();
         var buffer = new byte[BufferSize];
         long received = 0;
         int read;
         while ((read = await source.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
         {
             received += read;
+            watch.Count(read);
             if (received > MaxDownloadBytes)
             {
                 throw TooLarge(code);
             }
 
+            if (length is { } declared && received > declared)
+            {
+                throw new WebTransportException("The answer is longer than its Content-Length.", WebTransportStatus.ProtocolError, code);
+            }
+
             await target.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
-            ReportProgress(length is > 0 ? (int)Math.Min(100, received * 100 / length.Value) : 0);
+            ReportProgress(length is > 0 ? (int)Math.Min(99, received * 100 / length.Value) : 0);
         }
 
         await target.FlushAsync(token).ConfigureAwait(false);
-        if (length is > 0 && received < length)
+        if (length is { } expected && received != expected)
         {
-            throw new WebTransportException("The connection was closed before the whole file arrived.", WebTransportStatus.ConnectFailure, code);
+            throw new WebTransportException(
+                string.Format(CultureInfo.InvariantCulture, "The connection was closed after {0} of the {1} bytes declared.", received, expected),
+                WebTransportStatus.ConnectFailure,
+                code);
         }
-
-        ReportProgress(100);
     }
 
-    // A transfer that stopped half-way must not leave half a file that looks like a download.
+    /// <summary>The file a download to <paramref name="fileName"/> writes until it is whole: hidden, in the same folder, unique.</summary>
+    internal static string PartialPathFor(string fileName)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(fileName)) ?? ".";
+        return Path.Combine(folder, "." + Path.GetFileName(fileName) + "." + Path.GetRandomFileName() + PartialSuffix);
+    }
+
+    // A transfer that stopped half-way must not leave a fragment behind.
     private static void DeletePartialFile(string fileName)
     {
         try

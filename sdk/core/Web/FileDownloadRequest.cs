@@ -5,9 +5,10 @@ using Brisken.Utility;
 namespace Brisken.Web;
 
 /// <summary>
-/// Downloads one remote file straight to a file on disk. Reports progress, refuses an occupied
-/// destination unless told to overwrite, detects a full disk, gives up when the transfer reports no
-/// progress for about its time-out, and ends exactly once: <see cref="Succeded"/> or
+/// Downloads one remote file to a file on disk, replacing the destination only once the whole file
+/// has arrived. Reports progress, refuses an occupied destination unless told to overwrite, detects a
+/// full disk, gives up when the transfer reports no progress for about its time-out, outlives its
+/// deadline or runs slower than its minimum rate (both a time-out), and ends exactly once: <see cref="Succeded"/> or
 /// <see cref="Failed"/>, then <see cref="Executed"/>.
 /// </summary>
 public class FileDownloadRequest
@@ -270,7 +271,10 @@ public class FileDownloadRequest
             }
 
             var text = error.InnerException is { } inner ? error.Message + " InnerException: " + inner.Message : error.Message;
-            FailRequest(text, FileDownloaderStatusCode.AnalyzeHttpStatusCode(client.StatusCode));
+            var status = error is WebTransportException { Status: WebTransportStatus.Timeout }
+                ? FileDownloaderStatusCode.Timeout
+                : FileDownloaderStatusCode.AnalyzeHttpStatusCode(client.StatusCode);
+            FailRequest(text, status);
         }
         else if (result.Cancelled)
         {

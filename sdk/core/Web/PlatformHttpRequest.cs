@@ -49,11 +49,14 @@ internal sealed class PlatformHttpRequest
 
     public void Abort() => abort.Cancel();
 
-    /// <summary>Sends the request and reads the answer; an error status comes back as a protocol-kind transport error.</summary>
+    /// <summary>
+    /// Sends the request, follows its redirects and reads the answer; an error status comes back as a
+    /// protocol-kind transport error. The time-out bounds the whole exchange, the body included.
+    /// </summary>
     /// <exception cref="WebTransportException">No usable answer.</exception>
     public (int Code, string? Body) Execute()
     {
-        AttachContent();
+        Message.Content = CreateContent();
         if (AutomaticDecompression)
         {
             Message.Headers.AcceptEncoding.ParseAdd("gzip, deflate");
@@ -61,18 +64,31 @@ internal sealed class PlatformHttpRequest
 
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(abort.Token);
         deadline.CancelAfter(Math.Max(Timeout, 1));
+        var hops = new List<HttpRequestMessage>();
         try
         {
-            using var response = SharedHttpClient.Instance.Send(Message, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
-            responseHeaders = CollectHeaders(response);
-            var body = ReadBody(response, deadline.Token);
-            var code = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode)
+            var message = Message;
+            while (true)
             {
-                throw new WebTransportException(WebTransportException.ProtocolErrorText(code, response.ReasonPhrase), WebTransportStatus.ProtocolError, code, body);
-            }
+                using var response = SharedHttpClient.Instance.Send(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
+                responseHeaders = CollectHeaders(response);
+                if (WebRedirects.IsRedirect(response.StatusCode))
+                {
+                    var target = WebRedirects.Target(response, message.RequestUri!, hops.Count);
+                    message = WebRedirects.NextMessage(message, target, WebRedirects.MethodAfter(response.StatusCode, message.Method), CreateContent);
+                    hops.Add(message);
+                    continue;
+                }
 
-            return (code, body);
+                var body = ReadBody(response, deadline.Token);
+                var code = (int)response.StatusCode;
+                if (!response.IsSuccessStatusCode)
+                {
+                    throw new WebTransportException(WebTransportException.ProtocolErrorText(code, response.ReasonPhrase), WebTransportStatus.ProtocolError, code, body);
+                }
+
+                return (code, body);
+            }
         }
         catch (OperationCanceledException e) when (abort.IsCancellationRequested)
         {
@@ -90,20 +106,32 @@ internal sealed class PlatformHttpRequest
         {
             throw new WebTransportException(e.Message, WebTransportStatus.ConnectFailure, inner: e);
         }
+        catch (InvalidDataException e)
+        {
+            throw new WebTransportException("The answer's packed body is damaged: " + e.Message, WebTransportStatus.UnknownError, inner: e);
+        }
+        finally
+        {
+            foreach (var hop in hops)
+            {
+                hop.Dispose();
+            }
+        }
     }
 
-    private void AttachContent()
+    private HttpContent? CreateContent()
     {
         var needsContent = Body is not null || ContentLength is not null || contentHeaders.Count > 0
             || Message.Method == HttpMethod.Post || Message.Method == HttpMethod.Put || Message.Method == HttpMethod.Patch;
         if (!needsContent)
         {
-            return;
+            return null;
         }
 
         var content = new ByteArrayContent(Body ?? []);
         if (!string.IsNullOrEmpty(ContentType) && !content.Headers.TryAddWithoutValidation("Content-Type", ContentType))
         {
+            content.Dispose();
             throw new FormatException($"The content type '{ContentType}' is not valid.");
         }
 
@@ -114,9 +142,11 @@ internal sealed class PlatformHttpRequest
         }
 
         content.Headers.ContentLength = ContentLength ?? Body?.LongLength ?? 0;
-        Message.Content = content;
+        return content;
     }
 
+    // Counted on the wire and again unpacked, and read under the exchange's deadline, so neither a
+    // packed giant nor a trickling server can hold the worker or its memory.
     private string? ReadBody(HttpResponseMessage response, CancellationToken token)
     {
         var limit = WebLimits.MaxResponseBytes;
@@ -127,8 +157,18 @@ internal sealed class PlatformHttpRequest
         }
 
         using var raw = response.Content.ReadAsStream(token);
-        using var stream = new BoundedReadStream(Decoded(raw, response.Content.Headers.ContentEncoding), limit, () => TooLarge(limit, code));
-        using var reader = new StreamReader(stream, TextEncoding(response.Content.Headers.ContentType), detectEncodingFromByteOrderMarks: true);
+        using var wire = new BoundedReadStream(raw, limit, () => TooLarge(limit, code));
+        using var stream = new BoundedReadStream(Decoded(wire, response.Content.Headers.ContentEncoding), limit, () => TooLarge(limit, code));
+        using var bytes = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.ReadAsync(chunk, token).AsTask().GetAwaiter().GetResult()) > 0)
+        {
+            bytes.Write(chunk, 0, read);
+        }
+
+        bytes.Position = 0;
+        using var reader = new StreamReader(bytes, TextEncoding(response.Content.Headers.ContentType), detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
 

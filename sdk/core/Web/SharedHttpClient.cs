@@ -6,6 +6,7 @@ namespace Brisken.Web;
 /// <summary>
 /// The one HTTP client of the process. Server certificates pass only the platform's standard checks
 /// (chain, validity, host name); time-outs are applied per request, so the client itself has none.
+/// Redirects are followed by the callers, under the layer's own rules (<see cref="WebRedirects"/>).
 /// </summary>
 internal static class SharedHttpClient
 {
@@ -15,7 +16,7 @@ internal static class SharedHttpClient
     {
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             UseCookies = false,

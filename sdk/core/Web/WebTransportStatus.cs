@@ -17,4 +17,6 @@ public enum WebTransportStatus
     MessageLengthLimitExceeded,
     /// <summary>Anything else.</summary>
     UnknownError,
+    /// <summary>A redirect was not followed: too many, or to an address the layer does not follow.</summary>
+    RedirectRefused,
 }

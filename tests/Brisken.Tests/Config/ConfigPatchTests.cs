@@ -146,6 +146,34 @@ public sealed class ConfigPatchTests : IDisposable
         Assert.Null(Value("node/y"));
     }
 
+    [Fact]
+    public void A_patch_nested_past_the_reader_limit_is_refused_with_the_readers_own_message()
+    {
+        environment.Ship(Shipped);
+
+        Assert.Equal(ConfigPatchResult.InvalidJson, ConfigTools.ApplyPatch(DeepObjects(600), true));
+
+        Assert.Contains(environment.Console.Messages(LogKind.Error), m => m.Contains("Read a '{' character, but nesting deeper than 512 levels is not allowed.", StringComparison.Ordinal));
+        Assert.Null(environment.PersistentFile("lastPatch.json"));
+    }
+
+    [Fact]
+    public void A_stored_patch_that_cannot_be_read_is_discarded_at_load_and_the_start_goes_on()
+    {
+        environment.Ship(Shipped);
+        ConfigTools.ApplyPatch(PatchA, true);
+        File.WriteAllText(Path.Combine(environment.PersistentFolder, "lastPatch.json"), DeepObjects(600));
+
+        environment.Ship(Shipped);
+
+        Assert.Equal("0", Value("node/x"));
+        Assert.Contains("Discarding the stored configuration patch: it cannot be read.", environment.Console.Messages(LogKind.Warning));
+        Assert.Null(environment.PersistentFile("lastPatch.json"));
+        Assert.Null(environment.PersistentFile("lastCounterPatch.json"));
+        Assert.Equal("", Prefs.GetString("Core_LastPatchId", "unset"));
+        Assert.Equal(ConfigPatchResult.Applied, ConfigTools.ApplyPatch(PatchB, true));
+    }
+
     [Theory]
     [InlineData("{\"node\":{\"x\":1}")]
     [InlineData("{\"node\":{\"x\":1},\"more\":[1,2")]
@@ -201,4 +229,7 @@ public sealed class ConfigPatchTests : IDisposable
         Assert.Equal("", Prefs.GetString("Core_LastPatchId", "unset"));
         Assert.Equal(ConfigPatchResult.Applied, ConfigTools.ApplyPatch(PatchA, true));
     }
+
+    private static string DeepObjects(int depth) =>
+        string.Concat(Enumerable.Repeat("{\"node\":", depth)) + "1" + new string('}', depth);
 }

@@ -77,6 +77,37 @@ public sealed class LoopbackHttpServer : IDisposable
             await stream.FlushAsync();
         };
 
+    /// <summary>Answers with exactly these bytes: a status line, headers and a body of the test's making.</summary>
+    public void ReplyRaw(string path, string head, byte[] body) =>
+        routes[path] = async (_, stream) =>
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head.Replace("\n", "\r\n", StringComparison.Ordinal) + "\r\n"));
+            await stream.WriteAsync(body);
+            await stream.FlushAsync();
+        };
+
+    /// <summary>Redirects to <paramref name="location"/> with <paramref name="status"/>.</summary>
+    public void Redirect(string path, string location, int status = 302) =>
+        routes[path] = async (_, stream) =>
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Redirect\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+            await stream.FlushAsync();
+        };
+
+    /// <summary>Declares a large body, then sends one byte every <paramref name="interval"/> until the client gives up.</summary>
+    public void Drip(string path, TimeSpan interval) =>
+        routes[path] = async (_, stream) =>
+        {
+            await stream.WriteAsync(Head(200, "application/octet-stream", 1_000_000));
+            await stream.FlushAsync();
+            while (!stop.IsCancellationRequested)
+            {
+                await stream.WriteAsync("x"u8.ToArray(), stop.Token);
+                await stream.FlushAsync(stop.Token);
+                await Task.Delay(interval, stop.Token);
+            }
+        };
+
     public void Dispose()
     {
         stop.Cancel();
@@ -112,6 +143,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private static string ReasonOf(int status) => status switch
     {
         200 => "OK",
+        500 => "Internal Server Error",
         404 => "Not Found",
         503 => "Service Unavailable",
         _ => "Status",

@@ -170,7 +170,7 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_cut_short_before_the_rename_leaves_the_previous_content()
+    public void A_save_failing_before_the_rename_leaves_the_previous_content_and_no_temporary_file()
     {
         var store = new PrefsStore(folder.Path);
         store.SetString("hero", "first");
@@ -181,7 +181,7 @@ public sealed class PrefsStoreTests : IDisposable
         interrupted.SetString("hero", "second");
         Assert.False(interrupted.Save());
         Assert.True(interrupted.IsDirty);
-        Assert.True(File.Exists(AtomicFileWriter.TemporaryPathFor(folder.File(PrefsStore.FileName))));
+        Assert.False(File.Exists(AtomicFileWriter.TemporaryPathFor(folder.File(PrefsStore.FileName))));
 
         var afterRestart = new PrefsStore(folder.Path);
         Assert.Equal("first", afterRestart.GetString("hero"));

@@ -35,6 +35,9 @@ internal static class CapelineProcess
         var at = args.ToList().IndexOf("--data-dir");
         if (at < 0 || at + 1 >= args.Count)
             return;
+        // A data folder path naming a file or a device is the program's to refuse.
+        if (File.Exists(args[at + 1]))
+            return;
         var settings = Path.Combine(args[at + 1], "device.json");
         if (File.Exists(settings))
             return;

@@ -5,7 +5,8 @@ namespace Brisken.AppLinks.Desktop;
 
 /// <summary>
 /// The local channel through which links reach the running program: a Unix domain socket only the
-/// user can open. Each connection carries one link as UTF-8 text; a listener thread hands it on.
+/// user can open. Each connection carries one link as UTF-8 text. Connections are served side by
+/// side, each with a total deadline, so an idle or slow client never holds back the others.
 /// </summary>
 public sealed class AppLinkChannel : IDisposable
 {
@@ -15,7 +16,13 @@ public sealed class AppLinkChannel : IDisposable
     /// <summary>The longest link accepted, in bytes.</summary>
     public const int MaxLinkBytes = 8192;
 
-    private const int ReceiveTimeoutMilliseconds = 5000;
+    /// <summary>The longest a connection may take to deliver its link, in milliseconds.</summary>
+    public const int ConnectionDeadlineMilliseconds = 5000;
+
+    /// <summary>Connections served at once; more are closed unread, so a flood cannot exhaust the process.</summary>
+    public const int MaxConcurrentConnections = 16;
+
+    private int openConnections;
 
     private readonly Socket socket;
     private readonly string path;
@@ -69,9 +76,15 @@ public sealed class AppLinkChannel : IDisposable
     }
 
     /// <summary>Sends one link to the program listening at <paramref name="socketPath"/>; false when nobody listens.</summary>
+    /// <exception cref="ArgumentException">The link is longer than <see cref="MaxLinkBytes"/>; the listener would drop it.</exception>
     public static bool Send(string socketPath, string link)
     {
         ArgumentNullException.ThrowIfNull(link);
+        if (Encoding.UTF8.GetByteCount(link) > MaxLinkBytes)
+        {
+            throw new ArgumentException($"The link is longer than the {MaxLinkBytes} bytes a running program accepts.", nameof(link));
+        }
+
         try
         {
             using var client = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
@@ -140,39 +153,61 @@ public sealed class AppLinkChannel : IDisposable
                 return;
             }
 
-            using (connection)
+            if (Interlocked.Increment(ref openConnections) > MaxConcurrentConnections)
             {
-                if (ReadLink(connection) is { } link)
-                {
-                    try
-                    {
-                        received(link);
-                    }
-                    catch (Exception e)
-                    {
-                        Log.ErrorFormat("Exception while handling an application link:\n{0}", e);
-                    }
-                }
+                Interlocked.Decrement(ref openConnections);
+                connection.Dispose();
+                continue;
             }
+
+            _ = Task.Run(() => ServeAsync(connection));
         }
     }
 
-    private static string? ReadLink(Socket connection)
+    private async Task ServeAsync(Socket connection)
     {
-        connection.ReceiveTimeout = ReceiveTimeoutMilliseconds;
+        try
+        {
+            using (connection)
+            {
+                if (await ReadLinkAsync(connection).ConfigureAwait(false) is { } link)
+                {
+                    received(link);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.ErrorFormat("Exception while handling an application link:\n{0}", e);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref openConnections);
+        }
+    }
+
+    private static async Task<string?> ReadLinkAsync(Socket connection)
+    {
+        using var deadline = new CancellationTokenSource(ConnectionDeadlineMilliseconds);
         var buffer = new byte[MaxLinkBytes + 1];
         var length = 0;
         try
         {
             int read;
-            while (length < buffer.Length && (read = connection.Receive(buffer, length, buffer.Length - length, SocketFlags.None)) > 0)
+            while (length < buffer.Length
+                && (read = await connection.ReceiveAsync(buffer.AsMemory(length), SocketFlags.None, deadline.Token).ConfigureAwait(false)) > 0)
             {
                 length += read;
             }
         }
+        catch (OperationCanceledException)
+        {
+            Log.Warning("An application link connection sent nothing whole within its deadline and was closed.");
+            return null;
+        }
         catch (SocketException)
         {
-            // A peer that stalls or breaks off delivers what it sent so far, if anything.
+            // A peer that breaks off delivers what it sent so far, if anything.
         }
 
         if (length > MaxLinkBytes)

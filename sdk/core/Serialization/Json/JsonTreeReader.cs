@@ -180,7 +180,7 @@ internal sealed class JsonTreeReader : IDisposable
                 case '{' or '[':
                 {
                     if (depth >= MaxDepth)
-                        throw Error(i, "JSON error at '{0}' '{1}': Read a '" + c + "' character, but nesting deeper than " + MaxDepth + " levels is not allowed.");
+                        throw Error(i, "JSON error at '{0}' '{1}': Read a '" + (c == '{' ? "{{" : "[") + "' character, but nesting deeper than " + MaxDepth + " levels is not allowed."); // the message is a format string: its brace is doubled
                     var child = ReadTree(i + 1, depth + 1, out int childClosedAt);
                     if (neverHadKey)
                     {
