@@ -6,4 +6,6 @@ namespace Brisken.Advertisements;
 [ServiceIdentifyingType]
 public interface IUserJourneyService : ICoreService
 {
+    /// <summary>The id the user-journey service knows the player by.</summary>
+    string UserId { get; }
 }

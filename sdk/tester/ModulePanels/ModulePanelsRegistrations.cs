@@ -1,3 +1,5 @@
+using Brisken.Advertisements.TesterGUI;
+using Brisken.Advertisements.UserJourney;
 using Brisken.BusinessLogic.TesterGUIFoldouts;
 using Brisken.Facebook;
 using Brisken.Firebase;
@@ -15,6 +17,7 @@ public static class ModulePanelsRegistrations
     {
         RegistryTypes =
         [
+            typeof(AdvertisementsFoldout), typeof(UserJourneyFoldout), typeof(ApplicationMetadataFoldout),
             typeof(BusinessLogicFoldout), typeof(FacebookSDKFoldout), typeof(FacebookFoldout), typeof(FirebaseSDKFoldout), typeof(FirebaseFoldout),
             typeof(NORRINAdsTesterGUI), typeof(FirebaseRemoteConfigFoldout), typeof(FirebaseCrashlyticsFoldout), typeof(GameServicesFoldout),
         ],
