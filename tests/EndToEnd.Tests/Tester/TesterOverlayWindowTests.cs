@@ -17,9 +17,9 @@ public sealed class TesterOverlayWindowTests : IDisposable
 
     // The "FPS Counter" panel's title and, once it is open, its "Show Fps Counter" button.
     private const int FpsPanelX = 420;
-    private const int FpsPanelY = 213;
+    private const int FpsPanelY = 502;
     private const int FpsShowX = 450;
-    private const int FpsShowY = 244;
+    private const int FpsShowY = 533;
 
     private readonly TempFolder folder = new();
 
