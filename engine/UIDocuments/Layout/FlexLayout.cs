@@ -48,6 +48,7 @@ internal static class FlexLayout
         bool row = s.FlexDirection is FlexDirection.Row or FlexDirection.RowReverse;
         float main = 0f;
         float cross = 0f;
+        float shrink = 0f;
         foreach (VisualElement child in e.HierarchyList)
         {
             ComputedStyle c = child.ResolvedStyle;
@@ -66,6 +67,7 @@ internal static class FlexLayout
             {
                 main += size.X + ml + mr;
                 cross = Math.Max(cross, size.Y + mt + mb);
+                shrink += c.FlexShrink * size.X;
             }
             else
             {
@@ -74,7 +76,32 @@ internal static class FlexLayout
             }
         }
 
+        if (row && float.IsFinite(inner) && main > inner && shrink > 0f)
+        {
+            // The row will shrink its children to fit: text that then wraps makes the row taller.
+            cross = ShrunkRowHeight(e, inner, main - inner, shrink);
+        }
+
         return row ? new Vector2(main, cross) : new Vector2(cross, main);
+    }
+
+    private static float ShrunkRowHeight(VisualElement e, float inner, float overflow, float shrink)
+    {
+        float cross = 0f;
+        foreach (VisualElement child in e.HierarchyList)
+        {
+            ComputedStyle c = child.ResolvedStyle;
+            if (c.Display == DisplayStyle.None || c.Position == Position.Absolute)
+            {
+                continue;
+            }
+
+            float wanted = Measure(child, float.PositiveInfinity).X;
+            float width = Math.Max(0f, wanted - (overflow * c.FlexShrink * wanted / shrink));
+            cross = Math.Max(cross, Measure(child, width).Y + Px(c.MarginTop, inner) + Px(c.MarginBottom, inner));
+        }
+
+        return cross;
     }
 
     private static void Place(VisualElement e, Rect box, float parentContentWidth, int depth)

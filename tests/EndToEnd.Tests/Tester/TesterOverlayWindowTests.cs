@@ -17,9 +17,14 @@ public sealed class TesterOverlayWindowTests : IDisposable
 
     // The "FPS Counter" panel's title and, once it is open, its "Show Fps Counter" button.
     private const int FpsPanelX = 420;
-    private const int FpsPanelY = 502;
+    private const int FpsPanelY = 533;
     private const int FpsShowX = 450;
-    private const int FpsShowY = 533;
+    private const int FpsShowY = 564;
+
+    // The "Business Logic" and "Game Services" panels' titles in the panel column.
+    private const int PanelColumnX = 420;
+    private const int BusinessLogicY = 228;
+    private const int GameServicesY = 565;
 
     private readonly TempFolder folder = new();
 
@@ -67,6 +72,22 @@ public sealed class TesterOverlayWindowTests : IDisposable
         Assert.False(IsCloseButtonRed(Pixel(image, CloseX, CloseY)), "the overlay still covers the game");
         var bar = Pixel(image, 60, 906);
         Assert.True(bar.G > 150 && bar.R < 110 && bar.B < 110, $"no frame bar at the graph's foot: {bar}");
+    }
+
+    [Theory]
+    [InlineData(BusinessLogicY, "tester-business-logic-panel.png")]
+    [InlineData(GameServicesY, "tester-game-services-panel.png")]
+    public async Task A_module_panel_opens_in_the_overlay_and_every_panel_builds(int panelY, string kept)
+    {
+        var shot = folder.File(kept);
+        var script = Script(escapeAt: null, clicks: [(DragStart + 20, PanelColumnX, panelY)]);
+
+        var run = await CapelineProcess.RunInWindowAsync("--frames", $"{DragStart + 60}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, kept);
+        Assert.DoesNotContain("Error while  creating foldout", run.ToString(), StringComparison.Ordinal);
+        Assert.True(IsCloseButtonRed(Pixel(Screenshot.Load(shot), CloseX, CloseY)), "the overlay's close button is not showing");
     }
 
     // One drag through the corners top-left, top-right, bottom-right, bottom-left, top-left (the default code),
