@@ -68,8 +68,8 @@ internal static class MainScreenLayout
         noAds.OnClick.AddListener(screen.OnClickNoAds);
         screen.noAdsButton = noAds;
 
-        // Room for the hero upgrades strip, shown from a level on.
-        var extras = UiFactory.At(UiFactory.Element("Additional UI", panel), 0.5f, 0f, 0f, 560f, 1080f, 260f);
+        // Room for the hero upgrades strip, shown from a level on, between the side buttons and the start prompt.
+        var extras = UiFactory.At(UiFactory.Element("Additional UI", panel), 0.5f, 0f, 0f, 560f, 1080f, 300f);
         var viewport = UiFactory.Element("Upgrades Viewport", extras);
         viewport.StretchToParent();
         viewport.EngineObject.AddComponent<Mask>();
