@@ -49,6 +49,7 @@ internal static class BonusOfferLayout
         UiFactory.At(play, 0.5f, 0f, 0f, 330f, 700f, 170f);
         play.OnClick.AddListener(screen.Accept);
         screen.playButtonAd = play;
+        play.EngineObject.AddComponent<UIRVButton>().rewardedVariant = UIBonusLevelOffer.PlacementPrefix;
         var playFree = ScreenStyle.Button(panel, "Play Free", "PLAY", ScreenStyle.Green, 72f);
         UiFactory.At(playFree, 0.5f, 0f, 0f, 330f, 700f, 170f);
         playFree.OnClick.AddListener(screen.Accept);

@@ -123,6 +123,32 @@ public sealed class PopupTests : ScreensTest
     }
 
     [Fact]
+    public void Without_a_ready_ad_the_offer_shows_play_unavailable_and_keeps_the_bonus_level()
+    {
+        FetchRemote();
+        Race.bonusLevels = [new ShellBonusLevel("Gif", "Smash")];
+        GameEvents.OfferBonusLevel();
+        Engine.RunFrames(30);
+
+        var play = Offer.playButtonAd!;
+        Assert.True(play.EngineObject.ActiveInHierarchy);
+        Assert.False(play.IsInteractable());
+
+        // Reached from the main screen's button, no ad to show leaves the offer as it is.
+        Offer.Accept();
+        Assert.Empty(Race.loadedLevels);
+        Assert.True(Offer.isVisible);
+        Assert.Empty(Ads.Rewarded.ShownPlacements);
+
+        Ads.Rewarded.IsReady = true;
+        Until(play.IsInteractable, 1.5, "the play button once an ad is ready");
+        Tap(play);
+        Ads.Rewarded.Finish(new RewardedAdResult("RV_BONUS_LEVEL_") { WasSuccess = true, WasRewarded = true });
+        Assert.True(Race.isBonusLevel);
+        Assert.Equal([-1], Race.loadedLevels);
+    }
+
+    [Fact]
     public void A_low_rating_with_filtering_closes_the_prompt_for_good()
     {
         var rating = EngineObject.FindObjectOfType<UIRatingScreen>(includeInactive: true)!;
