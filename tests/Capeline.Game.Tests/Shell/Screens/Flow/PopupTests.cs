@@ -1,5 +1,6 @@
 using Brisken.Advertisements;
 using Capeline.Engine;
+using Capeline.Engine.UI;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;
 
@@ -210,10 +211,46 @@ public sealed class PopupTests : ScreensTest
     }
 
     [Fact]
+    public void The_legal_links_open_the_publisher_pages_from_the_shipped_settings()
+    {
+        var previous = SystemBrowser.Launcher;
+        var browser = new RecordingLauncher();
+        SystemBrowser.Launcher = browser;
+        try
+        {
+            var settings = UISettingsScreen.instance!;
+            settings.Show();
+
+            Tap(settings.EngineObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Privacy"));
+            Tap(settings.EngineObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Terms"));
+
+            var pages = Capeline.Game.Content.PublisherPages.instance!;
+            Assert.Equal([pages.PrivacyPolicy, pages.TermsOfService], browser.Opened.Select(u => u.AbsoluteUri));
+            Assert.EndsWith("/Harlox-privacy-policy/", browser.Opened[0].AbsolutePath, StringComparison.Ordinal);
+            Assert.EndsWith("/the-terms-of-service/", browser.Opened[1].AbsolutePath, StringComparison.Ordinal);
+        }
+        finally
+        {
+            SystemBrowser.Launcher = previous;
+        }
+    }
+
+    [Fact]
     public void The_popup_shows_its_text()
     {
         UIPopupScreen.ShowPopup("Got ", "100", " coins");
         Assert.True(UIPopupScreen.instance!.isVisible);
         Assert.Equal("Got 100 coins", UIPopupScreen.instance.textLabel!.Text);
+    }
+
+    private sealed class RecordingLauncher : IUrlLauncher
+    {
+        public List<Uri> Opened { get; } = [];
+
+        public bool Launch(Uri url)
+        {
+            Opened.Add(url);
+            return true;
+        }
     }
 }
