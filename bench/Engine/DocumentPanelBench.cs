@@ -147,6 +147,10 @@ internal sealed class DocumentPanelBench : IBenchCase
         {
         }
 
+        public void DrawWorldText(string text, Vector2 position, float fontSize, Color color, float distance)
+        {
+        }
+
         public SizeF MeasureText(string text, float fontSize) => SizeF.Empty;
 
         public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture)

@@ -31,6 +31,12 @@ public interface IRenderBackend : IDisposable
     /// <summary>Draws text in the default font; <paramref name="position"/> is its top left corner.</summary>
     void DrawText(string text, Vector2 position, float fontSize, Color color);
 
+    /// <summary>
+    /// Text of the 3D pass: drawn flat at a window position like <see cref="DrawText"/>, but <paramref name="distance"/>
+    /// in front of the current camera, so scene geometry nearer the camera hides it; it writes no depth of its own.
+    /// </summary>
+    void DrawWorldText(string text, Vector2 position, float fontSize, Color color, float distance);
+
     /// <summary>Size the text would take when drawn with <see cref="DrawText"/>.</summary>
     SizeF MeasureText(string text, float fontSize);
 

@@ -60,6 +60,9 @@ public sealed class NullRenderBackend : IRenderBackend
     public void DrawText(string text, Vector2 position, float fontSize, Color color) =>
         Record(new DrawTextCommand(text, position, fontSize, color));
 
+    public void DrawWorldText(string text, Vector2 position, float fontSize, Color color, float distance) =>
+        Record(new DrawWorldTextCommand(text, position, fontSize, color, distance));
+
     public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture) =>
         Record(new DrawTriangles2DCommand(vertices, indices, texture));
 
