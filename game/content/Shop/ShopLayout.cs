@@ -82,9 +82,13 @@ public static class ShopLayout
         content.Pivot = new Vector2(0f, 0.5f);
         var row = content.EngineObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 20f;
-        row.Padding = Padding.All(20f);
+        row.Padding = new Padding(20f, 20f, 30f, 30f);
+
+        // The entries keep their own size, so the layout only lines them up inside the list.
         row.ChildControlWidth = false;
-        row.ChildForceExpandHeight = true;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
         content.EngineObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         scroll.Content = content;
         scroll.Horizontal = true;
