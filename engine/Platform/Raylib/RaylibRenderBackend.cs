@@ -293,6 +293,16 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         RaylibApi.DrawTextEx(RaylibApi.GetFontDefault(), text, position, fontSize, Spacing(fontSize), color.ToRaylib());
     }
 
+    public void DrawMesh(Rendering.Mesh mesh, Matrix4x4 world, GpuProgram program, GpuUniforms uniforms)
+    {
+        RequireFrame();
+        if (!in3D)
+            Begin3D();
+        FlushBatches();
+        gpuPasses ??= new RaylibGpuPasses();
+        gpuPasses.DrawInScene(program, mesh, world, uniforms);
+    }
+
     public void DrawWorldText(string text, Vector2 position, float fontSize, Color color, float distance)
     {
         RequireFrame();

@@ -355,4 +355,23 @@ public sealed class SceneRenderTests : HeadlessEngineTest
         Assert.Equal(2, clears.Count);
         Assert.InRange(frame.IndexOf(text), clears[0], clears[1]);
     }
+
+    [Fact]
+    public void A_material_with_its_own_program_draws_lit_in_its_colour_where_the_renderer_runs_no_gpu_passes()
+    {
+        var wall = Renderer("wall", Vector3.Zero, Color.Blue);
+        wall.SharedMaterial!.Program = new SomeProgram();
+
+        Engine.Step();
+
+        Assert.Empty(Recorded<DrawProgramMeshCommand>());
+        Assert.Equal(Color.Blue, Assert.Single(Recorded<DrawPrimitiveCommand>()).Color);
+    }
+
+    private sealed class SomeProgram : GpuProgram
+    {
+        public override void Dispose()
+        {
+        }
+    }
 }
