@@ -1,3 +1,6 @@
+using System.Globalization;
+using Capeline.Engine;
+using Capeline.Game.Content;
 using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests;
@@ -53,6 +56,28 @@ public sealed class DrawnPicturesLookTests : IDisposable
 
         // The first card's icon is the Hero HQ tower in its own red.
         Assert.True(CountNear(image, 35, 810, 95, 870, (255, 90, 95), 25) > 150, "no building on the first card's icon");
+    }
+
+    [Fact]
+    public async Task A_building_with_its_hero_shows_the_hero_badge_clear_of_the_name()
+    {
+        // Two buildings built: the Training Gym, where a hero works, is on offer.
+        var prefs = new PrefsStore(folder.Path);
+        prefs.SetString("money", "5000");
+        prefs.SetInt("BaseLevel", 2);
+        for (var i = 0; i < 2; i++)
+        {
+            var key = TownPlan.Buildings[i].Name.Replace(" ", string.Empty, StringComparison.Ordinal).ToLowerInvariant() + "." + i.ToString(CultureInfo.InvariantCulture);
+            prefs.SetInt("component." + key + ".unlocked", 1);
+        }
+
+        Assert.True(prefs.Save());
+
+        var image = await ShotAsync("hero-base-hero-badge.png", "--scene", "HeroBase", "--fixed-step", "--frames", "60");
+
+        // The gold badge sits on the icon's corner; the name's row to the right of the icon stays free of it.
+        Assert.True(CountNear(image, 60, 835, 110, 880, (255, 204, 38), 30) > 200, "no hero badge on the icon");
+        Assert.True(CountNear(image, 160, 815, 260, 865, (255, 204, 38), 30) < 20, "the hero badge covers the building's name");
     }
 
     private async Task<Screenshot> ShotAsync(string name, params string[] args)

@@ -23,6 +23,9 @@ public sealed class MainScreenLookTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "main-screen-upgrades.png");
+
+        // Leaving the game schedules the invitation back.
+        Assert.Contains("Notification \"Capeline Race\"", run.Output, StringComparison.Ordinal);
         var image = Screenshot.Load(shot);
 
         // Three cards above the start prompt, each with its gold price button.
