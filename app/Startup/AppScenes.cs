@@ -23,6 +23,7 @@ internal static class AppScenes
         ScreensPreview.Register(registry, 40);
         RewardedAdPreviewScene.Register(registry);
         DeviceDialogsPreviewScene.Register(registry);
+        TexturePainterScene.Register(registry, 96);
         return registry;
     }
 }

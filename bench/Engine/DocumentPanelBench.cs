@@ -147,6 +147,14 @@ internal sealed class DocumentPanelBench : IBenchCase
         {
         }
 
+        public void DrawWorldText(string text, Vector2 position, float fontSize, Color color, float distance)
+        {
+        }
+
+        public void DrawMesh(Mesh mesh, Matrix4x4 world, GpuProgram program, GpuUniforms uniforms)
+        {
+        }
+
         public SizeF MeasureText(string text, float fontSize) => SizeF.Empty;
 
         public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture)

@@ -26,6 +26,8 @@ public sealed class Material
         Shader = source.Shader;
         Name = source.Name;
         RenderQueue = source.RenderQueue;
+        Program = source.Program;
+        ProgramInputs = source.ProgramInputs;
         foreach (var (k, v) in source.colors)
             colors[k] = v;
         foreach (var (k, v) in source.floats)
@@ -40,6 +42,15 @@ public sealed class Material
 
     /// <summary>Name of the look; the backend draws every shader lit except names starting with "Unlit".</summary>
     public string Shader { get; set; }
+
+    /// <summary>
+    /// A program of the renderer's GPU passes that draws this material instead of the lit shader, for looks the lit
+    /// shader cannot give (several textures mixed by a mask). Renderers without GPU passes draw the material lit.
+    /// </summary>
+    public GpuProgram? Program { get; set; }
+
+    /// <summary>What <see cref="Program"/> reads besides its matrices; a copy of the material shares them.</summary>
+    public GpuUniforms ProgramInputs { get; set; } = new();
 
     /// <summary>Draw order bucket: lower draws first; 3000 and above draw after opaque geometry, back to front.</summary>
     public int RenderQueue { get; set; } = 2000;

@@ -17,9 +17,20 @@ public sealed class SceneDrawContext
 
     internal LightSetting Light { get; set; }
 
-    /// <summary>Draws a mesh with a material's colour and main texture, lit unless the material is unlit.</summary>
-    public void DrawMesh(Mesh mesh, Matrix4x4 world, Material? material) =>
+    /// <summary>
+    /// Draws a mesh with its material's own program where it has one and the renderer runs GPU passes; otherwise with
+    /// the material's colour and main texture, lit unless the material is unlit.
+    /// </summary>
+    public void DrawMesh(Mesh mesh, Matrix4x4 world, Material? material)
+    {
+        if (material?.Program is { } program && Backend.GpuPasses is not null)
+        {
+            Backend.DrawMesh(mesh, world, program, material.ProgramInputs);
+            return;
+        }
+
         Draw(mesh, world, material?.Color ?? Color.White, material?.MainTexture, material?.IsUnlit == true);
+    }
 
     public void Draw(Mesh mesh, Matrix4x4 world, Color color, Texture? picture, bool unlit)
     {

@@ -19,6 +19,8 @@ internal sealed class PreviewHero(HeroType type, Color colour, int plays) : IShe
 
     public Color iconColor { get; } = colour;
 
+    public Capeline.Engine.Rendering.Texture2D? portrait => null;
+
     public int currentPlays { get; set; } = plays;
 
     public int requiredPlaysToUnlock => 4;

@@ -67,7 +67,40 @@ internal sealed class RaylibGpuPasses : IGpuPasses
         Triangles = [0, 1, 2, 0, 2, 3],
     };
 
+    /// <summary>
+    /// Draws a mesh of the scene with a program, under the 3D camera the backend has set: Raylib hands the program its
+    /// "mvp" and "matModel" matrices, and the uniforms add the rest.
+    /// </summary>
+    public void DrawInScene(GpuProgram program, Mesh mesh, Matrix4x4 world, GpuUniforms uniforms)
+    {
+        Bind(Of(program), uniforms);
+        RaylibApi.DrawMesh(Upload(mesh), material, Matrix4x4.Transpose(world));
+    }
+
     private void Draw(Target target, Program program, RaylibMesh mesh, GpuUniforms uniforms, bool depthTest)
+    {
+        Bind(program, uniforms);
+        RaylibApi.BeginTextureMode(target.Texture);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        if (depthTest)
+            Rlgl.EnableDepthTest();
+        try
+        {
+            RaylibApi.DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (depthTest)
+                Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableColorBlend();
+            RaylibApi.EndTextureMode();
+        }
+    }
+
+    private void Bind(Program program, GpuUniforms uniforms)
     {
         var shader = program.Shader;
         foreach (var (name, value) in uniforms.Floats)
@@ -92,25 +125,6 @@ internal sealed class RaylibGpuPasses : IGpuPasses
                 _ => default,
             };
             RaylibApi.SetMaterialTexture(ref material, (MaterialMapIndex)slot, texture);
-        }
-
-        RaylibApi.BeginTextureMode(target.Texture);
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
-        if (depthTest)
-            Rlgl.EnableDepthTest();
-        try
-        {
-            RaylibApi.DrawMesh(mesh, material, Matrix4x4.Identity);
-        }
-        finally
-        {
-            Rlgl.DrawRenderBatchActive();
-            if (depthTest)
-                Rlgl.DisableDepthTest();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableColorBlend();
-            RaylibApi.EndTextureMode();
         }
     }
 

@@ -293,6 +293,48 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         RaylibApi.DrawTextEx(RaylibApi.GetFontDefault(), text, position, fontSize, Spacing(fontSize), color.ToRaylib());
     }
 
+    public void DrawMesh(Rendering.Mesh mesh, Matrix4x4 world, GpuProgram program, GpuUniforms uniforms)
+    {
+        RequireFrame();
+        if (!in3D)
+            Begin3D();
+        FlushBatches();
+        gpuPasses ??= new RaylibGpuPasses();
+        gpuPasses.DrawInScene(program, mesh, world, uniforms);
+    }
+
+    public void DrawWorldText(string text, Vector2 position, float fontSize, Color color, float distance)
+    {
+        RequireFrame();
+        float depth = DepthAt(distance);
+        End3D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        try
+        {
+            // 2D quads sit at the far end of the depth range and creep nearer with each one drawn; each glyph is
+            // moved to the text's own depth and flushed, which puts the creep back to the start.
+            var font = RaylibApi.GetFontDefault();
+            float spacing = Spacing(fontSize);
+            var pen = position;
+            foreach (var rune in text.EnumerateRunes())
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(0f, 0f, 1f - depth);
+                RaylibApi.DrawTextCodepoint(font, rune.Value, pen, fontSize, color.ToRaylib());
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PopMatrix();
+                pen.X += RaylibApi.MeasureTextEx(font, rune.ToString(), fontSize, spacing).X + spacing;
+            }
+        }
+        finally
+        {
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+        }
+    }
+
     public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture)
     {
         Begin2D();
@@ -439,6 +481,15 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     }
 
     private static float Spacing(float fontSize) => MathF.Max(1f, fontSize / 10f);
+
+    // The window depth the current 3D camera's projection gives a point this far in front of it.
+    private float DepthAt(float distance)
+    {
+        float z = Math.Clamp(distance, NearPlane, FarPlane);
+        return camera.Orthographic
+            ? (z - NearPlane) / (FarPlane - NearPlane)
+            : FarPlane * (z - NearPlane) / ((FarPlane - NearPlane) * z);
+    }
 
     private static Size CurrentWindowSize() =>
         new(Math.Max(1, RaylibApi.GetScreenWidth()), Math.Max(1, RaylibApi.GetScreenHeight()));

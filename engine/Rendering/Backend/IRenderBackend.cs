@@ -31,6 +31,19 @@ public interface IRenderBackend : IDisposable
     /// <summary>Draws text in the default font; <paramref name="position"/> is its top left corner.</summary>
     void DrawText(string text, Vector2 position, float fontSize, Color color);
 
+    /// <summary>
+    /// Draws a mesh of the 3D pass with a program of <see cref="GpuPasses"/> instead of the lit shader; the program gets
+    /// the "mvp" and "matModel" matrices of the current camera and <paramref name="world"/>, and
+    /// <paramref name="uniforms"/> (its textures on the samplers "texture0" to "texture2").
+    /// </summary>
+    void DrawMesh(Mesh mesh, Matrix4x4 world, GpuProgram program, GpuUniforms uniforms);
+
+    /// <summary>
+    /// Text of the 3D pass: drawn flat at a window position like <see cref="DrawText"/>, but <paramref name="distance"/>
+    /// in front of the current camera, so scene geometry nearer the camera hides it; it writes no depth of its own.
+    /// </summary>
+    void DrawWorldText(string text, Vector2 position, float fontSize, Color color, float distance);
+
     /// <summary>Size the text would take when drawn with <see cref="DrawText"/>.</summary>
     SizeF MeasureText(string text, float fontSize);
 

@@ -60,6 +60,12 @@ public sealed class NullRenderBackend : IRenderBackend
     public void DrawText(string text, Vector2 position, float fontSize, Color color) =>
         Record(new DrawTextCommand(text, position, fontSize, color));
 
+    public void DrawMesh(Mesh mesh, Matrix4x4 world, GpuProgram program, GpuUniforms uniforms) =>
+        Record(new DrawProgramMeshCommand(mesh, world, program, uniforms));
+
+    public void DrawWorldText(string text, Vector2 position, float fontSize, Color color, float distance) =>
+        Record(new DrawWorldTextCommand(text, position, fontSize, color, distance));
+
     public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture) =>
         Record(new DrawTriangles2DCommand(vertices, indices, texture));
 

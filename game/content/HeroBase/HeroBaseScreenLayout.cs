@@ -93,7 +93,7 @@ public static class HeroBaseScreenLayout
         Anchor(top.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(480, 90));
         UiFactory.Label("Caption", top, "<b>" + caption + "</b>", 44, TownColours.White);
 
-        var icon = UiFactory.Image("Icon", button, header.WithAlpha(0.35f), 24);
+        var icon = UiFactory.Image("Icon", button, TownColours.White, 24);
         Anchor(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(80, 10), new Vector2(110, 110));
         var title = UiFactory.Label("Title", button, "", 42, TownColours.Ink, HorizontalTextAlignment.Left);
         title.FontStyle = FontStyle.Bold;
@@ -110,10 +110,11 @@ public static class HeroBaseScreenLayout
         cost.FontStyle = FontStyle.Bold;
         cost.RectTransform.OffsetMin = new Vector2(60, 0);
 
+        // The hero who works there sits on the icon's corner, clear of the building's name.
         var heroObject = UiFactory.Image("Hero", button, TownColours.Gold, 30);
-        Anchor(heroObject.RectTransform, new Vector2(1f, 1f), new Vector2(-50, -130), new Vector2(80, 80));
+        Anchor(heroObject.RectTransform, new Vector2(0f, 0.5f), new Vector2(125, -35), new Vector2(64, 64));
         var heroIcon = UiFactory.Image("Hero Icon", heroObject, TownColours.White, 26);
-        Anchor(heroIcon.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68));
+        Anchor(heroIcon.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
         heroObject.EngineObject.SetActive(false);
         return new OfferCard(button, title, cost, icon, costRow.EngineObject, heroObject.EngineObject, heroIcon);
     }

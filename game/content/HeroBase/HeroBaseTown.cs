@@ -262,6 +262,7 @@ public static class HeroBaseTown
         building.skipInitialWait = plot.SkipInitialWait;
         building.maximumFieldOfView = plot.MaxView;
         building.zoomedFieldOfView = 34f;
+        building.icon = BuildingIconPainter.Paint(plot.Style, plot.MainColour, plot.AccentColour, plot.Name);
         building.yRotation = plot.Position.X < TownPlan.Centre.X ? -12f : 12f;
         TownBuildings.Build(root.Transform, plot.Style, plot.MainColour, plot.AccentColour);
         Effects(root.Transform);

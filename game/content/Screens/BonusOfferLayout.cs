@@ -35,7 +35,8 @@ internal static class BonusOfferLayout
         var picture = UiFactory.Image("Preview", paper, Color.FromBytes(60, 64, 90), 12f);
         picture.RaycastTarget = false;
         UiFactory.At(picture, 0.5f, 0.5f, 0f, -40f, 760f, 360f);
-        screen.gifAnimator = picture.EngineObject.AddComponent<Animator>();
+        picture.EngineObject.AddComponent<Outline>().EffectColor = ScreenStyle.Ink;
+        screen.gifAnimator = BonusPreviewArt.Build(picture);
         var icons = UiFactory.At(UiFactory.Element("Level Icons", paper), 0.5f, 0f, 0f, 110f, 820f, 80f);
         for (var i = 0; i < 10; i++)
         {
@@ -49,6 +50,7 @@ internal static class BonusOfferLayout
         UiFactory.At(play, 0.5f, 0f, 0f, 330f, 700f, 170f);
         play.OnClick.AddListener(screen.Accept);
         screen.playButtonAd = play;
+        play.EngineObject.AddComponent<UIRVButton>().rewardedVariant = UIBonusLevelOffer.PlacementPrefix;
         var playFree = ScreenStyle.Button(panel, "Play Free", "PLAY", ScreenStyle.Green, 72f);
         UiFactory.At(playFree, 0.5f, 0f, 0f, 330f, 700f, 170f);
         playFree.OnClick.AddListener(screen.Accept);

@@ -8,6 +8,10 @@ namespace Capeline.Game.Content.Screens;
 /// <summary>The completion screen: title, payout, next hero's silhouette, collect buttons and the multiplier gauge.</summary>
 internal static class CompleteScreenLayout
 {
+    private const float FigureWidth = 300f;
+    private const float FigureHeight = 460f;
+    private const float FigureOverhang = 30f;
+
     public static UICompleteScreen Build(Canvas canvas)
     {
         var screen = ScreenParts.Screen<UICompleteScreen>(canvas, "Complete Screen", out var panel);
@@ -31,14 +35,14 @@ internal static class CompleteScreenLayout
         var card = ScreenStyle.Panel(panel, "Silhouette Card", Color.FromBytes(36, 40, 80, 235), 56f);
         UiFactory.At(card, 0.5f, 0.5f, 0f, 190f, 600f, 560f);
         screen.silhouetteObject = card.EngineObject;
-        // Gold rises behind the next hero's dark silhouette as plays add up.
-        var fill = UiFactory.At(UiFactory.Image("Fill", card, ScreenStyle.Gold, 40f), 0.5f, 0.5f, 0f, 40f, 400f, 420f);
+        // Gold rises inside the next hero's dark silhouette as plays add up; this image only carries the amount.
+        var fill = UiFactory.At(UiFactory.Image("Fill", card, Color.Clear), 0.5f, 0.5f, 0f, 40f, 400f, 420f);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
         fill.FillAmount = 0f;
         screen.silhouetteFill = fill;
-        var figureArea = UiFactory.At(UiFactory.Element("Figure", card), 0.5f, 0.5f, 0f, 40f, 300f, 460f);
+        var figureArea = UiFactory.At(UiFactory.Element("Figure", card), 0.5f, 0.5f, 0f, 40f, FigureWidth, FigureHeight);
         figureArea.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         screen.silhouetteObjectParent = figureArea;
         screen.silhouettePlayerTemplate = (hero, parent) =>
@@ -46,6 +50,18 @@ internal static class CompleteScreenLayout
             var model = UiFactory.Element("Silhouette " + hero.type, parent);
             model.StretchToParent();
             Figure(model, Color.FromBytes(22, 24, 48));
+
+            // The clip reaches a little below the figure's box, where the feet end.
+            var clip = UiFactory.Element("Fill Clip", model, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, -FigureOverhang), Vector2.Zero);
+            clip.Pivot = new Vector2(0.5f, 0f);
+            clip.EngineObject.AddComponent<Mask>().ShowMaskGraphic = false;
+            var gold = UiFactory.Element("Gold Figure", clip, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(FigureWidth, FigureHeight + (2f * FigureOverhang)));
+            gold.Pivot = new Vector2(0.5f, 0f);
+            Figure(gold, ScreenStyle.Gold);
+            var follow = model.EngineObject.AddComponent<SilhouetteFill>();
+            follow.source = fill;
+            follow.clip = clip;
+            follow.fullHeight = FigureHeight + (2f * FigureOverhang);
             return model.EngineObject;
         };
         var percent = ScreenStyle.Text(card, "Percent", "0% complete", 52f, Color.White);

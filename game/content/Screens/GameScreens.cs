@@ -6,7 +6,7 @@ using Capeline.Game.Shell.PurchasingManager;
 namespace Capeline.Game.Content.Screens;
 
 /// <summary>
-/// Every screen, HUD and the analytics reporter of the game scene. The game scene's builder calls
+/// Every screen, HUD, the analytics reporter and the re-engagement notification of the game scene. The game scene's builder calls
 /// <see cref="Build"/> once, while the scene is being built.
 /// </summary>
 public static class GameScreens
@@ -22,6 +22,9 @@ public static class GameScreens
         _ = scene;
         ShellRace.Register(new RaceShellRace());
         BuildScreens();
+
+        // Only the game itself invites the player back, not the screen previews.
+        new EngineObject("Notifications").AddComponent<NotificationManager>();
     }
 
     /// <summary>The canvases with every screen and the analytics reporter, over whichever race is registered.</summary>

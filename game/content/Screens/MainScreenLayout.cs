@@ -46,6 +46,7 @@ internal static class MainScreenLayout
         var bonusButton = ScreenParts.RoundButton(bonus, "Bonus Button", "+", "BONUS", ScreenStyle.Orange, out _);
         UiFactory.At(bonusButton, 0.5f, 1f, 0f, -85f, 170f, 170f);
         bonusButton.OnClick.AddListener(screen.OnClickBonusGameOffer);
+        bonusButton.EngineObject.AddComponent<UIRVButton>().rewardedVariant = UIBonusLevelOffer.PlacementPrefix;
         var counterPill = UiFactory.Image("Counter", bonus, ScreenStyle.Red, 26f);
         counterPill.RaycastTarget = false;
         UiFactory.At(counterPill, 0.5f, 0f, 0f, 0f, 210f, 56f);
@@ -68,8 +69,8 @@ internal static class MainScreenLayout
         noAds.OnClick.AddListener(screen.OnClickNoAds);
         screen.noAdsButton = noAds;
 
-        // Room for the hero upgrades strip, shown from a level on.
-        var extras = UiFactory.At(UiFactory.Element("Additional UI", panel), 0.5f, 0f, 0f, 560f, 1080f, 260f);
+        // Room for the hero upgrades strip, shown from a level on, between the side buttons and the start prompt.
+        var extras = UiFactory.At(UiFactory.Element("Additional UI", panel), 0.5f, 0f, 0f, 560f, 1080f, 300f);
         var viewport = UiFactory.Element("Upgrades Viewport", extras);
         viewport.StretchToParent();
         viewport.EngineObject.AddComponent<Mask>();

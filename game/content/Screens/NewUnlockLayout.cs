@@ -25,6 +25,11 @@ internal static class NewUnlockLayout
         ring.EffectColor = ScreenStyle.Gold;
         ring.EffectDistance = new Vector2(8f, -8f);
         screen.heroInitial = ScreenStyle.Text(badge, "Initial", string.Empty, 170f, Color.White);
+        var portrait = UiFactory.Image("Portrait", badge, Color.White, 140f);
+        portrait.RaycastTarget = false;
+        UiFactory.At(portrait, 0.5f, 0.5f, 0f, 0f, 280f, 280f);
+        portrait.EngineObject.SetActive(false);
+        screen.heroPortrait = portrait;
         var name = ScreenStyle.Text(card, "Name", string.Empty, 84f, ScreenStyle.Ink, outline: false);
         UiFactory.At(name, 0.5f, 1f, 0f, -460f, 800f, 110f);
         screen.heroName = name;

@@ -129,6 +129,35 @@ internal static class ScreenClips
         return animator;
     }
 
+    /// <summary>
+    /// The upgrade strip's swipe hint: hidden at rest, "Show" sweeps the hand from right to left over the cards
+    /// again and again, "Hide" fades it out.
+    /// </summary>
+    public static Animator SwipeHint(EngineObject hint, RectTransform hand)
+    {
+        var controller = new AnimatorController("Swipe Hint");
+        controller.BaseLayer.AddState(new AnimatorState(UIBaseScreen.IdleState, 1f, loop: true));
+        controller.BaseLayer.AddState(new AnimatorState(UIBaseScreen.ShowState, 1.6f, loop: true));
+        controller.BaseLayer.AddState(new AnimatorState(UIBaseScreen.HideState, 0.3f, loop: false));
+        var animator = hint.AddComponent<Animator>();
+        animator.Controller = controller;
+        var group = hint.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var rest = hand.AnchoredPosition;
+        var motion = hint.AddComponent<ClipMotion>();
+        motion.animator = animator;
+        motion.rest = () => group.Alpha = 0f;
+        motion.On(UIBaseScreen.ShowState, t =>
+        {
+            var sweep = Easing.Evaluate(Ease.InOutQuad, Math.Clamp(t / 0.8f, 0f, 1f));
+            hand.AnchoredPosition = rest + new Vector2(260f - (520f * sweep), 0f);
+            group.Alpha = t < 0.8f ? 1f : 1f - ((t - 0.8f) / 0.2f);
+        });
+        motion.On(UIBaseScreen.HideState, t => group.Alpha = Math.Min(group.Alpha, 1f - t));
+        return animator;
+    }
+
     /// <summary>A short sideways "Shake".</summary>
     public static Animator Shake(EngineObject target)
     {

@@ -39,6 +39,12 @@ internal static class SettingsLayout
         terms.GetComponentInChildren<Label>(includeInactive: true)!.Color = ScreenStyle.Blue;
         UiFactory.At(terms, 0.5f, 0f, 0f, 210f, 600f, 100f);
         terms.OnClick.AddListener(screen.OnTermsOfUseClicked);
+        if (PublisherPages.instance is { } pages)
+        {
+            screen.privacyPolicyUrl = pages.PrivacyPolicy;
+            screen.termsOfUseUrl = pages.TermsOfService;
+        }
+
         var restore = ScreenStyle.Button(box, "Restore Purchases", "RESTORE PURCHASES", ScreenStyle.Grey, 44f);
         UiFactory.At(restore, 0.5f, 0f, 0f, 90f, 600f, 100f);
         restore.OnClick.AddListener(screen.OnRestorePurchasesClicked);

@@ -9,16 +9,32 @@ namespace Capeline.Game.Content;
 /// after the hero manager and the screens: the upgrade rows go into the main screen's strip and the main
 /// screen's shop button opens the shop.
 /// </summary>
+/// <remarks>
+/// The scene's objects wake only after the build, so the main screen is looked up among the scene's objects
+/// rather than through its instance, which is still unset here.
+/// </remarks>
 public static class ShopAndUpgradeScreens
 {
     public static void Build(Scene scene)
     {
-        _ = scene;
         var heroes = Roster();
-        UpgradeListLayout.Build(heroes, UIMainScreen.instance?.upgradesContent);
+        UpgradeListLayout.Build(heroes, MainScreenOf(scene)?.upgradesContent);
         ShopLayout.Build(heroes);
         UIMainScreen.openShop = OpenShop;
         UIMainScreen.shopReportsNew = ShopManager.AnySetIsNew;
+    }
+
+    private static UIMainScreen? MainScreenOf(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.GetComponentInChildren<UIMainScreen>(includeInactive: true) is { } screen)
+            {
+                return screen;
+            }
+        }
+
+        return null;
     }
 
     private static void OpenShop() => UIShop.instance?.Show();

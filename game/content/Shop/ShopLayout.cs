@@ -15,7 +15,10 @@ public static class ShopLayout
 {
     public const int SortingOrder = 45;
 
-    // Far below the race, so the shop's camera sees nothing else.
+    /// <summary>The display's own layer: the shop's camera shows only it, so the race's labels never reach the stage.</summary>
+    public const int DisplayLayer = 25;
+
+    // Far below the race, out of the race camera's sight.
     private static readonly Vector3 DisplayPosition = new(0f, -400f, 0f);
 
     public static UIShop Build(IEnumerable<HeroType> heroes)
@@ -25,6 +28,8 @@ public static class ShopLayout
         var manager = managerObject.AddComponent<ShopManager>();
         manager.shopSets = ShopCatalogue.Sets(heroes);
         var display = Display(manager, out var platform);
+        Layers.SetName(DisplayLayer, "ShopDisplay");
+        DisplayModel.SetLayer(display.Transform, DisplayLayer);
         managerObject.SetActive(true);
 
         var canvas = UiFactory.Canvas("Shop Canvas", SortingOrder);
@@ -77,9 +82,13 @@ public static class ShopLayout
         content.Pivot = new Vector2(0f, 0.5f);
         var row = content.EngineObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 20f;
-        row.Padding = Padding.All(20f);
+        row.Padding = new Padding(20f, 20f, 30f, 30f);
+
+        // The entries keep their own size, so the layout only lines them up inside the list.
         row.ChildControlWidth = false;
-        row.ChildForceExpandHeight = true;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
         content.EngineObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         scroll.Content = content;
         scroll.Horizontal = true;
@@ -137,6 +146,7 @@ public static class ShopLayout
         cameraObject.Transform.LocalRotation = Rotations.LookRotation(new Vector3(0f, -3.6f, 13f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.Depth = 20f;
+        camera.CullingMask = 1 << DisplayLayer;
         camera.FieldOfView = 40f;
         camera.BackgroundColor = Color.FromBytes(92, 70, 200);
         var light = Shapes.Group(display.Transform, "Shop Light").AddComponent<DirectionalLight>();

@@ -18,6 +18,18 @@ public class DisplayModel : Component
     {
         model?.ShowModel(type, outfit);
         anim = null;
+
+        // Models are made as they are shown; they join the stage's layer, which the shop's camera shows.
+        SetLayer(Transform, EngineObject.Layer);
+    }
+
+    public static void SetLayer(Transform root, int layer)
+    {
+        root.EngineObject.Layer = layer;
+        foreach (var child in root.Children)
+        {
+            SetLayer(child, layer);
+        }
     }
 
     public void PlayAnim(string state)

@@ -149,6 +149,8 @@ public class PaintableObject : Component
             {
                 material.SetTexture("_RevealNormalTex", revealNormalMap);
             }
+
+            RevealLook.Apply(material, revealTexture, paintMask, paintMaskPixels);
         }
 
         config.uvPassMaterial.SetFloat("_BrushResolution", config.brushResolution);

@@ -140,4 +140,47 @@ internal static class PainterShaders
             finalColor = vec4(floor(255.0 * float(painted) / float(n * n) + 0.5) / 255.0, 0.0, 0.0, 1.0);
         }
         """;
+
+    /// <summary>The paintable's own look in the scene: the camera's matrices come from the renderer.</summary>
+    public const string RevealVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = mat3(matModel) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The base texture tinted by the base colour, and the reveal texture wherever the mask is painted (alpha 1).
+    /// Pictures keep their rows from the top, targets from the bottom: "maskRowsFromTop" says which the mask is.
+    /// </summary>
+    public const string RevealFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform vec4 baseColor;
+        uniform float maskRowsFromTop;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 picture = vec2(fragTexCoord.x, 1.0 - fragTexCoord.y);
+            vec4 base = texture(texture0, picture) * baseColor;
+            vec4 reveal = texture(texture1, picture);
+            float painted = step(0.5, texture(texture2, mix(fragTexCoord, picture, maskRowsFromTop)).a);
+            float shade = 0.8 + (0.2 * abs(dot(normalize(fragNormal), normalize(vec3(0.3, 0.8, -0.5)))));
+            finalColor = vec4(mix(base.rgb, reveal.rgb, painted) * shade, 1.0);
+        }
+        """;
 }

@@ -66,7 +66,7 @@ public sealed class GlyphRasterSizeTests : HeadlessEngineTest
 
         Engine.Step();
 
-        var text = Assert.Single(backend.LastFrame.OfType<DrawTextCommand>());
+        var text = Assert.Single(backend.LastFrame.OfType<DrawWorldTextCommand>());
         Assert.InRange(text.FontSize, 8f, 960f);
         Assert.True(float.IsFinite(text.Position.X) && float.IsFinite(text.Position.Y));
     }

@@ -290,8 +290,88 @@ public sealed class SceneRenderTests : HeadlessEngineTest
         Assert.Equal(2, Recorded<DrawLineCommand>().Count());
         Assert.All(Recorded<DrawLineCommand>(), l => Assert.Equal((0.2f, Color.Black), (l.Width, l.Color)));
         Assert.Contains(Recorded<DrawMeshCommand>(), d => d.Color == Color.Green);
-        var text = Assert.Single(Recorded<DrawTextCommand>());
+        var text = Assert.Single(Recorded<DrawWorldTextCommand>());
         Assert.Equal("$40", text.Text);
         Assert.InRange(text.Position.X, 200, 270);
+    }
+
+    [Fact]
+    public void World_text_is_drawn_in_the_3d_pass_under_every_canvas_at_its_distance()
+    {
+        var label = new EngineObject("amount");
+        label.Transform.Position = new Vector3(0, 0, 10);
+        var text = label.AddComponent<WorldText>();
+        text.Text = "START";
+        text.CharacterSize = 0.5f;
+        var canvas = Capeline.Engine.UI.UiFactory.Canvas("Shop", 50);
+        Capeline.Engine.UI.UiFactory.Image("Backdrop", canvas, Color.White).RectTransform.StretchToParent();
+
+        Engine.Step();
+
+        var frame = backend.LastFrame.ToList();
+        var world = frame.OfType<DrawWorldTextCommand>().Single();
+        var firstCanvasDraw = frame.FindIndex(c => c is DrawTriangles2DCommand);
+        Assert.True(firstCanvasDraw > frame.IndexOf(world), "the canvas was drawn before the world text");
+        Assert.Equal(20f - text.CharacterSize, world.Distance, 3);
+        Assert.Empty(frame.OfType<DrawTextCommand>());
+    }
+
+    [Theory]
+    [InlineData(-1, 30f, true)]
+    [InlineData(1 << 0, 30f, true)]
+    [InlineData(1 << 3, 30f, false)]
+    [InlineData(-1, 15f, false)]
+    public void A_camera_draws_world_text_only_on_a_layer_it_shows_and_within_its_far_plane(int cullingMask, float farClipPlane, bool drawn)
+    {
+        camera.CullingMask = cullingMask;
+        camera.FarClipPlane = farClipPlane;
+        var label = new EngineObject("finish");
+        label.Transform.Position = new Vector3(0, 0, 10);
+        label.AddComponent<WorldText>().Text = "FINISH";
+
+        Engine.Step();
+
+        Assert.Equal(drawn, Recorded<DrawWorldTextCommand>().Any());
+    }
+
+    [Fact]
+    public void A_second_camera_that_does_not_show_the_text_layer_leaves_the_text_to_the_first()
+    {
+        var shopEye = new EngineObject("shop camera");
+        shopEye.Transform.Position = new Vector3(0, 0, -10);
+        var shop = shopEye.AddComponent<Camera>();
+        shop.Depth = 20;
+        shop.CullingMask = 1 << 5;
+        var label = new EngineObject("finish");
+        label.Transform.Position = new Vector3(0, 0, 10);
+        label.AddComponent<WorldText>().Text = "FINISH";
+
+        Engine.Step();
+
+        // Drawn once, under the main camera's view, before the shop camera clears over it.
+        var frame = backend.LastFrame.ToList();
+        var text = Assert.Single(frame.OfType<DrawWorldTextCommand>());
+        var clears = frame.Select((c, i) => (c, i)).Where(e => e.c is ClearCommand).Select(e => e.i).ToList();
+        Assert.Equal(2, clears.Count);
+        Assert.InRange(frame.IndexOf(text), clears[0], clears[1]);
+    }
+
+    [Fact]
+    public void A_material_with_its_own_program_draws_lit_in_its_colour_where_the_renderer_runs_no_gpu_passes()
+    {
+        var wall = Renderer("wall", Vector3.Zero, Color.Blue);
+        wall.SharedMaterial!.Program = new SomeProgram();
+
+        Engine.Step();
+
+        Assert.Empty(Recorded<DrawProgramMeshCommand>());
+        Assert.Equal(Color.Blue, Assert.Single(Recorded<DrawPrimitiveCommand>()).Color);
+    }
+
+    private sealed class SomeProgram : GpuProgram
+    {
+        public override void Dispose()
+        {
+        }
     }
 }

@@ -42,9 +42,11 @@ public sealed class UIActionButton : Component
         hero = shown;
         normalSpirte = shown.iconColor;
         selectedSprite = Color.Lerp(shown.iconColor, Color.White, 0.35f);
+        var portrait = IconSprites.For(shown.portrait);
         if (icon is not null)
         {
-            icon.Color = Color.Lerp(shown.iconColor, Color.Black, 0.3f);
+            icon.Sprite = portrait ?? icon.Sprite;
+            icon.Color = portrait is not null ? Color.White : Color.Lerp(shown.iconColor, Color.Black, 0.3f);
         }
 
         if (iconLabel is not null)
@@ -52,9 +54,11 @@ public sealed class UIActionButton : Component
             iconLabel.Text = shown.displayName;
         }
 
+        // The initial stands in only for a hero without a drawn portrait.
         if (initialLabel is not null)
         {
             initialLabel.Text = shown.displayName.Length > 0 ? shown.displayName[..1] : string.Empty;
+            initialLabel.EngineObject.SetActive(portrait is null);
         }
     }
 

@@ -180,13 +180,19 @@ public class UIMainScreen : UIBaseScreen
             if (bonusGameButton is not null)
             {
                 bonusGameButton.Interactable = true;
+                if (!SDKManager.Ads.adsBlocked)
+                {
+                    bonusGameButton.GetComponent<UIRVButton>()?.CheckRV();
+                }
             }
 
             SetWiggle(bonusWiggle, true);
             return;
         }
 
-        SetText(bonusGameCounter, race.LevelsUntilBonusOffer().ToString(CultureInfo.InvariantCulture) + LevelsSuffix);
+        // A bonus level skipped for want of an ad leaves the count past its interval; it never reads below zero.
+        var levels = Math.Max(0, race.LevelsUntilBonusOffer());
+        SetText(bonusGameCounter, levels.ToString(CultureInfo.InvariantCulture) + LevelsSuffix);
         if (bonusGameButton is not null)
         {
             bonusGameButton.Interactable = false;

@@ -37,6 +37,10 @@ public class UIBonusLevelOffer : UIBaseScreen
         var blocked = SDKManager.Ads.adsBlocked;
         playButtonAd?.EngineObject.SetActive(!blocked);
         playButtonNoAd?.EngineObject.SetActive(blocked);
+        if (!blocked)
+        {
+            playButtonAd?.GetComponent<UIRVButton>()?.CheckRV();
+        }
     }
 
     public void RefreshIcons()
@@ -82,13 +86,21 @@ public class UIBonusLevelOffer : UIBaseScreen
 
     public void Accept()
     {
-        EnableButtons(false);
         if (SDKManager.Ads.adsBlocked)
         {
+            EnableButtons(false);
             AcceptBonusLevel(true);
             return;
         }
 
+        // Without a ready ad the show could only fail and drop the bonus level; the offer waits for one instead.
+        if (!SDKManager.Ads.IsRewardedVideoAvailable(PlacementPrefix))
+        {
+            EngineConsole.Log("No rewarded ad ready for the bonus level; the offer stays");
+            return;
+        }
+
+        EnableButtons(false);
         SDKManager.Ads.ShowRewardedVideo(PlacementPrefix, AcceptBonusLevel);
     }
 

@@ -14,6 +14,7 @@ public class UINewUnlockScreen : UIBaseScreen
     public Label? heroName;
     public Image? heroBadge;
     public Label? heroInitial;
+    public Image? heroPortrait;
     public Button? getItButtonAd;
     public Button? getItButtonNoAd;
     public Button? loseItButton;
@@ -59,9 +60,18 @@ public class UINewUnlockScreen : UIBaseScreen
             heroBadge.Color = hero.iconColor;
         }
 
+        var portrait = IconSprites.For(hero?.portrait);
+        if (heroPortrait is not null)
+        {
+            heroPortrait.Sprite = portrait ?? heroPortrait.Sprite;
+            heroPortrait.EngineObject.SetActive(portrait is not null);
+        }
+
+        // The initial stands in only for a hero without a drawn portrait.
         if (heroInitial is not null && heroName is not null)
         {
             heroInitial.Text = heroName.Text.Length > 0 ? heroName.Text[..1] : string.Empty;
+            heroInitial.EngineObject.SetActive(portrait is null);
         }
     }
 

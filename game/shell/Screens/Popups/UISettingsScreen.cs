@@ -16,9 +16,6 @@ public class UISettingsScreen : UIBaseScreen
 
     public static UISettingsScreen? instance;
 
-    /// <summary>The publisher's site, where the legal pages live.</summary>
-    public static string publisherSite = "https://harlox.example.com";
-
     public Button? restorePurchasesButton;
     public RectTransform? boxTransform;
     public Button? hapticsButton;
@@ -29,6 +26,10 @@ public class UISettingsScreen : UIBaseScreen
     public EngineObject? audioOnIcon;
     public EngineObject? audioOffIcon;
     public Label? audioText;
+
+    /// <summary>The publisher's legal pages; the scene sets them from the shipped settings.</summary>
+    public string privacyPolicyUrl = string.Empty;
+    public string termsOfUseUrl = string.Empty;
 
     public static bool useHaptics
     {
@@ -78,9 +79,9 @@ public class UISettingsScreen : UIBaseScreen
 
     public void OnRestorePurchasesClicked() => EnginePurchasingManager.RestorePurchases();
 
-    public void OnPrivacyPolicyClicked() => SystemBrowser.OpenUrl(publisherSite + "/Harlox-privacy-policy/");
+    public void OnPrivacyPolicyClicked() => SystemBrowser.OpenUrl(privacyPolicyUrl);
 
-    public void OnTermsOfUseClicked() => SystemBrowser.OpenUrl(publisherSite + "/the-terms-of-service/");
+    public void OnTermsOfUseClicked() => SystemBrowser.OpenUrl(termsOfUseUrl);
 
     protected override void Awake()
     {

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Rendering;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Shell;
@@ -19,6 +20,9 @@ public interface IShellHero
 
     /// <summary>The colour of the hero's icon family (button backgrounds, silhouette).</summary>
     Color iconColor { get; }
+
+    /// <summary>The hero's portrait in its current outfit, or null where the roster has none drawn.</summary>
+    Texture2D? portrait { get; }
 
     int currentPlays { get; set; }
 

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Rendering;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Shell;
@@ -17,6 +18,8 @@ public sealed class RaceShellHero(CapelineManager.Hero hero) : IShellHero
     public string onBoardingText => hero.onBoardingText;
 
     public Color iconColor => ColourOf(hero.ActiveIconBgColour());
+
+    public Texture2D? portrait => hero.Icon;
 
     public int currentPlays
     {

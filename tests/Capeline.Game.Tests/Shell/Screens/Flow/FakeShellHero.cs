@@ -19,6 +19,8 @@ internal sealed class FakeShellHero(HeroType type, int required = 3) : IShellHer
 
     public Color iconColor => Color.Blue;
 
+    public Capeline.Engine.Rendering.Texture2D? portrait => null;
+
     public int currentPlays { get; set; }
 
     public int requiredPlaysToUnlock { get; set; } = required;

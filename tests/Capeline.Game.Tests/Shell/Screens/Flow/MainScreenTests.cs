@@ -87,11 +87,43 @@ public sealed class MainScreenTests : ScreensTest
         Assert.False(Main.bonusGameButton!.Interactable);
         Assert.False(Main.bonusWiggle!.Enabled);
 
+        Ads.Rewarded.IsReady = true;
         Race.bonusLevelAvailableOnHomeScreen = true;
         Main.RefreshBonusButton();
         Assert.Equal("NOW!", Main.bonusGameCounter.Text);
         Assert.True(Main.bonusGameButton.Interactable);
         Assert.True(Main.bonusWiggle.Enabled);
+    }
+
+    [Theory]
+    [InlineData(2, "1 LEVELS")]
+    [InlineData(3, "0 LEVELS")]
+    [InlineData(5, "0 LEVELS")]
+    public void The_bonus_counter_never_reads_below_zero(int levelsSinceLastBonus, string counter)
+    {
+        Race.firstBonusLevelOffered = true;
+        Race.showBonusLevelOnHomescreen = true;
+        Race.levelsSinceLastBonus = levelsSinceLastBonus;
+
+        Main.RefreshBonusButton();
+
+        Assert.Equal(counter, Main.bonusGameCounter!.Text);
+    }
+
+    [Fact]
+    public void A_waiting_bonus_level_without_a_ready_ad_shows_its_button_unavailable_until_one_is_ready()
+    {
+        Race.firstBonusLevelOffered = true;
+        Race.showBonusLevelOnHomescreen = true;
+        Race.bonusLevelAvailableOnHomeScreen = true;
+
+        Main.RefreshBonusButton();
+        Assert.Equal("NOW!", Main.bonusGameCounter!.Text);
+        Assert.False(Main.bonusGameButton!.Interactable);
+
+        Ads.Rewarded.IsReady = true;
+        Until(() => Main.bonusGameButton.Interactable, 1.5, "the bonus button once an ad is ready");
+        Assert.True(Race.bonusLevelAvailableOnHomeScreen);
     }
 
     [Fact]

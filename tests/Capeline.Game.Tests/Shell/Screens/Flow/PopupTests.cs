@@ -1,5 +1,6 @@
 using Brisken.Advertisements;
 using Capeline.Engine;
+using Capeline.Engine.UI;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;
 
@@ -123,6 +124,32 @@ public sealed class PopupTests : ScreensTest
     }
 
     [Fact]
+    public void Without_a_ready_ad_the_offer_shows_play_unavailable_and_keeps_the_bonus_level()
+    {
+        FetchRemote();
+        Race.bonusLevels = [new ShellBonusLevel("Gif", "Smash")];
+        GameEvents.OfferBonusLevel();
+        Engine.RunFrames(30);
+
+        var play = Offer.playButtonAd!;
+        Assert.True(play.EngineObject.ActiveInHierarchy);
+        Assert.False(play.IsInteractable());
+
+        // Reached from the main screen's button, no ad to show leaves the offer as it is.
+        Offer.Accept();
+        Assert.Empty(Race.loadedLevels);
+        Assert.True(Offer.isVisible);
+        Assert.Empty(Ads.Rewarded.ShownPlacements);
+
+        Ads.Rewarded.IsReady = true;
+        Until(play.IsInteractable, 1.5, "the play button once an ad is ready");
+        Tap(play);
+        Ads.Rewarded.Finish(new RewardedAdResult("RV_BONUS_LEVEL_") { WasSuccess = true, WasRewarded = true });
+        Assert.True(Race.isBonusLevel);
+        Assert.Equal([-1], Race.loadedLevels);
+    }
+
+    [Fact]
     public void A_low_rating_with_filtering_closes_the_prompt_for_good()
     {
         var rating = EngineObject.FindObjectOfType<UIRatingScreen>(includeInactive: true)!;
@@ -184,10 +211,46 @@ public sealed class PopupTests : ScreensTest
     }
 
     [Fact]
+    public void The_legal_links_open_the_publisher_pages_from_the_shipped_settings()
+    {
+        var previous = SystemBrowser.Launcher;
+        var browser = new RecordingLauncher();
+        SystemBrowser.Launcher = browser;
+        try
+        {
+            var settings = UISettingsScreen.instance!;
+            settings.Show();
+
+            Tap(settings.EngineObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Privacy"));
+            Tap(settings.EngineObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Terms"));
+
+            var pages = Capeline.Game.Content.PublisherPages.instance!;
+            Assert.Equal([pages.PrivacyPolicy, pages.TermsOfService], browser.Opened.Select(u => u.AbsoluteUri));
+            Assert.EndsWith("/Harlox-privacy-policy/", browser.Opened[0].AbsolutePath, StringComparison.Ordinal);
+            Assert.EndsWith("/the-terms-of-service/", browser.Opened[1].AbsolutePath, StringComparison.Ordinal);
+        }
+        finally
+        {
+            SystemBrowser.Launcher = previous;
+        }
+    }
+
+    [Fact]
     public void The_popup_shows_its_text()
     {
         UIPopupScreen.ShowPopup("Got ", "100", " coins");
         Assert.True(UIPopupScreen.instance!.isVisible);
         Assert.Equal("Got 100 coins", UIPopupScreen.instance.textLabel!.Text);
+    }
+
+    private sealed class RecordingLauncher : IUrlLauncher
+    {
+        public List<Uri> Opened { get; } = [];
+
+        public bool Launch(Uri url)
+        {
+            Opened.Add(url);
+            return true;
+        }
     }
 }
