@@ -21,5 +21,7 @@ internal static class OrvixProcessState
         RemoteConfigsManager.ResetForTests();
         Bridge.PlayGames.PlayGamesManager.ResetForTests();
         OrvixHttp.ResetForTests();
+        UrlHandler.ResetForTests();
+        DeviceModel.ResetForTests();
     }
 }

@@ -8,7 +8,7 @@ namespace Orvix;
 /// The rewards-platform client's settings asset (resource "OrvixSDK/OrvixSettings", JSON with the field names as keys)
 /// plus the environments' base addresses and the cached sign-in provider list.
 /// </summary>
-public sealed class OrvixSettings
+public sealed partial class OrvixSettings
 {
     public const string ResourcePath = "OrvixSDK/OrvixSettings";
     public const string AuthConfigKey = "OrvixSDK.authConfig";
@@ -23,8 +23,10 @@ public sealed class OrvixSettings
 
     public string gameID = "";
     public string deepLinkURL = "";
+    public List<OrvixScoreManager.CustomScoreType> customScoreTypes = [];
     public InGameCurrencySettings inGameCurrencySettings = new();
     public Environment currentEnvironment = Environment.TESTING;
+    public KORVELCampaigns korvelCampaign;
     public BaseContainer<IAdHandler> adHandler = new();
     public BaseContainer<IAdTracker> adTrackingHandler = new();
     public BaseContainer<IHapticHandler> hapticsHandler = new();
@@ -64,6 +66,8 @@ public sealed class OrvixSettings
     public static bool _DebugMode => instance?.debugMode ?? false;
 
     public static bool _DevMode => instance?.devMode ?? false;
+
+    public static List<OrvixScoreManager.CustomScoreType> _CustomScoreTypes => instance?.customScoreTypes ?? [];
 
     public static InGameCurrencySettings? currencySettings => instance?.inGameCurrencySettings;
 
