@@ -23,5 +23,8 @@ internal static class OrvixProcessState
         OrvixHttp.ResetForTests();
         UrlHandler.ResetForTests();
         DeviceModel.ResetForTests();
+        OrvixSDK.ResetForTests();
+        OrvixScoreManager.ResetForTests();
+        PlatformReports.ResetForTests();
     }
 }

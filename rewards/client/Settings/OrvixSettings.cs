@@ -36,6 +36,12 @@ public sealed partial class OrvixSettings
     public bool debugMode;
     public bool devMode;
 
+    /// <summary>AES-256 key text of the stored score amounts: 32 characters, their UTF-8 bytes the key.</summary>
+    public string scoreEncryptionKey = "5d1c8e04a7b93f26c0e4d8a1b7f36e92";
+
+    /// <summary>HMAC key text that seals the stored score amounts against edits.</summary>
+    public string scoreAuthenticationKey = "b84f0e6d2a9c17e35f60d4b8a2c91e7f";
+
     private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
 
     public enum Environment
