@@ -106,6 +106,9 @@ public static class OrvixSDK
             var answer = await RequestHandler.DoPost("updatePlayTime", body, 0, true);
             if (answer.success)
                 type.amount -= sent;
+
+            // The route's zero-second window closes on the next frame; the next type goes out after it.
+            await EngineTasks.NextFrame();
         }
 
         return true;
