@@ -7,6 +7,7 @@ using Capeline.Device.Overlays;
 using Capeline.Engine;
 using Capeline.Engine.Host;
 using Capeline.Game.Shell;
+using Capeline.Game.Shell.Rewards;
 
 namespace Capeline.App;
 
@@ -99,6 +100,7 @@ internal static class Program
                 CoreStartup.Install(engine);
                 ShellLinks.Register();
                 InstallDevice(engine);
+                RewardsClient.Install();
             },
         });
     }
