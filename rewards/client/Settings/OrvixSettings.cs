@@ -52,7 +52,7 @@ public sealed partial class OrvixSettings
     }
 
     /// <summary>Where the asset comes from; the resource by default, read on every use.</summary>
-    public static Func<OrvixSettings?> Source { get; set; } = LoadResource;
+    public static Func<OrvixSettings?> Source { get; set; } = LoadShipped;
 
     public static OrvixSettings? instance
     {
@@ -134,10 +134,11 @@ public sealed partial class OrvixSettings
     {
         testUrl = devUrl = prodUrl = DefaultBaseUrl;
         reviewMode = false;
-        Source = LoadResource;
+        Source = LoadShipped;
     }
 
-    private static OrvixSettings? LoadResource()
+    /// <summary>The settings as shipped: the resource, read afresh.</summary>
+    public static OrvixSettings? LoadShipped()
     {
         var text = Resources.LoadText(ResourcePath);
         if (text is null)
