@@ -67,6 +67,7 @@ internal static class Program
 
         AppLinkStartup.LaunchLink = options.AppLink;
         var localServers = options.LocalServers ? LocalServers.Start(AppFolders.ForUser(options.DataDir, Environment.GetEnvironmentVariable)) : null;
+        localServers?.WaitUntilListening(TimeSpan.FromSeconds(10));
         try
         {
             return RunHost(options, scenes);
