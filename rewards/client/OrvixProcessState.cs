@@ -26,5 +26,6 @@ internal static class OrvixProcessState
         OrvixSDK.ResetForTests();
         OrvixScoreManager.ResetForTests();
         PlatformReports.ResetForTests();
+        EarnList.ForgetRoute();
     }
 }
