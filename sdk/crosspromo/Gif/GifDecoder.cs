@@ -1,7 +1,7 @@
 using System.Text;
 using Capeline.Engine.Rendering;
 
-namespace Brisken.CrossPromo.Gif;
+namespace Brisken.CrossPromo;
 
 /// <summary>
 /// Turns the bytes of a GIF87a or GIF89a file into full-canvas RGBA frames, one per <see cref="NextImage"/>.

@@ -1,4 +1,4 @@
-namespace Brisken.CrossPromo.Gif;
+namespace Brisken.CrossPromo;
 
 /// <summary>
 /// How much a GIF may ask of the decoder: a hostile header could otherwise make it allocate a huge canvas, and a

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
 
-namespace Brisken.CrossPromo.Gif;
+namespace Brisken.CrossPromo;
 
 /// <summary>
 /// One decoded GIF frame: the whole logical screen in RGBA, rows stored bottom-up (the first row of

@@ -1,4 +1,3 @@
-using Brisken.CrossPromo.Gif;
 using Capeline.Engine.Rendering;
 using StbImageSharp;
 
