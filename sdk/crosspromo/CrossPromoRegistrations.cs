@@ -14,6 +14,14 @@ public static class CrossPromoRegistrations
     {
         Services = [typeof(CrossPromoService)],
         ConfigNodes = [typeof(CrossPromoConfigNode)],
-        RegistryTypes = [typeof(AdFilterAndroid), typeof(TrackingEventsAndroid)],
+        RegistryTypes =
+        [
+            typeof(AdFilterAndroid),
+            typeof(TrackingEventsAndroid),
+            typeof(EmbeddedSquareController),
+            typeof(EmbeddedSquare),
+            typeof(InteractiveIconsController),
+            typeof(InteractiveIcon),
+        ],
     };
 }

@@ -72,6 +72,8 @@ public static class ProcessState
         if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Brisken.TesterGUI.dll")))
             ResetTesterOverlay();
         NetworkHandler.ResetForTests();
+        InteractiveIconsUiSingleDisplay.ResetForTests();
+        InteractiveIconsUiOverlay.ResetForTests();
         FirebaseWrapper.ResetForTests();
         FirebaseRemoteConfigWrapper.ResetForTests();
         RemoteConfigSceneAgentHostHandler.ResetForTests();
