@@ -22,6 +22,8 @@ public static class CrossPromoRegistrations
             typeof(EmbeddedSquare),
             typeof(InteractiveIconsController),
             typeof(InteractiveIcon),
+            typeof(MoreGamesController),
+            typeof(MoreGames),
         ],
     };
 }

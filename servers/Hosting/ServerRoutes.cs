@@ -18,6 +18,7 @@ public static class ServerRoutes
         PictureRoutes.Map(app);
         OfferPages.Map(app, server);
         CrossPromoRoutes.Map(app, server);
+        MoreGamesRoutes.Map(app, server);
 
         var table = new RouteTable(app.MapGroup("/api/v1"), server);
         AuthRoutes.Map(table);

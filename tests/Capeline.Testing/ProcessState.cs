@@ -74,6 +74,7 @@ public static class ProcessState
         NetworkHandler.ResetForTests();
         InteractiveIconsUiSingleDisplay.ResetForTests();
         InteractiveIconsUiOverlay.ResetForTests();
+        MoreGamesController.ResetForTests();
         FirebaseWrapper.ResetForTests();
         FirebaseRemoteConfigWrapper.ResetForTests();
         RemoteConfigSceneAgentHostHandler.ResetForTests();
