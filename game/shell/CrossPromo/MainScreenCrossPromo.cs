@@ -1,20 +1,20 @@
+using Brisken.CrossPromo;
 using Capeline.Engine;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Shell.CrossPromo;
 
 /// <summary>
-/// Brings the cross-promotion square up with the main screen and down when a level begins. While the main screen
-/// waits without a square (the service was still starting, or had no ad), it asks again now and then.
+/// Brings the cross-promotion square up with the main screen and down when a level begins. When the main screen
+/// came up before the cross-promotion service had started, it asks once more as soon as the service is ready.
 /// </summary>
 public sealed class MainScreenCrossPromo : Component
 {
-    /// <summary>Real seconds between asks while the main screen shows no square.</summary>
-    public const float RetrySeconds = 20f;
-
     public UICrossPromoController? square;
 
-    private double nextAsk = double.MaxValue;
+    private bool waitingForService;
+
+    private static bool ServiceReady => Core.GetService<CrossPromoService>() is { IsInitialized: true };
 
     protected override void Awake()
     {
@@ -24,7 +24,7 @@ public sealed class MainScreenCrossPromo : Component
 
     protected override void Update()
     {
-        if (square is null || square.currentAd is not null || GameEvents.gameState != GameState.MENU || Time.RealTime < nextAsk)
+        if (!waitingForService || GameEvents.gameState != GameState.MENU || !ServiceReady)
             return;
         OnMainScreen();
     }
@@ -37,13 +37,13 @@ public sealed class MainScreenCrossPromo : Component
 
     private void OnMainScreen()
     {
-        nextAsk = Time.RealTime + RetrySeconds;
+        waitingForService = !ServiceReady;
         square?.ShowAd();
     }
 
     private void OnLevelBegin()
     {
-        nextAsk = double.MaxValue;
+        waitingForService = false;
         square?.HideAd();
     }
 }

@@ -80,7 +80,7 @@ public sealed class CrossPromoSquareTests : ShellTest
     }
 
     [Fact]
-    public void The_main_screen_asks_on_each_reset_and_again_while_it_waits_without_a_square()
+    public void The_main_screen_asks_when_it_comes_up_and_waits_quietly_for_the_service()
     {
         Fetch();
         var square = Square();
@@ -90,7 +90,7 @@ public sealed class CrossPromoSquareTests : ShellTest
 
         Capeline.Game.Race.GameEvents.EnterReset();
         Assert.Equal(2, Events().Count);
-        Engine.RunSeconds(MainScreenCrossPromo.RetrySeconds + 1);
-        Assert.Equal(4, Events().Count);
+        Engine.RunSeconds(30);
+        Assert.Equal(2, Events().Count);
     }
 }
