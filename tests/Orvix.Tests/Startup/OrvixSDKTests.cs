@@ -77,4 +77,43 @@ public sealed class OrvixSDKTests : PlatformTest
         Assert.Equal((2, 0), (distance.amount, coins.amount));
         Assert.False(await Run(Main(OrvixSDK.SendCurrentScore), "a flush inside 30 s"));
     }
+
+    [Fact]
+    public async Task The_301st_counted_second_flushes_and_reports_whole_minutes_of_play()
+    {
+        ConnectionManager.Reachability = new AlwaysReachable();
+        Main(SDKBridge.Init);
+        OrvixSDK.gameTimer = 357;
+        OrvixSDK.gameTimerDiscordDailyTimer = 299;
+
+        await Run(Main(async () =>
+        {
+            await OrvixSDK.CountGameTime();
+            return true;
+        }), "a counted second");
+        Assert.Equal(300, OrvixSDK.gameTimerDiscordDailyTimer);
+        Assert.DoesNotContain(RecordingAnalytics.Events, e => e.Name == OrvixSDK.TotalPlayTimeEvent);
+
+        await Run(Main(async () =>
+        {
+            await OrvixSDK.CountGameTime();
+            return true;
+        }), "the 301st counted second");
+        var (_, data) = Assert.Single(RecordingAnalytics.Events, e => e.Name == OrvixSDK.TotalPlayTimeEvent);
+        Assert.Equal(5, data["playTime"]);
+        Assert.Equal(0, OrvixSDK.gameTimerDiscordDailyTimer);
+    }
+
+    [Fact]
+    public async Task With_the_discord_screen_open_only_the_total_advances()
+    {
+        ConnectionManager.Reachability = new AlwaysReachable();
+        PlatformScreens.DiscordScreenShown = () => true;
+        await Run(Main(async () =>
+        {
+            await OrvixSDK.CountGameTime();
+            return true;
+        }), "a counted second");
+        Assert.Equal((1, 0, 0), (OrvixSDK.gameTimer, OrvixSDK.gameTimerDiscordDaily, OrvixSDK.gameTimerDiscordDailyTimer));
+    }
 }
