@@ -7,6 +7,7 @@ using Capeline.Device.Overlays;
 using Capeline.Engine;
 using Capeline.Engine.Host;
 using Capeline.Game.Shell;
+using Capeline.Game.Shell.Rewards;
 
 namespace Capeline.App;
 
@@ -75,6 +76,7 @@ internal static class Program
 
         AppLinkStartup.LaunchLink = options.AppLink;
         var localServers = options.LocalServers ? LocalServers.Start(folders) : null;
+        localServers?.WaitUntilListening(TimeSpan.FromSeconds(10));
         try
         {
             return RunHost(options, scenes);
@@ -108,6 +110,7 @@ internal static class Program
                 CoreStartup.Install(engine);
                 ShellLinks.Register();
                 InstallDevice(engine);
+                RewardsClient.Install();
             },
         });
     }

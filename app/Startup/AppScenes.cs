@@ -24,6 +24,7 @@ internal static class AppScenes
         RewardedAdPreviewScene.Register(registry);
         DeviceDialogsPreviewScene.Register(registry);
         TexturePainterScene.Register(registry, 96);
+        CrossPromoPreviewScene.Register(registry);
         return registry;
     }
 }

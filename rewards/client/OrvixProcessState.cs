@@ -21,5 +21,11 @@ internal static class OrvixProcessState
         RemoteConfigsManager.ResetForTests();
         Bridge.PlayGames.PlayGamesManager.ResetForTests();
         OrvixHttp.ResetForTests();
+        UrlHandler.ResetForTests();
+        DeviceModel.ResetForTests();
+        OrvixSDK.ResetForTests();
+        OrvixScoreManager.ResetForTests();
+        PlatformReports.ResetForTests();
+        EarnList.ForgetRoute();
     }
 }

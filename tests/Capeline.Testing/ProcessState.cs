@@ -1,4 +1,5 @@
 using Brisken;
+using Brisken.CrossPromo;
 using Brisken.Assets.Bundles;
 using Brisken.Attribution.AppsFlyer;
 using Brisken.Diagnostics;
@@ -73,6 +74,10 @@ public static class ProcessState
             ResetTesterOverlay();
         Quennet.HyperCasual.NORRIN.ResetForTests();
         AppsFlyerService.ResetForTests();
+        NetworkHandler.ResetForTests();
+        InteractiveIconsUiSingleDisplay.ResetForTests();
+        InteractiveIconsUiOverlay.ResetForTests();
+        MoreGamesController.ResetForTests();
         FirebaseWrapper.ResetForTests();
         FirebaseRemoteConfigWrapper.ResetForTests();
         RemoteConfigSceneAgentHostHandler.ResetForTests();
