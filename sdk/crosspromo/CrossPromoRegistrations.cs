@@ -1,4 +1,5 @@
 using Brisken.CrossPromo.Android;
+using Brisken.CrossPromo.WaterfallSource;
 using Brisken.Initialization;
 
 namespace Brisken.CrossPromo;
@@ -13,7 +14,11 @@ public static class CrossPromoRegistrations
     public static ModuleRegistrations List { get; } = new()
     {
         Services = [typeof(CrossPromoService)],
-        ConfigNodes = [typeof(CrossPromoConfigNode)],
-        RegistryTypes = [typeof(AdFilterAndroid), typeof(TrackingEventsAndroid)],
+        ConfigNodes = [typeof(CrossPromoConfigNode), typeof(CrossPromoWaterfallSourceConfigNode)],
+        RegistryTypes =
+        [
+            typeof(CrossPromoWaterfallSource), typeof(AdFilterAndroid), typeof(TrackingEventsAndroid),
+            typeof(DefaultImpressionTarget), typeof(ClickTargetAndroid), typeof(ClickTargetWeb),
+        ],
     };
 }

@@ -44,6 +44,21 @@ internal readonly record struct Exchange(ExchangeKind Kind, int Status, string? 
         return completion.Task;
     }
 
+    /// <summary>Counts an exchange made through another client among those in flight until it ends.</summary>
+    public static async Task<T> Track<T>(Task<T> exchange)
+    {
+        ArgumentNullException.ThrowIfNull(exchange);
+        Begin();
+        try
+        {
+            return await exchange;
+        }
+        finally
+        {
+            End();
+        }
+    }
+
     private static TaskCompletionSource Completed()
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -34,7 +34,8 @@ public sealed class CrossPromoServerTests : IAsyncLifetime
         var items = queues[1]!["queue"]!.AsArray();
         Assert.DoesNotContain(items, i => (string?)i!["productId"] == "com.capeline.gemfall");
         var first = items[0]!;
-        Assert.Equal("market://details?id=com.capeline.boltrun", await RedirectTarget((string)first["clickTargets"]!["googlePlay"]!["url"]!));
+        Assert.Equal("market://details?id=com.capeline.boltrun", (string?)first["clickTargets"]!["googlePlay"]!["url"]);
+        Assert.Equal("market://details?id=com.capeline.boltrun", await RedirectTarget((string)first["analytics"]!["onClick"]![0]!["uri"]!));
         Assert.Contains("{CAMPAIGN_ID}", (string)first["analytics"]!["onImpression"]![0]!["uri"]!, StringComparison.Ordinal);
         Assert.Single(fixture.Server.CrossPromo.Queries);
     }
