@@ -25,6 +25,7 @@ internal static class AppScenes
         DeviceDialogsPreviewScene.Register(registry);
         TexturePainterScene.Register(registry, 96);
         CrossPromoPreviewScene.Register(registry);
+        CrossPromoInterstitialPreviewScene.Register(registry);
         return registry;
     }
 }

@@ -4,9 +4,9 @@ using Capeline.Servers.Hosting;
 namespace Capeline.App.Startup;
 
 /// <summary>
-/// "--local-servers": the stand-in rewards platform and identity service on 127.0.0.1, started on a worker
-/// thread. The program waits a bounded moment for it before the first frame, so the rewards client's first
-/// connectivity check already finds it; a failed or slow start is logged and the game plays on without it.
+/// "--local-servers": the stand-in rewards platform, identity service and cross-promotion server on 127.0.0.1,
+/// started on a worker thread. The program waits a bounded moment for them before the first frame, so the rewards
+/// client's first connectivity check already finds them; a failed or slow start is logged and the game plays on without them.
 /// </summary>
 internal sealed class LocalServers
 {
@@ -23,6 +23,7 @@ internal sealed class LocalServers
                     LogSink = line => EngineConsole.Log("[local servers] " + line),
                 });
                 PointRewardsClientAt(server);
+                PointCrossPromotionAt(server);
                 return server;
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
@@ -38,6 +39,10 @@ internal sealed class LocalServers
         Orvix.OrvixSettings.devUrl = server.PlatformAddress.ToString();
         Orvix.FirebaseAuth.identityBaseUrl = server.BaseAddress.ToString();
     }
+
+    /// <summary>The cross-promotion queue source's default server becomes this stand-in, as a deployment's production server would be.</summary>
+    private static void PointCrossPromotionAt(StandInServer server) =>
+        Brisken.CrossPromo.WaterfallSource.CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = server.BaseAddress.GetLeftPart(UriPartial.Authority);
 
     /// <summary>Keeps the stand-ins' data in "servers" under the game's data folder.</summary>
     public static LocalServers Start(AppFolders folders) => new(Path.Combine(folders.PersistentDataPath, "servers"));

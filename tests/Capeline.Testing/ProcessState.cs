@@ -1,7 +1,8 @@
 using Brisken;
-using Brisken.CrossPromo;
 using Brisken.Assets.Bundles;
 using Brisken.Attribution.AppsFlyer;
+using Brisken.CrossPromo;
+using Brisken.CrossPromo.WaterfallSource;
 using Brisken.Diagnostics;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.Firebase;
@@ -78,6 +79,8 @@ public static class ProcessState
         InteractiveIconsUiSingleDisplay.ResetForTests();
         InteractiveIconsUiOverlay.ResetForTests();
         MoreGamesController.ResetForTests();
+        CrossPromoWaterfallSource.ResetForTests();
+        CrossPromoWaterfallSourceConfigNode.ResetForTests();
         FirebaseWrapper.ResetForTests();
         FirebaseRemoteConfigWrapper.ResetForTests();
         RemoteConfigSceneAgentHostHandler.ResetForTests();

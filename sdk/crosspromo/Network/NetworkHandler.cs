@@ -1,7 +1,7 @@
-using Brisken.Serialization.Json;
 using System.Collections;
 using System.Net.NetworkInformation;
 using System.Text.RegularExpressions;
+using Brisken.Serialization.Json;
 using Capeline.Engine;
 
 namespace Brisken.CrossPromo;

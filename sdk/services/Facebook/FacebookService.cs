@@ -1,9 +1,9 @@
 using Brisken.Facebook.Configuration;
-using HttpMethod = Brisken.Plugins.Social.HttpMethod;
-using Brisken.Privacy;
 using Brisken.FilteredLogger;
+using Brisken.Privacy;
 using Capeline.Engine.JavaBridge.Plugins;
 using Capeline.Engine.JavaBridge.Plugins.Social;
+using HttpMethod = Brisken.Plugins.Social.HttpMethod;
 
 namespace Brisken.Facebook;
 
