@@ -41,12 +41,7 @@ internal static class JackpotPieces
     {
         var k = SegmentKit.Begin(Name(style, "end"), 0.8f);
         k.Ground(0f, k.Length, style == "sky" ? "cloud" : "ground");
-        var chest = Shapes.Group(k.T, "Chest", new Vector3(k.Length / 2f, 0f, 0f));
-        Shapes.Box(chest.Transform, "Chest box", new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.9f, 1.8f), k.C("wood"));
-        Shapes.Box(chest.Transform, "Chest lid", new Vector3(0f, 1.0f, 0f), new Vector3(1.25f, 0.3f, 1.85f), k.C("brickDark"));
-        Shapes.Box(chest.Transform, "Chest band", new Vector3(0f, 0.6f, 0f), new Vector3(1.26f, 0.14f, 1.86f), k.C("podium"));
-        Shapes.Box(chest.Transform, "Lock", new Vector3(-0.64f, 0.8f, 0f), new Vector3(0.06f, 0.24f, 0.2f), k.C("podium"));
-        ChestParts.Equip(chest, k.T, k.Width);
+        ChestParts.Equip(k.T, new Vector3((k.Length / 2f) - ChestDressing.StandOff, 0f, 0f), k.Width, k.C("wood"), k.C("brickDark"), k.C("podium"));
         Shapes.Box(k.T, "Wall", new Vector3(k.Length - 0.2f, 1f, 0f), new Vector3(0.4f, 2f, k.Width), k.C("brick"));
         return k.Done();
     }

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Capeline.Engine;
+using Capeline.Engine.Physics;
+using Capeline.Engine.Rendering;
+using Capeline.Game.Content;
+using Capeline.Game.Race;
+using Capeline.Game.Tests.Shell;
+
+namespace Capeline.Game.Tests.Race.Shipped;
+
+/// <summary>The end of a full jackpot run in the shipped race scene, seen through the race camera.</summary>
+public sealed class JackpotChestLookTests : RaceTest
+{
+    public JackpotChestLookTests()
+    {
+        Locator.Services.Add(new FakeRemoteConfigService());
+        Locator.Services.Add(new FakeAdsService());
+        Engine.Scenes.Registry.Register(53, RaceScene.Name, RaceScene.Build);
+        Engine.Scenes.LoadScene(RaceScene.Name);
+        Engine.Step();
+    }
+
+    [Fact]
+    public void The_hero_stops_before_the_chest_whose_lid_swings_open_and_whose_value_shows_below_the_jackpot_title()
+    {
+        var player = PlayerCharacter.instance!;
+        GameEvents.EnterLevelBegin();
+        GameManager.multiplier = 4;
+        GameEvents.EnterJackpotFill();
+        RunSeconds(0.6);
+        GameEvents.EnterJackPotBegin();
+        var chest = Component.FindObjectOfType<Chest>()!;
+        var box = chest.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == "Chest box");
+        var lid = chest.GetComponentsInChildren<Transform>().Single(t => t.Name == "Lid");
+        player.Teleport(new Vector3(chest.Transform.Position.X - 9f, player.Transform.Position.Y, 0f));
+
+        RunUntil(() => chest.opened, 1200, "the run reaches the chest");
+        RunSeconds(1.2);
+
+        var racer = player.GetComponent<Collider>()!.Bounds;
+        Assert.True(racer.Max.X < box.Bounds.Min.X, $"the hero reaches to x {racer.Max.X:0.00}, the chest starts at {box.Bounds.Min.X:0.00}");
+        Assert.True(lid.Position.Y > box.Bounds.Max.Y + 0.4f, $"the lid is still shut: its middle at y {lid.Position.Y:0.00}");
+
+        var label = Camera.Main!.WorldToViewportPoint(chest.valueText!.Transform.Position);
+        Assert.StartsWith("$", chest.valueText.Text);
+        Assert.True(label.Z > 0 && label.X is > 0.1f and < 0.9f, $"the value is off screen at {label}");
+        Assert.True(label.Y is > 0.28f and < 0.9f, $"the value sits at {label.Y:0.00} of the screen's height, under the HUD's title and total");
+        Assert.Empty(LoggedAs(LogKind.Exception));
+    }
+}
