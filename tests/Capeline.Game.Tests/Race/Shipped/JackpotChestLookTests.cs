@@ -9,7 +9,7 @@ using Capeline.Game.Tests.Shell;
 namespace Capeline.Game.Tests.Race.Shipped;
 
 /// <summary>The end of a full jackpot run in the shipped race scene, seen through the race camera.</summary>
-public sealed class JackpotChestLookTests : RaceTest
+public sealed class JackpotChestLookTests : RaceTest, IDisposable
 {
     public JackpotChestLookTests()
     {
@@ -23,6 +23,10 @@ public sealed class JackpotChestLookTests : RaceTest
     [Fact]
     public void The_hero_stops_before_the_chest_whose_lid_swings_open_and_whose_value_shows_below_the_jackpot_title()
     {
+        // Past the first level: that one's charge hint would stop the clock, as this run skips the charge.
+        GameManager.level = 1;
+        GameManager.instance!.LoadLevel(-1);
+        Engine.RunFrames(2);
         var player = PlayerCharacter.instance!;
         GameEvents.EnterLevelBegin();
         GameManager.multiplier = 4;
@@ -46,5 +50,12 @@ public sealed class JackpotChestLookTests : RaceTest
         Assert.True(label.Z > 0 && label.X is > 0.1f and < 0.9f, $"the value is off screen at {label}");
         Assert.True(label.Y is > 0.28f and < 0.9f, $"the value sits at {label.Y:0.00} of the screen's height, under the HUD's title and total");
         Assert.Empty(LoggedAs(LogKind.Exception));
+    }
+
+    // The level counter outlives the engine; fixtures after this one expect a first level.
+    void IDisposable.Dispose()
+    {
+        GameManager.level = 0;
+        Dispose();
     }
 }
