@@ -14,7 +14,7 @@ public static class SiteReactions
 {
     public static void Attach(ObstacleSite site)
     {
-        if (site.trigger is not { } trigger)
+        if (site.trigger is not { } trigger || site.enemies)
         {
             return;
         }
