@@ -16,6 +16,9 @@ internal static class JackpotPieces
     public const string ArenaName = "jackpot_arena";
     public static readonly string[] Styles = ["ground", "water", "sky"];
 
+    // Above a running hero's head, so the camera behind it sees the amounts ahead over the hero rather than on it.
+    private const float AmountHeight = 2.5f;
+
     public static string Name(string style, string piece) => "jackpot_" + style + "_" + piece;
 
     /// <summary>The first money segment: a money slab under a coin gate with the "JACKPOT" sign.</summary>
@@ -66,10 +69,11 @@ internal static class JackpotPieces
         }
 
         Shapes.Box(k.T, "Divider", new Vector3(0.03f, 0.012f, 0f), new Vector3(0.06f, 0.02f, k.Width), k.C("lane"));
-        var text = Shapes.Group(k.T, "Amount", new Vector3(MoneyLength / 2f, 0.9f, 0f)).AddComponent<WorldText>();
+        var text = Shapes.Group(k.T, "Amount", new Vector3(MoneyLength / 2f, AmountHeight, 0f)).AddComponent<WorldText>();
         text.Color = k.C("lane");
         text.CharacterSize = 0.45f;
         segment.amountText = text;
+        text.EngineObject.AddComponent<AmountLabelFade>().label = text;
         MoneyTrigger(k);
         return k;
     }

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Physics;
@@ -9,10 +10,13 @@ using Capeline.Game.Tests.Shell;
 namespace Capeline.Game.Tests.Race.Shipped;
 
 /// <summary>The end of a full jackpot run in the shipped race scene, seen through the race camera.</summary>
-public sealed class JackpotChestLookTests : RaceTest, IDisposable
+public sealed class JackpotLookTests : RaceTest, IDisposable
 {
-    public JackpotChestLookTests()
+    private readonly NullRenderBackend backend = new(540, 960);
+
+    public JackpotLookTests()
     {
+        Engine.Systems.Add(new RenderFrameSystem(backend));
         Locator.Services.Add(new FakeRemoteConfigService());
         Locator.Services.Add(new FakeAdsService());
         Engine.Scenes.Registry.Register(53, RaceScene.Name, RaceScene.Build);
@@ -52,10 +56,56 @@ public sealed class JackpotChestLookTests : RaceTest, IDisposable
         Assert.Empty(LoggedAs(LogKind.Exception));
     }
 
+    [Fact]
+    public void The_money_labels_in_view_stand_apart_and_none_is_drawn_over_the_running_hero()
+    {
+        GameManager.level = 20;
+        GameManager.instance!.LoadLevel(-1);
+        Engine.RunFrames(2);
+        var player = PlayerCharacter.instance!;
+        GameEvents.EnterLevelBegin();
+        GameManager.multiplier = 4;
+        GameEvents.EnterJackpotFill();
+        RunSeconds(0.6);
+        GameEvents.EnterJackPotBegin();
+        var firstMoney = Component.FindObjectsOfType<JackpotSegment>().Min(s => s.Transform.Position.X);
+        player.Teleport(new Vector3(firstMoney - 2f, player.Transform.Position.Y, 0f));
+
+        var framesWithLabels = 0;
+        for (var frame = 0; frame < 600 && GameEvents.gameState == GameState.JACKPOT; frame++)
+        {
+            Engine.Step();
+            if (frame < 40)
+            {
+                // The camera is still moving into its jackpot view.
+                continue;
+            }
+
+            var labels = backend.LastFrame.OfType<DrawTextCommand>().Where(t => t.Text.StartsWith('$') && t.Color.A > 0.05f).ToList();
+            framesWithLabels += labels.Count > 0 ? 1 : 0;
+            var screen = new RectangleF(0, 0, 540, 960);
+            var boxes = labels.Select(t => (t.Text, Box: new RectangleF(t.Position.X, t.Position.Y, t.Text.Length * t.FontSize * 0.6f, t.FontSize))).Where(b => b.Box.IntersectsWith(screen)).ToList();
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    Assert.False(boxes[i].Box.IntersectsWith(boxes[j].Box), $"{boxes[i].Text} and {boxes[j].Text} overlap at frame {frame}: {string.Join("; ", boxes)} camera {Camera.Main!.Transform.Position} looking {Camera.Main.Transform.Forward} player {player.Transform.Position}");
+                }
+            }
+
+            var hero = Camera.Main!.WorldToScreenPoint(player.Transform.Position + new Vector3(0f, 0.9f, 0f));
+            Assert.DoesNotContain(boxes, b => b.Box.Contains(hero.X, hero.Y));
+            Assert.True(labels.Count <= 5, $"{labels.Count} labels at once at frame {frame}");
+        }
+
+        Assert.True(framesWithLabels > 60, $"labels showed in only {framesWithLabels} frames");
+    }
+
     // The level counter outlives the engine; fixtures after this one expect a first level.
     void IDisposable.Dispose()
     {
         GameManager.level = 0;
         Dispose();
+        backend.Dispose();
     }
 }
