@@ -12,15 +12,15 @@ namespace Capeline.Game.Content;
 public sealed class AmountLabelFade : Component
 {
     /// <summary>Closer than this ahead of the runner (or behind it) a label is gone.</summary>
-    public const float Gone = 0.8f;
+    public const float Gone = 0.6f;
 
     /// <summary>From here to <see cref="FarFull"/> ahead a label shows fully.</summary>
-    public const float NearFull = 2.6f;
+    public const float NearFull = 1.8f;
 
-    public const float FarFull = 8f;
+    public const float FarFull = 4.5f;
 
     /// <summary>Farther than this ahead a label is gone.</summary>
-    public const float FarGone = 13f;
+    public const float FarGone = 6.5f;
 
     public WorldText? label;
 

@@ -43,10 +43,11 @@ public static class ChestDressing
         chest.contents = gold.Transform;
         chest.camPos = Shapes.Group(root.Transform, "Camera spot", new Vector3(-4f, 3f, 0f)).Transform;
 
-        // Low over the chest, beside the lifted gold: the jackpot's title and total fill the top of the screen.
-        var label = Shapes.Group(model.Transform, "Value", new Vector3(0f, 0.75f, -1.4f)).AddComponent<WorldText>();
+        // Low on the chest, off to the side the camera trails from: the jackpot's title and total fill the top of
+        // the screen and the hero stands in its middle.
+        var label = Shapes.Group(model.Transform, "Value", new Vector3(0f, 0.6f, -0.85f)).AddComponent<WorldText>();
         label.Color = Shapes.Hex("#F7DC6F");
-        label.CharacterSize = 0.5f;
+        label.CharacterSize = 0.4f;
         chest.valueText = label;
 
         foreach (var side in new[] { -1f, 1f })

@@ -16,8 +16,9 @@ internal static class JackpotPieces
     public const string ArenaName = "jackpot_arena";
     public static readonly string[] Styles = ["ground", "water", "sky"];
 
-    // Above a running hero's head, so the camera behind it sees the amounts ahead over the hero rather than on it.
-    private const float AmountHeight = 2.5f;
+    // Low on the road, on the side the camera trails from: amounts ahead show to the left of the runner, one above
+    // the other, clear of the hero and of the jackpot's title and total at the top of the screen.
+    private static readonly Vector3 AmountSpot = new(MoneyLength / 2f, 0.2f, -0.9f);
 
     public static string Name(string style, string piece) => "jackpot_" + style + "_" + piece;
 
@@ -69,9 +70,9 @@ internal static class JackpotPieces
         }
 
         Shapes.Box(k.T, "Divider", new Vector3(0.03f, 0.012f, 0f), new Vector3(0.06f, 0.02f, k.Width), k.C("lane"));
-        var text = Shapes.Group(k.T, "Amount", new Vector3(MoneyLength / 2f, AmountHeight, 0f)).AddComponent<WorldText>();
+        var text = Shapes.Group(k.T, "Amount", AmountSpot).AddComponent<WorldText>();
         text.Color = k.C("lane");
-        text.CharacterSize = 0.45f;
+        text.CharacterSize = 0.3f;
         segment.amountText = text;
         text.EngineObject.AddComponent<AmountLabelFade>().label = text;
         MoneyTrigger(k);

@@ -35,7 +35,7 @@ public sealed class JackpotLookTests : RaceTest, IDisposable
         GameEvents.EnterLevelBegin();
         GameManager.multiplier = 4;
         GameEvents.EnterJackpotFill();
-        RunSeconds(0.6);
+        RunSeconds(1.1);
         GameEvents.EnterJackPotBegin();
         var chest = Component.FindObjectOfType<Chest>()!;
         var box = chest.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == "Chest box");
@@ -51,8 +51,15 @@ public sealed class JackpotLookTests : RaceTest, IDisposable
 
         var label = Camera.Main!.WorldToViewportPoint(chest.valueText!.Transform.Position);
         Assert.StartsWith("$", chest.valueText.Text);
-        Assert.True(label.Z > 0 && label.X is > 0.1f and < 0.9f, $"the value is off screen at {label}");
+        Assert.True(label.Z > 0 && label.X is > 0.1f and < 0.9f, $"the value is off screen at {label}; camera at {Camera.Main.Transform.Position} looking {Camera.Main.Transform.Forward}, hero at {player.Transform.Position}, chest at {chest.Transform.Position}");
         Assert.True(label.Y is > 0.28f and < 0.9f, $"the value sits at {label.Y:0.00} of the screen's height, under the HUD's title and total");
+        var hero = player.GetComponent<Collider>()!.Bounds;
+        var heroLeft = Camera.Main.WorldToViewportPoint(new Vector3(hero.Center.X, hero.Center.Y, hero.Min.Z)).X;
+        var heroRight = Camera.Main.WorldToViewportPoint(new Vector3(hero.Center.X, hero.Center.Y, hero.Max.Z)).X;
+        var text = backend.LastFrame.OfType<DrawTextCommand>().Single(t => t.Text == chest.valueText.Text);
+        var (from, to) = (text.Position.X / 540f, (text.Position.X + (text.Text.Length * text.FontSize * 0.6f)) / 540f);
+        Assert.True(to < Math.Min(heroLeft, heroRight) - 0.02f || from > Math.Max(heroLeft, heroRight) + 0.02f, $"the value, from {from:0.00} to {to:0.00} across the screen, covers the hero between {heroLeft:0.00} and {heroRight:0.00}");
+        Assert.True(from > 0.02f && to < 0.98f, $"the value runs off the screen, from {from:0.00} to {to:0.00}");
         Assert.Empty(LoggedAs(LogKind.Exception));
     }
 
@@ -66,7 +73,7 @@ public sealed class JackpotLookTests : RaceTest, IDisposable
         GameEvents.EnterLevelBegin();
         GameManager.multiplier = 4;
         GameEvents.EnterJackpotFill();
-        RunSeconds(0.6);
+        RunSeconds(1.1);
         GameEvents.EnterJackPotBegin();
         var firstMoney = Component.FindObjectsOfType<JackpotSegment>().Min(s => s.Transform.Position.X);
         player.Teleport(new Vector3(firstMoney - 2f, player.Transform.Position.Y, 0f));
@@ -95,6 +102,7 @@ public sealed class JackpotLookTests : RaceTest, IDisposable
 
             var hero = Camera.Main!.WorldToScreenPoint(player.Transform.Position + new Vector3(0f, 0.9f, 0f));
             Assert.DoesNotContain(boxes, b => b.Box.Contains(hero.X, hero.Y));
+            Assert.All(boxes, b => Assert.True(b.Box.Top > 960 * 0.25f, $"{b.Text} reaches up to y {b.Box.Top:0} under the jackpot's title and total"));
             Assert.True(labels.Count <= 5, $"{labels.Count} labels at once at frame {frame}");
         }
 
