@@ -71,7 +71,8 @@ internal static class JackpotPieces
 
         Shapes.Box(k.T, "Divider", new Vector3(0.03f, 0.012f, 0f), new Vector3(0.06f, 0.02f, k.Width), k.C("lane"));
         var text = Shapes.Group(k.T, "Amount", AmountSpot).AddComponent<WorldText>();
-        text.Color = k.C("lane");
+        // Dark on the bright money slabs, whatever colour the builder gives them.
+        text.Color = k.C("hazardDark");
         text.CharacterSize = 0.3f;
         segment.amountText = text;
         text.EngineObject.AddComponent<AmountLabelFade>().label = text;
