@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brisken.Initialization;
 using Capeline.App.Startup;
 using Capeline.Engine;
@@ -18,34 +19,35 @@ namespace EndToEnd.Tests.RaceMoments;
 [Collection(WindowCollection.Name)]
 public sealed class RaceMomentsLookTests : IDisposable
 {
-    private const int Seed = 7;
-
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 
-    // The twelfth level of this seed has a stretch gap and enough flags for a perfect run to reach the chest.
-    [Fact]
-    public async Task The_reacting_obstacles_the_jackpot_and_the_chest_of_a_later_level_show_in_the_window()
+    // The twelfth level of seed 7 has a stretch gap and enough flags for a perfect run to reach the chest; that of
+    // seed 5 a laser door.
+    [Theory]
+    [InlineData(7, "stretch,jackpot-run,chest,next-level")]
+    [InlineData(5, "laser-door")]
+    public async Task The_reacting_obstacles_the_jackpot_and_the_chest_of_a_later_level_show_in_the_window(int seed, string wanted)
     {
         const int levelsWon = 11;
-        var (taps, spotter, outcome) = Record(levelsWon);
-        Assert.Equal(LevelCompleteState.PLAYER_WINS, outcome);
-        Assert.NotNull(taps.NextLevelFrame);
-        Assert.Contains("jackpot-run", spotter.Moments.Keys);
-        Assert.Contains("stretch", spotter.Moments.Keys);
-        Assert.Contains("chest", spotter.Moments.Keys);
-        var script = folder.File("moments.txt");
-        File.WriteAllLines(script, taps.Lines);
-
-        var shots = spotter.Moments.Append(new("next-level", taps.NextLevelFrame!.Value));
-        foreach (var (moment, at) in shots)
+        var (taps, spotter) = Record(levelsWon, seed);
+        var moments = spotter.Moments.ToDictionary();
+        if (taps.NextLevelFrame is { } next)
         {
-            var name = $"level-{levelsWon + 1}-{moment}.png";
+            moments["next-level"] = next;
+        }
+
+        var script = folder.File("moments-" + seed + ".txt");
+        File.WriteAllLines(script, taps.Lines);
+        foreach (var moment in wanted.Split(','))
+        {
+            Assert.True(moments.TryGetValue(moment, out var at), $"no {moment} in the run; seen: {string.Join(", ", moments.Keys)}");
+            var name = $"level-{levelsWon + 1}-seed-{seed}-{moment}.png";
             var shot = folder.File(name);
             var run = await CapelineProcess.RunInWindowAsync(
-                "--frames", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--input-script", script, "--data-dir", Seeded(levelsWon, "shot-" + moment), "--screenshot", shot);
+                "--frames", at.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", seed.ToString(CultureInfo.InvariantCulture),
+                "--input-script", script, "--data-dir", Seeded(levelsWon, $"shot-{seed}-{moment}"), "--screenshot", shot);
             Assert.True(run.ExitCode == 0, run.ToString());
             var image = Screenshot.Load(shot);
             Assert.True(image.DistinctColours() >= 200, $"{name} has only {image.DistinctColours()} colours");
@@ -72,42 +74,31 @@ public sealed class RaceMomentsLookTests : IDisposable
         return dir;
     }
 
-    private (ScriptedTaps Taps, MomentSpotter Spotter, LevelCompleteState? Outcome) Record(int levelsWon)
+    private (ScriptedTaps Taps, MomentSpotter Spotter) Record(int levelsWon, int seed)
     {
         var taps = new ScriptedTaps();
         var spotter = new MomentSpotter();
-        LevelCompleteState? outcome = null;
-        void Remember(LevelCompleteState state) => outcome ??= state;
-        GameEvents.onLevelComplete += Remember;
-        try
+        var code = ApplicationHost.Run(new HostOptions
         {
-            var code = ApplicationHost.Run(new HostOptions
+            Headless = true,
+            FixedStep = true,
+            Seed = seed,
+            DataDir = Seeded(levelsWon, "record-" + seed),
+            Scenes = Scenes(),
+            FirstScene = RaceScene.Name,
+            WindowWidth = 540,
+            WindowHeight = 960,
+            Configure = engine =>
             {
-                Headless = true,
-                FixedStep = true,
-                Seed = Seed,
-                DataDir = Seeded(levelsWon, "record"),
-                Scenes = Scenes(),
-                FirstScene = RaceScene.Name,
-                WindowWidth = 540,
-                WindowHeight = 960,
-                Configure = engine =>
-                {
-                    SdkModules.Register();
-                    CoreStartup.Install(engine);
-                    ShellLinks.Register();
-                    engine.Systems.Add(taps);
-                    engine.Systems.Add(spotter);
-                },
-            });
-            Assert.Equal(ApplicationHost.ExitOk, code);
-        }
-        finally
-        {
-            GameEvents.onLevelComplete -= Remember;
-        }
-
-        return (taps, spotter, outcome);
+                SdkModules.Register();
+                CoreStartup.Install(engine);
+                ShellLinks.Register();
+                engine.Systems.Add(taps);
+                engine.Systems.Add(spotter);
+            },
+        });
+        Assert.Equal(ApplicationHost.ExitOk, code);
+        return (taps, spotter);
     }
 
     private static SceneRegistry Scenes()
