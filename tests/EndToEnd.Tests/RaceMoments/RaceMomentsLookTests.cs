@@ -76,6 +76,8 @@ public sealed class RaceMomentsLookTests : IDisposable
 
     private (ScriptedTaps Taps, MomentSpotter Spotter) Record(int levelsWon, int seed)
     {
+        // A run before this one in the process leaves the race's holders behind; a program starts without them.
+        ProcessState.Reset();
         var taps = new ScriptedTaps();
         var spotter = new MomentSpotter();
         var code = ApplicationHost.Run(new HostOptions
