@@ -4,13 +4,14 @@ namespace Capeline.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: per layer a current state (and a state it fades to),
-/// parameters that drive transitions, clip events, a finished notice, and procedural motion on the bound bones.
+/// parameters that drive transitions, clip events, a finished notice, and procedural motion on the bound bones and parts.
 /// Evaluated once per frame after Update; a disabled animator leaves the bones where they are.
 /// </summary>
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, (AnimatorParameterType Type, float Value)> parameters = [];
     private readonly Dictionary<HumanBone, BoneBinding> bones = [];
+    private readonly Dictionary<string, BoneBinding> parts = new(StringComparer.Ordinal);
     private readonly AnimatorPose pose = new();
     private readonly List<(AnimatorState State, AnimationEvent Event)> firedEvents = [];
     private readonly List<(string State, int Layer)> finished = [];
@@ -46,6 +47,20 @@ public sealed class Animator : Component
         ArgumentNullException.ThrowIfNull(transform);
         bones[bone] = new BoneBinding(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
     }
+
+    /// <summary>
+    /// Binds a named part that the states' motions move by that name (<see cref="AnimatorPose.AddEuler(string, Vector3, float)"/>);
+    /// its present local placement is its rest pose.
+    /// </summary>
+    public void BindPart(string name, Transform transform)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(transform);
+        parts[name] = new BoneBinding(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
+    }
+
+    /// <summary>The transform bound to a named part, or null.</summary>
+    public Transform? GetPartTransform(string name) => parts.TryGetValue(name, out var b) ? b.Transform : null;
 
     /// <summary>Binds every bone whose name (ignoring case, spaces and underscores) matches a descendant of the root; returns how many.</summary>
     public int BindBonesByName(Transform? root = null)
@@ -299,6 +314,14 @@ public sealed class Animator : Component
             b.Transform.LocalPosition = b.RestPosition + pose.PositionOf(bone);
             b.Transform.LocalRotation = Quaternion.Normalize(b.RestRotation * pose.RotationOf(bone));
             b.Transform.LocalScale = b.RestScale * (Vector3.One + pose.ScaleOf(bone));
+        }
+        foreach (var (name, b) in parts)
+        {
+            if (!EngineObject.Alive(b.Transform.EngineObject))
+                continue;
+            b.Transform.LocalPosition = b.RestPosition + pose.PositionOf(name);
+            b.Transform.LocalRotation = Quaternion.Normalize(b.RestRotation * pose.RotationOf(name));
+            b.Transform.LocalScale = b.RestScale * (Vector3.One + pose.ScaleOf(name));
         }
     }
 

@@ -117,21 +117,49 @@ public static class SmashRunnerScene
         var model = Shapes.Group(o.Transform, "Model", Vector3.Zero);
         var anim = model.AddComponent<Animator>();
         anim.Controller = RunnerAnimations();
-        var body = Shapes.Capsule(model.Transform, "Body", new Vector3(0f, 1f, 0f), new Vector3(0.7f, 0.55f, 0.5f), Shapes.Hex("#2E86C1"));
-        body.SharedMaterial = new Material(body.SharedMaterial!);
-        Shapes.Sphere(model.Transform, "Head", new Vector3(0f, 1.8f, 0f), new Vector3(0.45f), Shapes.Hex("#F5CBA7"));
+        var (body, suit) = RunnerHero(model.Transform, anim);
         var runner = o.AddComponent<BonusLevelCharacter>();
         runner.controller = mover;
         runner.anim = anim;
         runner.bodyMeshRenderer = body;
         runner.baseMat = body.SharedMaterial;
-        runner.baseMatStartColour = Shapes.Hex("#2E86C1");
+        runner.baseMatStartColour = suit;
         runner.baseMatEndColour = Shapes.Hex("#E74C3C");
         runner.rageMat = Material.WithColor(Shapes.Hex("#F1C40F"));
         runner.chargeParticle = KnifeFigures.Burst(o.Transform, "Charge", "#F7DC6F", 40);
         runner.powerUpParticle = KnifeFigures.Burst(o.Transform, "Rage", "#E74C3C", 80);
         runner.landingEffect = Dust;
         return runner;
+    }
+
+    /// <summary>
+    /// The smasher of the roster in its regular outfit, turned to run along +X, its limbs bound to the animator so
+    /// runs, jumps and smashes move them. Returns its torso, which takes the charge tint and the rage look, and the
+    /// suit colour it starts from.
+    /// </summary>
+    private static (MeshRenderer Torso, Color Suit) RunnerHero(Transform model, Animator anim)
+    {
+        var look = HeroLookDatabase.Current.list.FirstOrDefault(l => l?.type == nameof(HeroType.GRONK)) ?? new HeroLook();
+        var colours = OutfitColours.From(look.regular);
+        var hero = HeroBody.Create(model, "Runner hero", HeroBuild.Of(look.build), Shapes.Hex(look.skin), colours.Suit, colours.Limbs, OutfitColours.Dark);
+        HeroAccessories.Dress(HeroType.GRONK, OutfitType.REGULAR, hero, colours, new CapelineModel.HeroModel { type = HeroType.GRONK });
+        hero.Root.Transform.LocalRotation = BaseCharacter.Yaw(-90f);
+        anim.BindBone(HumanBone.Hips, hero.Root.Transform);
+        anim.BindBone(HumanBone.Spine, hero.Torso);
+        anim.BindBone(HumanBone.Head, hero.Head);
+        anim.BindBone(HumanBone.LeftUpperArm, hero.LeftArm);
+        anim.BindBone(HumanBone.RightUpperArm, hero.RightArm);
+        foreach (var (bone, name) in new[] { (HumanBone.LeftUpperLeg, "Left leg"), (HumanBone.RightUpperLeg, "Right leg") })
+        {
+            if (hero.Root.Transform.Find(name) is { } leg)
+            {
+                anim.BindBone(bone, leg);
+            }
+        }
+
+        var torso = hero.Torso.GetComponent<MeshRenderer>()!;
+        torso.SharedMaterial = new Material(torso.SharedMaterial!);
+        return (torso, colours.Suit);
     }
 
     private static Prefab Dust { get; } = new("Landing dust", () =>

@@ -3,7 +3,7 @@ using Capeline.Toolkit;
 
 namespace Capeline.Game.Content;
 
-/// <summary>The track's tunable sizes and named colours, and the jackpot's colour progression.</summary>
+/// <summary>The track's tunable sizes and named colours, the jackpot's colour progression and the backdrop palettes.</summary>
 public sealed class TrackLook : SafeInstancedDataAsset<TrackLook>
 {
     public float segmentLength = 10f;
@@ -11,6 +11,12 @@ public sealed class TrackLook : SafeInstancedDataAsset<TrackLook>
     public Dictionary<string, string> colours = [];
     public List<string> jackpotGradient = [];
     public string backdrop = "#8FD3FF";
+
+    /// <summary>From this many resets of the race on, every reset picks one of <see cref="backdrops"/>.</summary>
+    public int backdropChangeInterval = 3;
+
+    /// <summary>The looks the race's backdrop takes; the first is the one a new player sees.</summary>
+    public List<BackdropPalette> backdrops = [];
 
     private readonly HashSet<string> reported = [];
 

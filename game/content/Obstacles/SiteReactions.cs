@@ -14,7 +14,7 @@ public static class SiteReactions
 {
     public static void Attach(ObstacleSite site)
     {
-        if (site.trigger is not { } trigger)
+        if (site.trigger is not { } trigger || site.enemies)
         {
             return;
         }
@@ -68,6 +68,12 @@ public static class SiteReactions
                 metal.trigger = trigger;
                 metal.path = site.path;
                 trigger.AddComponent<LaserObstacle>().obstacle = site.EngineObject;
+                if (site.parts is [{ } upper, { } lower, ..])
+                {
+                    var thickness = upper.Transform.Find("Plate")?.LocalScale.X ?? 0.5f;
+                    ObstacleClips.Door(site.EngineObject, upper.Transform, lower.Transform, thickness);
+                }
+
                 break;
             case SuperPower.DEFLECT:
                 var turret = trigger.AddComponent<TurretEnemy>();
@@ -98,13 +104,20 @@ public static class SiteReactions
                 var arrow = trigger.AddComponent<ArrowObstacle>();
                 arrow.blocker = site.blocker;
                 arrow.target = site.parts.FirstOrDefault()?.Transform;
+                if (site.parts is [_, { } left, { } right, ..])
+                {
+                    ObstacleClips.Gate(trigger, left.Transform, right.Transform);
+                }
+
                 break;
             case SuperPower.BULLETPROOF:
                 trigger.AddComponent<GenericObstacle>().power = SuperPower.BULLETPROOF;
                 Gunmen(site, trigger);
                 break;
+            case SuperPower.STRETCH:
+                Stretch(site, trigger);
+                break;
             default:
-                // A STRETCH site has no working part here: it only tells the racer its power.
                 trigger.AddComponent<GenericObstacle>().power = site.power;
                 break;
         }
@@ -247,6 +260,30 @@ public static class SiteReactions
             pos.Transform.Position = new Vector3(trigger.Transform.Position.X, site.Transform.Position.Y, lane);
             rock.hammerPos = pos.Transform;
         }
+    }
+
+    /// <summary>A stretch body per lane reaching for the grab post; a hero without the power drops into the gap.</summary>
+    private static void Stretch(ObstacleSite site, EngineObject trigger)
+    {
+        if (site.parts.FirstOrDefault()?.Transform.Find(StretchBodies.Handle) is { } handle)
+        {
+            StretchBodies.Attach(site, trigger, handle, site.parts.Skip(1));
+        }
+
+        DeathZone(site);
+
+        // From the edge of the road on, not from the zone in front of it, where a racer still stands on ground.
+        var (from, to) = GapOf(site);
+        from = site.path is { points.Count: > 0 } path ? path.points[0].Position.X : from;
+        var gap = new EngineObject("Gap") { Layer = trigger.Layer };
+        gap.Transform.SetParent(site.Transform, false);
+        var top = site.Transform.Position.Y + 2.5f;
+        var bottom = site.Transform.Position.Y - 6;
+        gap.Transform.Position = new Vector3((from + to) / 2, (top + bottom) / 2, 0);
+        var box = gap.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(to - from, top - bottom, ObstacleKit.TrackWidth);
+        gap.AddComponent<GapDrop>();
     }
 
     private static void Swing(ObstacleSite site, EngineObject trigger)

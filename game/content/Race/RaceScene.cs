@@ -39,7 +39,8 @@ public static class RaceScene
         var follow = cameraObject.AddComponent<CameraFollow>();
         cameraObject.AddComponent<CameraShake>();
 
-        Land(look);
+        var land = Land(look);
+        Backdrop(look, camera, land);
 
         HeroDesignDatabase.Place();
         HeroLookDatabase.Place();
@@ -89,10 +90,55 @@ public static class RaceScene
         return gradient;
     }
 
-    private static void Land(TrackLook look)
+    /// <summary>The sky's bands behind everything the camera sees, and the manager that repaints sky, land and road.</summary>
+    private static void Backdrop(TrackLook look, Camera camera, Material land)
+    {
+        var palettes = look.backdrops.Count > 0 ? look.backdrops : [new BackdropPalette()];
+        var first = palettes[0];
+        var skyMaterial = new Material("Unlit/Sky");
+        skyMaterial.SetColor(SkyGradient.TopProperty, Shapes.Hex(first.top));
+        skyMaterial.SetColor(SkyGradient.BottomProperty, Shapes.Hex(first.bottom));
+
+        // Screen-fixed bands far ahead of the lens, from the bottom of the view to its top; the land covers the
+        // lower ones, so the gradient ends at the horizon.
+        const float distance = 360f;
+        const int bandCount = 7;
+        var halfHeight = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var bandHeight = 2f * halfHeight / bandCount;
+        var sky = Shapes.Group(camera.Transform, "Sky", new Vector3(0f, 0f, distance));
+        var gradient = sky.AddComponent<SkyGradient>();
+        gradient.view = camera;
+        for (var i = 0; i < bandCount; i++)
+        {
+            var band = Shapes.Box(sky.Transform, "Sky band", new Vector3(0f, -halfHeight + ((i + 0.5f) * bandHeight), 0f), new Vector3(halfHeight * 3f, bandHeight + 0.5f, 1f), Color.White);
+            band.SharedMaterial = i == bandCount - 1 ? skyMaterial : new Material("Unlit/Sky band");
+            gradient.bands.Add(band);
+        }
+
+        gradient.sky = gradient.bands[^1];
+
+        var manager = new EngineObject("Backdrop").AddComponent<BackgroundColorManager>();
+        manager.colourChangeInterval = look.backdropChangeInterval;
+        manager.bgMaterial = gradient.sky;
+        manager.groundMaterial = Shapes.MaterialFor(look.Colour("ground"));
+        manager.groundEdgeMaterial = Shapes.MaterialFor(look.Colour("groundSide"));
+        manager.towerMaterial = land;
+        manager.backgroundColours = [.. palettes.Select(p => new BackGroundGradientColours
+        {
+            topColor = Shapes.Hex(p.top),
+            bottomColor = Shapes.Hex(p.bottom),
+            TowerColor = Shapes.Hex(p.land),
+            groundColor = Shapes.Hex(p.ground),
+            groundEdgeColor = Shapes.Hex(p.groundEdge),
+        })];
+    }
+
+    /// <summary>The meadow and hills around the track; returns the meadow's own material, which the backdrop repaints.</summary>
+    private static Material Land(TrackLook look)
     {
         var land = new EngineObject("Land");
-        Shapes.Box(land.Transform, "Meadow", new Vector3(120f, SegmentKit.GroundBelow - 0.5f, 0f), new Vector3(400f, 1f, 120f), look.Colour("grass"));
+        var meadow = Shapes.Box(land.Transform, "Meadow", new Vector3(120f, SegmentKit.GroundBelow - 0.5f, 0f), new Vector3(400f, 1f, 120f), look.Colour("grass"));
+        meadow.SharedMaterial = Material.WithColor(look.Colour("grass"));
         var hills = new[] { "#5CCB5F", "#7ED957", "#4FB35A" };
         for (var i = 0; i < 14; i++)
         {
@@ -100,5 +146,7 @@ public static class RaceScene
             var x = -10f + (i * 18f);
             Shapes.Sphere(land.Transform, "Hill", new Vector3(x, SegmentKit.GroundBelow, side * (30f + (i % 3 * 8f))), new Vector3(28f, 12f + (i % 4 * 3f), 20f), Shapes.Hex(hills[i % hills.Length]));
         }
+
+        return meadow.SharedMaterial;
     }
 }

@@ -16,6 +16,10 @@ internal static class JackpotPieces
     public const string ArenaName = "jackpot_arena";
     public static readonly string[] Styles = ["ground", "water", "sky"];
 
+    // Low on the road, on the side the camera trails from: amounts ahead show to the left of the runner, one above
+    // the other, clear of the hero and of the jackpot's title and total at the top of the screen.
+    private static readonly Vector3 AmountSpot = new(MoneyLength / 2f, 0.2f, -0.9f);
+
     public static string Name(string style, string piece) => "jackpot_" + style + "_" + piece;
 
     /// <summary>The first money segment: a money slab under a coin gate with the "JACKPOT" sign.</summary>
@@ -41,12 +45,7 @@ internal static class JackpotPieces
     {
         var k = SegmentKit.Begin(Name(style, "end"), 0.8f);
         k.Ground(0f, k.Length, style == "sky" ? "cloud" : "ground");
-        var chest = Shapes.Group(k.T, "Chest", new Vector3(k.Length / 2f, 0f, 0f));
-        Shapes.Box(chest.Transform, "Chest box", new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.9f, 1.8f), k.C("wood"));
-        Shapes.Box(chest.Transform, "Chest lid", new Vector3(0f, 1.0f, 0f), new Vector3(1.25f, 0.3f, 1.85f), k.C("brickDark"));
-        Shapes.Box(chest.Transform, "Chest band", new Vector3(0f, 0.6f, 0f), new Vector3(1.26f, 0.14f, 1.86f), k.C("podium"));
-        Shapes.Box(chest.Transform, "Lock", new Vector3(-0.64f, 0.8f, 0f), new Vector3(0.06f, 0.24f, 0.2f), k.C("podium"));
-        ChestParts.Equip(chest, k.T, k.Width);
+        ChestParts.Equip(k.T, new Vector3((k.Length / 2f) - ChestDressing.StandOff, 0f, 0f), k.Width, k.C("wood"), k.C("brickDark"), k.C("podium"));
         Shapes.Box(k.T, "Wall", new Vector3(k.Length - 0.2f, 1f, 0f), new Vector3(0.4f, 2f, k.Width), k.C("brick"));
         return k.Done();
     }
@@ -71,10 +70,12 @@ internal static class JackpotPieces
         }
 
         Shapes.Box(k.T, "Divider", new Vector3(0.03f, 0.012f, 0f), new Vector3(0.06f, 0.02f, k.Width), k.C("lane"));
-        var text = Shapes.Group(k.T, "Amount", new Vector3(MoneyLength / 2f, 0.9f, 0f)).AddComponent<WorldText>();
-        text.Color = k.C("lane");
-        text.CharacterSize = 0.45f;
+        var text = Shapes.Group(k.T, "Amount", AmountSpot).AddComponent<WorldText>();
+        // Dark on the bright money slabs, whatever colour the builder gives them.
+        text.Color = k.C("hazardDark");
+        text.CharacterSize = 0.3f;
         segment.amountText = text;
+        text.EngineObject.AddComponent<AmountLabelFade>().label = text;
         MoneyTrigger(k);
         return k;
     }

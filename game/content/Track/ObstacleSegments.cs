@@ -10,6 +10,9 @@ namespace Capeline.Game.Content;
 /// </summary>
 internal static class ObstacleSegments
 {
+    /// <summary>Height of the laser door's cut, where its two halves meet.</summary>
+    public const float CutHeight = 1.4f;
+
     public static EngineObject Build(SuperPower power, bool longer)
     {
         var kit = SegmentKit.Begin(Name(power, longer), longer ? 1.5f : 1f, longer ? 1 : 0);
@@ -274,21 +277,29 @@ internal static class ObstacleSegments
         var site = k.Site(SuperPower.LASER, mid);
         var thickness = longer ? 0.9f : 0.5f;
         var door = Shapes.Group(site.Transform, "Metal door");
-        var upper = Shapes.Box(door.Transform, "Upper half", new Vector3(thickness / 2f, 2.1f, 0f), new Vector3(thickness, 1.4f, k.Width), k.C("metal"));
-        var lower = Shapes.Box(door.Transform, "Lower half", new Vector3(thickness / 2f, 0.7f, 0f), new Vector3(thickness, 1.4f, k.Width), k.C("metal"));
+
+        // Each half is a group at its own centre, so the split can topple it whole, stripes and rivets with it.
+        var upper = Shapes.Group(door.Transform, ObstacleClips.UpperHalf, new Vector3(thickness / 2f, CutHeight + 0.7f, 0f));
+        Shapes.Box(upper.Transform, "Plate", Vector3.Zero, new Vector3(thickness, 1.4f, k.Width), k.C("metal"));
+        var lower = Shapes.Group(door.Transform, ObstacleClips.LowerHalf, new Vector3(thickness / 2f, CutHeight - 0.7f, 0f));
+        Shapes.Box(lower.Transform, "Plate", Vector3.Zero, new Vector3(thickness, 1.4f, k.Width), k.C("metal"));
+        var face = -(thickness / 2f) - 0.01f;
         for (var z = -k.Width / 2f + 0.3f; z < k.Width / 2f; z += 0.6f)
         {
-            Shapes.Box(door.Transform, "Stripe", new Vector3(-0.01f, 0.15f, z), new Vector3(0.02f, 0.3f, 0.3f), k.C("hazard"), new Vector3(45f, 0f, 0f));
-            Shapes.Sphere(door.Transform, "Rivet", new Vector3(-0.01f, 2.6f, z), new Vector3(0.08f), k.C("stoneDark"));
+            Shapes.Box(lower.Transform, "Stripe", new Vector3(face, -0.55f, z), new Vector3(0.02f, 0.3f, 0.3f), k.C("hazard"), new Vector3(45f, 0f, 0f));
+            Shapes.Sphere(upper.Transform, "Rivet", new Vector3(face, 0.5f, z), new Vector3(0.08f), k.C("stoneDark"));
         }
 
-        Shapes.Box(door.Transform, "Cut line", new Vector3(-0.01f, 1.4f, 0f), new Vector3(0.02f, 0.05f, k.Width), k.C("laser"));
-        site.parts.Add(upper.EngineObject);
-        site.parts.Add(lower.EngineObject);
+        Shapes.Box(lower.Transform, "Cut line", new Vector3(face, 0.7f, 0f), new Vector3(0.02f, 0.05f, k.Width), k.C("laser"));
+        site.parts.Add(upper);
+        site.parts.Add(lower);
         var blocker = Shapes.Group(site.Transform, "Blocker", new Vector3(thickness / 2f, 1.4f, 0f));
         blocker.Transform.LocalScale = new Vector3(thickness, 2.8f, k.Width);
         SegmentKit.Block(site, blocker);
-        site.path = k.Path(site.EngineObject, new Vector3(mid, 2.6f, -k.Width / 2f), new Vector3(mid, 0.1f, k.Width / 2f));
+
+        // The beams sweep along the painted cut line, across the door from one side of the road to the other.
+        var cutX = mid - 0.03f;
+        site.path = k.Path(site.EngineObject, new Vector3(cutX, CutHeight, -k.Width / 2f + 0.2f), new Vector3(cutX, CutHeight, k.Width / 2f - 0.2f));
     }
 
     private static void Deflect(SegmentKit k, float mid, bool longer)
@@ -362,8 +373,13 @@ internal static class ObstacleSegments
         var site = k.Site(SuperPower.STRETCH, mid - half + 0.4f);
         var post = Shapes.Group(k.T, "Grab post", new Vector3(mid + half + 0.4f, 0f, 0f));
         Shapes.Cylinder(post.Transform, "Post", new Vector3(0f, 1.2f, 0f), new Vector3(0.2f, 2.4f, 0.2f), k.C("pole"));
-        Shapes.Sphere(post.Transform, "Handle", new Vector3(0f, 2.5f, 0f), new Vector3(0.45f), k.C("rail"));
+        Shapes.Sphere(post.Transform, StretchBodies.Handle, new Vector3(0f, StretchBodies.HandleHeight, 0f), new Vector3(0.45f), k.C("rail"));
         site.parts.Add(post);
+        foreach (var lane in new[] { -1f, 1f })
+        {
+            site.parts.Add(StretchBodies.Build(k.T, new Vector3(mid - half - 0.3f, 0f, lane)));
+        }
+
         Shapes.Sphere(k.T, "Cloud", new Vector3(mid, -2.4f, 0.5f), new Vector3(3f, 1f, 2f), k.C("cloud"));
         site.path = k.Path(site.EngineObject, new Vector3(mid - half, 0f, 0f), new Vector3(mid, 1f, 0f), new Vector3(mid + half, 0f, 0f));
     }
@@ -391,22 +407,32 @@ internal static class ObstacleSegments
         k.Ground(0f, k.Length);
         var site = k.Site(SuperPower.ARROW, mid - (longer ? 2f : 0f));
         var gate = Shapes.Group(site.Transform, "Gate");
-        for (var z = -k.Width / 2f + 0.25f; z < k.Width / 2f; z += 0.5f)
+
+        // Two wings hinged at the rails that meet in the middle of the road, where they swing apart.
+        var half = k.Width / 2f;
+        var planks = (int)MathF.Ceiling(half / 0.5f);
+        var pitch = half / planks;
+        foreach (var (name, side) in new[] { (ObstacleClips.LeftWing, -1f), (ObstacleClips.RightWing, 1f) })
         {
-            Shapes.Box(gate.Transform, "Plank", new Vector3(0.15f, 1.2f, z), new Vector3(0.2f, 2.4f, 0.46f), k.C("wood"));
+            var wing = Shapes.Group(gate.Transform, name, new Vector3(0.15f, 0f, side * half));
+            for (var i = 0; i < planks; i++)
+            {
+                Shapes.Box(wing.Transform, "Plank", new Vector3(0f, 1.2f, -side * (i + 0.5f) * pitch), new Vector3(0.2f, 2.4f, pitch - 0.04f), k.C("wood"));
+            }
+
+            Shapes.Box(wing.Transform, "Brace", new Vector3(-0.12f, 1.2f, -side * half / 2f), new Vector3(0.06f, 0.2f, half - 0.1f), k.C("brickDark"), new Vector3(side * 30f, 0f, 0f));
+            site.parts.Add(wing);
         }
 
-        Shapes.Box(gate.Transform, "Brace", new Vector3(-0.02f, 1.2f, 0f), new Vector3(0.06f, 0.2f, k.Width), k.C("brickDark"), new Vector3(30f, 0f, 0f));
         var target = Shapes.Group(site.Transform, "Target", new Vector3(-0.05f, 3.2f, 0f));
         foreach (var (size, colour) in new[] { (1.1f, "target"), (0.8f, "targetRing"), (0.5f, "target"), (0.2f, "targetRing") })
         {
             Shapes.Cylinder(target.Transform, "Ring", new Vector3(-(1.2f - size) * 0.05f, 0f, 0f), new Vector3(size, 0.05f, size), k.C(colour), new Vector3(0f, 0f, 90f));
         }
 
-        site.parts.Add(target);
+        site.parts.Insert(0, target);
         var blocker = Shapes.Group(site.Transform, "Blocker", new Vector3(0.15f, 1.2f, 0f));
         blocker.Transform.LocalScale = new Vector3(0.2f, 2.4f, k.Width);
         SegmentKit.Block(site, blocker);
-        site.parts.Add(gate);
     }
 }

@@ -16,5 +16,8 @@ public sealed class ObstacleSite : Component
     public List<EngineObject> parts = [];
     public SimpleVectorPath? path;
 
+    /// <summary>The site's parts are enemies that carry their own zones; the site itself only places the flags and lessons.</summary>
+    public bool enemies;
+
     protected override void Start() => SiteReactions.Attach(this);
 }

@@ -37,6 +37,8 @@ public static class SegmentCatalogue
             Add(ObstacleSegments.Name(power, true), () => ObstacleSegments.Build(power, true));
         }
 
+        Add(EnemySegments.BrutesName, EnemySegments.Brutes);
+        Add(EnemySegments.MetalBrutesName, EnemySegments.MetalBrutes);
         foreach (var style in JackpotPieces.Styles)
         {
             Add(JackpotPieces.Name(style, "start"), () => JackpotPieces.Start(style));

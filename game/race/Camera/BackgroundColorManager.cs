@@ -3,7 +3,10 @@ using Capeline.Engine.Rendering;
 
 namespace Capeline.Game.Race;
 
-/// <summary>From the <see cref="colourChangeInterval"/>-th reset on, every reset picks a random backdrop palette.</summary>
+/// <summary>
+/// From the <see cref="colourChangeInterval"/>-th reset on, every reset picks a random backdrop palette. The materials
+/// it recolours are the scene's shared ones; they get their designed colours back when the manager goes with its scene.
+/// </summary>
 public class BackgroundColorManager : Component
 {
     public int colourChangeInterval = 3;
@@ -14,9 +17,18 @@ public class BackgroundColorManager : Component
     public Material? groundEdgeMaterial;
     public List<BackGroundGradientColours> backgroundColours = [];
 
+    private readonly List<(Material Material, string Property, Color Colour)> designed = [];
+
     protected override void Awake() => GameEvents.onReset += OnReset;
 
-    protected override void OnDestroy() => GameEvents.onReset -= OnReset;
+    protected override void OnDestroy()
+    {
+        GameEvents.onReset -= OnReset;
+        foreach (var (material, property, colour) in designed)
+        {
+            material.SetColor(property, colour);
+        }
+    }
 
     protected override void Start() => OnReset();
 
@@ -28,28 +40,28 @@ public class BackgroundColorManager : Component
         }
 
         var palette = backgroundColours[EngineRandom.Range(0, backgroundColours.Count)];
-        if (bgMaterial?.SharedMaterial is { } sky)
-        {
-            sky.SetColor("_Color1", palette.topColor);
-            sky.SetColor("_Color2", palette.bottomColor);
-        }
-
-        if (groundMaterial is not null)
-        {
-            groundMaterial.Color = palette.groundColor;
-        }
-
-        if (groundEdgeMaterial is not null)
-        {
-            groundEdgeMaterial.Color = palette.groundEdgeColor;
-        }
-
-        if (towerMaterial is not null)
-        {
-            towerMaterial.Color = palette.TowerColor;
-        }
+        Set(bgMaterial?.SharedMaterial, "_Color1", palette.topColor);
+        Set(bgMaterial?.SharedMaterial, "_Color2", palette.bottomColor);
+        Set(groundMaterial, Material.ColorProperty, palette.groundColor);
+        Set(groundEdgeMaterial, Material.ColorProperty, palette.groundEdgeColor);
+        Set(towerMaterial, Material.ColorProperty, palette.TowerColor);
 
         palette.BGObjectsTemplate?.Instantiate();
+    }
+
+    private void Set(Material? material, string property, Color colour)
+    {
+        if (material is null)
+        {
+            return;
+        }
+
+        if (!designed.Exists(d => d.Material == material && d.Property == property))
+        {
+            designed.Add((material, property, material.GetColor(property)));
+        }
+
+        material.SetColor(property, colour);
     }
 
     private void OnReset()

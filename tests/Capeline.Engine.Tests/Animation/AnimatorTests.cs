@@ -134,6 +134,31 @@ public sealed class AnimatorTests : HeadlessEngineTest
     }
 
     [Fact]
+    public void Motion_turns_a_named_part_from_its_rest_pose_and_leaves_unnamed_parts_alone()
+    {
+        var lid = new EngineObject("lid");
+        lid.Transform.SetParent(animator.Transform, false);
+        lid.Transform.LocalPosition = new Vector3(0.5f, 1f, 0);
+        var other = new EngineObject("other");
+        other.Transform.LocalPosition = new Vector3(2, 0, 0);
+        animator.BindPart("Lid", lid.Transform);
+        animator.BindPart("Other", other.Transform);
+        animator.Controller!.BaseLayer.AddState("Open", 1f, false).Motion =
+            new DelegateMotion((pose, t, w) => pose.AddEuler("Lid", new Vector3(0, 0, -90f * t), w));
+        animator.Play("Open");
+
+        Engine.RunFrames(70);
+
+        var front = lid.Transform.TransformPoint(new Vector3(-1, 0, 0));
+        Assert.Equal(new Vector3(0.5f, 1f, 0), lid.Transform.LocalPosition);
+        Assert.True(front.Y > 1.9f, $"the lid's front rose to {front.Y:0.00}");
+        Assert.Equal(new Vector3(2, 0, 0), other.Transform.LocalPosition);
+        Assert.Equal(Quaternion.Identity, other.Transform.LocalRotation);
+        Assert.Same(lid.Transform, animator.GetPartTransform("Lid"));
+        Assert.Null(animator.GetPartTransform("Door"));
+    }
+
+    [Fact]
     public void Layer_weight_scales_its_motion()
     {
         var head = new EngineObject("head");

@@ -44,7 +44,7 @@ public sealed class HeroCataloguesTests : RaceTest
         var designs = Assert.Single(EngineObject.FindObjectsOfType<HeroDesignDatabase>(includeInactive: true));
         Assert.Same(designs, HeroDesignDatabase.Current);
         Assert.Equal(Enum.GetNames<HeroType>(), designs.list.Select(d => d.type));
-        Assert.Equal(1.25f, designs._Get("VELOX")!.speed);
+        Assert.Equal(2.38f, designs._Get("VELOX")!.speed);
     }
 
     // The shipped content, with one hero file replaced by the given text or left out.

@@ -10,9 +10,6 @@ public sealed class DesignedSegmentTests : RaceTest
 {
     public static TheoryData<SuperPower> Powers => [.. Enum.GetValues<SuperPower>()];
 
-    /// <summary>The sites that hold a racer up; the stretch site only names its power.</summary>
-    public static TheoryData<SuperPower> Holding => [.. Enum.GetValues<SuperPower>().Where(p => p != SuperPower.STRETCH)];
-
     [Theory]
     [MemberData(nameof(Powers))]
     public void A_hero_with_the_power_crosses_the_designed_segment(SuperPower power)
@@ -26,7 +23,7 @@ public sealed class DesignedSegmentTests : RaceTest
     }
 
     [Theory]
-    [MemberData(nameof(Holding))]
+    [MemberData(nameof(Powers))]
     public void A_hero_without_the_power_does_not_get_through(SuperPower power)
     {
         var (player, end) = Race(power, power == SuperPower.CLIMB ? SuperPower.SWIM : SuperPower.CLIMB);

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Brisken.Initialization;
+using Capeline.App.Startup;
+using Capeline.Engine;
+using Capeline.Engine.Host;
+using Capeline.Game.Content;
+using Capeline.Game.Race;
+using Capeline.Game.Shell;
+using EndToEnd.Tests.LevelOne;
+using EndToEnd.Tests.Running;
+
+namespace EndToEnd.Tests.RaceMoments;
+
+/// <summary>
+/// A later level, every hero unlocked and taught, played by the recorded touch script; the program replays the
+/// touches in a window to the moments where obstacles, the jackpot and the chest react, and to the next level's
+/// backdrop, and each moment is kept as a screenshot.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RaceMomentsLookTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    // The twelfth level of seed 7 has a stretch gap and enough flags for a perfect run to reach the chest; that of
+    // seed 5 a laser door.
+    [Theory]
+    [InlineData(7, "stretch,jackpot-run,chest,next-level")]
+    [InlineData(5, "laser-door")]
+    public async Task The_reacting_obstacles_the_jackpot_and_the_chest_of_a_later_level_show_in_the_window(int seed, string wanted)
+    {
+        const int levelsWon = 11;
+        var (taps, spotter) = Record(levelsWon, seed);
+        var moments = spotter.Moments.ToDictionary();
+        if (taps.NextLevelFrame is { } next)
+        {
+            moments["next-level"] = next;
+        }
+
+        var script = folder.File("moments-" + seed + ".txt");
+        File.WriteAllLines(script, taps.Lines);
+        foreach (var moment in wanted.Split(','))
+        {
+            Assert.True(moments.TryGetValue(moment, out var at), $"no {moment} in the run; seen: {string.Join(", ", moments.Keys)}");
+            var name = $"level-{levelsWon + 1}-seed-{seed}-{moment}.png";
+            var shot = folder.File(name);
+            var run = await CapelineProcess.RunInWindowAsync(
+                "--frames", at.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", seed.ToString(CultureInfo.InvariantCulture),
+                "--input-script", script, "--data-dir", Seeded(levelsWon, $"shot-{seed}-{moment}"), "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var image = Screenshot.Load(shot);
+            Assert.True(image.DistinctColours() >= 200, $"{name} has only {image.DistinctColours()} colours");
+            Screenshot.Keep(shot, name);
+        }
+    }
+
+    // Every hero unlocked and past its lesson, and the jackpot prompt seen: the level runs without teaching stops.
+    private string Seeded(int levelsWon, string name)
+    {
+        var dir = folder.File(name);
+        Directory.CreateDirectory(dir);
+        var prefs = new PrefsStore(dir);
+        prefs.SetInt("Level", levelsWon);
+        prefs.SetInt("ShiftFlagOnboardingCompleted", 1);
+        foreach (var hero in Enum.GetNames<HeroType>())
+        {
+            prefs.SetInt("unlock." + hero, 99);
+            prefs.SetInt("completed.onboarding." + hero, 1);
+            prefs.SetInt("completed.level." + hero, 1);
+        }
+
+        prefs.Save();
+        return dir;
+    }
+
+    private (ScriptedTaps Taps, MomentSpotter Spotter) Record(int levelsWon, int seed)
+    {
+        // A run before this one in the process leaves the race's holders behind; a program starts without them.
+        ProcessState.Reset();
+        var taps = new ScriptedTaps();
+        var spotter = new MomentSpotter();
+        var code = ApplicationHost.Run(new HostOptions
+        {
+            Headless = true,
+            FixedStep = true,
+            Seed = seed,
+            DataDir = Seeded(levelsWon, "record-" + seed),
+            Scenes = Scenes(),
+            FirstScene = RaceScene.Name,
+            WindowWidth = 540,
+            WindowHeight = 960,
+            Configure = engine =>
+            {
+                SdkModules.Register();
+                CoreStartup.Install(engine);
+                ShellLinks.Register();
+                engine.Systems.Add(taps);
+                engine.Systems.Add(spotter);
+            },
+        });
+        Assert.Equal(ApplicationHost.ExitOk, code);
+        return (taps, spotter);
+    }
+
+    private static SceneRegistry Scenes()
+    {
+        var registry = new SceneRegistry();
+        HeroBaseTown.Register(registry, 1);
+        RaceScene.Register(registry, 3);
+        BonusLevels.Register(registry);
+        return registry;
+    }
+}
