@@ -56,7 +56,7 @@ public sealed class JackpotLookTests : RaceTest, IDisposable
         var hero = player.GetComponent<Collider>()!.Bounds;
         var heroLeft = Camera.Main.WorldToViewportPoint(new Vector3(hero.Center.X, hero.Center.Y, hero.Min.Z)).X;
         var heroRight = Camera.Main.WorldToViewportPoint(new Vector3(hero.Center.X, hero.Center.Y, hero.Max.Z)).X;
-        var text = backend.LastFrame.OfType<DrawTextCommand>().Single(t => t.Text == chest.valueText.Text);
+        var text = backend.LastFrame.OfType<DrawWorldTextCommand>().Single(t => t.Text == chest.valueText.Text);
         var (from, to) = (text.Position.X / 540f, (text.Position.X + (text.Text.Length * text.FontSize * 0.6f)) / 540f);
         Assert.True(to < Math.Min(heroLeft, heroRight) - 0.02f || from > Math.Max(heroLeft, heroRight) + 0.02f, $"the value, from {from:0.00} to {to:0.00} across the screen, covers the hero between {heroLeft:0.00} and {heroRight:0.00}");
         Assert.True(from > 0.02f && to < 0.98f, $"the value runs off the screen, from {from:0.00} to {to:0.00}");
@@ -88,7 +88,7 @@ public sealed class JackpotLookTests : RaceTest, IDisposable
                 continue;
             }
 
-            var labels = backend.LastFrame.OfType<DrawTextCommand>().Where(t => t.Text.StartsWith('$') && t.Color.A > 0.05f).ToList();
+            var labels = backend.LastFrame.OfType<DrawWorldTextCommand>().Where(t => t.Text.StartsWith('$') && t.Color.A > 0.05f).ToList();
             framesWithLabels += labels.Count > 0 ? 1 : 0;
             var screen = new RectangleF(0, 0, 540, 960);
             var boxes = labels.Select(t => (t.Text, Box: new RectangleF(t.Position.X, t.Position.Y, t.Text.Length * t.FontSize * 0.6f, t.FontSize))).Where(b => b.Box.IntersectsWith(screen)).ToList();
