@@ -21,5 +21,8 @@ internal static class OrvixProcessState
         RemoteConfigsManager.ResetForTests();
         Bridge.PlayGames.PlayGamesManager.ResetForTests();
         OrvixHttp.ResetForTests();
+        SmartString.ResetForTests();
+        OrvixSmartString.ResetForTests();
+        ImageDownloader.ResetForTests();
     }
 }
