@@ -24,5 +24,6 @@ internal static class OrvixProcessState
         SmartString.ResetForTests();
         OrvixSmartString.ResetForTests();
         ImageDownloader.ResetForTests();
+        UI.ScreensProcessState.ResetForTests();
     }
 }
