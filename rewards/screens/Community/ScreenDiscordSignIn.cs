@@ -51,6 +51,10 @@ public sealed class ScreenDiscordSignIn : BaseUIScreen
         base.Show(false);
     }
 
+    public override void ShowAnim() => PlayShowState();
+
+    public override void HideAnim() => PlayHideState();
+
     public async Task getEventData()
     {
         foreach (var setup in new[] { inProgressSetup, redeemSetup, codeLockedSetup, codeUnLockedSetup, claimedSetup })
@@ -62,6 +66,7 @@ public sealed class ScreenDiscordSignIn : BaseUIScreen
             return;
         if (list is not { Count: > 0 })
         {
+            loadingSetup?.SetActive(false);
             inProgressSetup?.SetActive(true);
             SetText(descriptionText, ErrorText);
             panel?.SetActive(false);

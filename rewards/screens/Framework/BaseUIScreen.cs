@@ -1,5 +1,6 @@
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Orvix.UI;
 
 namespace Orvix;
 
@@ -46,6 +47,18 @@ public class BaseUIScreen : Component
     public virtual void HideAnim() => EngineConsole.LogError("Hide Anim called with no implementation");
 
     public bool IsShown => panel is { ActiveSelf: true };
+
+    /// <summary>Called by the end event of the hide state: the panel goes off once the animation is done.</summary>
+    public void OnHideAnimationFinished() => panel?.SetActive(false);
+
+    /// <summary>For subclasses whose object carries the screens' animator: panel on, then its show state.</summary>
+    protected void PlayShowState()
+    {
+        panel?.SetActive(true);
+        anim?.Play(ScreenStates.Show, 0, 0f);
+    }
+
+    protected void PlayHideState() => anim?.Play(ScreenStates.Hide, 0, 0f);
 
     protected override void Awake()
     {

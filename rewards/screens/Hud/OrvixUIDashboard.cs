@@ -12,16 +12,9 @@ public sealed class OrvixUIDashboard : BaseUIScreen
         base.Show(instant);
     }
 
-    public override void ShowAnim()
-    {
-        panel?.SetActive(true);
-        anim?.Play(ScreenStates.Show, 0, 0f);
-    }
+    public override void ShowAnim() => PlayShowState();
 
-    public override void HideAnim() => anim?.Play(ScreenStates.Hide, 0, 0f);
-
-    /// <summary>Called by the end event of the hide animation.</summary>
-    public void OnHideAnimationFinished() => panel?.SetActive(false);
+    public override void HideAnim() => PlayHideState();
 
     internal static void ResetForTests() => instance = null;
 

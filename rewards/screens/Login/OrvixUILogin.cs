@@ -66,6 +66,8 @@ public sealed class OrvixUILogin : BaseUIScreen
         anim?.Play(ScreenStates.Show, 0, 0f);
     }
 
+    public override void HideAnim() => PlayHideState();
+
     public void OnClickLogin() => ChooseRoute("Log in", AuthObject.CurrentRoute.LOGIN);
 
     public void OnClickSignup() => ChooseRoute("Sign Up", AuthObject.CurrentRoute.SIGNUP);

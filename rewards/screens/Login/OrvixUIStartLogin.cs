@@ -3,7 +3,7 @@ using Capeline.Engine.UI;
 
 namespace Orvix.UI;
 
-/// <summary>The offline prompt: shown while the device is offline and the player is not logged in; its button retries the login.</summary>
+/// <summary>The offline prompt: its button shows while the device is offline and the player is not logged in, and retries the login.</summary>
 public sealed class OrvixUIStartLogin : Component
 {
     public Button? button;
@@ -11,10 +11,10 @@ public sealed class OrvixUIStartLogin : Component
     public void Show()
     {
         if (!PlayerAPI.isLoggedIn)
-            EngineObject.SetActive(true);
+            button?.EngineObject.SetActive(true);
     }
 
-    public void Hide() => EngineObject.SetActive(false);
+    public void Hide() => button?.EngineObject.SetActive(false);
 
     public void OnClickLogin()
     {
