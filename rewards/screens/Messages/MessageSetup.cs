@@ -70,7 +70,7 @@ public sealed class MessageSetup
         dismissButton?.EngineObject.SetActive(preset.showDismissButton);
         changeEmailButton?.EngineObject.SetActive(preset.showEmailButton);
 
-        if (preset.showEmailButton && preset.showButton && string.IsNullOrEmpty(PlayerAPI.currentUser?.email))
+        if (preset.showEmailButton && preset.showButton && !HasEmail(PlayerAPI.currentUser))
             AskForEmailFirst(preset, message);
 
         if (icon is not null)
@@ -90,9 +90,22 @@ public sealed class MessageSetup
             buttonText.Text = SetEmailText;
         button?.OnClick.RemoveAllListeners();
         button?.OnClick.AddListener(() => openEmailEntry?.Invoke(this));
-        UserDataManager.RefreshData<User>(0.1f, (success, user) =>
+        WaitForEmail(preset, message, 0.1f);
+    }
+
+    // A refresh the request layer turned away (another fetch of the record just ran) is tried again while the message is up.
+    private void WaitForEmail(PresetMessage preset, MessageString message, float delay) =>
+        UserDataManager.RefreshData<User>(delay, (success, user) =>
         {
-            if (!success || string.IsNullOrEmpty(user?.email) || !ReferenceEquals(shown, message))
+            if (!ReferenceEquals(shown, message) || parent is not { ActiveInHierarchy: true })
+                return;
+            if (!success)
+            {
+                WaitForEmail(preset, message, 1f);
+                return;
+            }
+
+            if (!HasEmail(user))
                 return;
             if (buttonText is not null)
                 buttonText.Text = preset.buttonText;
@@ -100,7 +113,9 @@ public sealed class MessageSetup
             button?.OnClick.RemoveAllListeners();
             button?.OnClick.AddListener(() => callback?.Invoke());
         }, null, true);
-    }
+
+    // The address the platform mails to: the account's own, or the one the player linked.
+    private static bool HasEmail(User? user) => !string.IsNullOrEmpty(user?.email) || !string.IsNullOrEmpty(user?.primaryEmail);
 
     private void RebuildLayouts()
     {
