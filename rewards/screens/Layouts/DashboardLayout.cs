@@ -23,9 +23,8 @@ internal static class DashboardLayout
         header.RaycastTarget = false;
         var title = OrvixStyle.Text(header, "Title", "ORVIX REWARDS", 70f, Color.White);
         UiFactory.At(title, 0.5f, 1f, 0f, -80f, 800f, 100f);
-        var mascot = MascotLayout.Build(header, 250f, out var orvy);
+        var orvy = MascotLayout.Decoration(header, 250f);
         UiFactory.At(orvy, 0.5f, 0f, -200f, 150f, 250f, 250f);
-        OrvixStyle.Activate(mascot);
 
         var pill = UiFactory.Image("Balance", header, OrvixStyle.Pill, 50f);
         UiFactory.At(pill, 0.5f, 0f, 140f, 140f, 420f, 120f);

@@ -18,9 +18,8 @@ internal static class LoginLayout
         OrvixStyle.Backdrop(panel, OrvixStyle.Dim);
         var card = OrvixStyle.Panel(panel, "Card", OrvixStyle.Card, 56f);
         UiFactory.At(card, 0.5f, 0.5f, 0f, 0f, 940f, 1380f);
-        var mascot = MascotLayout.Build(card, 230f, out var orvy);
+        var orvy = MascotLayout.Decoration(card, 230f);
         UiFactory.At(orvy, 0.5f, 1f, 0f, 10f, 230f, 230f);
-        OrvixStyle.Activate(mascot);
         screen.title = OrvixStyle.Text(card, "Title", "Benefits", 76f, OrvixStyle.Ink, outline: false);
         UiFactory.At(screen.title, 0.5f, 1f, 0f, -170f, 700f, 100f);
         var close = OrvixStyle.Close(card);

@@ -11,8 +11,26 @@ internal static class MascotLayout
     public static readonly Color Body = Color.FromBytes(92, 118, 255);
     public static readonly Color Belly = Color.FromBytes(150, 172, 255);
 
-    /// <summary>The mascot inside a square of <paramref name="size"/>; its root carries the raw image it is drawn into.</summary>
+    /// <summary>The scene's one mascot (the HUD's) inside a square of <paramref name="size"/>; its root carries the raw image it is drawn into.</summary>
     public static OrvixUIAvatar Build(Component parent, float size, out RectTransform root)
+    {
+        var animator = Figure(parent, size, out root, out var figure);
+        var avatar = root.EngineObject.AddComponent<OrvixUIAvatar>();
+        avatar.avatarAnimator = animator;
+        avatar.orvyAvatar = figure.EngineObject;
+        avatar.orvyRenderPic = root.EngineObject;
+        return avatar;
+    }
+
+    /// <summary>Orvy as a picture on another screen: the same figure idling, without the scene mascot's duties.</summary>
+    public static RectTransform Decoration(Component parent, float size)
+    {
+        Figure(parent, size, out var root, out _);
+        root.EngineObject.SetActive(true);
+        return root;
+    }
+
+    private static Animator Figure(Component parent, float size, out RectTransform root, out RectTransform figure)
     {
         root = UiFactory.Element("Orvy", parent);
         root.EngineObject.SetActive(false);
@@ -20,7 +38,7 @@ internal static class MascotLayout
         picture.Color = Color.Clear;
         picture.RaycastTarget = false;
 
-        var figure = UiFactory.Element("Orvy Figure", root);
+        figure = UiFactory.Element("Orvy Figure", root);
         figure.StretchToParent();
         var antenna = UiFactory.Image("Antenna", figure, Color.FromBytes(60, 74, 190), size * 0.03f);
         UiFactory.At(antenna, 0.5f, 0.5f, 0f, size * 0.36f, size * 0.06f, size * 0.2f);
@@ -52,12 +70,7 @@ internal static class MascotLayout
         foreach (var graphic in figure.EngineObject.GetComponentsInChildren<Graphic>(includeInactive: true))
             graphic.RaycastTarget = false;
 
-        var animator = Moods(root.EngineObject, figure);
-        var avatar = root.EngineObject.AddComponent<OrvixUIAvatar>();
-        avatar.avatarAnimator = animator;
-        avatar.orvyAvatar = figure.EngineObject;
-        avatar.orvyRenderPic = picture.EngineObject;
-        return avatar;
+        return Moods(root.EngineObject, figure);
     }
 
     /// <summary>A speech bubble beside the mascot that pops up to greet ("Show") and to invite the player ("ShowIncentive").</summary>
@@ -82,6 +95,7 @@ internal static class MascotLayout
         layer.AddState(new AnimatorState(ScreenStates.Idle, 1f, loop: true));
         layer.AddState(new AnimatorState(MascotStates.Show, 2.5f, loop: false));
         layer.AddState(new AnimatorState(MascotStates.ShowIncentive, 3.5f, loop: false));
+        BackToIdle(layer, ScreenStates.Idle, MascotStates.Show, MascotStates.ShowIncentive);
         var animator = bubble.EngineObject.AddComponent<Animator>();
         animator.Controller = controller;
         var target = bubble;
@@ -100,6 +114,7 @@ internal static class MascotLayout
         var controller = new AnimatorController("Profile Box");
         controller.BaseLayer.AddState(new AnimatorState(ScreenStates.Idle, 1f, loop: true));
         controller.BaseLayer.AddState(new AnimatorState(MascotStates.ShowIncentive, 0.8f, loop: false));
+        BackToIdle(controller.BaseLayer, ScreenStates.Idle, MascotStates.ShowIncentive);
         var animator = box.AddComponent<Animator>();
         animator.Controller = controller;
         var motion = box.AddComponent<ScreenMotion>();
@@ -130,6 +145,7 @@ internal static class MascotLayout
         layer.AddState(new AnimatorState(MascotStates.Cheer, 0.9f, loop: false));
         layer.AddState(new AnimatorState(MascotStates.Defeat, 1.4f, loop: false));
         layer.AddState(new AnimatorState(MascotStates.Dance, 1.6f, loop: false));
+        BackToIdle(layer, MascotStates.Idle, MascotStates.Cheer, MascotStates.Defeat, MascotStates.Dance);
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         var motion = root.AddComponent<ScreenMotion>();
@@ -150,6 +166,17 @@ internal static class MascotLayout
         });
         motion.On(MascotStates.Dance, t => Pose(figure, rest, 12f * MathF.Abs(MathF.Sin(t * MathF.PI * 4f)), 1f, 1f, 0.25f * MathF.Sin(t * MathF.PI * 4f)));
         return animator;
+    }
+
+    // One-shot states end in the resting state, so the next play of the same state is a new one.
+    private static void BackToIdle(AnimatorLayer layer, string idle, params string[] states)
+    {
+        foreach (var state in states)
+        {
+            var back = layer.AddTransition(state, idle);
+            back.ExitTime = 1f;
+            back.Duration = 0f;
+        }
     }
 
     private static void Pose(RectTransform figure, Vector2 rest, float lift, float scaleX, float scaleY, float tilt)
