@@ -45,10 +45,11 @@ public sealed class ScreenDiscordSignIn : BaseUIScreen
         set => Prefs.SetString(LastResetKey, value);
     }
 
+    // Shown before the fetch starts, so an answer that fails at once (offline) still closes the screen.
     public override void Show(bool instant)
     {
-        getEventData().Forget();
         base.Show(false);
+        getEventData().Forget();
     }
 
     public override void ShowAnim() => PlayShowState();
