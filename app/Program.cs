@@ -7,6 +7,7 @@ using Capeline.Device.Overlays;
 using Capeline.Engine;
 using Capeline.Engine.Host;
 using Capeline.Game.Shell;
+using Capeline.Game.Shell.Rewards;
 
 namespace Capeline.App;
 
@@ -66,6 +67,7 @@ internal static class Program
 
         AppLinkStartup.LaunchLink = options.AppLink;
         var localServers = options.LocalServers ? LocalServers.Start(AppFolders.ForUser(options.DataDir, Environment.GetEnvironmentVariable)) : null;
+        localServers?.WaitUntilListening(TimeSpan.FromSeconds(10));
         try
         {
             return RunHost(options, scenes);
@@ -99,6 +101,7 @@ internal static class Program
                 CoreStartup.Install(engine);
                 ShellLinks.Register();
                 InstallDevice(engine);
+                RewardsClient.Install();
             },
         });
     }

@@ -5,7 +5,8 @@ namespace Capeline.App.Startup;
 
 /// <summary>
 /// "--local-servers": the stand-in rewards platform and identity service on 127.0.0.1, started on a worker
-/// thread so the first frame does not wait for it. A failed start is logged and the game plays on without it.
+/// thread. The program waits a bounded moment for it before the first frame, so the rewards client's first
+/// connectivity check already finds it; a failed or slow start is logged and the game plays on without it.
 /// </summary>
 internal sealed class LocalServers
 {
@@ -40,6 +41,15 @@ internal sealed class LocalServers
 
     /// <summary>Keeps the stand-ins' data in "servers" under the game's data folder.</summary>
     public static LocalServers Start(AppFolders folders) => new(Path.Combine(folders.PersistentDataPath, "servers"));
+
+    /// <summary>Whether the stand-ins listen within <paramref name="timeout"/>.</summary>
+    public bool WaitUntilListening(TimeSpan timeout)
+    {
+        if (starting.Wait(timeout))
+            return starting.GetAwaiter().GetResult() is not null;
+        EngineConsole.LogWarning($"[local servers] not listening after {timeout.TotalSeconds:0} s; the game starts without waiting further");
+        return false;
+    }
 
     public async Task StopAsync()
     {

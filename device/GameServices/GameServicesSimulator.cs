@@ -47,7 +47,7 @@ public sealed class GameServicesSimulator(DeviceContext device) : IGameServicesP
     public void RequestServerSideAccess(bool forceRefreshToken, Action<string> callback)
     {
         Record("requestServerSideAccess", forceRefreshToken);
-        var code = authenticated ? $"4/{Guid.NewGuid():N}" : string.Empty;
+        var code = authenticated ? ServerAuthCode.Mint(device.Settings.GameServices.ServerCodeSecret, PlayerId, DisplayName) : string.Empty;
         device.Scheduler.After(LatencySeconds, () => callback(code));
     }
 

@@ -9,4 +9,7 @@ public sealed class GameServicesSettings
     public string PlayerName { get; set; } = "Local Player";
 
     public string PlayerId { get; set; } = "g0000000001";
+
+    /// <summary>Signs the server auth codes; the stand-in back end checks them with the same secret.</summary>
+    public string ServerCodeSecret { get; set; } = "capeline-local-game-services";
 }

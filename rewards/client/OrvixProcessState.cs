@@ -25,5 +25,10 @@ internal static class OrvixProcessState
         OrvixSmartString.ResetForTests();
         ImageDownloader.ResetForTests();
         UI.ScreensProcessState.ResetForTests();
+        UrlHandler.ResetForTests();
+        DeviceModel.ResetForTests();
+        OrvixSDK.ResetForTests();
+        OrvixScoreManager.ResetForTests();
+        PlatformReports.ResetForTests();
     }
 }

@@ -15,6 +15,16 @@ public abstract class DataListener<T> : Component
 
     public void Refresh(T? data) => _onRefresh(data);
 
+    /// <summary>Follows the record's link (meant for buttons).</summary>
+    public void HandleLink(T data) => UrlHandler.HandleUrl(data.GetLink());
+
+    /// <summary>Follows the kept record's link; nothing without one.</summary>
+    public void HandleLink()
+    {
+        if (Data is not null)
+            HandleLink(Data);
+    }
+
     public virtual void OnFirstLoad(T data)
     {
     }

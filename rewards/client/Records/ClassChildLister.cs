@@ -28,6 +28,13 @@ public static class ClassChildLister
         where T : class =>
         ListChildTypes(typeof(T), filter).Select(t => new ChildTypeReference<T> { childType = t }).ToList();
 
+    /// <summary>One listed class picked with the engine's shared random generator, or none when nothing is listed.</summary>
+    public static Type? RandomChildType(Type type, Func<Type, bool>? filter = null)
+    {
+        var listed = ListChildTypes(type, filter);
+        return listed.Count == 0 ? null : listed[Capeline.Engine.EngineRandom.Range(0, listed.Count)];
+    }
+
     /// <summary>A new instance of a registered class, or of a closed generic record (a signer) by its default constructor.</summary>
     public static object? Create(Type type)
     {

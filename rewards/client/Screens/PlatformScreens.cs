@@ -10,6 +10,9 @@ public static class PlatformScreens
 
     public static IPlatformScreens? Current { get; set; }
 
+    /// <summary>Whether the Discord screen's panel is shown; play time for the missions is not counted meanwhile. None: not shown.</summary>
+    public static Func<bool> DiscordScreenShown { get; set; } = static () => false;
+
     /// <summary>The answer's "message" when present and not empty, else the generic text.</summary>
     public static string ErrorString(JsonNode? errorResponse) =>
         errorResponse is JsonObject o && o["message"] is JsonValue v && v.TryGetValue(out string? text) && !string.IsNullOrEmpty(text) ? text : GenericError;
@@ -22,5 +25,9 @@ public static class PlatformScreens
             Current.ShowErrorMessage(ErrorString(errorResponse), callback);
     }
 
-    internal static void ResetForTests() => Current = null;
+    internal static void ResetForTests()
+    {
+        Current = null;
+        DiscordScreenShown = static () => false;
+    }
 }

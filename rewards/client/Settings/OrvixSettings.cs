@@ -8,7 +8,7 @@ namespace Orvix;
 /// The rewards-platform client's settings asset (resource "OrvixSDK/OrvixSettings", JSON with the field names as keys)
 /// plus the environments' base addresses and the cached sign-in provider list.
 /// </summary>
-public sealed class OrvixSettings
+public sealed partial class OrvixSettings
 {
     public const string ResourcePath = "OrvixSDK/OrvixSettings";
     public const string AuthConfigKey = "OrvixSDK.authConfig";
@@ -23,8 +23,10 @@ public sealed class OrvixSettings
 
     public string gameID = "";
     public string deepLinkURL = "";
+    public List<OrvixScoreManager.CustomScoreType> customScoreTypes = [];
     public InGameCurrencySettings inGameCurrencySettings = new();
     public Environment currentEnvironment = Environment.TESTING;
+    public KORVELCampaigns korvelCampaign;
     public BaseContainer<IAdHandler> adHandler = new();
     public BaseContainer<IAdTracker> adTrackingHandler = new();
     public BaseContainer<IHapticHandler> hapticsHandler = new();
@@ -33,6 +35,12 @@ public sealed class OrvixSettings
     public BaseContainer<INotificationInterface> notificationsManager = new();
     public bool debugMode;
     public bool devMode;
+
+    /// <summary>AES-256 key text of the stored score amounts: 32 characters, their UTF-8 bytes the key.</summary>
+    public string scoreEncryptionKey = "5d1c8e04a7b93f26c0e4d8a1b7f36e92";
+
+    /// <summary>HMAC key text that seals the stored score amounts against edits.</summary>
+    public string scoreAuthenticationKey = "b84f0e6d2a9c17e35f60d4b8a2c91e7f";
 
     private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
 
@@ -44,7 +52,7 @@ public sealed class OrvixSettings
     }
 
     /// <summary>Where the asset comes from; the resource by default, read on every use.</summary>
-    public static Func<OrvixSettings?> Source { get; set; } = LoadResource;
+    public static Func<OrvixSettings?> Source { get; set; } = LoadShipped;
 
     public static OrvixSettings? instance
     {
@@ -64,6 +72,8 @@ public sealed class OrvixSettings
     public static bool _DebugMode => instance?.debugMode ?? false;
 
     public static bool _DevMode => instance?.devMode ?? false;
+
+    public static List<OrvixScoreManager.CustomScoreType> _CustomScoreTypes => instance?.customScoreTypes ?? [];
 
     public static InGameCurrencySettings? currencySettings => instance?.inGameCurrencySettings;
 
@@ -124,10 +134,11 @@ public sealed class OrvixSettings
     {
         testUrl = devUrl = prodUrl = DefaultBaseUrl;
         reviewMode = false;
-        Source = LoadResource;
+        Source = LoadShipped;
     }
 
-    private static OrvixSettings? LoadResource()
+    /// <summary>The settings as shipped: the resource, read afresh.</summary>
+    public static OrvixSettings? LoadShipped()
     {
         var text = Resources.LoadText(ResourcePath);
         if (text is null)

@@ -58,7 +58,7 @@ public sealed class PluginSimulatorTests : DeviceFixture
 
         Assert.Equal([GameServicesSignInStatus.Canceled, GameServicesSignInStatus.Success], statuses);
         Assert.Equal(string.Empty, codes[0]);
-        Assert.StartsWith("4/", codes[1], StringComparison.Ordinal);
+        Assert.StartsWith("gs1.", codes[1], StringComparison.Ordinal);
         Assert.True(Assert.Single(loaded).Completed);
     }
 

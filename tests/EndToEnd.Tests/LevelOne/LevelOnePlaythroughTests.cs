@@ -1,10 +1,5 @@
-using Brisken.Initialization;
-using Capeline.App.Startup;
 using Capeline.Engine;
-using Capeline.Engine.Host;
-using Capeline.Game.Content;
 using Capeline.Game.Race;
-using Capeline.Game.Shell;
 using EndToEnd.Tests.Running;
 using StbImageSharp;
 
@@ -17,8 +12,6 @@ namespace EndToEnd.Tests.LevelOne;
 [Collection(WindowCollection.Name)]
 public sealed class LevelOnePlaythroughTests : IDisposable
 {
-    private const int Seed = 7;
-
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -26,7 +19,7 @@ public sealed class LevelOnePlaythroughTests : IDisposable
     [Fact]
     public async Task A_recorded_script_plays_level_one_to_the_collect_and_the_money_goes_up_by_the_payout()
     {
-        var (taps, outcome) = Record();
+        var (taps, outcome) = LevelOneRecording.Record(folder.File("record"));
         Assert.Equal(LevelCompleteState.PLAYER_WINS, outcome);
         Assert.NotNull(taps.NextLevelFrame);
         Assert.True(taps.Payout > 0, "the level paid nothing");
@@ -56,54 +49,7 @@ public sealed class LevelOnePlaythroughTests : IDisposable
     }
 
     private static string[] Arguments(int frames, string script, string data, string screenshot) =>
-        ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input-script", script, "--data-dir", data, "--screenshot", screenshot];
-
-    // The touches are found by playing the same run headless in this process; the program replays them frame for frame.
-    private (ScriptedTaps Taps, LevelCompleteState? Outcome) Record()
-    {
-        var taps = new ScriptedTaps();
-        LevelCompleteState? outcome = null;
-        void Remember(LevelCompleteState state) => outcome ??= state;
-        GameEvents.onLevelComplete += Remember;
-        try
-        {
-            var code = ApplicationHost.Run(new HostOptions
-            {
-                Headless = true,
-                FixedStep = true,
-                Seed = Seed,
-                DataDir = folder.File("record"),
-                Scenes = Scenes(),
-                FirstScene = RaceScene.Name,
-                WindowWidth = 540,
-                WindowHeight = 960,
-                Configure = engine =>
-                {
-                    SdkModules.Register();
-                    CoreStartup.Install(engine);
-                    ShellLinks.Register();
-                    engine.Systems.Add(taps);
-                },
-            });
-            Assert.Equal(ApplicationHost.ExitOk, code);
-        }
-        finally
-        {
-            GameEvents.onLevelComplete -= Remember;
-        }
-
-        return (taps, outcome);
-    }
-
-    // The program's scenes at the build indices it gives them.
-    private static SceneRegistry Scenes()
-    {
-        var registry = new SceneRegistry();
-        HeroBaseTown.Register(registry, 1);
-        RaceScene.Register(registry, 3);
-        BonusLevels.Register(registry);
-        return registry;
-    }
+        ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--seed", LevelOneRecording.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input-script", script, "--data-dir", data, "--screenshot", screenshot];
 
     private static void AssertNotBlank(string png)
     {

@@ -14,6 +14,6 @@ public sealed class EarnCoins_Post : ServerPostSigned
     public override string GetServerResponseEventName() => "Earn";
 
     public override Dictionary<string, string>? GetServerResponseEventData(bool success, JsonNode data) => success
-        ? new() { ["gameId"] = OrvixSettings._GameID, ["amount"] = data is JsonObject o && o["amount"] is { } a ? a.ToJsonString().Trim('"') : "" }
+        ? new() { ["gameId"] = OrvixSettings._GameID, ["amount"] = AnswerMember.Text(data, "amount") }
         : [];
 }

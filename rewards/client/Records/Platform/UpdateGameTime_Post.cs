@@ -14,6 +14,6 @@ public sealed class UpdateGameTime_Post : ServerPost
     public override Dictionary<string, string>? GetServerResponseEventData(bool success, JsonNode data) => new()
     {
         ["gameID"] = OrvixSettings._GameID,
-        ["totalPlayTime"] = data is JsonObject o && o["totalPlayTime"] is { } t ? t.ToJsonString().Trim('"') : "",
+        ["totalPlayTime"] = AnswerMember.Text(data, "totalPlayTime"),
     };
 }

@@ -25,4 +25,10 @@ public sealed class User : ServerGet
     public string Get_ActiveEmail() => primaryEmail;
 
     public bool Get_HasActiveEmail() => Get_ActiveEmail().Length > 0;
+
+    public bool Get_IsUsingSamsungDevice()
+    {
+        var model = DeviceModel.Name.ToLowerInvariant();
+        return model.Contains("samsung", StringComparison.Ordinal) || model.Contains("sm", StringComparison.Ordinal);
+    }
 }

@@ -1,0 +1,22 @@
+using Orvix;
+
+namespace Capeline.Game.Shell.Rewards;
+
+/// <summary>The game's handler classes the rewards client's settings may name, registered by full name at start-up.</summary>
+public static class RewardsHandlers
+{
+    public static void Register()
+    {
+        HandlerRegistry.Register(() => new KVTAdHandler());
+        HandlerRegistry.Register(() => new KVTAdTrackerIS());
+        HandlerRegistry.Register(() => new KVTAdTrackerAL());
+        HandlerRegistry.Register(() => new KVTRemoteConfigsHandler());
+        HandlerRegistry.Register(() => new OrvixHapticHandler());
+        HandlerRegistry.Register(() => new PlayGamesManager());
+        HandlerRegistry.Register(() => new EngineNotifManager());
+        HandlerRegistry.Register(() => new DummyAdHandler());
+        HandlerRegistry.Register(() => new DummyHapticsHandler());
+        HandlerRegistry.Register(() => new DummyNotificationsHandler());
+        HandlerRegistry.Register(() => new DummyPlayGamesManager());
+    }
+}
