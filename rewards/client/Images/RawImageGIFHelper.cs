@@ -35,6 +35,13 @@ public sealed class RawImageGIFHelper : Component
 
     public void SetSpeed(float speed) => Speed = speed;
 
+    /// <summary>Stops playing and forgets the picture; the image keeps what it shows until given another.</summary>
+    public void Stop()
+    {
+        data = null;
+        animate = false;
+    }
+
     public void SetFrame(int frame)
     {
         if (!animate)

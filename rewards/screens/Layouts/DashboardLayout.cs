@@ -53,7 +53,11 @@ internal static class DashboardLayout
         var account = UiFactory.Element("Account", card);
         account.StretchToParent();
         var signIn = Entry(account, "Sign In", "SIGN IN TO SAVE", OrvixStyle.Green, IconArt.Lock, -920f);
-        signIn.OnClick.AddListener(PlayerAPI.ShowUserAuth);
+        signIn.OnClick.AddListener(() =>
+        {
+            screen.Hide(true);
+            PlayerAPI.ShowUserAuth();
+        });
         var prompt = account.EngineObject.AddComponent<AccountPrompt>();
         prompt.signInButton = signIn.EngineObject;
         var note = OrvixStyle.Body(card, "Note", "Win races to earn ZORL gems, then spend them on real rewards.", 38f, OrvixStyle.Grey);

@@ -20,6 +20,8 @@ public static class OrvixScreens
         LoginLayout.Build(canvas);
         MessageLayout.Build(canvas);
         PlatformScreens.Current = new OrvixPlatformScreens();
+        PlatformScreens.DiscordScreenShown = () => ScreenDiscordSignIn.instance is { IsShown: true };
+        ScreenDiscordSignIn.missions = new ClientCommunityMissions();
         return canvas;
     }
 }

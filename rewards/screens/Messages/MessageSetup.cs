@@ -73,14 +73,47 @@ public sealed class MessageSetup
         if (preset.showEmailButton && preset.showButton && !HasEmail(PlayerAPI.currentUser))
             AskForEmailFirst(preset, message);
 
-        if (icon is not null)
+        if (preset.messageType is PresetMessageTypes.OFFERWALL_INFO or PresetMessageTypes.OFFERWALL_INFO_DISMISS)
         {
-            icon.Sprite = preset.image;
-            icon.EngineObject.SetActive(preset.image is not null);
+            if (message is not OfferInfoString offer)
+            {
+                EngineConsole.LogError("an offer message needs an " + nameof(OfferInfoString));
+                return;
+            }
+
+            ShowOfferIcon(offer);
+        }
+        else
+        {
+            rawIcon?.EngineObject.SetActive(false);
+            if (icon is not null)
+            {
+                icon.Sprite = preset.image;
+                icon.EngineObject.SetActive(preset.image is not null);
+            }
         }
 
-        rawIcon?.EngineObject.SetActive(false);
         RebuildLayouts();
+    }
+
+    private void ShowOfferIcon(OfferInfoString offer)
+    {
+        icon?.EngineObject.SetActive(false);
+        if (rawIcon is null)
+            return;
+        rawIcon.EngineObject.SetActive(true);
+        rawIcon.GetComponent<RawImageGIFHelper>()?.Stop();
+        rawIcon.Texture = offer.DefaultIcon;
+        var target = rawIcon;
+        ImageDownloader.DownloadIconImage(offer.IconUrl, picture =>
+        {
+            if (!Component.Alive(target) || !ReferenceEquals(shown, offer))
+                return;
+            if (picture.IsGif)
+                target.DisplayImageData(picture, 1f, true);
+            else
+                target.Texture = picture.texture;
+        }).Forget();
     }
 
     // A message that will mail the player something needs an address first; once one is known the button does its own job again.
