@@ -1,4 +1,5 @@
 using Capeline.Bench.Ads;
+using Capeline.Bench.CrossPromo;
 using Capeline.Bench.Engine;
 using Capeline.Bench.Game;
 using Capeline.Bench.Json;
@@ -29,6 +30,8 @@ internal static class BenchRegistry
         new GameWindowBench(),
         new GameHeadlessBench(),
         new TesterConsoleBench(),
+        new GifDecodeBench(),
+        new IconAnimationBench(),
     ];
 
     public static IBenchCase? Find(string name) =>

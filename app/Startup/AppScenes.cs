@@ -29,6 +29,7 @@ internal static class AppScenes
         OrvixPreview.Register(registry, 70);
         RewardedAdPreviewScene.Register(registry);
         DeviceDialogsPreviewScene.Register(registry);
+        CrossPromoPreviewScene.Register(registry);
         return registry;
     }
 }

@@ -1,5 +1,6 @@
 using Brisken;
 using Brisken.Advertisements;
+using Brisken.CrossPromo;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.InAppPurchases;
 using Brisken.Initialization;
@@ -22,7 +23,9 @@ namespace Capeline.App.Startup;
 /// 4. the platform services (<see cref="PlatformServicesRegistrations"/>): consent, the advertising
 ///    identifier, analytics, remote configuration with its start-up handler, and crash reports;
 /// 5. in-app purchases (<see cref="InAppPurchasesRegistrations"/>): the purchase service and its store providers;
-/// 6. in development and tester builds only, the tester overlay (<c>TesterGUIRegistrations</c>):
+/// 6. cross-promotion (<see cref="CrossPromoRegistrations"/>): its service and node, and the filter, tracking,
+///    controllers, ads and targets it finds by role; it reads consent and the advertising identifier;
+/// 7. in development and tester builds only, the tester overlay (<c>TesterGUIRegistrations</c>):
 ///    its services, its node and its panels.
 /// A module joins the list when it has something to register; one that needs another module's
 /// types comes after it.
@@ -36,6 +39,7 @@ internal static class SdkModules
         AdvertisementsRegistrations.List,
         PlatformServicesRegistrations.List,
         InAppPurchasesRegistrations.List,
+        CrossPromoRegistrations.List,
 #if TESTER_BUILD
         TesterGUIRegistrations.List,
 #endif

@@ -30,5 +30,6 @@ internal static class OrvixProcessState
         OrvixSDK.ResetForTests();
         OrvixScoreManager.ResetForTests();
         PlatformReports.ResetForTests();
+        EarnList.ForgetRoute();
     }
 }

@@ -1,4 +1,5 @@
 using Brisken;
+using Brisken.CrossPromo;
 using Brisken.Assets.Bundles;
 using Brisken.Diagnostics;
 using Brisken.FilteredLoggerConfigurator;
@@ -70,6 +71,10 @@ public static class ProcessState
     {
         if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Brisken.TesterGUI.dll")))
             ResetTesterOverlay();
+        NetworkHandler.ResetForTests();
+        InteractiveIconsUiSingleDisplay.ResetForTests();
+        InteractiveIconsUiOverlay.ResetForTests();
+        MoreGamesController.ResetForTests();
         FirebaseWrapper.ResetForTests();
         FirebaseRemoteConfigWrapper.ResetForTests();
         RemoteConfigSceneAgentHostHandler.ResetForTests();

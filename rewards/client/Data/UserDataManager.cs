@@ -15,6 +15,7 @@ public static class UserDataManager
     public static readonly List<KeyValuePair<Type, float>> defaults =
     [
         new(typeof(User), 0.1f),
+        new(typeof(EarnList), 0.5f),
         new(typeof(PiggyBankGet), 0.7f),
     ];
 

@@ -53,5 +53,15 @@ internal static class RecordRegistrations
         ClassChildLister.Add<CompleteFractionalTask_Post>();
         ClassChildLister.Add<FireEvent_Post>();
         ClassChildLister.Add<UnlockNextQuest_Put>();
+        ClassChildLister.Add<EarnList>();
+        ClassChildLister.Add<RewardDataList>();
+        ClassChildLister.Add<ShopDataList>();
+        ClassChildLister.Add<DailyRvList>();
+        ClassChildLister.Add<DailyStreakHistoryGET>();
+        ClassChildLister.Add<RewardData>();
+        ClassChildLister.Add<DailyRv>();
+        ClassChildLister.Add<EnterReward_Post>();
+        ClassChildLister.Add<ClaimDailyReward_Post>();
+        ClassChildLister.Add<ClaimPiggyBank>();
     }
 }

@@ -41,18 +41,20 @@ public sealed class UserDataManagerTests : PlatformTest
     }
 
     [Fact]
-    public async Task Defaults_refresh_the_user_then_the_piggy_bank_after_their_delays()
+    public async Task Defaults_refresh_the_user_the_offer_wall_and_the_piggy_bank_after_their_delays()
     {
         await LogIn();
-        await RunSettled(3);
+        await RunSettled(31);
         Http.Sent.Clear();
         var start = Capeline.Engine.Time.RealTime;
         Main(UserDataManager.RefreshDefaults);
-        await Until(() => Http.Sent.Count == 2, 120, "both default refreshes");
+        await Until(() => Http.Sent.Count == 3, 120, "the three default refreshes");
         Assert.EndsWith("Users/Me", Http.Sent[0].Path, StringComparison.Ordinal);
         Assert.Equal(0.1, Http.Sent[0].At - start, 0.02);
-        Assert.EndsWith("piggyBanks", Http.Sent[1].Path, StringComparison.Ordinal);
-        Assert.Equal(0.7, Http.Sent[1].At - start, 0.02);
+        Assert.StartsWith("/api/v1/deals?", Http.Sent[1].Path, StringComparison.Ordinal);
+        Assert.Equal(0.5, Http.Sent[1].At - start, 0.02);
+        Assert.EndsWith("piggyBanks", Http.Sent[2].Path, StringComparison.Ordinal);
+        Assert.Equal(0.7, Http.Sent[2].At - start, 0.02);
     }
 
     [Fact]
@@ -64,9 +66,10 @@ public sealed class UserDataManagerTests : PlatformTest
         Main(() => UserDataManager.Post<EarnCoins_Post>((ok, _) => success = ok));
         await Until(() => success is not null, 240, "the signed earn post");
 
-        Assert.EndsWith("earn/request", Http.Sent[0].Path, StringComparison.Ordinal);
-        Assert.EndsWith("/earn", Http.Sent[1].Path, StringComparison.Ordinal);
-        var body = JsonNode.Parse(Http.Sent[1].Body)!.AsObject();
+        var earn = Http.Sent.Where(s => s.Path.Contains("/earn", StringComparison.Ordinal)).ToList();
+        Assert.EndsWith("earn/request", earn[0].Path, StringComparison.Ordinal);
+        Assert.EndsWith("/earn", earn[1].Path, StringComparison.Ordinal);
+        var body = JsonNode.Parse(earn[1].Body)!.AsObject();
         Assert.False(string.IsNullOrEmpty((string?)body["signature"]));
         Assert.Equal("capeline", (string?)body["gameId"]);
         Assert.True(success);

@@ -1,10 +1,11 @@
 namespace Orvix;
 
-/// <summary>The player's piggy bank (the fields the client core reads; its rewards come with the piggy-bank screens).</summary>
+/// <summary>The player's piggy bank, filled by play time.</summary>
 public sealed class PiggyBankGet : ServerGet
 {
     public double zorls;
     public string lastClaim = "";
+    public List<PiggyBankRewardItem> items = [];
     public bool canClaim;
     public double playTimeLeft;
     public double canClaimAfter;

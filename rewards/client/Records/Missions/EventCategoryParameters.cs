@@ -1,0 +1,7 @@
+namespace Orvix;
+
+/// <summary>What a Discord mission pays.</summary>
+public sealed class EventCategoryParameters
+{
+    public double flames;
+}

@@ -1,0 +1,18 @@
+namespace Orvix;
+
+/// <summary>One product of the prize shop.</summary>
+public sealed class ShopProductData
+{
+    public string id = "";
+    public string name = "";
+    public string description = "";
+    public string shortDescription = "";
+    public double originalPrice;
+    public double discount;
+    public double newPrice;
+    public double depositAmount;
+    public string? imageUrl;
+    public string? secondaryImageUrl;
+    public string? questImageUrl;
+    public List<ShopVoucherData> vouchers = [];
+}

@@ -1,0 +1,43 @@
+using Brisken.CrossPromo.Tests.Support;
+
+namespace Brisken.CrossPromo.Tests.Icons;
+
+/// <summary>The cross-promotion service started with scripted targets, and icon pictures of three games in its icon queue.</summary>
+public abstract class IconServiceTest : CrossPromoFixture
+{
+    protected static readonly string[] Games = ["com.capeline.gemfall", "com.capeline.boltrun", "com.capeline.heartbeat"];
+
+    private static readonly Type[] Roles = [typeof(RecordingWaterfallSource), typeof(HighClickTarget), typeof(HighImpressionTarget)];
+
+    protected IconServiceTest()
+    {
+        RecordingWaterfallSource.Reset();
+        ScriptedTargets.Reset();
+        StartCore(Documents.Recording(prepareQueuesOnInit: false), Roles);
+        ScriptedTargets.Calls.Clear();
+    }
+
+    protected InteractiveIconsController Controller => (InteractiveIconsController)Service.GetAdUnitController(AdUnit.InteractiveIcon)!;
+
+    /// <summary>Puts one creative per game in the icon queue, each with the picture the function writes.</summary>
+    protected void FillQueue(Func<int, string> picture, int games = 3) =>
+        Controller.SetWaterfallsData([.. Games.Take(games).Select((game, i) => IconCreatives.Entry(game, picture(i)))]);
+
+    protected string Gif(int i) => IconFiles.Gif(Folder, $"icon{i}.gif", 10, 10);
+
+    protected string Png(int i) => IconFiles.Png(Folder, $"icon{i}.png");
+
+    /// <summary>Steps frames until the condition holds, letting the icons' file and decoding work finish in between.</summary>
+    protected void SettleIcons(Func<bool> condition, string because, params InteractiveIcon?[] icons) =>
+        Settle(
+            () =>
+            {
+                foreach (var task in icons.Where(i => i?.IconDisplay is not null).SelectMany(i => i!.IconDisplay!.Work))
+                {
+                    ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10));
+                }
+
+                return condition();
+            },
+            because);
+}
