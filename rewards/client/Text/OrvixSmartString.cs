@@ -4,8 +4,9 @@ using Capeline.Engine.UI;
 namespace Orvix;
 
 /// <summary>
-/// The platform's text template ("å" separators): "user.email", "user.name", "user.balance", and each avatar's
-/// id + ".name" / ".price", filled from the data layer's records and refreshed with them.
+/// The platform's text template ("å" separators): "user.email", "user.name", "user.balance", each shop product's
+/// and active raffle's id + ".price", and each avatar's id + ".name" / ".price", filled from the data layer's
+/// records and refreshed with them.
 /// </summary>
 public class OrvixSmartString : SmartString
 {
@@ -28,6 +29,8 @@ public class OrvixSmartString : SmartString
     public static void Initialize()
     {
         UserDataManager.ListenForData<User>(UpdateUserVariables);
+        UserDataManager.ListenForData<ShopDataList>(UpdateVouchers);
+        UserDataManager.ListenForData<RewardDataList>(UpdateRaffles);
         UserDataManager.ListenForData<AvatarGet>(UpdateAvatars);
         UserDataManager.RefreshDefaults();
     }
@@ -39,6 +42,24 @@ public class OrvixSmartString : SmartString
         SetValue("user.email", user.email);
         SetValue("user.name", user.name);
         SetValue("user.balance", Whole(user.balance));
+        Rebuild();
+    }
+
+    public static void UpdateVouchers(ShopDataList? shopData)
+    {
+        if (shopData is null)
+            return;
+        foreach (var product in shopData.products)
+            SetValue(product.id + ".price", Whole(product.newPrice));
+        Rebuild();
+    }
+
+    public static void UpdateRaffles(RewardDataList? rewardData)
+    {
+        if (rewardData is null)
+            return;
+        foreach (var raffle in rewardData.ActiveRewards)
+            SetValue(raffle.id + ".price", raffle.price.ToString(CultureInfo.InvariantCulture));
         Rebuild();
     }
 
