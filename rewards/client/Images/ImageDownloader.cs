@@ -41,10 +41,21 @@ public static class ImageDownloader
     public static readonly List<ImageFetch> currentFetches = [];
     public static bool fetching;
 
+    // The run the current fetch belongs to: once it has stopped, its fetch will never finish.
+    private static Engine? fetchingEngine;
+
     public static async Task DownloadIconImage(string url, Action<ImageData>? onComplete, bool limit = true)
     {
         if (string.IsNullOrEmpty(url))
             return;
+        var engine = Engine.CurrentOrNull;
+        if (fetching && (fetchingEngine is null || fetchingEngine.IsQuitting || !ReferenceEquals(fetchingEngine, engine)))
+        {
+            // A stopped run's fetch and its waiting requests are dropped, so this run's pictures are not stuck behind them.
+            fetching = false;
+            currentFetches.Clear();
+        }
+
         if (fetching)
         {
             currentFetches.Add(new ImageFetch { url = url, callback = onComplete, limit = limit });
@@ -52,6 +63,7 @@ public static class ImageDownloader
         }
 
         fetching = true;
+        fetchingEngine = engine;
         if (imageCache.Find(i => i.URL == url) is { } cached)
         {
             fetching = false;
@@ -60,7 +72,6 @@ public static class ImageDownloader
             return;
         }
 
-        var engine = Engine.Current;
         ImageData? data;
         try
         {
@@ -68,7 +79,8 @@ public static class ImageDownloader
             // The program stopped while the bytes were on their way: nobody is left to show them.
             if (engine is null || engine.IsQuitting)
             {
-                fetching = false;
+                if (ReferenceEquals(fetchingEngine, engine))
+                    fetching = false;
                 return;
             }
 
@@ -106,6 +118,7 @@ public static class ImageDownloader
         imageCache.Clear();
         currentFetches.Clear();
         fetching = false;
+        fetchingEngine = null;
     }
 
     private static async Task<byte[]?> Download(string url)

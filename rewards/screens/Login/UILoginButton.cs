@@ -35,8 +35,8 @@ public sealed class UILoginButton : Component
         {
             if (logo is not null && Alive(logo))
             {
-                logo.Texture = picture.texture ?? (picture.IsGif ? picture.frames[0] : null);
-                logo.EngineObject.SetActive(logo.Texture is not null);
+                logo.EngineObject.SetActive(true);
+                logo.DisplayImageData(picture, 1f, true);
             }
         }).Forget();
         if (displayText is not null)

@@ -82,6 +82,24 @@ public sealed class ImageDownloaderTests : HeadlessEngineTest
     }
 
     [Fact]
+    public void A_download_of_a_stopped_run_does_not_hold_up_the_next_request()
+    {
+        pictures.Answers[Base + "late.png"] = (HttpStatusCode.OK, GifFixture.Png());
+        pictures.Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var calls = 0;
+        Start(Base + "late.png", _ => calls++);
+        Start(Base + "queued.png", _ => calls++);
+        Assert.Single(ImageDownloader.currentFetches);
+        Engine.Quit();
+
+        Start(Base + "late.png", _ => calls++);
+        Assert.Empty(ImageDownloader.currentFetches);
+        Assert.Equal(2, pictures.Asked.Count(u => u == Base + "late.png"));
+        pictures.Gate.SetResult();
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
     public void An_empty_address_does_nothing()
     {
         var task = ImageDownloader.DownloadIconImage("", _ => Assert.Fail("no callback"));

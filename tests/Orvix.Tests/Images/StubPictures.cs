@@ -9,11 +9,16 @@ internal sealed class StubPictures : HttpMessageHandler
 
     public List<string> Asked { get; } = [];
 
-    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    /// <summary>When set, answers wait for it.</summary>
+    public TaskCompletionSource? Gate { get; set; }
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         var url = request.RequestUri!.ToString();
         Asked.Add(url);
+        if (Gate is { } gate)
+            await gate.Task;
         var (status, body) = Answers.TryGetValue(url, out var answer) ? answer : (HttpStatusCode.NotFound, [])!;
-        return Task.FromResult(new HttpResponseMessage(status) { Content = new ByteArrayContent(body) });
+        return new HttpResponseMessage(status) { Content = new ByteArrayContent(body) };
     }
 }
