@@ -156,6 +156,7 @@ public sealed class OrvixUILogin : BaseUIScreen
     {
         Usable(true, emailInput, getPasscodeButton);
         SetError("");
+        selectSetup?.SetActive(false);
         loginSetup?.SetActive(false);
         codeSetup?.SetActive(false);
         emailSetup?.SetActive(true);
