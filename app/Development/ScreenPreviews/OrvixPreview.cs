@@ -29,7 +29,11 @@ internal static class OrvixPreview
             OrvixUILogin.instance?.ShowEmailScreen();
         }),
         ("Dashboard", () => OrvixUIDashboard.instance?.Show(true)),
-        ("Community", () => ScreenDiscordSignIn.instance?.Show(true)),
+        ("Community", () =>
+        {
+            ScreenDiscordSignIn.missions = new SampleMissions();
+            ScreenDiscordSignIn.instance?.Show(true);
+        }),
     ];
 
     public static void Register(SceneRegistry registry, int firstIndex)
@@ -58,6 +62,19 @@ internal static class OrvixPreview
         GameScreens.BuildScreens();
         OrvixScreens.Build();
         new EngineObject("Preview").AddComponent<PreviewStarter>().show = show;
+    }
+
+    // Today's mission half played, without a platform.
+    private sealed class SampleMissions : ICommunityMissions
+    {
+        public int PlayedSecondsToday => 12 * 60;
+
+        public Task<IReadOnlyList<CommunityMission>?> Fetch() =>
+            Task.FromResult<IReadOnlyList<CommunityMission>?>([new CommunityMission("Play Capeline for 30 minutes today", 30, 15, false, false)]);
+
+        public void ResetPlayTime()
+        {
+        }
     }
 
     private sealed class PreviewStarter : Component

@@ -88,9 +88,9 @@ internal static class CommunityLayout
         screen.flameSetup = Layer(card.RectTransform, "Flames");
         var flameRect = screen.flameSetup.GetComponent<RectTransform>()!;
         var flame = OrvixStyle.Icon(flameRect, "Flame", IconArt.Flame, 90f);
-        UiFactory.At(flame, 0.5f, 0f, -170f, 290f, 90f, 90f);
+        UiFactory.At(flame, 0.5f, 1f, -170f, -830f, 90f, 90f);
         var reward = OrvixStyle.Text(flameRect, "Reward", "Orvy Flames", 44f, OrvixStyle.Orange, outline: false);
-        UiFactory.At(reward, 0.5f, 0f, 40f, 290f, 320f, 80f);
+        UiFactory.At(reward, 0.5f, 1f, 40f, -830f, 320f, 80f);
 
         screen.Verifybutton = OrvixStyle.Button(card, "Join Discord", "OPEN DISCORD", OrvixStyle.Discord, 58f);
         UiFactory.At(screen.Verifybutton, 0.5f, 0f, 0f, 130f, 640f, 150f);
