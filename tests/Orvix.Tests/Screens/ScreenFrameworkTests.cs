@@ -51,6 +51,20 @@ public sealed class ScreenFrameworkTests : HeadlessEngineTest
     }
 
     [Theory]
+    [InlineData("https://127.0.0.1/terms", true)]
+    [InlineData("http://127.0.0.1:5080/dashboard", true)]
+    [InlineData("mailto:help@example.com", true)]
+    [InlineData("market://details?id=com.example", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("intent://scan#Intent;end", false)]
+    [InlineData("https://", false)]
+    [InlineData("https://127.0.0.1/\nrm", false)]
+    [InlineData("", false)]
+    public void Links_open_only_for_web_mail_and_store_addresses(string url, bool allowed) =>
+        Assert.Equal(allowed, LinkOpener.IsAllowed(url, out _));
+
+    [Theory]
     [InlineData(7, 0, new[] { 3, 3, 1 })]
     [InlineData(0, 0, new[] { 0 })]
     [InlineData(6, 0, new[] { 3, 3, 0 })]
