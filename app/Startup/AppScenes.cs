@@ -17,10 +17,16 @@ internal static class AppScenes
         registry.Register(0, PlaceholderScene.Name, PlaceholderScene.Build);
         HeroBaseTown.Register(registry, 1);
         registry.Register(2, UiShowcaseScene.Name, UiShowcaseScene.Build);
-        RaceScene.Register(registry, 3);
+        // The race scene with the rewards platform's screens over the game's own.
+        registry.Register(3, RaceScene.Name, scene =>
+        {
+            RaceScene.Build(scene);
+            Orvix.UI.OrvixScreens.Build();
+        });
         BonusLevels.Register(registry);
         registry.Register(30, DocumentShowcaseScene.Name, DocumentShowcaseScene.Build);
         ScreensPreview.Register(registry, 40);
+        OrvixPreview.Register(registry, 70);
         RewardedAdPreviewScene.Register(registry);
         DeviceDialogsPreviewScene.Register(registry);
         TexturePainterScene.Register(registry, 96);

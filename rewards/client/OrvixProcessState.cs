@@ -21,6 +21,10 @@ internal static class OrvixProcessState
         RemoteConfigsManager.ResetForTests();
         Bridge.PlayGames.PlayGamesManager.ResetForTests();
         OrvixHttp.ResetForTests();
+        SmartString.ResetForTests();
+        OrvixSmartString.ResetForTests();
+        ImageDownloader.ResetForTests();
+        UI.ScreensProcessState.ResetForTests();
         UrlHandler.ResetForTests();
         DeviceModel.ResetForTests();
         OrvixSDK.ResetForTests();

@@ -6,10 +6,17 @@ namespace Capeline.Engine.UI;
 /// <summary>
 /// Splits label text into styled runs. Understood tags: &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB[AA]|name&gt;,
 /// &lt;size=N|N%&gt;, &lt;indent=N|N%&gt; (each with its closing tag) and &lt;br&gt;. Tags nest; an unclosed tag
-/// lasts to the end; anything else in angle brackets is kept as text.
+/// lasts to the end; anything else in angle brackets is kept as text. Everything between &lt;noparse&gt; and
+/// &lt;/noparse&gt; is literal, so outside text spliced into a designer's rich text cannot add tags.
 /// </summary>
 public static class RichTextParser
 {
+    /// <summary>Opens a literal section.</summary>
+    public const string NoParseOpen = "<noparse>";
+
+    /// <summary>Closes a literal section.</summary>
+    public const string NoParseClose = "</noparse>";
+
     /// <summary>Parses <paramref name="text"/>; with <paramref name="richText"/> false every character is literal.</summary>
     public static IReadOnlyList<TextRun> Parse(string? text, bool richText = true)
     {
@@ -30,6 +37,16 @@ public static class RichTextParser
         int i = 0;
         while (i < text.Length)
         {
+            if (string.CompareOrdinal(text, i, NoParseOpen, 0, NoParseOpen.Length) == 0)
+            {
+                int end = text.IndexOf(NoParseClose, i + NoParseOpen.Length, StringComparison.Ordinal);
+                int stop = end < 0 ? text.Length : end;
+                pending.Append(text, i + NoParseOpen.Length, stop - i - NoParseOpen.Length);
+                state.CommitPrevious();
+                i = end < 0 ? text.Length : end + NoParseClose.Length;
+                continue;
+            }
+
             int close = text[i] == '<' ? text.IndexOf('>', i + 1) : -1;
             if (close > i && state.TryApply(text.AsSpan(i + 1, close - i - 1), out bool lineBreak, out bool styleChanged))
             {

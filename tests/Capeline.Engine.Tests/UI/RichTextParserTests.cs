@@ -43,6 +43,9 @@ public class RichTextParserTests
     [InlineData("1 <2", "1 <2")]
     [InlineData("line<br>next", "line\nnext")]
     [InlineData("<B>caps</B>", "caps")]
+    [InlineData("<b>x</b><noparse><color=red>y</color></noparse>z", "x<color=red>y</color>z")]
+    [InlineData("a<noparse><b>unclosed", "a<b>unclosed")]
+    [InlineData("<noparse><</noparse>/noparse><b>", "</noparse>")]
     public void Unknown_or_broken_tags_stay_text(string input, string expectedPlain)
     {
         string plain = string.Concat(RichTextParser.Parse(input).Select(r => r.Text));

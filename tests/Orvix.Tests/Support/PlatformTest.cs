@@ -24,6 +24,9 @@ public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
 
     protected StandInServer Server { get; private set; } = null!;
 
+    /// <summary>The stand-in's log lines (it writes the e-mail sign-in's one-time codes there).</summary>
+    protected System.Collections.Concurrent.ConcurrentQueue<string> ServerLog { get; } = new();
+
     protected RecordingHandler Http { get; } = new();
 
     /// <summary>What the client sent to the system browser.</summary>
@@ -33,7 +36,7 @@ public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = folder.Path });
+        Server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = folder.Path, LogSink = ServerLog.Enqueue });
         OrvixSettings.devUrl = Server.PlatformAddress.ToString();
         FirebaseAuth.identityBaseUrl = Server.BaseAddress.ToString();
     }

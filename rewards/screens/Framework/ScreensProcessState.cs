@@ -1,0 +1,16 @@
+namespace Orvix.UI;
+
+/// <summary>Puts the screens' process-wide holders back to their start-up state, for tests.</summary>
+internal static class ScreensProcessState
+{
+    public static void ResetForTests()
+    {
+        OrvixUIMessage.ResetForTests();
+        OrvixUILogin.ResetForTests();
+        OrvixUIDashboard.ResetForTests();
+        OrvixUIAvatar.ResetForTests();
+        OrvixUIDashboardAvatarController.ResetForTests();
+        ScreenDiscordSignIn.ResetForTests();
+        OrvixScreenSettings.ResetForTests();
+    }
+}
