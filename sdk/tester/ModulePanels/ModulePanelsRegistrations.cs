@@ -1,3 +1,4 @@
+using Brisken.Advertisements.CrossPromoProvider;
 using Brisken.Advertisements.TesterGUI;
 using Brisken.Advertisements.UserJourney;
 using Brisken.BusinessLogic.TesterGUIFoldouts;
@@ -17,7 +18,7 @@ public static class ModulePanelsRegistrations
     {
         RegistryTypes =
         [
-            typeof(AdvertisementsFoldout), typeof(UserJourneyFoldout), typeof(ApplicationMetadataFoldout),
+            typeof(AdvertisementsFoldout), typeof(UserJourneyFoldout), typeof(ApplicationMetadataFoldout), typeof(CrossPromoTesterGUIFoldout),
             typeof(BusinessLogicFoldout), typeof(FacebookSDKFoldout), typeof(FacebookFoldout), typeof(FirebaseSDKFoldout), typeof(FirebaseFoldout),
             typeof(NORRINAdsTesterGUI), typeof(FirebaseRemoteConfigFoldout), typeof(FirebaseCrashlyticsFoldout), typeof(GameServicesFoldout),
         ],
