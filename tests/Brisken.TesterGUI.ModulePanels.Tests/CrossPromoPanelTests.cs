@@ -21,5 +21,4 @@ public sealed class CrossPromoPanelTests : ModulePanelTest
         Assert.Contains("No banner", Labels(panel));
         Assert.Contains("[CrossPromo] MoreGames available? ", Log.Messages(LogKind.Info));
     }
-
 }
