@@ -1,6 +1,7 @@
 using Capeline.Bench.Ads;
 using Capeline.Bench.Engine;
 using Capeline.Bench.Game;
+using Capeline.Bench.Game.Replay;
 using Capeline.Bench.Json;
 using Capeline.Bench.Race;
 using Capeline.Bench.Sdk;
@@ -28,6 +29,7 @@ internal static class BenchRegistry
         new StandInServerBench(),
         new GameWindowBench(),
         new GameHeadlessBench(),
+        new BareWindowBench(),
         new TesterConsoleBench(),
     ];
 

@@ -17,7 +17,7 @@ public static class ApplicationHost
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.Headless)
-            return new HostSession(options, null, new NullRenderBackend(options.WindowWidth, options.WindowHeight)).Run();
+            return new HostSession(options, null, Wrap(options, new NullRenderBackend(options.WindowWidth, options.WindowHeight))).Run();
 
         RaylibWindow window;
         try
@@ -43,7 +43,10 @@ public static class ApplicationHost
                 return ExitFailed;
             }
 
-            return new HostSession(options, window, backend).Run();
+            return new HostSession(options, window, Wrap(options, backend)).Run();
         }
     }
+
+    private static IRenderBackend Wrap(HostOptions options, IRenderBackend backend) =>
+        options.WrapBackend?.Invoke(backend) ?? backend;
 }
