@@ -44,7 +44,7 @@ internal sealed class GameHeadlessBench : IBenchCase
         RaceScene.Register(scenes, 0);
         var driver = new GameSessionDriver();
         using var engine = Capeline.Engine.Engine.CreateHeadless(new EngineOptions { Headless = true, Seed = 7, Scenes = scenes });
-        engine.Systems.Add(new RenderFrameSystem(new NullRenderBackend()));
+        engine.Systems.Add(new RenderFrameSystem(new NullRenderBackend { RecordsCalls = false }));
         engine.Systems.Add(driver);
         engine.Scenes.LoadScene(RaceScene.Name);
         var watch = Stopwatch.StartNew();

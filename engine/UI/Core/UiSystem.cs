@@ -306,10 +306,12 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         });
         batches.Clear();
         float height = ScreenSize.Y;
+        // The overlay mapping depends on the window's height alone, which therefore names it.
+        long overlayVersion = BitConverter.SingleToInt32Bits(Math.Max(0f, height));
+        Func<Vector3, Vector2> overlay = w => new Vector2(w.X, height - w.Y);
         foreach (var (canvas, _) in sortingRoots)
         {
-            Func<Vector3, Vector2>? overlay = OverlayRank(canvas) == 1 ? w => new Vector2(w.X, height - w.Y) : null;
-            batches.Add(new CanvasBatch(canvas, overlay, lastCommands));
+            batches.Add(new CanvasBatch(canvas, OverlayRank(canvas) == 1 ? overlay : null, overlayVersion, lastCommands));
         }
     }
 
