@@ -18,6 +18,7 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
     private readonly List<Canvas> canvasScratch = [];
     private (long Hierarchy, Vector2 Screen) batchesKey = (-1, default);
     private long builtVersion = -1;
+    private long builtWholeVersion = -1;
     private long builtHierarchy = -1;
     private Vector2 builtScreen;
 
@@ -73,9 +74,20 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
     /// <summary>Lays out every canvas now if anything changed since the last layout.</summary>
     public void RebuildLayoutIfDirty()
     {
-        if (builtVersion == LayoutRebuilder.Version && builtScreen == ScreenSize && builtHierarchy == HierarchyChanges.Version)
+        if (builtScreen == ScreenSize && builtHierarchy == HierarchyChanges.Version)
         {
-            return;
+            if (builtVersion == LayoutRebuilder.Version)
+            {
+                return;
+            }
+
+            // Only rectangles nothing above depends on changed (a slider's fill, a tweened panel).
+            if (builtWholeVersion == LayoutRebuilder.WholeVersion)
+            {
+                LayoutRebuilder.RebuildDirtyRects();
+                builtVersion = LayoutRebuilder.Version;
+                return;
+            }
         }
 
         // Layout may enable or disable canvases, so it walks a copy.
@@ -102,7 +114,9 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
             }
         }
 
+        LayoutRebuilder.ForgetDirtyRects();
         builtVersion = LayoutRebuilder.Version;
+        builtWholeVersion = LayoutRebuilder.WholeVersion;
         builtScreen = ScreenSize;
         builtHierarchy = HierarchyChanges.Version;
     }
