@@ -14,7 +14,16 @@ public abstract class Graphic : Component
     // Moved geometry keeps its look only near the scale it was built at.
     private const float MaximumMoveScale = 1.25f;
 
+    // Shared by the graphics built on a thread; one graphic's effects are drawn before the next is built.
+    [ThreadStatic]
+    private static List<Shadow>? effectScratch;
+
     private readonly List<UiDrawCommand> geometry = [];
+
+    // The build before the current one, and the one before that, whose meshes a rebuild may fill again: the last
+    // frame's commands still show the previous build, so only the older one is written over.
+    private readonly List<UiDrawCommand> previous = [];
+    private readonly List<UiMeshCommand> recyclable = [];
     private readonly List<UiDrawCommand> moved = [];
     private List<UiDrawCommand> shown = [];
     private Matrix4x4 builtWorld;
@@ -68,6 +77,17 @@ public abstract class Graphic : Component
             return;
         }
 
+        recyclable.Clear();
+        foreach (UiDrawCommand command in previous)
+        {
+            if (command is UiMeshCommand mesh)
+            {
+                recyclable.Add(mesh);
+            }
+        }
+
+        previous.Clear();
+        previous.AddRange(geometry);
         int first = context.Commands.Count;
         DrawEffectsAndContent(context, own);
         geometry.Clear();
@@ -158,6 +178,27 @@ public abstract class Graphic : Component
         return new Matrix3x2(x.X, x.Y, y.X, y.Y, origin.X, origin.Y);
     }
 
+    /// <summary>
+    /// A mesh command for <paramref name="vertexCount"/> vertices over <paramref name="indices"/>, reusing one of an
+    /// older build with the same shape when there is one. Fill its <see cref="UiMeshCommand.Vertices"/>, then call
+    /// <see cref="UiMeshCommand.VerticesChanged"/>.
+    /// </summary>
+    private protected UiMeshCommand MeshFor(int vertexCount, ReadOnlySpan<int> indices, UiTexture? texture)
+    {
+        for (int i = 0; i < recyclable.Count; i++)
+        {
+            UiMeshCommand old = recyclable[i];
+            if (old.Vertices.Length == vertexCount && old.Texture == texture && indices.SequenceEqual(old.Indices))
+            {
+                recyclable[i] = recyclable[^1];
+                recyclable.RemoveAt(recyclable.Count - 1);
+                return old;
+            }
+        }
+
+        return new UiMeshCommand(new UiVertex[vertexCount], indices.ToArray(), texture);
+    }
+
     /// <summary>Whether a fully transparent graphic still draws (a mask's hidden graphic does not need to).</summary>
     protected virtual bool DrawsWhenTransparent => false;
 
@@ -169,7 +210,9 @@ public abstract class Graphic : Component
 
     private void DrawEffectsAndContent(UiDrawContext context, Color own)
     {
-        foreach (Shadow effect in GetComponents<Shadow>())
+        List<Shadow> effects = effectScratch ??= [];
+        EngineObject.GetComponents(effects);
+        foreach (Shadow effect in effects)
         {
             if (!effect.Enabled)
             {

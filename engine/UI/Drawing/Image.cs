@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Capeline.Engine.UI;
 
@@ -89,13 +90,14 @@ public class Image : Graphic, ILayoutElement
             ShapeGeometry.Feathered(shape, 0.5f / ppu, ringScratch ??= [], points, coverage, feathered);
             if (feathered.Count > 0)
             {
-                var soft = new UiVertex[points.Count];
-                for (int i = 0; i < soft.Length; i++)
+                UiMeshCommand soft = MeshFor(points.Count, CollectionsMarshal.AsSpan(feathered), null);
+                for (int i = 0; i < soft.Vertices.Length; i++)
                 {
-                    soft[i] = Vertex(context, points[i], rect, tint.WithAlpha(tint.A * coverage[i]));
+                    soft.Vertices[i] = Vertex(context, points[i], rect, tint.WithAlpha(tint.A * coverage[i]));
                 }
 
-                context.Commands.Add(new UiMeshCommand(soft, [.. feathered], null));
+                soft.VerticesChanged();
+                context.Commands.Add(soft);
             }
 
             return;
@@ -109,15 +111,21 @@ public class Image : Graphic, ILayoutElement
             return;
         }
 
-        var vertices = new UiVertex[triangles.Count];
-        var indices = new int[triangles.Count];
+        List<int> indices = indicesScratch ??= [];
+        indices.Clear();
         for (int i = 0; i < triangles.Count; i++)
         {
-            vertices[i] = Vertex(context, triangles[i], rect, tint);
-            indices[i] = i;
+            indices.Add(i);
         }
 
-        context.Commands.Add(new UiMeshCommand(vertices, indices, Sprite?.Texture));
+        UiMeshCommand mesh = MeshFor(triangles.Count, CollectionsMarshal.AsSpan(indices), Sprite?.Texture);
+        for (int i = 0; i < triangles.Count; i++)
+        {
+            mesh.Vertices[i] = Vertex(context, triangles[i], rect, tint);
+        }
+
+        mesh.VerticesChanged();
+        context.Commands.Add(mesh);
     }
 
     private UiVertex Vertex(UiDrawContext context, Vector2 p, Rect rect, Color tint)

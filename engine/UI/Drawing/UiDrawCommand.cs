@@ -14,6 +14,21 @@ public sealed record UiMeshCommand(UiVertex[] Vertices, int[] Indices, UiTexture
     // Converted once: a kept command is handed to the backend frame after frame.
     internal Vertex2D[] BackendVertices => backendVertices ??= Array.ConvertAll(Vertices, v => new Vertex2D(v.Position, v.Uv, v.Color));
 
+    /// <summary>Brings the backend's copy up to date after <see cref="Vertices"/> were rewritten in place.</summary>
+    internal void VerticesChanged()
+    {
+        if (backendVertices is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Vertices.Length; i++)
+        {
+            UiVertex v = Vertices[i];
+            backendVertices[i] = new Vertex2D(v.Position, v.Uv, v.Color);
+        }
+    }
+
     /// <summary>A command of the same shape whose vertices <see cref="MoveFrom"/> rewrites in place.</summary>
     internal UiMeshCommand MovableCopy() => new(new UiVertex[Vertices.Length], Indices, Texture);
 

@@ -147,6 +147,32 @@ public class KeptUiGeometryTests : UiFixture
     }
 
     [Fact]
+    public void A_rounded_progress_bar_growing_every_frame_draws_without_allocating()
+    {
+        Image progress = UiFactory.Image("progress", canvas, Color.Yellow, cornerRadius: 16f);
+        Ui.RebuildLayoutIfDirty();
+        Ui.OnDraw(Engine);
+        for (int i = 0; i < 3; i++)
+        {
+            progress.RectTransform.SizeDelta = new Vector2(100 + i, 40);
+            Ui.RebuildLayoutIfDirty();
+            Ui.OnDraw(Engine);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            progress.RectTransform.SizeDelta = new Vector2(110 + i, 40);
+            Ui.RebuildLayoutIfDirty();
+            Ui.OnDraw(Engine);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        float right = Ui.LastFrameCommands.OfType<UiMeshCommand>().Last(m => m.Vertices[0].Color.B < 0.5f).Vertices.Max(v => v.Position.X);
+        Assert.Equal(270f + (159f * 0.5f / 2f), right, 0);
+    }
+
+    [Fact]
     public void Group_fades_and_moved_masks_apply_without_a_layout_change()
     {
         DrawnFrame();
