@@ -2,6 +2,7 @@ using Capeline.Bench.Ads;
 using Capeline.Bench.CrossPromo;
 using Capeline.Bench.Engine;
 using Capeline.Bench.Game;
+using Capeline.Bench.Game.Replay;
 using Capeline.Bench.Json;
 using Capeline.Bench.Race;
 using Capeline.Bench.Sdk;
@@ -30,6 +31,7 @@ internal static class BenchRegistry
         new StandInServerBench(),
         new GameWindowBench(),
         new GameHeadlessBench(),
+        new BareWindowBench(),
         new TesterConsoleBench(),
         new GifDecodeBench(),
         new IconAnimationBench(),

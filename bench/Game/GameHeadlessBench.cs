@@ -30,7 +30,7 @@ internal sealed class GameHeadlessBench : IBenchCase
         output.WriteLine($"wall time     : {wallSeconds * 1000:F0} ms, {wallSeconds * 1e6 / driver.Frames:F0} us per frame");
         output.WriteLine($"main screen   : {menu:F0} bytes per frame");
         output.WriteLine($"level         : {level:F0} bytes per frame");
-        output.WriteLine($"gen-0 GCs     : {driver.Gen0 * 1000.0 / driver.FrameMs.Count:F1} per 1000 frames");
+        output.WriteLine($"gen-0 GCs     : {driver.Gen0 * 1000.0 / driver.MeasuredFrames:F1} per 1000 frames");
         output.WriteLine($"game-headless speed_x={simulated / wallSeconds:F0} alloc_bytes_per_frame={all:F0}");
     }
 
@@ -44,7 +44,7 @@ internal sealed class GameHeadlessBench : IBenchCase
         RaceScene.Register(scenes, 0);
         var driver = new GameSessionDriver();
         using var engine = Capeline.Engine.Engine.CreateHeadless(new EngineOptions { Headless = true, Seed = 7, Scenes = scenes });
-        engine.Systems.Add(new RenderFrameSystem(new NullRenderBackend()));
+        engine.Systems.Add(new RenderFrameSystem(new NullRenderBackend { RecordsCalls = false }));
         engine.Systems.Add(driver);
         engine.Scenes.LoadScene(RaceScene.Name);
         var watch = Stopwatch.StartNew();

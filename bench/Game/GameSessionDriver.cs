@@ -40,7 +40,13 @@ internal sealed class GameSessionDriver : IFrameSystem
 
     public List<long> LevelBytes { get; } = [];
 
+    /// <summary>Frames measured after the load, whether or not their time was kept.</summary>
+    public int MeasuredFrames => MenuBytes.Count + LevelBytes.Count;
+
     public int Gen0 { get; private set; }
+
+    /// <summary>Whether the frame just finished should be left out of <see cref="FrameMs"/> (for instance while it was recorded).</summary>
+    public Func<bool>? SkipTiming { get; init; }
 
     public void OnInput(Capeline.Engine.Engine engine)
     {
@@ -48,7 +54,8 @@ internal sealed class GameSessionDriver : IFrameSystem
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (Frames > LoadFrames && lastMs >= 0)
         {
-            FrameMs.Add(now - lastMs);
+            if (SkipTiming?.Invoke() != true)
+                FrameMs.Add(now - lastMs);
             (begun ? LevelBytes : MenuBytes).Add(bytes - lastBytes);
             Gen0 = GC.CollectionCount(0) - gen0AtLoad;
         }

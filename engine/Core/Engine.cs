@@ -22,7 +22,11 @@ public sealed class Engine : IDisposable
     private readonly IFrameClock frameClock;
 
     // Changes to UI layout and to the shape of UI trees in this engine, so its UI redoes work only after one.
+    // Of the layout changes, those only a rectangle and what is under it depend on wait in LayoutDirtyRects;
+    // the others (counted by LayoutWholeVersion) lay out everything again.
     internal long LayoutVersion;
+    internal long LayoutWholeVersion;
+    internal readonly List<UI.RectTransform> LayoutDirtyRects = [];
     internal long HierarchyVersion;
     private bool inFrame;
     private bool quitRaised;

@@ -17,7 +17,11 @@ public static class ApplicationHost
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.Headless)
-            return new HostSession(options, null, new NullRenderBackend(options.WindowWidth, options.WindowHeight)).Run();
+        {
+            // Nothing reads a headless run's draw calls back, so they are not kept.
+            var headless = new NullRenderBackend(options.WindowWidth, options.WindowHeight) { RecordsCalls = false };
+            return new HostSession(options, null, Wrap(options, headless)).Run();
+        }
 
         RaylibWindow window;
         try
@@ -34,16 +38,19 @@ public static class ApplicationHost
         {
             RaylibRenderBackend backend;
             try
-            {
+        {
                 backend = new RaylibRenderBackend();
             }
             catch (InvalidOperationException e)
-            {
+        {
                 EngineConsole.LogError($"Capeline: {e.Message}");
                 return ExitFailed;
             }
 
-            return new HostSession(options, window, backend).Run();
+            return new HostSession(options, window, Wrap(options, backend)).Run();
         }
     }
+
+    private static IRenderBackend Wrap(HostOptions options, IRenderBackend backend) =>
+        options.WrapBackend?.Invoke(backend) ?? backend;
 }

@@ -1,3 +1,5 @@
+using Capeline.Engine.Rendering;
+
 namespace Capeline.Engine.Host;
 
 /// <summary>How the <see cref="ApplicationHost"/> runs the program.</summary>
@@ -39,6 +41,12 @@ public sealed record HostOptions
 
     /// <summary>The scene loaded before the first frame.</summary>
     public string? FirstScene { get; init; }
+
+    /// <summary>
+    /// Wraps the render backend the host made (for instance to record what the frames draw); the session draws
+    /// through and disposes what it returns.
+    /// </summary>
+    public Func<IRenderBackend, IRenderBackend>? WrapBackend { get; init; }
 
     /// <summary>Runs once on the new engine before the first scene loads: where the layers above hook in.</summary>
     public Action<Engine>? Configure { get; init; }

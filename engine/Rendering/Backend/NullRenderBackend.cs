@@ -28,6 +28,9 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public Size ScreenSize { get; set; }
 
+    /// <summary>Whether the calls are kept for <see cref="LastFrame"/>; runs that only count frames turn it off and allocate nothing per draw.</summary>
+    public bool RecordsCalls { get; init; } = true;
+
     public bool CanTakeScreenshots => false;
 
     public IGpuPasses? GpuPasses => null;
@@ -46,38 +49,75 @@ public sealed class NullRenderBackend : IRenderBackend
         if (inFrame)
             throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
         inFrame = true;
-        current = [];
+        current = RecordsCalls ? [] : current;
         pendingClear = clearColor;
     }
 
-    public void SetCamera(CameraView camera) => Record(new SetCameraCommand(camera));
+    public void SetCamera(CameraView camera)
+    {
+        if (Keeps(nameof(SetCameraCommand)))
+            current.Add(new SetCameraCommand(camera));
+    }
 
-    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color) =>
-        Record(new DrawPrimitiveCommand(shape, world, color));
+    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color)
+    {
+        if (Keeps(nameof(DrawPrimitiveCommand)))
+            current.Add(new DrawPrimitiveCommand(shape, world, color));
+    }
 
-    public void DrawRectangle(RectangleF rectangle, Color color) => Record(new DrawRectangleCommand(rectangle, color));
+    public void DrawRectangle(RectangleF rectangle, Color color)
+    {
+        if (Keeps(nameof(DrawRectangleCommand)))
+            current.Add(new DrawRectangleCommand(rectangle, color));
+    }
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color) =>
-        Record(new DrawTextCommand(text, position, fontSize, color));
+    public void DrawText(string text, Vector2 position, float fontSize, Color color)
+    {
+        if (Keeps(nameof(DrawTextCommand)))
+            current.Add(new DrawTextCommand(text, position, fontSize, color));
+    }
 
-    public void DrawMesh(Mesh mesh, Matrix4x4 world, GpuProgram program, GpuUniforms uniforms) =>
-        Record(new DrawProgramMeshCommand(mesh, world, program, uniforms));
+    public void DrawMesh(Mesh mesh, Matrix4x4 world, GpuProgram program, GpuUniforms uniforms)
+    {
+        if (Keeps(nameof(DrawProgramMeshCommand)))
+            current.Add(new DrawProgramMeshCommand(mesh, world, program, uniforms));
+    }
 
-    public void DrawWorldText(string text, Vector2 position, float fontSize, Color color, float distance) =>
-        Record(new DrawWorldTextCommand(text, position, fontSize, color, distance));
+    public void DrawWorldText(string text, Vector2 position, float fontSize, Color color, float distance)
+    {
+        if (Keeps(nameof(DrawWorldTextCommand)))
+            current.Add(new DrawWorldTextCommand(text, position, fontSize, color, distance));
+    }
 
-    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture) =>
-        Record(new DrawTriangles2DCommand(vertices, indices, texture));
+    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture)
+    {
+        if (Keeps(nameof(DrawTriangles2DCommand)))
+            current.Add(new DrawTriangles2DCommand(vertices, indices, texture));
+    }
 
-    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture) =>
-        Record(new DrawBackendTexture2DCommand(vertices, indices, texture));
+    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture)
+    {
+        if (Keeps(nameof(DrawBackendTexture2DCommand)))
+            current.Add(new DrawBackendTexture2DCommand(vertices, indices, texture));
+    }
 
-    public void DrawGlyphs2D(string fontPath, int rasterSize, float ascentPixels, IReadOnlyList<Glyph2D> glyphs, Color color) =>
-        Record(new DrawGlyphs2DCommand(fontPath, rasterSize, ascentPixels, glyphs, color));
+    public void DrawGlyphs2D(string fontPath, int rasterSize, float ascentPixels, IReadOnlyList<Glyph2D> glyphs, Color color)
+    {
+        if (Keeps(nameof(DrawGlyphs2DCommand)))
+            current.Add(new DrawGlyphs2DCommand(fontPath, rasterSize, ascentPixels, glyphs, color));
+    }
 
-    public void PushClip2D(RectangleF rectangle) => Record(new Clip2DCommand(rectangle));
+    public void PushClip2D(RectangleF rectangle)
+    {
+        if (Keeps(nameof(Clip2DCommand)))
+            current.Add(new Clip2DCommand(rectangle));
+    }
 
-    public void PopClip2D() => Record(new Clip2DCommand(null));
+    public void PopClip2D()
+    {
+        if (Keeps(nameof(Clip2DCommand)))
+            current.Add(new Clip2DCommand(null));
+    }
 
     public SizeF MeasureText(string text, float fontSize)
     {
@@ -109,12 +149,17 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void ClearBackground(Color color)
     {
-        Record(new ClearCommand(color));
+        if (Keeps(nameof(ClearCommand)))
+            current.Add(new ClearCommand(color));
         if (activeTarget != 0)
             Array.Fill(targets[activeTarget].Pixels, Color32.From(color));
     }
 
-    public void SetLight(Vector3 towardsLight, Color color, float ambient) => Record(new SetLightCommand(towardsLight, color, ambient));
+    public void SetLight(Vector3 towardsLight, Color color, float ambient)
+    {
+        if (Keeps(nameof(SetLightCommand)))
+            current.Add(new SetLightCommand(towardsLight, color, ambient));
+    }
 
     public int CreateMesh(MeshData mesh)
     {
@@ -130,10 +175,15 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         if (!meshes.ContainsKey(mesh))
             throw new ArgumentException($"Unknown mesh {mesh}.", nameof(mesh));
-        Record(new DrawMeshCommand(mesh, world, color, texture));
+        if (Keeps(nameof(DrawMeshCommand)))
+            current.Add(new DrawMeshCommand(mesh, world, color, texture));
     }
 
-    public void DrawLine(Vector3 from, Vector3 to, float width, Color color) => Record(new DrawLineCommand(from, to, width, color));
+    public void DrawLine(Vector3 from, Vector3 to, float width, Color color)
+    {
+        if (Keeps(nameof(DrawLineCommand)))
+            current.Add(new DrawLineCommand(from, to, width, color));
+    }
 
     public int CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels)
     {
@@ -178,7 +228,8 @@ public sealed class NullRenderBackend : IRenderBackend
             throw new ArgumentException($"Unknown render target {target}.", nameof(target));
         if (activeTarget != 0)
             throw new InvalidOperationException("A render target is already active.");
-        Record(new RenderTargetCommand(target));
+        if (Keeps(nameof(RenderTargetCommand)))
+            current.Add(new RenderTargetCommand(target));
         activeTarget = target;
     }
 
@@ -186,7 +237,8 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         if (activeTarget == 0)
             throw new InvalidOperationException("EndRenderTarget without BeginRenderTarget.");
-        Record(new RenderTargetCommand(0));
+        if (Keeps(nameof(RenderTargetCommand)))
+            current.Add(new RenderTargetCommand(0));
         activeTarget = 0;
     }
 
@@ -207,10 +259,11 @@ public sealed class NullRenderBackend : IRenderBackend
         targets.Clear();
     }
 
-    private void Record(RenderCommand command)
+    // Draw calls are only valid inside a frame, and kept only when asked for.
+    private bool Keeps(string command)
     {
         if (!inFrame)
-            throw new InvalidOperationException($"{command.GetType().Name} outside BeginFrame/EndFrame.");
-        current.Add(command);
+            throw new InvalidOperationException($"{command} outside BeginFrame/EndFrame.");
+        return RecordsCalls;
     }
 }

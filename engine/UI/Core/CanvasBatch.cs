@@ -11,7 +11,6 @@ namespace Capeline.Engine.UI;
 internal sealed class CanvasBatch
 {
     private static readonly UiPopClipCommand PopClip = new();
-    private static long nextMapVersion;
 
     private readonly List<UiDrawItem> items = [];
     private readonly List<GroupSlot> groupSlots = [];
@@ -25,15 +24,17 @@ internal sealed class CanvasBatch
 
     /// <summary>
     /// Flattens <paramref name="canvas"/>. A <paramref name="worldToPixels"/> given here is the canvas's mapping for
-    /// the batch's whole life (screen-space canvases), and lets graphics keep their geometry between frames.
+    /// the batch's whole life (screen-space canvases), and lets graphics keep their geometry between frames;
+    /// <paramref name="mapVersion"/> names it (see <see cref="UiDrawContext.MapVersion"/>), so a batch built again
+    /// for the same mapping keeps its graphics' geometry too.
     /// </summary>
-    public CanvasBatch(Canvas canvas, Func<Vector3, Vector2>? worldToPixels, List<UiDrawCommand> commands)
+    public CanvasBatch(Canvas canvas, Func<Vector3, Vector2>? worldToPixels, long mapVersion, List<UiDrawCommand> commands)
     {
         Canvas = canvas;
         fixedMap = worldToPixels is not null;
         context = new UiDrawContext(commands, worldToPixels ?? (_ => new Vector2(float.NaN, float.NaN)))
         {
-            MapVersion = fixedMap ? Interlocked.Increment(ref nextMapVersion) : -1,
+            MapVersion = fixedMap ? mapVersion : -1,
         };
         groupSlots.Add(new GroupSlot(-1, AncestorGroups(canvas.Transform)));
         Collect(canvas.Transform, -1, 0, isRoot: true);
@@ -124,11 +125,14 @@ internal sealed class CanvasBatch
             if (item.PushClip >= 0)
             {
                 Rect clip = clipRects[item.PushClip];
-                if (clipCommands[item.PushClip] is not { } push || push.Pixels != clip)
+                if (clipCommands[item.PushClip] is not { } push)
                 {
                     push = new UiPushClipCommand(clip);
                     clipCommands[item.PushClip] = push;
                 }
+
+                // A moving mask moves its kept command rather than making a new one each frame.
+                push.Pixels = clip;
 
                 commands.Add(push);
             }

@@ -57,7 +57,7 @@ public sealed class RectTransform : Component
             Vector2 change = value - OffsetMin;
             sizeDelta -= change;
             anchoredPosition += change * (Vector2.One - pivot);
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class RectTransform : Component
             Vector2 change = value - OffsetMax;
             sizeDelta += change;
             anchoredPosition += change * pivot;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 
@@ -179,7 +179,7 @@ public sealed class RectTransform : Component
         Vector2 now = Placement().PivotPosition;
         anchoredPosition += new Vector2(current.X, current.Y) - now;
         written = new Vector2(current.X, current.Y);
-        LayoutRebuilder.MarkDirty();
+        LayoutRebuilder.MarkDirty(this);
     }
 
     /// <summary>Places the ancestors first, then this one, so world positions are current mid-frame.</summary>
@@ -214,6 +214,6 @@ public sealed class RectTransform : Component
         }
 
         field = value;
-        LayoutRebuilder.MarkDirty();
+        LayoutRebuilder.MarkDirty(this);
     }
 }

@@ -18,6 +18,7 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
     private readonly List<Canvas> canvasScratch = [];
     private (long Hierarchy, Vector2 Screen) batchesKey = (-1, default);
     private long builtVersion = -1;
+    private long builtWholeVersion = -1;
     private long builtHierarchy = -1;
     private Vector2 builtScreen;
 
@@ -73,9 +74,20 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
     /// <summary>Lays out every canvas now if anything changed since the last layout.</summary>
     public void RebuildLayoutIfDirty()
     {
-        if (builtVersion == LayoutRebuilder.Version && builtScreen == ScreenSize && builtHierarchy == HierarchyChanges.Version)
+        if (builtScreen == ScreenSize && builtHierarchy == HierarchyChanges.Version)
         {
-            return;
+            if (builtVersion == LayoutRebuilder.Version)
+            {
+                return;
+            }
+
+            // Only rectangles nothing above depends on changed (a slider's fill, a tweened panel).
+            if (builtWholeVersion == LayoutRebuilder.WholeVersion)
+            {
+                LayoutRebuilder.RebuildDirtyRects();
+                builtVersion = LayoutRebuilder.Version;
+                return;
+            }
         }
 
         // Layout may enable or disable canvases, so it walks a copy.
@@ -102,7 +114,9 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
             }
         }
 
+        LayoutRebuilder.ForgetDirtyRects();
         builtVersion = LayoutRebuilder.Version;
+        builtWholeVersion = LayoutRebuilder.WholeVersion;
         builtScreen = ScreenSize;
         builtHierarchy = HierarchyChanges.Version;
     }
@@ -306,10 +320,12 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         });
         batches.Clear();
         float height = ScreenSize.Y;
+        // The overlay mapping depends on the window's height alone, which therefore names it.
+        long overlayVersion = BitConverter.SingleToInt32Bits(Math.Max(0f, height));
+        Func<Vector3, Vector2> overlay = w => new Vector2(w.X, height - w.Y);
         foreach (var (canvas, _) in sortingRoots)
         {
-            Func<Vector3, Vector2>? overlay = OverlayRank(canvas) == 1 ? w => new Vector2(w.X, height - w.Y) : null;
-            batches.Add(new CanvasBatch(canvas, overlay, lastCommands));
+            batches.Add(new CanvasBatch(canvas, OverlayRank(canvas) == 1 ? overlay : null, overlayVersion, lastCommands));
         }
     }
 

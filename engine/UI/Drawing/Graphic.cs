@@ -8,7 +8,25 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
+    // How far from an even, unturned scale a move may be and still count as one, relative to the scale.
+    private const float MoveTolerance = 1e-4f;
+
+    // Moved geometry keeps its look only near the scale it was built at.
+    private const float MaximumMoveScale = 1.25f;
+
+    // Shared by the graphics built on a thread; one graphic's effects are drawn before the next is built.
+    [ThreadStatic]
+    private static List<Shadow>? effectScratch;
+
     private readonly List<UiDrawCommand> geometry = [];
+
+    // The build before the current one, and the one before that, whose meshes a rebuild may fill again: the last
+    // frame's commands still show the previous build, so only the older one is written over.
+    private readonly List<UiDrawCommand> previous = [];
+    private readonly List<UiMeshCommand> recyclable = [];
+    private readonly List<UiDrawCommand> moved = [];
+    private List<UiDrawCommand> shown = [];
+    private Matrix4x4 builtWorld;
     private Color color = Color.White;
     private GraphicGeometryKey geometryKey;
     private bool hasGeometry;
@@ -43,22 +61,142 @@ public abstract class Graphic : Component
         }
 
         var key = new GraphicGeometryKey(Transform.LocalToWorld, RectTransform.Rect, color, StateTint, context.Alpha, contentVersion, context.MapVersion);
-        if (hasGeometry && KeepsGeometry && context.MapVersion >= 0 && key == geometryKey)
+        bool keeps = hasGeometry && KeepsGeometry && context.MapVersion >= 0;
+        if (keeps && key == geometryKey)
         {
-            context.Commands.AddRange(geometry);
+            context.Commands.AddRange(shown);
             return;
         }
 
+        // Animated movement and scaling change only the matrix: the built geometry is moved, not built again.
+        if (keeps && key with { World = geometryKey.World } == geometryKey && TryMove(context, key.World))
+        {
+            geometryKey = key;
+            shown = moved;
+            context.Commands.AddRange(moved);
+            return;
+        }
+
+        recyclable.Clear();
+        foreach (UiDrawCommand command in previous)
+        {
+            if (command is UiMeshCommand mesh)
+            {
+                recyclable.Add(mesh);
+            }
+        }
+
+        previous.Clear();
+        previous.AddRange(geometry);
         int first = context.Commands.Count;
         DrawEffectsAndContent(context, own);
         geometry.Clear();
+        moved.Clear();
         for (int i = first; i < context.Commands.Count; i++)
         {
             geometry.Add(context.Commands[i]);
         }
 
         geometryKey = key;
+        builtWorld = key.World;
+        shown = geometry;
         hasGeometry = true;
+    }
+
+    // Rewrites the moved copy of the built geometry for a new matrix, when the move keeps its look: scaled by
+    // less than MaximumMoveScale either way (shapes keep the edge softness and curve steps they were built with),
+    // and for text only scaled evenly, unturned, since glyphs are drawn upright at one size.
+    private bool TryMove(UiDrawContext context, Matrix4x4 world)
+    {
+        if (!TryPixelMove(context, builtWorld, world, out Matrix3x2 move))
+        {
+            return false;
+        }
+
+        float scale = MathF.Sqrt(MathF.Abs(move.GetDeterminant()));
+        if (!(scale <= MaximumMoveScale && scale >= 1f / MaximumMoveScale))
+        {
+            return false;
+        }
+
+        bool upright = MathF.Abs(move.M12) < MoveTolerance * scale && MathF.Abs(move.M21) < MoveTolerance * scale
+            && MathF.Abs(move.M11 - move.M22) < MoveTolerance * scale && move.M11 > 0f;
+        foreach (UiDrawCommand command in geometry)
+        {
+            if ((command is UiTextCommand && !upright) || command is not (UiTextCommand or UiMeshCommand))
+            {
+                return false;
+            }
+        }
+
+        if (moved.Count == 0)
+        {
+            foreach (UiDrawCommand command in geometry)
+            {
+                moved.Add(command is UiMeshCommand mesh ? mesh.MovableCopy() : ((UiTextCommand)command).MovableCopy());
+            }
+        }
+
+        for (int i = 0; i < geometry.Count; i++)
+        {
+            if (geometry[i] is UiMeshCommand mesh)
+            {
+                ((UiMeshCommand)moved[i]).MoveFrom(mesh, move);
+            }
+            else
+            {
+                ((UiTextCommand)moved[i]).MoveFrom((UiTextCommand)geometry[i], move, scale);
+            }
+        }
+
+        return true;
+    }
+
+    // The window-pixel affine map taking what a local point drew at under one matrix to where it draws under
+    // another: three local points fix it, since the canvas's mapping and both matrices are affine.
+    private static bool TryPixelMove(UiDrawContext context, Matrix4x4 from, Matrix4x4 to, out Matrix3x2 move)
+    {
+        move = Matrix3x2.Identity;
+        Matrix3x2 before = PixelFrame(context, from);
+        Matrix3x2 after = PixelFrame(context, to);
+        if (!Matrix3x2.Invert(before, out Matrix3x2 inverse))
+        {
+            return false;
+        }
+
+        move = inverse * after;
+        return float.IsFinite(move.M11) && float.IsFinite(move.M12) && float.IsFinite(move.M21)
+            && float.IsFinite(move.M22) && float.IsFinite(move.M31) && float.IsFinite(move.M32);
+    }
+
+    // Where local (0,0), (100,0) and (0,100) land in window pixels, as a frame: origin and the two axes.
+    private static Matrix3x2 PixelFrame(UiDrawContext context, Matrix4x4 world)
+    {
+        Vector2 origin = context.WorldToPixels(Vector3.Transform(Vector3.Zero, world));
+        Vector2 x = context.WorldToPixels(Vector3.Transform(new Vector3(100f, 0f, 0f), world)) - origin;
+        Vector2 y = context.WorldToPixels(Vector3.Transform(new Vector3(0f, 100f, 0f), world)) - origin;
+        return new Matrix3x2(x.X, x.Y, y.X, y.Y, origin.X, origin.Y);
+    }
+
+    /// <summary>
+    /// A mesh command for <paramref name="vertexCount"/> vertices over <paramref name="indices"/>, reusing one of an
+    /// older build with the same shape when there is one. Fill its <see cref="UiMeshCommand.Vertices"/>, then call
+    /// <see cref="UiMeshCommand.VerticesChanged"/>.
+    /// </summary>
+    private protected UiMeshCommand MeshFor(int vertexCount, ReadOnlySpan<int> indices, UiTexture? texture)
+    {
+        for (int i = 0; i < recyclable.Count; i++)
+        {
+            UiMeshCommand old = recyclable[i];
+            if (old.Vertices.Length == vertexCount && old.Texture == texture && indices.SequenceEqual(old.Indices))
+            {
+                recyclable[i] = recyclable[^1];
+                recyclable.RemoveAt(recyclable.Count - 1);
+                return old;
+            }
+        }
+
+        return new UiMeshCommand(new UiVertex[vertexCount], indices.ToArray(), texture);
     }
 
     /// <summary>Whether a fully transparent graphic still draws (a mask's hidden graphic does not need to).</summary>
@@ -72,7 +210,9 @@ public abstract class Graphic : Component
 
     private void DrawEffectsAndContent(UiDrawContext context, Color own)
     {
-        foreach (Shadow effect in GetComponents<Shadow>())
+        List<Shadow> effects = effectScratch ??= [];
+        EngineObject.GetComponents(effects);
+        foreach (Shadow effect in effects)
         {
             if (!effect.Enabled)
             {

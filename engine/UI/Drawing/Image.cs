@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Capeline.Engine.UI;
 
@@ -8,6 +9,20 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public class Image : Graphic, ILayoutElement
 {
+    // Room for building shapes, shared by the images drawn on a thread: only the finished arrays are kept.
+    [ThreadStatic]
+    private static List<Vector2>? outlineScratch;
+    [ThreadStatic]
+    private static List<Vector2>? fillScratch;
+    [ThreadStatic]
+    private static List<Vector2>? ringScratch;
+    [ThreadStatic]
+    private static List<Vector2>? pointsScratch;
+    [ThreadStatic]
+    private static List<float>? coverageScratch;
+    [ThreadStatic]
+    private static List<int>? indicesScratch;
+
     private float fillAmount = 1f;
     private Sprite? sprite;
     private ImageType type = ImageType.Simple;
@@ -55,17 +70,34 @@ public class Image : Graphic, ILayoutElement
         }
 
         float ppu = context.PixelsPerUnit(Transform);
-        List<Vector2> outline = ShapeGeometry.Outline(rect, Sprite?.CornerRadius ?? 0f, ppu);
+        outlineScratch ??= [];
+        List<Vector2> outline = outlineScratch;
+        ShapeGeometry.Outline(rect, Sprite?.CornerRadius ?? 0f, ppu, outline);
         bool rounded = Sprite is { Texture: null, CornerRadius: > 0f };
         if (rounded && !(Type == ImageType.Filled && FillMethod == FillMethod.Radial360) && ppu > 0f)
         {
             // Generated shapes get a soft one-pixel edge; without it their curves step visibly.
-            List<Vector2> shape = Type == ImageType.Filled ? ShapeGeometry.FillPolygon(outline, rect, FillMethod, FillOrigin, fillAmount) : outline;
-            var (points, coverage, feathered) = ShapeGeometry.Feathered(shape, 0.5f / ppu);
+            List<Vector2> shape = outline;
+            if (Type == ImageType.Filled)
+            {
+                shape = fillScratch ??= [];
+                ShapeGeometry.FillPolygon(outline, rect, FillMethod, FillOrigin, fillAmount, shape);
+            }
+
+            List<Vector2> points = pointsScratch ??= [];
+            List<float> coverage = coverageScratch ??= [];
+            List<int> feathered = indicesScratch ??= [];
+            ShapeGeometry.Feathered(shape, 0.5f / ppu, ringScratch ??= [], points, coverage, feathered);
             if (feathered.Count > 0)
             {
-                UiVertex[] soft = points.Select((p, i) => Vertex(context, p, rect, tint.WithAlpha(tint.A * coverage[i]))).ToArray();
-                context.Commands.Add(new UiMeshCommand(soft, [.. feathered], null));
+                UiMeshCommand soft = MeshFor(points.Count, CollectionsMarshal.AsSpan(feathered), null);
+                for (int i = 0; i < soft.Vertices.Length; i++)
+                {
+                    soft.Vertices[i] = Vertex(context, points[i], rect, tint.WithAlpha(tint.A * coverage[i]));
+                }
+
+                soft.VerticesChanged();
+                context.Commands.Add(soft);
             }
 
             return;
@@ -79,15 +111,21 @@ public class Image : Graphic, ILayoutElement
             return;
         }
 
-        var vertices = new UiVertex[triangles.Count];
-        var indices = new int[triangles.Count];
+        List<int> indices = indicesScratch ??= [];
+        indices.Clear();
         for (int i = 0; i < triangles.Count; i++)
         {
-            vertices[i] = Vertex(context, triangles[i], rect, tint);
-            indices[i] = i;
+            indices.Add(i);
         }
 
-        context.Commands.Add(new UiMeshCommand(vertices, indices, Sprite?.Texture));
+        UiMeshCommand mesh = MeshFor(triangles.Count, CollectionsMarshal.AsSpan(indices), Sprite?.Texture);
+        for (int i = 0; i < triangles.Count; i++)
+        {
+            mesh.Vertices[i] = Vertex(context, triangles[i], rect, tint);
+        }
+
+        mesh.VerticesChanged();
+        context.Commands.Add(mesh);
     }
 
     private UiVertex Vertex(UiDrawContext context, Vector2 p, Rect rect, Color tint)

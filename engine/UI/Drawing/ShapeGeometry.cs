@@ -11,39 +11,57 @@ public static class ShapeGeometry
     /// <summary>The outline, counter-clockwise, of <paramref name="rect"/> with corners rounded by <paramref name="radius"/>.</summary>
     public static List<Vector2> Outline(Rect rect, float radius, float pixelsPerUnit)
     {
+        var points = new List<Vector2>();
+        Outline(rect, radius, pixelsPerUnit, points);
+        return points;
+    }
+
+    /// <summary><see cref="Outline(Rect, float, float)"/> into <paramref name="points"/> (cleared first).</summary>
+    internal static void Outline(Rect rect, float radius, float pixelsPerUnit, List<Vector2> points)
+    {
+        points.Clear();
         float r = Math.Min(radius, Math.Min(rect.Width, rect.Height) / 2f);
         if (r <= 0.0001f)
         {
-            return [rect.Min, new(rect.X + rect.Width, rect.Y), rect.Max, new(rect.X, rect.Y + rect.Height)];
+            points.Add(rect.Min);
+            points.Add(new Vector2(rect.X + rect.Width, rect.Y));
+            points.Add(rect.Max);
+            points.Add(new Vector2(rect.X, rect.Y + rect.Height));
+            return;
         }
 
         // Enough segments that each is a few pixels long on screen.
         int segments = Math.Clamp((int)MathF.Ceiling(r * pixelsPerUnit / 3f), 2, 24);
-        var points = new List<Vector2>((segments + 1) * 4);
-        Vector2[] centres =
-        [
-            new(rect.X + rect.Width - r, rect.Y + r),
-            new(rect.X + rect.Width - r, rect.Y + rect.Height - r),
-            new(rect.X + r, rect.Y + rect.Height - r),
-            new(rect.X + r, rect.Y + r),
-        ];
-        float[] startAngles = [-MathF.PI / 2f, 0f, MathF.PI / 2f, MathF.PI];
         for (int corner = 0; corner < 4; corner++)
         {
+            // Corners counter-clockwise from the lower right, each turning a quarter from where the last ended.
+            Vector2 centre = corner switch
+            {
+                0 => new Vector2(rect.X + rect.Width - r, rect.Y + r),
+                1 => new Vector2(rect.X + rect.Width - r, rect.Y + rect.Height - r),
+                2 => new Vector2(rect.X + r, rect.Y + rect.Height - r),
+                _ => new Vector2(rect.X + r, rect.Y + r),
+            };
+            float start = (corner - 1) * (MathF.PI / 2f);
             for (int s = 0; s <= segments; s++)
             {
-                float a = startAngles[corner] + (MathF.PI / 2f * s / segments);
-                points.Add(centres[corner] + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
+                float a = start + (MathF.PI / 2f * s / segments);
+                points.Add(centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
             }
         }
-
-        return points;
     }
 
     /// <summary>Keeps the part of a convex polygon on the side of the line where <c>dot(p, normal) &lt;= limit</c>.</summary>
     public static List<Vector2> ClipHalfPlane(List<Vector2> polygon, Vector2 normal, float limit)
     {
         var result = new List<Vector2>(polygon.Count + 2);
+        ClipHalfPlane(polygon, normal, limit, result);
+        return result;
+    }
+
+    private static void ClipHalfPlane(List<Vector2> polygon, Vector2 normal, float limit, List<Vector2> result)
+    {
+        result.Clear();
         for (int i = 0; i < polygon.Count; i++)
         {
             Vector2 a = polygon[i];
@@ -60,8 +78,6 @@ public static class ShapeGeometry
                 result.Add(a + ((b - a) * (da / (da - db))));
             }
         }
-
-        return result;
     }
 
     /// <summary>
@@ -87,19 +103,40 @@ public static class ShapeGeometry
     /// <summary>The part of the outline a linear (horizontal or vertical) fill keeps, still convex.</summary>
     public static List<Vector2> FillPolygon(List<Vector2> outline, Rect rect, FillMethod method, int origin, float amount)
     {
+        var result = new List<Vector2>(outline.Count + 2);
+        FillPolygon(outline, rect, method, origin, amount, result);
+        return result;
+    }
+
+    /// <summary><see cref="FillPolygon(List{Vector2}, Rect, FillMethod, int, float)"/> into <paramref name="result"/> (cleared first).</summary>
+    internal static void FillPolygon(List<Vector2> outline, Rect rect, FillMethod method, int origin, float amount, List<Vector2> result)
+    {
+        result.Clear();
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f)
         {
-            return [];
+            return;
         }
 
-        return method == FillMethod.Horizontal
-            ? (origin == 1
-                ? ClipHalfPlane(outline, new Vector2(-1, 0), -(rect.X + rect.Width - (rect.Width * amount)))
-                : ClipHalfPlane(outline, new Vector2(1, 0), rect.X + (rect.Width * amount)))
-            : (origin == 1
-                ? ClipHalfPlane(outline, new Vector2(0, -1), -(rect.Y + rect.Height - (rect.Height * amount)))
-                : ClipHalfPlane(outline, new Vector2(0, 1), rect.Y + (rect.Height * amount)));
+        if (method == FillMethod.Horizontal)
+        {
+            if (origin == 1)
+            {
+                ClipHalfPlane(outline, new Vector2(-1, 0), -(rect.X + rect.Width - (rect.Width * amount)), result);
+            }
+            else
+            {
+                ClipHalfPlane(outline, new Vector2(1, 0), rect.X + (rect.Width * amount), result);
+            }
+        }
+        else if (origin == 1)
+        {
+            ClipHalfPlane(outline, new Vector2(0, -1), -(rect.Y + rect.Height - (rect.Height * amount)), result);
+        }
+        else
+        {
+            ClipHalfPlane(outline, new Vector2(0, 1), rect.Y + (rect.Height * amount), result);
+        }
     }
 
     /// <summary>
@@ -112,11 +149,24 @@ public static class ShapeGeometry
         var points = new List<Vector2>(polygon.Count * 2);
         var coverage = new List<float>(polygon.Count * 2);
         var indices = new List<int>(polygon.Count * 9);
-        List<Vector2> ring = WithoutRepeats(polygon);
+        Feathered(polygon, feather, new List<Vector2>(polygon.Count), points, coverage, indices);
+        return (points, coverage, indices);
+    }
+
+    /// <summary>
+    /// <see cref="Feathered(List{Vector2}, float)"/> into the given lists (cleared first); <paramref name="ring"/> is
+    /// room for the polygon without repeated points.
+    /// </summary>
+    internal static void Feathered(List<Vector2> polygon, float feather, List<Vector2> ring, List<Vector2> points, List<float> coverage, List<int> indices)
+    {
+        points.Clear();
+        coverage.Clear();
+        indices.Clear();
+        WithoutRepeats(polygon, ring);
         int n = ring.Count;
         if (n < 3)
         {
-            return (points, coverage, indices);
+            return;
         }
 
         for (int i = 0; i < n; i++)
@@ -138,7 +188,9 @@ public static class ShapeGeometry
 
         for (int i = 1; i + 1 < n; i++)
         {
-            indices.AddRange([0, i * 2, (i + 1) * 2]);
+            indices.Add(0);
+            indices.Add(i * 2);
+            indices.Add((i + 1) * 2);
         }
 
         for (int i = 0; i < n; i++)
@@ -147,10 +199,13 @@ public static class ShapeGeometry
             int outer = inner + 1;
             int nextInner = ((i + 1) % n) * 2;
             int nextOuter = nextInner + 1;
-            indices.AddRange([inner, outer, nextOuter, inner, nextOuter, nextInner]);
+            indices.Add(inner);
+            indices.Add(outer);
+            indices.Add(nextOuter);
+            indices.Add(inner);
+            indices.Add(nextOuter);
+            indices.Add(nextInner);
         }
-
-        return (points, coverage, indices);
     }
 
     /// <summary>Triangles of a convex polygon as a fan from its first point.</summary>
@@ -174,9 +229,9 @@ public static class ShapeGeometry
         return length > 1e-6f ? new Vector2(d.Y, -d.X) / length : Vector2.Zero;
     }
 
-    private static List<Vector2> WithoutRepeats(List<Vector2> polygon)
+    private static void WithoutRepeats(List<Vector2> polygon, List<Vector2> ring)
     {
-        var ring = new List<Vector2>(polygon.Count);
+        ring.Clear();
         foreach (Vector2 p in polygon)
         {
             if (ring.Count == 0 || Vector2.DistanceSquared(ring[^1], p) > 1e-8f)
@@ -189,8 +244,6 @@ public static class ShapeGeometry
         {
             ring.RemoveAt(ring.Count - 1);
         }
-
-        return ring;
     }
 
     private static List<Vector2> RadialFan(List<Vector2> outline, Rect rect, int origin, float amount, bool clockwise)

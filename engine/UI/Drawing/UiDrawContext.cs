@@ -29,6 +29,9 @@ public sealed class UiDrawContext
     public Vector2 ToPixels(Transform transform, Vector2 local) =>
         worldToPixels(Vector3.Transform(new Vector3(local, 0f), transform.LocalToWorld));
 
+    /// <summary>Window pixel (y down) of a world point.</summary>
+    internal Vector2 WorldToPixels(Vector3 world) => worldToPixels(world);
+
     /// <summary>Window pixels per local unit of a transform, measured along its x axis.</summary>
     public float PixelsPerUnit(Transform transform)
     {

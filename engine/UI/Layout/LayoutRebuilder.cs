@@ -17,13 +17,80 @@ public static class LayoutRebuilder
     /// <summary>Counts the current engine's layout-relevant changes; its UI system compares it to skip clean frames.</summary>
     public static long Version => Engine.CurrentOrNull?.LayoutVersion ?? 0;
 
+    // Past this many rectangles waiting on their own, laying out everything is as cheap.
+    private const int MaximumDirtyRects = 64;
+
+    /// <summary>Counts the changes after which everything is laid out again.</summary>
+    internal static long WholeVersion => Engine.CurrentOrNull?.LayoutWholeVersion ?? 0;
+
     /// <summary>Notes that something affecting layout changed.</summary>
     public static void MarkDirty()
     {
         if (Engine.CurrentOrNull is { } engine)
         {
             engine.LayoutVersion++;
+            engine.LayoutWholeVersion++;
         }
+    }
+
+    /// <summary>
+    /// Notes that <paramref name="rect"/>'s own placement changed. When nothing above it lays out by its children
+    /// (no layout group or fitter), only it and what is under it are laid out again.
+    /// </summary>
+    internal static void MarkDirty(RectTransform rect)
+    {
+        if (Engine.CurrentOrNull is not { } engine)
+        {
+            return;
+        }
+
+        engine.LayoutVersion++;
+        if (engine.LayoutDirtyRects.Count >= MaximumDirtyRects || AncestorLaysOut(rect))
+        {
+            engine.LayoutWholeVersion++;
+            return;
+        }
+
+        engine.LayoutDirtyRects.Add(rect);
+    }
+
+    /// <summary>Lays out the rectangles waiting on their own, and what is under them.</summary>
+    internal static void RebuildDirtyRects()
+    {
+        if (Engine.CurrentOrNull is not { } engine)
+        {
+            return;
+        }
+
+        // Placing may note more changes; those wait for the next pass.
+        List<RectTransform> dirty = engine.LayoutDirtyRects;
+        int count = dirty.Count;
+        for (int i = 0; i < count; i++)
+        {
+            RectTransform rect = dirty[i];
+            if (rect.IsAlive && rect.EngineObject.ActiveInHierarchy)
+            {
+                Rebuild(rect);
+            }
+        }
+
+        dirty.RemoveRange(0, count);
+    }
+
+    /// <summary>Drops the rectangles waiting on their own: a whole layout has placed them.</summary>
+    internal static void ForgetDirtyRects() => Engine.CurrentOrNull?.LayoutDirtyRects.Clear();
+
+    private static bool AncestorLaysOut(RectTransform rect)
+    {
+        for (Transform? t = rect.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.EngineObject.GetComponent<ILayoutController>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Lays <paramref name="root"/> and everything under it out now.</summary>

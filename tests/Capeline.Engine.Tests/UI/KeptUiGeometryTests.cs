@@ -82,6 +82,96 @@ public class KeptUiGeometryTests : UiFixture
         Assert.NotEqual(Describe(before), Describe(after));
     }
 
+    public static TheoryData<float, float> Moves => new() { { 30f, 1f }, { -12.5f, 1.1f }, { 7f, 0.85f }, { 0f, 2f } };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_moved_or_scaled_screen_draws_what_building_it_afresh_draws(float shift, float scale)
+    {
+        DrawnFrame();
+        panel.Transform.LocalPosition += new Vector3(shift, shift / 2f, 0f);
+        panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var moved = DrawnFrame();
+
+        foreach (Graphic graphic in canvas.GetComponentsInChildren<Graphic>())
+        {
+            graphic.SetGeometryDirty();
+        }
+
+        var built = DrawnFrame();
+        Assert.Equal(built.Select(c => c.GetType()), moved.Select(c => c.GetType()));
+        for (int i = 0; i < built.Count; i++)
+        {
+            switch ((built[i], moved[i]))
+            {
+                case (UiMeshCommand b, UiMeshCommand m):
+                    // Curves may be stepped differently at another scale, but the shape covers the same pixels.
+                    var (bMin, bMax) = Bounds(b);
+                    var (mMin, mMax) = Bounds(m);
+                    Assert.True(Vector2.Distance(bMin, mMin) < 0.6f && Vector2.Distance(bMax, mMax) < 0.6f, $"command {i}: {bMin} {bMax} against {mMin} {mMax}");
+                    Assert.Equal(b.Vertices.Select(v => v.Color).Distinct().Order(ByAlpha), m.Vertices.Select(v => v.Color).Distinct().Order(ByAlpha));
+                    break;
+                case (UiTextCommand b, UiTextCommand m):
+                    // Text is laid out on whole pixels at a whole pixel size: one pixel either way at most.
+                    Assert.InRange(m.RasterSize, b.RasterSize - 1, b.RasterSize + 1);
+                    Assert.Equal(b.Glyphs.Select(g => g.Codepoint), m.Glyphs.Select(g => g.Codepoint));
+                    Assert.All(b.Glyphs.Zip(m.Glyphs), p => Assert.True(Vector2.Distance(p.First.Baseline, p.Second.Baseline) <= 1.5f, $"{p.First.Baseline} against {p.Second.Baseline}"));
+                    break;
+            }
+        }
+    }
+
+    private static readonly Comparer<Color> ByAlpha = Comparer<Color>.Create((a, b) => (a.A, a.R, a.G, a.B).CompareTo((b.A, b.R, b.G, b.B)));
+
+    private static (Vector2 Min, Vector2 Max) Bounds(UiMeshCommand mesh) =>
+        (mesh.Vertices.Select(v => v.Position).Aggregate(Vector2.Min), mesh.Vertices.Select(v => v.Position).Aggregate(Vector2.Max));
+
+    [Fact]
+    public void A_screen_pulsing_in_scale_draws_without_allocating()
+    {
+        var centre = new Vector2(270, 480);
+        panel.Transform.LocalScale = new Vector3(1.02f, 1.02f, 1f);
+        Ui.OnDraw(Engine);
+        Ui.Raycast(centre);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            float s = 1f + (0.1f * MathF.Sin(i * 0.3f));
+            panel.Transform.LocalScale = new Vector3(s, s, 1f);
+            Ui.RebuildLayoutIfDirty();
+            Ui.Raycast(centre);
+            Ui.OnDraw(Engine);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_rounded_progress_bar_growing_every_frame_draws_without_allocating()
+    {
+        Image progress = UiFactory.Image("progress", canvas, Color.Yellow, cornerRadius: 16f);
+        Ui.RebuildLayoutIfDirty();
+        Ui.OnDraw(Engine);
+        for (int i = 0; i < 3; i++)
+        {
+            progress.RectTransform.SizeDelta = new Vector2(100 + i, 40);
+            Ui.RebuildLayoutIfDirty();
+            Ui.OnDraw(Engine);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            progress.RectTransform.SizeDelta = new Vector2(110 + i, 40);
+            Ui.RebuildLayoutIfDirty();
+            Ui.OnDraw(Engine);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        float right = Ui.LastFrameCommands.OfType<UiMeshCommand>().Last(m => m.Vertices[0].Color.B < 0.5f).Vertices.Max(v => v.Position.X);
+        Assert.Equal(270f + (159f * 0.5f / 2f), right, 0);
+    }
+
     [Fact]
     public void Group_fades_and_moved_masks_apply_without_a_layout_change()
     {

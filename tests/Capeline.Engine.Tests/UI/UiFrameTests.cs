@@ -40,6 +40,47 @@ public class UiFrameTests : UiFixture
     }
 
     [Fact]
+    public void A_changed_rectangle_nothing_above_depends_on_is_laid_out_alone_and_correctly()
+    {
+        Canvas canvas = NewCanvas();
+        RectTransform bar = UiFactory.Element("bar", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40));
+        RectTransform fill = UiFactory.Element("fill", bar);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(0.25f, 1f);
+        fill.SizeDelta = Vector2.Zero;
+        RectTransform tip = UiFactory.Element("tip", fill, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        Engine.Step();
+        long whole = LayoutRebuilder.WholeVersion;
+
+        // A progress fill growing, as a slider moves it.
+        fill.AnchorMax = new Vector2(0.75f, 1f);
+        Engine.Step();
+
+        Assert.Equal(whole, LayoutRebuilder.WholeVersion);
+        Assert.Equal(300f, fill.Rect.Width, 3);
+        Assert.Equal(fill.Rect.Width / 2f, tip.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void A_changed_rectangle_inside_a_layout_group_lays_out_its_siblings_too()
+    {
+        Canvas canvas = NewCanvas();
+        RectTransform column = UiFactory.Element("column", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 600));
+        VerticalLayoutGroup group = column.EngineObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlHeight = false;
+        group.ChildForceExpandHeight = false;
+        RectTransform first = UiFactory.Element("first", column);
+        RectTransform second = UiFactory.Element("second", column);
+        Engine.Step();
+        float gap = first.Transform.LocalPosition.Y - second.Transform.LocalPosition.Y;
+
+        first.SizeDelta = new Vector2(first.SizeDelta.X, first.SizeDelta.Y + 80f);
+        Engine.Step();
+
+        Assert.Equal(gap + 40f, first.Transform.LocalPosition.Y - second.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
     public void Hover_and_press_tints_fade_in_real_time_even_when_the_game_is_paused()
     {
         Canvas canvas = NewCanvas();
