@@ -29,10 +29,14 @@ public abstract class IconServiceTest : CrossPromoFixture
 
     /// <summary>Steps frames until the condition holds, letting the icons' file and decoding work finish in between.</summary>
     protected void SettleIcons(Func<bool> condition, string because, params InteractiveIcon?[] icons) =>
+        SettleIcons(condition, because, () => icons);
+
+    /// <summary>The same for icons looked up again every frame, as views take them while the frames run.</summary>
+    protected void SettleIcons(Func<bool> condition, string because, Func<IEnumerable<InteractiveIcon?>> icons) =>
         Settle(
             () =>
             {
-                foreach (var task in icons.Where(i => i?.IconDisplay is not null).SelectMany(i => i!.IconDisplay!.Work))
+                foreach (var task in icons().Where(i => i?.IconDisplay is not null).SelectMany(i => i!.IconDisplay!.Work))
                 {
                     ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10));
                 }
