@@ -1,4 +1,5 @@
 using Brisken.CrossPromo.Android;
+using Brisken.CrossPromo.WaterfallSource;
 using Brisken.Initialization;
 
 namespace Brisken.CrossPromo;
@@ -13,17 +14,14 @@ public static class CrossPromoRegistrations
     public static ModuleRegistrations List { get; } = new()
     {
         Services = [typeof(CrossPromoService)],
-        ConfigNodes = [typeof(CrossPromoConfigNode)],
+        ConfigNodes = [typeof(CrossPromoConfigNode), typeof(CrossPromoWaterfallSourceConfigNode)],
         RegistryTypes =
         [
-            typeof(AdFilterAndroid),
-            typeof(TrackingEventsAndroid),
-            typeof(EmbeddedSquareController),
-            typeof(EmbeddedSquare),
-            typeof(InteractiveIconsController),
-            typeof(InteractiveIcon),
-            typeof(MoreGamesController),
-            typeof(MoreGames),
+            typeof(CrossPromoWaterfallSource), typeof(AdFilterAndroid), typeof(TrackingEventsAndroid),
+            typeof(DefaultImpressionTarget), typeof(ClickTargetAndroid), typeof(ClickTargetWeb),
+            typeof(EmbeddedSquareController), typeof(EmbeddedSquare),
+            typeof(InteractiveIconsController), typeof(InteractiveIcon),
+            typeof(MoreGamesController), typeof(MoreGames),
         ],
     };
 }

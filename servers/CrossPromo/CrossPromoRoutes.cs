@@ -87,15 +87,15 @@ public static class CrossPromoRoutes
         return Answer.Message("counted");
     }
 
-    // A click link: "?hops=N" redirects N more times through this route first; "?to=file" ends at a local file
-    // address, which a client must refuse. The last hop leads to the game's store page.
+    // A click-tracking link, counted as a click: "?hops=N" redirects N more times through this route first; "?to=file"
+    // ends at a local file address, which a client must refuse. The last hop leads to the game's store page.
     private static IResult Go(HttpContext http, CrossPromoState state, string game)
     {
         if (Scripted(state, "/crosspromo/go/" + game) is { } scripted)
             return scripted;
         if (CrossPromoCatalogue.Find(game) is not { } target)
             return Answer.NotFound("no such game");
-        state.RecordTracking("go?game=" + game);
+        state.RecordTracking("click" + http.Request.QueryString.Value);
         if (int.TryParse(http.Request.Query["hops"], out var hops) && hops is > 0 and <= MaxRedirectHops)
             return Results.Redirect($"/crosspromo/go/{game}?hops={hops - 1}" + (http.Request.Query["to"] == "file" ? "&to=file" : string.Empty));
         return Results.Redirect(http.Request.Query["to"] == "file" ? "file:///etc/passwd" : target.StoreUrl);

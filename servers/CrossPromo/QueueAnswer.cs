@@ -72,7 +72,7 @@ public static class QueueAnswer
             {
                 ["googlePlay"] = new JsonObject
                 {
-                    ["url"] = Url("crosspromo/go/" + game.Id),
+                    ["url"] = game.StoreUrl,
                     ["useDefaultPage"] = false,
                     ["bundleId"] = game.Package,
                     ["utmSource"] = "capeline_crosspromo",
@@ -82,7 +82,7 @@ public static class QueueAnswer
             },
             ["analytics"] = new JsonObject
             {
-                ["onClick"] = new JsonArray(new JsonObject { ["uri"] = Url("crosspromo/track/click") + tracking, ["method"] = "GET" }),
+                ["onClick"] = new JsonArray(new JsonObject { ["uri"] = Url("crosspromo/go/" + game.Id) + tracking, ["method"] = "GET" }),
                 ["onImpression"] = new JsonArray(new JsonObject { ["uri"] = Url("crosspromo/track/impression") + tracking, ["method"] = "GET" }),
             },
             ["creativeId"] = game.Id + "-" + unit,

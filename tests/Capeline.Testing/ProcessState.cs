@@ -1,5 +1,6 @@
 using Brisken;
 using Brisken.CrossPromo;
+using Brisken.CrossPromo.WaterfallSource;
 using Brisken.Assets.Bundles;
 using Brisken.Diagnostics;
 using Brisken.FilteredLoggerConfigurator;
@@ -72,6 +73,8 @@ public static class ProcessState
         if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Brisken.TesterGUI.dll")))
             ResetTesterOverlay();
         NetworkHandler.ResetForTests();
+        CrossPromoWaterfallSource.ResetForTests();
+        CrossPromoWaterfallSourceConfigNode.ResetForTests();
         InteractiveIconsUiSingleDisplay.ResetForTests();
         InteractiveIconsUiOverlay.ResetForTests();
         MoreGamesController.ResetForTests();

@@ -130,6 +130,20 @@ public sealed class AssetsDownloadManager
     /// <summary>Forgets the queued requests; running downloads finish.</summary>
     public void StopAllDownloads() => queue.Clear();
 
+    /// <summary>Whether the URL was asked for already: queued, running, downloaded or failed. An empty URL counts as asked.</summary>
+    public bool IsRequested(string? assetUrl)
+    {
+        if (string.IsNullOrEmpty(assetUrl))
+        {
+            return true;
+        }
+
+        lock (requestLock)
+        {
+            return requests.ContainsKey(assetUrl);
+        }
+    }
+
     /// <summary>Whether a request for exactly this URL waits to start.</summary>
     public bool IsQueued(string assetUrl)
     {

@@ -25,21 +25,38 @@ internal readonly record struct Exchange(ExchangeKind Kind, int Status, string? 
         }
     }
 
-    public static Task<Exchange> GetAsync(string url) => SendAsync(new WebRequest(url));
+    public static async Task<Exchange> GetAsync(string url) => Of(await SendAsync(new WebRequest(url)));
 
-    public static Task<Exchange> PostJsonAsync(string url, string json) => SendAsync(new WebRequest(url, new JsonPayload(json)));
+    public static async Task<Exchange> PostJsonAsync(string url, string json) => Of(await SendAsync(new WebRequest(url, new JsonPayload(json))));
 
-    private static Task<Exchange> SendAsync(WebRequest request)
+    /// <summary>Sends the request and gives its response once it has come, counted among the exchanges in flight.</summary>
+    public static Task<WebResponse?> SendAsync(WebRequest request)
     {
-        var completion = new TaskCompletionSource<Exchange>(TaskCreationOptions.RunContinuationsAsynchronously);
+        ArgumentNullException.ThrowIfNull(request);
+        var completion = new TaskCompletionSource<WebResponse?>(TaskCreationOptions.RunContinuationsAsynchronously);
         request.DispatchEventsInMainThread = false;
         Begin();
         request.Send(() =>
         {
-            completion.TrySetResult(Of(request.Response));
+            completion.TrySetResult(request.Response);
             End();
         });
         return completion.Task;
+    }
+
+    /// <summary>Counts an exchange made through another client among those in flight until it ends.</summary>
+    public static async Task<T> Track<T>(Task<T> exchange)
+    {
+        ArgumentNullException.ThrowIfNull(exchange);
+        Begin();
+        try
+        {
+            return await exchange;
+        }
+        finally
+        {
+            End();
+        }
     }
 
     private static TaskCompletionSource Completed()

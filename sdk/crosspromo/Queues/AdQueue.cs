@@ -152,9 +152,8 @@ public sealed class AdQueue
     }
 
     /// <summary>
-    /// One download step: from the current position onward, the first creative that may be shown and is not ready
-    /// gets its missing files queued. A creative whose download still runs is picked again, and the download
-    /// manager merges the repeat into the running request.
+    /// One download step: from the current position onward, the first creative that may be shown, is not ready and
+    /// has a file nobody asked for yet gets its missing files queued.
     /// </summary>
     public void QueueNextAdForDownload()
     {
@@ -176,20 +175,28 @@ public sealed class AdQueue
                 }
 
                 var content = creative.CurrentContent;
-                var queuedVideo = false;
-                if (!creative.ContentAssetReady && content?.VideoAsset is { } video)
+                var video = creative.ContentAssetReady ? null : content?.VideoAsset;
+                var html = creative.HostAssetReady ? null : content?.HtmlAsset;
+
+                // A creative whose files are all asked for already waits for them; the step serves the next one, so a
+                // prewarm of n steps fetches n creatives rather than asking n times for the first.
+                if (manager.IsRequested(video?.RemoteUri) && (html is null || manager.IsRequested(html.RemoteUri)))
                 {
-                    manager.QueueAssetDownload(video.RemoteUri, true, creative, 2);
-                    queuedVideo = true;
+                    continue;
                 }
 
-                if (!creative.HostAssetReady && content?.HtmlAsset is { } html)
+                if (video is not null)
+                {
+                    manager.QueueAssetDownload(video.RemoteUri, true, creative, 2);
+                }
+
+                if (html is not null)
                 {
                     manager.QueueAssetDownload(html.RemoteUri, false, creative, 2);
                     return;
                 }
 
-                if (queuedVideo)
+                if (video is not null)
                 {
                     return;
                 }

@@ -7,13 +7,15 @@ public abstract class IconServiceTest : CrossPromoFixture
 {
     protected static readonly string[] Games = ["com.capeline.gemfall", "com.capeline.boltrun", "com.capeline.heartbeat"];
 
-    private static readonly Type[] Roles = [typeof(RecordingWaterfallSource), typeof(HighClickTarget), typeof(HighImpressionTarget)];
+    // Only scripted targets, so no click or impression leaves the test.
+    private static readonly Type[] Roles =
+        [typeof(RecordingWaterfallSource), typeof(HighClickTarget), typeof(HighImpressionTarget), typeof(InteractiveIconsController), typeof(InteractiveIcon)];
 
     protected IconServiceTest()
     {
         RecordingWaterfallSource.Reset();
         ScriptedTargets.Reset();
-        StartCore(Documents.Recording(prepareQueuesOnInit: false), Roles);
+        StartCore(Documents.Recording(prepareQueuesOnInit: false), false, Roles);
         ScriptedTargets.Calls.Clear();
     }
 

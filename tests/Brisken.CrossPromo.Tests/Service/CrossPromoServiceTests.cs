@@ -7,7 +7,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     private static readonly Type[] Roles =
     [
         typeof(RecordingWaterfallSource), typeof(TestInterstitialController), typeof(TestBannerController), typeof(TestAd),
-        typeof(LowClickTarget), typeof(HighClickTarget), typeof(LowImpressionTarget), typeof(HighImpressionTarget),
+        typeof(LowClickTarget), typeof(HighClickTarget), typeof(LowImpressionTarget), typeof(HighImpressionTarget), typeof(Android.TrackingEventsAndroid),
     ];
 
     public CrossPromoServiceTests()
@@ -19,7 +19,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void Start_prepares_default_then_each_additional_queue_once_then_offline()
     {
-        StartCore(Documents.Recording(additionalQueues: "\"events\", \"weekend\", \"events\""), Roles);
+        StartCore(Documents.Recording(additionalQueues: "\"events\", \"weekend\", \"events\""), false, Roles);
 
         Assert.True(Service.IsInitialized);
         AssertLogged("[CP] Initialized.");
@@ -34,7 +34,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void Start_without_queue_preparation_waits_for_the_first_prepare()
     {
-        StartCore(Documents.Recording(prepareQueuesOnInit: false), Roles);
+        StartCore(Documents.Recording(prepareQueuesOnInit: false), false, Roles);
 
         AssertLogged("[CP] Initialized without queues.");
         Assert.Empty(RecordingWaterfallSource.Calls);
@@ -45,7 +45,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void A_source_name_nobody_registered_leaves_the_service_stopped_and_its_stop_changes_nothing()
     {
-        StartCore(Documents.With("\"waterfallsSource\": \"Brisken.CrossPromo.Nowhere\""), Roles);
+        StartCore(Documents.With("\"waterfallsSource\": \"Brisken.CrossPromo.Nowhere\""), false, Roles);
 
         Assert.False(Service.IsInitialized);
         AssertLogged("Could not initialize Cross-Promotion service. The waterfall source instance type is not assignable to IWaterfallsSource!");
@@ -57,11 +57,12 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void A_build_without_filter_and_click_targets_starts_shows_every_creative_and_clicks_nothing()
     {
-        StartCore(Documents.Recording(), typeof(RecordingWaterfallSource), typeof(TestInterstitialController));
+        StartCore(Documents.Recording(), false, typeof(RecordingWaterfallSource), typeof(TestInterstitialController));
 
         Assert.True(Service.IsInitialized);
         Assert.Contains(Messages, m => m.Contains("The platform ", StringComparison.Ordinal) && m.EndsWith(" does not have a proper implementation of IClickTarget!", StringComparison.Ordinal));
-        Assert.True(Service.CanShowAd(new AdFilterArgs { bundleId = "com.android.vending", numericId = "com.android.vending" }) || Service.AdFilter is not null);
+        Assert.Null(Service.AdFilter);
+        Assert.True(Service.CanShowAd(new AdFilterArgs { bundleId = "com.android.vending", numericId = "com.android.vending" }));
         var clicked = Service.ExecuteClickAsync(AdUnit.Interstitial, default(DisplayedAdInfo));
         Assert.False(Await(clicked, "the click walk"));
     }
@@ -73,7 +74,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [InlineData("", "default", true)]
     public void Availability_takes_the_named_placement_else_the_default_one(string asked, string filled, bool available)
     {
-        StartCore(Documents.Recording(), Roles);
+        StartCore(Documents.Recording(), false, Roles);
         Service.GetAdUnitController(AdUnit.Interstitial)!.SetWaterfallsData([Creatives.Entry("com.capeline.gemfall", filled)]);
         if (filled != "default")
             Service.GetAdUnitController(AdUnit.Interstitial)!.SetWaterfallsData([Creatives.Entry("com.capeline.boltrun", "other", downloaded: false)]);
@@ -85,7 +86,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void Offline_flag_asks_the_offline_placement_while_an_unreachable_network_only_takes_ads_from_it()
     {
-        StartCore(Documents.Recording(), Roles);
+        StartCore(Documents.Recording(), false, Roles);
         var controller = Service.GetAdUnitController(AdUnit.Interstitial)!;
         controller.SetWaterfallsData([Creatives.Entry("com.capeline.gemfall", "default"), Creatives.Entry("com.capeline.boltrun", "offline")]);
 
@@ -102,7 +103,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void Formats_and_ad_classes_outside_the_six_are_refused()
     {
-        StartCore(Documents.Recording(), Roles);
+        StartCore(Documents.Recording(), false, Roles);
 
         var outOfRange = Assert.Throws<ArgumentOutOfRangeException>(() => Service.GetAdUnitController((AdUnit)6));
         Assert.Equal("adUnit", outOfRange.ParamName);
@@ -116,7 +117,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void Bulk_asks_give_one_element_each_and_taking_an_ad_does_not_move_the_queue()
     {
-        StartCore(Documents.Recording(), Roles);
+        StartCore(Documents.Recording(), false, Roles);
         Assert.Empty(Service.GetAdsInBulk<TestAd>(0));
         Assert.All(Service.GetAdsInBulk<TestAd>(2), Assert.Null);
 
@@ -129,7 +130,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void Banners_stay_away_while_a_full_screen_controller_reports_its_ad()
     {
-        StartCore(Documents.Recording(), Roles);
+        StartCore(Documents.Recording(), false, Roles);
         Assert.False(Service.IsFullscreenAdCurrentlyDisplayed());
         ((TestInterstitialController)Service.GetAdUnitController(AdUnit.Interstitial)!).IsCurrentlyDisplayingFullscreenAd = true;
         Assert.True(Service.IsFullscreenAdCurrentlyDisplayed());
@@ -138,7 +139,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void A_click_walks_the_targets_from_the_highest_priority_past_a_failing_one()
     {
-        StartCore(Documents.Recording(), Roles);
+        StartCore(Documents.Recording(), false, Roles);
         ScriptedTargets.Behaviour["HighClickTarget"] = () => throw new InvalidOperationException("the store is gone");
         ScriptedTargets.Behaviour["LowClickTarget"] = () => true;
         var info = DisplayedAdInfo.FromAdData(AdData.FromWaterfallEntry(Creatives.Entry("com.capeline.gemfall")), "default");
@@ -152,7 +153,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void A_split_click_gives_each_target_the_endpoints_filled_by_the_creative()
     {
-        StartCore(Documents.Recording(), Roles);
+        StartCore(Documents.Recording(), false, Roles);
         var info = DisplayedAdInfo.FromAdData(AdData.FromWaterfallEntry(Creatives.Entry("com.capeline.gemfall")), "default");
 
         Assert.False(Await(Service.ExecuteClickAsync(AdUnit.Interstitial, info, "com.capeline.boltrun", ["http://127.0.0.1:9/c?x=1"]), "the split click"));
@@ -163,7 +164,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void An_impression_advances_the_queue_and_a_failing_target_ends_the_walk_only_in_the_format_form()
     {
-        StartCore(Documents.Recording(), Roles);
+        StartCore(Documents.Recording(), false, Roles);
         var controller = Service.GetAdUnitController(AdUnit.Interstitial)!;
         controller.SetWaterfallsData([Creatives.Entry("com.capeline.gemfall"), Creatives.Entry("com.capeline.boltrun")]);
         var info = Service.GetAd(AdUnit.Interstitial, "default")!.DisplayedAdInfo;
@@ -181,7 +182,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void The_advertising_identifier_is_cached_from_a_good_answer()
     {
-        StartCore(Documents.Recording(), Roles);
+        StartCore(Documents.Recording(), false, Roles);
         Assert.Equal(CrossPromoService.ZeroAdvertisingId, Service.CachedAdvertisingId);
 
         var id = Await(Main(() => Service.GetAdvertisingId()), "the advertising identifier");
@@ -193,7 +194,7 @@ public sealed class CrossPromoServiceTests : CrossPromoFixture
     [Fact]
     public void Stopping_releases_targets_and_configuration_but_keeps_the_queues_prepared()
     {
-        StartCore(Documents.Recording(), Roles);
+        StartCore(Documents.Recording(), false, Roles);
         Service.Deinitialize();
 
         Assert.False(Service.IsInitialized);

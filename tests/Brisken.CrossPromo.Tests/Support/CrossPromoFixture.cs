@@ -36,13 +36,25 @@ public abstract class CrossPromoFixture : HeadlessEngineTest
     protected CrossPromoService Service => Core.GetService<CrossPromoService>() ?? throw new InvalidOperationException("no cross-promotion service");
 
     /// <summary>Ships <paramref name="document"/>, registers the module and <paramref name="roles"/>, and starts the core.</summary>
-    protected void StartCore(string document, params Type[] roles)
+    protected void StartCore(string document, params Type[] roles) => StartCore(document, true, roles);
+
+    /// <summary>As above; without <paramref name="moduleRoles"/> only the test's roles serve (no shipped source, filter or targets).</summary>
+    protected void StartCore(string document, bool moduleRoles, params Type[] roles)
     {
         Directory.CreateDirectory(folder.File("Content/Core"));
         File.WriteAllText(folder.File("Content/Core/config.json"), document);
         Resources.Library = new ResourceLibrary([folder.File("Content")]);
         ReflectionUtility.Register(roles);
-        CrossPromoRegistrations.List.Register();
+        if (moduleRoles)
+        {
+            CrossPromoRegistrations.List.Register();
+        }
+        else
+        {
+            ServiceRegistry.Register(CrossPromoRegistrations.List.Services);
+            ReflectionUtility.Register(CrossPromoRegistrations.List.ConfigNodes);
+        }
+
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         _ = Core.IsInitialized;
         if (Engine.TryRunUntil(() => Idle() && Core.IsInitialized, 3600) is null)

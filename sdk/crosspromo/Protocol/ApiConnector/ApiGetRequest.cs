@@ -15,7 +15,7 @@ public class ApiGetRequest
         ArgumentNullException.ThrowIfNull(url);
         ArgumentNullException.ThrowIfNull(route);
         FullUrl = url + "/" + route.Build();
-        request = new WebRequest(FullUrl) { DispatchEventsInMainThread = false };
+        request = new WebRequest(FullUrl);
     }
 
     public string FullUrl { get; }
@@ -78,9 +78,7 @@ public class ApiGetRequest
             return;
         }
 
-        var answered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        request.Send(() => answered.TrySetResult());
-        await answered.Task;
+        await Exchange.SendAsync(request);
 
         HasSucceeded = RequestSucceeded();
         if (HasSucceeded)
