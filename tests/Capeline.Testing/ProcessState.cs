@@ -78,6 +78,7 @@ public static class ProcessState
         InteractiveIconsUiSingleDisplay.ResetForTests();
         InteractiveIconsUiOverlay.ResetForTests();
         MoreGamesController.ResetForTests();
+        MoreGamesWaterfallSource.ResetForTests();
         FirebaseWrapper.ResetForTests();
         FirebaseRemoteConfigWrapper.ResetForTests();
         RemoteConfigSceneAgentHostHandler.ResetForTests();
