@@ -70,12 +70,15 @@ internal static class CrossPromoPreviewScene
         var frame = UiFactory.At(UiFactory.Image("Icon frame", card, ScreenStyle.Purple, 40f), 0.5f, 1f, 0f, -320f, 320f, 320f);
         var icon = UiFactory.At(UiFactory.Element("Icon", frame), 0.5f, 0.5f, 0f, 0f, 260f, 260f);
         var display = icon.EngineObject.AddComponent<InteractiveIconsUiSingleDisplay>();
+        display.LoadAdAtStart = false;
         display.Image = icon.EngineObject.AddComponent<RawImage>();
         display.CanvasGroup = icon.EngineObject.AddComponent<CanvasGroup>();
 
         // The frame shows only while its icon does, so an empty card never shows an empty box.
         var group = frame.EngineObject.AddComponent<IconContainer>();
         group.CanvasGroup = frame.EngineObject.AddComponent<CanvasGroup>();
+
+        icon.EngineObject.AddComponent<LateStart>().Display = display;
 
         var more = ScreenStyle.Button(card, "More games", "More games", ScreenStyle.Orange, 60f);
         UiFactory.At(more, 0.5f, 0f, 0f, 120f, 560f, 150f);
@@ -92,5 +95,19 @@ internal static class CrossPromoPreviewScene
 
         catalogue.Shown += () => EngineConsole.Log("CrossPromoPreview: the more-games catalogue is shown.");
         catalogue.Show();
+    }
+
+    // The strip takes the icons that are on disk first; the card asks a little later, when the next ones are.
+    private sealed class LateStart : Component
+    {
+        public InteractiveIconsUiSingleDisplay? Display { get; set; }
+
+        protected override void Start() => StartRoutine(ShowLater());
+
+        private System.Collections.IEnumerator ShowLater()
+        {
+            yield return new WaitForSecondsRealtime(3.0);
+            Display?.Show();
+        }
     }
 }

@@ -1,17 +1,25 @@
+using System.Net;
+using System.Net.Sockets;
+using Brisken.CrossPromo.WaterfallSource;
 using Capeline.Engine;
 using Capeline.Servers.Hosting;
 
 namespace Capeline.App.Startup;
 
 /// <summary>
-/// "--local-servers": the stand-in rewards platform and identity service on 127.0.0.1, started on a worker
-/// thread so the first frame does not wait for it. A failed start is logged and the game plays on without it.
+/// "--local-servers": the stand-in rewards platform, identity service and cross-promotion server on 127.0.0.1,
+/// started on a worker thread so the first frame does not wait for it. A failed start is logged and the game plays
+/// on without it. The port is chosen before the start, so the cross-promotion SDK, which may ask before the stand-in
+/// listens, already has its address (its requests retry until it answers).
 /// </summary>
 internal sealed class LocalServers
 {
     private readonly Task<StandInServer?> starting;
 
-    private LocalServers(string dataDirectory) =>
+    private LocalServers(string dataDirectory)
+    {
+        var port = FreeLoopbackPort();
+        CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         starting = Task.Run(async () =>
         {
             try
@@ -19,6 +27,7 @@ internal sealed class LocalServers
                 var server = await StandInServer.StartAsync(new StandInServerOptions
                 {
                     DataDirectory = dataDirectory,
+                    Port = port,
                     LogSink = line => EngineConsole.Log("[local servers] " + line),
                 });
                 PointRewardsClientAt(server);
@@ -30,12 +39,20 @@ internal sealed class LocalServers
                 return null;
             }
         });
+    }
 
     /// <summary>The rewards client's DEVELOPMENT environment and identity service become this stand-in's addresses.</summary>
     private static void PointRewardsClientAt(StandInServer server)
     {
         Orvix.OrvixSettings.devUrl = server.PlatformAddress.ToString();
         Orvix.FirebaseAuth.identityBaseUrl = server.BaseAddress.ToString();
+    }
+
+    private static int FreeLoopbackPort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 
     /// <summary>Keeps the stand-ins' data in "servers" under the game's data folder.</summary>
