@@ -1,4 +1,5 @@
 using Brisken.CrossPromo;
+using Brisken.Utility;
 using Capeline.Engine;
 using Capeline.Engine.UI;
 using Capeline.Engine.UIDocuments;
@@ -41,7 +42,7 @@ internal static class CrossPromoPreviewScene
         IconCard();
     }
 
-    // Three icons of 14 mm across the top, shown once all have their pictures.
+    // Up to three icons of 14 mm across the top, shown once all have their pictures.
     private static void IconStrip()
     {
         var host = new EngineObject("Cross-promotion icon strip");
@@ -50,7 +51,7 @@ internal static class CrossPromoPreviewScene
         document.PanelSettings = new PanelSettings { Name = "CrossPromoIcons", SortingOrder = 50 };
         document.VisualTreeAsset = LayoutDocument.Parse(OverlayLayout, "CrossPromoIcons");
         var overlay = host.AddComponent<InteractiveIconsUiOverlay>();
-        overlay.ShowIconsOnStart = true;
+        host.AddComponent<LateStrip>().Overlay = overlay;
         overlay.OverrideIconSizeInLayout = true;
         overlay.IconSizeInMm = 14f;
         host.SetActive(true);
@@ -70,15 +71,12 @@ internal static class CrossPromoPreviewScene
         var frame = UiFactory.At(UiFactory.Image("Icon frame", card, ScreenStyle.Purple, 40f), 0.5f, 1f, 0f, -320f, 320f, 320f);
         var icon = UiFactory.At(UiFactory.Element("Icon", frame), 0.5f, 0.5f, 0f, 0f, 260f, 260f);
         var display = icon.EngineObject.AddComponent<InteractiveIconsUiSingleDisplay>();
-        display.LoadAdAtStart = false;
         display.Image = icon.EngineObject.AddComponent<RawImage>();
         display.CanvasGroup = icon.EngineObject.AddComponent<CanvasGroup>();
 
         // The frame shows only while its icon does, so an empty card never shows an empty box.
         var group = frame.EngineObject.AddComponent<IconContainer>();
         group.CanvasGroup = frame.EngineObject.AddComponent<CanvasGroup>();
-
-        icon.EngineObject.AddComponent<LateStart>().Display = display;
 
         var more = ScreenStyle.Button(card, "More games", "More games", ScreenStyle.Orange, 60f);
         UiFactory.At(more, 0.5f, 0f, 0f, 120f, 560f, 150f);
@@ -93,21 +91,36 @@ internal static class CrossPromoPreviewScene
             return;
         }
 
-        catalogue.Shown += () => EngineConsole.Log("CrossPromoPreview: the more-games catalogue is shown.");
+        // The phone's full-screen views are drawn under document panels, so the icon row steps aside while one is up.
+        // The catalogue's events come on the phone's Java thread.
+        catalogue.Shown += () => ThreadUtility.ExecuteOnMainThread(() =>
+        {
+            InteractiveIconsUiOverlay.Instance?.HideAll();
+            EngineConsole.Log("CrossPromoPreview: the more-games catalogue is shown.");
+        });
+        catalogue.Hidden += () => ThreadUtility.ExecuteOnMainThread(() => InteractiveIconsUiOverlay.Instance?.ShowAll());
         catalogue.Show();
     }
 
-    // The strip takes the icons that are on disk first; the card asks a little later, when the next ones are.
-    private sealed class LateStart : Component
+    // The card takes the first icon on disk; the strip asks a little later, and again each second until it has
+    // icons of the games downloaded since.
+    private sealed class LateStrip : Component
     {
-        public InteractiveIconsUiSingleDisplay? Display { get; set; }
+        private static readonly WaitForSecondsRealtime Second = new(1.0);
 
-        protected override void Start() => StartRoutine(ShowLater());
+        public InteractiveIconsUiOverlay? Overlay { get; set; }
 
-        private System.Collections.IEnumerator ShowLater()
+        protected override void Start() => StartRoutine(ShowWhenThere());
+
+        private System.Collections.IEnumerator ShowWhenThere()
         {
-            yield return new WaitForSecondsRealtime(3.0);
-            Display?.Show();
+            yield return new WaitForSecondsRealtime(2.0);
+            while (Overlay is { } overlay && !(overlay.Ads?.Any(ad => ad is not null) ?? false))
+            {
+                overlay.UnloadAll();
+                overlay.ShowAll();
+                yield return Second;
+            }
         }
     }
 }
