@@ -24,6 +24,7 @@ internal static class AppScenes
         RewardedAdPreviewScene.Register(registry);
         DeviceDialogsPreviewScene.Register(registry);
         CrossPromoPreviewScene.Register(registry);
+        CrossPromoIconsPreviewScene.Register(registry);
         return registry;
     }
 }

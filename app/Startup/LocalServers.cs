@@ -18,6 +18,7 @@ internal sealed class LocalServers
 
     private LocalServers(string dataDirectory)
     {
+        // The cross-promotion queue source's default server becomes this stand-in, as a deployment's production server would be.
         var port = FreeLoopbackPort();
         CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         starting = Task.Run(async () =>

@@ -19,6 +19,8 @@ public static class CrossPromoRegistrations
         [
             typeof(CrossPromoWaterfallSource), typeof(AdFilterAndroid), typeof(TrackingEventsAndroid),
             typeof(DefaultImpressionTarget), typeof(ClickTargetAndroid), typeof(ClickTargetWeb),
+            typeof(InterstitialController), typeof(Interstitial), typeof(BannerController), typeof(Banner),
+            typeof(RewardedController), typeof(Rewarded),
             typeof(EmbeddedSquareController), typeof(EmbeddedSquare),
             typeof(InteractiveIconsController), typeof(InteractiveIcon),
             typeof(MoreGamesController), typeof(MoreGames),

@@ -16,9 +16,10 @@ public static class CreativePages
         <body><img id="creative" src="$asset_path_0$" alt=""></body></html>
         """;
 
-    /// <summary>The full-screen page of one game: its name, tagline and clip, and the install button.</summary>
-    public static string FullScreen(PromotedGame game, bool rewarded)
+    /// <summary>The full-screen page of one game: its picture (carried in the page), name, tagline and clip, and the install button.</summary>
+    public static string FullScreen(PromotedGame game, bool rewarded, byte[] picturePng)
     {
+        var picture = Convert.ToBase64String(picturePng);
         var name = WebUtility.HtmlEncode(game.Name);
         var tagline = WebUtility.HtmlEncode(game.Tagline);
         var title = rewarded ? $"{name} - watch to earn" : name;
@@ -29,7 +30,7 @@ public static class CreativePages
             video{width:100%}button{font-size:2em;padding:.5em 2em;border-radius:1em;background:#f97316;color:#fff;border:0}</style></head>
             <body data-platform="$platform_name$">
             <h1>{{name}}</h1><p>{{tagline}}</p>
-            <video id="main_video" src="$asset_path_0$" autoplay muted playsinline></video>
+            <video id="main_video" src="$asset_path_0$" poster="data:image/png;base64,{{picture}}" autoplay muted playsinline></video>
             <button onclick="window.location='click'">Play free</button>
             <script>function pause(){document.getElementById('main_video').pause();}</script>
             </body></html>

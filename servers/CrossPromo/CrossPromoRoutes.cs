@@ -63,8 +63,8 @@ public static class CrossPromoRoutes
             return Answer.NotFound("no such file");
         return file[(dash + 1)..] switch
         {
-            "interstitial.html" => Html(CreativePages.FullScreen(game, rewarded: false)),
-            "rewarded.html" => Html(CreativePages.FullScreen(game, rewarded: true)),
+            "interstitial.html" => Html(CreativePages.FullScreen(game, rewarded: false, Picture(game))),
+            "rewarded.html" => Html(CreativePages.FullScreen(game, rewarded: true, Picture(game))),
             "clip.mp4" => Results.Bytes(Drawn.GetOrAdd(file, _ => ClipWriter.Encode(6)), "video/mp4"),
             "banner.png" => PictureCatalogue.Find(game.Picture) is { } picture
                 ? Results.Bytes(Drawn.GetOrAdd(file, _ => PngWriter.Encode(PictureArt.Draw(picture))), "image/png")
@@ -75,6 +75,9 @@ public static class CrossPromoRoutes
             _ => Answer.NotFound("no such file"),
         };
     }
+
+    private static byte[] Picture(PromotedGame game) =>
+        Drawn.GetOrAdd(game.Id + "-poster.png", _ => PngWriter.Encode(PictureArt.Draw(PictureCatalogue.Find(game.Picture)!)));
 
     private static IResult Track(HttpContext http, CrossPromoState state, string kind)
     {

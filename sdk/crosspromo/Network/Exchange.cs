@@ -51,7 +51,8 @@ internal readonly record struct Exchange(ExchangeKind Kind, int Status, string? 
         Begin();
         try
         {
-            return await exchange;
+            // The count drops when the answer is in, not when the main thread next runs the caller.
+            return await exchange.ConfigureAwait(false);
         }
         finally
         {

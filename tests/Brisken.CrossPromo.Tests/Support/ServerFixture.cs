@@ -16,7 +16,7 @@ public abstract class ServerFixture : CrossPromoFixture, IAsyncLifetime
 
     // The test's thread carries the engine's main-thread context, which only frames drain: the server's own
     // awaits run on the pool instead.
-    public Task InitializeAsync()
+    public virtual Task InitializeAsync()
     {
         Server = StartServer();
         return Task.CompletedTask;

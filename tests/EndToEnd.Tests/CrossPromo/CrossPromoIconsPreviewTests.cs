@@ -3,7 +3,7 @@ using EndToEnd.Tests.Running;
 namespace EndToEnd.Tests.CrossPromo;
 
 [Collection(WindowCollection.Name)]
-public sealed class CrossPromoPreviewTests : IDisposable
+public sealed class CrossPromoIconsPreviewTests : IDisposable
 {
     // The "More games" button in a 540 x 960 window, and the centre of the card's icon.
     private const int MoreGamesX = 270;
@@ -24,7 +24,7 @@ public sealed class CrossPromoPreviewTests : IDisposable
     {
         var shot = folder.File("icons.png");
 
-        var run = await CapelineProcess.RunInWindowAsync("--scene", "CrossPromoPreview", "--local-servers", "--frames", "600", "--fixed-step", "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunInWindowAsync("--scene", "CrossPromoIconsPreview", "--local-servers", "--frames", "600", "--fixed-step", "--screenshot", shot, "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "crosspromo-icons.png");
@@ -39,12 +39,12 @@ public sealed class CrossPromoPreviewTests : IDisposable
         var script = folder.File("tap-more-games.txt");
         File.WriteAllLines(script, [$"450 down {MoreGamesX} {MoreGamesY}", $"451 up {MoreGamesX} {MoreGamesY}"]);
 
-        var run = await CapelineProcess.RunInWindowAsync("--scene", "CrossPromoPreview", "--local-servers", "--frames", "560", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunInWindowAsync("--scene", "CrossPromoIconsPreview", "--local-servers", "--frames", "560", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "crosspromo-more-games.png");
         Assert.Contains("[local servers] more-games catalogue for", run.ToString());
-        Assert.Contains("CrossPromoPreview: the more-games catalogue is shown.", run.ToString());
+        Assert.Contains("CrossPromoIconsPreview: the more-games catalogue is shown.", run.ToString());
         var log = File.ReadAllText(Path.Combine(folder.Path, "device-log.jsonl"));
         Assert.Contains("\"call\":\"ShowMoreGames\"", log);
         Assert.Contains("\"call\":\"moreGames.shown\",\"args\":[", log);
