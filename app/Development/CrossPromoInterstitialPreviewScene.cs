@@ -12,7 +12,7 @@ namespace Capeline.App.Development;
 internal static class CrossPromoInterstitialPreviewScene
 {
     public const string Name = "CrossPromoInterstitialPreview";
-    private const int BuildIndex = 94;
+    private const int BuildIndex = 93;
 
     public static void Register(SceneRegistry registry) => registry.Register(BuildIndex, Name, Build);
 

@@ -30,8 +30,8 @@ internal static class AppScenes
         RewardedAdPreviewScene.Register(registry);
         DeviceDialogsPreviewScene.Register(registry);
         TexturePainterScene.Register(registry, 96);
-        CrossPromoPreviewScene.Register(registry);
         CrossPromoInterstitialPreviewScene.Register(registry);
+        CrossPromoIconsPreviewScene.Register(registry);
         return registry;
     }
 }

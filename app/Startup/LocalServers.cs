@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+using Brisken.CrossPromo.WaterfallSource;
 using Capeline.Engine;
 using Capeline.Servers.Hosting;
 
@@ -6,13 +9,19 @@ namespace Capeline.App.Startup;
 /// <summary>
 /// "--local-servers": the stand-in rewards platform, identity service and cross-promotion server on 127.0.0.1,
 /// started on a worker thread. The program waits a bounded moment for them before the first frame, so the rewards
-/// client's first connectivity check already finds them; a failed or slow start is logged and the game plays on without them.
+/// client's first connectivity check already finds them; a failed or slow start is logged and the game plays on without
+/// them. The port is chosen before the start, so the cross-promotion SDK, which may ask before the stand-in listens,
+/// already has its address (its requests retry until it answers).
 /// </summary>
 internal sealed class LocalServers
 {
     private readonly Task<StandInServer?> starting;
 
-    private LocalServers(string dataDirectory) =>
+    private LocalServers(string dataDirectory)
+    {
+        // The cross-promotion queue source's default server becomes this stand-in, as a deployment's production server would be.
+        var port = FreeLoopbackPort();
+        CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         starting = Task.Run(async () =>
         {
             try
@@ -20,10 +29,10 @@ internal sealed class LocalServers
                 var server = await StandInServer.StartAsync(new StandInServerOptions
                 {
                     DataDirectory = dataDirectory,
+                    Port = port,
                     LogSink = line => EngineConsole.Log("[local servers] " + line),
                 });
                 PointRewardsClientAt(server);
-                PointCrossPromotionAt(server);
                 return server;
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
@@ -32,6 +41,7 @@ internal sealed class LocalServers
                 return null;
             }
         });
+    }
 
     /// <summary>The rewards client's DEVELOPMENT environment and identity service become this stand-in's addresses.</summary>
     private static void PointRewardsClientAt(StandInServer server)
@@ -40,9 +50,12 @@ internal sealed class LocalServers
         Orvix.FirebaseAuth.identityBaseUrl = server.BaseAddress.ToString();
     }
 
-    /// <summary>The cross-promotion queue source's default server becomes this stand-in, as a deployment's production server would be.</summary>
-    private static void PointCrossPromotionAt(StandInServer server) =>
-        Brisken.CrossPromo.WaterfallSource.CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = server.BaseAddress.GetLeftPart(UriPartial.Authority);
+    private static int FreeLoopbackPort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
 
     /// <summary>Keeps the stand-ins' data in "servers" under the game's data folder.</summary>
     public static LocalServers Start(AppFolders folders) => new(Path.Combine(folders.PersistentDataPath, "servers"));

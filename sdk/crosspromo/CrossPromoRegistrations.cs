@@ -21,12 +21,9 @@ public static class CrossPromoRegistrations
             typeof(DefaultImpressionTarget), typeof(ClickTargetAndroid), typeof(ClickTargetWeb),
             typeof(InterstitialController), typeof(Interstitial), typeof(BannerController), typeof(Banner),
             typeof(RewardedController), typeof(Rewarded),
-            typeof(EmbeddedSquareController),
-            typeof(EmbeddedSquare),
-            typeof(InteractiveIconsController),
-            typeof(InteractiveIcon),
-            typeof(MoreGamesController),
-            typeof(MoreGames),
+            typeof(EmbeddedSquareController), typeof(EmbeddedSquare),
+            typeof(InteractiveIconsController), typeof(InteractiveIcon),
+            typeof(MoreGamesController), typeof(MoreGames),
         ],
     };
 }

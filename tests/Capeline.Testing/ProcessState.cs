@@ -76,11 +76,12 @@ public static class ProcessState
         Quennet.HyperCasual.NORRIN.ResetForTests();
         AppsFlyerService.ResetForTests();
         NetworkHandler.ResetForTests();
+        CrossPromoWaterfallSource.ResetForTests();
+        CrossPromoWaterfallSourceConfigNode.ResetForTests();
         InteractiveIconsUiSingleDisplay.ResetForTests();
         InteractiveIconsUiOverlay.ResetForTests();
         MoreGamesController.ResetForTests();
-        CrossPromoWaterfallSource.ResetForTests();
-        CrossPromoWaterfallSourceConfigNode.ResetForTests();
+        MoreGamesWaterfallSource.ResetForTests();
         FirebaseWrapper.ResetForTests();
         FirebaseRemoteConfigWrapper.ResetForTests();
         RemoteConfigSceneAgentHostHandler.ResetForTests();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brisken.Assets;
+using Brisken.CrossPromo.Android;
 using Brisken.Serialization.Json;
 using Capeline.Engine.JavaBridge;
 
@@ -9,7 +10,7 @@ namespace Brisken.CrossPromo;
 /// The more-games catalogue: it downloads the catalogue page the source names, hands out one reusable
 /// <see cref="MoreGames"/> ad, opens the Java catalogue view with the games already installed on the device, and turns
 /// the page's click and impression events into per-game clicks and impression tracking (each game impressed once per
-/// catalogue). It has no queue of creatives. The web view's events are handled on the thread that delivers them.
+/// catalogue). It has no queue of creatives. The web view's events reach it on the main thread, where the listener hands them.
 /// </summary>
 [AdUnitFormat(AdUnit.MoreGames)]
 public sealed class MoreGamesController : IAdUnitController, IMoreGamesController, IFullscreenAdController

@@ -12,7 +12,7 @@ namespace Brisken.CrossPromo.WaterfallSource;
 /// its entries. The answer of a cached queue ("offline") is kept on disk and served when the server cannot be reached.
 /// The identifier is sent only under consent. Main thread.
 /// </summary>
-public sealed class CrossPromoWaterfallSource : IWaterfallsSource
+public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWaterfallSource
 {
     public const string LogPreamble = "[CPWaterfallSource]";
 
@@ -29,6 +29,7 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource
     ];
 
     private readonly Dictionary<string, CrossPromoWaterfallResponse?> lastResponses = new(StringComparer.Ordinal);
+    private MoreGamesWaterfallSource? moreGamesWaterfallSource;
     private Func<AdUnit, IAdUnitController?>? getAdController;
     private CrossPromoWaterfallSourceConfigNode? configNode;
     private IConsentService? consentService;
@@ -53,8 +54,12 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource
     /// <summary>Forgets the answers kept in memory for the process.</summary>
     public static void ResetForTests() => CachedWaterfallsResponsesDict.Clear();
 
+    /// <summary>The source of the more-games catalogue, created at start.</summary>
+    public MoreGamesWaterfallSource? MoreGamesWaterfallSource => moreGamesWaterfallSource;
+
     public void Initialize(Func<AdUnit, IAdUnitController?> getAdController)
     {
+        moreGamesWaterfallSource = new MoreGamesWaterfallSource();
         this.getAdController = getAdController;
         configNode = Core.Config?.GetDeserializedPropertyTree<CrossPromoWaterfallSourceConfigNode>(CrossPromoWaterfallSourceConfigNode.ConfigNodeKey);
         var storeId = Core.GetService<IApplicationMetadataService>()?.StoreApplicationIdentifier;
@@ -77,6 +82,9 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource
         ProcessConsentStatus(CurrentConsentStatus());
         consentService.ConsentChanged += OnConsentChanged;
     }
+
+    /// <summary>Hands the catalogue's controller to the more-games source.</summary>
+    public void AttachMoreGamesController(IMoreGamesController controller) => moreGamesWaterfallSource?.AttachController(controller);
 
     public void PrepareQueueByName(string queueName, bool cache) => _ = QueryForAdUnitsQueue(GetQuery(queueName), cache);
 
@@ -326,6 +334,11 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource
         if (configNode is { } node && (node.queryForEmbeddedSquare || node.queryForInterstitials || node.queryForRewarded || node.queryForInteractiveIcons))
         {
             _ = QueryForAdUnitsQueue(GetQuery(CrossPromoConfigNode.DefaultQueueName), false);
+        }
+
+        if (configNode?.queryForMoreGames == true)
+        {
+            moreGamesWaterfallSource?.QueryForMoreGames(appId, idfa, idfv);
         }
     }
 }

@@ -1,3 +1,5 @@
+using Brisken.CrossPromo.Android;
+
 namespace Brisken.CrossPromo;
 
 /// <summary>What the web-view formats' controllers share: their placement from the configuration and the Java listener.</summary>

@@ -7,13 +7,15 @@ public abstract class IconServiceTest : CrossPromoFixture
 {
     protected static readonly string[] Games = ["com.capeline.gemfall", "com.capeline.boltrun", "com.capeline.heartbeat"];
 
-    private static readonly Type[] Roles = [typeof(RecordingWaterfallSource), typeof(HighClickTarget), typeof(HighImpressionTarget)];
+    // Only scripted targets, so no click or impression leaves the test.
+    private static readonly Type[] Roles =
+        [typeof(RecordingWaterfallSource), typeof(HighClickTarget), typeof(HighImpressionTarget), typeof(InteractiveIconsController), typeof(InteractiveIcon)];
 
     protected IconServiceTest()
     {
         RecordingWaterfallSource.Reset();
         ScriptedTargets.Reset();
-        StartCore(Documents.Recording(prepareQueuesOnInit: false), Roles);
+        StartCore(Documents.Recording(prepareQueuesOnInit: false), false, Roles);
         ScriptedTargets.Calls.Clear();
     }
 
@@ -29,10 +31,14 @@ public abstract class IconServiceTest : CrossPromoFixture
 
     /// <summary>Steps frames until the condition holds, letting the icons' file and decoding work finish in between.</summary>
     protected void SettleIcons(Func<bool> condition, string because, params InteractiveIcon?[] icons) =>
+        SettleIcons(condition, because, () => icons);
+
+    /// <summary>The same for icons looked up again every frame, as views take them while the frames run.</summary>
+    protected void SettleIcons(Func<bool> condition, string because, Func<IEnumerable<InteractiveIcon?>> icons) =>
         Settle(
             () =>
             {
-                foreach (var task in icons.Where(i => i?.IconDisplay is not null).SelectMany(i => i!.IconDisplay!.Work))
+                foreach (var task in icons().Where(i => i?.IconDisplay is not null).SelectMany(i => i!.IconDisplay!.Work))
                 {
                     ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10));
                 }

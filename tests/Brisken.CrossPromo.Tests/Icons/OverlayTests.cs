@@ -139,5 +139,5 @@ public sealed class OverlayTests : IconServiceTest
     }
 
     private void SettleOverlay(InteractiveIconsUiOverlay overlay, Func<bool> condition, string because) =>
-        SettleIcons(condition, because, [.. overlay.Ads ?? []]);
+        SettleIcons(condition, because, () => overlay.Ads ?? []);
 }

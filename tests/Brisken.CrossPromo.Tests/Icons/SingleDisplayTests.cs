@@ -153,5 +153,5 @@ public sealed class SingleDisplayTests : IconServiceTest
     }
 
     private void SettleDisplays(Func<bool> condition, string because, params InteractiveIconsUiSingleDisplay[] displays) =>
-        SettleIcons(condition, because, [.. displays.Select(d => d.Ad)]);
+        SettleIcons(condition, because, () => displays.Select(d => d.Ad));
 }

@@ -4,14 +4,16 @@ namespace Brisken.CrossPromo.Tests.MoreGames;
 
 public sealed class MoreGamesControllerTests : StandInTest
 {
-    private static readonly Type[] Roles = [typeof(RecordingWaterfallSource), typeof(HighClickTarget), typeof(HighImpressionTarget)];
+    // Only scripted targets, so no click or impression leaves the test; the phone's filter says which games are installed.
+    private static readonly Type[] Roles =
+        [typeof(RecordingWaterfallSource), typeof(HighClickTarget), typeof(HighImpressionTarget), typeof(Android.AdFilterAndroid), typeof(MoreGamesController), typeof(CrossPromo.MoreGames)];
 
     public MoreGamesControllerTests()
         : base(Games[0], Games[2])
     {
         RecordingWaterfallSource.Reset();
         ScriptedTargets.Reset();
-        StartCore(Documents.Recording(prepareQueuesOnInit: false), Roles);
+        StartCore(Documents.Recording(prepareQueuesOnInit: false), false, Roles);
         ScriptedTargets.Calls.Clear();
     }
 

@@ -8,7 +8,9 @@ namespace Brisken.CrossPromo.Tests.VideoSquare;
 public sealed class EmbeddedSquareTests : CrossPromoFixture
 {
     private static readonly string[] Games = ["com.capeline.gemfall", "com.capeline.boltrun"];
-    private static readonly Type[] Roles = [typeof(RecordingWaterfallSource), typeof(HighClickTarget), typeof(HighImpressionTarget)];
+    // Only scripted targets, so no click or impression leaves the test.
+    private static readonly Type[] Roles =
+        [typeof(RecordingWaterfallSource), typeof(HighClickTarget), typeof(HighImpressionTarget), typeof(EmbeddedSquareController), typeof(EmbeddedSquare)];
     private readonly RenderTexture texture = new(64, 64);
     private readonly List<EmbeddedSquare> hidden = [];
     private EngineObject host = null!;
@@ -279,7 +281,7 @@ public sealed class EmbeddedSquareTests : CrossPromoFixture
     private void Start(int games = 2, string behaviour = "", string diagnostics = "", params Type[] roles)
     {
         var node = "\"embeddedSquareConfiguration\": { \"nextVideoDelay\": 0.5" + (behaviour.Length > 0 ? ", " + behaviour : string.Empty) + " }";
-        StartCore(Documents.With($"\"waterfallsSource\": \"{Documents.RecordingSource}\", \"prepareQueuesOnInit\": false, {node}", diagnostics), [.. Roles, .. roles]);
+        StartCore(Documents.With($"\"waterfallsSource\": \"{Documents.RecordingSource}\", \"prepareQueuesOnInit\": false, {node}", diagnostics), false, [.. Roles, .. roles]);
         ScriptedTargets.Calls.Clear();
         host = new EngineObject("square host");
         Service.GetAdUnitController(AdUnit.EmbeddedSquare)!.SetWaterfallsData([.. Games.Take(games).Select(Clip)]);

@@ -233,6 +233,9 @@ public sealed class InteractiveIconsUiOverlay : Component
         {
             bool visible = shown && (marked is null || marked[i]);
             icons[i].Style.Visibility = visible ? Visibility.Visible : Visibility.Hidden;
+
+            // A shown row closes up over its empty slots.
+            icons[i].Style.Display = shown && !visible ? DisplayStyle.None : DisplayStyle.Flex;
         }
     }
 }

@@ -9,13 +9,13 @@ namespace Capeline.App.Development;
 /// <summary>
 /// The cross-promotion views on a screen of the game's style: a row of interactive icons at the top (a document
 /// overlay), one single icon display in a card with a "More games" button under it that opens the catalogue. Opened
-/// with the hidden "--scene CrossPromoPreview" flag, usually with "--local-servers", to check how the views look in
+/// with the hidden "--scene CrossPromoIconsPreview" flag, usually with "--local-servers", to check how the views look in
 /// the window.
 /// </summary>
-internal static class CrossPromoPreviewScene
+internal static class CrossPromoIconsPreviewScene
 {
-    public const string Name = "CrossPromoPreview";
-    private const int BuildIndex = 93;
+    public const string Name = "CrossPromoIconsPreview";
+    private const int BuildIndex = 94;
 
     private const string OverlayLayout = """
         {
@@ -41,7 +41,7 @@ internal static class CrossPromoPreviewScene
         IconCard();
     }
 
-    // Three icons of 14 mm across the top, shown once all have their pictures.
+    // Up to three icons of 14 mm across the top, shown once all have their pictures.
     private static void IconStrip()
     {
         var host = new EngineObject("Cross-promotion icon strip");
@@ -50,7 +50,7 @@ internal static class CrossPromoPreviewScene
         document.PanelSettings = new PanelSettings { Name = "CrossPromoIcons", SortingOrder = 50 };
         document.VisualTreeAsset = LayoutDocument.Parse(OverlayLayout, "CrossPromoIcons");
         var overlay = host.AddComponent<InteractiveIconsUiOverlay>();
-        overlay.ShowIconsOnStart = true;
+        host.AddComponent<LateStrip>().Overlay = overlay;
         overlay.OverrideIconSizeInLayout = true;
         overlay.IconSizeInMm = 14f;
         host.SetActive(true);
@@ -86,11 +86,39 @@ internal static class CrossPromoPreviewScene
     {
         if (Core.GetService<CrossPromoService>()?.GetAd(AdUnit.MoreGames) is not { } catalogue)
         {
-            EngineConsole.LogWarning("CrossPromoPreview: the more-games catalogue is not ready yet.");
+            EngineConsole.LogWarning("CrossPromoIconsPreview: the more-games catalogue is not ready yet.");
             return;
         }
 
-        catalogue.Shown += () => EngineConsole.Log("CrossPromoPreview: the more-games catalogue is shown.");
+        // The phone's full-screen views are drawn under document panels, so the icon row steps aside while one is up.
+        catalogue.Shown += () =>
+        {
+            InteractiveIconsUiOverlay.Instance?.HideAll();
+            EngineConsole.Log("CrossPromoIconsPreview: the more-games catalogue is shown.");
+        };
+        catalogue.Hidden += () => InteractiveIconsUiOverlay.Instance?.ShowAll();
         catalogue.Show();
+    }
+
+    // The card takes the first icon on disk; the strip asks a little later, and again each second until it has
+    // icons of the games downloaded since.
+    private sealed class LateStrip : Component
+    {
+        private static readonly WaitForSecondsRealtime Second = new(1.0);
+
+        public InteractiveIconsUiOverlay? Overlay { get; set; }
+
+        protected override void Start() => StartRoutine(ShowWhenThere());
+
+        private System.Collections.IEnumerator ShowWhenThere()
+        {
+            yield return new WaitForSecondsRealtime(2.0);
+            while (Overlay is { } overlay && !(overlay.Ads?.Any(ad => ad is not null) ?? false))
+            {
+                overlay.UnloadAll();
+                overlay.ShowAll();
+                yield return Second;
+            }
+        }
     }
 }

@@ -1,0 +1,82 @@
+using EndToEnd.Tests.Running;
+
+namespace EndToEnd.Tests.CrossPromo;
+
+[Collection(WindowCollection.Name)]
+public sealed class CrossPromoIconsPreviewTests : IDisposable
+{
+    // The "More games" button in a 540 x 960 window, and the centre of the card's icon.
+    private const int MoreGamesX = 270;
+    private const int MoreGamesY = 690;
+    private const int CardIconX = 270;
+    private const int CardIconY = 530;
+
+    private static readonly (int R, int G, int B) Card = (250, 247, 240);
+    private static readonly (int R, int G, int B) Backdrop = (58, 140, 255);
+    private static readonly (int R, int G, int B) Frame = (148, 84, 240);
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public async Task An_animated_icon_from_the_stand_in_shows_in_the_card()
+    {
+        var shot = folder.File("icons.png");
+
+        var run = await CapelineProcess.RunInWindowAsync("--scene", "CrossPromoIconsPreview", "--local-servers", "--frames", "600", "--fixed-step", "--screenshot", shot, "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, "crosspromo-icons.png");
+        var image = Screenshot.Load(shot);
+        Assert.True(PictureShare(image, CardIconX, CardIconY, 55) > 0.5, "the card's icon has no picture");
+    }
+
+    [Fact]
+    public async Task The_more_games_button_opens_the_stand_ins_catalogue()
+    {
+        var shot = folder.File("more-games.png");
+        var script = folder.File("tap-more-games.txt");
+        File.WriteAllLines(script, [$"450 down {MoreGamesX} {MoreGamesY}", $"451 up {MoreGamesX} {MoreGamesY}"]);
+
+        var run = await CapelineProcess.RunInWindowAsync("--scene", "CrossPromoIconsPreview", "--local-servers", "--frames", "560", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, "crosspromo-more-games.png");
+        Assert.Contains("[local servers] more-games catalogue for", run.ToString());
+        Assert.Contains("CrossPromoIconsPreview: the more-games catalogue is shown.", run.ToString());
+        var log = File.ReadAllText(Path.Combine(folder.Path, "device-log.jsonl"));
+        Assert.Contains("\"call\":\"ShowMoreGames\"", log);
+        Assert.Contains("\"call\":\"moreGames.shown\",\"args\":[", log);
+        AssertAway(Pixel(Screenshot.Load(shot), 20, 860), Backdrop); // the catalogue's dark ground covers the screen
+    }
+
+    // The share of a square's pixels that are neither the card nor the icon's frame: the icon's own picture.
+    private static double PictureShare(Screenshot image, int centreX, int centreY, int half)
+    {
+        var picture = 0;
+        for (var y = centreY - half; y < centreY + half; y++)
+        {
+            for (var x = centreX - half; x < centreX + half; x++)
+            {
+                var p = Pixel(image, x, y);
+                if (!Near(p, Card) && !Near(p, Frame))
+                    picture++;
+            }
+        }
+
+        return picture / (4.0 * half * half);
+    }
+
+    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance = 24) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    private static (int R, int G, int B) Pixel(Screenshot image, int x, int y)
+    {
+        var i = ((y * image.Width) + x) * 3;
+        return (image.Rgb[i], image.Rgb[i + 1], image.Rgb[i + 2]);
+    }
+
+    private static void AssertAway((int R, int G, int B) actual, (int R, int G, int B) colour) =>
+        Assert.False(Near(actual, colour), $"pixel {actual} is still {colour}: nothing was drawn there");
+}
