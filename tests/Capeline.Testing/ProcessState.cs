@@ -73,6 +73,7 @@ public static class ProcessState
             ResetTesterOverlay();
         Quennet.HyperCasual.NORRIN.ResetForTests();
         AppsFlyerService.ResetForTests();
+        Brisken.Advertisements.LevelPlay.LevelPlayUtils.ResetForTests();
         FirebaseWrapper.ResetForTests();
         FirebaseRemoteConfigWrapper.ResetForTests();
         RemoteConfigSceneAgentHostHandler.ResetForTests();
