@@ -8,23 +8,45 @@ using Brisken.Initialization;
 namespace Brisken.Advertisements;
 
 /// <summary>
-/// The advertising module's registrations: the ads service and the ad network's user-journey service, their nodes, and the types the
+/// The advertising module's registrations: the ads service and its node, and the types the
 /// service finds or creates by name: the ad kinds (result interfaces) in the order their
-/// controllers are created, the controllers, and the selectors a configuration may name.
+/// controllers are created, the controllers, and the selectors a configuration may name; then
+/// the ad sources (the mediation network's providers with its user-journey service and node),
+/// the banner controller and the NORRIN selector with its node.
 /// </summary>
 public static class AdvertisementsRegistrations
 {
-    /// <summary>The module's services, configuration nodes and named types.</summary>
-    public static ModuleRegistrations List { get; } = new()
+    /// <summary>What the ads service runs on before any ad source is attached.</summary>
+    internal static ModuleRegistrations Foundation { get; } = new()
     {
-        Services = [typeof(IUserJourneyService), typeof(AndroidLevelPlayUserJourneyService), typeof(AdvertisementsService)],
-        ConfigNodes = [typeof(AdvertisementsConfigNode), typeof(NorrinSelectorConfigNode), typeof(LevelPlayConfigNode)],
+        Services = [typeof(AdvertisementsService)],
+        ConfigNodes = [typeof(AdvertisementsConfigNode)],
         RegistryTypes =
         [
             typeof(IInterstitialAdResult), typeof(IRewardedAdResult), typeof(IBannerAdResult),
-            typeof(InterstitialController), typeof(RewardedController), typeof(BannerController),
-            typeof(LevelPlayInterstitialProvider), typeof(LevelPlayRewardedProvider), typeof(LevelPlayBannerProvider),
-            typeof(NorrinSelector<>), typeof(FirstReadySelector<>), typeof(CrossPromoFirstSelector<>), typeof(CrossPromoLastSelector<>),
+            typeof(InterstitialController), typeof(RewardedController),
+            typeof(FirstReadySelector<>), typeof(CrossPromoFirstSelector<>), typeof(CrossPromoLastSelector<>),
         ],
+    };
+
+    /// <summary>The ad sources and what selects and shows from them.</summary>
+    internal static ModuleRegistrations Sources { get; } = new()
+    {
+        Services = [typeof(IUserJourneyService), typeof(AndroidLevelPlayUserJourneyService)],
+        ConfigNodes = [typeof(NorrinSelectorConfigNode), typeof(LevelPlayConfigNode)],
+        RegistryTypes =
+        [
+            typeof(BannerController),
+            typeof(LevelPlayInterstitialProvider), typeof(LevelPlayRewardedProvider), typeof(LevelPlayBannerProvider),
+            typeof(NorrinSelector<>),
+        ],
+    };
+
+    /// <summary>The module's services, configuration nodes and named types.</summary>
+    public static ModuleRegistrations List { get; } = new()
+    {
+        Services = [.. Sources.Services, .. Foundation.Services],
+        ConfigNodes = [.. Foundation.ConfigNodes, .. Sources.ConfigNodes],
+        RegistryTypes = [.. Foundation.RegistryTypes, .. Sources.RegistryTypes],
     };
 }

@@ -26,7 +26,7 @@ public sealed class AdsEnvironment : IDisposable
         Engine = Engine.CreateHeadless();
         ThreadUtility.SetMainThreadId();
         ServiceRegistry.Register(typeof(ISceneAgentHostService), typeof(SceneAgentHostService));
-        AdvertisementsRegistrations.List.Register();
+        AdvertisementsRegistrations.Foundation.Register();
         ReflectionUtility.Register(testTypes);
     }
 
