@@ -15,6 +15,9 @@ public class LevelPlayRewardedProvider : LevelPlayProviderBase<IRewardedAdResult
     private int closedShow;
     private int showNumber;
 
+    // A finished show's result has been handed on; a reward after that must not change it.
+    private bool showFinished;
+
     /// <inheritdoc/>
     public override bool IsReady => Agent?.IsRewardedVideoAvailable() ?? false;
 
@@ -48,6 +51,7 @@ public class LevelPlayRewardedProvider : LevelPlayProviderBase<IRewardedAdResult
 
         showNumber++;
         closedShow = 0;
+        showFinished = false;
         SetState(AdState.WillShow);
         Agent?.ShowRewardedVideo(placement);
     }
@@ -126,6 +130,12 @@ public class LevelPlayRewardedProvider : LevelPlayProviderBase<IRewardedAdResult
     private void OnRewarded(MediationPlacement placement, MediationAdInfo? adInfo)
     {
         LogIronSource(" I got OnRewardedVideoAdRewardedEvent, amount = " + placement.RewardAmount + " name = " + placement.RewardName + " adInfo = " + (adInfo?.ToString() ?? string.Empty));
+        if (showFinished)
+        {
+            Log.Warning("[" + GetType().Name + "] A reward arrived after its show had ended; the show's result stays as it was handed on.");
+            return;
+        }
+
         CurrentResult!.WasRewarded = true;
         SetAdInfo(adInfo);
         if (closedShow == showNumber && closedShow != 0)
@@ -158,6 +168,7 @@ public class LevelPlayRewardedProvider : LevelPlayProviderBase<IRewardedAdResult
         SetAdInfo(adInfo);
         if (CurrentResult!.WasRewarded)
         {
+            showFinished = true;
             SetState(AdState.Finished);
             return;
         }
@@ -179,6 +190,7 @@ public class LevelPlayRewardedProvider : LevelPlayProviderBase<IRewardedAdResult
         }
 
         closedShow = 0;
+        showFinished = true;
         SetState(AdState.Finished);
     }
 }
