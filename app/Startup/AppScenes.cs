@@ -23,6 +23,7 @@ internal static class AppScenes
         ScreensPreview.Register(registry, 40);
         RewardedAdPreviewScene.Register(registry);
         DeviceDialogsPreviewScene.Register(registry);
+        CrossPromoPreviewScene.Register(registry);
         return registry;
     }
 }

@@ -24,7 +24,7 @@ internal sealed record CommandLineOptions
 
     public string? LogFile { get; init; }
 
-    /// <summary>Start the stand-in rewards-platform and identity servers on 127.0.0.1.</summary>
+    /// <summary>Start the stand-in rewards-platform, identity and cross-promotion servers on 127.0.0.1.</summary>
     public bool LocalServers { get; init; }
 
     /// <summary>The application link the program is opened with.</summary>

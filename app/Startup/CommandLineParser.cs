@@ -21,8 +21,8 @@ internal static class CommandLineParser
           --record-input FILE   write the input of this run to FILE in the input-script format
           --log-file FILE       copy the log to FILE
           --applink URI         open the program with the application link URI
-          --local-servers       start the stand-in rewards-platform and identity servers on
-                                127.0.0.1 (a free port, written to the log)
+          --local-servers       start the stand-in rewards-platform, identity and cross-promotion
+                                servers on 127.0.0.1 (a free port, written to the log)
           --help                show this text
 
         Input scripts have one event a line; '#' starts a comment; frames count from 0:

@@ -4,7 +4,7 @@ using Capeline.Servers.Hosting;
 namespace Capeline.App.Startup;
 
 /// <summary>
-/// "--local-servers": the stand-in rewards platform and identity service on 127.0.0.1, started on a worker
+/// "--local-servers": the stand-in rewards platform, identity service and cross-promotion server on 127.0.0.1, started on a worker
 /// thread so the first frame does not wait for it. A failed start is logged and the game plays on without it.
 /// </summary>
 internal sealed class LocalServers
@@ -22,6 +22,7 @@ internal sealed class LocalServers
                     LogSink = line => EngineConsole.Log("[local servers] " + line),
                 });
                 PointRewardsClientAt(server);
+                PointCrossPromotionAt(server);
                 return server;
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
@@ -37,6 +38,10 @@ internal sealed class LocalServers
         Orvix.OrvixSettings.devUrl = server.PlatformAddress.ToString();
         Orvix.FirebaseAuth.identityBaseUrl = server.BaseAddress.ToString();
     }
+
+    /// <summary>The cross-promotion queue source's default server becomes this stand-in, as a deployment's production server would be.</summary>
+    private static void PointCrossPromotionAt(StandInServer server) =>
+        Brisken.CrossPromo.WaterfallSource.CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = server.BaseAddress.GetLeftPart(UriPartial.Authority);
 
     /// <summary>Keeps the stand-ins' data in "servers" under the game's data folder.</summary>
     public static LocalServers Start(AppFolders folders) => new(Path.Combine(folders.PersistentDataPath, "servers"));

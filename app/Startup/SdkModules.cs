@@ -1,6 +1,7 @@
 using Brisken;
 using Brisken.Advertisements;
 using Brisken.BusinessLogic;
+using Brisken.CrossPromo;
 using Brisken.FilteredLoggerConfigurator;
 using Brisken.InAppPurchases;
 using Brisken.Initialization;
@@ -24,9 +25,11 @@ namespace Capeline.App.Startup;
 ///    identifier, analytics, remote configuration with its start-up handler, crash reports, attribution,
 ///    the social network and the game services;
 /// 5. in-app purchases (<see cref="InAppPurchasesRegistrations"/>): the purchase service and its store providers;
-/// 6. the business logic (<see cref="BusinessLogicRegistrations"/>): the revenue trackers over advertising,
+/// 6. cross-promotion (<see cref="CrossPromoRegistrations"/>): its service and node, and the filter, tracking,
+///    controllers, ads and targets it finds by role; it reads consent and the advertising identifier;
+/// 7. the business logic (<see cref="BusinessLogicRegistrations"/>): the revenue trackers over advertising,
 ///    purchases and attribution, and the module versions for attribution;
-/// 7. in development and tester builds only, the tester overlay (<c>TesterGUIRegistrations</c>):
+/// 8. in development and tester builds only, the tester overlay (<c>TesterGUIRegistrations</c>):
 ///    its services, its node and its panels, then the modules' panels (<c>ModulePanelsRegistrations</c>).
 /// A module joins the list when it has something to register; one that needs another module's
 /// types comes after it.
@@ -40,6 +43,7 @@ internal static class SdkModules
         AdvertisementsRegistrations.List,
         PlatformServicesRegistrations.List,
         InAppPurchasesRegistrations.List,
+        CrossPromoRegistrations.List,
         BusinessLogicRegistrations.List,
 #if TESTER_BUILD
         TesterGUIRegistrations.List,

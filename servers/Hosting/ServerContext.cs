@@ -1,4 +1,5 @@
 using Capeline.Servers.Auth;
+using Capeline.Servers.CrossPromo;
 using Capeline.Servers.Http;
 using Capeline.Servers.Platform;
 using Capeline.Servers.Storage;
@@ -34,6 +35,9 @@ public sealed class ServerContext
     public TokenService Tokens { get; }
 
     public LocalAddresses Pictures { get; }
+
+    /// <summary>The cross-promotion stand-in's queries, tracking counts and scripted answers.</summary>
+    public CrossPromoState CrossPromo { get; } = new();
 
     /// <summary>"http://127.0.0.1:PORT/", known once the listener is bound.</summary>
     public Uri BaseAddress

@@ -1,4 +1,5 @@
 using Capeline.Servers.Auth;
+using Capeline.Servers.CrossPromo;
 using Capeline.Servers.Http;
 using Capeline.Servers.Identity;
 using Capeline.Servers.Images;
@@ -16,6 +17,7 @@ public static class ServerRoutes
         ProviderPages.Map(app, server);
         PictureRoutes.Map(app);
         OfferPages.Map(app, server);
+        CrossPromoRoutes.Map(app, server);
 
         var table = new RouteTable(app.MapGroup("/api/v1"), server);
         AuthRoutes.Map(table);

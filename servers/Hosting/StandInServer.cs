@@ -40,6 +40,9 @@ public sealed class StandInServer : IAsyncDisposable
 
     public int Port => BaseAddress.Port;
 
+    /// <summary>The cross-promotion stand-in's queries, tracking counts and scripted answers.</summary>
+    public CrossPromo.CrossPromoState CrossPromo => Context.CrossPromo;
+
     internal ServerContext Context { get; }
 
     public static async Task<StandInServer> StartAsync(StandInServerOptions options, CancellationToken cancellation = default)

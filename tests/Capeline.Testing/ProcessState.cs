@@ -1,4 +1,6 @@
 using Brisken;
+using Brisken.CrossPromo;
+using Brisken.CrossPromo.WaterfallSource;
 using Brisken.Assets.Bundles;
 using Brisken.Attribution.AppsFlyer;
 using Brisken.Diagnostics;
@@ -74,6 +76,9 @@ public static class ProcessState
         Quennet.HyperCasual.NORRIN.ResetForTests();
         AppsFlyerService.ResetForTests();
         Brisken.Advertisements.LevelPlay.LevelPlayUtils.ResetForTests();
+        NetworkHandler.ResetForTests();
+        CrossPromoWaterfallSource.ResetForTests();
+        CrossPromoWaterfallSourceConfigNode.ResetForTests();
         FirebaseWrapper.ResetForTests();
         FirebaseRemoteConfigWrapper.ResetForTests();
         RemoteConfigSceneAgentHostHandler.ResetForTests();

@@ -1,0 +1,6 @@
+namespace Brisken.CrossPromo;
+
+/// <summary>Settings of the Interstitial format.</summary>
+public sealed class InterstitialConfiguration : AdUnitConfiguration
+{
+}

@@ -1,0 +1,6 @@
+namespace Brisken.CrossPromo;
+
+/// <summary>Settings of the Rewarded format.</summary>
+public sealed class RewardedConfiguration : AdUnitConfiguration
+{
+}
