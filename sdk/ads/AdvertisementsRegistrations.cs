@@ -1,4 +1,5 @@
 using Brisken.Advertisements.Banners;
+using Brisken.Advertisements.CrossPromotion;
 using Brisken.Advertisements.LevelPlay;
 using Brisken.Advertisements.Rewarded;
 using Brisken.Advertisements.Selectors;
@@ -11,7 +12,8 @@ namespace Brisken.Advertisements;
 /// The advertising module's registrations: the ads service and its node, and the types the
 /// service finds or creates by name: the ad kinds (result interfaces) in the order their
 /// controllers are created, the controllers, and the selectors a configuration may name; then
-/// the ad sources (the mediation network's providers with its user-journey service and node),
+/// the ad sources (the mediation network's providers with its user-journey service and node, and the
+/// cross-promotion providers),
 /// the banner controller and the NORRIN selector with its node.
 /// </summary>
 public static class AdvertisementsRegistrations
@@ -38,6 +40,7 @@ public static class AdvertisementsRegistrations
         [
             typeof(BannerController),
             typeof(LevelPlayInterstitialProvider), typeof(LevelPlayRewardedProvider), typeof(LevelPlayBannerProvider),
+            typeof(CrossPromoInterstitialProvider), typeof(CrossPromoRewardedProvider), typeof(CrossPromoBannerProvider),
             typeof(NorrinSelector<>),
         ],
     };

@@ -76,6 +76,7 @@ public static class ProcessState
         Quennet.HyperCasual.NORRIN.ResetForTests();
         AppsFlyerService.ResetForTests();
         Brisken.Advertisements.LevelPlay.LevelPlayUtils.ResetForTests();
+        Brisken.Advertisements.CrossPromotion.CrossPromoQueueRequests.ResetForTests();
         NetworkHandler.ResetForTests();
         CrossPromoWaterfallSource.ResetForTests();
         CrossPromoWaterfallSourceConfigNode.ResetForTests();
