@@ -108,8 +108,8 @@ public static class LevelPlayUtils
     }
 
     /// <summary>
-    /// Turns the social network's limited data use off (granted) or on (withdrawn). A failure on the Java side
-    /// is logged; the other consent flags are still sent.
+    /// Lets the social network's ads use data without limits, for a granted decision; a withdrawal turns limited
+    /// data use back on. A failure on the Java side is logged; the other consent flags are still sent.
     /// </summary>
     public static void SetFacebookCcpa() => SetDataProcessing(limited: false);
 
