@@ -75,6 +75,8 @@ public static class ProcessState
             ResetTesterOverlay();
         Quennet.HyperCasual.NORRIN.ResetForTests();
         AppsFlyerService.ResetForTests();
+        Brisken.Advertisements.LevelPlay.LevelPlayUtils.ResetForTests();
+        Brisken.Advertisements.CrossPromotion.CrossPromoQueueRequests.ResetForTests();
         NetworkHandler.ResetForTests();
         CrossPromoWaterfallSource.ResetForTests();
         CrossPromoWaterfallSourceConfigNode.ResetForTests();

@@ -141,6 +141,15 @@ public abstract class AdUnitControllerBase<T> : IAdvertisementsServiceLink
         currentProvider = provider;
     }
 
+    /// <summary>Stops listening to the current source through the prepare path's handler; the source stays current.</summary>
+    protected void StopFollowingCurrentProvider()
+    {
+        if (currentProvider is not null)
+        {
+            currentProvider.StateChanged -= providerStateHandler;
+        }
+    }
+
     /// <summary>Stops listening to the current source, which the controller then no longer has.</summary>
     protected void DetachCurrentProvider()
     {

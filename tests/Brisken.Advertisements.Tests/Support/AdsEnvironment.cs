@@ -18,15 +18,23 @@ public sealed class AdsEnvironment : IDisposable
     private readonly PrefsStore previousPrefs = Prefs.Store;
 
     public AdsEnvironment(string adsNode, params Type[] testTypes)
+        : this(adsNode, string.Empty, testTypes)
+    {
+    }
+
+    /// <summary>As above, with <paramref name="otherNodes"/> (JSON members) added to the document.</summary>
+    public AdsEnvironment(string adsNode, string otherNodes, params Type[] testTypes)
     {
         Prefs.Store = PrefsStore.InMemory();
         Console = new LogCapture();
-        var document = adsNode.Length == 0 ? NoAdsNode : """{ "servicesFacade": { "remoteConfigHandlerTypeName": "" }, "AdvertisementsConfigNode": """ + adsNode + " }";
+        var document = """{ "servicesFacade": { "remoteConfigHandlerTypeName": "" }"""
+            + (adsNode.Length == 0 ? string.Empty : ", \"AdvertisementsConfigNode\": " + adsNode)
+            + (otherNodes.Length == 0 ? string.Empty : ", " + otherNodes) + " }";
         SdkCoreState.Reset(() => Brisken.Config.ConfigTools.LoadConfig(document));
         Engine = Engine.CreateHeadless();
         ThreadUtility.SetMainThreadId();
         ServiceRegistry.Register(typeof(ISceneAgentHostService), typeof(SceneAgentHostService));
-        AdvertisementsRegistrations.List.Register();
+        AdvertisementsRegistrations.Foundation.Register();
         ReflectionUtility.Register(testTypes);
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Capeline.Device;
+using Capeline.Device.Screen;
 using Capeline.Engine;
 using Capeline.Engine.Physics;
 using Capeline.Engine.UI;
@@ -27,6 +29,8 @@ internal sealed class ScriptedTaps : IFrameSystem
     private bool holding;
     private bool collected;
     private InputEvent? pendingUp;
+    private FullScreenAdOverlay? openAd;
+    private int openAdFrame;
 
     public int Order => int.MinValue + 1;
 
@@ -46,6 +50,15 @@ internal sealed class ScriptedTaps : IFrameSystem
     /// <summary>A bound on the run, in frames; the run ends there if the level never finishes.</summary>
     public int FrameLimit { get; init; } = 9000;
 
+    /// <summary>Collect through the rewarded multiplier when it is offered.</summary>
+    public bool CollectWithAd { get; init; }
+
+    /// <summary>The frames at which a simulated full-screen ad opened, and whether it was rewarded.</summary>
+    public List<(int Frame, bool Rewarded)> AdsOpened { get; } = [];
+
+    /// <summary>The frame at which a banner of the simulated network was first on screen.</summary>
+    public int? BannerFrame { get; private set; }
+
     public void OnInput(Engine engine)
     {
         frame++;
@@ -60,6 +73,20 @@ internal sealed class ScriptedTaps : IFrameSystem
             pendingUp = null;
             Send(up);
             return;
+        }
+
+        if (DeviceLayer.Current is { } device)
+        {
+            if (device.Screen.VisibleBanner is not null)
+            {
+                BannerFrame ??= frame;
+            }
+
+            if (device.Screen.Find<FullScreenAdOverlay>() is { } ad)
+            {
+                WatchAd(ad);
+                return;
+            }
         }
 
         switch (GameEvents.gameState)
@@ -171,7 +198,30 @@ internal sealed class ScriptedTaps : IFrameSystem
 
         collected = true;
         Payout = complete.moneyEarned;
+        if (CollectWithAd && complete.collectButton3xAd is { ActiveInHierarchy: true } multiplier && multiplier.GetComponent<Button>() is { } withAd)
+        {
+            Payout *= 3;
+            Tap(CentreOf(withAd));
+            return;
+        }
+
         Tap(CentreOf(collect));
+    }
+
+    // The ad is watched to its end, then closed with its close button (top right).
+    private void WatchAd(FullScreenAdOverlay ad)
+    {
+        if (!ReferenceEquals(openAd, ad))
+        {
+            openAd = ad;
+            openAdFrame = frame;
+            AdsOpened.Add((frame, ad.IsRewarded));
+        }
+
+        if (frame - openAdFrame >= (int)((ad.WatchSeconds + 1) * 60) && frame - lastTap >= TapGapFrames)
+        {
+            Tap(new Vector2(485, 55));
+        }
     }
 
     private void CollectTests()

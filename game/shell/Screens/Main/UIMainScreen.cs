@@ -64,6 +64,8 @@ public class UIMainScreen : UIBaseScreen
 
     public override void Show()
     {
+        // The SDK bridge starts with the first screen, so the banner is up before the first level ends.
+        SDKManager.Manager.CheckInitialized();
         base.Show();
         EnableButtons(true);
         noAdsButton?.EngineObject.SetActive(!SDKManager.Ads.adsBlocked);

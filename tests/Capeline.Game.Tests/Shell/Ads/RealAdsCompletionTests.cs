@@ -20,7 +20,8 @@ public sealed class RealAdsCompletionTests : ScreensTest, IAsyncDisposable
     {
         SdkCoreState.Reset(() => ConfigTools.LoadConfig("""{ "servicesFacade": { "remoteConfigHandlerTypeName": "" } }"""));
         ThreadUtility.SetMainThreadId();
-        AdvertisementsRegistrations.List.Register();
+        // The service without its real sources: the scripted ones below serve instead.
+        AdvertisementsRegistrations.Foundation.Register();
         ReflectionUtility.Register(typeof(ScriptedRewardedSource), typeof(ScriptedInterstitialSource));
         Locator.Services.Remove(Ads);
         Locator.Services.Add(Core.GetService<IAdvertisementsService>()!);

@@ -1,0 +1,5 @@
+namespace Brisken.Advertisements.Tests.Support;
+
+public sealed class SecondBanner : TestBanner
+{
+}
