@@ -23,13 +23,17 @@ public sealed class AdvertisementsPanelTests : ModulePanelTest
         var panel = Fill(new AdvertisementsFoldout());
 
         var sections = panel.ContentContainer.Children.OfType<Foldout>().ToList();
-        Assert.Equal(["Interstitial", "Rewarded"], sections.Select(s => s.Text).Where(t => t is "Interstitial" or "Rewarded").Order());
+        Assert.Equal(["Banner", "Interstitial", "Rewarded"], sections.Select(s => s.Text).Order());
         foreach (var section in sections)
         {
+            var banner = section.Text == "Banner";
             Assert.Contains(section.Query<Button>(), b => b.Text == "Show()");
             Assert.Contains(section.Query<Foldout>(), f => f.Text == "Logs (0)");
-            Assert.Contains(section.Query<Foldout>(), f => f.Text.StartsWith("Controller Status ", StringComparison.Ordinal));
             Assert.Contains(Labels(section), l => l.StartsWith("Auto prepare: ", StringComparison.Ordinal));
+
+            // A banner can be hidden and destroyed; the full-screen units show their sources instead.
+            Assert.Equal(banner, section.Query<Button>().Any(b => b.Text == "Hide()"));
+            Assert.Equal(!banner, section.Query<Foldout>().Any(f => f.Text.StartsWith("Controller Status ", StringComparison.Ordinal)));
         }
     }
 
