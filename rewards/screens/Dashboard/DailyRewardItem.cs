@@ -44,9 +44,12 @@ public sealed class DailyRewardItem : Component
         availableOverlay?.SetActive(item.canClaim && !item.claimed);
         claimButton?.OnClick.RemoveAllListeners();
         claimButton?.OnClick.AddListener(() => OnClickClaim().Forget());
-        if (item.localStreakData is { timeLeft: > 0 })
-            StartRoutine(showCountDown());
+        if (IsActiveAndEnabled)
+            StartCountDown();
     }
+
+    // An item built under a page that is not shown starts counting when the page opens.
+    protected override void OnEnable() => StartCountDown();
 
     public Sprite? getIconForAmount(double amount) =>
         gemIcons.Where(g => g.rewardRequiredToShow <= amount).OrderBy(g => g.rewardRequiredToShow).LastOrDefault()?.icon;
@@ -67,6 +70,13 @@ public sealed class DailyRewardItem : Component
                 timeText.Text = streak.GetTimeString();
             yield return new WaitForSeconds(1f);
         }
+    }
+
+    private void StartCountDown()
+    {
+        StopAllRoutines();
+        if (localData?.localStreakData is { timeLeft: > 0 })
+            StartRoutine(showCountDown());
     }
 
     public async Task OnClickClaim()

@@ -39,6 +39,7 @@ public sealed class UIQuestItem : Component
     public readonly UiEvent<string> onClaimed = new();
 
     private Routine? countdown;
+    private (DateTime? Start, DateTime? End) dates;
 
     public static float GetProgressDT(double goal, double current)
     {
@@ -110,10 +111,20 @@ public sealed class UIQuestItem : Component
             label.Text = reward.ToString(CultureInfo.InvariantCulture);
         claimButton?.OnClick.RemoveAllListeners();
         claimButton?.OnClick.AddListener(() => OnClickClaim().Forget());
+        dates = (GetDateTimeFromString(start), GetDateTimeFromString(end));
+        if (IsActiveAndEnabled)
+            StartCountdown();
+        claimedSetup?.SetActive(false);
+    }
+
+    // An entry built under a page that is not shown starts counting when the page opens.
+    protected override void OnEnable() => StartCountdown();
+
+    private void StartCountdown()
+    {
         if (countdown is { } running)
             StopRoutine(running);
-        countdown = StartRoutine(RefreshCountdown(GetDateTimeFromString(start), GetDateTimeFromString(end)));
-        claimedSetup?.SetActive(false);
+        countdown = StartRoutine(RefreshCountdown(dates.Start, dates.End));
     }
 
     private void ShowComplete(bool claimed, bool claimable)
