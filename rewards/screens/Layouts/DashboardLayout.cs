@@ -72,8 +72,11 @@ internal static class DashboardLayout
         header.RaycastTarget = false;
         var orvy = MascotLayout.Decoration(header, 220f);
         UiFactory.At(orvy, 0f, 0.5f, 150f, -10f, 220f, 220f);
-        var title = OrvixStyle.Text(header, "Title", "ORVIX REWARDS", 64f, Color.White);
-        UiFactory.At(title, 0.5f, 1f, 90f, -80f, 600f, 90f);
+        var title = OrvixStyle.Text(header, "Title", "ORVIX REWARDS", 60f, Color.White);
+        UiFactory.At(title, 0.5f, 1f, 90f, -70f, 660f, 80f);
+        title.AutoSize = true;
+        title.AutoSizeMin = 36f;
+        title.AutoSizeMax = 60f;
 
         var pill = UiFactory.Image("Balance", header, OrvixStyle.Pill, 50f);
         UiFactory.At(pill, 0.5f, 0f, 90f, 80f, 420f, 110f);
@@ -97,7 +100,7 @@ internal static class DashboardLayout
         var selected = UiFactory.Image(spec.Caption + " Selected", row, OrvixStyle.Gold, 44f);
         UiFactory.At(selected, 0f, 0.5f, x, 6f, width - 4f, TabHeight + 4f);
         selected.RaycastTarget = false;
-        var button = OrvixStyle.Button(row, spec.Caption + " Tab", spec.Caption, spec.Face, 40f, 40f);
+        var button = OrvixStyle.Button(row, spec.Caption + " Tab", spec.Caption, spec.Face, 34f, 40f);
         UiFactory.At(button, 0f, 0.5f, x, 0f, width - 24f, TabHeight - 24f);
         return new OrvixUITabs.OrvixTab { type = spec.Page, button = button, selected = selected.EngineObject, panel = page };
     }

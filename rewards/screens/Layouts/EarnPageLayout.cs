@@ -52,6 +52,9 @@ internal static class EarnPageLayout
         item.defaultIcon = IconArt.Gem.Texture;
         item.title = DashboardPieces.Left(card, "Title", "", 38f, OrvixStyle.Ink);
         item.title.WordWrap = true;
+        item.title.AutoSize = true;
+        item.title.AutoSizeMin = 26f;
+        item.title.AutoSizeMax = 38f;
         item.title.RectTransform.AnchorMin = new Vector2(0f, 0.45f);
         item.title.RectTransform.AnchorMax = new Vector2(1f, 1f);
         item.title.RectTransform.OffsetMin = new Vector2(220f, 0f);

@@ -31,13 +31,13 @@ internal static class PlayerPageLayout
         list.template = new Prefab("Avatar", Avatar);
         list.itemParent = avatars.Transform;
 
-        var community = Entry(page, "Community", "DAILY MISSION", OrvixStyle.Discord, IconArt.Bubble, -650f);
+        var community = Entry(page, "Community", "DAILY MISSION", OrvixStyle.Discord, IconArt.Bubble, -700f);
         community.OnClick.AddListener(() => ScreenDiscordSignIn.instance?.Show(false));
-        var web = Entry(page, "Web Dashboard", "WEB DASHBOARD", OrvixStyle.Blue, IconArt.Grid, -810f);
+        var web = Entry(page, "Web Dashboard", "WEB DASHBOARD", OrvixStyle.Blue, IconArt.Grid, -850f);
         web.EngineObject.AddComponent<OrvixDashboardButton>().button = web;
         var account = UiFactory.Element("Account", page);
         account.StretchToParent();
-        var signIn = Entry(account, "Sign In", "SIGN IN TO SAVE", OrvixStyle.Green, IconArt.Lock, -970f);
+        var signIn = Entry(account, "Sign In", "SIGN IN TO SAVE", OrvixStyle.Green, IconArt.Lock, -1000f);
         signIn.OnClick.AddListener(() =>
         {
             screen.Hide(true);
@@ -68,27 +68,14 @@ internal static class PlayerPageLayout
 
         var unselected = DashboardPieces.Layer(card, "Unselected");
         var plainFrame = UiFactory.Image("Frame", unselected, DashboardPieces.Tint, 30f);
-        UiFactory.At(plainFrame, 0.5f, 1f, 0f, -95f, 170f, 170f);
+        UiFactory.At(plainFrame, 0.5f, 1f, 0f, -100f, 152f, 152f);
         plainFrame.RaycastTarget = false;
         item.unselectedSetup = unselected.EngineObject;
         var selected = DashboardPieces.Layer(card, "Selected", false);
         var goldFrame = UiFactory.Image("Frame", selected, OrvixStyle.Gold, 30f);
-        UiFactory.At(goldFrame, 0.5f, 1f, 0f, -95f, 178f, 178f);
+        UiFactory.At(goldFrame, 0.5f, 1f, 0f, -100f, 160f, 160f);
         goldFrame.RaycastTarget = false;
         item.selectedSetup = selected.EngineObject;
-        var owned = DashboardPieces.Layer(card, "Owned", false);
-        var greenFrame = UiFactory.Image("Frame", owned, OrvixStyle.Green, 30f);
-        UiFactory.At(greenFrame, 0.5f, 1f, 0f, -95f, 178f, 178f);
-        greenFrame.RaycastTarget = false;
-
-        var picture = DashboardPieces.Picture(card, "Picture");
-        UiFactory.At(picture, 0.5f, 1f, 0f, -95f, 160f, 160f);
-        item.icon.Add(picture);
-        var loading = UiFactory.Element("Loading", card);
-        UiFactory.At(loading, 0.5f, 1f, 0f, -95f, 100f, 100f);
-        DashboardPieces.Wheel(loading, 80f);
-        item.loading = loading.EngineObject;
-
         var shop = DashboardPieces.Layer(card, "Shop");
         var gem = OrvixStyle.Icon(shop, "Gem", IconArt.Gem, 40f);
         UiFactory.At(gem, 0f, 0f, 40f, 104f, 40f, 40f);
@@ -98,17 +85,29 @@ internal static class PlayerPageLayout
         item.buyButton = OrvixStyle.Button(shop, "Buy", "BUY", OrvixStyle.Green, 38f, 30f);
         UiFactory.At(item.buyButton, 0.5f, 0f, 0f, 44f, AvatarWidth - 30f, 70f);
 
-        // The owned look lies over the price and the buy button.
-        owned.Transform.SetAsLastSibling();
+        var owned = DashboardPieces.Layer(card, "Owned", false);
+        var greenFrame = UiFactory.Image("Frame", owned, OrvixStyle.Green, 30f);
+        UiFactory.At(greenFrame, 0.5f, 1f, 0f, -100f, 160f, 160f);
+        greenFrame.RaycastTarget = false;
+
+        var picture = DashboardPieces.Picture(card, "Picture");
+        UiFactory.At(picture, 0.5f, 1f, 0f, -100f, 140f, 140f);
+        item.icon.Add(picture);
+        var loading = UiFactory.Element("Loading", card);
+        UiFactory.At(loading, 0.5f, 1f, 0f, -100f, 100f, 100f);
+        DashboardPieces.Wheel(loading, 80f);
+        item.loading = loading.EngineObject;
+
+        // The owned look lies over the price and the buy button, under the picture.
         var cover = UiFactory.Image("Cover", owned, DashboardPieces.RowFace, 30f);
         UiFactory.At(cover, 0.5f, 0f, 0f, 80f, AvatarWidth - 8f, 150f);
         item.equipButton = OrvixStyle.Button(owned, "Equip", UIAvatarItem.EquipText, OrvixStyle.Blue, 38f, 30f);
         UiFactory.At(item.equipButton, 0.5f, 0f, 0f, 44f, AvatarWidth - 30f, 70f);
         item.equipText = OrvixStyle.Caption(item.equipButton);
         var banner = UiFactory.Image("Equip Banner", owned, OrvixStyle.Orange, 16f);
-        UiFactory.At(banner, 0.5f, 1f, 0f, -20f, 120f, 36f);
+        UiFactory.At(banner, 0.5f, 1f, 0f, -16f, 110f, 28f);
         banner.RaycastTarget = false;
-        OrvixStyle.Text(banner, "Text", "NEW", 26f, Color.White, outline: false);
+        OrvixStyle.Text(banner, "Text", "NEW", 24f, Color.White, outline: false);
         item.equipBanner = banner.EngineObject;
         item.ownedSetup = owned.EngineObject;
         return card.EngineObject;

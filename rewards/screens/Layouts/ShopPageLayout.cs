@@ -35,7 +35,7 @@ internal static class ShopPageLayout
         item.icon = DashboardPieces.Picture(frame, "Icon");
         UiFactory.At(item.icon, 0.5f, 0.5f, 0f, 0f, 180f, 180f);
         var sparkle = OrvixStyle.Icon(card, "Sparkle", IconArt.Gem, 56f);
-        UiFactory.At(sparkle, 0f, 1f, 230f, -50f, 56f, 56f);
+        UiFactory.At(sparkle, 0f, 0f, 230f, 60f, 56f, 56f);
         item.effects = sparkle.EngineObject;
 
         item.productName = DashboardPieces.Left(card, "Name", "", 40f, OrvixStyle.Ink);
@@ -53,13 +53,14 @@ internal static class ShopPageLayout
         var gem = OrvixStyle.Icon(card, "Price Gem", IconArt.Gem, 54f);
         UiFactory.At(gem, 0f, 1f, 330f, -130f, 54f, 54f);
         var price = DashboardPieces.Left(card, "Price", "", 44f, OrvixStyle.Orange);
-        UiFactory.At(price, 0f, 1f, 600f, -130f, 500f, 60f);
+        UiFactory.At(price, 0f, 1f, 620f, -130f, 500f, 60f);
         item.price.Add(price);
 
         item.depositedSlider = DashboardPieces.Bar(card, "Deposited", OrvixStyle.Green);
         UiFactory.At(item.depositedSlider, 0f, 1f, 480f, -196f, 300f, 32f);
-        item.depositedText = DashboardPieces.Left(card, "Deposited Text", "", 30f, OrvixStyle.Green);
-        UiFactory.At(item.depositedText, 1f, 1f, -150f, -196f, 240f, 44f);
+        // The share sits beside the bar and goes with it, so a raffle shows neither.
+        item.depositedText = DashboardPieces.Left(item.depositedSlider, "Deposited Text", "", 30f, OrvixStyle.Green);
+        UiFactory.At(item.depositedText, 1f, 0.5f, 140f, 0f, 240f, 44f);
 
         var buttons = DashboardPieces.Layer(card, "Buttons");
         item.buttonLayout = buttons.EngineObject;

@@ -27,6 +27,17 @@ public abstract class DashboardTest : ScreensTest
     protected int Requests(string verb, string path) =>
         Http.Sent.Count(s => s.Verb == verb && s.Path.Contains("/api/v1/" + path, StringComparison.Ordinal));
 
-    protected static List<T> Shown<T>()
-        where T : Component => [.. EngineObject.FindObjectsOfType<T>().Where(c => c.EngineObject.ActiveInHierarchy)];
+    // The pages ask the platform for a lot at once; close them and let the exchanges in flight finish, so none lands in the next test.
+    protected override void TearDown()
+    {
+        if (OrvixUIDashboard.instance is { } dashboard && Component.Alive(dashboard))
+            Main(() => dashboard.Hide(true));
+        for (var i = 0; i < 120 && !Http.Settled().IsCompleted; i++)
+        {
+            Http.Settled().Wait(TimeSpan.FromSeconds(5));
+            Engine.Step();
+        }
+
+        base.TearDown();
+    }
 }
