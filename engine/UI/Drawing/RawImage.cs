@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.UI;
 
@@ -6,10 +7,14 @@ namespace Capeline.Engine.UI;
 public sealed class RawImage : Graphic
 {
     private UiTexture? texture;
+    private RenderTexture? renderTarget;
     private Rect uvRect = new(0, 0, 1, 1);
 
     /// <summary>The texture; none draws a plain rectangle.</summary>
     public UiTexture? Texture { get => texture; set { texture = value; SetGeometryDirty(); } }
+
+    /// <summary>A render texture shown instead of <see cref="Texture"/> while set (a video drawn into it, say).</summary>
+    public RenderTexture? RenderTarget { get => renderTarget; set { renderTarget = value; SetGeometryDirty(); } }
 
     /// <summary>The part of the texture shown, in 0..1 (origin top-left).</summary>
     public Rect UvRect { get => uvRect; set { uvRect = value; SetGeometryDirty(); } }
@@ -31,6 +36,8 @@ public sealed class RawImage : Graphic
             new(br, new Vector2(uv.X + uv.Width, uv.Y + uv.Height), tint),
             new(tr, new Vector2(uv.X + uv.Width, uv.Y), tint),
         ];
-        context.Commands.Add(new UiMeshCommand(vertices, [0, 1, 2, 0, 2, 3], Texture));
+        context.Commands.Add(RenderTarget is { } target
+            ? new UiRenderTargetMeshCommand(vertices, [0, 1, 2, 0, 2, 3], target)
+            : new UiMeshCommand(vertices, [0, 1, 2, 0, 2, 3], Texture));
     }
 }

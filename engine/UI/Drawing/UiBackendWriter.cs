@@ -16,6 +16,9 @@ internal static class UiBackendWriter
                 case UiMeshCommand mesh:
                     backend.DrawTriangles2D(mesh.BackendVertices, mesh.Indices, mesh.Texture);
                     break;
+                case UiRenderTargetMeshCommand target:
+                    backend.DrawTriangles2D(target.BackendVertices, target.Indices, target.Target.BackendTexture);
+                    break;
                 case UiTextCommand text:
                     backend.DrawGlyphs2D(text.FontPath, text.RasterSize, text.AscentPixels, text.BackendGlyphs, text.Color);
                     break;

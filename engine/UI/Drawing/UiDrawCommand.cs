@@ -5,6 +5,14 @@ namespace Capeline.Engine.UI;
 /// <summary>One step of drawing a canvas, in window pixels.</summary>
 public abstract record UiDrawCommand;
 
+/// <summary>Triangles over vertices, textured with what a render texture holds (a camera view, a playing video).</summary>
+public sealed record UiRenderTargetMeshCommand(UiVertex[] Vertices, int[] Indices, RenderTexture Target) : UiDrawCommand
+{
+    private Vertex2D[]? backendVertices;
+
+    internal Vertex2D[] BackendVertices => backendVertices ??= Array.ConvertAll(Vertices, v => new Vertex2D(v.Position, v.Uv, v.Color));
+}
+
 /// <summary>Triangles (three indices each) over vertices, textured when a texture is given.</summary>
 public sealed record UiMeshCommand(UiVertex[] Vertices, int[] Indices, UiTexture? Texture) : UiDrawCommand
 {

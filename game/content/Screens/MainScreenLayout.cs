@@ -2,6 +2,7 @@ using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.UI;
 using Capeline.Game.Shell;
+using Capeline.Game.Shell.CrossPromo;
 
 namespace Capeline.Game.Content.Screens;
 
@@ -67,6 +68,7 @@ internal static class MainScreenLayout
         UiFactory.At(noAds, 0.5f, 1f, 0f, -400f, 170f, 170f);
         noAds.OnClick.AddListener(screen.OnClickNoAds);
         screen.noAdsButton = noAds;
+        CrossPromoSquare(right, screen);
 
         // Room for the hero upgrades strip, shown from a level on.
         var extras = UiFactory.At(UiFactory.Element("Additional UI", panel), 0.5f, 0f, 0f, 560f, 1080f, 260f);
@@ -92,6 +94,18 @@ internal static class MainScreenLayout
         ScreenClips.Pulse(hand.EngineObject, 0.15f, 0.8f);
 
         return ScreenParts.Activate(screen);
+    }
+
+    // The cross-promotion square under the right column, in a white frame; hidden until an ad plays in it.
+    private static void CrossPromoSquare(RectTransform column, UIMainScreen screen)
+    {
+        var frame = UiFactory.Image("Cross Promo Frame", column, Color.White, 28f);
+        UiFactory.At(frame, 0.5f, 1f, 0f, -610f, 196f, 196f);
+        var video = UiFactory.At(UiFactory.Element("Cross Promo Square", frame), 0.5f, 0.5f, 0f, 0f, 180f, 180f).EngineObject.AddComponent<RawImage>();
+        var square = frame.EngineObject.AddComponent<UICrossPromoController>();
+        square.adSquare = video;
+        square.CreateTexture();
+        screen.EngineObject.AddComponent<MainScreenCrossPromo>().square = square;
     }
 
     // A cog: eight teeth around a ring with a hole.

@@ -14,6 +14,8 @@ public static class OrvixSDK
     public const string GameTimeDailyTimerKey = "OrvixSDK.GameTimeDiscrodTimer";
     public const string TotalPlayTimeEvent = "Total_Play_Time";
 
+    private const string ScoreRoute = "updatePlayTime";
+
     /// <summary>Counted seconds after which the loop flushes the scores and reports the play time.</summary>
     public const int FlushEverySeconds = 300;
 
@@ -103,12 +105,13 @@ public static class OrvixSDK
                 ["gameId"] = OrvixSettings._GameID,
                 ["event"] = new JsonObject { ["amount"] = sent, ["type"] = type.scoreType },
             };
-            var answer = await RequestHandler.DoPost("updatePlayTime", body, 0, true);
+            var answer = await RequestHandler.DoPost(ScoreRoute, body, 0, true);
             if (answer.success)
                 type.amount -= sent;
 
-            // The route's zero-second window closes on the next frame; the next type goes out after it.
-            await EngineTasks.NextFrame();
+            // The route's zero-second window closes within a frame or two; the next type goes out after it.
+            for (var frames = 0; frames < 10 && RequestHandler.currentRequests.Exists(r => r.method == ScoreRoute); frames++)
+                await EngineTasks.NextFrame();
         }
 
         return true;

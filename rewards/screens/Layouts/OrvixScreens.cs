@@ -3,18 +3,21 @@ using Capeline.Engine.UI;
 namespace Orvix.UI;
 
 /// <summary>
-/// Builds every platform screen on one canvas above the game's popups and registers them with the client.
-/// The game calls <see cref="Build"/> once while its scene is built.
+/// Builds the platform's panel over the game's main screen but under its result screens and popups, and the
+/// platform's screens on a canvas above everything of the game's, and registers them with the client. The
+/// program calls <see cref="Build"/> once while the race scene is built.
 /// </summary>
 public static class OrvixScreens
 {
+    public const int HudSortingOrder = 25;
     public const int SortingOrder = 50;
 
     public static Canvas Build()
     {
+        var hud = UiFactory.Canvas("Orvix HUD Canvas", HudSortingOrder);
+        HudPanelLayout.Build(hud);
+        StartLoginLayout.Build(hud);
         var canvas = UiFactory.Canvas("Orvix Canvas", SortingOrder);
-        HudPanelLayout.Build(canvas);
-        StartLoginLayout.Build(canvas);
         DashboardLayout.Build(canvas);
         CommunityLayout.Build(canvas);
         LoginLayout.Build(canvas);

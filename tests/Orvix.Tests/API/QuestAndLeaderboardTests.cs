@@ -49,7 +49,9 @@ public sealed class QuestAndLeaderboardTests : PlatformTest
             new() { name = "Closed", isLive = false, type = "zorl" },
         };
 
-        await Run(Main(() => LeaderboardAPI.GetLeaderboardData(events)).ContinueWith(_ => true, TaskScheduler.Default), "the rankings");
+        _ = Main(() => LeaderboardAPI.GetLeaderboardData(events));
+        await Until(() => global is not null && raised == 1, 600, "the rankings");
+        await RunSettled(1);
 
         Assert.NotNull(global);
         Assert.Equal(1, raised);
@@ -62,8 +64,12 @@ public sealed class QuestAndLeaderboardTests : PlatformTest
     {
         await LogIn();
         var raised = false;
+        var global = false;
+        LeaderboardAPI.onGotGlobalCommunity = _ => global = true;
         LeaderboardAPI.onGotAllCommunities = _ => raised = true;
-        await Run(Main(() => LeaderboardAPI.GetLeaderboardData([])).ContinueWith(_ => true, TaskScheduler.Default), "the global ranking");
+        _ = Main(() => LeaderboardAPI.GetLeaderboardData([]));
+        await Until(() => global, 600, "the global ranking");
+        await RunSettled(1);
         Assert.False(raised);
     }
 }

@@ -102,6 +102,19 @@ public sealed class CommunityScreenTests : ScreensTest
         Assert.False(ScreenDiscordSignIn.wentToDiscord);
     }
 
+    [Fact]
+    public async Task The_clients_missions_reach_the_screen_with_their_goal_and_flames()
+    {
+        await LogIn();
+        OrvixSDK.gameTimerDiscordDaily = 600;
+        var missions = await Run(Main(() => new ClientCommunityMissions().Fetch()), "the missions");
+        var daily = Assert.Single(missions!);
+        Assert.Equal((30, 15.0, false, false), (daily.PlayTimeMinutes, daily.Flames, daily.CanClaim, daily.Claimed));
+        Assert.Equal(600, new ClientCommunityMissions().PlayedSecondsToday);
+        new ClientCommunityMissions().ResetPlayTime();
+        Assert.Equal((0, 0), (OrvixSDK.gameTimerDiscordDaily, OrvixSDK.gameTimerDiscordDailyTimer));
+    }
+
     private sealed class StubMissions : ICommunityMissions
     {
         public IReadOnlyList<CommunityMission>? Next { get; set; }
