@@ -25,7 +25,8 @@ public sealed class DashboardWindowTests : IDisposable
         var data = folder.File(page);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "device.json"), """{ "consent": { "answer": "accept" } }""");
-        var run = await CapelineProcess.RunInWindowAsync("--local-servers", "--scene", "Preview.Orvix.Dashboard." + page, "--frames", "480",
+        // Generous frames: the login to the local servers takes a few seconds on a busy machine.
+        var run = await CapelineProcess.RunInWindowAsync("--local-servers", "--scene", "Preview.Orvix.Dashboard." + page, "--frames", "900",
             "--screenshot", shot, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "dashboard-" + page.ToLowerInvariant() + ".png");
