@@ -10,7 +10,7 @@ namespace Capeline.Servers.Platform;
 
 /// <summary>
 /// Pages the platform's links open in the browser: a deal's tracking page (which completes the deal for the
-/// player whose signed ticket it carries) and a game's store page.
+/// player whose signed ticket it carries), the offer partner's player support page and a game's store page.
 /// </summary>
 public static class OfferPages
 {
@@ -33,6 +33,11 @@ public static class OfferPages
                 return Page($"{deal.Name}: done!", $"{deal.Amount:0.##} ZORL are on their way to your balance. You can go back to the game.", "#22C55E", 200);
             });
         });
+
+        app.MapGet("/support/player", (HttpContext http) =>
+            http.Request.Query["playerid"].ToString() is { Length: > 0 } player
+                ? Page("Help with an offer", $"Tell us which offer you finished and when. Your player id is {player}.", "#2563EB", 200)
+                : Page("No player named", "Open this page from the game's earn list.", "#EF4444", 400));
 
         app.MapGet("/store/{id}", (string id) => server.Database.Run(session =>
         {

@@ -29,6 +29,11 @@ internal static class OrvixPreview
             OrvixUILogin.instance?.ShowEmailScreen();
         }),
         ("Dashboard", () => OrvixUIDashboard.instance?.Show(true)),
+        ("Dashboard.Quests", () => Dashboard(OrvixUITabs.DashboardPages.QUESTS)),
+        ("Dashboard.Earn", () => Dashboard(OrvixUITabs.DashboardPages.EARN)),
+        ("Dashboard.Player", () => Dashboard(OrvixUITabs.DashboardPages.PLAYER)),
+        ("Dashboard.Rank", () => Dashboard(OrvixUITabs.DashboardPages.RANK)),
+        ("Dashboard.Shop", () => Dashboard(OrvixUITabs.DashboardPages.SHOP)),
         ("Community", () =>
         {
             ScreenDiscordSignIn.missions = new SampleMissions();
@@ -43,6 +48,24 @@ internal static class OrvixPreview
             var show = Screens[i].Show;
             registry.Register(firstIndex + i, Prefix + Screens[i].Name, scene => Build(scene, show));
         }
+    }
+
+    // One page of the dashboard, opened once the client has logged in ("--local-servers"), so the page asks the stand-in with the player's tokens.
+    private static void Dashboard(OrvixUITabs.DashboardPages page)
+    {
+        void Open()
+        {
+            if (OrvixUIDashboard.instance is not { } dashboard)
+                return;
+            dashboard.Hide(true);
+            OrvixUITabs.lastSelected = (int)page;
+            dashboard.Show(true);
+            dashboard.GetComponent<OrvixUITabs>()?.SetTab(page);
+        }
+
+        PlayerAPI.onLoggedIn += Open;
+        PlayerAPI.isLoggedIn = false;
+        PlayerAPI.LoginUser();
     }
 
     private static void OrvixUIHUD(Action<Orvix.UI.OrvixUIHUD> then)

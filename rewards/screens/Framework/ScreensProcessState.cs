@@ -12,5 +12,11 @@ internal static class ScreensProcessState
         OrvixUIDashboardAvatarController.ResetForTests();
         ScreenDiscordSignIn.ResetForTests();
         OrvixScreenSettings.ResetForTests();
+        UiQuestList.ResetForTests();
+        OrvixUIShopList.ResetForTests();
+        OrvixUIEarnList.ResetForTests();
+        OrvixUIRankSection.ResetForTests();
+        UICommunity.ResetForTests();
+        UIAvatarItem.ResetForTests();
     }
 }

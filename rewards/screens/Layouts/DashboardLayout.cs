@@ -4,9 +4,23 @@ using Capeline.Engine.UI;
 
 namespace Orvix.UI;
 
-/// <summary>The dashboard: Orvy, the balance, the community mission, the web dashboard and, for guests, the sign-in.</summary>
+/// <summary>The dashboard: Orvy and the balance over the pages (quests, earn, player, rank, shop) and the row of tabs that switches them.</summary>
 internal static class DashboardLayout
 {
+    private const float CardWidth = 1020f;
+    private const float CardHeight = 1800f;
+    private const float HeaderHeight = 280f;
+    private const float TabHeight = 150f;
+
+    private static readonly (OrvixUITabs.DashboardPages Page, string Caption, Color Face)[] Tabs =
+    [
+        (OrvixUITabs.DashboardPages.QUESTS, "QUESTS", OrvixStyle.Orange),
+        (OrvixUITabs.DashboardPages.EARN, "EARN", OrvixStyle.Green),
+        (OrvixUITabs.DashboardPages.PLAYER, "ME", OrvixStyle.Blue),
+        (OrvixUITabs.DashboardPages.RANK, "RANK", OrvixStyle.Purple),
+        (OrvixUITabs.DashboardPages.SHOP, "SHOP", OrvixStyle.Red),
+    ];
+
     public static OrvixUIDashboard Build(Component parent)
     {
         var screen = OrvixStyle.Screen<OrvixUIDashboard>(parent, "Orvix Dashboard", out var panel);
@@ -14,67 +28,80 @@ internal static class DashboardLayout
         screen.startHidden = true;
         OrvixStyle.Backdrop(panel, OrvixStyle.Dim);
         var card = OrvixStyle.Panel(panel, "Card", OrvixStyle.Card, 56f);
-        UiFactory.At(card, 0.5f, 0.5f, 0f, 0f, 940f, 1400f);
-        var header = UiFactory.Image("Header", card, OrvixStyle.Purple, 56f);
-        header.RectTransform.AnchorMin = new Vector2(0f, 1f);
-        header.RectTransform.AnchorMax = new Vector2(1f, 1f);
-        header.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        header.RectTransform.SizeDelta = new Vector2(0f, 420f);
-        header.RaycastTarget = false;
-        var title = OrvixStyle.Text(header, "Title", "ORVIX REWARDS", 70f, Color.White);
-        UiFactory.At(title, 0.5f, 1f, 0f, -80f, 800f, 100f);
-        var orvy = MascotLayout.Decoration(header, 250f);
-        UiFactory.At(orvy, 0.5f, 0f, -200f, 150f, 250f, 250f);
-
-        var pill = UiFactory.Image("Balance", header, OrvixStyle.Pill, 50f);
-        UiFactory.At(pill, 0.5f, 0f, 140f, 140f, 420f, 120f);
-        pill.RaycastTarget = false;
-        var gem = OrvixStyle.Icon(pill, "Gem", IconArt.Gem, 80f);
-        UiFactory.At(gem, 0f, 0.5f, 60f, 0f, 80f, 80f);
-        var amount = OrvixStyle.Text(pill, "Amount", OrvixUIBalance.LoadingText, 60f, Color.White);
-        amount.RectTransform.OffsetMin = new Vector2(110f, 8f);
-        amount.RectTransform.OffsetMax = new Vector2(-20f, -8f);
-        amount.AutoSize = true;
-        amount.AutoSizeMin = 30f;
-        amount.AutoSizeMax = 60f;
-        amount.EngineObject.AddComponent<OrvixUIBalance>().balanceText = amount;
-        var caption = OrvixStyle.Text(header, "Caption", "ZORL gems", 36f, OrvixStyle.Gold);
-        UiFactory.At(caption, 0.5f, 0f, 140f, 50f, 420f, 60f);
-
+        UiFactory.At(card, 0.5f, 0.5f, 0f, 0f, CardWidth, CardHeight);
+        Header(card);
         var close = OrvixStyle.Close(card);
         UiFactory.At(close, 1f, 1f, -30f, -30f, 110f, 110f);
         close.OnClick.AddListener(() => screen.Hide(false));
 
-        var community = Entry(card, "Community", "DAILY MISSION", OrvixStyle.Discord, IconArt.Bubble, -560f);
-        community.OnClick.AddListener(() => ScreenDiscordSignIn.instance?.Show(false));
-        var web = Entry(card, "Web Dashboard", "WEB DASHBOARD", OrvixStyle.Blue, IconArt.Grid, -740f);
-        web.EngineObject.AddComponent<OrvixDashboardButton>().button = web;
-
-        var account = UiFactory.Element("Account", card);
-        account.StretchToParent();
-        var signIn = Entry(account, "Sign In", "SIGN IN TO SAVE", OrvixStyle.Green, IconArt.Lock, -920f);
-        signIn.OnClick.AddListener(() =>
+        var pages = UiFactory.Element("Pages", card);
+        pages.StretchToParent();
+        pages.OffsetMin = new Vector2(30f, TabHeight + 50f);
+        pages.OffsetMax = new Vector2(-30f, -HeaderHeight - 20f);
+        var built = new Dictionary<OrvixUITabs.DashboardPages, RectTransform>
         {
-            screen.Hide(true);
-            PlayerAPI.ShowUserAuth();
-        });
-        var prompt = account.EngineObject.AddComponent<AccountPrompt>();
-        prompt.signInButton = signIn.EngineObject;
-        var note = OrvixStyle.Body(card, "Note", "Win races to earn ZORL gems, then spend them on real rewards.", 38f, OrvixStyle.Grey);
-        UiFactory.At(note, 0.5f, 0f, 0f, 120f, 800f, 120f);
+            [OrvixUITabs.DashboardPages.QUESTS] = QuestPageLayout.Build(pages),
+            [OrvixUITabs.DashboardPages.EARN] = EarnPageLayout.Build(pages),
+            [OrvixUITabs.DashboardPages.PLAYER] = PlayerPageLayout.Build(pages, screen),
+            [OrvixUITabs.DashboardPages.RANK] = RankPageLayout.Build(pages),
+            [OrvixUITabs.DashboardPages.SHOP] = ShopPageLayout.Build(pages),
+        };
+
+        var tabs = screen.EngineObject.AddComponent<OrvixUITabs>();
+        var row = UiFactory.Element("Tabs", card);
+        row.AnchorMin = new Vector2(0f, 0f);
+        row.AnchorMax = new Vector2(1f, 0f);
+        row.Pivot = new Vector2(0.5f, 0f);
+        row.OffsetMin = new Vector2(30f, 30f);
+        row.OffsetMax = new Vector2(-30f, 30f + TabHeight);
+        var width = (CardWidth - 60f) / Tabs.Length;
+        for (var i = 0; i < Tabs.Length; i++)
+            tabs.tabs.Add(Tab(row, Tabs[i], built[Tabs[i].Page].EngineObject, width, i));
 
         screen.EngineObject.AddComponent<OrvixUIDashboardAvatarController>();
         return OrvixStyle.Activate(screen);
     }
 
-    private static Button Entry(Component parent, string name, string caption, Color face, Sprite icon, float y)
+    private static void Header(Image card)
     {
-        var button = OrvixStyle.Button(parent, name, caption, face, 50f, 40f);
-        UiFactory.At(button, 0.5f, 1f, 0f, y, 780f, 140f);
-        if (OrvixStyle.Caption(button) is { } label)
-            label.RectTransform.OffsetMin = new Vector2(110f, 0f);
-        var image = OrvixStyle.Icon(button, "Icon", icon, 80f);
-        UiFactory.At(image, 0f, 0.5f, 80f, 0f, 80f, 80f);
-        return button;
+        var header = UiFactory.Image("Header", card, OrvixStyle.Purple, 56f);
+        header.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        header.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        header.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        header.RectTransform.SizeDelta = new Vector2(0f, HeaderHeight);
+        header.RaycastTarget = false;
+        var orvy = MascotLayout.Decoration(header, 220f);
+        UiFactory.At(orvy, 0f, 0.5f, 150f, -10f, 220f, 220f);
+        var title = OrvixStyle.Text(header, "Title", "ORVIX REWARDS", 60f, Color.White);
+        UiFactory.At(title, 0.5f, 1f, 90f, -70f, 660f, 80f);
+        title.AutoSize = true;
+        title.AutoSizeMin = 36f;
+        title.AutoSizeMax = 60f;
+
+        var pill = UiFactory.Image("Balance", header, OrvixStyle.Pill, 50f);
+        UiFactory.At(pill, 0.5f, 0f, 90f, 80f, 420f, 110f);
+        pill.RaycastTarget = false;
+        var gem = OrvixStyle.Icon(pill, "Gem", IconArt.Gem, 76f);
+        UiFactory.At(gem, 0f, 0.5f, 60f, 0f, 76f, 76f);
+        var amount = OrvixStyle.Text(pill, "Amount", OrvixUIBalance.LoadingText, 56f, Color.White);
+        amount.RectTransform.OffsetMin = new Vector2(110f, 8f);
+        amount.RectTransform.OffsetMax = new Vector2(-20f, -8f);
+        amount.AutoSize = true;
+        amount.AutoSizeMin = 30f;
+        amount.AutoSizeMax = 56f;
+        amount.EngineObject.AddComponent<OrvixUIBalance>().balanceText = amount;
+        var caption = OrvixStyle.Text(header, "Caption", "ZORL gems", 32f, OrvixStyle.Gold);
+        UiFactory.At(caption, 0.5f, 0f, 90f, 28f, 420f, 46f);
+    }
+
+    private static OrvixUITabs.OrvixTab Tab(RectTransform row, (OrvixUITabs.DashboardPages Page, string Caption, Color Face) spec, EngineObject page, float width, int index)
+    {
+        var x = width * index + width / 2f;
+        var selected = UiFactory.Image(spec.Caption + " Selected", row, OrvixStyle.Gold, 44f);
+        UiFactory.At(selected, 0f, 0.5f, x, 6f, width - 4f, TabHeight + 4f);
+        selected.RaycastTarget = false;
+        var button = OrvixStyle.Button(row, spec.Caption + " Tab", spec.Caption, spec.Face, 34f, 40f);
+        UiFactory.At(button, 0f, 0.5f, x, 0f, width - 24f, TabHeight - 24f);
+        return new OrvixUITabs.OrvixTab { type = spec.Page, button = button, selected = selected.EngineObject, panel = page };
     }
 }

@@ -124,6 +124,18 @@ public sealed class ShopTests : ServerTestBase
         Assert.Equal(400, (int)(await browser.GetAsync(new Uri(Fixture.Server.BaseAddress, "offers/deal_survey?ticket=forged.ticket"))).StatusCode);
     }
 
+    [Fact]
+    public async Task The_offer_support_page_names_the_player_as_plain_text()
+    {
+        using var browser = new HttpClient();
+        var page = await browser.GetAsync(new Uri(Fixture.Server.BaseAddress, "support/player?appid=28057&playerid=%3Cb%3Eu1"));
+        Assert.True(page.IsSuccessStatusCode);
+        var html = await page.Content.ReadAsStringAsync();
+        Assert.Contains("&lt;b&gt;u1", html, StringComparison.Ordinal);
+        Assert.DoesNotContain("<b>u1", html, StringComparison.Ordinal);
+        Assert.Equal(400, (int)(await browser.GetAsync(new Uri(Fixture.Server.BaseAddress, "support/player?appid=28057&playerid="))).StatusCode);
+    }
+
     private static Task<Reply> EnterAsync(HttpClient client, string raffle) =>
         Json.PostAsync(client, "userRewards", new JsonObject { ["rewardId"] = raffle, ["gameId"] = "capeline" });
 

@@ -9,7 +9,7 @@ namespace EndToEnd.Tests.Rewards;
 
 /// <summary>
 /// The rewards platform's screens in the window: once level 1 is won the platform's panel shows the credited
-/// balance, and the dashboard leads to the e-mail sign-up, which asks the stand-in for a one-time code.
+/// balance, and the dashboard's player page leads to the e-mail sign-up, which asks the stand-in for a one-time code.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RewardsScreensWindowTests : IDisposable
@@ -18,7 +18,8 @@ public sealed class RewardsScreensWindowTests : IDisposable
 
     // Points in the 540 x 960 window (the screens' 1080 x 1920 layout at half size).
     private static readonly (int X, int Y) DashboardButton = (280, 310);
-    private static readonly (int X, int Y) SignInButton = (270, 590);
+    private static readonly (int X, int Y) PlayerTab = (270, 876);
+    private static readonly (int X, int Y) SignInButton = (270, 680);
     private static readonly (int X, int Y) SignUpButton = (270, 495);
     private static readonly (int X, int Y) EmailMethod = (270, 355);
     private static readonly (int X, int Y) EmailInput = (270, 390);
@@ -46,7 +47,7 @@ public sealed class RewardsScreensWindowTests : IDisposable
         var start = next + 300;
         string[] signUp =
         [
-            .. Tap(start, DashboardButton), .. Tap(start + 40, SignInButton), .. Tap(start + 100, SignUpButton),
+            .. Tap(start, DashboardButton), .. Tap(start + 30, PlayerTab), .. Tap(start + 45, SignInButton), .. Tap(start + 100, SignUpButton),
             .. Tap(start + 220, EmailMethod), .. Tap(start + 260, EmailInput), $"{start + 270} text \"{Email}\"",
             .. Tap(start + 300, GetCodeButton),
         ];

@@ -7,6 +7,9 @@ public sealed class RemoteValues : IFirebaseManager
 
     public bool Ready { get; set; } = true;
 
+    /// <summary>Every key asked for, in order.</summary>
+    public List<string> Asked { get; } = [];
+
     public void FetchRemoteValues()
     {
     }
@@ -15,7 +18,11 @@ public sealed class RemoteValues : IFirebaseManager
     {
     }
 
-    public (bool found, string value) GetRemoteParameter(string key) => Values.TryGetValue(key, out var v) ? (true, v) : (false, "");
+    public (bool found, string value) GetRemoteParameter(string key)
+    {
+        Asked.Add(key);
+        return Values.TryGetValue(key, out var v) ? (true, v) : (false, "");
+    }
 
     public bool IsRemoteConfigReady() => Ready;
 }
