@@ -1,4 +1,5 @@
 using Brisken.Advertisements.CrossPromoProvider;
+using Brisken.Advertisements.LevelPlay;
 using Brisken.Advertisements.TesterGUI;
 using Brisken.Advertisements.UserJourney;
 using Brisken.BusinessLogic.TesterGUIFoldouts;
@@ -18,7 +19,7 @@ public static class ModulePanelsRegistrations
     {
         RegistryTypes =
         [
-            typeof(AdvertisementsFoldout), typeof(UserJourneyFoldout), typeof(ApplicationMetadataFoldout), typeof(CrossPromoTesterGUIFoldout),
+            typeof(AdvertisementsFoldout), typeof(LevelPlayFoldout), typeof(UserJourneyFoldout), typeof(ApplicationMetadataFoldout), typeof(CrossPromoTesterGUIFoldout),
             typeof(BusinessLogicFoldout), typeof(FacebookSDKFoldout), typeof(FacebookFoldout), typeof(FirebaseSDKFoldout), typeof(FirebaseFoldout),
             typeof(NORRINAdsTesterGUI), typeof(FirebaseRemoteConfigFoldout), typeof(FirebaseCrashlyticsFoldout), typeof(GameServicesFoldout),
         ],

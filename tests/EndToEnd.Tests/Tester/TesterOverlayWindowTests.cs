@@ -17,14 +17,14 @@ public sealed class TesterOverlayWindowTests : IDisposable
 
     // The "FPS Counter" panel's title and, once it is open, its "Show Fps Counter" button.
     private const int FpsPanelX = 420;
-    private const int FpsPanelY = 533;
+    private const int FpsPanelY = 565;
     private const int FpsShowX = 450;
-    private const int FpsShowY = 564;
+    private const int FpsShowY = 596;
 
     // The "Business Logic" and "Game Services" panels' titles in the panel column.
     private const int PanelColumnX = 420;
     private const int BusinessLogicY = 228;
-    private const int GameServicesY = 565;
+    private const int GameServicesY = 597;
 
     private readonly TempFolder folder = new();
 
