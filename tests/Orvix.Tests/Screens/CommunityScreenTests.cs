@@ -67,8 +67,9 @@ public sealed class CommunityScreenTests : ScreensTest
         Assert.Equal(ScreenDiscordSignIn.LoadingText, SystemClipboard.Text);
         Assert.Equal(ScreenDiscordSignIn.CopiedText, Screen.copyText!.Text);
 
-        // The stand-in hands out no code before today's minutes are played.
-        await RunSettled(12.5);
+        // The stand-in hands out no code before today's minutes are played. Asked at 0, 6 and 12 s; the next would be
+        // at 18, so ending at 15 leaves the third ask room to reach the stand-in on a loaded machine.
+        await RunSettled(15);
         Assert.Equal(3, Posts("discord/code"));
         Assert.Equal(ScreenDiscordSignIn.LoadingText, Screen.codeText.Text);
     }
