@@ -15,7 +15,6 @@ internal sealed class RaylibGlyphAtlases : IDisposable
 {
     private const int Capacity = 64;
     private const int MinimumCharacters = 40;
-    private const int PackingAttempts = 4;
 
     private static readonly int[] Fillers =
     [
@@ -28,6 +27,7 @@ internal sealed class RaylibGlyphAtlases : IDisposable
 
     private readonly Dictionary<(string Path, int Size), Atlas> atlases = [];
     private readonly List<int> missing = [];
+    private readonly Dictionary<string, byte[]> fontFiles = [];
     private long uses;
 
     public void Draw(string path, int size, float ascentPixels, IReadOnlyList<Glyph2D> glyphs, Raylib_cs.Color color)
@@ -90,35 +90,104 @@ internal sealed class RaylibGlyphAtlases : IDisposable
         return font;
     }
 
-    // Raylib sizes the atlas texture from the glyphs' area with little slack, and a set whose rows do not
-    // fit loses its last glyphs; small sets are topped up with the characters most likely to follow, and a
-    // set that still does not fit is tried again with more.
-    private static Font Load(string path, int rasterSize, HashSet<int> codepoints)
+    // Glyphs are rasterised by Raylib but packed here: its own packer assumes no glyph is taller than the font
+    // size and writes past the atlas when one is (accented capitals), which crashed the program.
+    private unsafe Font Load(string path, int rasterSize, HashSet<int> codepoints)
     {
         TopUp(codepoints, MinimumCharacters);
-        for (int attempt = 1; ; attempt++)
+        int[] list = [.. codepoints.Order()];
+        int size = GlyphRasterSizes.FitAtlas(rasterSize, list.Length);
+        byte[] file = FontFile(path);
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = list)
         {
-            int[] list = [.. codepoints.Order()];
-            int size = GlyphRasterSizes.FitAtlas(rasterSize, list.Length);
-            Font font = RaylibApi.LoadFontEx(path, size, list, list.Length);
-            if (font.Texture.Id == 0)
-                throw new IOException($"The font '{path}' could not be loaded at {size} px.");
-            if (attempt == PackingAttempts || AllPacked(font, list))
-                return font;
-            RaylibApi.UnloadFont(font);
-            TopUp(codepoints, codepoints.Count + 16);
+            glyphs = RaylibApi.LoadFontData(data, file.Length, size, wanted, list.Length, FontType.Default);
         }
+
+        if (glyphs == null)
+            throw new IOException($"The font '{path}' could not be rasterised at {size} px.");
+
+        var sizes = new (int Width, int Height)[list.Length];
+        for (int i = 0; i < list.Length; i++)
+            sizes[i] = BitmapSize(glyphs[i].Image, size);
+        var layout = GlyphAtlasLayout.Pack(sizes);
+
+        Raylib_cs.Texture2D texture = UploadAtlas(glyphs, layout);
+        var recs = (Rectangle*)RaylibApi.MemAlloc((uint)(list.Length * sizeof(Rectangle)));
+        for (int i = 0; i < list.Length; i++)
+        {
+            GlyphPlacement place = layout.Placements[i];
+            recs[i] = new Rectangle(place.X, place.Y, place.Width, place.Height);
+            // The bitmaps live on in the texture; the glyphs keep only their metrics.
+            if (glyphs[i].Image.Data != null && IsSane(glyphs[i].Image, size))
+                RaylibApi.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
+        if (texture.Id == 0)
+            throw new IOException($"The glyph atlas of '{path}' at {size} px could not be uploaded.");
+        return new Font
+        {
+            BaseSize = size,
+            GlyphCount = list.Length,
+            GlyphPadding = GlyphRasterSizes.GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
     }
 
-    private static bool AllPacked(Font font, int[] codepoints)
+    // White everywhere with the coverage as alpha, so filtered edges never darken.
+    private static unsafe Raylib_cs.Texture2D UploadAtlas(GlyphInfo* glyphs, GlyphAtlasLayout layout)
     {
-        foreach (int codepoint in codepoints)
+        int width = layout.Width;
+        var pixels = (byte*)RaylibApi.MemAlloc((uint)(width * layout.Height * 2));
+        for (int k = 0; k < width * layout.Height * 2; k += 2)
+            pixels[k] = 255;
+        for (int i = 0; i < layout.Placements.Count; i++)
         {
-            if (codepoint < 0x10000 && char.IsLetterOrDigit((char)codepoint) && RaylibApi.GetGlyphAtlasRec(font, codepoint).Width <= 0f)
-                return false;
+            GlyphPlacement place = layout.Placements[i];
+            var bitmap = (byte*)glyphs[i].Image.Data;
+            for (int y = 0; y < place.Height; y++)
+            {
+                byte* row = pixels + ((((place.Y + y) * width) + place.X) * 2) + 1;
+                for (int x = 0; x < place.Width; x++)
+                    row[x * 2] = bitmap[(y * place.Width) + x];
+            }
         }
 
-        return true;
+        var atlas = new Image
+        {
+            Data = pixels,
+            Width = width,
+            Height = layout.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        Raylib_cs.Texture2D texture = RaylibApi.LoadTextureFromImage(atlas);
+        RaylibApi.UnloadImage(atlas);
+        return texture;
+    }
+
+    private static unsafe (int Width, int Height) BitmapSize(Image bitmap, int fontSize) =>
+        bitmap.Data != null && IsSane(bitmap, fontSize) && bitmap.Format == PixelFormat.UncompressedGrayscale
+            ? (bitmap.Width, bitmap.Height)
+            : (0, 0);
+
+    // A codepoint the font lacks comes back without a bitmap; anything far past the font size is not one either.
+    private static bool IsSane(Image bitmap, int fontSize) =>
+        bitmap.Width >= 0 && bitmap.Height >= 0 && bitmap.Width <= (fontSize * 4) + 16 && bitmap.Height <= (fontSize * 4) + 16;
+
+    private byte[] FontFile(string path)
+    {
+        if (!fontFiles.TryGetValue(path, out byte[]? file))
+        {
+            file = File.ReadAllBytes(path);
+            fontFiles[path] = file;
+        }
+
+        return file;
     }
 
     private static void TopUp(HashSet<int> codepoints, int count)

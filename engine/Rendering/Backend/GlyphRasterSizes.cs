@@ -15,13 +15,13 @@ public static class GlyphRasterSizes
     public const int MaximumRasterSize = 224;
 
     /// <summary>
-    /// Texels the glyphs of one atlas may cover; the packer rounds its square up to a power of two with room to
-    /// spare, which keeps the texture within 2048 x 2048.
+    /// Texels the glyphs of one atlas may cover; <see cref="GlyphAtlasLayout"/> lays them out about square, which
+    /// keeps the texture near 2048 x 2048.
     /// </summary>
     public const int MaximumAtlasPixels = 2048 * 2048 / 2;
 
-    // Space the rasteriser leaves around each glyph, in texels.
-    private const int Padding = 4;
+    /// <summary>Empty texels around each glyph on an atlas, so filtered edges never pick up a neighbour.</summary>
+    public const int GlyphPadding = 4;
 
     private const float Step = 1.25f;
 
@@ -60,11 +60,11 @@ public static class GlyphRasterSizes
             return size;
         }
 
-        int fitted = (int)MathF.Floor(MathF.Sqrt((float)MaximumAtlasPixels / characterCount)) - (2 * Padding);
+        int fitted = (int)MathF.Floor(MathF.Sqrt((float)MaximumAtlasPixels / characterCount)) - (2 * GlyphPadding);
         return Math.Max(1, fitted);
     }
 
     /// <summary>Texels <paramref name="characterCount"/> glyphs may cover at <paramref name="rasterSize"/>, padding included.</summary>
     public static long AtlasPixels(int rasterSize, int characterCount) =>
-        (long)(rasterSize + (2 * Padding)) * (rasterSize + (2 * Padding)) * characterCount;
+        (long)(rasterSize + (2 * GlyphPadding)) * (rasterSize + (2 * GlyphPadding)) * characterCount;
 }
