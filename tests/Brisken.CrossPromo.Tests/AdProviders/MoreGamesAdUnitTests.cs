@@ -82,6 +82,25 @@ public sealed class MoreGamesAdUnitTests : StandInTest
     }
 
     [Fact]
+    public void A_catalogue_view_that_fails_to_open_ends_the_show_as_failed_and_the_next_show_opens_it()
+    {
+        var results = new List<IMoreGamesAdResult>();
+        CatalogueArrives();
+        Device.Failures.Add("webView.moreGames.show", 1);
+
+        Controller.Show(results.Add, Placement);
+        Settle(() => results.Count > 0, "the view reports its failure");
+        Assert.False(results[0].WasSuccess);
+        Assert.StartsWith("[CrossPromoMoreGamesProvider] Failed to show Ad", results[0].ErrorDescription, StringComparison.Ordinal);
+        Assert.False(Controller.IsShowing);
+
+        Settle(() => Controller.IsReady, "the catalogue is offered again", 600);
+        Controller.Show(results.Add, Placement);
+        Settle(() => Controller.IsShowing, "the second show opens the view");
+        Assert.NotNull(Device.Screen.Find<FullScreenAdOverlay>());
+    }
+
+    [Fact]
     public void Catalogue_events_from_another_thread_reach_the_controller_only_on_the_main_thread()
     {
         var mainThread = Environment.CurrentManagedThreadId;
