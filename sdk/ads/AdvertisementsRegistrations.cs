@@ -1,3 +1,4 @@
+using Brisken.Advertisements.AdvertisementsProvider.MoreGames;
 using Brisken.Advertisements.Banners;
 using Brisken.Advertisements.CrossPromotion;
 using Brisken.Advertisements.LevelPlay;
@@ -14,7 +15,7 @@ namespace Brisken.Advertisements;
 /// controllers are created, the controllers, and the selectors a configuration may name; then
 /// the ad sources (the mediation network's providers with its user-journey service and node, and the
 /// cross-promotion providers),
-/// the banner controller and the NORRIN selector with its node.
+/// the banner and more-games controllers and the NORRIN selector with its node.
 /// </summary>
 public static class AdvertisementsRegistrations
 {
@@ -25,7 +26,7 @@ public static class AdvertisementsRegistrations
         ConfigNodes = [typeof(AdvertisementsConfigNode)],
         RegistryTypes =
         [
-            typeof(IInterstitialAdResult), typeof(IRewardedAdResult), typeof(IBannerAdResult),
+            typeof(IInterstitialAdResult), typeof(IRewardedAdResult), typeof(IBannerAdResult), typeof(IMoreGamesAdResult),
             typeof(InterstitialController), typeof(RewardedController),
             typeof(FirstReadySelector<>), typeof(CrossPromoFirstSelector<>), typeof(CrossPromoLastSelector<>),
         ],
@@ -38,9 +39,10 @@ public static class AdvertisementsRegistrations
         ConfigNodes = [typeof(NorrinSelectorConfigNode), typeof(LevelPlayConfigNode)],
         RegistryTypes =
         [
-            typeof(BannerController),
+            typeof(BannerController), typeof(MoreGamesController),
             typeof(LevelPlayInterstitialProvider), typeof(LevelPlayRewardedProvider), typeof(LevelPlayBannerProvider),
             typeof(CrossPromoInterstitialProvider), typeof(CrossPromoRewardedProvider), typeof(CrossPromoBannerProvider),
+            typeof(CrossPromoMoreGamesProvider),
             typeof(NorrinSelector<>),
         ],
     };

@@ -12,6 +12,7 @@ public sealed class AdvertisementsPanelTests : ModulePanelTest
     [InlineData(typeof(IInterstitialAdResult), "Interstitial")]
     [InlineData(typeof(IRewardedAdResult), "Rewarded")]
     [InlineData(typeof(IBannerAdResult), "Banner")]
+    [InlineData(typeof(IMoreGamesAdResult), "MoreGames")]
     public void A_unit_is_named_after_its_result_interface(Type resultType, string name) =>
         Assert.Equal(name, AdUnitControllerStatus<IAdResult>.AdUnitName(resultType));
 
@@ -23,7 +24,7 @@ public sealed class AdvertisementsPanelTests : ModulePanelTest
         var panel = Fill(new AdvertisementsFoldout());
 
         var sections = panel.ContentContainer.Children.OfType<Foldout>().ToList();
-        Assert.Equal(["Banner", "Interstitial", "Rewarded"], sections.Select(s => s.Text).Order());
+        Assert.Equal(["Banner", "CrossPromoMoreGames", "Interstitial", "Rewarded"], sections.Select(s => s.Text).Order());
         foreach (var section in sections)
         {
             var banner = section.Text == "Banner";
@@ -57,5 +58,23 @@ public sealed class AdvertisementsPanelTests : ModulePanelTest
         RunSeconds(0.5);
 
         Assert.Equal(counted, log.Text);
+    }
+
+    [Fact]
+    public void The_more_games_section_shows_through_the_more_games_controller_and_logs_its_one_result()
+    {
+        Start();
+        var panel = Fill(new AdvertisementsFoldout());
+        var section = panel.ContentContainer.Children.OfType<Foldout>().Single(f => f.Text == "CrossPromoMoreGames");
+        section.Value = true;
+        var log = section.Query<Foldout>().Single(f => f.Text.StartsWith("Logs (", StringComparison.Ordinal));
+
+        // This build has no cross-promotion module, so the catalogue cannot come and the show must end as failed.
+        Click(section, "Show()");
+        Settle(() => Labels(log).Any(l => l.Contains("ShowResult Callback for CrossPromoMoreGames", StringComparison.Ordinal)), "the show's result");
+        RunSeconds(0.5);
+
+        var result = Assert.Single(Labels(log), l => l.Contains("ShowResult Callback for CrossPromoMoreGames", StringComparison.Ordinal));
+        Assert.Contains("WasSuccess: False Type: MoreGamesResult", result, StringComparison.Ordinal);
     }
 }

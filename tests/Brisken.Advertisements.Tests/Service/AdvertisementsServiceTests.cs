@@ -1,3 +1,4 @@
+using Brisken.Advertisements.AdvertisementsProvider.MoreGames;
 using Brisken.Advertisements.Rewarded;
 using Brisken.Advertisements.Selectors;
 using Brisken.Advertisements.Tests.Support;
@@ -6,7 +7,7 @@ namespace Brisken.Advertisements.Tests.Service;
 
 public sealed class AdvertisementsServiceTests
 {
-    private static readonly Type[] AllKinds = [typeof(IMoreGamesAdResult), typeof(TestBannerController), typeof(TestMoreGamesController)];
+    private static readonly Type[] AllKinds = [typeof(TestBannerController), typeof(MoreGamesController)];
 
     [Fact]
     public void An_empty_configuration_starts_with_one_default_entry_per_kind_and_a_controller_each()
@@ -31,7 +32,7 @@ public sealed class AdvertisementsServiceTests
         Assert.IsType<InterstitialController>(service.GetInterstitialController());
         Assert.IsType<RewardedController>(service.GetRewardedController());
         Assert.IsType<TestBannerController>(service.GetBannerController());
-        Assert.IsType<TestMoreGamesController>(service.GetController<IMoreGamesAdResult>());
+        Assert.IsType<MoreGamesController>(service.GetCrossPromoMoreGamesController());
         Assert.Equal([typeof(IInterstitialAdResult), typeof(IRewardedAdResult), typeof(IBannerAdResult), typeof(IMoreGamesAdResult)], AdvertisementsService.GetAdResultTypes());
     }
 

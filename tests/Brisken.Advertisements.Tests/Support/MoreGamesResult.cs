@@ -1,5 +1,0 @@
-namespace Brisken.Advertisements.Tests.Support;
-
-public sealed class MoreGamesResult(string? placement) : AdResultBase(placement), IMoreGamesAdResult
-{
-}
