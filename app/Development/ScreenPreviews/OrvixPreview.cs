@@ -29,11 +29,6 @@ internal static class OrvixPreview
             OrvixUILogin.instance?.ShowEmailScreen();
         }),
         ("Dashboard", () => OrvixUIDashboard.instance?.Show(true)),
-        ("Dashboard.Quests", () => Dashboard(OrvixUITabs.DashboardPages.QUESTS)),
-        ("Dashboard.Earn", () => Dashboard(OrvixUITabs.DashboardPages.EARN)),
-        ("Dashboard.Player", () => Dashboard(OrvixUITabs.DashboardPages.PLAYER)),
-        ("Dashboard.Rank", () => Dashboard(OrvixUITabs.DashboardPages.RANK)),
-        ("Dashboard.Shop", () => Dashboard(OrvixUITabs.DashboardPages.SHOP)),
         ("Community", () =>
         {
             ScreenDiscordSignIn.missions = new SampleMissions();
@@ -41,16 +36,34 @@ internal static class OrvixPreview
         }),
     ];
 
+    // Pages of the dashboard filled by the stand-in ("--local-servers"): no sample player, since the client's own
+    // login must run undisturbed and the page asks the stand-in with the player's tokens.
+    private static readonly (string Name, OrvixUITabs.DashboardPages Page)[] Pages =
+    [
+        ("Dashboard.Quests", OrvixUITabs.DashboardPages.QUESTS),
+        ("Dashboard.Earn", OrvixUITabs.DashboardPages.EARN),
+        ("Dashboard.Player", OrvixUITabs.DashboardPages.PLAYER),
+        ("Dashboard.Rank", OrvixUITabs.DashboardPages.RANK),
+        ("Dashboard.Shop", OrvixUITabs.DashboardPages.SHOP),
+    ];
+
     public static void Register(SceneRegistry registry, int firstIndex)
     {
         for (var i = 0; i < Screens.Length; i++)
         {
             var show = Screens[i].Show;
-            registry.Register(firstIndex + i, Prefix + Screens[i].Name, scene => Build(scene, show));
+            registry.Register(firstIndex + i, Prefix + Screens[i].Name, scene => Build(scene, show, samplePlayer: true));
+        }
+
+        for (var i = 0; i < Pages.Length; i++)
+        {
+            var page = Pages[i].Page;
+            registry.Register(firstIndex + Screens.Length + i, Prefix + Pages[i].Name, scene => Build(scene, () => Dashboard(page), samplePlayer: false));
         }
     }
 
-    // One page of the dashboard, opened once the client has logged in ("--local-servers"), so the page asks the stand-in with the player's tokens.
+    // Opens the page once the client has logged in; asking for the login again raises the event even when the
+    // client's start-up login finished before the scene showed.
     private static void Dashboard(OrvixUITabs.DashboardPages page)
     {
         void Open()
@@ -64,7 +77,6 @@ internal static class OrvixPreview
         }
 
         PlayerAPI.onLoggedIn += Open;
-        PlayerAPI.isLoggedIn = false;
         PlayerAPI.LoginUser();
     }
 
@@ -74,14 +86,18 @@ internal static class OrvixPreview
             then(hud);
     }
 
-    private static void Build(Scene scene, Action show)
+    private static void Build(Scene scene, Action show, bool samplePlayer)
     {
         _ = scene;
         ShellRace.Register(new PreviewRace());
         var backdrop = UiFactory.Canvas("Backdrop", -10);
         UiFactory.Image("Sky", backdrop, Color.FromBytes(120, 190, 250)).RectTransform.StretchToParent();
-        PlayerAPI.isLoggedIn = true;
-        PlayerAPI.currentUser = new User { id = "preview", name = "Ann", balance = 1250, role = "GUEST" };
+        if (samplePlayer)
+        {
+            PlayerAPI.isLoggedIn = true;
+            PlayerAPI.currentUser = new User { id = "preview", name = "Ann", balance = 1250, role = "GUEST" };
+        }
+
         GameScreens.BuildScreens();
         OrvixScreens.Build();
         new EngineObject("Preview").AddComponent<PreviewStarter>().show = show;
@@ -97,21 +113,6 @@ internal static class OrvixPreview
 
         public void ResetPlayTime()
         {
-        }
-    }
-
-    private sealed class PreviewStarter : Component
-    {
-        public Action? show;
-
-        protected override void Start() => StartRoutine(ShowSoon());
-
-        private System.Collections.IEnumerator ShowSoon()
-        {
-            for (var i = 0; i < 5; i++)
-                yield return null;
-            UIMainScreen.instance?.HideInstant();
-            show?.Invoke();
         }
     }
 }

@@ -93,24 +93,4 @@ internal static class ScreensPreview
 
     private static T? FindScreen<T>()
         where T : Component => EngineObject.FindObjectOfType<T>(includeInactive: true);
-
-    /// <summary>Brings the chosen screen up once every screen has woken.</summary>
-    private sealed class PreviewStarter : Component
-    {
-        public Action? show;
-
-        // A few frames in, so every screen has started and the layout has placed the buttons.
-        protected override void Start() => StartRoutine(ShowSoon());
-
-        private System.Collections.IEnumerator ShowSoon()
-        {
-            for (var i = 0; i < 5; i++)
-            {
-                yield return null;
-            }
-
-            UIMainScreen.instance?.HideInstant();
-            show?.Invoke();
-        }
-    }
 }

@@ -14,6 +14,8 @@ public static class PlayerAPI
     public const string RefreshTokenKey = "Tandrel.refreshToken";
     public const string GooglePlayLoginKey = "Tandrel.isGooglePlayLogin";
 
+    private static readonly string UserRoute = new User().GetRequestURL();
+
     public static bool isLoggedIn;
     public static bool setListener;
     public static User currentUser = new();
@@ -58,6 +60,15 @@ public static class PlayerAPI
         {
             Track("Login_No_Connection");
             ConnectionManager.onConnectedAPI += LoginUser;
+            return;
+        }
+
+        // A fetch the repeat guard refuses is never sent, so it says nothing about the tokens. Counted as a failed
+        // step it would end the chain right after a successful exchange (the later steps stop once logged in),
+        // leaving no user record and no onLoggedIn; the fetch waits for the route's window instead.
+        if (RequestHandler.Holds(RequestHandler.RequestType.GET, UserRoute))
+        {
+            LoginWhenUserRouteFree().Forget();
             return;
         }
 
@@ -230,6 +241,14 @@ public static class PlayerAPI
         }
 
         EngineConsole.Log("success: " + success);
+    }
+
+    private static async Task LoginWhenUserRouteFree()
+    {
+        // The window lasts at most the user record's rate limit.
+        while (RequestHandler.Holds(RequestHandler.RequestType.GET, UserRoute))
+            await EngineTasks.NextFrame();
+        LoginUser();
     }
 
     private static void LoginFailed() => onFailedLogin?.Invoke();

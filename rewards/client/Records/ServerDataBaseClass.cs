@@ -35,6 +35,21 @@ public abstract class ServerDataBaseClass
 
     public ServerDataBaseClass GetObject() => this;
 
+    /// <summary>
+    /// Downloads the picture at <paramref name="url"/> (a GIF capped at the frame limit) and shows it on
+    /// <paramref name="image"/>, playing an animated one in a loop. Nothing happens for an empty address, and a
+    /// picture that arrives after its element is gone is dropped.
+    /// </summary>
+    public static void AssignTextureToRawImage(string? url, RawImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        ImageDownloader.DownloadIconImage(url ?? "", picture =>
+        {
+            if (EngineObject.Alive(image))
+                image.DisplayImageData(picture, 1f, true);
+        }).Forget();
+    }
+
     /// <summary>Makes <paramref name="action"/> the button's only click reaction.</summary>
     public static void SubscribeButtonToEvent(Button button, Action action)
     {

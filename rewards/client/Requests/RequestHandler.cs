@@ -52,6 +52,9 @@ public static class RequestHandler
     public static Task<WebResponse> DoPatch(string method, JsonNode? payload, int rateLimit) =>
         ConnectionManager.isConnectedWifi ? Run(RequestType.PATCH, method, payload ?? new JsonObject(), rateLimit, true) : Task.FromResult(WebResponse.Failed());
 
+    /// <summary>Whether the repeat guard holds this verb and route now, so a request of them would be refused without being sent.</summary>
+    public static bool Holds(RequestType verb, string method) => currentRequests.Exists(r => r.requestType == verb && r.method == method);
+
     internal static void ResetForTests()
     {
         currentRequests = [];
@@ -61,7 +64,7 @@ public static class RequestHandler
 
     private static Task<WebResponse> Run(RequestType verb, string method, JsonNode? payload, int rateLimit, bool useBaseURL)
     {
-        if (currentRequests.Exists(r => r.requestType == verb && r.method == method))
+        if (Holds(verb, method))
             return Task.FromResult(WebResponse.Failed());
 
         currentRequests.Add(new RequestData { requestType = verb, method = method });

@@ -45,7 +45,8 @@ public sealed class OrvixUIShopItem : ServerDataListener<User>
         currentData = product;
         if (product is null || !UserDataManager.HasData<User>() || !IsAlive)
             return;
-        LoadIcon(product.secondaryImageUrl);
+        if (icon is not null)
+            ServerDataBaseClass.AssignTextureToRawImage(product.secondaryImageUrl, icon);
         Setup(product.name, Math.Floor((float)product.newPrice), product.vouchers.Count == 0, (float)(product.discount / 100), false);
         buyButton?.OnClick.RemoveAllListeners();
         if (buyButton is { EngineObject.ActiveSelf: true })
@@ -59,7 +60,8 @@ public sealed class OrvixUIShopItem : ServerDataListener<User>
         currentRaffleData = raffle;
         if (raffle is null || !UserDataManager.HasData<User>() || !IsAlive)
             return;
-        LoadIcon(raffle.product?.secondaryImageUrl);
+        if (icon is not null)
+            raffle.Assign_SecondaryImage(icon);
         Setup(raffle.product?.name ?? "", raffle.price, false, 0f, true);
         depositButton?.OnClick.RemoveAllListeners();
         buyRaffleButton?.OnClick.RemoveAllListeners();
@@ -182,16 +184,5 @@ public sealed class OrvixUIShopItem : ServerDataListener<User>
             return true;
         OrvixUIMessage.ShowMessage(PresetMessageTypes.ERROR, new ErrorString(answer.response), OrvixUIMessage.HideNow);
         return false;
-    }
-
-    private void LoadIcon(string? url)
-    {
-        if (string.IsNullOrEmpty(url))
-            return;
-        ImageDownloader.DownloadIconImage(url, picture =>
-        {
-            if (IsAlive && icon is not null && picture.texture is not null)
-                icon.Texture = picture.texture;
-        }).Forget();
     }
 }

@@ -8,7 +8,8 @@ namespace Orvix.UI;
 internal static class DashboardLayout
 {
     private const float CardWidth = 1020f;
-    private const float CardHeight = 1800f;
+    private const float TopMargin = 50f;
+    private const float CardHeight = 1920f - TopMargin - OrvixStyle.BannerClearance;
     private const float HeaderHeight = 280f;
     private const float TabHeight = 150f;
 
@@ -28,7 +29,7 @@ internal static class DashboardLayout
         screen.startHidden = true;
         OrvixStyle.Backdrop(panel, OrvixStyle.Dim);
         var card = OrvixStyle.Panel(panel, "Card", OrvixStyle.Card, 56f);
-        UiFactory.At(card, 0.5f, 0.5f, 0f, 0f, CardWidth, CardHeight);
+        UiFactory.At(card, 0.5f, 1f, 0f, -TopMargin - (CardHeight / 2f), CardWidth, CardHeight);
         Header(card);
         var close = OrvixStyle.Close(card);
         UiFactory.At(close, 1f, 1f, -30f, -30f, 110f, 110f);

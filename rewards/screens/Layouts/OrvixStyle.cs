@@ -22,6 +22,12 @@ public static class OrvixStyle
     public static readonly Color Discord = Color.FromBytes(88, 101, 242);
     public static readonly Color Gem = Color.FromBytes(64, 220, 255);
 
+    /// <summary>
+    /// The strip along the bottom edge that a banner ad takes (with a margin): a screen reaching that low ends above
+    /// it, since the phone draws its banner over every screen and would take the taps meant for the buttons under it.
+    /// </summary>
+    public const float BannerClearance = 190f;
+
     public static Label Text(Component parent, string name, string text, float size, Color color, bool outline = true)
     {
         var label = UiFactory.Label(name, parent, text, size, color);

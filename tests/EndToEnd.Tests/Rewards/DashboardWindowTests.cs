@@ -13,7 +13,7 @@ public sealed class DashboardWindowTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [Theory(Skip = "The platform sign-in does not complete in the preview scenes since the ad sources and the remaining cross-promotion formats joined the program; to be found and mended")]
+    [Theory]
     [InlineData("Quests", "got daily streaks: 7", 255, 255, 255)]
     [InlineData("Earn", "got items: 4", 255, 255, 255)]
     [InlineData("Player", "api/v1/avatars/user", 255, 255, 255)]

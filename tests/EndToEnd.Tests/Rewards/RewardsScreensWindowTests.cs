@@ -18,8 +18,8 @@ public sealed class RewardsScreensWindowTests : IDisposable
 
     // Points in the 540 x 960 window (the screens' 1080 x 1920 layout at half size).
     private static readonly (int X, int Y) DashboardButton = (280, 310);
-    private static readonly (int X, int Y) PlayerTab = (270, 876);
-    private static readonly (int X, int Y) SignInButton = (270, 680);
+    private static readonly (int X, int Y) PlayerTab = (270, 812);
+    private static readonly (int X, int Y) SignInButton = (270, 675);
     private static readonly (int X, int Y) SignUpButton = (270, 495);
     private static readonly (int X, int Y) EmailMethod = (270, 355);
     private static readonly (int X, int Y) EmailInput = (270, 390);
@@ -29,7 +29,7 @@ public sealed class RewardsScreensWindowTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [Fact(Skip = "The platform sign-in does not complete in this window run since the ad sources and the remaining cross-promotion formats joined the program; to be found and mended")]
+    [Fact]
     public async Task After_level_one_the_panel_shows_the_balance_and_the_dashboard_leads_to_the_email_sign_up()
     {
         var (taps, outcome) = LevelOneRecording.Record(folder.File("record"));

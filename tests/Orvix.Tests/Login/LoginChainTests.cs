@@ -68,6 +68,28 @@ public sealed class LoginChainTests : PlatformTest
     }
 
     [Fact]
+    public async Task A_login_while_the_user_route_is_in_its_repeat_window_fetches_the_user_once_the_window_ends()
+    {
+        await LogIn();
+        await RunSettled(3);
+        Http.Sent.Clear();
+        var loggedIn = 0;
+        PlayerAPI.onLoggedIn += () => loggedIn++;
+
+        // A refresh of the logged-in player's record opens the route's 2 s window, and in the same frame the
+        // chain starts again (as after an e-mail sign-in): its fetch must not be lost to the guard.
+        Main(() => UserDataManager.RefreshData<User>(0, null, null, true));
+        var started = Engine.Clock.RealTime;
+        Main(PlayerAPI.LoginUser);
+        await Until(() => loggedIn == 1, 300, "the chain's user fetch after the window");
+
+        Assert.Equal(2, Requests("Users/Me"));
+        Assert.True(Http.Sent[^1].At - started >= 2, "the chain's fetch left inside the window");
+        Assert.Equal(0, Requests("users/refreshToken") + Requests("auth/googlePlay"));
+        Assert.False(PlayerAPI.isLoggingIn);
+    }
+
+    [Fact]
     public async Task A_chain_that_ends_without_a_login_raises_the_failed_event()
     {
         Online();

@@ -44,6 +44,12 @@ public sealed class GameData : ServerGetListItem
 
     public string Get_GIFOrImageURL() => string.IsNullOrEmpty(gifUrl) ? imageUrl : gifUrl;
 
+    public void Get_AssignImageOrGIF(RawImage image) => AssignTextureToRawImage(Get_GIFOrImageURL(), image);
+
+    public void Get_AssignImage(RawImage image) => AssignTextureToRawImage(imageUrl, image);
+
+    public void Get_AssignIcon(RawImage image) => AssignTextureToRawImage(iconUrl, image);
+
     public void SubscribeButton_PlayGame(Button button) => SubscribeButtonToEvent(button, () => OnClickPlayGame?.Invoke(this));
 
     public void SubscribeEvent_PlayGame(UiEvent<GameData> e)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Capeline.Engine;
+using Capeline.Engine.UI;
 
 namespace Orvix;
 
@@ -61,6 +62,14 @@ public sealed class UserFractionalPrizeList : ServerGetList<UserQuest>
     public float Get_QuestProgressPercentage() => CompletedQuests / (float)(quests?.Count ?? 0);
 
     public string Get_QuestRewardName() => product?.name ?? "";
+
+    public void Assign_QuestImage(RawImage image) => AssignTextureToRawImage(questImageUrl, image);
+
+    public void AssignCardImage(RawImage image)
+    {
+        EngineConsole.Log("Assigning Raw Image from " + LoggedAddress.Redact(questImageUrl ?? ""));
+        AssignTextureToRawImage(questImageUrl, image);
+    }
 
     public static string Get_UserEmail() => UserDataManager.GetCurrentData<User>()?.Get_ActiveEmail() ?? "";
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Capeline.Engine;
+using Capeline.Engine.UI;
 
 namespace Orvix;
 
@@ -46,6 +47,10 @@ public sealed class UserTask : ServerGetListItem
     public bool Get_IsComplete() => completed;
 
     public bool Get_IsNotComple() => !completed;
+
+    public void Assign_TaskImage(RawImage image) => AssignTextureToRawImage(imageUrl, image);
+
+    public void Assign_TaskThumbnail(RawImage image) => AssignTextureToRawImage(thumbnailUrl, image);
 
     public override void OnCreatedOrRefreshed()
     {

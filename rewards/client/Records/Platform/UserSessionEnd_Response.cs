@@ -1,4 +1,5 @@
 using System.Globalization;
+using Capeline.Engine.UI;
 
 namespace Orvix;
 
@@ -15,4 +16,6 @@ public sealed class UserSessionEnd_Response : ServerDataBaseClass
     public string Get_PlayTimeString() => playTime.ToString("0.##", CultureInfo.InvariantCulture) + " minutes";
 
     public string Get_PointEarnedString() => pointsEarned.ToString("0.##", CultureInfo.InvariantCulture);
+
+    public void AssignGameIcon(RawImage image) => AssignTextureToRawImage(game?.iconUrl, image);
 }

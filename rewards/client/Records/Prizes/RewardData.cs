@@ -78,6 +78,10 @@ public sealed class RewardData : ServerGetListItem
     public string Get_DrawDateString() =>
         DateTime.TryParse(drawDate, CultureInfo.InvariantCulture, DateTimeStyles.None, out var draw) ? draw.ToLongDateString() : drawDate;
 
+    public void Assign_ProductImage(RawImage image) => AssignTextureToRawImage(product?.imageUrl, image);
+
+    public void Assign_SecondaryImage(RawImage image) => AssignTextureToRawImage(product?.secondaryImageUrl, image);
+
     public string Get_CostStringZORL() => string.Format(CultureInfo.InvariantCulture, "{0} ZORL", price);
 
     public string Get_CostString() => string.Format(CultureInfo.InvariantCulture, "{0}", price);

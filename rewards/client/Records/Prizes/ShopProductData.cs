@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using Capeline.Engine;
+
 namespace Orvix;
 
 /// <summary>One product of the prize shop.</summary>
@@ -15,4 +18,18 @@ public sealed class ShopProductData
     public string? secondaryImageUrl;
     public string? questImageUrl;
     public List<ShopVoucherData> vouchers = [];
+
+    /// <summary>The picture <see cref="DownloadImage"/> fetched; not on the wire.</summary>
+    [JsonIgnore]
+    public ImageDownloader.ImageData? imageData;
+
+    [JsonIgnore]
+    public Action<ImageDownloader.ImageData>? OnImageDownloaded;
+
+    public void DownloadImage() =>
+        ImageDownloader.DownloadIconImage(imageUrl ?? "", picture =>
+        {
+            imageData = picture;
+            OnImageDownloaded?.Invoke(picture);
+        }).Forget();
 }

@@ -77,6 +77,23 @@ public sealed class RewardShopTests : DashboardTest
     }
 
     [Fact]
+    public async Task Prizes_and_raffles_show_the_wide_pictures_of_their_products()
+    {
+        Open(OrvixUITabs.DashboardPages.SHOP);
+        var prize = Product(10);
+        prize.imageUrl = Server.BaseAddress + "images/avatar-fox.png";
+        prize.secondaryImageUrl = Server.BaseAddress + "images/prize-giftcard-wide.png";
+        var raffle = Raffle(5);
+        raffle.product!.secondaryImageUrl = Server.BaseAddress + "images/prize-console-wide.png";
+        Feed(100, [prize], [raffle]);
+
+        await Until(() => Shop.items[0].icon!.Texture is not null && Shop.raffleItems[0].icon!.Texture is not null, 300, "both pictures");
+        Assert.NotSame(Shop.items[0].icon!.Texture, Shop.raffleItems[0].icon!.Texture);
+        Assert.All(new[] { Shop.items[0], Shop.raffleItems[0] }, item => Assert.Equal(512, item.icon!.Texture!.Width));
+        Assert.DoesNotContain(Http.Sent, s => s.Address == prize.imageUrl);
+    }
+
+    [Fact]
     public async Task A_prize_the_stand_in_refuses_ends_in_the_clients_error_text()
     {
         await LogIn();
