@@ -34,6 +34,13 @@ internal static class OrvixPreview
         ("Dashboard.Player", () => Dashboard(OrvixUITabs.DashboardPages.PLAYER)),
         ("Dashboard.Rank", () => Dashboard(OrvixUITabs.DashboardPages.RANK)),
         ("Dashboard.Shop", () => Dashboard(OrvixUITabs.DashboardPages.SHOP)),
+        ("PiggyBank", () =>
+        {
+            if (OrvixUIPiggyBank.instance is not { } piggy)
+                return;
+            piggy.claims = new SampleClaims();
+            piggy.Show(true);
+        }),
         ("Community", () =>
         {
             ScreenDiscordSignIn.missions = new SampleMissions();
@@ -98,6 +105,21 @@ internal static class OrvixPreview
         public void ResetPlayTime()
         {
         }
+    }
+
+    // A bank that always breaks, paying what the stand-in's bank pays, without a platform.
+    private sealed class SampleClaims : IPiggyBankClaims
+    {
+        public void Claim(Action<bool, PiggyBankReward?> done) => done(true, new PiggyBankReward
+        {
+            zorls = 50,
+            items =
+            [
+                new PiggyBankRewardItem { type = "inGameCurrency" },
+                new PiggyBankRewardItem { type = "avatar", attributes = new PiggyBankAttribute { avatar = new AvatarItem { name = "Rocket Orvy" } } },
+                new PiggyBankRewardItem { type = "giftCard", attributes = new PiggyBankAttribute { percentage = 10 } },
+            ],
+        });
     }
 
     private sealed class PreviewStarter : Component
