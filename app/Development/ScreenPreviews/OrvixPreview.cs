@@ -41,6 +41,13 @@ internal static class OrvixPreview
             piggy.claims = new SampleClaims();
             piggy.Show(true);
         }),
+        ("PiggyBankCard", () =>
+        {
+            PlayerAPI.currentUser.role = "USER";
+            OrvixUIDashboard.instance?.Show(true);
+            OrvixUIDashboard.instance?.GetComponent<OrvixUITabs>()?.SetTab(OrvixUITabs.DashboardPages.QUESTS);
+            EngineObject.FindObjectOfType<PiggyBankProgress>()?.Refresh(new PiggyBankGet { playTimeLeft = 22.4 });
+        }),
         ("Community", () =>
         {
             ScreenDiscordSignIn.missions = new SampleMissions();

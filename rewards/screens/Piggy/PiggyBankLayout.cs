@@ -45,7 +45,10 @@ internal static class PiggyBankLayout
     /// <summary>The piggy bank's card on a dashboard page, <paramref name="y"/> down from the page's top.</summary>
     public static PiggyBankProgress Progress(Component page, float y)
     {
-        var card = OrvixStyle.Panel(page, "Piggy Bank", DashboardPieces.RowFace, 34f);
+        var card = UiFactory.Image("Piggy Bank", page, DashboardPieces.RowFace, 34f);
+        var shadow = card.EngineObject.AddComponent<Shadow>();
+        shadow.EffectColor = Color.FromBytes(90, 70, 160, 60);
+        shadow.EffectDistance = new Vector2(0f, -6f);
         var rect = card.RectTransform;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(1f, 1f);
@@ -65,13 +68,13 @@ internal static class PiggyBankLayout
         UiFactory.At(pig, 0.5f, 0.5f, 0f, 0f, 150f, 150f);
 
         var heading = DashboardPieces.Left(card, "Heading", "PIGGY BANK", 46f, OrvixStyle.Purple);
-        UiFactory.At(heading, 0f, 1f, 470f, -52f, 480f, 60f);
+        UiFactory.At(heading, 0f, 1f, 440f, -52f, 420f, 60f);
         var progress = card.EngineObject.AddComponent<PiggyBankProgress>();
         progress.slider = DashboardPieces.Bar(card, "Progress", OrvixStyle.Orange);
-        UiFactory.At(progress.slider.GetComponent<RectTransform>()!, 0f, 0.5f, 470f, 0f, 480f, 40f);
-        progress.sliderText = DashboardPieces.Left(card, "Progress Text", "", 30f, OrvixStyle.Grey);
+        UiFactory.At(progress.slider.GetComponent<RectTransform>()!, 0f, 0.5f, 440f, 0f, 420f, 40f);
+        progress.sliderText = DashboardPieces.Left(card, "Progress Text", "", 28f, OrvixStyle.Grey);
         progress.sliderText.WordWrap = true;
-        UiFactory.At(progress.sliderText, 0f, 0f, 470f, 48f, 480f, 70f);
+        UiFactory.At(progress.sliderText, 0f, 0f, 440f, 48f, 420f, 70f);
 
         progress.breakButton = OrvixStyle.Button(card, "Break", "BREAK!", OrvixStyle.Orange, 50f, 40f);
         UiFactory.At(progress.breakButton, 1f, 0.5f, -150f, 0f, 240f, 130f);
