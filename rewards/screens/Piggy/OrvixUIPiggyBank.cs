@@ -110,9 +110,6 @@ public sealed class OrvixUIPiggyBank : BaseUIScreen
         StartRoutine(ShowReward());
     }
 
-    /// <summary>The reveal alone, for trying the layout.</summary>
-    public void TestShowReward() => StartRoutine(ShowReward());
-
     public IEnumerator ShowReward()
     {
         yield return new WaitForSeconds(1f);

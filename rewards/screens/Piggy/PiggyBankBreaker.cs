@@ -120,12 +120,6 @@ public sealed class PiggyBankBreaker : Component
         pigAnim.Enabled = true;
     }
 
-    /// <summary>Kept for the model's second shape, which the pig does not use.</summary>
-    public void SetExpandBlendWeight(int amount)
-    {
-        _ = amount;
-    }
-
     public void DoExplosion()
     {
         Shadow?.SetActive(false);
