@@ -29,6 +29,20 @@ internal static class OrvixPreview
             OrvixUILogin.instance?.ShowEmailScreen();
         }),
         ("Dashboard", () => OrvixUIDashboard.instance?.Show(true)),
+        ("PiggyBank", () =>
+        {
+            if (OrvixUIPiggyBank.instance is not { } piggy)
+                return;
+            piggy.claims = new SampleClaims();
+            piggy.Show(true);
+        }),
+        ("PiggyBankCard", () =>
+        {
+            PlayerAPI.currentUser.role = "USER";
+            OrvixUIDashboard.instance?.Show(true);
+            OrvixUIDashboard.instance?.GetComponent<OrvixUITabs>()?.SetTab(OrvixUITabs.DashboardPages.QUESTS);
+            EngineObject.FindObjectOfType<PiggyBankProgress>()?.Refresh(new PiggyBankGet { playTimeLeft = 22.4 });
+        }),
         ("Community", () =>
         {
             ScreenDiscordSignIn.missions = new SampleMissions();
@@ -114,5 +128,20 @@ internal static class OrvixPreview
         public void ResetPlayTime()
         {
         }
+    }
+
+    // A bank that always breaks, paying what the stand-in's bank pays, without a platform.
+    private sealed class SampleClaims : IPiggyBankClaims
+    {
+        public void Claim(Action<bool, PiggyBankReward?> done) => done(true, new PiggyBankReward
+        {
+            zorls = 50,
+            items =
+            [
+                new PiggyBankRewardItem { type = "inGameCurrency" },
+                new PiggyBankRewardItem { type = "avatar", attributes = new PiggyBankAttribute { avatar = new AvatarItem { name = "Rocket Orvy" } } },
+                new PiggyBankRewardItem { type = "giftCard", attributes = new PiggyBankAttribute { percentage = 10 } },
+            ],
+        });
     }
 }

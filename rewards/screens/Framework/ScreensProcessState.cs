@@ -18,5 +18,6 @@ internal static class ScreensProcessState
         OrvixUIRankSection.ResetForTests();
         UICommunity.ResetForTests();
         UIAvatarItem.ResetForTests();
+        OrvixUIPiggyBank.ResetForTests();
     }
 }

@@ -32,9 +32,9 @@ public static class IconArt
 
     public static Sprite Lock => Get("lock", PaintLock);
 
-    private delegate Color? Shader(Vector2 p);
+    internal delegate Color? Shader(Vector2 p);
 
-    private static Sprite Get(string name, Func<Shader> shader)
+    internal static Sprite Get(string name, Func<Shader> shader)
     {
         if (!Painted.TryGetValue(name, out var sprite))
         {

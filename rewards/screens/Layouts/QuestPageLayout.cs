@@ -4,7 +4,7 @@ using Capeline.Engine.UI;
 
 namespace Orvix.UI;
 
-/// <summary>The quests page: the daily streak's days in a strip, then the player's quests.</summary>
+/// <summary>The quests page: the daily streak's days in a strip, the piggy bank's card, then the player's quests.</summary>
 internal static class QuestPageLayout
 {
     private const float DayWidth = 180f;
@@ -22,8 +22,10 @@ internal static class QuestPageLayout
         streak.template = new Prefab("Streak Day", Day);
         streak.itemParent = days.Transform;
 
-        DashboardPieces.Heading(page, "Quest Heading", "QUESTS", -400f);
-        var list = DashboardPieces.List(page, "Quest List", 470f, 0f);
+        PiggyBankLayout.Progress(page, -395f);
+
+        DashboardPieces.Heading(page, "Quest Heading", "QUESTS", -650f);
+        var list = DashboardPieces.List(page, "Quest List", 720f, 0f);
         var quests = page.EngineObject.AddComponent<UiQuestList>();
         quests.template = new Prefab("Quest", Quest);
         quests.itemParent = list.Content!.Transform;

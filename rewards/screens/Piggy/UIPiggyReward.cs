@@ -1,0 +1,106 @@
+using System.Globalization;
+using Capeline.Engine;
+using Capeline.Engine.UI;
+
+namespace Orvix.UI;
+
+/// <summary>One box of the piggy bank's reward reveal: the ZORL won, or one extra prize with its picture.</summary>
+public sealed class UIPiggyReward : Component
+{
+    public const string ZorlTitle = "ZORL";
+
+    public Label? rewardTitle;
+    /// <summary>Shows server texts (avatar names) as they are: the layout turns its rich text off.</summary>
+    public Label? rewardDescription;
+    public RawImage? icon;
+    public Sprite? ZORLGem;
+
+    /// <summary>The game's coin picture; the shipped currency settings name no icon of their own.</summary>
+    public Sprite? currencyIcon;
+
+    /// <summary>The game's currency and its prize formula.</summary>
+    public InGameCurrencySettings currency = CapelinecurrencySettings.From(OrvixSettings.currencySettings);
+
+    public void SetupZORL(double amount)
+    {
+        SetTitle(ZorlTitle);
+        if (icon is not null)
+            icon.Texture = ZORLGem?.Texture;
+        SetDescription(string.Format(CultureInfo.InvariantCulture, "{0} ZORL", Math.Floor(amount)));
+    }
+
+    public void Refresh(PiggyBankRewardItem item)
+    {
+        SetTitle(GetRewardTitle(item.type));
+        GetRewardIcon(item);
+        SetDescription(GetRewardDescription(item));
+    }
+
+    public string GetRewardTitle(string type) => type switch
+    {
+        "inGameCurrency" => currency.currencyPluralName,
+        "avatar" => "avatar",
+        "giftCard" => "gift card discount",
+        _ => "reward!",
+    };
+
+    public void GetRewardIcon(PiggyBankRewardItem item)
+    {
+        switch (item.type)
+        {
+            case "inGameCurrency":
+                if (icon is not null)
+                    icon.Texture = currencyIcon?.Texture;
+                break;
+            case "avatar":
+                ShowPicture(item.attributes?.avatar?.imageUrl);
+                break;
+            case "giftCard":
+                ShowPicture(item.attributes?.giftCard?.imageUrl);
+                break;
+        }
+    }
+
+    public string GetRewardDescription(PiggyBankRewardItem item)
+    {
+        switch (item.type)
+        {
+            case "inGameCurrency":
+                currency.getInGameCurrencyReward();
+                return string.Format(CultureInfo.InvariantCulture, "{0} {1}", currency.getLastGameCurrencyReward(), currency.currencyPluralName);
+            case "avatar":
+                return "You won the " + (item.attributes?.avatar?.name ?? "") + " avatar!";
+            case "giftCard":
+                return string.Format(CultureInfo.InvariantCulture, "gift card {0}% discount", item.attributes?.percentage ?? 0);
+            default:
+                return "reward!";
+        }
+    }
+
+    private void ShowPicture(string? url)
+    {
+        if (string.IsNullOrEmpty(url))
+            return;
+        ImageDownloader.DownloadIconImage(url, picture =>
+        {
+            if (!IsAlive || icon is null)
+                return;
+            if (picture.IsGif)
+                icon.DisplayImageData(picture, 1f, true);
+            else
+                icon.Texture = picture.texture;
+        }).Forget();
+    }
+
+    private void SetTitle(string text)
+    {
+        if (rewardTitle is not null)
+            rewardTitle.Text = text;
+    }
+
+    private void SetDescription(string text)
+    {
+        if (rewardDescription is not null)
+            rewardDescription.Text = text;
+    }
+}
