@@ -69,7 +69,9 @@ public static class CrossPromoRoutes
             "banner.png" => PictureCatalogue.Find(game.Picture) is { } picture
                 ? Results.Bytes(Drawn.GetOrAdd(file, _ => PngWriter.Encode(PictureArt.Draw(picture))), "image/png")
                 : Answer.NotFound("no such file"),
-            "icon.gif" => PictureCatalogue.FindAnimation(game.Animation) is { } animation
+            // The animation's frames are drawn only for the first request, not for every one.
+            "icon.gif" => Drawn.TryGetValue(file, out var drawn) ? Results.Bytes(drawn, "image/gif")
+                : PictureCatalogue.FindAnimation(game.Animation) is { } animation
                 ? Results.Bytes(Drawn.GetOrAdd(file, _ => GifWriter.Encode(animation)), "image/gif")
                 : Answer.NotFound("no such file"),
             _ => Answer.NotFound("no such file"),
