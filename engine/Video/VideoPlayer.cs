@@ -6,7 +6,8 @@ namespace Capeline.Engine.Video;
 /// <summary>
 /// The engine's video player, without a video decoder: once enabled and given a <see cref="Url"/> it plays by
 /// itself, drawing into <see cref="TargetTexture"/> the clip's poster (a picture beside the file with the same
-/// name, or the file itself when it is a picture) or else an animated placeholder, and raises
+/// name, the file itself when it is a picture, or the cover picture the MP4 carries) or else an animated
+/// placeholder, and raises
 /// <see cref="LoopPointReached"/> each time playback reaches the clip's <see cref="Length"/> (read from the MP4
 /// header, else <see cref="FallbackLength"/>). It never outputs sound. Time runs on the engine's unscaled clock.
 /// </summary>
@@ -154,6 +155,10 @@ public sealed class VideoPlayer : Component
         {
             using FileStream stream = File.OpenRead(path);
             ClipLength = VideoClipInfo.ReadLength(stream);
+            if (Poster is null && VideoClipInfo.ReadCover(stream) is { } cover)
+            {
+                Poster = DecodeCover(cover, path);
+            }
         }
         catch (IOException e)
         {
@@ -174,6 +179,19 @@ public sealed class VideoPlayer : Component
         }
 
         return uri?.IsFile == true ? uri.LocalPath : address;
+    }
+
+    private static UiTexture? DecodeCover(byte[] cover, string path)
+    {
+        try
+        {
+            return UiTexture.Decode(cover, Path.GetFileName(path) + " cover");
+        }
+        catch (InvalidDataException e)
+        {
+            EngineConsole.LogWarning($"Video cover of '{path}' could not be read: {e.Message}");
+            return null;
+        }
     }
 
     private static UiTexture? ReadPicture(string path)

@@ -65,16 +65,22 @@ public static class CrossPromoRoutes
         {
             "interstitial.html" => Html(CreativePages.FullScreen(game, rewarded: false, Picture(game))),
             "rewarded.html" => Html(CreativePages.FullScreen(game, rewarded: true, Picture(game))),
-            "clip.mp4" => Results.Bytes(Drawn.GetOrAdd(file, _ => ClipWriter.Encode(6)), "video/mp4"),
+            "clip.mp4" => Results.Bytes(Drawn.GetOrAdd(file, _ => ClipWriter.Encode(6, Cover(game))), "video/mp4"),
             "banner.png" => PictureCatalogue.Find(game.Picture) is { } picture
                 ? Results.Bytes(Drawn.GetOrAdd(file, _ => PngWriter.Encode(PictureArt.Draw(picture))), "image/png")
                 : Answer.NotFound("no such file"),
-            "icon.gif" => PictureCatalogue.FindAnimation(game.Animation) is { } animation
+            // The animation's frames are drawn only for the first request, not for every one.
+            "icon.gif" => Drawn.TryGetValue(file, out var drawn) ? Results.Bytes(drawn, "image/gif")
+                : PictureCatalogue.FindAnimation(game.Animation) is { } animation
                 ? Results.Bytes(Drawn.GetOrAdd(file, _ => GifWriter.Encode(animation)), "image/gif")
                 : Answer.NotFound("no such file"),
             _ => Answer.NotFound("no such file"),
         };
     }
+
+    // The game's square picture, which a player shows while the clip plays.
+    private static byte[]? Cover(PromotedGame game) =>
+        PictureCatalogue.Find(game.Picture + "-icon") is { } icon ? PngWriter.Encode(PictureArt.Draw(icon)) : null;
 
     private static byte[] Picture(PromotedGame game) =>
         Drawn.GetOrAdd(game.Id + "-poster.png", _ => PngWriter.Encode(PictureArt.Draw(PictureCatalogue.Find(game.Picture)!)));

@@ -97,12 +97,13 @@ internal static class MainScreenLayout
         return ScreenParts.Activate(screen);
     }
 
-    // The cross-promotion square under the right column, in a white frame; hidden until an ad plays in it.
+    // The cross-promotion square under the NO ADS caption, in a white frame; hidden until an ad plays in it. It ends
+    // above the upgrade cards that show from the second level on.
     private static void CrossPromoSquare(RectTransform column, UIMainScreen screen)
     {
-        var frame = UiFactory.Image("Cross Promo Frame", column, Color.White, 28f);
-        UiFactory.At(frame, 0.5f, 1f, 0f, -610f, 196f, 196f);
-        var video = UiFactory.At(UiFactory.Element("Cross Promo Square", frame), 0.5f, 0.5f, 0f, 0f, 180f, 180f).EngineObject.AddComponent<RawImage>();
+        var frame = UiFactory.Image("Cross Promo Frame", column, Color.White, 26f);
+        UiFactory.At(frame, 0.5f, 1f, 0f, -642f, 156f, 156f);
+        var video = UiFactory.At(UiFactory.Element("Cross Promo Square", frame), 0.5f, 0.5f, 0f, 0f, 140f, 140f).EngineObject.AddComponent<RawImage>();
         var square = frame.EngineObject.AddComponent<UICrossPromoController>();
         square.adSquare = video;
         square.CreateTexture();

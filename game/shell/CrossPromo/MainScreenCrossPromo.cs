@@ -5,16 +5,19 @@ using Capeline.Game.Race;
 namespace Capeline.Game.Shell.CrossPromo;
 
 /// <summary>
-/// Brings the cross-promotion square up with the main screen and down when a level begins. When the main screen
-/// came up before the cross-promotion service had started, it asks once more as soon as the service is ready.
+/// Brings the cross-promotion square up with the main screen and down when a level begins. The square's video is
+/// downloaded after the game starts, so while the main screen shows and the last attempt found no ad (or the service
+/// still starting), it looks again twice a second and asks once more as soon as an ad is ready; likewise after a
+/// square ran out of videos. A square switched off (review mode, the remote switch) is not asked again.
 /// </summary>
 public sealed class MainScreenCrossPromo : Component
 {
+    private const double LookInterval = 0.5;
+
     public UICrossPromoController? square;
 
-    private bool waitingForService;
-
-    private static bool ServiceReady => Core.GetService<CrossPromoService>() is { IsInitialized: true };
+    private bool onMainScreen;
+    private double sinceLook;
 
     protected override void Awake()
     {
@@ -24,9 +27,14 @@ public sealed class MainScreenCrossPromo : Component
 
     protected override void Update()
     {
-        if (!waitingForService || GameEvents.gameState != GameState.MENU || !ServiceReady)
+        if (!onMainScreen || square is null || square.currentAd is not null || !square.WaitingForAd || GameEvents.gameState != GameState.MENU)
             return;
-        OnMainScreen();
+        sinceLook += Time.UnscaledDeltaTime;
+        if (sinceLook < LookInterval)
+            return;
+        sinceLook = 0;
+        if (Core.GetService<CrossPromoService>() is { IsInitialized: true } service && service.IsAdAvailable(AdUnit.EmbeddedSquare))
+            square.ShowAd();
     }
 
     protected override void OnDestroy()
@@ -37,13 +45,14 @@ public sealed class MainScreenCrossPromo : Component
 
     private void OnMainScreen()
     {
-        waitingForService = !ServiceReady;
+        onMainScreen = true;
+        sinceLook = 0;
         square?.ShowAd();
     }
 
     private void OnLevelBegin()
     {
-        waitingForService = false;
+        onMainScreen = false;
         square?.HideAd();
     }
 }

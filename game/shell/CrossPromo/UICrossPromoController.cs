@@ -25,6 +25,11 @@ public sealed class UICrossPromoController : Component, IPointerClickHandler
     public EmbeddedSquare? currentAd;
     public bool zureActive = true;
 
+    /// <summary>The last attempt found the service not started or without a ready ad (rather than the square switched off).</summary>
+    public bool WaitingForAd { get; private set; }
+
+    private bool hidingOnPurpose;
+
     /// <summary>The running platform as the events name it.</summary>
     public static string PlatformName =>
         OperatingSystem.IsAndroid() ? "Android"
@@ -45,6 +50,7 @@ public sealed class UICrossPromoController : Component, IPointerClickHandler
     {
         if (SDKManager.Manager.reviewMode)
         {
+            WaitingForAd = false;
             HideElementDisplayingAdHandler(currentAd);
             return;
         }
@@ -54,6 +60,7 @@ public sealed class UICrossPromoController : Component, IPointerClickHandler
         {
             Report(NotInitialisedEvent);
             HideElementDisplayingAdHandler(currentAd);
+            WaitingForAd = true;
             return;
         }
 
@@ -62,6 +69,7 @@ public sealed class UICrossPromoController : Component, IPointerClickHandler
         currentAd = service.GetAd(AdUnit.EmbeddedSquare) as EmbeddedSquare;
         if (currentAd is { } ad && zureActive && renderTexture is not null)
         {
+            WaitingForAd = false;
             EngineObject.SetActive(true);
             Report(FetchedEvent);
             ad.Show(renderTexture, EngineObject, HideElementDisplayingAdHandler);
@@ -70,6 +78,7 @@ public sealed class UICrossPromoController : Component, IPointerClickHandler
 
         // An ad obtained but not shown (the remote switch is off) is dropped unshown.
         var fetched = currentAd is not null;
+        WaitingForAd = !fetched;
         HideElementDisplayingAdHandler(currentAd);
         Report(FailEvent, new()
         {
@@ -79,11 +88,24 @@ public sealed class UICrossPromoController : Component, IPointerClickHandler
         });
     }
 
-    public void HideAd() => currentAd?.Hide();
+    public void HideAd()
+    {
+        hidingOnPurpose = true;
+        try
+        {
+            currentAd?.Hide();
+        }
+        finally
+        {
+            hidingOnPurpose = false;
+        }
+    }
 
     public void HideElementDisplayingAdHandler(EmbeddedSquare? ad)
     {
-        _ = ad;
+        // A square that hid by itself ran out of ready videos: another may come.
+        if (ad is not null && ReferenceEquals(ad, currentAd) && !hidingOnPurpose)
+            WaitingForAd = true;
         currentAd = null;
         EngineObject.SetActive(false);
     }

@@ -1,9 +1,54 @@
 namespace Brisken.Web;
 
-/// <summary>Starts file downloads from pool worker threads.</summary>
+/// <summary>
+/// Starts file downloads from pool worker threads, and counts the transfers under way so that a headless run can
+/// let them end before it steps on.
+/// </summary>
 public static class FileDownloadProcessor
 {
+    private static readonly Lock Gate = new();
+    private static int inFlight;
+    private static TaskCompletionSource idle = Completed();
+
+    /// <summary>Completes once no transfer is under way; an ended transfer has handed its events on by then.</summary>
+    public static Task WhenIdle()
+    {
+        lock (Gate)
+        {
+            return idle.Task;
+        }
+    }
+
     /// <summary>Queues the start of <paramref name="request"/> on the thread pool.</summary>
     public static void CreateRequest(FileDownloadRequest request) =>
         ThreadPool.QueueUserWorkItem(static r => r.RunOnWorker(), request, preferLocal: false);
+
+    internal static void Begin()
+    {
+        lock (Gate)
+        {
+            if (inFlight++ == 0)
+            {
+                idle = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            }
+        }
+    }
+
+    internal static void End()
+    {
+        lock (Gate)
+        {
+            if (--inFlight == 0)
+            {
+                idle.TrySetResult();
+            }
+        }
+    }
+
+    private static TaskCompletionSource Completed()
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        done.SetResult();
+        return done;
+    }
 }

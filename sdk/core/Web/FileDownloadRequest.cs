@@ -24,6 +24,7 @@ public class FileDownloadRequest
     private readonly CoreWebClient client = new();
     private int inactivityCount;
     private int finished;
+    private int counted;
     private Timer? watcher;
 
     /// <summary>Downloads to the absolute path <paramref name="destinationPath"/>.</summary>
@@ -152,6 +153,11 @@ public class FileDownloadRequest
             return;
         }
 
+        if (Interlocked.Exchange(ref counted, 1) == 0)
+        {
+            FileDownloadProcessor.Begin();
+        }
+
         FileDownloadProcessor.CreateRequest(this);
     }
 
@@ -206,6 +212,7 @@ public class FileDownloadRequest
         Completed = true;
         EventDispatch.Raise(Failed, DispatchEventsInMainThread);
         EventDispatch.Raise(Executed, DispatchEventsInMainThread);
+        Uncount();
     }
 
     private void Succeed()
@@ -220,6 +227,16 @@ public class FileDownloadRequest
         StatusCode = FileDownloaderStatusCode.Success;
         EventDispatch.Raise(Succeded, DispatchEventsInMainThread);
         EventDispatch.Raise(Executed, DispatchEventsInMainThread);
+        Uncount();
+    }
+
+    // After the events are handed on, so a run waiting for idle transfers finds them queued.
+    private void Uncount()
+    {
+        if (Interlocked.Exchange(ref counted, 0) == 1)
+        {
+            FileDownloadProcessor.End();
+        }
     }
 
     private void Watch(int limit)

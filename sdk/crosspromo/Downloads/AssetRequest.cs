@@ -20,6 +20,12 @@ public sealed class AssetRequest
 
     public bool isBeingDownloaded;
 
+    /// <summary>The download ended without the file; it is not tried again.</summary>
+    public bool hasFailed;
+
     /// <summary>The creatives waiting for the file, in the order they asked.</summary>
     public List<AdData> elements = [];
+
+    /// <summary>The queue whose turn starts this file.</summary>
+    internal DownloadLane? Lane { get; set; }
 }

@@ -3,16 +3,24 @@ using Brisken.Assets;
 namespace Brisken.CrossPromo;
 
 /// <summary>
-/// Fetches creative files ahead of showing them: requests for one URL are merged, ordered by priority and run at most
-/// <see cref="MaximumActiveDownloads"/> at a time through the assets service's temporary cache. When a file arrives its
-/// path is written into every waiting creative, which makes them ready. A failed file is not tried again.
+/// Fetches creative files ahead of showing them: requests for one URL are merged and run at most
+/// <see cref="MaximumActiveDownloads"/> at a time through the assets service's temporary cache. Each asking queue
+/// waits in a lane of its own, ordered by priority, and a free slot goes to the waiting lane with the fewest
+/// downloads running (the one served longest ago among equals), so one format's many or slow files never hold back
+/// another's. When a file arrives its path is written into every waiting creative, which makes them ready. Every
+/// started download gives its slot back exactly once, whatever the downloader does. A failed file is not tried again.
 /// </summary>
 public sealed class AssetsDownloadManager
 {
     private readonly Lock requestLock = new();
     private readonly Dictionary<string, AssetRequest> requests = new(StringComparer.Ordinal);
-    private readonly StablePriorityQueue<AssetRequest> queue = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, DownloadLane> lanesByQueue = new(ReferenceEqualityComparer.Instance);
+
+    // In the order the lanes were made, which breaks ties between lanes never served.
+    private readonly List<DownloadLane> lanes = [];
+    private readonly DownloadLane sharedLane = new();
     private int activeDownloads;
+    private long starts;
 
     public int MaximumActiveDownloads { get; set; } = 3;
 
@@ -22,8 +30,11 @@ public sealed class AssetsDownloadManager
     /// <summary>Downloads started and not finished.</summary>
     public int ActiveDownloads => Volatile.Read(ref activeDownloads);
 
-    /// <summary>Registers that <paramref name="element"/> needs the file; a file wanted again while queued starts sooner.</summary>
-    public void QueueAssetDownload(string? remoteUrl, bool isContent, AdData element, int priority)
+    /// <summary>
+    /// Registers that <paramref name="element"/> needs the file, waiting in the lane of <paramref name="queue"/> (one
+    /// lane shared by callers that name none); a file wanted again while queued starts sooner.
+    /// </summary>
+    public void QueueAssetDownload(string? remoteUrl, bool isContent, AdData element, int priority, AdQueue? queue = null)
     {
         ArgumentNullException.ThrowIfNull(element);
         if (string.IsNullOrEmpty(remoteUrl))
@@ -37,98 +48,55 @@ public sealed class AssetsDownloadManager
             {
                 request = new AssetRequest(remoteUrl, isContent, element);
                 requests.Add(remoteUrl, request);
-                queue.Enqueue(request, priority);
+                Enqueue(request, queue, priority);
             }
             else
             {
                 request.elements.Add(element);
-                if (string.IsNullOrEmpty(request.localUrl))
-                {
-                    if (!request.isBeingDownloaded && queue.Contains(request))
-                    {
-                        queue.UpdatePriority(request, Math.Min(queue.GetPriority(request) / 2f, priority / 2f));
-                    }
-                }
-                else
+                if (!string.IsNullOrEmpty(request.localUrl))
                 {
                     WritePath(element, request);
                 }
-            }
-        }
-
-        ProcessNextQueueElement();
-    }
-
-    /// <summary>Starts the next queued download when the limit allows.</summary>
-    public void ProcessNextQueueElement()
-    {
-        AssetRequest request;
-        lock (requestLock)
-        {
-            if (activeDownloads >= MaximumActiveDownloads || queue.Count == 0)
-            {
-                return;
-            }
-
-            activeDownloads++;
-            request = queue.Dequeue();
-            request.isBeingDownloaded = true;
-        }
-
-        if (Downloader is { } downloader)
-        {
-            downloader(request.remoteUrl, OnContentAssetDownloadSucceeded, OnContentAssetDownloadFailed);
-            return;
-        }
-
-        // Without an assets service the request stays marked as running: there is nothing to download it with.
-        Core.GetService<IAssetsService>()?.DownloadTemporaryResource(request.remoteUrl, 1, null, OnContentAssetDownloadSucceeded, OnContentAssetDownloadFailed);
-    }
-
-    public void OnContentAssetDownloadSucceeded(IAssetFileDownloadRequest request)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        Log.InfoFormat("[CP] Received asset {0} {1}", request.FileUrl, request.DestinationPath);
-        lock (requestLock)
-        {
-            if (requests.TryGetValue(request.FileUrl, out var assetRequest))
-            {
-                assetRequest.localUrl = request.DestinationPath ?? string.Empty;
-                foreach (var element in assetRequest.elements)
+                else if (request.Lane is { } lane && lane.Waiting.Contains(request))
                 {
-                    WritePath(element, assetRequest);
+                    lane.Waiting.UpdatePriority(request, Math.Min(lane.Waiting.GetPriority(request) / 2f, priority / 2f));
+                }
+                else if (!request.isBeingDownloaded && !request.hasFailed)
+                {
+                    // Dropped from the queue by a stop: wanted again, it waits again.
+                    Enqueue(request, queue, priority);
                 }
             }
-            else
-            {
-                Log.WarningFormat("[CP] Could not find matching request for url {0}", request.FileUrl);
-            }
-
-            activeDownloads--;
         }
 
         ProcessNextQueueElement();
     }
 
-    public void OnContentAssetDownloadFailed(IAssetFileDownloadRequest request)
+    /// <summary>Starts queued downloads while the limit allows and there is something to download them with.</summary>
+    public void ProcessNextQueueElement()
     {
-        ArgumentNullException.ThrowIfNull(request);
+        while (TakeNext() is { } next)
+        {
+            Start(next.Request, next.Downloader);
+        }
+    }
+
+    /// <summary>Forgets the queued requests; running downloads finish. A forgotten file asked for again is queued again.</summary>
+    public void StopAllDownloads()
+    {
         lock (requestLock)
         {
-            activeDownloads--;
-        }
+            foreach (var lane in lanes)
+            {
+                foreach (var request in lane.Waiting)
+                {
+                    request.Lane = null;
+                }
 
-        if (NetworkHandler.Offline)
-        {
-            return;
+                lane.Waiting.Clear();
+            }
         }
-
-        Log.ErrorFormat("[CP] Could not download asset {0} with error {1} status code {2}", request.FileUrl, request.Error, request.StatusCode);
-        ProcessNextQueueElement();
     }
-
-    /// <summary>Forgets the queued requests; running downloads finish.</summary>
-    public void StopAllDownloads() => queue.Clear();
 
     /// <summary>Whether the URL was asked for already: queued, running, downloaded or failed. An empty URL counts as asked.</summary>
     public bool IsRequested(string? assetUrl)
@@ -149,7 +117,7 @@ public sealed class AssetsDownloadManager
     {
         lock (requestLock)
         {
-            return requests.TryGetValue(assetUrl, out var request) && queue.Contains(request);
+            return requests.TryGetValue(assetUrl, out var request) && request.Lane?.Waiting.Contains(request) == true;
         }
     }
 
@@ -158,7 +126,9 @@ public sealed class AssetsDownloadManager
     {
         lock (requestLock)
         {
-            return requests.TryGetValue(assetUrl, out var request) && queue.Contains(request) ? queue.GetPriority(request) : null;
+            return requests.TryGetValue(assetUrl, out var request) && request.Lane is { } lane && lane.Waiting.Contains(request)
+                ? lane.Waiting.GetPriority(request)
+                : null;
         }
     }
 
@@ -171,5 +141,133 @@ public sealed class AssetsDownloadManager
         {
             asset.LocalUri = request.localUrl;
         }
+    }
+
+    private static Action<string, Action<IAssetFileDownloadRequest>, Action<IAssetFileDownloadRequest>>? AssetsServiceDownloader() =>
+        Core.GetService<IAssetsService>() is { } assets
+            ? (url, succeeded, failed) => assets.DownloadTemporaryResource(url, 1, null, succeeded, failed)
+            : null;
+
+    private void Enqueue(AssetRequest request, AdQueue? queue, int priority)
+    {
+        var lane = LaneOf(queue);
+        request.Lane = lane;
+        lane.Waiting.Enqueue(request, priority);
+    }
+
+    private DownloadLane LaneOf(AdQueue? queue)
+    {
+        if (queue is null)
+        {
+            if (!lanes.Contains(sharedLane))
+            {
+                lanes.Add(sharedLane);
+            }
+
+            return sharedLane;
+        }
+
+        if (!lanesByQueue.TryGetValue(queue, out var lane))
+        {
+            lane = new DownloadLane();
+            lanesByQueue.Add(queue, lane);
+            lanes.Add(lane);
+        }
+
+        return lane;
+    }
+
+    private (AssetRequest Request, Action<string, Action<IAssetFileDownloadRequest>, Action<IAssetFileDownloadRequest>> Downloader)? TakeNext()
+    {
+        lock (requestLock)
+        {
+            if (activeDownloads >= MaximumActiveDownloads)
+            {
+                return null;
+            }
+
+            DownloadLane? chosen = null;
+            foreach (var lane in lanes)
+            {
+                if (lane.Waiting.Count > 0
+                    && (chosen is null || lane.Running < chosen.Running || (lane.Running == chosen.Running && lane.LastServed < chosen.LastServed)))
+                {
+                    chosen = lane;
+                }
+            }
+
+            // Without anything to download with, requests keep waiting rather than take a slot they would never give back.
+            if (chosen is null || (Downloader ?? AssetsServiceDownloader()) is not { } downloader)
+            {
+                return null;
+            }
+
+            var request = chosen.Waiting.Dequeue();
+            request.isBeingDownloaded = true;
+            chosen.Running++;
+            chosen.LastServed = ++starts;
+            activeDownloads++;
+            return (request, downloader);
+        }
+    }
+
+    private void Start(AssetRequest request, Action<string, Action<IAssetFileDownloadRequest>, Action<IAssetFileDownloadRequest>> downloader)
+    {
+        try
+        {
+            downloader(request.remoteUrl, done => Finish(request, done, true), done => Finish(request, done, false));
+        }
+        catch (Exception e)
+        {
+            Log.ErrorFormat("[CP] Could not start the download of asset {0}: {1}", request.remoteUrl, e.Message);
+            Finish(request, null, false);
+        }
+    }
+
+    private void Finish(AssetRequest request, IAssetFileDownloadRequest? download, bool succeeded)
+    {
+        var path = download?.DestinationPath;
+        var received = succeeded && !string.IsNullOrEmpty(path);
+        lock (requestLock)
+        {
+            // Only the first report of a download counts, so its slot is given back once.
+            if (!request.isBeingDownloaded)
+            {
+                return;
+            }
+
+            request.isBeingDownloaded = false;
+            request.Lane!.Running--;
+            request.Lane = null;
+            activeDownloads--;
+            if (received)
+            {
+                request.localUrl = path!;
+                foreach (var element in request.elements)
+                {
+                    WritePath(element, request);
+                }
+            }
+            else
+            {
+                request.hasFailed = true;
+            }
+        }
+
+        if (received)
+        {
+            Log.InfoFormat("[CP] Received asset {0} {1}", request.remoteUrl, path);
+        }
+        else if (NetworkHandler.Offline)
+        {
+            // Without network the next file would fail too; the queues' next download step starts it.
+            return;
+        }
+        else
+        {
+            Log.ErrorFormat("[CP] Could not download asset {0} with error {1} status code {2}", request.remoteUrl, download?.Error, download?.StatusCode);
+        }
+
+        ProcessNextQueueElement();
     }
 }

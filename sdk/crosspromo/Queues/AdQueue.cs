@@ -59,10 +59,16 @@ public sealed class AdQueue
     /// <summary>
     /// The creative to show now, or none. A creative recorded as not ready that has become ready goes first;
     /// otherwise the search walks from the current position, starting a download step for each creative it passes.
-    /// The position does not move while the current creative is ready.
+    /// The position does not move while the current creative is ready. Waiting downloads get their free slots first.
     /// </summary>
     public AdData? GetNextReadyQueueElement(bool requireHostContent, bool requireAssetContent)
     {
+        // Files left waiting when the network went away start at the next look once it is back.
+        if (!NetworkHandler.Offline)
+        {
+            Core.GetService<CrossPromoService>()?.AssetsDownloadManager.ProcessNextQueueElement();
+        }
+
         if (!isAnyAdReady)
         {
             lock (queueLock)
@@ -153,7 +159,7 @@ public sealed class AdQueue
 
     /// <summary>
     /// One download step: from the current position onward, the first creative that may be shown, is not ready and
-    /// has a file nobody asked for yet gets its missing files queued.
+    /// has a file nobody asked for yet gets its missing files queued in this queue's lane.
     /// </summary>
     public void QueueNextAdForDownload()
     {
@@ -187,12 +193,12 @@ public sealed class AdQueue
 
                 if (video is not null)
                 {
-                    manager.QueueAssetDownload(video.RemoteUri, true, creative, 2);
+                    manager.QueueAssetDownload(video.RemoteUri, true, creative, 2, this);
                 }
 
                 if (html is not null)
                 {
-                    manager.QueueAssetDownload(html.RemoteUri, false, creative, 2);
+                    manager.QueueAssetDownload(html.RemoteUri, false, creative, 2, this);
                     return;
                 }
 

@@ -13,16 +13,9 @@ public sealed class CrossPromoProvidersTests : ServerFixture
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        // Only the web-view formats these providers draw on. With the square, icon and more-games formats registered too,
-        // their downloads (an icon's GIF among them) hold the limited download slots past any frame bound here, and no
-        // interstitial or rewarded creative becomes ready: an open fault of the shared download queue.
-        StartCore(Documents.Server(ServerUrl), false, [.. CrossPromoRegistrations.List.RegistryTypes.Where(t => !IsOtherFormat(t))]);
+        StartCore(Documents.Server(ServerUrl));
         ((CrossPromoWaterfallSource)Service.WaterfallsSource!).ProcessConsentStatus(ConsentStatus.Denied);
     }
-
-    private static bool IsOtherFormat(Type type) =>
-        type == typeof(EmbeddedSquareController) || type == typeof(EmbeddedSquare) || type == typeof(InteractiveIconsController)
-        || type == typeof(InteractiveIcon) || type == typeof(MoreGamesController) || type == typeof(Brisken.CrossPromo.MoreGames);
 
     [Fact]
     public void A_prepare_waits_for_a_queued_ad_and_a_show_passes_the_last_tracking_value_and_finishes_on_hide()
@@ -32,7 +25,7 @@ public sealed class CrossPromoProvidersTests : ServerFixture
         provider.StateChanged += states.Add;
 
         provider.Prepare("default");
-        Settle(() => provider.State == AdState.Ready, "an interstitial creative is queued", 60000);
+        Settle(() => provider.State == AdState.Ready, "an interstitial creative is queued", 120);
         provider.AddTrackingParameter("af_sub3", "internal-fill");
         provider.AddTrackingParameter("af_sub3", "no-fill");
         provider.Show("default");
@@ -54,7 +47,7 @@ public sealed class CrossPromoProvidersTests : ServerFixture
         Device.WebViews.RewardedWatchSeconds = 1;
         var provider = new CrossPromoRewardedProvider();
         provider.Prepare("default");
-        Settle(() => provider.State == AdState.Ready, "a rewarded creative is queued", 60000);
+        Settle(() => provider.State == AdState.Ready, "a rewarded creative is queued", 120);
 
         provider.Show("default");
         Settle(() => Device.Screen.Find<FullScreenAdOverlay>() is not null, "the rewarded view");

@@ -82,6 +82,96 @@ public sealed class AssetsDownloadManagerTests
         Assert.False(manager.IsQueued("http://127.0.0.1:9/1.mp4"));
     }
 
+    [Fact]
+    public void A_queue_that_asks_later_gets_the_next_free_slot_ahead_of_another_queues_backlog()
+    {
+        var squares = new AdQueue("default");
+        var interstitials = new AdQueue("default");
+        for (var i = 0; i < 6; i++)
+            manager.QueueAssetDownload($"http://127.0.0.1:9/square-{i}.mp4", true, Creative($"http://127.0.0.1:9/square-{i}.mp4"), 2, squares);
+        manager.QueueAssetDownload("http://127.0.0.1:9/interstitial.html", false, Creative("http://127.0.0.1:9/clip.mp4"), 2, interstitials);
+
+        Assert.Equal(3, running.Count);
+        Complete(0, "/cache/square-0.mp4");
+
+        Assert.Equal("http://127.0.0.1:9/interstitial.html", running[3].Url);
+        Complete(1, "/cache/square-1.mp4");
+        Assert.Equal("http://127.0.0.1:9/square-3.mp4", running[4].Url);
+    }
+
+    [Fact]
+    public void While_several_queues_wait_a_free_slot_goes_to_the_one_with_the_fewest_downloads_running()
+    {
+        var icons = new AdQueue("default");
+        var banners = new AdQueue("default");
+        var rewarded = new AdQueue("default");
+        manager.MaximumActiveDownloads = 2;
+        foreach (var (queue, name) in new[] { (icons, "icon"), (banners, "banner"), (rewarded, "rewarded") })
+        {
+            for (var i = 0; i < 3; i++)
+                manager.QueueAssetDownload($"http://127.0.0.1:9/{name}-{i}", true, Creative($"http://127.0.0.1:9/{name}-{i}"), 2, queue);
+        }
+
+        Assert.Equal(["http://127.0.0.1:9/icon-0", "http://127.0.0.1:9/icon-1"], running.Select(r => r.Url));
+        Complete(0, "/cache/icon-0");
+        Complete(1, "/cache/icon-1");
+
+        Assert.Equal(["http://127.0.0.1:9/banner-0", "http://127.0.0.1:9/rewarded-0"], running.Skip(2).Select(r => r.Url));
+    }
+
+    [Theory]
+    [InlineData("throws")]
+    [InlineData("reported twice")]
+    [InlineData("no path")]
+    public void Every_download_gives_its_slot_back_once_and_the_queue_goes_on(string fault)
+    {
+        manager.MaximumActiveDownloads = 1;
+        var calls = 0;
+        manager.Downloader = (url, succeeded, failed) =>
+        {
+            running.Add((url, succeeded, failed));
+            if (calls++ > 0)
+                return;
+            switch (fault)
+            {
+                case "throws":
+                    throw new InvalidOperationException("The assets service is not initialized.");
+                case "reported twice":
+                    succeeded(new FakeDownload(url, "/cache/0.mp4"));
+                    failed(new FakeDownload(url, null, 500, "late"));
+                    break;
+                default:
+                    succeeded(new FakeDownload(url, null));
+                    break;
+            }
+        };
+
+        manager.QueueAssetDownload("http://127.0.0.1:9/0.mp4", true, Creative("http://127.0.0.1:9/0.mp4"), 2);
+        manager.QueueAssetDownload("http://127.0.0.1:9/1.mp4", true, Creative("http://127.0.0.1:9/1.mp4"), 2);
+        manager.QueueAssetDownload("http://127.0.0.1:9/2.mp4", true, Creative("http://127.0.0.1:9/2.mp4"), 2);
+
+        Assert.Equal(["http://127.0.0.1:9/0.mp4", "http://127.0.0.1:9/1.mp4"], running.Select(r => r.Url));
+        Assert.Equal(1, manager.ActiveDownloads);
+        Complete(1, "/cache/1.mp4");
+        Assert.Equal("http://127.0.0.1:9/2.mp4", running[2].Url);
+    }
+
+    [Fact]
+    public void A_file_forgotten_by_a_stop_is_fetched_when_it_is_wanted_again()
+    {
+        manager.MaximumActiveDownloads = 1;
+        manager.QueueAssetDownload("http://127.0.0.1:9/0.mp4", true, Creative("http://127.0.0.1:9/0.mp4"), 2);
+        manager.QueueAssetDownload("http://127.0.0.1:9/1.mp4", true, Creative("http://127.0.0.1:9/1.mp4"), 2);
+        manager.StopAllDownloads();
+        Complete(0, "/cache/0.mp4");
+
+        var again = Creative("http://127.0.0.1:9/1.mp4");
+        manager.QueueAssetDownload("http://127.0.0.1:9/1.mp4", true, again, 2);
+        Complete(1, "/cache/1.mp4");
+
+        Assert.Equal("/cache/1.mp4", again.localContentAssetUrl);
+    }
+
     private void Complete(int index, string path) => running[index].Succeeded(new FakeDownload(running[index].Url, path));
 
     private static AdData Creative(string videoUrl) => new() { contents = [new Content(null, new Asset { RemoteUri = videoUrl })] };

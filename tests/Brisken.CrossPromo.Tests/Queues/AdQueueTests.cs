@@ -79,6 +79,35 @@ public sealed class AdQueueTests : CrossPromoFixture
     }
 
     [Fact]
+    public void Files_left_waiting_while_the_network_was_gone_start_at_the_next_look_once_it_is_back()
+    {
+        var failures = new List<Action<Brisken.Assets.IAssetFileDownloadRequest>>();
+        Service.AssetsDownloadManager.Downloader = (url, _, failed) =>
+        {
+            Downloads.Add(url);
+            failures.Add(failed);
+        };
+        Service.AssetsDownloadManager.MaximumActiveDownloads = 1;
+        var queue = Queue([.. Enumerable.Range(0, 2).Select(i => Creatives.Entry("app" + i, "offline", downloaded: false))]);
+        Assert.Single(Downloads);
+
+        NetworkHandler.Offline = true;
+        try
+        {
+            failures[0](new FakeDownload(Downloads[0], null, 0, "no network"));
+            Assert.Null(Next(queue));
+            Assert.Single(Downloads);
+        }
+        finally
+        {
+            NetworkHandler.Offline = false;
+        }
+
+        Assert.Null(Next(queue));
+        Assert.Equal(["http://127.0.0.1:9/app0-0.mp4", "http://127.0.0.1:9/app1-0.mp4"], Downloads);
+    }
+
+    [Fact]
     public void A_queue_delivered_twice_holds_its_creatives_twice()
     {
         var controller = Service.GetAdUnitController(AdUnit.Interstitial)!;

@@ -1,6 +1,7 @@
 using Brisken.Config;
 using Brisken.Initialization;
 using Brisken.Utility;
+using Brisken.Web;
 using Capeline.Device;
 using Capeline.Device.Settings;
 using Capeline.Engine;
@@ -97,9 +98,11 @@ public abstract class CrossPromoFixture : HeadlessEngineTest
     protected void AssertLogged(string text) =>
         Assert.True(CountLogged(text) > 0, $"Not logged: {text}\nLogged:\n" + string.Join("\n", Messages));
 
-    // Each frame waits for what the Java thread and the network were given so far.
+    // Each frame waits for what the Java thread, the network and the file downloads were given so far, so frame
+    // bounds count steps of the system rather than how fast the machine serves files.
     private bool Idle() =>
-        Device.Context.JavaThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5)) && Exchange.WhenIdle().Wait(TimeSpan.FromSeconds(10));
+        Device.Context.JavaThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5)) && Exchange.WhenIdle().Wait(TimeSpan.FromSeconds(10))
+        && FileDownloadProcessor.WhenIdle().Wait(TimeSpan.FromSeconds(10));
 
     protected override void TearDown()
     {

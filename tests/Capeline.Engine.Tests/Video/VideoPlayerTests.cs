@@ -102,6 +102,43 @@ public sealed class VideoPlayerTests : HeadlessEngineTest
     }
 
     [Fact]
+    public void The_cover_picture_an_mp4_carries_is_its_poster_when_none_lies_beside_it()
+    {
+        string clip = Path.Combine(temp.Path, "promo_1234.mp4");
+        File.WriteAllBytes(clip, WithCover(Mp4(0, 1000, 3000), TinyPng()));
+        VideoPlayer player = NewPlayer();
+        player.Url = clip;
+        Engine.Step();
+
+        Assert.Equal((1, 1), (player.Poster!.Width, player.Poster.Height));
+        Assert.Contains(backend.LastFrame, c => c is DrawTriangles2DCommand { Texture: UiTexture });
+        Assert.Equal(3.0, player.Length);
+    }
+
+    [Theory]
+    [InlineData("whole", true)]
+    [InlineData("no cover", false)]
+    [InlineData("cut short", false)]
+    [InlineData("not a picture", false)]
+    public void A_cover_is_read_only_from_a_whole_item_list(string file, bool found)
+    {
+        byte[] movie = file switch
+        {
+            "whole" => WithCover(Mp4(0, 1000, 3000), TinyPng()),
+            "no cover" => Mp4(0, 1000, 3000),
+            "cut short" => WithCover(Mp4(0, 1000, 3000), TinyPng())[..^10],
+            _ => WithCover(Mp4(0, 1000, 3000), "no picture here"u8.ToArray()),
+        };
+        string clip = Path.Combine(temp.Path, "clip.mp4");
+        File.WriteAllBytes(clip, movie);
+        VideoPlayer player = NewPlayer();
+        player.Url = clip;
+        _ = player.Length;
+
+        Assert.Equal(found, player.Poster is not null);
+    }
+
+    [Fact]
     public void A_destroyed_player_stops_drawing()
     {
         VideoPlayer player = NewPlayer();
@@ -150,6 +187,25 @@ public sealed class VideoPlayerTests : HeadlessEngineTest
         "moov"u8.CopyTo(moov.AsSpan(4));
         mvhd.CopyTo(moov, 8);
         return [.. ftyp, .. moov];
+    }
+
+    // The movie with a "udta/meta/ilst/covr/data" item list appended inside its "moov".
+    private static byte[] WithCover(byte[] movie, byte[] picture)
+    {
+        byte[] data = Box("data", [0, 0, 0, 14, 0, 0, 0, 0, .. picture]);
+        byte[] udta = Box("udta", Box("meta", [0, 0, 0, 0, .. Box("hdlr", new byte[25]), .. Box("ilst", Box("covr", data))]));
+        int moovAt = 16;
+        byte[] moov = [.. movie[(moovAt + 8)..], .. udta];
+        return [.. movie[..moovAt], .. Box("moov", moov)];
+    }
+
+    private static byte[] Box(string type, byte[] body)
+    {
+        var box = new byte[8 + body.Length];
+        BinaryPrimitives.WriteUInt32BigEndian(box, (uint)box.Length);
+        System.Text.Encoding.ASCII.GetBytes(type, box.AsSpan(4));
+        body.CopyTo(box, 8);
+        return box;
     }
 
     // A 1 x 1 red PNG.

@@ -55,6 +55,7 @@ public sealed class CrossPromoServerTests : IAsyncLifetime
     [InlineData("crosspromo/files/gemfall-banner.png", "image/png", "PNG")]
     [InlineData("crosspromo/files/gemfall-icon.gif", "image/gif", "GIF89a")]
     [InlineData("crosspromo/files/heartbeat-clip.mp4", "video/mp4", "ftyp")]
+    [InlineData("crosspromo/files/gemfall-clip.mp4", "video/mp4", "covr")]
     public async Task Every_file_a_queue_names_is_served(string path, string type, string marker)
     {
         using var answer = await client.GetAsync(path);

@@ -29,7 +29,8 @@ public abstract class SimulatedPhoneTest : HeadlessEngineTest
 
     protected SimulatedDevice Device => device ?? throw new InvalidOperationException("The phone has not started.");
 
-    protected void Start(DeviceSettings settings)
+    /// <summary>Starts the game on a phone with <paramref name="settings"/>; <paramref name="modules"/> join after purchases, as in the program.</summary>
+    protected void Start(DeviceSettings settings, params ModuleRegistrations[] modules)
     {
         Directory.CreateDirectory(DataFolder);
         File.WriteAllText(Path.Combine(DataFolder, DeviceSettingsFile.FileName), DeviceSettingsFile.Serialize(settings));
@@ -40,6 +41,8 @@ public abstract class SimulatedPhoneTest : HeadlessEngineTest
         AdvertisementsRegistrations.List.Register();
         PlatformServicesRegistrations.List.Register();
         InAppPurchasesRegistrations.List.Register();
+        foreach (var module in modules)
+            module.Register();
         CoreStartup.Install(Engine);
         ShellLinks.Register();
         device = DeviceLayer.Install(Engine, DataFolder);
@@ -54,7 +57,7 @@ public abstract class SimulatedPhoneTest : HeadlessEngineTest
     /// <summary>Steps frames until <paramref name="condition"/> holds, letting the phone's Java thread answer in between.</summary>
     protected void Settle(Func<bool> condition, string because, int maxFrames = 900)
     {
-        if (Engine.TryRunUntil(() => JavaIdle() && condition(), maxFrames) is null)
+        if (Engine.TryRunUntil(() => JavaIdle() && CrossPromoTraffic.Settled() && condition(), maxFrames) is null)
             Assert.Fail($"No {because} within {maxFrames} frames:\n" + string.Join("\n", Log.Select(l => $"{l.Kind}: {l.Message}")));
     }
 

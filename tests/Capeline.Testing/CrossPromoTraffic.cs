@@ -1,0 +1,12 @@
+using Brisken.CrossPromo;
+using Brisken.Web;
+
+namespace Capeline.Testing;
+
+/// <summary>Cross-promotion's traffic beside the frame loop: its exchanges with the server and the file transfers.</summary>
+public static class CrossPromoTraffic
+{
+    /// <summary>Waits a bounded moment for what was sent so far to end; false when it has not.</summary>
+    public static bool Settled() =>
+        Exchange.WhenIdle().Wait(TimeSpan.FromSeconds(10)) && FileDownloadProcessor.WhenIdle().Wait(TimeSpan.FromSeconds(10));
+}
