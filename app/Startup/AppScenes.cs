@@ -17,11 +17,12 @@ internal static class AppScenes
         registry.Register(0, PlaceholderScene.Name, PlaceholderScene.Build);
         HeroBaseTown.Register(registry, 1);
         registry.Register(2, UiShowcaseScene.Name, UiShowcaseScene.Build);
-        // The race scene with the rewards platform's screens over the game's own.
+        // The race scene with the rewards platform's screens over the game's own; its treasure hunt starts with it.
         registry.Register(3, RaceScene.Name, scene =>
         {
             RaceScene.Build(scene);
             Orvix.UI.OrvixScreens.Build();
+            Orvix.TreasureSettings.Init();
         });
         BonusLevels.Register(registry);
         registry.Register(30, DocumentShowcaseScene.Name, DocumentShowcaseScene.Build);

@@ -18,5 +18,9 @@ internal static class ScreensProcessState
         OrvixUIRankSection.ResetForTests();
         UICommunity.ResetForTests();
         UIAvatarItem.ResetForTests();
+        OrvixUITreasureFound.ResetForTests();
+        OrvixUINoTreasure.ResetForTests();
+        OrvixUITreasureRewards.ResetForTests();
+        TreasureSpawnerLocation.ResetForTests();
     }
 }

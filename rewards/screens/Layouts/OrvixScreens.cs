@@ -20,6 +20,7 @@ public static class OrvixScreens
         var canvas = UiFactory.Canvas("Orvix Canvas", SortingOrder);
         DashboardLayout.Build(canvas);
         CommunityLayout.Build(canvas);
+        TreasureLayout.Build(canvas);
         LoginLayout.Build(canvas);
         MessageLayout.Build(canvas);
         PlatformScreens.Current = new OrvixPlatformScreens();
