@@ -28,6 +28,7 @@ internal static class AppScenes
         registry.Register(30, DocumentShowcaseScene.Name, DocumentShowcaseScene.Build);
         ScreensPreview.Register(registry, 40);
         OrvixPreview.Register(registry, 70);
+        TreasurePreview.Register(registry, 110);
         RewardedAdPreviewScene.Register(registry);
         DeviceDialogsPreviewScene.Register(registry);
         TexturePainterScene.Register(registry, 96);

@@ -74,7 +74,7 @@ internal static class OrvixPreview
             then(hud);
     }
 
-    private static void Build(Scene scene, Action show)
+    internal static void Build(Scene scene, Action show)
     {
         _ = scene;
         ShellRace.Register(new PreviewRace());

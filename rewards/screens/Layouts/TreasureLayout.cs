@@ -35,8 +35,8 @@ internal static class TreasureLayout
         screen.panel = panel.EngineObject;
         screen.startHidden = true;
         OrvixStyle.Backdrop(panel, OrvixStyle.Dim);
-        var title = OrvixStyle.Text(panel, "Title", "TREASURE FOUND!", 104f, OrvixStyle.Gold);
-        UiFactory.At(title, 0.5f, 0.5f, 0f, 600f, 1000f, 150f);
+        var title = OrvixStyle.Text(panel, "Title", "TREASURE FOUND!", 92f, OrvixStyle.Gold);
+        UiFactory.At(title, 0.5f, 0.5f, 0f, 600f, 1040f, 150f);
 
         var motion = screen.EngineObject.AddComponent<TreasureFoundMotion>();
         motion.screen = screen;
@@ -64,17 +64,17 @@ internal static class TreasureLayout
         screen.startHidden = true;
         OrvixStyle.Backdrop(panel, OrvixStyle.Dim);
         var card = OrvixStyle.Panel(panel, "Card", OrvixStyle.Card, 56f);
-        UiFactory.At(card, 0.5f, 0.5f, 0f, -40f, 900f, 1100f);
+        UiFactory.At(card, 0.5f, 0.5f, 0f, -40f, 900f, 1200f);
         var title = OrvixStyle.Text(card, "Title", "EMPTY CHEST", 80f, OrvixStyle.Ink, outline: false);
         UiFactory.At(title, 0.5f, 1f, 0f, -110f, 800f, 110f);
-        var chest = Chest(card, 440f, out var lid);
-        UiFactory.At(chest, 0.5f, 0.5f, 0f, 110f, 440f, 440f);
-        lid.AnchoredPosition += new Vector2(-30f, 110f);
+        var chest = Chest(card, 380f, out var lid);
+        UiFactory.At(chest, 0.5f, 0.5f, 0f, 60f, 380f, 380f);
+        lid.AnchoredPosition += new Vector2(-24f, 50f);
         lid.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
         var text = OrvixStyle.Body(card, "Description", "No prizes this time. Keep playing: more chests are on the way!", 50f, OrvixStyle.Ink);
-        UiFactory.At(text, 0.5f, 0f, 0f, 380f, 780f, 180f);
+        UiFactory.At(text, 0.5f, 0f, 0f, 370f, 780f, 160f);
         screen.gotItButton = OrvixStyle.Button(card, "Got It", "GOT IT", OrvixStyle.Green, 64f);
-        UiFactory.At(screen.gotItButton, 0.5f, 0f, 0f, 150f, 560f, 160f);
+        UiFactory.At(screen.gotItButton, 0.5f, 0f, 0f, 140f, 560f, 160f);
         OrvixStyle.Activate(screen);
     }
 
