@@ -22,5 +22,6 @@ internal static class ScreensProcessState
         OrvixUINoTreasure.ResetForTests();
         OrvixUITreasureRewards.ResetForTests();
         TreasureSpawnerLocation.ResetForTests();
+        onBoardingCanvas.ResetForTests();
     }
 }

@@ -15,12 +15,13 @@ public static class OrvixScreens
     public static Canvas Build()
     {
         var hud = UiFactory.Canvas("Orvix HUD Canvas", HudSortingOrder);
-        HudPanelLayout.Build(hud);
+        var panel = HudPanelLayout.Build(hud);
         StartLoginLayout.Build(hud);
         var canvas = UiFactory.Canvas("Orvix Canvas", SortingOrder);
-        DashboardLayout.Build(canvas);
+        var dashboard = DashboardLayout.Build(canvas);
         CommunityLayout.Build(canvas);
         TreasureLayout.Build(canvas);
+        OnboardingLayout.Build(canvas, panel, dashboard);
         LoginLayout.Build(canvas);
         MessageLayout.Build(canvas);
         PlatformScreens.Current = new OrvixPlatformScreens();
