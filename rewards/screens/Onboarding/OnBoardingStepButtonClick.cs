@@ -10,6 +10,9 @@ public sealed class OnBoardingStepButtonClick : OnboardingStep
 {
     public Button? targetButton;
 
+    /// <summary>Only a button on screen can be pressed: until it shows, the step waits rather than dim a screen it cannot leave.</summary>
+    public override bool getCanStart() => targetButton is not null && Alive(targetButton) && targetButton.EngineObject.ActiveInHierarchy;
+
     public override void SetActive()
     {
         var wasActive = isActive;
