@@ -29,6 +29,7 @@ internal static class AppScenes
         ScreensPreview.Register(registry, 40);
         OrvixPreview.Register(registry, 70);
         TreasurePreview.Register(registry, 110);
+        OnboardingPreview.Register(registry, 115);
         RewardedAdPreviewScene.Register(registry);
         DeviceDialogsPreviewScene.Register(registry);
         TexturePainterScene.Register(registry, 96);

@@ -13,7 +13,7 @@ internal static class OnboardingLayout
     public const string DashboardText = "Your gems live here! Tap the dashboard to see what they can buy.";
     public const string ShopText = "Spend your gems on real prizes in the shop.";
     public const string QuestsText = "Finish quests to earn even more gems!";
-    public const string FirstEarnText = "You earned gems! Open the dashboard to spend them.";
+    public const string FirstEarnText = "You earned gems! Spend them in the dashboard.";
 
     private static readonly (TextBoxAlign Align, float Y)[] Boxes = [(TextBoxAlign.TOP, 560f), (TextBoxAlign.MIDDLE, 60f), (TextBoxAlign.BOTTOM, -560f)];
 
@@ -56,7 +56,8 @@ internal static class OnboardingLayout
         var screen = OrvixStyle.Screen<onBoardingCanvas>(parent, "Orvix Onboarding Overlay", out var panel);
         screen.panel = panel.EngineObject;
         screen.startHidden = true;
-        OrvixStyle.Backdrop(panel, OrvixStyle.Dim.WithAlpha(0.55f));
+        // The dimming takes no presses: should a step's target vanish, the player is never shut out of the game.
+        OrvixStyle.Backdrop(panel, OrvixStyle.Dim.WithAlpha(0.55f)).RaycastTarget = false;
         foreach (var (align, y) in Boxes)
             screen.alignments.Add(SpeechBox(panel, align, y));
         OrvixStyle.Activate(screen);
