@@ -21,7 +21,12 @@ internal static class AppScenes
         registry.Register(3, RaceScene.Name, scene =>
         {
             RaceScene.Build(scene);
+#if TESTER_BUILD
+            // Development builds add the developer buttons over the platform's screens.
+            Orvix.DEV.DeveloperLayout.Build(Orvix.UI.OrvixScreens.Build());
+#else
             Orvix.UI.OrvixScreens.Build();
+#endif
             Orvix.TreasureSettings.Init();
         });
         BonusLevels.Register(registry);
