@@ -47,7 +47,7 @@ public sealed class TreasureScreensTests : TreasureTest
         Assert.False(FoundScreen.IsShown);
         var card = Assert.Single(RewardsScreen.rewardItems);
         Assert.Equal(prize.displayName, card.rewardTitle!.Text);
-        Assert.Equal(OrvixUITreasureRewards.NextRewardText, RewardsScreen.nextRewardText!.Text);
+        Assert.Equal(OrvixUITreasureRewards.FinishText, RewardsScreen.nextRewardText!.Text);
     }
 
     [Fact]
@@ -114,17 +114,19 @@ public sealed class TreasureScreensTests : TreasureTest
         Assert.False(RewardsScreen.IsShown);
     }
 
-    [Fact]
-    public void A_list_without_prizes_reads_finish_and_a_new_chest_clears_the_last_ones_cards()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void One_prize_or_none_reads_finish_and_a_new_chest_clears_the_last_ones_cards(int prizes)
     {
         BuildScreens();
         Main(() => RewardsScreen.Show(Prizes("25 ZORL", "75 ZORL")));
         Engine.Step();
         var old = RewardsScreen.rewardItems.ToList();
 
-        Main(() => RewardsScreen.Show(Prizes()));
+        Main(() => RewardsScreen.Show(Prizes([.. Enumerable.Repeat("A cap", prizes)])));
         Engine.Step();
-        Assert.Empty(RewardsScreen.rewardItems);
+        Assert.Equal(prizes, RewardsScreen.rewardItems.Count);
         Assert.All(old, item => Assert.False(item.IsAlive));
         Assert.Equal(OrvixUITreasureRewards.FinishText, RewardsScreen.nextRewardText!.Text);
         Assert.Equal(0f, RewardsScreen.rewardContent!.AnchoredPosition.X);
