@@ -5,8 +5,6 @@ namespace Orvix.DEV;
 /// <summary>The developer buttons' screen: one button per test request, and a line saying which was sent last.</summary>
 public sealed class OrvixUIDeveloper : BaseUIScreen
 {
-    public static OrvixUIDeveloper? instance;
-
     public Label? lastAction;
 
     /// <summary>Runs a developer operation and says so on the screen.</summary>
@@ -20,18 +18,4 @@ public sealed class OrvixUIDeveloper : BaseUIScreen
     public override void ShowAnim() => PlayShowState();
 
     public override void HideAnim() => PlayHideState();
-
-    internal static void ResetForTests() => instance = null;
-
-    protected override void Awake()
-    {
-        instance = this;
-        base.Awake();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-            instance = null;
-    }
 }
