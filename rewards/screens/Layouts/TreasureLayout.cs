@@ -35,7 +35,7 @@ internal static class TreasureLayout
         screen.panel = panel.EngineObject;
         screen.startHidden = true;
         OrvixStyle.Backdrop(panel, OrvixStyle.Dim);
-        var title = OrvixStyle.Text(panel, "Title", "TREASURE FOUND!", 92f, OrvixStyle.Gold);
+        var title = OrvixStyle.Text(panel, "Title", "TREASURE FOUND!", 84f, OrvixStyle.Gold);
         UiFactory.At(title, 0.5f, 0.5f, 0f, 600f, 1040f, 150f);
 
         var motion = screen.EngineObject.AddComponent<TreasureFoundMotion>();
