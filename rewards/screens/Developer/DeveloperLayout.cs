@@ -28,6 +28,9 @@ public static class DeveloperLayout
     /// <summary>Builds the pill and the card onto the platform's canvas (<see cref="OrvixScreens.Build"/>'s).</summary>
     public static OrvixUIDeveloper Build(Component canvas)
     {
+        // The pill first, so the open card covers it.
+        var entry = OrvixStyle.Button(canvas, "Developer Button", EntryCaption, OrvixStyle.Ink, 36f, 30f);
+        UiFactory.At(entry, 1f, 0.5f, -90f, -200f, 150f, 84f);
         var screen = OrvixStyle.Screen<OrvixUIDeveloper>(canvas, "Orvix Developer", out var panel);
         screen.panel = panel.EngineObject;
         screen.startHidden = true;
@@ -44,8 +47,8 @@ public static class DeveloperLayout
         {
             var (caption, operation) = Operations[i];
             var face = caption == "RESET DATA" ? OrvixStyle.Red : i >= 6 ? OrvixStyle.Orange : OrvixStyle.Blue;
-            var button = OrvixStyle.Button(card, caption, caption, face, 36f, 36f);
-            UiFactory.At(button, i % 2 == 0 ? 0.27f : 0.73f, 1f, 0f, -290f - (i / 2 * 210f), 400f, 150f);
+            var button = OrvixStyle.Button(card, caption, caption, face, 32f, 36f);
+            UiFactory.At(button, i % 2 == 0 ? 0.265f : 0.735f, 1f, 0f, -300f - (i / 2 * 240f), 420f, 160f);
             button.OnClick.AddListener(() => screen.Run(caption, operation));
         }
 
@@ -53,8 +56,6 @@ public static class DeveloperLayout
         UiFactory.At(screen.lastAction, 0.5f, 0f, 0f, 110f, 820f, 110f);
         OrvixStyle.Activate(screen);
 
-        var entry = OrvixStyle.Button(canvas, "Developer Button", EntryCaption, OrvixStyle.Ink, 36f, 30f);
-        UiFactory.At(entry, 1f, 0.5f, -90f, -200f, 150f, 84f);
         entry.OnClick.AddListener(() => screen.Show(false));
         return screen;
     }
