@@ -21,11 +21,6 @@ public abstract class BaseTreasureCollect : Component
         collected = true;
     }
 
-    /// <summary>A hook for chests that react to their prizes.</summary>
-    public virtual void OnGotPrizes()
-    {
-    }
-
     public virtual void OnTreasureExpired()
     {
         if (IsAlive)
