@@ -34,8 +34,19 @@ public static class IconArt
 
     internal delegate Color? Shader(Vector2 p);
 
-    /// <summary>The sprite painted once by <paramref name="shader"/>, <paramref name="size"/> pixels square.</summary>
-    internal static Sprite Get(string name, Func<Shader> shader, int size = Size)
+    internal static Sprite Get(string name, Func<Shader> shader)
+    {
+        if (!Painted.TryGetValue(name, out var sprite))
+        {
+            sprite = Sprite.FromTexture(Paint(name, shader()));
+            Painted[name] = sprite;
+        }
+
+        return sprite;
+    }
+
+    /// <summary>A sprite painted once at <paramref name="size"/> pixels square, for pictures shown larger than an icon.</summary>
+    internal static Sprite Get(string name, Func<Shader> shader, int size)
     {
         if (!Painted.TryGetValue(name, out var sprite))
         {
@@ -46,7 +57,7 @@ public static class IconArt
         return sprite;
     }
 
-    private static UiTexture Paint(string name, Shader shade, int size)
+    private static UiTexture Paint(string name, Shader shade, int size = Size)
     {
         var pixels = new byte[size * size * 4];
         for (var y = 0; y < size; y++)
