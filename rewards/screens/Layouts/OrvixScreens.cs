@@ -19,9 +19,9 @@ public static class OrvixScreens
         StartLoginLayout.Build(hud);
         var canvas = UiFactory.Canvas("Orvix Canvas", SortingOrder);
         var dashboard = DashboardLayout.Build(canvas);
-        CommunityLayout.Build(canvas);
         TreasureLayout.Build(canvas);
         OnboardingLayout.Build(canvas, panel, dashboard);
+        CommunityLayout.Build(canvas);
         LoginLayout.Build(canvas);
         MessageLayout.Build(canvas);
         PlatformScreens.Current = new OrvixPlatformScreens();
