@@ -39,6 +39,9 @@ public sealed class ServerContext
     /// <summary>The cross-promotion stand-in's queries, tracking counts and scripted answers.</summary>
     public CrossPromoState CrossPromo { get; } = new();
 
+    /// <summary>How the treasure routes roll and refuse, as tests set it.</summary>
+    public TreasureState Treasure { get; } = new();
+
     /// <summary>"http://127.0.0.1:PORT/", known once the listener is bound.</summary>
     public Uri BaseAddress
     {

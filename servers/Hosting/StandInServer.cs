@@ -43,6 +43,9 @@ public sealed class StandInServer : IAsyncDisposable
     /// <summary>The cross-promotion stand-in's queries, tracking counts and scripted answers.</summary>
     public CrossPromo.CrossPromoState CrossPromo => Context.CrossPromo;
 
+    /// <summary>The treasure routes' scripted rolls and refused claims.</summary>
+    public Platform.TreasureState Treasure => Context.Treasure;
+
     internal ServerContext Context { get; }
 
     public static async Task<StandInServer> StartAsync(StandInServerOptions options, CancellationToken cancellation = default)

@@ -7,7 +7,8 @@ namespace Capeline.Servers.Platform;
 
 /// <summary>
 /// Treasure hunts: POST "treasure" rolls whether a chest is due (an empty one answers "No prizes won"),
-/// GET "treasure" opens the waiting chest.
+/// GET "treasure" opens the waiting chest. A player's first chest always holds a prize, so a new player meets the
+/// hunt at its best; after that chance decides, unless a test set the next rolls (<see cref="TreasureState"/>).
 /// </summary>
 public static class TreasureRoutes
 {
@@ -21,15 +22,16 @@ public static class TreasureRoutes
         var server = routes.Server;
         var clock = server.Clock;
         var pending = (long)(PublicSettings.TreasurePendingTime * ServerClock.Minute);
+        var state = server.Treasure;
 
         routes.Post("treasure", true, call => server.Database.Run(session =>
         {
             var waiting = Waiting(session, call.UserId, clock.Now - pending);
             if (waiting is null)
             {
-                string? prize = null;
-                if (RandomNumberGenerator.GetInt32(100) < PrizeChance)
-                    prize = PickPrize(session);
+                var first = session.Long("SELECT COUNT(*) FROM treasures WHERE user_id = $u", ("$u", call.UserId)) == 0;
+                var wins = state.TakeRoll() ?? (first || RandomNumberGenerator.GetInt32(100) < PrizeChance);
+                var prize = wins ? PickPrize(session) : null;
                 waiting = (Secrets.Id("t_"), prize);
                 session.Execute("INSERT INTO treasures (id, user_id, game_id, prize_id, state, prize_code, created_at) VALUES ($id, $u, $g, $p, 'pending', $code, $now)",
                     ("$id", waiting.Value.Id), ("$u", call.UserId), ("$g", call.GameId), ("$p", prize), ("$code", prize is null ? "" : Secrets.Code(8)), ("$now", clock.Now));
@@ -39,6 +41,8 @@ public static class TreasureRoutes
 
         routes.Get("treasure", true, call => server.Database.Run(session =>
         {
+            if (state.TakeClaimFailure())
+                return Answer.Error(500, "the chest could not be opened");
             if (Waiting(session, call.UserId, clock.Now - pending) is not { } waiting)
                 return Answer.NotFound("no treasure chest is waiting");
             session.Execute("UPDATE treasures SET state = 'claimed' WHERE id = $id", ("$id", waiting.Id));

@@ -100,7 +100,7 @@ internal static class OrvixPreview
             then(hud);
     }
 
-    private static void Build(Scene scene, Action show, bool samplePlayer)
+    internal static void Build(Scene scene, Action show, bool samplePlayer)
     {
         _ = scene;
         ShellRace.Register(new PreviewRace());

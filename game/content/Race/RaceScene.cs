@@ -17,6 +17,9 @@ public static class RaceScene
     public static readonly Vector3 CameraOffset = new(-6.6f, 4.8f, 0f);
     public static readonly Vector3 CameraTarget = new(12f, 0.6f, 0f);
 
+    /// <summary>Where the rewards platform's treasure chests drop in: above the road beside the start, in the waiting camera's view.</summary>
+    public static readonly Vector3 TreasureSpot = new(-2.6f, 3f, -0.3f);
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -38,6 +41,8 @@ public static class RaceScene
         cameraObject.Transform.LookAt(CameraTarget);
         var follow = cameraObject.AddComponent<CameraFollow>();
         cameraObject.AddComponent<CameraShake>();
+
+        new EngineObject("Treasure Spot") { Transform = { Position = TreasureSpot } }.AddComponent<Orvix.TreasureSpawnerLocation>();
 
         var land = Land(look);
         Backdrop(look, camera, land);

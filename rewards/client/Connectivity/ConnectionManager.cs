@@ -36,7 +36,9 @@ public static class ConnectionManager
         var settings = await RequestHandler.DoGet("settings/public", 30, true, false);
         if (settings.success)
         {
-            TreasureSettings.treasurePendingTime = Minutes(settings.response, "treasurePendingTime") * 60f;
+            // A chest must stay long enough to be found: a missing or zero time keeps the default rather than 0 s.
+            var pending = Minutes(settings.response, "treasurePendingTime") * 60f;
+            TreasureSettings.treasurePendingTime = pending > 0f ? pending : TreasureSettings.DefaultPendingTime;
             TreasureSettings.treasreRollTime = Minutes(settings.response, "treasureRollTime") * 60f;
         }
 

@@ -6,6 +6,11 @@ internal static class ScreensProcessState
     public static void ResetForTests()
     {
         OrvixUIMessage.ResetForTests();
+        OrvixUITreasureFound.ResetForTests();
+        OrvixUINoTreasure.ResetForTests();
+        OrvixUITreasureRewards.ResetForTests();
+        TreasureSpawnerLocation.ResetForTests();
+        onBoardingCanvas.ResetForTests();
         OrvixUILogin.ResetForTests();
         OrvixUIDashboard.ResetForTests();
         OrvixUIAvatar.ResetForTests();

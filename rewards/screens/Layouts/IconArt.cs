@@ -45,12 +45,24 @@ public static class IconArt
         return sprite;
     }
 
-    private static UiTexture Paint(string name, Shader shade)
+    /// <summary>A sprite painted once at <paramref name="size"/> pixels square, for pictures shown larger than an icon.</summary>
+    internal static Sprite Get(string name, Func<Shader> shader, int size)
     {
-        var pixels = new byte[Size * Size * 4];
-        for (var y = 0; y < Size; y++)
+        if (!Painted.TryGetValue(name, out var sprite))
         {
-            for (var x = 0; x < Size; x++)
+            sprite = Sprite.FromTexture(Paint(name, shader(), size));
+            Painted[name] = sprite;
+        }
+
+        return sprite;
+    }
+
+    private static UiTexture Paint(string name, Shader shade, int size = Size)
+    {
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
             {
                 float r = 0, g = 0, b = 0, a = 0;
                 for (var sy = 0; sy < 4; sy++)
@@ -58,7 +70,7 @@ public static class IconArt
                     for (var sx = 0; sx < 4; sx++)
                     {
                         // Shape space: -1..1 with y up.
-                        var p = new Vector2(((x + ((sx + 0.5f) / 4f)) / Size * 2f) - 1f, 1f - ((y + ((sy + 0.5f) / 4f)) / Size * 2f));
+                        var p = new Vector2(((x + ((sx + 0.5f) / 4f)) / size * 2f) - 1f, 1f - ((y + ((sy + 0.5f) / 4f)) / size * 2f));
                         if (shade(p) is { } c)
                         {
                             r += c.R * c.A;
@@ -69,7 +81,7 @@ public static class IconArt
                     }
                 }
 
-                var i = ((y * Size) + x) * 4;
+                var i = ((y * size) + x) * 4;
                 if (a > 0)
                 {
                     pixels[i] = Color.ToByte(r / a);
@@ -81,7 +93,7 @@ public static class IconArt
             }
         }
 
-        return new UiTexture(Size, Size, pixels, "orvix-icon-" + name);
+        return new UiTexture(size, size, pixels, "orvix-icon-" + name);
     }
 
     private static float Segment(Vector2 p, Vector2 a, Vector2 b)
@@ -91,7 +103,7 @@ public static class IconArt
         return Vector2.Distance(p, a + (ab * t));
     }
 
-    private static bool Box(Vector2 p, Vector2 centre, Vector2 half, float radius)
+    internal static bool Box(Vector2 p, Vector2 centre, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius <= 0f;

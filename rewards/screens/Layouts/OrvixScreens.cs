@@ -15,10 +15,12 @@ public static class OrvixScreens
     public static Canvas Build()
     {
         var hud = UiFactory.Canvas("Orvix HUD Canvas", HudSortingOrder);
-        HudPanelLayout.Build(hud);
+        var panel = HudPanelLayout.Build(hud);
         StartLoginLayout.Build(hud);
         var canvas = UiFactory.Canvas("Orvix Canvas", SortingOrder);
-        DashboardLayout.Build(canvas);
+        var dashboard = DashboardLayout.Build(canvas);
+        TreasureLayout.Build(canvas);
+        OnboardingLayout.Build(canvas, panel, dashboard);
         CommunityLayout.Build(canvas);
         PiggyBankLayout.Build(canvas);
         LoginLayout.Build(canvas);

@@ -1,0 +1,32 @@
+using Capeline.Engine;
+using Capeline.Engine.Physics;
+using Capeline.Engine.Rendering;
+
+namespace Orvix;
+
+/// <summary>
+/// Collected when the player presses on the chest (anywhere on its drawn parts, a little beyond, so the target is
+/// big). The press is taken on the way down, so the treasure screen is up before the release and the game's own
+/// controls under the chest never see a click.
+/// </summary>
+public sealed class TapTreasureCollect : BaseTreasureCollect
+{
+    private const float Reach = 0.25f;
+
+    protected override void Update()
+    {
+        if (collected || !Input.GetPointerDown() || Camera.Main is not { } camera)
+            return;
+        var ray = camera.ScreenPointToRay(Input.PointerPosition);
+        if (DrawnBounds() is { } bounds && bounds.Expand(Reach).IntersectRay(ray.Origin, ray.Direction, camera.FarClipPlane, out _))
+            OnCollect();
+    }
+
+    private Bounds? DrawnBounds()
+    {
+        Bounds? all = null;
+        foreach (var renderer in GetComponentsInChildren<Renderer>())
+            all = all is { } b ? b.Encapsulate(renderer.Bounds) : renderer.Bounds;
+        return all;
+    }
+}

@@ -1,0 +1,17 @@
+using Capeline.Engine;
+
+namespace Orvix;
+
+/// <summary>A place in the level where a treasure chest may appear; the enabled ones are listed in the order they were enabled.</summary>
+public sealed class TreasureSpawnerLocation : Component
+{
+    public static readonly List<TreasureSpawnerLocation> spawnerLocations = [];
+
+    internal static void ResetForTests() => spawnerLocations.Clear();
+
+    protected override void OnEnable() => spawnerLocations.Add(this);
+
+    protected override void OnDisable() => spawnerLocations.Remove(this);
+
+    protected override void OnDestroy() => spawnerLocations.Remove(this);
+}
