@@ -18,7 +18,7 @@ public sealed class TreasureAndOnboardingLookTests : IDisposable
     [InlineData("Treasure.Found", 255, 214, 48, 20, 150, 520, 210, 3000)]
     [InlineData("Treasure.Empty", 250, 247, 240, 60, 210, 480, 790, 40000)]
     [InlineData("Treasure.Prizes", 255, 255, 255, 80, 240, 460, 660, 20000)]
-    [InlineData("Onboarding.Shop", 236, 64, 72, 420, 850, 505, 905, 1500)]
+    [InlineData("Onboarding.Shop", 236, 64, 72, 420, 785, 505, 840, 1500)]
     [InlineData("Onboarding.FirstEarn", 255, 214, 48, 40, 350, 390, 410, 8000)]
     public async Task A_screen_shows_its_colour_where_the_player_looks(string scene, int r, int g, int b, int left, int top, int right, int bottom, int least)
     {
