@@ -242,7 +242,7 @@ internal sealed class ComponentLifecycle
                 for (; i < items.Length; i++)
                 {
                     var c = items[i];
-                    if ((c.ListMember & FixedBit) != 0 && c.IsStarted)
+                    if ((c.ListMember & (FixedBit | Component.StartedBit)) == (FixedBit | Component.StartedBit))
                     {
                         c.FixedUpdate();
                     }
@@ -269,7 +269,7 @@ internal sealed class ComponentLifecycle
                 for (; i < items.Length; i++)
                 {
                     var c = items[i];
-                    if ((c.ListMember & UpdateBit) != 0 && c.IsStarted)
+                    if ((c.ListMember & (UpdateBit | Component.StartedBit)) == (UpdateBit | Component.StartedBit))
                     {
                         c.Update();
                     }
@@ -296,7 +296,7 @@ internal sealed class ComponentLifecycle
                 for (; i < items.Length; i++)
                 {
                     var c = items[i];
-                    if ((c.ListMember & LateBit) != 0 && c.IsStarted)
+                    if ((c.ListMember & (LateBit | Component.StartedBit)) == (LateBit | Component.StartedBit))
                     {
                         c.LateUpdate();
                     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Drawing;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -37,9 +38,13 @@ internal sealed class RecordingRenderBackend(IRenderBackend inner, DrawRecording
         inner.BeginFrame(clearColor);
     }
 
+    /// <summary>When the first frame was shown, in milliseconds from process start (the launch frame, when the host shows one).</summary>
+    public double? FirstFrameShownMs { get; private set; }
+
     public void EndFrame()
     {
         inner.EndFrame();
+        FirstFrameShownMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (recordingFrame)
             Record(new RecordedCommand { Kind = RecordedKind.EndFrame });
         recordingFrame = false;
