@@ -32,6 +32,7 @@ public abstract class Graphic : Component
     private readonly List<UiDrawCommand> movedBefore = [];
     private readonly List<UiDrawCommand> movedSpare = [];
     private List<UiDrawCommand> shown = [];
+    private RectTransform? rectTransform;
     private Matrix4x4 builtWorld;
     private Color color = Color.White;
     private GraphicGeometryKey geometryKey;
@@ -48,7 +49,19 @@ public abstract class Graphic : Component
     public Color StateTint { get; set; } = Color.White;
 
     /// <summary>The graphic's rectangle.</summary>
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? EngineObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform
+    {
+        get
+        {
+            // Asked several times per graphic per frame (drawing, clipping, hit-testing), so it is kept.
+            if (rectTransform is not { IsDestroyed: false })
+            {
+                rectTransform = GetComponent<RectTransform>() ?? EngineObject.AddComponent<RectTransform>();
+            }
+
+            return rectTransform;
+        }
+    }
 
     /// <summary>The canvas this graphic is drawn on.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
