@@ -142,11 +142,12 @@ public sealed class RenderWorld : IFrameSystem, IDrawPass
             ctx.Light = light;
             transparent.Clear();
             var eye = camera.Transform.Position;
+            var volume = camera.ViewVolume();
             foreach (var d in drawables)
             {
                 if ((camera.CullingMask & (1 << d.Layer)) == 0)
                     continue;
-                if (d is Renderer r && !camera.Sees(r.Bounds))
+                if (d is Renderer r && !volume.Sees(r.Bounds))
                     continue;
                 if (d.IsTransparent)
                 {
