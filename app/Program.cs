@@ -16,6 +16,10 @@ internal static class Program
     private const int ExitBadCommandLine = 2;
     private const int ExitAlreadyRunning = 3;
 
+    // The first backdrop's sky: the window shows it while the first scene is built, and the scene opens under it
+    // without a flash.
+    private static readonly Color LaunchSky = Color.FromBytes(0x8F, 0xD3, 0xFF);
+
     private static int Main(string[] args)
     {
         CommandLineOptions options;
@@ -103,6 +107,7 @@ internal static class Program
             FirstScene = options.Scene ?? AppScenes.FirstScene,
             WindowWidth = options.WindowSize?.Width ?? 540,
             WindowHeight = options.WindowSize?.Height ?? 960,
+            LaunchColor = LaunchSky,
             Configure = engine =>
             {
                 SdkModules.Register();

@@ -157,11 +157,11 @@ internal sealed class DocumentPanelBench : IBenchCase
 
         public SizeF MeasureText(string text, float fontSize) => SizeF.Empty;
 
-        public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture)
+        public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, ITexturePixels? texture)
         {
         }
 
-        public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture)
+        public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, int texture)
         {
         }
 

@@ -9,7 +9,7 @@ namespace Capeline.Bench.Game;
 /// <summary>
 /// The scripted session of <see cref="GameSessionDriver"/> in the real game scene in the window (run it under Xvfb
 /// with Mesa) at 540 x 960, uncapped, on the wall clock: frame times, allocation and collections per frame, the time
-/// to the first frame and the peak memory. One frame in <see cref="RecordEvery"/> is recorded as the backend
+/// to the first frame shown (the launch frame, as in the program) and to the first scene frame, and the peak memory. One frame in <see cref="RecordEvery"/> is recorded as the backend
 /// received it and, once the game's window has closed, replayed through bare Raylib calls in a new window, so the
 /// engine's overhead is the ratio of the two medians; a child process times a bare window's first frame. Run it as
 /// the only case, so the first frame counts from process start.
@@ -41,6 +41,8 @@ internal sealed class GameWindowBench : IBenchCase
             FirstScene = RaceScene.Name,
             Scenes = scenes,
             Seed = 7,
+            // As the program does: its first backdrop's sky while the scene is built.
+            LaunchColor = Color.FromBytes(0x8F, 0xD3, 0xFF),
             DataDir = Path.Combine(Path.GetTempPath(), "capeline-game-bench-data-" + Environment.ProcessId),
             WrapBackend = backend => recorder = new RecordingRenderBackend(backend, recording, RecordEvery),
             Configure = engine => engine.Systems.Add(driver),
@@ -62,11 +64,12 @@ internal sealed class GameWindowBench : IBenchCase
         output.WriteLine($"session       : {driver.Frames} frames ({(driver.Completed ? "level complete" : "unfinished")}), {recording.FrameCount} recorded ({recordedMb:F0} MB, native, inside the peak)");
         output.WriteLine($"main screen   : {driver.MenuBytes.DefaultIfEmpty().Average():F0} bytes per frame");
         output.WriteLine($"level         : {driver.LevelBytes.DefaultIfEmpty().Average():F0} bytes per frame");
+        output.WriteLine($"first frames  : window shown at {recorder?.FirstFrameShownMs:F0} ms, first scene frame at {driver.FirstFrameMs:F0} ms from process start");
         output.WriteLine($"bare replay   : {bare.Count} frames, p95 {GameSessionDriver.Percentile(bare, 0.95):F2} ms; bare first frames {string.Join(", ", bareStarts.Select(s => s.ToString("F0")))} ms");
         output.WriteLine(
             $"game median_ms={median:F2} p95_ms={GameSessionDriver.Percentile(driver.FrameMs, 0.95):F2} "
             + $"bare_median_ms={bareMedian:F2} ratio={median / bareMedian:F2} "
             + $"alloc_bytes_per_frame={bytes:F0} gen0_per_1000_frames={driver.Gen0 * 1000.0 / driver.MeasuredFrames:F1} "
-            + $"first_frame_ms={driver.FirstFrameMs:F0} bare_first_frame_ms={(bareStarts.Count > 0 ? GameSessionDriver.Median(bareStarts) : double.NaN):F0} peak_rss_mb={peakMb:F0}");
+            + $"first_frame_ms={recorder?.FirstFrameShownMs ?? driver.FirstFrameMs:F0} bare_first_frame_ms={(bareStarts.Count > 0 ? GameSessionDriver.Median(bareStarts) : double.NaN):F0} peak_rss_mb={peakMb:F0}");
     }
 }

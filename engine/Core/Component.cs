@@ -78,6 +78,9 @@ public abstract class Component
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => EnableCalled;
 
+    /// <summary>The bit of <see cref="ListMember"/> that says Start has run; the list bits are below it.</summary>
+    internal const byte StartedBit = 0x80;
+
     internal EngineObject? Owner { get; set; }
 
     internal ComponentTypeInfo TypeInfo { get; }
@@ -86,7 +89,12 @@ public abstract class Component
 
     internal bool IsAwake { get; set; }
 
-    internal bool IsStarted { get; set; }
+    // Kept among the list bits, so a phase's loop tests membership and start with one read.
+    internal bool IsStarted
+    {
+        get => (ListMember & StartedBit) != 0;
+        set => ListMember = value ? (byte)(ListMember | StartedBit) : (byte)(ListMember & ~StartedBit);
+    }
 
     internal bool QueuedForStart { get; set; }
 
@@ -100,7 +108,7 @@ public abstract class Component
 
     internal int RoutineCount { get; set; }
 
-    // Membership bits of the per-phase update lists (see BehaviourList).
+    // Membership bits of the per-phase update lists (see BehaviourList), and StartedBit.
     internal byte ListMember { get; set; }
 
     internal byte ListPresent { get; set; }

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 
 namespace Capeline.Engine;
 
@@ -20,6 +21,9 @@ internal sealed class ComponentLifecycle
     private readonly RoutineScheduler routines;
     private static readonly Comparison<Component> ByRunOrder = BehaviourList.Compare;
     private int awakeSuspension;
+
+    // The place in the phase's list of the component being called, read only when it throws.
+    private int running;
     private long nextSequence;
 
     public ComponentLifecycle(RoutineScheduler routines)
@@ -233,25 +237,33 @@ internal sealed class ComponentLifecycle
     {
         var items = fixedUpdates.Prepare();
 
-        // One try region around the loop (re-entered after a failure) keeps the common path tight.
-        var i = 0;
-        while (i < items.Length)
+        // The loop itself runs outside any try region, so its index stays in a register; after a failure it goes
+        // on from the component after the one that threw.
+        for (var from = 0; from < items.Length;)
         {
             try
             {
-                for (; i < items.Length; i++)
-                {
-                    var c = items[i];
-                    if ((c.ListMember & FixedBit) != 0 && c.IsStarted)
-                    {
-                        c.FixedUpdate();
-                    }
-                }
+                FixedUpdateFrom(items, from);
+                return;
             }
             catch (Exception e)
             {
-                EngineConsole.LogException(e, items[i]);
-                i++;
+                EngineConsole.LogException(e, items[running]);
+                from = running + 1;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void FixedUpdateFrom(ReadOnlySpan<Component> items, int from)
+    {
+        for (var i = from; i < items.Length; i++)
+        {
+            var c = items[i];
+            if ((c.ListMember & (FixedBit | Component.StartedBit)) == (FixedBit | Component.StartedBit))
+            {
+                running = i;
+                c.FixedUpdate();
             }
         }
     }
@@ -260,25 +272,33 @@ internal sealed class ComponentLifecycle
     {
         var items = updates.Prepare();
 
-        // One try region around the loop (re-entered after a failure) keeps the common path tight.
-        var i = 0;
-        while (i < items.Length)
+        // The loop itself runs outside any try region, so its index stays in a register; after a failure it goes
+        // on from the component after the one that threw.
+        for (var from = 0; from < items.Length;)
         {
             try
             {
-                for (; i < items.Length; i++)
-                {
-                    var c = items[i];
-                    if ((c.ListMember & UpdateBit) != 0 && c.IsStarted)
-                    {
-                        c.Update();
-                    }
-                }
+                UpdateFrom(items, from);
+                return;
             }
             catch (Exception e)
             {
-                EngineConsole.LogException(e, items[i]);
-                i++;
+                EngineConsole.LogException(e, items[running]);
+                from = running + 1;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void UpdateFrom(ReadOnlySpan<Component> items, int from)
+    {
+        for (var i = from; i < items.Length; i++)
+        {
+            var c = items[i];
+            if ((c.ListMember & (UpdateBit | Component.StartedBit)) == (UpdateBit | Component.StartedBit))
+            {
+                running = i;
+                c.Update();
             }
         }
     }
@@ -287,25 +307,33 @@ internal sealed class ComponentLifecycle
     {
         var items = lateUpdates.Prepare();
 
-        // One try region around the loop (re-entered after a failure) keeps the common path tight.
-        var i = 0;
-        while (i < items.Length)
+        // The loop itself runs outside any try region, so its index stays in a register; after a failure it goes
+        // on from the component after the one that threw.
+        for (var from = 0; from < items.Length;)
         {
             try
             {
-                for (; i < items.Length; i++)
-                {
-                    var c = items[i];
-                    if ((c.ListMember & LateBit) != 0 && c.IsStarted)
-                    {
-                        c.LateUpdate();
-                    }
-                }
+                LateUpdateFrom(items, from);
+                return;
             }
             catch (Exception e)
             {
-                EngineConsole.LogException(e, items[i]);
-                i++;
+                EngineConsole.LogException(e, items[running]);
+                from = running + 1;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LateUpdateFrom(ReadOnlySpan<Component> items, int from)
+    {
+        for (var i = from; i < items.Length; i++)
+        {
+            var c = items[i];
+            if ((c.ListMember & (LateBit | Component.StartedBit)) == (LateBit | Component.StartedBit))
+            {
+                running = i;
+                c.LateUpdate();
             }
         }
     }

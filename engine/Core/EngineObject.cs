@@ -284,9 +284,35 @@ public sealed class EngineObject
     public T[] GetComponents<T>()
         where T : class
     {
-        var found = new List<T>();
-        GetComponents(found);
-        return [.. found];
+        // Counted first: most objects have none or one of a kind, and asking should cost no more than the answer.
+        int count = 0;
+        if (!IsDestroyed)
+        {
+            foreach (var c in ComponentList)
+            {
+                if (c is T && !c.IsDestroyed)
+                {
+                    count++;
+                }
+            }
+        }
+
+        if (count == 0)
+        {
+            return [];
+        }
+
+        var found = new T[count];
+        int at = 0;
+        foreach (var c in ComponentList)
+        {
+            if (c is T match && !c.IsDestroyed)
+            {
+                found[at++] = match;
+            }
+        }
+
+        return found;
     }
 
     /// <summary>Adds this object's components of type <typeparamref name="T"/> to <paramref name="results"/> (cleared first).</summary>

@@ -48,6 +48,13 @@ public sealed record HostOptions
     /// </summary>
     public Func<IRenderBackend, IRenderBackend>? WrapBackend { get; init; }
 
+    /// <summary>
+    /// A frame of this colour is shown as soon as the window opens, before the engine is made and the first scene
+    /// is built, so the window answers at once while the scene and the layers above get ready; none shows nothing
+    /// until the first scene's frame. Not an engine frame: frame counts and screenshots are unchanged.
+    /// </summary>
+    public Color? LaunchColor { get; init; }
+
     /// <summary>Runs once on the new engine before the first scene loads: where the layers above hook in.</summary>
     public Action<Engine>? Configure { get; init; }
 }

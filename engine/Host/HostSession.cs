@@ -31,6 +31,9 @@ internal sealed class HostSession
 
     public int Run()
     {
+        if (window is not null && options.LaunchColor is { } launch)
+            ShowLaunchFrame(launch);
+
         AppPaths.Current = AppFolders.ForUser(options.DataDir, Environment.GetEnvironmentVariable);
         var prefs = new PrefsStore(AppPaths.PersistentDataPath);
 
@@ -161,6 +164,12 @@ internal sealed class HostSession
             engine.Step();
             Frames++;
         }
+    }
+
+    private void ShowLaunchFrame(Color color)
+    {
+        backend.BeginFrame(color);
+        backend.EndFrame();
     }
 
     private void SaveScreenshot(string path)

@@ -31,7 +31,7 @@ public static class Gui
         float y0 = position.Y;
         float x1 = position.X + position.Width;
         float y1 = position.Y + position.Height;
-        Vertex2D[] quad =
+        ReadOnlySpan<Vertex2D> quad =
         [
             new(new Vector2(x0, y0), new Vector2(0f, 0f), tint),
             new(new Vector2(x1, y0), new Vector2(1f, 0f), tint),

@@ -76,8 +76,9 @@ public sealed class InputState
         heldOver.Clear();
         foreach (var e in carried)
             Apply(e);
-        foreach (var e in events)
-            Apply(e);
+        // By index: an interface's enumerator would be a new object every frame.
+        for (var i = 0; i < events.Count; i++)
+            Apply(events[i]);
 
         if (PointerHeld || PointerReleased)
             touches.Add(new Touch(0, PointerPosition, PointerPosition - previousPosition, CurrentPhase()));

@@ -109,21 +109,15 @@ public sealed class Camera : Component
         worldSize * PixelHeight / (2f * MathF.Max(1e-4f, HalfHeightAt(distance)));
 
     /// <summary>Whether a world box is at least partly inside the view.</summary>
-    public bool Sees(in Bounds bounds)
+    public bool Sees(in Bounds bounds) => ViewVolume().Sees(bounds);
+
+    /// <summary>What <see cref="Sees"/> tests against, worked out once for many bounds (a frame's drawables).</summary>
+    internal CameraVolume ViewVolume()
     {
         var (right, up, forward) = Axes();
-        var c = bounds.Center - Transform.Position;
-        var e = bounds.Extents;
-        float radius = e.Length();
-        float z = Vector3.Dot(c, forward);
-        if (z + radius < NearClipPlane || z - radius > FarClipPlane)
-            return false;
-        float x = MathF.Abs(Vector3.Dot(c, right)), y = MathF.Abs(Vector3.Dot(c, up));
-        if (Orthographic)
-            return x - radius <= OrthographicSize * Aspect && y - radius <= OrthographicSize;
         float tanV = TanHalf(), tanH = tanV * Aspect;
-        // Sphere against the side planes of the frustum.
-        return x - radius * MathF.Sqrt(1 + tanH * tanH) <= z * tanH && y - radius * MathF.Sqrt(1 + tanV * tanV) <= z * tanV;
+        return new CameraVolume(Transform.Position, right, up, forward, NearClipPlane, FarClipPlane, Orthographic, OrthographicSize, Aspect,
+            tanH, tanV, MathF.Sqrt(1 + tanH * tanH), MathF.Sqrt(1 + tanV * tanV));
     }
 
     internal CameraView View()

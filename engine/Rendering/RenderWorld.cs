@@ -12,6 +12,7 @@ namespace Capeline.Engine.Rendering;
 public sealed class RenderWorld : IFrameSystem, IDrawPass
 {
     private static readonly Size HeadlessSize = new(540, 960);
+    private static readonly Comparer<Camera> ByDepth = Comparer<Camera>.Create((a, b) => a.Depth.CompareTo(b.Depth));
 
     private readonly List<Camera> cameras = [];
     private readonly List<ISceneDrawable> drawables = [];
@@ -97,11 +98,27 @@ public sealed class RenderWorld : IFrameSystem, IDrawPass
             context = new SceneDrawContext(backend, Resources);
         LastDrawCount = 0;
         drawOrder.Clear();
-        drawOrder.AddRange(cameras.Where(c => c.TargetTexture is not null));
-        drawOrder.AddRange(requested.Where(c => c.IsAlive && c.TargetTexture is not null && !drawOrder.Contains(c)));
+        // Loops rather than queries: this runs every frame and should allocate nothing.
+        foreach (var c in cameras)
+        {
+            if (c.TargetTexture is not null)
+                drawOrder.Add(c);
+        }
+
+        foreach (var c in requested)
+        {
+            if (c.IsAlive && c.TargetTexture is not null && !drawOrder.Contains(c))
+                drawOrder.Add(c);
+        }
+
         int firstScreen = drawOrder.Count;
-        drawOrder.AddRange(cameras.Where(c => c.TargetTexture is null));
-        drawOrder.Sort(firstScreen, drawOrder.Count - firstScreen, Comparer<Camera>.Create((a, b) => a.Depth.CompareTo(b.Depth)));
+        foreach (var c in cameras)
+        {
+            if (c.TargetTexture is null)
+                drawOrder.Add(c);
+        }
+
+        drawOrder.Sort(firstScreen, drawOrder.Count - firstScreen, ByDepth);
         requested.Clear();
         var light = lights.Count > 0 ? lights[0].Setting : LightSetting.Default;
         foreach (var camera in drawOrder)
@@ -125,11 +142,12 @@ public sealed class RenderWorld : IFrameSystem, IDrawPass
             ctx.Light = light;
             transparent.Clear();
             var eye = camera.Transform.Position;
+            var volume = camera.ViewVolume();
             foreach (var d in drawables)
             {
                 if ((camera.CullingMask & (1 << d.Layer)) == 0)
                     continue;
-                if (d is Renderer r && !camera.Sees(r.Bounds))
+                if (d is Renderer r && !volume.Sees(r.Bounds))
                     continue;
                 if (d.IsTransparent)
                 {

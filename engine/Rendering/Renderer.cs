@@ -59,15 +59,14 @@ public abstract class Renderer : Component, ISceneDrawable
     /// <summary>A local box carried into world space.</summary>
     protected static Bounds Transformed(Bounds local, Matrix4x4 m)
     {
-        var min = local.Min;
-        var max = local.Max;
-        var first = Vector3.Transform(min, m);
-        var b = new Bounds(first, first);
-        for (int i = 1; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) != 0 ? max.X : min.X, (i & 2) != 0 ? max.Y : min.Y, (i & 4) != 0 ? max.Z : min.Z);
-            b = b.Encapsulate(Vector3.Transform(corner, m));
-        }
-        return b;
+        // The box around the eight moved corners, from the centre and the absolute matrix (asked for every drawable
+        // every frame, so without transforming each corner).
+        var center = Vector3.Transform(local.Center, m);
+        var e = local.Extents;
+        var extents = new Vector3(
+            (MathF.Abs(m.M11) * e.X) + (MathF.Abs(m.M21) * e.Y) + (MathF.Abs(m.M31) * e.Z),
+            (MathF.Abs(m.M12) * e.X) + (MathF.Abs(m.M22) * e.Y) + (MathF.Abs(m.M32) * e.Z),
+            (MathF.Abs(m.M13) * e.X) + (MathF.Abs(m.M23) * e.Y) + (MathF.Abs(m.M33) * e.Z));
+        return new Bounds(center - extents, center + extents);
     }
 }

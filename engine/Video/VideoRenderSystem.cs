@@ -120,7 +120,7 @@ public sealed class VideoRenderSystem : IFrameSystem, IDrawPass
         // A play mark in the middle says "video" at a glance.
         float mark = Math.Min(width, height) * 0.22f;
         var centre = new Vector2(width / 2f, height / 2f);
-        Vertex2D[] play =
+        ReadOnlySpan<Vertex2D> play =
         [
             new(centre + new Vector2(-mark * 0.45f, -mark * 0.55f), Vector2.Zero, Color.White.WithAlpha(0.9f)),
             new(centre + new Vector2(mark * 0.6f, 0f), Vector2.Zero, Color.White.WithAlpha(0.9f)),
@@ -135,7 +135,7 @@ public sealed class VideoRenderSystem : IFrameSystem, IDrawPass
 
     private static void DrawQuad(IRenderBackend backend, float x, float y, float w, float h, Color color, ITexturePixels? texture)
     {
-        Vertex2D[] quad =
+        ReadOnlySpan<Vertex2D> quad =
         [
             new(new Vector2(x, y), new Vector2(0f, 0f), color),
             new(new Vector2(x + w, y), new Vector2(1f, 0f), color),

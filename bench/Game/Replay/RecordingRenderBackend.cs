@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Drawing;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -37,9 +38,13 @@ internal sealed class RecordingRenderBackend(IRenderBackend inner, DrawRecording
         inner.BeginFrame(clearColor);
     }
 
+    /// <summary>When the first frame was shown, in milliseconds from process start (the launch frame, when the host shows one).</summary>
+    public double? FirstFrameShownMs { get; private set; }
+
     public void EndFrame()
     {
         inner.EndFrame();
+        FirstFrameShownMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (recordingFrame)
             Record(new RecordedCommand { Kind = RecordedKind.EndFrame });
         recordingFrame = false;
@@ -109,14 +114,14 @@ internal sealed class RecordingRenderBackend(IRenderBackend inner, DrawRecording
 
     public SizeF MeasureText(string text, float fontSize) => inner.MeasureText(text, fontSize);
 
-    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture)
+    public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, ITexturePixels? texture)
     {
         if (recordingFrame)
             RecordTriangles(RecordedKind.Triangles, vertices, indices, texture is null ? -1 : recording.AddObject(texture));
         inner.DrawTriangles2D(vertices, indices, texture);
     }
 
-    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture)
+    public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, int texture)
     {
         if (recordingFrame)
             RecordTriangles(RecordedKind.TrianglesOnBackendTexture, vertices, indices, texture);
@@ -215,15 +220,15 @@ internal sealed class RecordingRenderBackend(IRenderBackend inner, DrawRecording
         }
     }
 
-    private void RecordTriangles(RecordedKind kind, IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture)
+    private void RecordTriangles(RecordedKind kind, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, int texture)
     {
         long start = recording.Vertices.Count;
         long indexStart = recording.Indices.Count;
-        Copy(recording.Vertices, vertices);
-        Copy(recording.Indices, indices);
+        recording.Vertices.AddRange(vertices);
+        recording.Indices.AddRange(indices);
         Record(new RecordedCommand
         {
-            Kind = kind, Object = texture, Start = start, Count = vertices.Count, IndexStart = indexStart, IndexCount = indices.Count,
+            Kind = kind, Object = texture, Start = start, Count = vertices.Length, IndexStart = indexStart, IndexCount = indices.Length,
         });
     }
 

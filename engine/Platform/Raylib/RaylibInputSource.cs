@@ -35,7 +35,8 @@ internal sealed class RaylibInputSource : IInputSource
         var wheel = RaylibApi.GetMouseWheelMove();
         if (wheel != 0f)
             events.Add(InputEvent.Wheel(wheel));
-        return events;
+        // Most frames bring nothing: the shared empty answer costs nothing to keep.
+        return events.Count > 0 ? events : [];
     }
 
     private void ReadKeys(List<InputEvent> events)

@@ -335,14 +335,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture)
+    public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, ITexturePixels? texture)
     {
         Begin2D();
         var id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
         DrawTriangles2D(vertices, indices, id, flipV: false);
     }
 
-    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture)
+    public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, int texture)
     {
         Begin2D();
         bool known = textureHandles.TryGetValue(texture, out var t);
@@ -362,7 +362,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         return false;
     }
 
-    private static void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, uint id, bool flipV)
+    private static void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, uint id, bool flipV)
     {
         // UI geometry comes in either winding. Starting on an empty batch, the texture set after the mode
         // sticks: a change of mode resets the batch's texture to the default one.
@@ -370,7 +370,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(RlTriangles);
         Rlgl.SetTexture(id);
-        for (var i = 0; i + 2 < indices.Count; i += 3)
+        for (var i = 0; i + 2 < indices.Length; i += 3)
         {
             // Keep each triangle inside one batch.
             Rlgl.CheckRenderBatchLimit(3);

@@ -47,11 +47,14 @@ public interface IRenderBackend : IDisposable
     /// <summary>Size the text would take when drawn with <see cref="DrawText"/>.</summary>
     SizeF MeasureText(string text, float fontSize);
 
-    /// <summary>Triangles (three indices each) in window pixels, textured when <paramref name="texture"/> is given.</summary>
-    void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture);
+    /// <summary>
+    /// Triangles (three indices each) in window pixels, textured when <paramref name="texture"/> is given. The spans are
+    /// read during the call only, so callers hand in the arrays they keep.
+    /// </summary>
+    void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, ITexturePixels? texture);
 
     /// <summary>Triangles in window pixels showing a backend texture (for instance a render target's, see <see cref="RenderTargetTexture"/>).</summary>
-    void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture);
+    void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, int texture);
 
     /// <summary>
     /// Characters of one font file drawn <paramref name="rasterSize"/> pixels from ascender to descender, from a glyph

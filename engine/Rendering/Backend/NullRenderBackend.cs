@@ -89,16 +89,16 @@ public sealed class NullRenderBackend : IRenderBackend
             current.Add(new DrawWorldTextCommand(text, position, fontSize, color, distance));
     }
 
-    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, ITexturePixels? texture)
+    public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, ITexturePixels? texture)
     {
         if (Keeps(nameof(DrawTriangles2DCommand)))
-            current.Add(new DrawTriangles2DCommand(vertices, indices, texture));
+            current.Add(new DrawTriangles2DCommand(vertices.ToArray(), indices.ToArray(), texture));
     }
 
-    public void DrawTriangles2D(IReadOnlyList<Vertex2D> vertices, IReadOnlyList<int> indices, int texture)
+    public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, int texture)
     {
         if (Keeps(nameof(DrawBackendTexture2DCommand)))
-            current.Add(new DrawBackendTexture2DCommand(vertices, indices, texture));
+            current.Add(new DrawBackendTexture2DCommand(vertices.ToArray(), indices.ToArray(), texture));
     }
 
     public void DrawGlyphs2D(string fontPath, int rasterSize, float ascentPixels, IReadOnlyList<Glyph2D> glyphs, Color color)
@@ -121,8 +121,19 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public SizeF MeasureText(string text, float fontSize)
     {
-        var longestLine = text.Split('\n').Max(line => line.Length);
-        var lines = text.Count(c => c == '\n') + 1;
+        // Counted in place: world texts are measured every frame.
+        int longestLine = 0;
+        int lines = 1;
+        int lineStart = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i == text.Length || text[i] == '\n')
+            {
+                longestLine = Math.Max(longestLine, i - lineStart);
+                lineStart = i + 1;
+                lines += i < text.Length ? 1 : 0;
+            }
+        }
         return new SizeF(longestLine * fontSize * CharacterWidthFactor, lines * fontSize);
     }
 

@@ -202,9 +202,9 @@ internal sealed class CanvasBatch
         }
 
         Mask? mask = obj.GetComponent<Mask>() is { Enabled: true } m ? m : null;
-        foreach (Graphic graphic in obj.GetComponents<Graphic>())
+        foreach (Component component in obj.ComponentList)
         {
-            if (graphic.Enabled)
+            if (component is Graphic { Enabled: true, IsDestroyed: false } graphic)
             {
                 items.Add(new UiDrawItem(graphic, clip, group, mask));
             }

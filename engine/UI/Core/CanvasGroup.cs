@@ -25,9 +25,10 @@ public sealed class CanvasGroup : Component
         bool blocks = true;
         for (Transform? t = start; t is not null; t = t.Parent)
         {
-            foreach (CanvasGroup group in t.EngineObject.GetComponents<CanvasGroup>())
+            // Asked by every selectable each frame, so it walks the components without gathering them.
+            foreach (Component component in t.EngineObject.ComponentList)
             {
-                if (!group.Enabled)
+                if (component is not CanvasGroup { Enabled: true, IsDestroyed: false } group)
                 {
                     continue;
                 }

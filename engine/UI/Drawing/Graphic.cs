@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.UI;
 
@@ -23,9 +24,15 @@ public abstract class Graphic : Component
     // The build before the current one, and the one before that, whose meshes a rebuild may fill again: the last
     // frame's commands still show the previous build, so only the older one is written over.
     private readonly List<UiDrawCommand> previous = [];
-    private readonly List<UiMeshCommand> recyclable = [];
+    private readonly List<UiDrawCommand> recyclable = [];
     private readonly List<UiDrawCommand> moved = [];
+
+    // Moved copies of the build before last, which a move after a rebuild may write again (the last frame may
+    // still show those of the last build).
+    private readonly List<UiDrawCommand> movedBefore = [];
+    private readonly List<UiDrawCommand> movedSpare = [];
     private List<UiDrawCommand> shown = [];
+    private RectTransform? rectTransform;
     private Matrix4x4 builtWorld;
     private Color color = Color.White;
     private GraphicGeometryKey geometryKey;
@@ -42,7 +49,19 @@ public abstract class Graphic : Component
     public Color StateTint { get; set; } = Color.White;
 
     /// <summary>The graphic's rectangle.</summary>
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? EngineObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform
+    {
+        get
+        {
+            // Asked several times per graphic per frame (drawing, clipping, hit-testing), so it is kept.
+            if (rectTransform is not { IsDestroyed: false })
+            {
+                rectTransform = GetComponent<RectTransform>() ?? EngineObject.AddComponent<RectTransform>();
+            }
+
+            return rectTransform;
+        }
+    }
 
     /// <summary>The canvas this graphic is drawn on.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
@@ -80,9 +99,9 @@ public abstract class Graphic : Component
         recyclable.Clear();
         foreach (UiDrawCommand command in previous)
         {
-            if (command is UiMeshCommand mesh)
+            if (command is UiMeshCommand or UiTextCommand)
             {
-                recyclable.Add(mesh);
+                recyclable.Add(command);
             }
         }
 
@@ -91,6 +110,10 @@ public abstract class Graphic : Component
         int first = context.Commands.Count;
         DrawEffectsAndContent(context, own);
         geometry.Clear();
+        movedSpare.Clear();
+        movedSpare.AddRange(movedBefore);
+        movedBefore.Clear();
+        movedBefore.AddRange(moved);
         moved.Clear();
         for (int i = first; i < context.Commands.Count; i++)
         {
@@ -133,7 +156,7 @@ public abstract class Graphic : Component
         {
             foreach (UiDrawCommand command in geometry)
             {
-                moved.Add(command is UiMeshCommand mesh ? mesh.MovableCopy() : ((UiTextCommand)command).MovableCopy());
+                moved.Add(SpareMoveFor(command) ?? (command is UiMeshCommand mesh ? mesh.MovableCopy() : ((UiTextCommand)command).MovableCopy()));
             }
         }
 
@@ -178,25 +201,88 @@ public abstract class Graphic : Component
         return new Matrix3x2(x.X, x.Y, y.X, y.Y, origin.X, origin.Y);
     }
 
+    // A moved copy of an older build as long as the command, to be written over; none when there is none.
+    private UiDrawCommand? SpareMoveFor(UiDrawCommand command)
+    {
+        for (int i = 0; i < movedSpare.Count; i++)
+        {
+            UiDrawCommand spare = movedSpare[i];
+            bool fits = (spare, command) switch
+            {
+                (UiMeshCommand a, UiMeshCommand b) => a.Vertices.Length == b.Vertices.Length,
+                (UiTextCommand a, UiTextCommand b) => a.Glyphs.Length == b.Glyphs.Length,
+                _ => false,
+            };
+            if (fits)
+            {
+                movedSpare[i] = movedSpare[^1];
+                movedSpare.RemoveAt(movedSpare.Count - 1);
+                return spare;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>
     /// A mesh command for <paramref name="vertexCount"/> vertices over <paramref name="indices"/>, reusing one of an
-    /// older build with the same shape when there is one. Fill its <see cref="UiMeshCommand.Vertices"/>, then call
-    /// <see cref="UiMeshCommand.VerticesChanged"/>.
+    /// older build with as many vertices when there is one (and its index array when the triangles are the same).
+    /// Fill its <see cref="UiMeshCommand.Vertices"/>.
     /// </summary>
     private protected UiMeshCommand MeshFor(int vertexCount, ReadOnlySpan<int> indices, UiTexture? texture)
     {
+        UiMeshCommand? sized = null;
+        int sizedAt = -1;
         for (int i = 0; i < recyclable.Count; i++)
         {
-            UiMeshCommand old = recyclable[i];
-            if (old.Vertices.Length == vertexCount && old.Texture == texture && indices.SequenceEqual(old.Indices))
+            if (recyclable[i] is not UiMeshCommand old || old.Vertices.Length != vertexCount)
             {
-                recyclable[i] = recyclable[^1];
-                recyclable.RemoveAt(recyclable.Count - 1);
+                continue;
+            }
+
+            if (indices.SequenceEqual(old.Indices))
+            {
+                TakeRecyclable(i);
+                old.Reshape(old.Indices, texture);
+                return old;
+            }
+
+            (sized, sizedAt) = (old, i);
+        }
+
+        if (sized is null)
+        {
+            return new UiMeshCommand(new Vertex2D[vertexCount], indices.ToArray(), texture);
+        }
+
+        TakeRecyclable(sizedAt);
+        sized.Reshape(indices.ToArray(), texture);
+        return sized;
+    }
+
+    /// <summary>
+    /// A text command for <paramref name="glyphCount"/> characters in a font, size and colour, reusing one of an
+    /// older build with as many when there is one. Fill its <see cref="UiTextCommand.Glyphs"/>.
+    /// </summary>
+    private protected UiTextCommand TextFor(string fontPath, int rasterSize, float ascentPixels, Color textColor, int glyphCount)
+    {
+        for (int i = 0; i < recyclable.Count; i++)
+        {
+            if (recyclable[i] is UiTextCommand old && old.Glyphs.Length == glyphCount)
+            {
+                TakeRecyclable(i);
+                old.Restyle(fontPath, rasterSize, ascentPixels, textColor);
                 return old;
             }
         }
 
-        return new UiMeshCommand(new UiVertex[vertexCount], indices.ToArray(), texture);
+        return new UiTextCommand(fontPath, rasterSize, ascentPixels, textColor, new Glyph2D[glyphCount]);
+    }
+
+    private void TakeRecyclable(int index)
+    {
+        recyclable[index] = recyclable[^1];
+        recyclable.RemoveAt(recyclable.Count - 1);
     }
 
     /// <summary>Whether a fully transparent graphic still draws (a mask's hidden graphic does not need to).</summary>

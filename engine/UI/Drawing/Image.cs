@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.UI;
 
@@ -96,7 +97,6 @@ public class Image : Graphic, ILayoutElement
                     soft.Vertices[i] = Vertex(context, points[i], rect, tint.WithAlpha(tint.A * coverage[i]));
                 }
 
-                soft.VerticesChanged();
                 context.Commands.Add(soft);
             }
 
@@ -124,16 +124,15 @@ public class Image : Graphic, ILayoutElement
             mesh.Vertices[i] = Vertex(context, triangles[i], rect, tint);
         }
 
-        mesh.VerticesChanged();
         context.Commands.Add(mesh);
     }
 
-    private UiVertex Vertex(UiDrawContext context, Vector2 p, Rect rect, Color tint)
+    private Vertex2D Vertex(UiDrawContext context, Vector2 p, Rect rect, Color tint)
     {
         Rect uv = Sprite?.Uv ?? new Rect(0, 0, 1, 1);
         float u = uv.X + (Math.Clamp((p.X - rect.X) / rect.Width, 0f, 1f) * uv.Width);
         float v = uv.Y + ((1f - Math.Clamp((p.Y - rect.Y) / rect.Height, 0f, 1f)) * uv.Height);
-        return new UiVertex(context.ToPixels(Transform, p), new Vector2(u, v), tint);
+        return new Vertex2D(context.ToPixels(Transform, p), new Vector2(u, v), tint);
     }
 
     private void Change<T>(ref T field, T value)

@@ -29,7 +29,7 @@ public sealed class RawImage : Graphic
         Vector2 tr = context.ToPixels(Transform, r.Max);
         Vector2 br = context.ToPixels(Transform, new Vector2(r.X + r.Width, r.Y));
         Rect uv = UvRect;
-        UiVertex[] vertices =
+        Vertex2D[] vertices =
         [
             new(tl, new Vector2(uv.X, uv.Y), tint),
             new(bl, new Vector2(uv.X, uv.Y + uv.Height), tint),

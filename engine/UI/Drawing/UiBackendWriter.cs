@@ -3,7 +3,7 @@ using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.UI;
 
-/// <summary>Hands UI draw commands to a render backend.</summary>
+/// <summary>Hands UI draw commands to a render backend: the commands' own arrays, not copies.</summary>
 internal static class UiBackendWriter
 {
     public static void Write(List<UiDrawCommand> commands, IRenderBackend backend)
@@ -14,13 +14,13 @@ internal static class UiBackendWriter
             switch (command)
             {
                 case UiMeshCommand mesh:
-                    backend.DrawTriangles2D(mesh.BackendVertices, mesh.Indices, mesh.Texture);
+                    backend.DrawTriangles2D(mesh.Vertices, mesh.Indices, mesh.Texture);
                     break;
                 case UiRenderTargetMeshCommand target:
-                    backend.DrawTriangles2D(target.BackendVertices, target.Indices, target.Target.BackendTexture);
+                    backend.DrawTriangles2D(target.Vertices, target.Indices, target.Target.BackendTexture);
                     break;
                 case UiTextCommand text:
-                    backend.DrawGlyphs2D(text.FontPath, text.RasterSize, text.AscentPixels, text.BackendGlyphs, text.Color);
+                    backend.DrawGlyphs2D(text.FontPath, text.RasterSize, text.AscentPixels, text.Glyphs, text.Color);
                     break;
                 case UiPushClipCommand push:
                     backend.PushClip2D(new RectangleF(push.Pixels.X, push.Pixels.Y, push.Pixels.Width, push.Pixels.Height));

@@ -7,50 +7,45 @@ namespace Capeline.Engine.UI;
 public abstract record UiDrawCommand;
 
 /// <summary>Triangles over vertices, textured with what a render texture holds (a camera view, a playing video).</summary>
-public sealed record UiRenderTargetMeshCommand(UiVertex[] Vertices, int[] Indices, RenderTexture Target) : UiDrawCommand
+public sealed record UiRenderTargetMeshCommand(Vertex2D[] Vertices, int[] Indices, RenderTexture Target) : UiDrawCommand;
+
+/// <summary>
+/// Triangles (three indices each) over vertices, textured when a texture is given. The vertices are the backend's
+/// own type, so kept geometry is handed to it frame after frame as it is. Index arrays are never written once made,
+/// so commands of the same shape share them.
+/// </summary>
+public sealed record UiMeshCommand(Vertex2D[] Vertices, int[] Indices, UiTexture? Texture) : UiDrawCommand
 {
-    private Vertex2D[]? backendVertices;
+    /// <summary>The triangles' indices into <see cref="Vertices"/>.</summary>
+    public int[] Indices { get; private set; } = Indices;
 
-    internal Vertex2D[] BackendVertices => backendVertices ??= Array.ConvertAll(Vertices, v => new Vertex2D(v.Position, v.Uv, v.Color));
-}
+    /// <summary>The texture, or none for flat colour.</summary>
+    public UiTexture? Texture { get; private set; } = Texture;
 
-/// <summary>Triangles (three indices each) over vertices, textured when a texture is given.</summary>
-public sealed record UiMeshCommand(UiVertex[] Vertices, int[] Indices, UiTexture? Texture) : UiDrawCommand
-{
-    private Vertex2D[]? backendVertices;
+    /// <summary>A command of the same shape whose vertices <see cref="MoveFrom"/> rewrites in place.</summary>
+    internal UiMeshCommand MovableCopy() => new(new Vertex2D[Vertices.Length], Indices, Texture);
 
-    // Converted once: a kept command is handed to the backend frame after frame.
-    internal Vertex2D[] BackendVertices => backendVertices ??= Array.ConvertAll(Vertices, v => new Vertex2D(v.Position, v.Uv, v.Color));
-
-    /// <summary>Brings the backend's copy up to date after <see cref="Vertices"/> were rewritten in place.</summary>
-    internal void VerticesChanged()
+    /// <summary>
+    /// Writes <paramref name="source"/>'s vertices moved by <paramref name="move"/> (window pixels) into this command's,
+    /// which has as many, and takes its triangles and texture.
+    /// </summary>
+    internal void MoveFrom(UiMeshCommand source, Matrix3x2 move)
     {
-        if (backendVertices is null)
-        {
-            return;
-        }
-
+        Indices = source.Indices;
+        Texture = source.Texture;
+        Vertex2D[] from = source.Vertices;
         for (int i = 0; i < Vertices.Length; i++)
         {
-            UiVertex v = Vertices[i];
-            backendVertices[i] = new Vertex2D(v.Position, v.Uv, v.Color);
+            Vertex2D v = from[i];
+            Vertices[i] = v with { Position = Vector2.Transform(v.Position, move) };
         }
     }
 
-    /// <summary>A command of the same shape whose vertices <see cref="MoveFrom"/> rewrites in place.</summary>
-    internal UiMeshCommand MovableCopy() => new(new UiVertex[Vertices.Length], Indices, Texture);
-
-    /// <summary>Writes <paramref name="source"/>'s vertices moved by <paramref name="move"/> (window pixels) into this command's.</summary>
-    internal void MoveFrom(UiMeshCommand source, Matrix3x2 move)
+    /// <summary>Takes another build's triangles and texture, for a reused command whose vertices are written next.</summary>
+    internal void Reshape(int[] indices, UiTexture? texture)
     {
-        Vertex2D[] backend = BackendVertices;
-        for (int i = 0; i < Vertices.Length; i++)
-        {
-            UiVertex v = source.Vertices[i];
-            Vector2 position = Vector2.Transform(v.Position, move);
-            Vertices[i] = v with { Position = position };
-            backend[i] = new Vertex2D(position, v.Uv, v.Color);
-        }
+        Indices = indices;
+        Texture = texture;
     }
 }
 
@@ -59,9 +54,10 @@ public sealed record UiMeshCommand(UiVertex[] Vertices, int[] Indices, UiTexture
 /// (the backend rasterises its glyph atlases at a few sizes near it). <see cref="AscentPixels"/> is the baseline's
 /// distance below the top of a line at that size.
 /// </summary>
-public sealed record UiTextCommand(string FontPath, int RasterSize, float AscentPixels, Color Color, UiGlyph[] Glyphs) : UiDrawCommand
+public sealed record UiTextCommand(string FontPath, int RasterSize, float AscentPixels, Color Color, Glyph2D[] Glyphs) : UiDrawCommand
 {
-    private Glyph2D[]? backendGlyphs;
+    /// <summary>The font file the characters come from.</summary>
+    public string FontPath { get; private set; } = FontPath;
 
     /// <summary>Drawn size in pixels, from ascender to descender.</summary>
     public int RasterSize { get; private set; } = RasterSize;
@@ -69,29 +65,36 @@ public sealed record UiTextCommand(string FontPath, int RasterSize, float Ascent
     /// <summary>The baseline's distance below the top of a line, in pixels.</summary>
     public float AscentPixels { get; private set; } = AscentPixels;
 
-    internal Glyph2D[] BackendGlyphs => backendGlyphs ??= Array.ConvertAll(Glyphs, g => new Glyph2D(g.Codepoint, g.Baseline));
+    /// <summary>The characters' colour.</summary>
+    public Color Color { get; private set; } = Color;
 
     /// <summary>A command of the same text whose glyphs <see cref="MoveFrom"/> rewrites in place.</summary>
-    internal UiTextCommand MovableCopy() => this with { Glyphs = new UiGlyph[Glyphs.Length], backendGlyphs = null };
+    internal UiTextCommand MovableCopy() => this with { Glyphs = new Glyph2D[Glyphs.Length] };
 
     /// <summary>
     /// Writes <paramref name="source"/>'s glyphs moved by <paramref name="move"/> (window pixels, no rotation) into
-    /// this command's, drawn at the source's size times <paramref name="scale"/>.
+    /// this command's, which has as many, drawn in the source's font and colour at its size times <paramref name="scale"/>.
     /// </summary>
     internal void MoveFrom(UiTextCommand source, Matrix3x2 move, float scale)
     {
-        RasterSize = Math.Max(1, (int)MathF.Round(source.RasterSize * scale));
-        AscentPixels = source.AscentPixels * scale;
-        Glyph2D[] backend = BackendGlyphs;
+        Restyle(source.FontPath, Math.Max(1, (int)MathF.Round(source.RasterSize * scale)), source.AscentPixels * scale, source.Color);
+        Glyph2D[] from = source.Glyphs;
         for (int i = 0; i < Glyphs.Length; i++)
         {
-            UiGlyph g = source.Glyphs[i];
+            Glyph2D g = from[i];
             // Whole pixels, as laid-out text is.
             Vector2 moved = Vector2.Transform(g.Baseline, move);
-            var baseline = new Vector2(MathF.Round(moved.X), MathF.Round(moved.Y));
-            Glyphs[i] = g with { Baseline = baseline };
-            backend[i] = new Glyph2D(g.Codepoint, baseline);
+            Glyphs[i] = g with { Baseline = new Vector2(MathF.Round(moved.X), MathF.Round(moved.Y)) };
         }
+    }
+
+    /// <summary>Takes a font, size and colour, for a reused command whose glyphs are written next.</summary>
+    internal void Restyle(string fontPath, int rasterSize, float ascentPixels, Color color)
+    {
+        FontPath = fontPath;
+        RasterSize = rasterSize;
+        AscentPixels = ascentPixels;
+        Color = color;
     }
 }
 

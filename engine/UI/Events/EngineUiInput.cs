@@ -20,16 +20,17 @@ public sealed class EngineUiInput : IUiInputSource
     {
         var state = Input.State;
         var modifiers = state.Modifiers;
-        bool control = modifiers.HasFlag(KeyModifiers.Control);
-        bool shift = modifiers.HasFlag(KeyModifiers.Shift);
-        var keys = new List<KeyPress>();
+        bool control = (modifiers & KeyModifiers.Control) != 0;
+        bool shift = (modifiers & KeyModifiers.Shift) != 0;
+        // Most frames press no editing key, so the list is made only for one.
+        List<KeyPress>? keys = null;
         foreach (var (key, ui) in EditingKeys)
         {
             // Letters are shortcuts only with control, and a held shortcut does not fire again.
             bool letter = ui is UiKey.A or UiKey.C or UiKey.V or UiKey.X;
             if ((state.WasKeyPressed(key) || (!letter && state.WasKeyRepeated(key))) && (!letter || control))
             {
-                keys.Add(new KeyPress(ui, shift, control));
+                (keys ??= []).Add(new KeyPress(ui, shift, control));
             }
         }
 
@@ -42,7 +43,7 @@ public sealed class EngineUiInput : IUiInputSource
             Wheel = new Vector2(0f, state.Wheel),
             // Characters typed with control held are shortcuts, not text.
             Typed = control ? string.Empty : state.TypedText,
-            Keys = keys,
+            Keys = keys ?? (IReadOnlyList<KeyPress>)[],
         };
     }
 }

@@ -13,6 +13,8 @@ public sealed class EventSystem
 {
     private readonly UiSystem ui;
     private readonly List<EngineObject> hovered = [];
+    private readonly List<EngineObject> hoverChain = [];
+    private readonly List<EngineObject> hoveredBefore = [];
     private PointerEventData? press;
     private Vector2 lastPosition;
     private bool hasLastPosition;
@@ -220,13 +222,17 @@ public sealed class EventSystem
 
     private void UpdateHover(EngineObject? target, PointerEventData data)
     {
-        var chain = new List<EngineObject>();
+        // Runs every frame: the chain and the copy of the hovered set are kept lists, refilled.
+        List<EngineObject> chain = hoverChain;
+        chain.Clear();
         for (Transform? t = target?.Transform; t is not null; t = t.Parent)
         {
             chain.Add(t.EngineObject);
         }
 
-        foreach (EngineObject old in hovered.ToArray())
+        hoveredBefore.Clear();
+        hoveredBefore.AddRange(hovered);
+        foreach (EngineObject old in hoveredBefore)
         {
             if (!chain.Contains(old))
             {

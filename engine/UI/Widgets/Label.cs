@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.UI;
 
@@ -12,6 +13,10 @@ public sealed class Label : Graphic, ILayoutElement
 {
     // Larger than any window; keeps the pixel size a sane integer.
     private const float MaximumPixelSize = 1 << 16;
+
+    // Shared by the labels drawn on a thread: a run's characters are gathered here, then copied into its command.
+    [ThreadStatic]
+    private static List<Glyph2D>? glyphScratch;
 
     private string text = string.Empty;
     private bool richText = true;
@@ -137,9 +142,12 @@ public sealed class Label : Graphic, ILayoutElement
         int runSize = 0;
         Color runColor = default;
         float runAscent = 0f;
-        var glyphs = new List<UiGlyph>();
-        foreach (PlacedGlyph g in layout.Glyphs)
+        List<Glyph2D> glyphs = glyphScratch ??= [];
+        glyphs.Clear();
+        IReadOnlyList<PlacedGlyph> placed = layout.Glyphs;
+        for (int i = 0; i < placed.Count; i++)
         {
+            PlacedGlyph g = placed[i];
             if (g.Codepoint is ' ' or '\t')
             {
                 continue;
@@ -172,7 +180,7 @@ public sealed class Label : Graphic, ILayoutElement
             }
 
             // Whole pixels keep the atlas texels one to one with the screen.
-            glyphs.Add(new UiGlyph(g.Codepoint, new Vector2(MathF.Round(px.X), MathF.Round(px.Y))));
+            glyphs.Add(new Glyph2D(g.Codepoint, new Vector2(MathF.Round(px.X), MathF.Round(px.Y))));
         }
 
         Flush();
@@ -181,7 +189,9 @@ public sealed class Label : Graphic, ILayoutElement
         {
             if (glyphs.Count > 0 && runFont is not null)
             {
-                context.Commands.Add(new UiTextCommand(runFont, runSize, runAscent, runColor, glyphs.ToArray()));
+                UiTextCommand text = TextFor(runFont, runSize, runAscent, runColor, glyphs.Count);
+                glyphs.CopyTo(text.Glyphs);
+                context.Commands.Add(text);
                 glyphs.Clear();
             }
         }

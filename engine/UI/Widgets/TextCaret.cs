@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.UI;
 
@@ -41,7 +42,7 @@ internal sealed class TextCaret : Graphic
 
     private static void Quad(UiDrawContext context, Transform space, Rect r, Color color)
     {
-        UiVertex[] v =
+        Vertex2D[] v =
         [
             new(context.ToPixels(space, new Vector2(r.X, r.Y + r.Height)), Vector2.Zero, color),
             new(context.ToPixels(space, r.Min), Vector2.Zero, color),

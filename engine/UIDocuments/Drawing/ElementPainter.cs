@@ -67,11 +67,11 @@ public sealed class ElementPainter
         AddQuad(i, 0, 1, 2, 3);
         if (picture.RenderTexture is { } target)
         {
-            backend!.DrawTriangles2D(v, i, target.BackendTexture);
+            backend!.DrawTriangles2D(v.AsSpan(), i.AsSpan(), target.BackendTexture);
         }
         else
         {
-            backend!.DrawTriangles2D(v, i, picture.Pixels);
+            backend!.DrawTriangles2D(v.AsSpan(), i.AsSpan(), picture.Pixels);
         }
 
         DrawCalls++;
@@ -330,7 +330,7 @@ public sealed class ElementPainter
     {
         if (vertices is { Count: > 0 } v && indices is { } i)
         {
-            backend!.DrawTriangles2D(v, i, (ITexturePixels?)null);
+            backend!.DrawTriangles2D(v.AsSpan(), i.AsSpan(), (ITexturePixels?)null);
             DrawCalls++;
         }
 

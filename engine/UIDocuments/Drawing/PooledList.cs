@@ -26,6 +26,9 @@ internal sealed class PooledList<T> : IReadOnlyList<T>
 
     public void Clear() => Count = 0;
 
+    /// <summary>The items as they stand, for a backend that reads spans; valid until the next <see cref="Add"/>.</summary>
+    public ReadOnlySpan<T> AsSpan() => items.AsSpan(0, Count);
+
     public IEnumerator<T> GetEnumerator()
     {
         for (int i = 0; i < Count; i++)
