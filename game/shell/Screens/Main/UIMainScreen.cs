@@ -64,8 +64,9 @@ public class UIMainScreen : UIBaseScreen
 
     public override void Show()
     {
-        // The SDK bridge starts with the first screen, so the banner is up before the first level ends.
-        SDKManager.Manager.CheckInitialized();
+        // The SDK bridge starts with the first screen, so the banner is up before the first level ends; a frame
+        // later, since its start takes a good part of a frame and the first one should reach the screen at once.
+        EngineMainContext.Run(StartSdkAfterThisFrame).Forget();
         base.Show();
         EnableButtons(true);
         noAdsButton?.EngineObject.SetActive(!SDKManager.Ads.adsBlocked);
@@ -76,6 +77,12 @@ public class UIMainScreen : UIBaseScreen
         PinScrollToStart();
         RefreshBonusButton();
         CheckHeroBaseNewMarker();
+    }
+
+    private static async Task StartSdkAfterThisFrame()
+    {
+        await EngineTasks.NextFrame();
+        SDKManager.Manager.CheckInitialized();
     }
 
     public override void OnShowAnimationFinished()

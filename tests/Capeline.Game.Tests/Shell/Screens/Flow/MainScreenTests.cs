@@ -14,6 +14,21 @@ public sealed class MainScreenTests : ScreensTest
     }
 
     [Fact]
+    public void Showing_starts_the_SDK_bridge_a_frame_later_so_the_first_frame_is_not_held_up_by_it()
+    {
+        SDKManager.Manager.Reset();
+        int fetches = Remote.FetchCount;
+
+        Main.Show();
+        Assert.False(SDKManager.Manager.initialized);
+        Assert.Equal(fetches, Remote.FetchCount);
+
+        Engine.Step();
+        Assert.True(SDKManager.Manager.initialized);
+        Assert.Equal(fetches + 1, Remote.FetchCount);
+    }
+
+    [Fact]
     public void Before_the_first_remote_fetch_neither_shop_nor_hero_base_shows_whatever_the_level()
     {
         Race.level = 20;
