@@ -2,7 +2,10 @@ using Orvix;
 
 namespace Capeline.Game.Shell.Rewards;
 
-/// <summary>The game's handler classes the rewards client's settings may name, registered by full name at start-up.</summary>
+/// <summary>
+/// The game's handler classes the rewards client's settings may name, registered by full name at start-up,
+/// and the game's own coin formula behind the client's currency settings.
+/// </summary>
 public static class RewardsHandlers
 {
     public static void Register()
@@ -18,5 +21,6 @@ public static class RewardsHandlers
         HandlerRegistry.Register(() => new DummyHapticsHandler());
         HandlerRegistry.Register(() => new DummyNotificationsHandler());
         HandlerRegistry.Register(() => new DummyPlayGamesManager());
+        OrvixSettings.GameCurrency = CapelinecurrencySettings.From;
     }
 }

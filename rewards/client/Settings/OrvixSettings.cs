@@ -75,7 +75,13 @@ public sealed partial class OrvixSettings
 
     public static List<OrvixScoreManager.CustomScoreType> _CustomScoreTypes => instance?.customScoreTypes ?? [];
 
-    public static InGameCurrencySettings? currencySettings => instance?.inGameCurrencySettings;
+    /// <summary>
+    /// The game's own currency asset over the shipped names and icon: the settings file can only hold the client's
+    /// class, so the game hands its formula in at start-up. The shipped settings as they are until it does.
+    /// </summary>
+    public static Func<InGameCurrencySettings, InGameCurrencySettings> GameCurrency { get; set; } = shipped => shipped;
+
+    public static InGameCurrencySettings? currencySettings => instance is { } settings ? GameCurrency(settings.inGameCurrencySettings) : null;
 
     public static string baseUrl => instance?.currentEnvironment switch
     {
@@ -135,6 +141,7 @@ public sealed partial class OrvixSettings
         testUrl = devUrl = prodUrl = DefaultBaseUrl;
         reviewMode = false;
         Source = LoadShipped;
+        GameCurrency = shipped => shipped;
     }
 
     /// <summary>The settings as shipped: the resource, read afresh.</summary>

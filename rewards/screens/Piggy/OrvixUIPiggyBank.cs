@@ -48,9 +48,13 @@ public sealed class OrvixUIPiggyBank : BaseUIScreen
 
     private Vector2 stripStart;
 
+    // Counts the shows, so a claim answered after the screen was closed and shown again leaves the new pig alone.
+    private int showCount;
+
     public override void Show(bool instant)
     {
         StopAllRoutines();
+        showCount++;
         foreach (var box in rewardItems)
             Destroy(box.EngineObject);
         rewardItems.Clear();
@@ -95,9 +99,10 @@ public sealed class OrvixUIPiggyBank : BaseUIScreen
     {
         if (breaker is not null)
             breaker.onReady -= OnPiggyBankReady;
+        var claimedInShow = showCount;
         claims.Claim((success, reward) =>
         {
-            if (!IsAlive || !success || reward is null)
+            if (!IsAlive || claimedInShow != showCount || !success || reward is null)
                 return;
             OnClaimed(reward);
         });

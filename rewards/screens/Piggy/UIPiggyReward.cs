@@ -18,8 +18,11 @@ public sealed class UIPiggyReward : Component
     /// <summary>The game's coin picture; the shipped currency settings name no icon of their own.</summary>
     public Sprite? currencyIcon;
 
-    /// <summary>The game's currency and its prize formula.</summary>
-    public InGameCurrencySettings currency = CapelinecurrencySettings.From(OrvixSettings.currencySettings);
+    /// <summary>The game's currency and its prize formula, as the game hands them to the client.</summary>
+    public InGameCurrencySettings currency = OrvixSettings.currencySettings ?? new InGameCurrencySettings();
+
+    // The game pays what its formula draws, so a box draws once however often its text is made.
+    private float? coinsDrawn;
 
     public void SetupZORL(double amount)
     {
@@ -66,8 +69,8 @@ public sealed class UIPiggyReward : Component
         switch (item.type)
         {
             case "inGameCurrency":
-                currency.getInGameCurrencyReward();
-                return string.Format(CultureInfo.InvariantCulture, "{0} {1}", currency.getLastGameCurrencyReward(), currency.currencyPluralName);
+                coinsDrawn ??= DrawCoins();
+                return string.Format(CultureInfo.InvariantCulture, "{0} {1}", coinsDrawn.Value, currency.currencyPluralName);
             case "avatar":
                 return "You won the " + (item.attributes?.avatar?.name ?? "") + " avatar!";
             case "giftCard":
@@ -75,6 +78,12 @@ public sealed class UIPiggyReward : Component
             default:
                 return "reward!";
         }
+    }
+
+    private float DrawCoins()
+    {
+        currency.getInGameCurrencyReward();
+        return currency.getLastGameCurrencyReward();
     }
 
     private void ShowPicture(string? url)

@@ -244,15 +244,50 @@ public sealed class PiggyBankScreenTests : DashboardTest
     }
 
     [Fact]
-    public void The_coin_prize_is_a_whole_number_from_30_to_399_kept_as_the_last_reward()
+    public void A_coin_box_draws_its_prize_once_however_often_its_text_is_made()
     {
-        var currency = CapelinecurrencySettings.From(new InGameCurrencySettings { currencyPluralName = "Coins" });
-        var drawn = Enumerable.Range(0, 400).Select(_ => currency.getInGameCurrencyReward()).ToList();
-        Assert.All(drawn, d => Assert.Equal(MathF.Floor(d), d));
-        Assert.Equal(30f, drawn.Min());
-        Assert.Equal(399f, drawn.Max());
-        Assert.Equal(drawn[^1], currency.getLastGameCurrencyReward());
-        Assert.Equal("Coins", currency.currencyPluralName);
+        var formula = new CountingCurrency { currencyPluralName = "Coins" };
+        OrvixSettings.GameCurrency = _ => formula;
+        BuildScreens();
+        var coins = new PiggyBankRewardItem { type = "inGameCurrency" };
+        Main(() => Screen.SetupRewards(new PiggyBankReward { zorls = 5, items = [coins, coins] }));
+        var box = Screen.rewardItems[1];
+        var shown = box.rewardDescription!.Text;
+        box.Refresh(coins);
+
+        Assert.Equal(shown, box.GetRewardDescription(coins));
+        Assert.Equal(shown, box.rewardDescription.Text);
+        Assert.Equal(["7 Coins", "8 Coins"], Screen.rewardItems.Skip(1).Select(b => b.rewardDescription!.Text));
+        Assert.Equal(2, formula.Draws);
+    }
+
+    [Fact]
+    public async Task A_claim_answered_after_the_screen_was_shown_again_leaves_the_new_pig_alone()
+    {
+        var claims = new HeldClaims();
+        BuildScreens();
+        Main(() => Screen.claims = claims);
+        Main(() => Screen.Show(true));
+        Click(Screen.startButton);
+        Tap(PigStage.TapsToBreak + 1);
+        await Until(() => claims.Waiting.Count == 1, 120, "the claim");
+
+        Main(() => Screen.Hide(true));
+        Main(() => Screen.Show(true));
+        Main(() => claims.Answer(0, new PiggyBankReward { zorls = 20 }));
+        await RunSettled(2);
+        Assert.Empty(Screen.rewardItems);
+        Assert.Equal(OrvixUIPiggyBank.PromptTitle, Screen.title!.Text);
+        Assert.False(Pig.isExploding);
+        Assert.DoesNotContain(RecordingAnalytics.Events, e => e.Name == OrvixUIPiggyBank.ClaimedEvent);
+
+        Click(Screen.startButton);
+        Tap(PigStage.TapsToBreak + 1);
+        await Until(() => claims.Waiting.Count == 2, 120, "the new show's claim");
+        Main(() => claims.Answer(1, new PiggyBankReward { zorls = 20 }));
+        await Until(() => Screen.nextRewardButton!.EngineObject.ActiveSelf && Screen.nextRewardButton.Interactable, 900, "the reveal of the rewards");
+        Assert.True(Pig.isExploding);
+        Assert.Single(Screen.rewardItems);
     }
 
     [Theory]
@@ -311,5 +346,28 @@ public sealed class PiggyBankScreenTests : DashboardTest
     private sealed class FixedClaims(PiggyBankReward reward) : IPiggyBankClaims
     {
         public void Claim(Action<bool, PiggyBankReward?> done) => done(true, reward);
+    }
+
+    // Claims the platform has not answered yet, answered when the test says so.
+    private sealed class HeldClaims : IPiggyBankClaims
+    {
+        public List<Action<bool, PiggyBankReward?>> Waiting { get; } = [];
+
+        public void Claim(Action<bool, PiggyBankReward?> done) => Waiting.Add(done);
+
+        public void Answer(int claim, PiggyBankReward reward) => Waiting[claim](true, reward);
+    }
+
+    // Draws 7, 8, 9 and so on, so each draw shows in the box that made it.
+    private sealed class CountingCurrency : InGameCurrencySettings
+    {
+        public int Draws { get; private set; }
+
+        public override float getInGameCurrencyReward()
+        {
+            Draws++;
+            lastReward = 6 + Draws;
+            return lastReward;
+        }
     }
 }
