@@ -15,7 +15,6 @@ namespace EndToEnd.Tests.Device;
 /// Level 1 played in the window with the simulated mediation network behind the ads: the main screen's banner,
 /// the interstitial after a plain collect, the rewarded multiplier, and a phone whose network fills nothing.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class MediationAdsPlaythroughTests : IDisposable
 {
     private const int Seed = 7;
@@ -34,7 +33,7 @@ public sealed class MediationAdsPlaythroughTests : IDisposable
     [InlineData(true, "rewarded")]
     public async Task The_banner_and_the_ad_after_the_collect_show_through_the_simulated_network(bool collectWithAd, string name)
     {
-        var taps = Record(Filling, collectWithAd);
+        var taps = await RecordAsync(Filling, collectWithAd);
         Assert.NotNull(taps.BannerFrame);
         var (adFrame, rewarded) = Assert.Single(taps.AdsOpened);
         Assert.Equal(collectWithAd, rewarded);
@@ -43,27 +42,27 @@ public sealed class MediationAdsPlaythroughTests : IDisposable
         File.WriteAllLines(script, taps.Lines);
 
         var data = Data("play", Filling);
-        var run = await CapelineProcess.RunInWindowAsync(Arguments(taps.NextLevelFrame!.Value, script, data, folder.File("end.png")));
+        (string Shot, int At)[] moments = [("mediation-main-screen-banner.png", taps.BannerFrame!.Value + 30), ($"mediation-{name}-after-collect.png", adFrame + 60)];
 
-        Assert.True(run.ExitCode == 0, run.ToString());
+        // The screenshots replay the same script in runs of their own, beside the whole level.
+        var runs = await Task.WhenAll([
+            CapelineProcess.RunInWindowAsync(Arguments(taps.NextLevelFrame!.Value, script, data, folder.File("end.png"))),
+            .. moments.Select(m => CapelineProcess.RunInWindowAsync(Arguments(m.At, script, Data("shot-" + m.Shot, Filling), folder.File(m.Shot)))),
+        ]);
+
+        Assert.All(runs, run => Assert.True(run.ExitCode == 0, run.ToString()));
         Assert.Equal(taps.Payout, double.Parse(new PrefsStore(data).GetString("money", "0"), System.Globalization.CultureInfo.InvariantCulture));
         var log = File.ReadAllText(Path.Combine(data, "device-log.jsonl"));
         Assert.Contains(collectWithAd ? "\"call\":\"showRewardedVideo\"" : "\"call\":\"showInterstitial\"", log);
         Assert.Contains("\"call\":\"displayBanner\"", log);
-
-        foreach (var (shot, at) in new[] { ("mediation-main-screen-banner.png", taps.BannerFrame!.Value + 30), ($"mediation-{name}-after-collect.png", adFrame + 60) })
-        {
-            var file = folder.File(shot);
-            var step = await CapelineProcess.RunInWindowAsync(Arguments(at, script, Data("shot-" + at, Filling), file));
-            Assert.True(step.ExitCode == 0, step.ToString());
-            Screenshot.Keep(file, shot);
-        }
+        foreach (var (shot, _) in moments)
+            Screenshot.Keep(folder.File(shot), shot);
     }
 
     [Fact]
     public async Task Without_fill_the_multiplier_is_not_offered_the_collect_pays_once_and_the_next_level_comes()
     {
-        var taps = Record(NoFill, collectWithAd: true);
+        var taps = await RecordAsync(NoFill, collectWithAd: true);
         Assert.Empty(taps.AdsOpened);
         Assert.Null(taps.BannerFrame);
         Assert.NotNull(taps.NextLevelFrame);
@@ -93,6 +92,8 @@ public sealed class MediationAdsPlaythroughTests : IDisposable
     }
 
     // The touches are found by playing the same run headless in this process, phone included; the program replays them.
+    private Task<ScriptedTaps> RecordAsync(string deviceJson, bool collectWithAd) => InProcessRuns.AloneAsync(() => Record(deviceJson, collectWithAd));
+
     private ScriptedTaps Record(string deviceJson, bool collectWithAd)
     {
         var taps = new ScriptedTaps { CollectWithAd = collectWithAd };
