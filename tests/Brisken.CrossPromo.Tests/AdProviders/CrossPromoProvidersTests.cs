@@ -17,7 +17,7 @@ public sealed class CrossPromoProvidersTests : ServerFixture
         // their downloads (an icon's GIF among them) hold the limited download slots past any frame bound here, and no
         // interstitial or rewarded creative becomes ready: an open fault of the shared download queue.
         StartCore(Documents.Server(ServerUrl), false, [.. CrossPromoRegistrations.List.RegistryTypes.Where(t => !IsOtherFormat(t))]);
-        ((CrossPromoWaterfallSource)Service.WaterfallsSource!).ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => ((CrossPromoWaterfallSource)Service.WaterfallsSource!).ProcessConsentStatus(ConsentStatus.Denied));
     }
 
     private static bool IsOtherFormat(Type type) =>
