@@ -2,7 +2,6 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class DocumentShowcaseLookTests : IDisposable
 {
     private readonly TempFolder folder = new();

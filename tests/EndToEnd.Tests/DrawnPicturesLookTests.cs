@@ -6,7 +6,6 @@ using EndToEnd.Tests.Running;
 namespace EndToEnd.Tests;
 
 /// <summary>Pictures the screens draw where placeholder boxes and letters once stood, looked at in the window.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class DrawnPicturesLookTests : IDisposable
 {
     private readonly TempFolder folder = new();

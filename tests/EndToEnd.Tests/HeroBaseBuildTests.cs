@@ -5,7 +5,6 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class HeroBaseBuildTests : IDisposable
 {
     // The regular card's BUILD button in a 540 x 960 window.

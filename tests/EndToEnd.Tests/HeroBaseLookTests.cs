@@ -5,7 +5,6 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class HeroBaseLookTests : IDisposable
 {
     private readonly TempFolder folder = new();

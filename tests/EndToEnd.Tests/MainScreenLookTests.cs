@@ -3,7 +3,6 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class MainScreenLookTests : IDisposable
 {
     private readonly TempFolder folder = new();

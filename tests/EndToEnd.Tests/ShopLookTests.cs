@@ -3,7 +3,6 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class ShopLookTests : IDisposable
 {
     // The main screen's shop button in a 540 x 960 window.

@@ -4,7 +4,6 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class TexturePainterWindowTests : IDisposable
 {
     private static readonly string[] Stroke =

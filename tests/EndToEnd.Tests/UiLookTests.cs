@@ -4,7 +4,6 @@ using StbImageSharp;
 
 namespace EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class UiLookTests : IDisposable
 {
     private readonly TempFolder folder = new();

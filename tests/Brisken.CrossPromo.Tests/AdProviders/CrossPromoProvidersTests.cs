@@ -14,7 +14,7 @@ public sealed class CrossPromoProvidersTests : ServerFixture
     {
         await base.InitializeAsync();
         StartCore(Documents.Server(ServerUrl));
-        ((CrossPromoWaterfallSource)Service.WaterfallsSource!).ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => ((CrossPromoWaterfallSource)Service.WaterfallsSource!).ProcessConsentStatus(ConsentStatus.Denied));
     }
 
     [Fact]

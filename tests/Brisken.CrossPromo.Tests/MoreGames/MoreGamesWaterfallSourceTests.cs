@@ -14,7 +14,7 @@ public sealed class MoreGamesWaterfallSourceTests : StandInTest
     {
         StartCore(Documents.Server(ServerUrl, CatalogueFlag));
 
-        Source.ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
         SettleDownloads(() => Service.IsAdAvailable(AdUnit.MoreGames), "the catalogue page is on disk");
 
         Assert.Equal(1, MoreGamesRoutes.QueryCount(Server.CrossPromo));
@@ -29,7 +29,7 @@ public sealed class MoreGamesWaterfallSourceTests : StandInTest
     public void Without_the_catalogue_flag_nothing_is_fetched()
     {
         StartCore(Documents.Server(ServerUrl));
-        Source.ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
         Settle(() => Server.CrossPromo.Queries.Count(q => q["queueName"]?.GetValue<string>() == "default") > 0, "the queue query arrives");
         RunSeconds(1);
 
@@ -40,7 +40,7 @@ public sealed class MoreGamesWaterfallSourceTests : StandInTest
     public void Once_a_catalogue_arrived_later_sources_reuse_it_without_asking_again()
     {
         StartCore(Documents.Server(ServerUrl, CatalogueFlag));
-        Source.ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
         SettleDownloads(() => Service.IsAdAvailable(AdUnit.MoreGames), "the first catalogue arrives");
 
         var later = new MoreGamesWaterfallSource();

@@ -22,7 +22,7 @@ public sealed class QueueProtocolTests : ServerFixture
         AssertLogged("[CPWaterfallSource] Ads will not be initialized yet. Waiting for advertising identifier consent resolution...");
         Assert.DoesNotContain(Server.CrossPromo.Queries, q => (string?)q["queueName"] == "default");
 
-        Source.ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
         Settle(() => Server.CrossPromo.Queries.Any(q => (string?)q["queueName"] == "default"), "the default query");
 
         var query = Server.CrossPromo.Queries.Single(q => (string?)q["queueName"] == "default");
@@ -38,11 +38,11 @@ public sealed class QueueProtocolTests : ServerFixture
     public void Queues_are_asked_for_once_though_the_consent_changes_again()
     {
         StartCore(Documents.Server(ServerUrl), Roles);
-        Source.ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
         Settle(() => Interstitials.Queues.ContainsKey("default"), "the default creatives");
 
-        Source.ProcessConsentStatus(ConsentStatus.Granted);
-        Source.ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Granted));
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
         RunSeconds(1);
         Settle(() => true, "any further query");
 

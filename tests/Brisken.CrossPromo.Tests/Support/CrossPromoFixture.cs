@@ -90,6 +90,13 @@ public abstract class CrossPromoFixture : HeadlessEngineTest
         }
     }
 
+    /// <summary>As above for a call without a result; the queue source's queries, for one, resume where they were made.</summary>
+    protected void Main(Action call) => Main(() =>
+    {
+        call();
+        return 0;
+    });
+
     protected IEnumerable<string> Messages => Log.Select(l => l.Message);
 
     /// <summary>How often a logged line ended with <paramref name="text"/> (the SDK's lines carry their category in front).</summary>

@@ -18,7 +18,7 @@ public sealed class SplitAndConsentTests : ServerFixture
     [Fact]
     public void A_granted_identifier_is_sent_but_never_logged_and_a_withdrawal_forgets_it()
     {
-        Source.ProcessConsentStatus(ConsentStatus.Granted);
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Granted));
         Settle(() => Server.CrossPromo.Queries.Any(q => (string?)q["queueName"] == "default"), "the default query");
         var id = Service.CachedAdvertisingId;
         Assert.NotEqual(CrossPromoService.ZeroAdvertisingId, id);
@@ -31,7 +31,7 @@ public sealed class SplitAndConsentTests : ServerFixture
         Assert.DoesNotContain(Log, l => l.Message.Contains(id, StringComparison.OrdinalIgnoreCase));
         Assert.Contains(Messages, m => m.Contains("gaid={GAID}", StringComparison.Ordinal));
 
-        Source.ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
         Assert.Equal(CrossPromoService.ZeroAdvertisingId, Service.CachedAdvertisingId);
         Assert.Equal(CrossPromoService.ZeroAdvertisingId, Source.Idfa);
     }
@@ -39,7 +39,7 @@ public sealed class SplitAndConsentTests : ServerFixture
     [Fact]
     public void Each_show_registers_its_listener_before_the_show_call()
     {
-        Source.ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
         var first = Ready<Interstitial>(AdUnit.Interstitial);
         first.Show();
         Settle(() => Service.IsFullscreenAdCurrentlyDisplayed(), "the first show");
@@ -51,7 +51,7 @@ public sealed class SplitAndConsentTests : ServerFixture
     [Fact]
     public void A_per_app_click_event_clicks_that_app_with_its_endpoints_and_impressions_count_per_app()
     {
-        Source.ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
         var ad = Ready<Interstitial>(AdUnit.Interstitial);
         var controller = (InterstitialController)Service.GetAdUnitController(AdUnit.Interstitial)!;
         var clicked = 0;

@@ -12,7 +12,7 @@ public sealed class WebViewUnitsTests : ServerFixture
     {
         await base.InitializeAsync();
         StartCore(Documents.Server(ServerUrl));
-        ((CrossPromoWaterfallSource)Service.WaterfallsSource!).ProcessConsentStatus(ConsentStatus.Denied);
+        Main(() => ((CrossPromoWaterfallSource)Service.WaterfallsSource!).ProcessConsentStatus(ConsentStatus.Denied));
     }
 
     [Fact]

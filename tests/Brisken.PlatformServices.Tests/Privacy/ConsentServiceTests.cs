@@ -121,8 +121,21 @@ public sealed class AdvertisingIdServiceTests() : PlatformServicesFixture(Docume
         var changes = new List<ConsentStatus>();
         service.ConsentStatusChanged += changes.Add;
 
-        var first = service.GetAdvertisingIdInfoAsync();
-        var second = service.GetAdvertisingIdInfoAsync();
+        // The phone answers on its Java thread, which could otherwise answer the first request before the second is
+        // made; held, it answers only once both are.
+        using var held = new ManualResetEventSlim();
+        Device.Context.JavaThread.Post(() => held.Wait(TimeSpan.FromSeconds(30)));
+        Task<AdvertisingIdInfo> first, second;
+        try
+        {
+            first = service.GetAdvertisingIdInfoAsync();
+            second = service.GetAdvertisingIdInfoAsync();
+        }
+        finally
+        {
+            held.Set();
+        }
+
         Settle(() => first.IsCompleted && second.IsCompleted, "the identifier's answer");
 
         Assert.Same(await first, await second);

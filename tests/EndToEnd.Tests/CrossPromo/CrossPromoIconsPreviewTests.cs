@@ -2,7 +2,6 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.CrossPromo;
 
-[Collection(WindowCollection.Name)]
 public sealed class CrossPromoIconsPreviewTests : IDisposable
 {
     // The "More games" button in a 540 x 960 window, and the centre of the card's icon.

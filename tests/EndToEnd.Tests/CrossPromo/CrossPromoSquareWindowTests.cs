@@ -2,7 +2,6 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.CrossPromo;
 
-[Collection(WindowCollection.Name)]
 public sealed class CrossPromoSquareWindowTests : IDisposable
 {
     // The square under the NO ADS button in a 540 x 960 window: the middle of its white frame, the frame's half

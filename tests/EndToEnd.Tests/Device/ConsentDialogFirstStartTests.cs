@@ -2,7 +2,6 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.Device;
 
-[Collection(WindowCollection.Name)]
 public sealed class ConsentDialogFirstStartTests : IDisposable
 {
     // A point of the first layer's green "ACCEPT ALL" button in a 540 x 960 window, beside its label.

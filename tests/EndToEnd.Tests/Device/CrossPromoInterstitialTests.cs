@@ -2,7 +2,6 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.Device;
 
-[Collection(WindowCollection.Name)]
 public sealed class CrossPromoInterstitialTests : IDisposable
 {
     // The "Learn More" button of the full-screen ad view in a 540 x 960 window.

@@ -2,7 +2,6 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.Device;
 
-[Collection(WindowCollection.Name)]
 public sealed class RewardedAdOverlayTests : IDisposable
 {
     // The close button's centre in a 540 x 960 window (top-right corner of the 1080 x 1920 layout, halved).

@@ -9,7 +9,6 @@ namespace EndToEnd.Tests.LevelOne;
 /// Level 1 from the player's seat: a recorded touch script drives the real program in a window from the main
 /// screen through the race, the jackpot and the completion screen to the collect and the next level's main screen.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class LevelOnePlaythroughTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -19,7 +18,7 @@ public sealed class LevelOnePlaythroughTests : IDisposable
     [Fact]
     public async Task A_recorded_script_plays_level_one_to_the_collect_and_the_money_goes_up_by_the_payout()
     {
-        var (taps, outcome) = LevelOneRecording.Record(folder.File("record"));
+        var (taps, outcome) = await LevelOneRecording.RecordAsync(folder.File("record"));
         Assert.Equal(LevelCompleteState.PLAYER_WINS, outcome);
         Assert.NotNull(taps.NextLevelFrame);
         Assert.True(taps.Payout > 0, "the level paid nothing");
@@ -29,22 +28,24 @@ public sealed class LevelOnePlaythroughTests : IDisposable
 
         var data = folder.File("play");
         var final = folder.File("next-level.png");
-        var run = await CapelineProcess.RunInWindowAsync(Arguments(taps.NextLevelFrame!.Value, script, data, final));
+        (string Name, int At)[] moments = [("level-1-main-screen.png", taps.MainScreenFrame!.Value + 20), ("level-1-race.png", taps.RaceFrame!.Value), ("level-1-complete.png", taps.CompleteFrame!.Value)];
 
-        Assert.True(run.ExitCode == 0, run.ToString());
+        // The moments on the way replay the same script in runs of their own, beside the whole level.
+        var runs = await Task.WhenAll([
+            CapelineProcess.RunInWindowAsync(Arguments(taps.NextLevelFrame!.Value, script, data, final)),
+            .. moments.Select(m => CapelineProcess.RunInWindowAsync(Arguments(m.At, script, folder.File("shot-" + m.At), folder.File(m.Name)))),
+        ]);
+
+        Assert.All(runs, run => Assert.True(run.ExitCode == 0, run.ToString()));
         var prefs = new PrefsStore(data);
         Assert.Equal(taps.Payout, double.Parse(prefs.GetString("money", "0"), System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(1, prefs.GetInt("Level"));
         AssertNotBlank(final);
         Keep(final, "level-1-next-main-screen.png");
-
-        foreach (var (name, at) in new[] { ("level-1-main-screen.png", taps.MainScreenFrame!.Value + 20), ("level-1-race.png", taps.RaceFrame!.Value), ("level-1-complete.png", taps.CompleteFrame!.Value) })
+        foreach (var (name, _) in moments)
         {
-            var shot = folder.File(name);
-            var step = await CapelineProcess.RunInWindowAsync(Arguments(at, script, folder.File("shot-" + at), shot));
-            Assert.True(step.ExitCode == 0, step.ToString());
-            AssertNotBlank(shot);
-            Keep(shot, name);
+            AssertNotBlank(folder.File(name));
+            Keep(folder.File(name), name);
         }
     }
 

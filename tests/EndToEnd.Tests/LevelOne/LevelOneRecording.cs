@@ -5,6 +5,7 @@ using Capeline.Engine.Host;
 using Capeline.Game.Content;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;
+using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.LevelOne;
 
@@ -13,7 +14,9 @@ internal static class LevelOneRecording
 {
     public const int Seed = 7;
 
-    public static (ScriptedTaps Taps, LevelCompleteState? Outcome) Record(string dataDir)
+    public static Task<(ScriptedTaps Taps, LevelCompleteState? Outcome)> RecordAsync(string dataDir) => InProcessRuns.AloneAsync(() => Record(dataDir));
+
+    private static (ScriptedTaps Taps, LevelCompleteState? Outcome) Record(string dataDir)
     {
         // Another recording in this process left the SDK and the game's holders started.
         ProcessState.Reset();

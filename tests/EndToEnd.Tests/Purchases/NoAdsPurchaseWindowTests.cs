@@ -3,7 +3,6 @@ using EndToEnd.Tests.Running;
 namespace EndToEnd.Tests.Purchases;
 
 /// <summary>The main screen's no-ads button bought through the simulated store in the window, and a restart after it.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class NoAdsPurchaseWindowTests : IDisposable
 {
     // The no-ads button's centre in a 540 x 960 window (the right column's second button, halved).

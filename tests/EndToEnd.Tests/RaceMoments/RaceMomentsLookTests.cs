@@ -16,7 +16,6 @@ namespace EndToEnd.Tests.RaceMoments;
 /// touches in a window to the moments where obstacles, the jackpot and the chest react, and to the next level's
 /// backdrop, and each moment is kept as a screenshot.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class RaceMomentsLookTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -31,7 +30,7 @@ public sealed class RaceMomentsLookTests : IDisposable
     public async Task The_reacting_obstacles_the_jackpot_and_the_chest_of_a_later_level_show_in_the_window(int seed, string wanted)
     {
         const int levelsWon = 11;
-        var (taps, spotter) = Record(levelsWon, seed);
+        var (taps, spotter) = await RecordAsync(levelsWon, seed);
         var moments = spotter.Moments.ToDictionary();
         if (taps.NextLevelFrame is { } next)
         {
@@ -40,18 +39,22 @@ public sealed class RaceMomentsLookTests : IDisposable
 
         var script = folder.File("moments-" + seed + ".txt");
         File.WriteAllLines(script, taps.Lines);
-        foreach (var moment in wanted.Split(','))
+        var wantedMoments = wanted.Split(',');
+        foreach (var moment in wantedMoments)
+            Assert.True(moments.ContainsKey(moment), $"no {moment} in the run; seen: {string.Join(", ", moments.Keys)}");
+
+        // The moments replay side by side, each in a run of its own.
+        var names = wantedMoments.Select(moment => $"level-{levelsWon + 1}-seed-{seed}-{moment}.png").ToArray();
+        var runs = await Task.WhenAll(wantedMoments.Select((moment, i) => CapelineProcess.RunInWindowAsync(
+            "--frames", moments[moment].ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--input-script", script, "--data-dir", Seeded(levelsWon, $"shot-{seed}-{moment}"), "--screenshot", folder.File(names[i]))));
+
+        Assert.All(runs, run => Assert.True(run.ExitCode == 0, run.ToString()));
+        foreach (var name in names)
         {
-            Assert.True(moments.TryGetValue(moment, out var at), $"no {moment} in the run; seen: {string.Join(", ", moments.Keys)}");
-            var name = $"level-{levelsWon + 1}-seed-{seed}-{moment}.png";
-            var shot = folder.File(name);
-            var run = await CapelineProcess.RunInWindowAsync(
-                "--frames", at.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                "--input-script", script, "--data-dir", Seeded(levelsWon, $"shot-{seed}-{moment}"), "--screenshot", shot);
-            Assert.True(run.ExitCode == 0, run.ToString());
-            var image = Screenshot.Load(shot);
+            var image = Screenshot.Load(folder.File(name));
             Assert.True(image.DistinctColours() >= 200, $"{name} has only {image.DistinctColours()} colours");
-            Screenshot.Keep(shot, name);
+            Screenshot.Keep(folder.File(name), name);
         }
     }
 
@@ -73,6 +76,8 @@ public sealed class RaceMomentsLookTests : IDisposable
         prefs.Save();
         return dir;
     }
+
+    private Task<(ScriptedTaps Taps, MomentSpotter Spotter)> RecordAsync(int levelsWon, int seed) => InProcessRuns.AloneAsync(() => Record(levelsWon, seed));
 
     private (ScriptedTaps Taps, MomentSpotter Spotter) Record(int levelsWon, int seed)
     {

@@ -6,7 +6,6 @@ namespace EndToEnd.Tests.Rewards;
 /// Each page of the dashboard in the window, filled from the stand-in platform: the preview scene opens the page once
 /// the client has logged in to the local servers.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class DashboardWindowTests : IDisposable
 {
     private readonly TempFolder folder = new();

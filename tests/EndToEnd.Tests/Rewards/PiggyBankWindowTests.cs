@@ -7,7 +7,6 @@ namespace EndToEnd.Tests.Rewards;
 /// The piggy bank broken in the window: the preview scene opens its screen with a bank that always breaks, and
 /// scripted taps start the game, crack the pig to bursting and step to the next reward box.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class PiggyBankWindowTests : IDisposable
 {
     // Points in the 540 x 960 window (the screens' 1080 x 1920 layout at half size).

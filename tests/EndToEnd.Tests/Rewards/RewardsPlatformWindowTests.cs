@@ -12,7 +12,6 @@ namespace EndToEnd.Tests.Rewards;
 /// The rewards platform from the player's seat: the program with its own stand-in servers logs a new player in,
 /// the recorded level 1 is won in the window and credited on the platform, and a restart keeps the login.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class RewardsPlatformWindowTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -22,7 +21,7 @@ public sealed class RewardsPlatformWindowTests : IDisposable
     [Fact]
     public async Task A_new_player_logs_in_wins_level_one_is_credited_and_stays_logged_in_after_a_restart()
     {
-        var (taps, outcome) = LevelOneRecording.Record(folder.File("record"));
+        var (taps, outcome) = await LevelOneRecording.RecordAsync(folder.File("record"));
         Assert.Equal(LevelCompleteState.PLAYER_WINS, outcome);
         var script = folder.File("level-1.txt");
         File.WriteAllLines(script, taps.Lines);

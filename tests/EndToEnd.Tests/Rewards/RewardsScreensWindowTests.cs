@@ -11,7 +11,6 @@ namespace EndToEnd.Tests.Rewards;
 /// The rewards platform's screens in the window: once level 1 is won the platform's panel shows the credited
 /// balance, and the dashboard's player page leads to the e-mail sign-up, which asks the stand-in for a one-time code.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class RewardsScreensWindowTests : IDisposable
 {
     private const string Email = "window.player@example.com";
@@ -32,7 +31,7 @@ public sealed class RewardsScreensWindowTests : IDisposable
     [Fact]
     public async Task After_level_one_the_panel_shows_the_balance_and_the_dashboard_leads_to_the_email_sign_up()
     {
-        var (taps, outcome) = LevelOneRecording.Record(folder.File("record"));
+        var (taps, outcome) = await LevelOneRecording.RecordAsync(folder.File("record"));
         Assert.Equal(LevelCompleteState.PLAYER_WINS, outcome);
         var next = taps.NextLevelFrame!.Value;
         var hud = folder.File("hud.png");

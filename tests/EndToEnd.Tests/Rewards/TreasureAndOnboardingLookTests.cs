@@ -7,7 +7,6 @@ namespace EndToEnd.Tests.Rewards;
 /// the player looks first (the gold title, the cream card, the white prize card, the shop tab raised undimmed above
 /// the onboarding's dimming, the gold first-earn note).
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class TreasureAndOnboardingLookTests : IDisposable
 {
     private readonly TempFolder folder = new();

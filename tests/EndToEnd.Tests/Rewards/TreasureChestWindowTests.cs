@@ -11,7 +11,6 @@ namespace EndToEnd.Tests.Rewards;
 /// treasure check half a minute in drops the player's first chest (always a prize) beside the start, a tap on it
 /// opens the found screen, and its button shows the prize, which the platform credits.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class TreasureChestWindowTests : IDisposable
 {
     // The chest lands on the road left of the player's hero; the found screen's button sits low in the middle.

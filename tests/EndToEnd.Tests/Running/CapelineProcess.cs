@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace EndToEnd.Tests.Running;
@@ -6,7 +7,8 @@ namespace EndToEnd.Tests.Running;
 /// <summary>Starts the built program (the Capeline.dll copied beside the tests), optionally under a virtual X display.</summary>
 internal static class CapelineProcess
 {
-    private const string XvfbRun = "xvfb-run";
+    // Room for the largest window a test asks for (1080 x 1920 is drawn partly off screen, as under xvfb-run).
+    private const string Screen = "1280x1024x24";
 
     // A safety net against a hung program, not a performance bound.
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
@@ -19,11 +21,15 @@ internal static class CapelineProcess
     public static Task<ProgramRun> RunHeadlessAndTerminateAsync(string trigger, params string[] args) =>
         RunAsync("dotnet", [ProgramPath, .. args], trigger);
 
-    public static Task<ProgramRun> RunInWindowAsync(params string[] args)
+    /// <summary>
+    /// Runs in a window on a virtual X display of the run's own, once one of the <see cref="WindowSlots"/> is free;
+    /// the safety limit counts from the start of the program, not from the wait.
+    /// </summary>
+    public static async Task<ProgramRun> RunInWindowAsync(params string[] args)
     {
-        if (FindOnPath(XvfbRun) is null)
-            throw new InvalidOperationException("xvfb-run is not installed; run scripts/install-deps (it installs xvfb, xauth and Mesa's GL drivers).");
-        return RunAsync(XvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath, .. args]);
+        using var slot = await WindowSlots.TakeAsync(FramesAsked(args));
+        await using var display = await VirtualDisplay.StartAsync(Screen);
+        return await RunAsync("dotnet", [ProgramPath, .. args], display: display);
     }
 
     /// <summary>
@@ -45,7 +51,7 @@ internal static class CapelineProcess
         File.WriteAllText(settings, """{ "consent": { "answer": "accept" } }""");
     }
 
-    private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args, string? terminateOn = null)
+    private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args, string? terminateOn = null, VirtualDisplay? display = null)
     {
         AcceptConsentInFreshDataFolder([.. args]);
         var start = new ProcessStartInfo(fileName)
@@ -56,6 +62,13 @@ internal static class CapelineProcess
         };
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display.Name;
+            start.Environment["XAUTHORITY"] = display.AuthorityFile;
+            // The window layer would rather open on a Wayland desktop the tests were started from.
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
 
         using var process = new Process { StartInfo = start };
         var output = new StringBuilder();
@@ -77,7 +90,7 @@ internal static class CapelineProcess
             if (terminateOn is not null)
             {
                 await triggered.Task.WaitAsync(limit.Token);
-                await Terminate(process.Id, limit.Token);
+                await Signals.TerminateAsync(process.Id, limit.Token);
             }
 
             await process.WaitForExitAsync(limit.Token);
@@ -93,10 +106,10 @@ internal static class CapelineProcess
         return new ProgramRun(process.ExitCode, Snapshot(output));
     }
 
-    private static async Task Terminate(int processId, CancellationToken cancellation)
+    private static int FramesAsked(string[] args)
     {
-        using var kill = Process.Start("kill", ["-TERM", processId.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        await kill.WaitForExitAsync(cancellation);
+        var at = Array.IndexOf(args, "--frames");
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) ? frames : 0;
     }
 
     private static void Append(StringBuilder output, string? line)
@@ -112,10 +125,4 @@ internal static class CapelineProcess
         lock (output)
             return output.ToString();
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(folder => Path.Combine(folder, name))
-            .FirstOrDefault(File.Exists);
 }

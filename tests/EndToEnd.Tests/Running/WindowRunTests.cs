@@ -1,6 +1,5 @@
 namespace EndToEnd.Tests.Running;
 
-[Collection(WindowCollection.Name)]
 public sealed class WindowRunTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -8,7 +8,6 @@ namespace EndToEnd.Tests.Tester;
 /// over the running game, its console shows the game's log, Escape closes it, and the frame-rate graph its panel
 /// switches on stays drawn over the game.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class TesterOverlayWindowTests : IDisposable
 {
     private const int DragStart = 90;
