@@ -28,7 +28,7 @@ public sealed class RewardsScreensWindowTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [Fact(Skip = "With the piggy bank's screen or its dashboard card built, the e-mail field of the sign-up step takes no typed text in this flow (typing into the same field works in the preview scene); under investigation")]
+    [Fact]
     public async Task After_level_one_the_panel_shows_the_balance_and_the_dashboard_leads_to_the_email_sign_up()
     {
         var (taps, outcome) = await LevelOneRecording.RecordAsync(folder.File("record"));
@@ -44,15 +44,18 @@ public sealed class RewardsScreensWindowTests : IDisposable
 
         var code = folder.File("code.png");
         var start = next + 300;
+        // The script's frames cannot wait for a screen: the steps that fetch from the platform (sign in, sign up) bring
+        // up their next screen once the answers arrive, in real time and spaced by the request layer, so the taps leave
+        // them a few seconds.
         string[] signUp =
         [
-            .. Tap(start, DashboardButton), .. Tap(start + 30, PlayerTab), .. Tap(start + 45, SignInButton), .. Tap(start + 100, SignUpButton),
-            .. Tap(start + 220, EmailMethod), .. Tap(start + 260, EmailInput), $"{start + 270} text \"{Email}\"",
-            .. Tap(start + 300, GetCodeButton),
+            .. Tap(start, DashboardButton), .. Tap(start + 60, PlayerTab), .. Tap(start + 120, SignInButton), .. Tap(start + 360, SignUpButton),
+            .. Tap(start + 600, EmailMethod), .. Tap(start + 840, EmailInput), $"{start + 860} text \"{Email}\"",
+            .. Tap(start + 900, GetCodeButton),
         ];
         // A phone of its own: the first run's won level would make this one start at level 2.
         var data = Phone("second");
-        var signedUp = await Run(taps, data, start + 600, code, signUp);
+        var signedUp = await Run(taps, data, start + 1200, code, signUp);
         Assert.True(signedUp.ExitCode == 0, signedUp.ToString());
         Screenshot.Keep(code, "rewards-code-step.png");
         Assert.Contains("one-time code for " + Email, signedUp.Output, StringComparison.Ordinal);
