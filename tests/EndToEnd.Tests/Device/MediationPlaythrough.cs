@@ -1,11 +1,5 @@
-using Brisken.Initialization;
-using Capeline.App.Startup;
 using Capeline.Device;
 using Capeline.Device.Overlays;
-using Capeline.Engine;
-using Capeline.Engine.Host;
-using Capeline.Game.Content;
-using Capeline.Game.Shell;
 using EndToEnd.Tests.LevelOne;
 using EndToEnd.Tests.Running;
 
@@ -42,29 +36,13 @@ internal sealed class MediationPlaythrough(TempFolder folder)
     {
         var taps = new ScriptedTaps { CollectWithAd = collectWithAd };
         var data = Data("record", deviceJson);
-        ProcessState.Reset();
         try
         {
-            var code = ApplicationHost.Run(new HostOptions
+            InProcessRuns.PlayRace(Seed, data, engine =>
             {
-                Headless = true,
-                FixedStep = true,
-                Seed = Seed,
-                DataDir = data,
-                Scenes = Scenes(),
-                FirstScene = RaceScene.Name,
-                WindowWidth = 540,
-                WindowHeight = 960,
-                Configure = engine =>
-                {
-                    SdkModules.Register();
-                    CoreStartup.Install(engine);
-                    ShellLinks.Register();
-                    DeviceOverlayView.Install(DeviceLayer.Install(engine, data));
-                    engine.Systems.Add(taps);
-                },
+                DeviceOverlayView.Install(DeviceLayer.Install(engine, data));
+                engine.Systems.Add(taps);
             });
-            Assert.Equal(ApplicationHost.ExitOk, code);
         }
         finally
         {
@@ -73,14 +51,5 @@ internal sealed class MediationPlaythrough(TempFolder folder)
         }
 
         return taps;
-    }
-
-    private static SceneRegistry Scenes()
-    {
-        var registry = new SceneRegistry();
-        HeroBaseTown.Register(registry, 1);
-        RaceScene.Register(registry, 3);
-        BonusLevels.Register(registry);
-        return registry;
     }
 }

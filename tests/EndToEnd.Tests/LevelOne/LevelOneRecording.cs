@@ -1,10 +1,4 @@
-using Brisken.Initialization;
-using Capeline.App.Startup;
-using Capeline.Engine;
-using Capeline.Engine.Host;
-using Capeline.Game.Content;
 using Capeline.Game.Race;
-using Capeline.Game.Shell;
 using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.LevelOne;
@@ -18,33 +12,17 @@ internal static class LevelOneRecording
 
     private static (ScriptedTaps Taps, LevelCompleteState? Outcome) Record(string dataDir)
     {
-        // Another recording in this process left the SDK and the game's holders started.
-        ProcessState.Reset();
         var taps = new ScriptedTaps();
         LevelCompleteState? outcome = null;
         void Remember(LevelCompleteState state) => outcome ??= state;
-        GameEvents.onLevelComplete += Remember;
         try
         {
-            var code = ApplicationHost.Run(new HostOptions
+            // Subscribed once the play has cleared the holders of earlier plays, the event's among them.
+            InProcessRuns.PlayRace(Seed, dataDir, engine =>
             {
-                Headless = true,
-                FixedStep = true,
-                Seed = Seed,
-                DataDir = dataDir,
-                Scenes = Scenes(),
-                FirstScene = RaceScene.Name,
-                WindowWidth = 540,
-                WindowHeight = 960,
-                Configure = engine =>
-                {
-                    SdkModules.Register();
-                    CoreStartup.Install(engine);
-                    ShellLinks.Register();
-                    engine.Systems.Add(taps);
-                },
+                GameEvents.onLevelComplete += Remember;
+                engine.Systems.Add(taps);
             });
-            Assert.Equal(ApplicationHost.ExitOk, code);
         }
         finally
         {
@@ -52,15 +30,5 @@ internal static class LevelOneRecording
         }
 
         return (taps, outcome);
-    }
-
-    // The program's scenes at the build indices it gives them.
-    private static SceneRegistry Scenes()
-    {
-        var registry = new SceneRegistry();
-        HeroBaseTown.Register(registry, 1);
-        RaceScene.Register(registry, 3);
-        BonusLevels.Register(registry);
-        return registry;
     }
 }

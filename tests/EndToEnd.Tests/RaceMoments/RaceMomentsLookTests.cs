@@ -1,11 +1,6 @@
 using System.Globalization;
-using Brisken.Initialization;
-using Capeline.App.Startup;
 using Capeline.Engine;
-using Capeline.Engine.Host;
-using Capeline.Game.Content;
 using Capeline.Game.Race;
-using Capeline.Game.Shell;
 using EndToEnd.Tests.LevelOne;
 using EndToEnd.Tests.Running;
 
@@ -81,39 +76,13 @@ public sealed class RaceMomentsLookTests : IDisposable
 
     private (ScriptedTaps Taps, MomentSpotter Spotter) Record(int levelsWon, int seed)
     {
-        // A run before this one in the process leaves the race's holders behind; a program starts without them.
-        ProcessState.Reset();
         var taps = new ScriptedTaps();
         var spotter = new MomentSpotter();
-        var code = ApplicationHost.Run(new HostOptions
+        InProcessRuns.PlayRace(seed, Seeded(levelsWon, "record-" + seed), engine =>
         {
-            Headless = true,
-            FixedStep = true,
-            Seed = seed,
-            DataDir = Seeded(levelsWon, "record-" + seed),
-            Scenes = Scenes(),
-            FirstScene = RaceScene.Name,
-            WindowWidth = 540,
-            WindowHeight = 960,
-            Configure = engine =>
-            {
-                SdkModules.Register();
-                CoreStartup.Install(engine);
-                ShellLinks.Register();
-                engine.Systems.Add(taps);
-                engine.Systems.Add(spotter);
-            },
+            engine.Systems.Add(taps);
+            engine.Systems.Add(spotter);
         });
-        Assert.Equal(ApplicationHost.ExitOk, code);
         return (taps, spotter);
-    }
-
-    private static SceneRegistry Scenes()
-    {
-        var registry = new SceneRegistry();
-        HeroBaseTown.Register(registry, 1);
-        RaceScene.Register(registry, 3);
-        BonusLevels.Register(registry);
-        return registry;
     }
 }

@@ -1,3 +1,10 @@
+using Brisken.Initialization;
+using Capeline.App.Startup;
+using Capeline.Engine;
+using Capeline.Engine.Host;
+using Capeline.Game.Content;
+using Capeline.Game.Shell;
+
 namespace EndToEnd.Tests.Running;
 
 /// <summary>
@@ -19,5 +26,43 @@ internal static class InProcessRuns
         {
             Turn.Release();
         }
+    }
+
+    /// <summary>
+    /// Plays the race scene headless on the fixed clock, as the program composes it (its scenes at their build indices,
+    /// the SDK modules, the game's links), with <paramref name="install"/> adding what the play watches or drives.
+    /// </summary>
+    public static void PlayRace(int seed, string dataDir, Action<Engine> install)
+    {
+        // A play before this one in the process leaves the SDK's and the game's holders started.
+        ProcessState.Reset();
+        var code = ApplicationHost.Run(new HostOptions
+        {
+            Headless = true,
+            FixedStep = true,
+            Seed = seed,
+            DataDir = dataDir,
+            Scenes = Scenes(),
+            FirstScene = RaceScene.Name,
+            WindowWidth = 540,
+            WindowHeight = 960,
+            Configure = engine =>
+            {
+                SdkModules.Register();
+                CoreStartup.Install(engine);
+                ShellLinks.Register();
+                install(engine);
+            },
+        });
+        Assert.Equal(ApplicationHost.ExitOk, code);
+    }
+
+    private static SceneRegistry Scenes()
+    {
+        var registry = new SceneRegistry();
+        HeroBaseTown.Register(registry, 1);
+        RaceScene.Register(registry, 3);
+        BonusLevels.Register(registry);
+        return registry;
     }
 }
