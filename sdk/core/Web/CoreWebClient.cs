@@ -9,7 +9,8 @@ namespace Brisken.Web;
 /// than <see cref="MaxDownloadBytes"/>, longer than its <see cref="Deadline"/> or slower than its
 /// <see cref="MinimumBytesPerSecond"/> fails, and so does a body that disagrees with its declared
 /// length. The bytes go to a temporary file beside the destination, which is replaced only once the
-/// whole file has arrived.
+/// whole file has arrived; the temporary files a killed process left for the same destination are
+/// removed when the next download to it starts.
 /// </summary>
 public class CoreWebClient
 {
@@ -150,6 +151,9 @@ public class CoreWebClient
     private async Task TransferAsync(Uri address, string fileName, TransferWatch watch)
     {
         var token = watch.Token;
+
+        // A download cut off by a hard kill left its partial file here; this one starts afresh.
+        StalePartialFiles.Remove(fileName);
         using var response = await SendFollowingRedirectsAsync(address, token).ConfigureAwait(false);
         lastResponse = AnswerRecord.Of(response);
         var code = (int)response.StatusCode;

@@ -48,6 +48,31 @@ public sealed class FileDownloadRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_download_clears_what_a_killed_run_left_for_its_destination_but_not_a_transfer_still_writing()
+    {
+        var target = Target("level.bin");
+        var leftByKill = Target(".level.bin.k3jd9a0q.x1z.part");
+        var stillWriting = Target(".level.bin.p0aq2mzz.b7c.part");
+        string[] notItsOwn = [Target(".other.bin.k3jd9a0q.x1z.part"), Target(".level.bin.extra.k3jd9a0q.x1z.part"), Target(".level.bin.mine.part")];
+        foreach (var path in (string[])[leftByKill, stillWriting, .. notItsOwn])
+        {
+            File.WriteAllText(path, "fragment");
+        }
+
+        server.Reply("/level.bin", 200, "whole");
+        List<string> events;
+        using (new FileStream(stillWriting, FileMode.Open, FileAccess.Write, FileShare.None))
+        {
+            events = Run(new FileDownloadRequest(server.Url("/level.bin"), target));
+        }
+
+        Assert.Equal(["succeeded", "executed"], events);
+        Assert.Equal("whole", File.ReadAllText(target));
+        Assert.False(File.Exists(leftByKill));
+        Assert.All([stillWriting, .. notItsOwn], path => Assert.True(File.Exists(path), path));
+    }
+
+    [Fact]
     public void A_silent_server_times_out_once_with_status_2()
     {
         server.Silent("/stall");
