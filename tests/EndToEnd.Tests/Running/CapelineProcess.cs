@@ -25,11 +25,17 @@ internal static class CapelineProcess
     /// Runs in a window on a virtual X display of the run's own, once one of the <see cref="WindowSlots"/> is free;
     /// the safety limit counts from the start of the program, not from the wait.
     /// </summary>
-    public static async Task<ProgramRun> RunInWindowAsync(params string[] args)
+    public static Task<ProgramRun> RunInWindowAsync(params string[] args) => RunProgramInWindowAsync(ProgramPath, args);
+
+    /// <summary>As <see cref="RunInWindowAsync"/>, with the tester build of the program (see <see cref="TesterProgram"/>).</summary>
+    public static async Task<ProgramRun> RunTesterBuildInWindowAsync(params string[] args) =>
+        await RunProgramInWindowAsync(await TesterProgram.PathAsync(), args);
+
+    private static async Task<ProgramRun> RunProgramInWindowAsync(string program, string[] args)
     {
         using var slot = await WindowSlots.TakeAsync(FramesAsked(args));
         await using var display = await VirtualDisplay.StartAsync(Screen);
-        return await RunAsync("dotnet", [ProgramPath, .. args], display: display);
+        return await RunAsync("dotnet", [program, .. args], display: display);
     }
 
     /// <summary>

@@ -1,10 +1,9 @@
-#if TESTER_BUILD
 using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.Tester;
 
 /// <summary>
-/// The tester overlay in the real program (a development or tester build): the launcher's corner drag opens it
+/// The tester overlay in the real program's tester build: the launcher's corner drag opens it
 /// over the running game, its console shows the game's log, Escape closes it, and the frame-rate graph its panel
 /// switches on stays drawn over the game.
 /// </summary>
@@ -35,7 +34,7 @@ public sealed class TesterOverlayWindowTests : IDisposable
         var shot = folder.File("overlay-open.png");
         var script = Script(escapeAt: null);
 
-        var run = await CapelineProcess.RunInWindowAsync("--frames", $"{DragStart + 60}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunTesterBuildInWindowAsync("--frames", $"{DragStart + 60}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "tester-overlay-open.png");
@@ -49,7 +48,7 @@ public sealed class TesterOverlayWindowTests : IDisposable
         var shot = folder.File("overlay-closed.png");
         var script = Script(escapeAt: DragStart + 40);
 
-        var run = await CapelineProcess.RunInWindowAsync("--frames", $"{DragStart + 70}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunTesterBuildInWindowAsync("--frames", $"{DragStart + 70}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "tester-overlay-closed.png");
@@ -63,7 +62,7 @@ public sealed class TesterOverlayWindowTests : IDisposable
         var shot = folder.File("fps-graph.png");
         var script = Script(escapeAt: DragStart + 35, clicks: [(DragStart + 20, FpsPanelX, FpsPanelY), (DragStart + 25, FpsShowX, FpsShowY)]);
 
-        var run = await CapelineProcess.RunInWindowAsync("--frames", $"{DragStart + 70}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunTesterBuildInWindowAsync("--frames", $"{DragStart + 70}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "tester-fps-graph.png");
@@ -81,7 +80,7 @@ public sealed class TesterOverlayWindowTests : IDisposable
         var shot = folder.File(kept);
         var script = Script(escapeAt: null, clicks: [(DragStart + 20, PanelColumnX, panelY)]);
 
-        var run = await CapelineProcess.RunInWindowAsync("--frames", $"{DragStart + 60}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunTesterBuildInWindowAsync("--frames", $"{DragStart + 60}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, kept);
@@ -130,4 +129,3 @@ public sealed class TesterOverlayWindowTests : IDisposable
     private static bool IsCloseButtonRed((int R, int G, int B) p) =>
         Math.Abs(p.R - 217) < 30 && Math.Abs(p.G - 65) < 30 && Math.Abs(p.B - 95) < 30;
 }
-#endif
