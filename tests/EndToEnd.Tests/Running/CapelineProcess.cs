@@ -10,8 +10,10 @@ internal static class CapelineProcess
     // Room for the largest window a test asks for (1080 x 1920 is drawn partly off screen, as under xvfb-run).
     private const string Screen = "1280x1024x24";
 
-    // A safety net against a hung program, not a performance bound.
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    // A safety net against a hung program, not a performance bound: long window runs on a loaded machine draw
+    // a few frames a second, so the net grows with the frames asked.
+    private static readonly TimeSpan BaseLimit = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan LimitPerFrame = TimeSpan.FromMilliseconds(50);
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Capeline.dll");
 
@@ -90,7 +92,8 @@ internal static class CapelineProcess
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
-        using var limit = new CancellationTokenSource(Limit);
+        var allowed = BaseLimit + (LimitPerFrame * FramesAsked([.. args]));
+        using var limit = new CancellationTokenSource(allowed);
         try
         {
             if (terminateOn is not null)
@@ -104,7 +107,7 @@ internal static class CapelineProcess
         catch (OperationCanceledException)
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Capeline did not exit within {Limit}; output so far:\n{Snapshot(output)}");
+            throw new TimeoutException($"Capeline did not exit within {allowed}; output so far:\n{Snapshot(output)}");
         }
 
         // The parameterless wait also drains the redirected output.
