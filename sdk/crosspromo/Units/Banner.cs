@@ -4,48 +4,20 @@ namespace Brisken.CrossPromo;
 
 /// <summary>A cross-promotion banner along the screen's edge, drawn by the banner web view; never over a full-screen ad.</summary>
 [AdUnitFormat(AdUnit.Banner)]
-public sealed class Banner : IAd
+public sealed class Banner(BannerController controller, string identifier, string localHostAssetUrl, string localContentAssetUrl, DisplayedAdInfo info)
+    : WebViewAd(identifier, localHostAssetUrl, localContentAssetUrl, info)
 {
     public const string JavaClass = "com.quennet.crosspromotion.WebViewBanner";
 
-    private readonly BannerController controller;
-    private DisplayedAdInfo currentlyDisplayedAdInfo;
-    private bool impressionTracked;
+    protected override AdUnit AdUnit => AdUnit.Banner;
 
-    public Banner(BannerController controller, string identifier, string localHostAssetUrl, string localContentAssetUrl, DisplayedAdInfo info)
-    {
-        this.controller = controller;
-        Identifier = identifier;
-        LocalHostAssetUrl = localHostAssetUrl;
-        LocalContentAssetUrl = localContentAssetUrl;
-        currentlyDisplayedAdInfo = info;
-    }
-
-    public event Action? Shown;
-
-    public event Action? Hidden;
-
-    public event Action? ShowFailed;
-
-    public event Action? Clicked;
-
-    public string Identifier { get; }
-
-    public string LocalHostAssetUrl { get; }
-
-    public string LocalContentAssetUrl { get; }
-
-    public bool IsDestroyed { get; private set; }
-
-    public IAdInfo DisplayedAdInfo => currentlyDisplayedAdInfo;
-
-    public void Show()
+    public override void Show()
     {
         CanBeUsed();
         if (Core.GetService<CrossPromoService>()?.IsFullscreenAdCurrentlyDisplayed() == true)
         {
             Log.Warning("[CP] Attempted to show a banner on top of a fullscreen ad. Cannot show a banner over the fullscreen ad.");
-            ShowFailed?.Invoke();
+            RaiseShowFailed();
             return;
         }
 
@@ -56,9 +28,9 @@ public sealed class Banner : IAd
         view.CallStatic("ShowBanner", Identifier, LocalHostAssetUrl, json);
     }
 
-    public void Click() => _ = ClickAsync();
+    public override void Click() => _ = ClickAsync();
 
-    public void Hide()
+    public override void Hide()
     {
         Log.Info("[CP] Hide banner");
         using (var view = new JavaClass(JavaClass))
@@ -66,52 +38,28 @@ public sealed class Banner : IAd
             view.CallStatic("HideBanner");
         }
 
-        Hidden?.Invoke();
+        RaiseHidden();
     }
 
-    public void Destroy()
+    public override void Destroy()
     {
         IsDestroyed = true;
         using var view = new JavaClass(JavaClass);
         view.CallStatic("UnloadBanner");
     }
 
-    /// <summary>The impression, once per banner whatever the number of shows.</summary>
-    public void Impress()
-    {
-        if (impressionTracked)
-        {
-            return;
-        }
-
-        impressionTracked = true;
-        _ = Core.GetService<CrossPromoService>()?.ExecuteImpression(AdUnit.Banner, currentlyDisplayedAdInfo, true);
-    }
-
-    public void AddTrackingParam(string key, string value) => currentlyDisplayedAdInfo.TrackingEvents?.AddParameter(key, value);
-
-    /// <summary>The view's "shown": the impression and <see cref="Shown"/>, or <see cref="ShowFailed"/> and the banner unloaded.</summary>
+    /// <summary>The view's "shown": the impression and <see cref="IAd.Shown"/>, or <see cref="IAd.ShowFailed"/> and the banner unloaded.</summary>
     public void OnBannerExecuted(bool success)
     {
-        if (success)
+        ReportShown(success);
+        if (!success)
         {
-            Impress();
-            Shown?.Invoke();
-        }
-        else
-        {
-            ShowFailed?.Invoke();
             Destroy();
         }
     }
 
     /// <summary>Marks the banner used up without telling the view, which replaced it already.</summary>
     public void DestroyInternal() => IsDestroyed = true;
-
-    /// <exception cref="InvalidOperationException">The banner was destroyed.</exception>
-    public bool CanBeUsed() => !IsDestroyed
-        ? true
-        : throw new InvalidOperationException("This ad is disposed and should no longer be used. Request new ad through the service.");
 
     private async Task ClickAsync()
     {
@@ -123,8 +71,8 @@ public sealed class Banner : IAd
                 return;
             }
 
-            currentlyDisplayedAdInfo.alreadyClicked = await service.ExecuteClickAsync(AdUnit.Banner, currentlyDisplayedAdInfo);
-            Clicked?.Invoke();
+            RememberClick(await service.ExecuteClickAsync(AdUnit.Banner, Info));
+            RaiseClicked();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -6,41 +6,9 @@ namespace Brisken.CrossPromo;
 /// A full-screen web-view ad (interstitial or rewarded): shows its host page through the format's Java view, executes
 /// its impression once when shown, and clicks and impressions per app for creatives that promote several.
 /// </summary>
-public abstract class FullscreenWebViewAd : IAd, ISplitAd
+public abstract class FullscreenWebViewAd(WebViewControllerBase controller, string identifier, string localHostAssetUrl, string localContentAssetUrl, DisplayedAdInfo info)
+    : WebViewAd(identifier, localHostAssetUrl, localContentAssetUrl, info), ISplitAd
 {
-    private readonly WebViewControllerBase controller;
-    private DisplayedAdInfo currentlyDisplayedAdInfo;
-    private bool impressionTracked;
-
-    protected FullscreenWebViewAd(WebViewControllerBase controller, string identifier, string localHostAssetUrl, string localContentAssetUrl, DisplayedAdInfo info)
-    {
-        this.controller = controller;
-        Identifier = identifier;
-        LocalHostAssetUrl = localHostAssetUrl;
-        LocalContentAssetUrl = localContentAssetUrl;
-        currentlyDisplayedAdInfo = info;
-    }
-
-    public event Action? Shown;
-
-    public event Action? Hidden;
-
-    public event Action? ShowFailed;
-
-    public event Action? Clicked;
-
-    public string Identifier { get; }
-
-    public string LocalHostAssetUrl { get; }
-
-    public string LocalContentAssetUrl { get; }
-
-    public bool IsDestroyed { get; protected set; }
-
-    public IAdInfo DisplayedAdInfo => currentlyDisplayedAdInfo;
-
-    protected abstract AdUnit AdUnit { get; }
-
     protected abstract string JavaClassName { get; }
 
     protected abstract string ShowMethod { get; }
@@ -48,7 +16,7 @@ public abstract class FullscreenWebViewAd : IAd, ISplitAd
     protected abstract string LogName { get; }
 
     /// <summary>Shows the page; the outcome comes later as the view's "shown" event.</summary>
-    public void Show()
+    public override void Show()
     {
         CanBeUsed();
         var map = new List<KeyValuePair<string, string>>();
@@ -68,53 +36,18 @@ public abstract class FullscreenWebViewAd : IAd, ISplitAd
         view.CallStatic(ShowMethod, Identifier, LocalHostAssetUrl, json);
     }
 
-    public void Click() => _ = ClickAsync();
+    public override void Click() => _ = ClickAsync();
 
     public void Click(string appId, IReadOnlyList<string> clickEndpoints) => _ = ClickAsync(appId, clickEndpoints);
 
-    public abstract void Hide();
-
-    public void Destroy() => IsDestroyed = true;
-
-    /// <summary>The whole-ad impression, once.</summary>
-    public void Impress()
-    {
-        if (impressionTracked)
-        {
-            return;
-        }
-
-        impressionTracked = true;
-        _ = Core.GetService<CrossPromoService>()?.ExecuteImpression(AdUnit, currentlyDisplayedAdInfo, true);
-    }
+    public override void Destroy() => IsDestroyed = true;
 
     /// <summary>An impression of one app of the creative, with its own endpoints; it moves no queue.</summary>
     public void Impress(string appId, IReadOnlyList<string> impressionEndpoints) =>
-        _ = Core.GetService<CrossPromoService>()?.ExecuteImpression(currentlyDisplayedAdInfo, impressionEndpoints, true);
+        _ = Core.GetService<CrossPromoService>()?.ExecuteImpression(Info, impressionEndpoints, true);
 
-    public void AddTrackingParam(string key, string value) => currentlyDisplayedAdInfo.TrackingEvents?.AddParameter(key, value);
-
-    /// <summary>The view's "shown": the impression and <see cref="Shown"/>, or <see cref="ShowFailed"/>.</summary>
-    public void OnAdExecuted(bool success)
-    {
-        if (success)
-        {
-            Impress();
-            Shown?.Invoke();
-        }
-        else
-        {
-            ShowFailed?.Invoke();
-        }
-    }
-
-    /// <exception cref="InvalidOperationException">The ad was hidden or destroyed.</exception>
-    public bool CanBeUsed() => !IsDestroyed
-        ? true
-        : throw new InvalidOperationException("This ad is disposed and should no longer be used. Request new ad through the service.");
-
-    /// <summary>Raises <see cref="Hidden"/>.</summary>
-    protected void RaiseHidden() => Hidden?.Invoke();
+    /// <summary>The view's "shown": the impression and <see cref="IAd.Shown"/>, or <see cref="IAd.ShowFailed"/>.</summary>
+    public void OnAdExecuted(bool success) => ReportShown(success);
 
     private async Task ClickAsync()
     {
@@ -125,9 +58,9 @@ public abstract class FullscreenWebViewAd : IAd, ISplitAd
                 return;
             }
 
-            var clicked = await service.ExecuteClickAsync(AdUnit, currentlyDisplayedAdInfo);
-            Clicked?.Invoke();
-            currentlyDisplayedAdInfo.alreadyClicked = clicked;
+            var clicked = await service.ExecuteClickAsync(AdUnit, Info);
+            RaiseClicked();
+            RememberClick(clicked);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -144,10 +77,10 @@ public abstract class FullscreenWebViewAd : IAd, ISplitAd
                 return;
             }
 
-            var clicked = await service.ExecuteClickAsync(AdUnit, currentlyDisplayedAdInfo, appId, clickEndpoints);
-            Clicked?.Invoke();
-            currentlyDisplayedAdInfo.alreadyClicked = clicked;
-            currentlyDisplayedAdInfo.alreadyClickedSplit?.Add(appId);
+            var clicked = await service.ExecuteClickAsync(AdUnit, Info, appId, clickEndpoints);
+            RaiseClicked();
+            RememberClick(clicked);
+            Info.alreadyClickedSplit?.Add(appId);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -12,8 +12,11 @@ public sealed class ClickTargetTests : ServerFixture
         StartCore(Documents.Recording(), typeof(RecordingWaterfallSource));
     }
 
+    // "hops=N" answers N + 1 redirects, the last one to the store: ten redirects are taken, eleven are not.
     [Theory]
     [InlineData("/crosspromo/go/gemfall?hops=3", "market://details?id=com.capeline.gemfall")]
+    [InlineData("/crosspromo/go/gemfall?hops=9", "market://details?id=com.capeline.gemfall")]
+    [InlineData("/crosspromo/go/gemfall?hops=10", null)]
     [InlineData("/crosspromo/go/gemfall?hops=12", null)]
     [InlineData("/crosspromo/go/gemfall?to=file", null)]
     [InlineData("/crosspromo/track/click?game=gemfall", null)]

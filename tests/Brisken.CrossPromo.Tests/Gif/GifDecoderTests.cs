@@ -180,21 +180,26 @@ public sealed class GifDecoderTests
         Assert.Throws<InvalidDataException>(() => cutInImage.NextImage());
     }
 
-    [Fact]
-    public void A_file_with_more_frames_than_the_limit_fails_at_the_first_frame_past_it()
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(null, 300)]
+    public void A_file_with_more_frames_than_the_limit_fails_at_the_first_frame_past_it(int? configured, int limit)
     {
         var writer = new GifWriter(2, 2, Palette);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i <= limit; i++)
         {
-            writer.Control(10).Filled(0, 0, 2, 2, (byte)i);
+            writer.Control(10).Filled(0, 0, 2, 2, (byte)(i % 4));
         }
 
-        var decoder = new GifDecoder(writer.ToArray(), new GifDecoderLimits { MaxFrames = 2 });
+        var decoder = configured is { } frames ? new GifDecoder(writer.ToArray(), new GifDecoderLimits { MaxFrames = frames }) : new GifDecoder(writer.ToArray());
 
-        Assert.NotNull(decoder.NextImage());
-        Assert.NotNull(decoder.NextImage());
+        for (int i = 0; i < limit; i++)
+        {
+            Assert.NotNull(decoder.NextImage());
+        }
+
         var error = Assert.Throws<InvalidDataException>(() => decoder.NextImage());
-        Assert.Equal("GIF has more than 2 frames", error.Message);
+        Assert.Equal($"GIF has more than {limit} frames", error.Message);
     }
 
     [Fact]

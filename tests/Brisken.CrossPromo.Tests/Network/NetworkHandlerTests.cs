@@ -12,17 +12,19 @@ public sealed class NetworkHandlerTests : ServerFixture
         StartCore(Documents.Recording(), typeof(RecordingWaterfallSource));
     }
 
-    [Fact]
-    public void A_post_answered_503_twice_gets_the_answer_after_waits_of_half_a_second_and_a_second()
+    [Theory]
+    [InlineData(503)]
+    [InlineData(500)]
+    public void A_post_answered_with_a_server_error_twice_gets_the_answer_after_waits_of_half_a_second_and_a_second(int status)
     {
-        Server.CrossPromo.AnswerNext("/api/runtime/queue", 503, 503);
+        Server.CrossPromo.AnswerNext("/api/runtime/queue", status, status);
         var start = Time.RealTime;
 
         var answer = Await(Main(() => new NetworkHandler().SendJsonPostAsync(ServerUrl + "/ignored/path", "/api/runtime/queue", Query, "[CPWaterfallSource]")), "the queue answer");
 
         Assert.Contains("\"waterfallId\"", answer, StringComparison.Ordinal);
         Assert.InRange(Time.RealTime - start, 1.5, 2.5);
-        Assert.Contains(Messages, m => m.Contains("status code 503. This failure is eligible for retry attempts.", StringComparison.Ordinal) && m.EndsWith("Waiting 0.5 seconds to retry.", StringComparison.Ordinal));
+        Assert.Contains(Messages, m => m.Contains($"status code {status}. This failure is eligible for retry attempts.", StringComparison.Ordinal) && m.EndsWith("Waiting 0.5 seconds to retry.", StringComparison.Ordinal));
         Assert.Contains(Messages, m => m.EndsWith("Waiting 1 seconds to retry.", StringComparison.Ordinal));
         AssertLogged("[CPWaterfallSource] Querying " + ServerUrl + "/api/runtime/queue on retry attempt 3.");
         Assert.False(NetworkHandler.Offline);

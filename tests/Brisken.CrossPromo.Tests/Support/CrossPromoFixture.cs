@@ -20,13 +20,19 @@ public abstract class CrossPromoFixture : HeadlessEngineTest
     private readonly ResourceLibrary previousLibrary = Resources.Library;
     private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;
 
-    protected CrossPromoFixture(DeviceSettings? settings = null)
+    /// <param name="settings">The simulated phone's settings; by default consent is accepted.</param>
+    /// <param name="platformServices">Without them the build has no consent or advertising-identifier service.</param>
+    protected CrossPromoFixture(DeviceSettings? settings = null, bool platformServices = true)
     {
         Application.PersistentDataPath = folder.File("persistent");
         ConfigTools.ResetConfigCache();
         ThreadUtility.SetMainThreadId();
         CoreRegistrations.List.Register();
-        PlatformServicesRegistrations.List.Register();
+        if (platformServices)
+        {
+            PlatformServicesRegistrations.List.Register();
+        }
+
         Device = DeviceLayer.Install(Engine, null, settings ?? new DeviceSettings { Consent = { Answer = ConsentSettings.Accept } });
     }
 

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Capeline.Device.Settings;
 using Capeline.Servers.Hosting;
 
 namespace Brisken.CrossPromo.Tests.Support;
@@ -8,6 +9,11 @@ namespace Brisken.CrossPromo.Tests.Support;
 public abstract class ServerFixture : CrossPromoFixture, IAsyncLifetime
 {
     private readonly TempFolder serverFolder = new("crosspromo-server-");
+
+    protected ServerFixture(DeviceSettings? settings = null, bool platformServices = true)
+        : base(settings, platformServices)
+    {
+    }
 
     protected StandInServer Server { get; private set; } = null!;
 
