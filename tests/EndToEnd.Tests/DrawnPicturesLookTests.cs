@@ -33,7 +33,7 @@ public sealed class DrawnPicturesLookTests : IDisposable
         Assert.True(CountNear(image, 90, 330, 450, 500, (64, 72, 120), 20) > 2000, "no rooftops in the newspaper's picture");
 
         // No rewarded ad is ready in the preview: the play button is dimmed, not the bright orange of an active one.
-        var (r, _, _) = Pixel(image, 270, 795);
+        var (r, _, _) = Pixel(image, 270, 738);
         Assert.True(r < 200, $"the play button looks active (red {r})");
     }
 

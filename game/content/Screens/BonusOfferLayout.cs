@@ -9,6 +9,9 @@ namespace Capeline.Game.Content.Screens;
 /// <summary>The bonus-level offer as a newspaper: its issue, headline, preview and level icons, and the play and later buttons.</summary>
 internal static class BonusOfferLayout
 {
+    // Declining must stay in reach while no ad is ready to play the bonus level, so it keeps clear of the banner.
+    private const float LaterY = ScreenStyle.BannerClearance + 70f;
+
     public static UIBonusLevelOffer Build(Canvas canvas)
     {
         var screen = ScreenParts.Screen<UIBonusLevelOffer>(canvas, "Bonus Level Offer", out var panel);
@@ -47,16 +50,16 @@ internal static class BonusOfferLayout
         }
 
         var play = ScreenStyle.Button(panel, "Play Ad", "PLAY  (AD)", ScreenStyle.Orange, 72f);
-        UiFactory.At(play, 0.5f, 0f, 0f, 330f, 700f, 170f);
+        UiFactory.At(play, 0.5f, 0f, 0f, LaterY + 185f, 700f, 170f);
         play.OnClick.AddListener(screen.Accept);
         screen.playButtonAd = play;
         play.EngineObject.AddComponent<UIRVButton>().rewardedVariant = UIBonusLevelOffer.PlacementPrefix;
         var playFree = ScreenStyle.Button(panel, "Play Free", "PLAY", ScreenStyle.Green, 72f);
-        UiFactory.At(playFree, 0.5f, 0f, 0f, 330f, 700f, 170f);
+        UiFactory.At(playFree, 0.5f, 0f, 0f, LaterY + 185f, 700f, 170f);
         playFree.OnClick.AddListener(screen.Accept);
         screen.playButtonNoAd = playFree;
         var later = ScreenParts.TextButton(panel, "Dismiss", "Maybe later");
-        UiFactory.At(later, 0.5f, 0f, 0f, 160f, 500f, 110f);
+        UiFactory.At(later, 0.5f, 0f, 0f, LaterY, 500f, 110f);
         later.OnClick.AddListener(screen.Dismiss);
         return ScreenParts.Activate(screen);
     }

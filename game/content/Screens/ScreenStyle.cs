@@ -19,6 +19,12 @@ public static class ScreenStyle
     public static readonly Color Grey = Color.FromBytes(160, 164, 180);
     public static readonly Color Pill = Color.FromBytes(20, 22, 44, 170);
 
+    /// <summary>
+    /// The strip along the bottom edge a banner ad takes (with a margin): the phone draws its banner over every
+    /// screen, so a button lower than this would be hidden and its taps taken by the banner.
+    /// </summary>
+    public const float BannerClearance = 190f;
+
     public static Label Text(Component parent, string name, string text, float size, Color color, bool outline = true)
     {
         var label = UiFactory.Label(name, parent, text, size, color);

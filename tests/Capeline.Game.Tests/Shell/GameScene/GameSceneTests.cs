@@ -79,6 +79,21 @@ public sealed class GameSceneTests : RaceTest
     }
 
     [Fact]
+    public void The_new_hero_card_shows_the_heros_portrait_in_place_of_its_initial()
+    {
+        Load();
+        var hero = CapelineManager.instance!.heroes.First(h => !h.isUnlocked);
+
+        GameEvents.EnterNewUnlock(hero);
+        Engine.RunFrames(3);
+
+        var card = UINewUnlockScreen.instance!;
+        Assert.True(card.heroPortrait!.EngineObject.ActiveInHierarchy, $"no portrait for {hero.type}");
+        Assert.NotNull(card.heroPortrait.Sprite);
+        Assert.False(card.heroInitial!.EngineObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Leaving_the_game_schedules_the_return_invitation_and_coming_back_cancels_it()
     {
         Load();

@@ -1,6 +1,7 @@
 using Brisken.Advertisements;
 using Capeline.Engine;
 using Capeline.Engine.UI;
+using Capeline.Game.Content.Screens;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;
 
@@ -147,6 +148,30 @@ public sealed class PopupTests : ScreensTest
         Ads.Rewarded.Finish(new RewardedAdResult("RV_BONUS_LEVEL_") { WasSuccess = true, WasRewarded = true });
         Assert.True(Race.isBonusLevel);
         Assert.Equal([-1], Race.loadedLevels);
+    }
+
+    [Fact]
+    public void The_offers_play_and_decline_buttons_stand_clear_of_the_banner_and_of_each_other()
+    {
+        Race.bonusLevels = [new ShellBonusLevel("Gif", "Smash")];
+        GameEvents.OfferBonusLevel();
+        Engine.RunFrames(30);
+
+        var later = Offer.EngineObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Dismiss");
+        var (laterBottom, laterTop) = Span(later);
+        var (playBottom, _) = Span(Offer.playButtonAd!);
+
+        // The phone's banner covers the bottom strip of every screen; a button under it could not be tapped.
+        Assert.True(laterBottom >= ScreenStyle.BannerClearance, $"'Maybe later' starts {laterBottom} units up, under the banner");
+        Assert.True(playBottom > laterTop, "the play button overlaps 'Maybe later'");
+    }
+
+    // Lowest and highest edge in canvas units from the window's bottom.
+    private static (float Bottom, float Top) Span(Component widget)
+    {
+        var corners = widget.GetComponent<RectTransform>()!.GetWorldCorners();
+        var scale = widget.EngineObject.GetComponentInParent<Canvas>()!.ScaleFactor;
+        return (corners.Min(c => c.Y) / scale, corners.Max(c => c.Y) / scale);
     }
 
     [Fact]
