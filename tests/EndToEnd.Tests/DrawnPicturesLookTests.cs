@@ -21,7 +21,7 @@ public sealed class DrawnPicturesLookTests : IDisposable
         var image = await ShotAsync("hud-portraits.png", "--fixed-step", "--frames", "120", "--seed", "7", "--input-script", script);
 
         // The middle button's round portrait: the hero's skin under the mask, not a letter on a flat colour.
-        Assert.True(CountNear(image, 240, 845, 300, 875, (242, 201, 160), 30) > 60, "no face on the middle hero button");
+        Assert.True(CountNear(image, 240, 775, 300, 810, (242, 201, 160), 30) > 60, "no face on the middle hero button");
     }
 
     [Fact]

@@ -9,6 +9,7 @@ namespace Capeline.Game.Content.Screens;
 internal static class HudLayout
 {
     public const float ActionButtonSize = 190f;
+    private const float ActionGroupY = ScreenStyle.BannerClearance + 135f;
 
     public static UIHudScreen Build(Canvas canvas)
     {
@@ -17,7 +18,8 @@ internal static class HudLayout
 
         BuildRageBar(panel);
 
-        var group = UiFactory.At(UiFactory.Element("Action Group", panel), 0.5f, 0f, 0f, 190f, 1040f, 240f);
+        // The hero buttons stand above the banner strip the phone keeps at the bottom edge during play.
+        var group = UiFactory.At(UiFactory.Element("Action Group", panel), 0.5f, 0f, 0f, ActionGroupY, 1040f, 240f);
         var row = group.EngineObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -41,7 +43,7 @@ internal static class HudLayout
 
     private static void BuildRageBar(Component panel)
     {
-        var root = UiFactory.At(UiFactory.Element("Rage Bar", panel), 0.5f, 0f, 0f, 420f, 760f, 110f);
+        var root = UiFactory.At(UiFactory.Element("Rage Bar", panel), 0.5f, 0f, 0f, ActionGroupY + 230f, 760f, 110f);
         root.EngineObject.SetActive(false);
         var caption = ScreenStyle.Text(root, "Caption", "RAGE", 44f, ScreenStyle.Orange);
         UiFactory.At(caption, 0.5f, 1f, 0f, -14f, 300f, 56f);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.UI;
+using Capeline.Game.Content.Screens;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;
 
@@ -29,6 +31,29 @@ public sealed class HudTests : ScreensTest
         Assert.True(Hud.actionButtons[0].selectedUnderlay!.ActiveSelf);
         Assert.False(Hud.actionButtons[2].selectedUnderlay!.ActiveSelf);
         Assert.Equal(3, UIActionButton.buttons.Count);
+    }
+
+    [Fact]
+    public void The_hero_buttons_and_the_rage_bar_stand_clear_of_the_banner_and_of_each_other()
+    {
+        var rage = Hud.EngineObject.GetComponentsInChildren<RageBar>(includeInactive: true).Single();
+        var (rageBottom, _) = Span(rage);
+
+        // The phone's banner covers the bottom strip during play; a hero button under it could not be tapped.
+        foreach (var button in Hud.actionButtons)
+        {
+            var (bottom, top) = Span(button.selectedUnderlay!.GetComponent<RectTransform>()!);
+            Assert.True(bottom >= ScreenStyle.BannerClearance, $"{button.hero!.type}'s button starts {bottom} units up, under the banner");
+            Assert.True(rageBottom > top, $"the rage bar overlaps {button.hero.type}'s button");
+        }
+    }
+
+    // Lowest and highest edge in canvas units from the window's bottom.
+    private static (float Bottom, float Top) Span(Component widget)
+    {
+        var corners = widget.GetComponent<RectTransform>()!.GetWorldCorners();
+        var scale = widget.EngineObject.GetComponentInParent<Canvas>()!.ScaleFactor;
+        return (corners.Min(c => c.Y) / scale, corners.Max(c => c.Y) / scale);
     }
 
     [Theory]
