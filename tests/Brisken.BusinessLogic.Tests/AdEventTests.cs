@@ -1,3 +1,6 @@
+using Brisken.Advertisements;
+using Capeline.Device.Screen;
+
 namespace Brisken.BusinessLogic.Tests;
 
 [Collection(ProcessStateCollection.Name)]
@@ -27,6 +30,30 @@ public sealed class AdEventTests() : BusinessLogicFixture(new() { ["MEDIATION_CL
         Assert.DoesNotContain("cp_click", SocialEvents);
         Assert.DoesNotContain(AttributionEvents, e => e.EndsWith("_click", StringComparison.Ordinal));
         Assert.Equal(["facebook: mediation_click"], Basic.eventHistory.Lines.Where(l => l.EndsWith("_click", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_rewarded_ad_clicked_twice_counts_one_click_per_show()
+    {
+        Start();
+        Settle(() => Basic.ClickSwitches.FacebookMediation, "the remote values after the first fetch");
+        var rewarded = Core.GetService<IAdvertisementsService>()!.GetRewardedController()!;
+
+        for (var show = 1; show <= 2; show++)
+        {
+            rewarded.Prepare(null, "level_end");
+            Settle(() => rewarded.IsReady, "a rewarded ad is ready");
+            rewarded.Show(null, "level_end");
+            Settle(() => Device.Screen.Find<FullScreenAdOverlay>() is not null, "the rewarded ad on screen");
+            var ad = Device.Screen.Find<FullScreenAdOverlay>()!;
+            Device.Screen.Click(ad);
+            Device.Screen.Click(ad);
+            Device.Screen.Close(ad, Device.Now);
+            Settle(() => !rewarded.IsShowing && Device.Screen.Find<FullScreenAdOverlay>() is null, "the rewarded ad closes");
+            RunSeconds(0.5);
+
+            Assert.Equal(show, SocialEvents.Count(e => e == "mediation_click"));
+        }
     }
 
     [Theory]

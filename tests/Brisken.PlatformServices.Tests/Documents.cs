@@ -21,4 +21,9 @@ internal static class Documents
     /// <summary>The shipped rows: the consent platform for legal consent and the identifier view, both asked at start.</summary>
     public static string Shipped(bool waitForRemoteConfig = false, bool delayFetchUntilConsent = false) =>
         With(Row("Legal", LegalView, true) + "," + Row("AdvertisingIdentifier", AdvertisingIdView, true), waitForRemoteConfig, delayFetchUntilConsent);
+
+    /// <summary>The document with every severity logged in release builds too, for tests that read information lines.</summary>
+    public static string WithInfoLogging(string document) =>
+        "{ \"Brisken.FilteredLoggerConfigurator.LoggerConfiguratorConfigNode, LoggerConfigurator\": { \"releaseBuildFilterSettings\": { \"typeFilter\": 2147483647 } },"
+        + document.TrimStart()[1..];
 }

@@ -52,6 +52,22 @@ public sealed class SocialNetworkTests() : PlatformServicesFixture(
     }
 
     [Fact]
+    public void Ad_tracking_limited_after_the_start_switches_advertiser_tracking_off()
+    {
+        StartCore();
+        var asked = Core.GetService<IConsentService>()!.AskForConsentAsync(ConsentType.All);
+        Settle(() => asked.IsCompleted && Social.IsSdkInitialized, "the answer and the SDK's start");
+        Assert.True(Device.SocialNetwork.AdvertiserTracking);
+
+        Device.Settings.AdvertisingId.LimitedTracking = true;
+        var again = Core.GetService<IConsentService>()!.AskForConsentAsync(ConsentType.AdvertisingIdentifier);
+        Settle(() => again.IsCompleted, "the advertising identifier asked again");
+
+        Assert.False(Device.SocialNetwork.AdvertiserTracking);
+        Assert.True(Device.SocialNetwork.AutoLogAppEvents);
+    }
+
+    [Fact]
     public void A_login_with_no_callback_still_logs_in_and_its_text_holds_no_token()
     {
         StartCore();

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.Tester;
@@ -19,10 +20,23 @@ public sealed class TesterOverlayWindowTests : IDisposable
     private const int FpsShowX = 450;
     private const int FpsShowY = 596;
 
-    // The "Business Logic" and "Game Services" panels' titles in the panel column.
+    // The module panels' titles in the panel column, all panels closed.
     private const int PanelColumnX = 420;
+    private const int AdvertisementsY = 125;
     private const int BusinessLogicY = 228;
+    private const int CrossPromotionY = 325;
+    private const int FacebookY = 357;
+    private const int CrashlyticsY = 421;
+    private const int RemoteConfigY = 485;
+    private const int FirebaseSdkY = 533;
     private const int GameServicesY = 597;
+    private const int LevelPlayY = 629;
+
+    // The console's list, left of the panel column and below its bar.
+    private const int ConsoleLeft = 12;
+    private const int ConsoleRight = 345;
+    private const int ConsoleTop = 150;
+    private const int ConsoleBottom = 940;
 
     private readonly TempFolder folder = new();
 
@@ -39,7 +53,12 @@ public sealed class TesterOverlayWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "tester-overlay-open.png");
         Assert.Contains("[TesterGUI] not displaying 3 foldouts (BasicInspectorFoldout,  ConsoleLogReplayFoldout,  CustomParameters)", run.ToString());
-        Assert.True(IsCloseButtonRed(Pixel(Screenshot.Load(shot), CloseX, CloseY)), "the overlay's close button is not showing");
+        var image = Screenshot.Load(shot);
+        Assert.True(IsCloseButtonRed(Pixel(image, CloseX, CloseY)), "the overlay's close button is not showing");
+        // The game's start-up log fills the console with white lines (some 28,000 pixels of text); behind the dimmed
+        // background the game's own whites stay far below this brightness, so an empty console has next to none.
+        var text = BrightPixels(image, ConsoleLeft, ConsoleTop, ConsoleRight, ConsoleBottom);
+        Assert.True(text > 10000, $"the console shows almost nothing of the game's log ({text} text pixels)");
     }
 
     [Fact]
@@ -73,9 +92,16 @@ public sealed class TesterOverlayWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(BusinessLogicY, "tester-business-logic-panel.png")]
-    [InlineData(GameServicesY, "tester-game-services-panel.png")]
-    public async Task A_module_panel_opens_in_the_overlay_and_every_panel_builds(int panelY, string kept)
+    [InlineData(AdvertisementsY, "Advertisements Tester", "tester-advertisements-panel.png")]
+    [InlineData(BusinessLogicY, "Business Logic", "tester-business-logic-panel.png")]
+    [InlineData(CrossPromotionY, "Cross-Promotion", "tester-cross-promotion-panel.png")]
+    [InlineData(FacebookY, "Facebook", "tester-facebook-panel.png")]
+    [InlineData(CrashlyticsY, "FirebaseCrashlytics", "tester-crashlytics-panel.png")]
+    [InlineData(RemoteConfigY, "FirebaseRemoteConfig", "tester-remote-config-panel.png")]
+    [InlineData(FirebaseSdkY, "FirebaseSDK", "tester-analytics-panel.png")]
+    [InlineData(GameServicesY, "Game Services", "tester-game-services-panel.png")]
+    [InlineData(LevelPlayY, "LevelPlay", "tester-levelplay-panel.png")]
+    public async Task A_module_panel_opens_in_the_overlay_and_every_panel_builds(int panelY, string panel, string kept)
     {
         var shot = folder.File(kept);
         var script = Script(escapeAt: null, clicks: [(DragStart + 20, PanelColumnX, panelY)]);
@@ -85,7 +111,10 @@ public sealed class TesterOverlayWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, kept);
         Assert.DoesNotContain("Error while  creating foldout", run.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception while getting foldout content", run.ToString(), StringComparison.Ordinal);
         Assert.True(IsCloseButtonRed(Pixel(Screenshot.Load(shot), CloseX, CloseY)), "the overlay's close button is not showing");
+        // The overlay remembers the panel opened last: the tap opened this one and no other.
+        Assert.Equal(panel, StoredPreference("TesterGuiPrefs_FoldoutPref"));
     }
 
     // One drag through the corners top-left, top-right, bottom-right, bottom-left, top-left (the default code),
@@ -123,6 +152,28 @@ public sealed class TesterOverlayWindowTests : IDisposable
     {
         var i = ((y * image.Width) + x) * 3;
         return (image.Rgb[i], image.Rgb[i + 1], image.Rgb[i + 2]);
+    }
+
+    private string? StoredPreference(string key)
+    {
+        using var prefs = JsonDocument.Parse(File.ReadAllBytes(folder.File("prefs.json")));
+        return prefs.RootElement.GetProperty("entries").TryGetProperty(key, out var entry) ? entry.GetProperty("value").GetString() : null;
+    }
+
+    private static int BrightPixels(Screenshot image, int left, int top, int right, int bottom)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var (r, g, b) = Pixel(image, x, y);
+                if (r > 200 && g > 200 && b > 200)
+                    count++;
+            }
+        }
+
+        return count;
     }
 
     // The close button's red face (#d9415f) beside its caption.
