@@ -12,14 +12,16 @@ namespace Capeline.Device.Overlays;
 /// </summary>
 internal static class MoreGamesView
 {
+    private const float ReferenceHeight = 1920f;
     private const float CardWidth = 980f;
-    private const float CardHeight = 330f;
-    private const float CardGap = 34f;
+    private const float MaxCardHeight = 390f;
+    private const float CardGap = 40f;
     private const float FirstCardTop = 330f;
-    private const float PictureWidth = 380f;
-    private const float PictureHeight = 190f;
-    private const float TextLeft = 460f;
-    private const float TextWidth = 490f;
+    private const float BottomMargin = 80f;
+    private const float PictureWidth = 400f;
+    private const float PictureHeight = 200f;
+    private const float TextLeft = 470f;
+    private const float TextWidth = 480f;
 
     // Long texts are cut rather than shrunk past reading size.
     private const int MaxNameLength = 24;
@@ -32,9 +34,9 @@ internal static class MoreGamesView
     public static void Build(Component parent, MoreGamesOverlay catalogue, DeviceScreen screen)
     {
         Backdrop(parent, Ground);
-        Text(UiFactory.At(UiFactory.Element("Title", parent), 0.5f, 1f, 0, -130, 700, 130), "Title Text", "MORE GAMES", 96f, Gold);
+        Text(UiFactory.At(UiFactory.Element("Title", parent), 0.5f, 1f, 0, -130, 640, 130), "Title Text", "MORE GAMES", 88f, Gold);
         Text(UiFactory.At(UiFactory.Element("Subtitle", parent), 0.5f, 1f, 0, -240, 800, 70), "Subtitle Text", "Free games from our studio", 44f, Color.White);
-        var close = UiFactory.At(Button(parent, "Close More Games", "X", Red, () => catalogue.Close(screen), 64f), 1f, 1f, -100, -110, 140, 140);
+        var close = UiFactory.At(Button(parent, "Close More Games", "X", Red, () => catalogue.Close(screen), 60f), 1f, 1f, -95, -105, 130, 130);
         close.EngineObject.Name = "Close More Games";
 
         if (catalogue.OnScreen.Count == 0)
@@ -43,17 +45,20 @@ internal static class MoreGamesView
             return;
         }
 
+        // Few games get roomy cards; a full screen of them shares the height below the heading.
+        var count = catalogue.OnScreen.Count;
+        var height = Math.Min(MaxCardHeight, (ReferenceHeight - FirstCardTop - BottomMargin - ((count - 1) * CardGap)) / count);
         var top = FirstCardTop;
         foreach (var game in catalogue.OnScreen)
         {
-            GameCard(parent, catalogue, game, -(top + (CardHeight / 2)));
-            top += CardHeight + CardGap;
+            GameCard(parent, catalogue, game, -(top + (height / 2)), height);
+            top += height + CardGap;
         }
     }
 
-    private static void GameCard(Component parent, MoreGamesOverlay catalogue, MoreGamesEntry game, float y)
+    private static void GameCard(Component parent, MoreGamesOverlay catalogue, MoreGamesEntry game, float y, float height)
     {
-        var card = UiFactory.At(Panel(parent, "Game " + game.Id, Card, 44f), 0.5f, 1f, 0, y, CardWidth, CardHeight);
+        var card = UiFactory.At(Panel(parent, "Game " + game.Id, Card, 44f), 0.5f, 1f, 0, y, CardWidth, height);
         var frame = UiFactory.At(UiFactory.Image("Picture Frame", card, Frame, 30f), 0f, 0.5f, 30 + (PictureWidth / 2), 0, PictureWidth, PictureHeight + 20);
         if (LoadPicture(game.Picture, game.Id) is { } picture)
         {
@@ -67,11 +72,11 @@ internal static class MoreGamesView
         }
 
         var textX = TextLeft + (TextWidth / 2);
-        Text(UiFactory.At(UiFactory.Element("Name", card), 0f, 1f, textX, -72, TextWidth, 80), "Name Text", Shorten(game.Name, MaxNameLength), 58f, Ink, HorizontalTextAlignment.Left);
-        Text(UiFactory.At(UiFactory.Element("Tagline", card), 0f, 1f, textX, -140, TextWidth, 50), "Tagline Text", Shorten(game.Tagline, MaxTaglineLength), 36f, Soft, HorizontalTextAlignment.Left);
+        Text(UiFactory.At(UiFactory.Element("Name", card), 0f, 1f, textX, -78, TextWidth, 84), "Name Text", Shorten(game.Name, MaxNameLength), 58f, Ink, HorizontalTextAlignment.Left);
+        Text(UiFactory.At(UiFactory.Element("Tagline", card), 0f, 1f, textX, -152, TextWidth, 52), "Tagline Text", Shorten(game.Tagline, MaxTaglineLength), 36f, Soft, HorizontalTextAlignment.Left);
         var (caption, face) = game.IsInstalled ? ("PLAY", Blue) : ("GET", Green);
         var button = Button(card, "Play " + game.Id, caption, face, () => catalogue.Play(game), 56f);
-        UiFactory.At(button, 0f, 0f, textX, 80, TextWidth, 110);
+        UiFactory.At(button, 0f, 0f, textX, 88, TextWidth, 116);
     }
 
     private static void EmptyState(Component parent, MoreGamesOverlay catalogue, DeviceScreen screen)
