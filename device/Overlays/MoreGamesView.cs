@@ -23,9 +23,9 @@ internal static class MoreGamesView
     private const float TextLeft = 470f;
     private const float TextWidth = 480f;
 
-    // Long texts are cut rather than shrunk past reading size.
-    private const int MaxNameLength = 24;
-    private const int MaxTaglineLength = 40;
+    // Longer texts are cut rather than shrunk past reading size.
+    private const int MaxNameLength = 18;
+    private const int MaxTaglineLength = 26;
 
     private static readonly Color Ground = Color.FromBytes(104, 62, 214);
     private static readonly Color Frame = Color.FromBytes(236, 228, 255);
@@ -72,8 +72,9 @@ internal static class MoreGamesView
         }
 
         var textX = TextLeft + (TextWidth / 2);
-        Text(UiFactory.At(UiFactory.Element("Name", card), 0f, 1f, textX, -78, TextWidth, 84), "Name Text", Shorten(game.Name, MaxNameLength), 58f, Ink, HorizontalTextAlignment.Left);
-        Text(UiFactory.At(UiFactory.Element("Tagline", card), 0f, 1f, textX, -152, TextWidth, 52), "Tagline Text", Shorten(game.Tagline, MaxTaglineLength), 36f, Soft, HorizontalTextAlignment.Left);
+        // One line each: a long text shrinks a little and is then cut, never wrapped into the next line.
+        Text(UiFactory.At(UiFactory.Element("Name", card), 0f, 1f, textX, -78, TextWidth, 84), "Name Text", Shorten(game.Name, MaxNameLength), 58f, Ink, HorizontalTextAlignment.Left).WordWrap = false;
+        Text(UiFactory.At(UiFactory.Element("Tagline", card), 0f, 1f, textX, -152, TextWidth, 52), "Tagline Text", Shorten(game.Tagline, MaxTaglineLength), 36f, Soft, HorizontalTextAlignment.Left).WordWrap = false;
         var (caption, face) = game.IsInstalled ? ("PLAY", Blue) : ("GET", Green);
         var button = Button(card, "Play " + game.Id, caption, face, () => catalogue.Play(game), 56f);
         UiFactory.At(button, 0f, 0f, textX, 88, TextWidth, 116);
