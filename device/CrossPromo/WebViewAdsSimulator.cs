@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Capeline.Device.Java;
 using Capeline.Device.Screen;
 using Capeline.Engine.JavaBridge;
@@ -39,7 +40,7 @@ public sealed class WebViewAdsSimulator(DeviceContext device) : IJavaSimulator
             .StaticVoid("ShowRewarded", args => ShowFullScreen("rewarded", "Promo reward", args, rewarded: true));
         yield return new SimulatedJavaClass(Package + "WebViewMoreGames", device.Log, Service)
             .StaticVoid("SetAdEventListener", args => SetListener("moreGames", args))
-            .StaticVoid("ShowMoreGames", args => ShowFullScreen("moreGames", "More games", args, rewarded: false));
+            .StaticVoid("ShowMoreGames", args => ShowMoreGames(args));
     }
 
     private void SetListener(string format, JavaArguments args)
@@ -74,7 +75,7 @@ public sealed class WebViewAdsSimulator(DeviceContext device) : IJavaSimulator
                 Send("banner", previous.AdId, "override", string.Empty);
             }
 
-            if (Fails("banner", creative))
+            if (Fails("banner", creative.PageFound, creative.Title))
             {
                 banner = null;
                 Send("banner", adId, "shown", "false");
@@ -113,14 +114,14 @@ public sealed class WebViewAdsSimulator(DeviceContext device) : IJavaSimulator
         var (adId, creative) = (args.GetString(0), WebViewCreative.Read(args.GetString(1), args.GetString(2)));
         device.Scheduler.After(LoadSeconds, () =>
         {
-            if (Fails(format, creative))
+            if (Fails(format, creative.PageFound, creative.Title))
             {
                 Send(format, adId, "shown", "false");
                 return;
             }
 
             device.Screen.Open(new FullScreenAdOverlay(kind, creative.Title, rewarded ? RewardedWatchSeconds : 0, rewarded, device.Scheduler.Now,
-                () => Send(format, adId, "click", format == "moreGames" ? "{\"type\":\"click\",\"platformId\":\"\"}" : "click"),
+                () => Send(format, adId, "click", "click"),
                 watched => Send(format, adId, "hidden", rewarded ? (watched ? "true" : "false") : string.Empty))
             {
                 PosterPath = creative.PosterPath,
@@ -130,11 +131,43 @@ public sealed class WebViewAdsSimulator(DeviceContext device) : IJavaSimulator
         });
     }
 
-    private bool Fails(string format, WebViewCreative creative)
+    // The catalogue reports a click per game and, once drawn, an impression of the games on screen.
+    private void ShowMoreGames(JavaArguments args)
     {
-        if (!creative.PageFound)
+        args.Expect("ShowMoreGames", JavaValueKind.String, JavaValueKind.String, JavaValueKind.String);
+        var (adId, catalogue) = (args.GetString(0), MoreGamesCatalogue.Read(args.GetString(1), args.GetString(2)));
+        device.Scheduler.After(LoadSeconds, () =>
         {
-            device.Log.Record(Service, $"{format}.pageMissing", creative.Title);
+            if (Fails("moreGames", catalogue.PageFound, Path.GetFileNameWithoutExtension(WebViewPage.LocalPath(args.GetString(1)))))
+            {
+                Send("moreGames", adId, "shown", "false");
+                return;
+            }
+
+            var view = new MoreGamesOverlay(
+                catalogue.Games,
+                game => Send("moreGames", adId, "click", new JsonObject { ["type"] = "click", ["platformId"] = game.Id }.ToJsonString()),
+                () => Send("moreGames", adId, "hidden", string.Empty));
+            device.Screen.Open(view);
+            Send("moreGames", adId, "shown", "true");
+            if (catalogue.Problem is { } problem)
+            {
+                device.Log.Record(Service, "moreGames.emptyPage", problem);
+                Capeline.Engine.EngineConsole.LogWarning($"Device: the more-games page shows no games: {problem}.");
+                return;
+            }
+
+            Capeline.Engine.EngineConsole.Log($"Device: the more-games page shows {string.Join(", ", view.OnScreen.Select(g => g.Name))}.");
+            var ids = new JsonArray([.. view.OnScreen.Select(g => (JsonNode)g.Id)]);
+            Send("moreGames", adId, "impression", new JsonObject { ["type"] = "impression", ["platformIds"] = ids }.ToJsonString());
+        });
+    }
+
+    private bool Fails(string format, bool pageFound, string page)
+    {
+        if (!pageFound)
+        {
+            device.Log.Record(Service, $"{format}.pageMissing", page);
             return true;
         }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Capeline.Device.CrossPromo;
@@ -11,35 +10,16 @@ public sealed partial record WebViewCreative(string Title, string? PosterPath, b
 {
     public static WebViewCreative Read(string hostPath, string replaceJson)
     {
-        var replacements = ParseReplaceMap(replaceJson);
-        var path = hostPath.StartsWith("file://", StringComparison.Ordinal) ? hostPath["file://".Length..] : hostPath;
-        if (!File.Exists(path))
+        var path = WebViewPage.LocalPath(hostPath);
+        if (WebViewPage.Load(hostPath, replaceJson) is not { } html)
         {
             return new WebViewCreative(Path.GetFileNameWithoutExtension(path), null, PageFound: false);
-        }
-
-        var html = File.ReadAllText(path);
-        foreach (var (key, value) in replacements)
-        {
-            html = html.Replace(key, value, StringComparison.Ordinal);
         }
 
         var title = TitlePattern().Match(html) is { Success: true } t ? System.Net.WebUtility.HtmlDecode(t.Groups[1].Value.Trim()) : Path.GetFileNameWithoutExtension(path);
         var poster = PosterPattern().Match(html) is { Success: true } p ? Resolve(p.Groups[1].Value, path)
             : EmbeddedPosterPattern().Match(html) is { Success: true } e ? Unpack(e.Groups[1].Value, path) : null;
         return new WebViewCreative(title, poster, PageFound: true);
-    }
-
-    private static Dictionary<string, string> ParseReplaceMap(string json)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(json) ?? [];
-        }
-        catch (JsonException)
-        {
-            return [];
-        }
     }
 
     private static string? Resolve(string reference, string pagePath)

@@ -1,3 +1,4 @@
+using Capeline.Device.CrossPromo;
 using Capeline.Device.Screen;
 using Capeline.Engine;
 using Capeline.Engine.UI;
@@ -83,6 +84,9 @@ public sealed class DeviceOverlayView : Component
                     break;
                 case ConsentDialogOverlay dialog:
                     ConsentDialogView.Build(layer, dialog, screen);
+                    break;
+                case MoreGamesOverlay catalogue:
+                    MoreGamesView.Build(layer, catalogue, screen);
                     break;
                 case PanelOverlay panel:
                     PanelView.Build(layer, panel, screen);

@@ -73,9 +73,27 @@ internal static class OverlayStyle
 
         try
         {
-            return UiTexture.Decode(File.ReadAllBytes(path), Path.GetFileName(path));
+            return LoadPicture(File.ReadAllBytes(path), Path.GetFileName(path));
         }
-        catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The picture in <paramref name="encoded"/> (a GIF gives its first frame), or null when there is none or it does not decode.</summary>
+    public static UiTexture? LoadPicture(byte[]? encoded, string name)
+    {
+        if (encoded is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return UiTexture.Decode(encoded, name);
+        }
+        catch (InvalidDataException)
         {
             return null;
         }

@@ -1,4 +1,3 @@
-using System.Net;
 using System.Text.Json.Nodes;
 using Capeline.Servers.Hosting;
 using Capeline.Servers.Http;
@@ -10,7 +9,7 @@ namespace Capeline.Servers.CrossPromo;
 
 /// <summary>
 /// The stand-in's more-games catalogue: the query that describes it (the page, and per promoted game where a click
-/// leads and what it tracks) and the catalogue page itself, which lists the games and the installed ones.
+/// leads and what it tracks) and the catalogue page itself (<see cref="MoreGamesPage"/>).
 /// </summary>
 public static class MoreGamesRoutes
 {
@@ -20,7 +19,7 @@ public static class MoreGamesRoutes
     public static void Map(IEndpointRouteBuilder app, ServerContext server)
     {
         app.MapPost(QueueRoute, async (HttpContext http) => Scripted(server.CrossPromo) ?? await Describe(http, server));
-        app.MapGet(PageRoute, () => Results.Content(Page(), "text/html; charset=utf-8"));
+        app.MapGet(PageRoute, () => Results.Content(MoreGamesPage.Html, "text/html; charset=utf-8"));
     }
 
     /// <summary>The catalogue queries received: the queue queries that asked for the "moreGames" unit.</summary>
@@ -71,23 +70,6 @@ public static class MoreGamesRoutes
             ["clickTargets"] = clickTargets,
             ["analytics"] = analytics,
         });
-    }
-
-    // One card per game; the page greys out the games listed in "$whitelist_0$", the ones already installed.
-    private static string Page()
-    {
-        var cards = string.Concat(CrossPromoCatalogue.Games.Select(g =>
-            $"<li data-id=\"{WebUtility.HtmlEncode(g.Package)}\"><h2>{WebUtility.HtmlEncode(g.Name)}</h2><p>{WebUtility.HtmlEncode(g.Tagline)}</p></li>"));
-        return $$"""
-            <!DOCTYPE html>
-            <html><head><meta charset="utf-8"><title>More games</title>
-            <style>body{margin:0;background:#1e1b4b;color:#fff;font-family:sans-serif}li{list-style:none;margin:1em;padding:1em;border-radius:1em;background:#4338ca}
-            li.installed{opacity:.5}</style></head>
-            <body data-installed="$whitelist_0$"><h1>More games</h1><ul>{{cards}}</ul>
-            <script>var installed=document.body.dataset.installed.split(', ');
-            document.querySelectorAll('li').forEach(function(li){if(installed.indexOf(li.dataset.id)>=0)li.className='installed';});</script>
-            </body></html>
-            """;
     }
 
     private static IResult? Scripted(CrossPromoState state) =>

@@ -4,7 +4,7 @@ using Brisken.CrossPromo.Tests.MoreGames;
 using Brisken.CrossPromo.Tests.Support;
 using Brisken.CrossPromo.WaterfallSource;
 using Brisken.Privacy;
-using Capeline.Device.Screen;
+using Capeline.Device.CrossPromo;
 using AdsMoreGamesController = Brisken.Advertisements.AdvertisementsProvider.MoreGames.MoreGamesController;
 
 namespace Brisken.CrossPromo.Tests.AdProviders;
@@ -50,9 +50,9 @@ public sealed class MoreGamesAdUnitTests : StandInTest
 
         Controller.Show(results.Add, Placement);
         Settle(() => Controller.IsShowing, "the catalogue view reports it is shown");
-        var view = Device.Screen.Find<FullScreenAdOverlay>()!;
-        Assert.Equal("More games", view.Kind);
-        Device.Screen.Close(view, Device.Now);
+        var view = Device.Screen.Find<MoreGamesOverlay>()!;
+        Assert.Equal(["Gemfall", "Bolt Run", "Heartbeat"], view.OnScreen.Select(g => g.Name));
+        view.Close(Device.Screen);
         Settle(() => results.Count > 0, "the catalogue closes");
         RunSeconds(0.5);
 
@@ -77,7 +77,7 @@ public sealed class MoreGamesAdUnitTests : StandInTest
         Assert.False(result.WasSuccess);
         Assert.Equal("No provider available", result.ErrorDescription);
         Assert.Equal(Placement, result.Placement);
-        Assert.Null(Device.Screen.Find<FullScreenAdOverlay>());
+        Assert.Null(Device.Screen.Find<MoreGamesOverlay>());
         Assert.False(Controller.IsShowing);
     }
 
@@ -97,7 +97,31 @@ public sealed class MoreGamesAdUnitTests : StandInTest
         Settle(() => Controller.IsReady, "the catalogue is offered again", 600);
         Controller.Show(results.Add, Placement);
         Settle(() => Controller.IsShowing, "the second show opens the view");
-        Assert.NotNull(Device.Screen.Find<FullScreenAdOverlay>());
+        Assert.NotNull(Device.Screen.Find<MoreGamesOverlay>());
+    }
+
+    [Fact]
+    public void The_catalogue_impresses_the_games_on_screen_and_a_card_s_button_clicks_that_game_through_to_its_store()
+    {
+        var results = new List<IMoreGamesAdResult>();
+        CatalogueArrives();
+        Controller.Show(results.Add, Placement);
+        Settle(() => Controller.IsShowing, "the catalogue is up");
+        Settle(() => Server.CrossPromo.Count("impression") == 3, "the games on screen are impressed", 600);
+        var view = Device.Screen.Find<MoreGamesOverlay>()!;
+
+        view.Play(view.OnScreen.Single(g => g.Name == "Bolt Run"));
+        Settle(() => Device.Store.Opened.Count > 0, "the tapped game's store opens", 600);
+        view.Close(Device.Screen);
+        Settle(() => results.Count > 0, "the catalogue closes");
+
+        Assert.Equal(
+            ["impression?app=boltrun", "impression?app=gemfall", "impression?app=heartbeat"],
+            Server.CrossPromo.TrackingCalls.Where(c => c.StartsWith("impression?", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+        Assert.Contains("click?app=boltrun", Server.CrossPromo.TrackingCalls);
+        Assert.DoesNotContain(Server.CrossPromo.TrackingCalls, c => c.Contains("gemfall", StringComparison.Ordinal) && c.StartsWith("click", StringComparison.Ordinal));
+        Assert.Contains("com.capeline.boltrun", Assert.Single(Device.Store.Opened), StringComparison.Ordinal);
+        Assert.True(Assert.Single(results).WasClicked);
     }
 
     [Fact]

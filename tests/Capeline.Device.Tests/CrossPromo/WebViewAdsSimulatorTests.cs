@@ -82,6 +82,47 @@ public sealed class WebViewAdsSimulatorTests : DeviceFixture
     }
 
     [Fact]
+    public async Task The_more_games_catalogue_impresses_the_games_it_draws_and_a_card_s_button_clicks_that_game()
+    {
+        File.WriteAllText(page, """
+            <html><head><title>More games</title></head><body data-installed="$whitelist_0$"><script type="application/json" id="catalogue">
+            {"games":[{"id":"com.capeline.gemfall","name":"Gemfall","tagline":"Gems"},{"id":"com.capeline.boltrun","name":"Bolt Run","tagline":"Storm"}]}
+            </script></body></html>
+            """);
+
+        ShowMoreGames("m-1", """{"$whitelist_0$":"com.capeline.boltrun"}""");
+        Run(0.5);
+        var catalogue = Assert.IsType<MoreGamesOverlay>(Device.Screen.Top);
+        Assert.Equal([false, true], catalogue.OnScreen.Select(g => g.IsInstalled));
+        catalogue.Play(catalogue.OnScreen[1]);
+        catalogue.Close(Device.Screen);
+        await SettleJavaAsync();
+
+        Assert.Equal(
+            [
+                ("m-1", "shown", "true"),
+                ("m-1", "impression", """{"type":"impression","platformIds":["com.capeline.gemfall","com.capeline.boltrun"]}"""),
+                ("m-1", "click", """{"type":"click","platformId":"com.capeline.boltrun"}"""),
+                ("m-1", "hidden", string.Empty),
+            ],
+            Events());
+        Assert.Null(Device.Screen.Top);
+    }
+
+    [Fact]
+    public async Task A_catalogue_page_that_lists_nothing_readable_opens_its_empty_state_and_impresses_nothing()
+    {
+        File.WriteAllText(page, """<html><body><script type="application/json" id="catalogue">{"games":[</script></body></html>""");
+
+        ShowMoreGames("m-2", "{}");
+        Run(0.5);
+        await SettleJavaAsync();
+
+        Assert.Empty(Assert.IsType<MoreGamesOverlay>(Device.Screen.Top).OnScreen);
+        Assert.Equal([("m-2", "shown", "true")], Events());
+    }
+
+    [Fact]
     public void A_listener_of_another_interface_is_refused()
     {
         using var rewarded = new JavaClass("com.quennet.crosspromotion.WebViewRewarded");
@@ -93,6 +134,13 @@ public sealed class WebViewAdsSimulatorTests : DeviceFixture
     {
         using var view = new JavaClass("com.quennet.crosspromotion." + className);
         view.CallStatic(method, adId, page, "{\"$poster$\":\"poster.png\"}");
+        view.CallStatic("SetAdEventListener", listener);
+    }
+
+    private void ShowMoreGames(string adId, string replaceMap)
+    {
+        using var view = new JavaClass("com.quennet.crosspromotion.WebViewMoreGames");
+        view.CallStatic("ShowMoreGames", adId, page, replaceMap);
         view.CallStatic("SetAdEventListener", listener);
     }
 

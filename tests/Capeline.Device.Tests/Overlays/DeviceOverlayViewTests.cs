@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Device.CrossPromo;
 using Capeline.Device.Overlays;
 using Capeline.Device.Privacy;
 using Capeline.Engine;
@@ -86,6 +87,44 @@ public sealed class DeviceOverlayViewTests : DeviceFixture
         Assert.Equal(1, gameTaps);
     }
 
+    [Fact]
+    public async Task The_more_games_catalogue_draws_a_card_per_game_inside_the_screen_and_a_tap_on_its_button_clicks_that_game()
+    {
+        var ui = UiSystem.Ensure();
+        ui.ScreenSize = new Vector2(540, 960);
+        var pointer = new TapInput();
+        ui.Input = pointer;
+        var listener = new RecordingProxy(WebViewAdsSimulator.ListenerInterface);
+        var page = Path.Combine(DataFolder, "moregames.html");
+        var games = string.Join(",", Enumerable.Range(1, 5).Select(i => $$"""{"id":"com.capeline.game{{i}}","name":"Game number {{i}} with a rather long name","tagline":"A short line"}"""));
+        File.WriteAllText(page, $$"""<body data-installed="$whitelist_0$"><script type="application/json" id="catalogue">{"games":[{{games}}]}</script></body>""");
+        using (var view = new JavaClass("com.quennet.crosspromotion.WebViewMoreGames"))
+        {
+            view.CallStatic("ShowMoreGames", "m-1", page, """{"$whitelist_0$":"com.capeline.game2"}""");
+            view.CallStatic("SetAdEventListener", listener);
+        }
+
+        Run(0.5);
+
+        var cards = Enumerable.Range(1, MoreGamesOverlay.MaxCards).Select(i => Rect(Find("Game com.capeline.game" + i)!)).ToList();
+        Assert.Null(Find("Game com.capeline.game5"));
+        Assert.All(cards, c => Assert.True(c.Left >= 0 && c.Right <= 540 && c.Top >= 0 && c.Bottom <= 960, $"card {c} leaves the screen"));
+        Assert.All(cards.Zip(cards.Skip(1)), pair => Assert.True(pair.First.Bottom <= pair.Second.Top, "cards overlap"));
+        var first = Find("Game com.capeline.game1")!;
+        var parts = new[] { "Name", "Tagline", "Play com.capeline.game1" }.Select(n => Rect(first.GetComponentsInChildren<RectTransform>().First(r => r.EngineObject.Name == n).EngineObject)).ToList();
+        Assert.All(parts.Zip(parts.Skip(1)), pair => Assert.True(pair.First.Bottom <= pair.Second.Top, "a card's texts overlap"));
+        Assert.Equal(("PLAY", "GET"), (Find("Play com.capeline.game2")!.GetComponentInChildren<Label>()!.Text, Find("Play com.capeline.game3")!.GetComponentInChildren<Label>()!.Text));
+
+        Tap(pointer, CentreOf(Find("Play com.capeline.game3")!));
+        Tap(pointer, CentreOf(Find("Close More Games")!));
+        Run(0);
+        await SettleJavaAsync();
+
+        Assert.Equal(["shown", "impression", "click", "hidden"], listener.Calls.Select(c => c.Args.GetString(1)));
+        Assert.Equal("""{"type":"click","platformId":"com.capeline.game3"}""", listener.Calls[2].Args.GetString(2));
+        Assert.Null(Device.Screen.Top);
+    }
+
     private void Tap(TapInput pointer, Vector2 pixel)
     {
         pointer.Next = new UiInputFrame { PointerPosition = pixel, PointerDown = true, PointerHeld = true };
@@ -100,6 +139,13 @@ public sealed class DeviceOverlayViewTests : DeviceFixture
         var c = element.GetComponent<RectTransform>()!.GetWorldCorners();
         var mid = (c[0] + c[2]) / 2f;
         return new Vector2(mid.X, 960 - mid.Y);
+    }
+
+    // The window rectangle (y down) of an element of the 540 x 960 test window.
+    private static (float Left, float Top, float Right, float Bottom) Rect(EngineObject element)
+    {
+        var c = element.GetComponent<RectTransform>()!.GetWorldCorners();
+        return (c[0].X, 960 - c[2].Y, c[2].X, 960 - c[0].Y);
     }
 
     private EngineObject? Find(string name) =>

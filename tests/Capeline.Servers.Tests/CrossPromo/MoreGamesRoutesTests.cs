@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Capeline.Servers.CrossPromo;
 using Capeline.Servers.Tests.Support;
 
@@ -24,7 +25,7 @@ public sealed class MoreGamesRoutesTests : ServerTestBase
     }
 
     [Fact]
-    public async Task The_catalogue_page_lists_the_games_and_leaves_room_for_the_installed_ones()
+    public async Task The_catalogue_page_carries_its_games_with_their_pictures_and_leaves_room_for_the_installed_ones()
     {
         using var client = Fixture.Client();
         var reply = await Json.PostAsync(client, "/api/runtime/MoreGamesQueue", Query("com.capeline.boltrun"));
@@ -32,8 +33,13 @@ public sealed class MoreGamesRoutesTests : ServerTestBase
         var page = await client.GetStringAsync(reply.Body["htmlUrl"]!.GetValue<string>());
 
         Assert.Contains("<title>More games</title>", page, StringComparison.Ordinal);
-        Assert.Contains("$whitelist_0$", page, StringComparison.Ordinal);
-        Assert.Contains("Heartbeat", page, StringComparison.Ordinal);
+        Assert.Contains("data-installed=\"$whitelist_0$\"", page, StringComparison.Ordinal);
+        var block = Regex.Match(page, """<script type="application/json" id="catalogue">(.*?)</script>""", RegexOptions.Singleline);
+        var games = JsonNode.Parse(block.Groups[1].Value)!["games"]!.AsArray();
+        Assert.Equal(["com.capeline.gemfall", "com.capeline.boltrun", "com.capeline.heartbeat"], games.Select(g => g!["id"]!.GetValue<string>()));
+        Assert.Equal(["Gemfall", "Bolt Run", "Heartbeat"], games.Select(g => g!["name"]!.GetValue<string>()));
+        Assert.All(games, g => Assert.False(string.IsNullOrEmpty(g!["tagline"]!.GetValue<string>())));
+        Assert.All(games, g => Assert.StartsWith("data:image/png;base64,iVBORw0KGgo", g!["picture"]!.GetValue<string>(), StringComparison.Ordinal));
     }
 
     [Theory]

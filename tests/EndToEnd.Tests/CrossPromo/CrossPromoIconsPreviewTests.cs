@@ -13,6 +13,10 @@ public sealed class CrossPromoIconsPreviewTests : IDisposable
     private static readonly (int R, int G, int B) Card = (250, 247, 240);
     private static readonly (int R, int G, int B) Backdrop = (58, 140, 255);
     private static readonly (int R, int G, int B) Frame = (148, 84, 240);
+    private static readonly (int R, int G, int B) GetButton = (76, 201, 84);
+
+    // The tops of the three catalogue cards in the window.
+    private static readonly int[] CatalogueCardTops = [165, 380, 595];
 
     private readonly TempFolder folder = new();
 
@@ -47,7 +51,33 @@ public sealed class CrossPromoIconsPreviewTests : IDisposable
         var log = File.ReadAllText(Path.Combine(folder.Path, "device-log.jsonl"));
         Assert.Contains("\"call\":\"ShowMoreGames\"", log);
         Assert.Contains("\"call\":\"moreGames.shown\",\"args\":[", log);
-        AssertAway(Pixel(Screenshot.Load(shot), 20, 860), Backdrop); // the catalogue's dark ground covers the screen
+        Assert.Contains("Device: the more-games page shows Gemfall, Bolt Run, Heartbeat.", run.ToString());
+        Assert.Contains("\"call\":\"moreGames.impression\"", log);
+
+        var image = Screenshot.Load(shot);
+        AssertAway(Pixel(image, 20, 860), Backdrop); // the catalogue's ground covers the game's screen
+        foreach (var top in CatalogueCardTops)
+        {
+            Assert.True(Near(Pixel(image, 60, top + 15), Card), $"no game card at y {top}");
+            Assert.True(Near(Pixel(image, 275, top + 135), GetButton), $"no get button on the card at y {top}");
+            Assert.True(ShareAway(image, 50, top + 55, 230, top + 140, Card) > 0.9, $"the card at y {top} has no picture");
+        }
+    }
+
+    // The share of a box's pixels that are not the colour: what is drawn there.
+    private static double ShareAway(Screenshot image, int left, int top, int right, int bottom, (int R, int G, int B) colour)
+    {
+        var away = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                if (!Near(Pixel(image, x, y), colour))
+                    away++;
+            }
+        }
+
+        return away / (double)((right - left) * (bottom - top));
     }
 
     // The share of a square's pixels that are neither the card nor the icon's frame: the icon's own picture.
