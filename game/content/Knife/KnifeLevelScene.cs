@@ -194,7 +194,7 @@ public static class KnifeLevelScene
     // Points the player at the first enemy until it is beaten.
     private static void FirstEnemyHint(EnemyController enemy)
     {
-        var hint = Shapes.Group(enemy.Transform, "First enemy hint", new Vector3(0f, 3.1f, 0f));
+        var hint = Shapes.Group(enemy.Transform, "First enemy hint", new Vector3(0f, 3.8f, 0f));
         var text = hint.AddComponent<WorldText>();
         text.Text = "HIT HIM!";
         text.Color = Shapes.Hex("#FFD23F");

@@ -304,24 +304,39 @@ public static class SiteReactions
         ride.Finished += swing.OnSwingComplete;
     }
 
+    /// <summary>
+    /// A zone per lane in front of that lane's bike: each racer rides its own bike and is the one let go at the far
+    /// side, instead of whichever racer last touched a zone spanning both lanes.
+    /// </summary>
     private static void Bike(ObstacleSite site, EngineObject trigger)
     {
-        if (site.parts.FirstOrDefault() is not { } frame)
+        if (site.parts.Count == 0)
         {
             trigger.AddComponent<GenericObstacle>().power = SuperPower.BIKE;
             return;
         }
 
-        var bike = trigger.AddComponent<BikeObstacle>();
-        bike.Bike = frame.Transform;
-        var seat = new EngineObject("Seat");
-        seat.Transform.SetParent(frame.Transform, false);
-        seat.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
-        bike.BikeSeatPos = seat.Transform;
-        bike.bikeAnim = ObstacleKit.Animated(frame, ObstaclePrefabs.BikeState, 3f);
-        var from = frame.Transform.LocalPosition;
-        var end = site.path is { points.Count: > 0 } path ? path.points[^1].Position : frame.Transform.Position + new Vector3(8, 0, 0);
-        var to = frame.Transform.Parent is { } parent ? parent.InverseTransformPoint(end) : end;
-        ObstacleKit.Ride(frame, bike.bikeAnim, ObstaclePrefabs.BikeState, frame.Transform, from, to with { Z = from.Z }, 2f);
+        var size = trigger.GetComponent<BoxCollider>()?.Size ?? new Vector3(1.2f, 2.5f, 5);
+        var end = site.path is { points.Count: > 0 } path ? path.points[^1].Position : site.Transform.Position + new Vector3(8, 0, 0);
+        foreach (var frame in site.parts)
+        {
+            var lane = frame.Transform.Position.Z;
+            var zone = new EngineObject("Bike zone") { Layer = trigger.Layer };
+            zone.Transform.SetParent(site.Transform, false);
+            zone.Transform.Position = new Vector3(trigger.Transform.Position.X, trigger.Transform.Position.Y, lane);
+            var box = zone.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = size with { Z = 1.6f };
+            var bike = zone.AddComponent<BikeObstacle>();
+            bike.Bike = frame.Transform;
+            var seat = new EngineObject("Seat");
+            seat.Transform.SetParent(frame.Transform, false);
+            seat.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+            bike.BikeSeatPos = seat.Transform;
+            bike.bikeAnim = ObstacleKit.Animated(frame, ObstaclePrefabs.BikeState, 3f);
+            var from = frame.Transform.LocalPosition;
+            var to = frame.Transform.Parent is { } parent ? parent.InverseTransformPoint(end) : end;
+            ObstacleKit.Ride(frame, bike.bikeAnim, ObstaclePrefabs.BikeState, frame.Transform, from, to with { Z = from.Z }, 2f);
+        }
     }
 }

@@ -392,13 +392,17 @@ internal static class ObstacleSegments
         var site = k.Site(SuperPower.BIKE, mid - 2f);
         Shapes.Box(k.T, "Ramp", new Vector3(mid, 0.5f, 0f), new Vector3(2.4f, 0.2f, k.Width - 0.6f), k.C("ramp"), new Vector3(0f, 0f, 24f));
         Shapes.Box(k.T, "Ramp support", new Vector3(mid + 0.9f, 0.45f, 0f), new Vector3(0.2f, 0.9f, k.Width - 0.8f), k.C("wood"));
-        var bike = Shapes.Group(k.T, "Bike", new Vector3(mid - 2.6f, 0f, -1f));
-        Shapes.Cylinder(bike.Transform, "Front wheel", new Vector3(0.5f, 0.3f, 0f), new Vector3(0.6f, 0.06f, 0.6f), k.C("hazardDark"), new Vector3(90f, 0f, 0f));
-        Shapes.Cylinder(bike.Transform, "Back wheel", new Vector3(-0.5f, 0.3f, 0f), new Vector3(0.6f, 0.06f, 0.6f), k.C("hazardDark"), new Vector3(90f, 0f, 0f));
-        Shapes.Box(bike.Transform, "Frame", new Vector3(0f, 0.55f, 0f), new Vector3(1f, 0.2f, 0.16f), k.C("bike"));
-        Shapes.Box(bike.Transform, "Seat", new Vector3(-0.2f, 0.7f, 0f), new Vector3(0.35f, 0.08f, 0.2f), k.C("hazardDark"));
-        Shapes.Cylinder(bike.Transform, "Handlebar", new Vector3(0.45f, 0.8f, 0f), new Vector3(0.05f, 0.25f, 0.05f), k.C("metal"), new Vector3(90f, 0f, 0f));
-        site.parts.Add(bike);
+        // A bike in each lane: both racers may ride across.
+        foreach (var lane in new[] { -1f, 1f })
+        {
+            var bike = Shapes.Group(k.T, "Bike", new Vector3(mid - 2.6f, 0f, lane));
+            Shapes.Cylinder(bike.Transform, "Front wheel", new Vector3(0.5f, 0.3f, 0f), new Vector3(0.6f, 0.06f, 0.6f), k.C("hazardDark"), new Vector3(90f, 0f, 0f));
+            Shapes.Cylinder(bike.Transform, "Back wheel", new Vector3(-0.5f, 0.3f, 0f), new Vector3(0.6f, 0.06f, 0.6f), k.C("hazardDark"), new Vector3(90f, 0f, 0f));
+            Shapes.Box(bike.Transform, "Frame", new Vector3(0f, 0.55f, 0f), new Vector3(1f, 0.2f, 0.16f), k.C("bike"));
+            Shapes.Box(bike.Transform, "Seat", new Vector3(-0.2f, 0.7f, 0f), new Vector3(0.35f, 0.08f, 0.2f), k.C("hazardDark"));
+            Shapes.Cylinder(bike.Transform, "Handlebar", new Vector3(0.45f, 0.8f, 0f), new Vector3(0.05f, 0.25f, 0.05f), k.C("metal"), new Vector3(90f, 0f, 0f));
+            site.parts.Add(bike);
+        }
         site.path = k.Path(site.EngineObject, new Vector3(mid - 2f, 0f, 0f), new Vector3(mid + 1f, 1f, 0f), new Vector3(mid + 1f + (gap / 2f), 1.8f, 0f), new Vector3(mid + 1.5f + gap, 0f, 0f));
     }
 

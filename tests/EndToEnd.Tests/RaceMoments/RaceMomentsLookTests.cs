@@ -69,6 +69,9 @@ public sealed class RaceMomentsLookTests : IDisposable
         }
 
         prefs.Save();
+
+        // The recording plays without a phone, so without ads: no interstitial may cover the replayed moments.
+        File.WriteAllText(Path.Combine(dir, "device.json"), """{ "consent": { "answer": "accept" }, "ads": { "interstitial": { "fillRate": 0 } } }""");
         return dir;
     }
 

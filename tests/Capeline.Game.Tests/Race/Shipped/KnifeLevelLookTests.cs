@@ -1,3 +1,4 @@
+using System.Drawing;
 using Capeline.Engine;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
@@ -32,6 +33,33 @@ public sealed class KnifeLevelLookTests : ShellTest
 
         Assert.NotEmpty(hostages);
         Assert.All(hostages, h => Assert.True(MathF.Abs(h.Transform.Position.Z - z) >= 1.5f, $"{h.Name} at z {h.Transform.Position.Z - z:0.0} from the path"));
+    }
+
+    [Fact]
+    public void The_words_over_the_first_stop_stand_apart_while_the_thrower_rides_up()
+    {
+        using var backend = new NullRenderBackend(540, 960);
+        Engine.Systems.Add(new RenderFrameSystem(backend));
+
+        var shown = 0;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            Engine.Step();
+            var boxes = backend.LastFrame.OfType<DrawWorldTextCommand>()
+                .Where(t => t.Color.A > 0.05f && t.Text.Trim().Length > 0)
+                .Select(t => (t.Text, Box: new RectangleF(t.Position.X, t.Position.Y, t.Text.Length * t.FontSize * 0.6f, t.FontSize)))
+                .ToList();
+            shown = Math.Max(shown, boxes.Count);
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    Assert.False(boxes[i].Box.IntersectsWith(boxes[j].Box), $"\"{boxes[i].Text}\" and \"{boxes[j].Text}\" overlap at frame {frame}: {string.Join("; ", boxes)}");
+                }
+            }
+        }
+
+        Assert.True(shown >= 2, "fewer than two words were ever drawn");
     }
 
     [Fact]

@@ -41,6 +41,25 @@ public sealed class OnboardingZoneTests : Play.RaceTest
     }
 
     [Fact]
+    public void Every_hero_unlocked_later_has_a_first_track_that_opens_on_its_power_and_the_core_heroes_can_finish()
+    {
+        var designs = HeroDesignDatabase.Current.list;
+        var core = HeroDesigns.instance!.coreFirstSlotHeroes.Concat(HeroDesigns.instance.coreSecondtSlotHeroes)
+            .Select(t => designs.Single(d => d.type == t))
+            .Where(d => d.requiredPlaysToUnlock == 0)
+            .SelectMany(d => d.superPowers)
+            .ToHashSet();
+
+        foreach (var hero in designs.Where(d => d.requiredPlaysToUnlock > 0))
+        {
+            Assert.True(hero.useCustomTrack, $"{hero.type} has no first track of its own");
+            var sites = hero.customTrack.Select(name => SegmentCatalogue.Find(name)!.Instantiate().GetComponentsInChildren<ObstacleSite>()).ToList();
+            Assert.All(sites[0], s => Assert.Contains(s.power.ToString(), hero.superPowers));
+            Assert.All(sites.SelectMany(s => s), s => Assert.True(hero.superPowers.Contains(s.power.ToString()) || core.Contains(s.power.ToString()), $"{hero.type}'s first track asks for {s.power}"));
+        }
+    }
+
+    [Fact]
     public void A_new_hero_freezes_the_race_before_its_wall_and_the_taught_switch_smashes_through_with_a_perfect()
     {
         BuildScene([Hero(HeroType.VELOX, SuperPower.SPEED), Hero(HeroType.ROCKEN, SuperPower.SMASH)], groundEnd: 0.5f);

@@ -8,16 +8,35 @@ namespace Capeline.Game.Tests.Race.Shipped;
 public sealed class SharedObstacleTests : Play.RaceTest
 {
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(-1.5f, 0f)]
-    [InlineData(0f, -1.5f)]
-    public void Both_racers_pass_the_arrow_gate_whoever_reaches_it_first(float playerStart, float rivalStart)
+    [InlineData(SuperPower.ARROW, HeroType.TENTAC, 0f, 0f)]
+    [InlineData(SuperPower.ARROW, HeroType.TENTAC, -1.5f, 0f)]
+    [InlineData(SuperPower.ARROW, HeroType.TENTAC, 0f, -1.5f)]
+    [InlineData(SuperPower.BIKE, HeroType.ZIPRO, 0f, 0f)]
+    [InlineData(SuperPower.BIKE, HeroType.ZIPRO, -1.5f, 0f)]
+    [InlineData(SuperPower.BIKE, HeroType.ZIPRO, 0f, -1.5f)]
+    [InlineData(SuperPower.SMASH, HeroType.GRONK, 0f, 0f)]
+    [InlineData(SuperPower.SWIM, HeroType.MARIDO, 0f, 0f)]
+    [InlineData(SuperPower.FLY, HeroType.SOLARK, 0f, 0f)]
+    [InlineData(SuperPower.CLIMB, HeroType.WEBLINE, 0f, 0f)]
+    [InlineData(SuperPower.SWING, HeroType.WEBLINE, 0f, 0f)]
+    [InlineData(SuperPower.SWING, HeroType.WEBLINE, -1.5f, 0f)]
+    [InlineData(SuperPower.BULLETPROOF, HeroType.SHIELDMAR, 0f, 0f)]
+    [InlineData(SuperPower.SHRINK, HeroType.MINUTO, 0f, 0f)]
+    [InlineData(SuperPower.FREEZE, HeroType.GLACIN, 0f, 0f)]
+    [InlineData(SuperPower.LASER, HeroType.OPTIRA, 0f, 0f)]
+    [InlineData(SuperPower.SPEED, HeroType.VELOX, 0f, 0f)]
+    [InlineData(SuperPower.DEFLECT, HeroType.SHIELDMAR, 0f, 0f)]
+    [InlineData(SuperPower.DEFLECT, HeroType.SHIELDMAR, -1.5f, 0f)]
+    [InlineData(SuperPower.SLASH, HeroType.PROWLA, 0f, 0f)]
+    [InlineData(SuperPower.HAMMER, HeroType.GRONK, 0f, 0f)]
+    [InlineData(SuperPower.STRETCH, HeroType.ELASTA, 0f, -1.5f)]
+    public void Both_racers_pass_a_shared_obstacle_whoever_reaches_it_first(SuperPower power, HeroType hero, float playerStart, float rivalStart)
     {
-        BuildScene([Hero(HeroType.TENTAC, SuperPower.ARROW)], groundEnd: 0.5f);
+        BuildScene([Hero(hero, power)], groundEnd: 0.5f);
         SimpleTrackSegment segment = null!;
         Place("Course", t =>
         {
-            var copy = SegmentCatalogue.Find(ObstacleSegments.Name(SuperPower.ARROW, false))!.Instantiate();
+            var copy = SegmentCatalogue.Find(ObstacleSegments.Name(power, false))!.Instantiate();
             copy.Transform.SetParent(t, false);
             segment = copy.GetComponent<SimpleTrackSegment>()!;
         });
