@@ -1,5 +1,7 @@
+#if !TESTER_BUILD
 using System.Diagnostics;
 using System.Text;
+#endif
 
 namespace EndToEnd.Tests.Running;
 
@@ -12,14 +14,14 @@ internal static class TesterProgram
 {
     private static readonly Lazy<Task<string>> Built = new(BuildAsync);
 
-    // A safety net against a hung build, not a performance bound.
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
-
     public static Task<string> PathAsync() => Built.Value;
 
 #if TESTER_BUILD
     private static Task<string> BuildAsync() => Task.FromResult(CapelineProcess.ProgramPath);
 #else
+    // A safety net against a hung build, not a performance bound.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
+
     private static async Task<string> BuildAsync()
     {
         var root = RepositoryRoot();
