@@ -242,16 +242,11 @@ public static class SiteReactions
     /// <summary>A hammer zone per lane in front of that lane's boulder.</summary>
     private static void Boulders(ObstacleSite site, EngineObject trigger)
     {
-        var size = trigger.GetComponent<BoxCollider>()?.Size ?? new Vector3(1.2f, 2.5f, 5);
+        var size = LaneZones.TriggerSize(trigger);
         foreach (var boulder in site.parts)
         {
             var lane = boulder.Transform.Position.Z;
-            var zone = new EngineObject("Boulder zone") { Layer = trigger.Layer };
-            zone.Transform.SetParent(site.Transform, false);
-            zone.Transform.Position = new Vector3(trigger.Transform.Position.X, trigger.Transform.Position.Y, lane);
-            var box = zone.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = size with { Z = 1.6f };
+            var zone = LaneZones.Create(site, trigger, "Boulder zone", lane, size);
             var rock = zone.AddComponent<RockObstacle>();
             rock.rock = Body(boulder);
             rock.isLeftSide = lane > 0;
@@ -316,17 +311,12 @@ public static class SiteReactions
             return;
         }
 
-        var size = trigger.GetComponent<BoxCollider>()?.Size ?? new Vector3(1.2f, 2.5f, 5);
+        var size = LaneZones.TriggerSize(trigger);
         var end = site.path is { points.Count: > 0 } path ? path.points[^1].Position : site.Transform.Position + new Vector3(8, 0, 0);
         foreach (var frame in site.parts)
         {
             var lane = frame.Transform.Position.Z;
-            var zone = new EngineObject("Bike zone") { Layer = trigger.Layer };
-            zone.Transform.SetParent(site.Transform, false);
-            zone.Transform.Position = new Vector3(trigger.Transform.Position.X, trigger.Transform.Position.Y, lane);
-            var box = zone.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = size with { Z = 1.6f };
+            var zone = LaneZones.Create(site, trigger, "Bike zone", lane, size);
             var bike = zone.AddComponent<BikeObstacle>();
             bike.Bike = frame.Transform;
             var seat = new EngineObject("Seat");

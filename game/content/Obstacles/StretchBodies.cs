@@ -1,7 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
-using Capeline.Engine.Physics;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Content;
@@ -51,16 +50,11 @@ public static class StretchBodies
     /// </summary>
     public static void Attach(ObstacleSite site, EngineObject trigger, Transform handle, IEnumerable<EngineObject> bodies)
     {
-        var size = trigger.GetComponent<BoxCollider>()?.Size ?? new Vector3(1.2f, 2.5f, 5f);
+        var size = LaneZones.TriggerSize(trigger);
         foreach (var body in bodies)
         {
             var lane = body.Transform.Position.Z;
-            var zone = new EngineObject("Stretch zone") { Layer = trigger.Layer };
-            zone.Transform.SetParent(site.Transform, false);
-            zone.Transform.Position = new Vector3(trigger.Transform.Position.X, trigger.Transform.Position.Y, lane);
-            var box = zone.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = size with { Z = 1.6f };
+            var zone = LaneZones.Create(site, trigger, "Stretch zone", lane, size);
 
             var stretch = zone.AddComponent<StretchObstacle>();
             stretch.clipName = ObstaclePrefabs.StretchState;
