@@ -86,12 +86,13 @@ internal static class MainScreenLayout
         screen.upgradesViewport = viewport.EngineObject;
         screen.upgradesContent = content;
 
-        var prompt = UiFactory.At(UiFactory.Element("Start Prompt", panel), 0.5f, 0f, 0f, 300f, 900f, 170f);
+        var prompt = UiFactory.At(UiFactory.Element("Start Prompt", panel), 0.5f, 0f, 0f, 325f, 900f, 170f);
         var label = ScreenStyle.Text(prompt, "Start Label", UIMainScreen.TapToStart, 96f, Color.White);
         label.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
         screen.startLabel = label;
         ScreenClips.Pulse(prompt.EngineObject);
-        var hand = TapHand.Build(panel, "Hand", 0.5f, 0f, 0f, 150f, 140f);
+        // The hand's cuff stays above the banner strip the phone keeps at the bottom edge.
+        var hand = TapHand.Build(panel, "Hand", 0.5f, 0f, 0f, ScreenStyle.BannerClearance + 60f, 120f);
         ScreenClips.Pulse(hand.EngineObject, 0.15f, 0.8f);
 
         return ScreenParts.Activate(screen);

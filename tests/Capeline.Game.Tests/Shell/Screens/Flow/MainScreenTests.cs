@@ -1,4 +1,6 @@
 using Capeline.Engine;
+using Capeline.Engine.UI;
+using Capeline.Game.Content.Screens;
 using Capeline.Game.Race;
 using Capeline.Game.Shell;
 
@@ -26,6 +28,23 @@ public sealed class MainScreenTests : ScreensTest
         Engine.Step();
         Assert.True(SDKManager.Manager.initialized);
         Assert.Equal(fetches + 1, Remote.FetchCount);
+    }
+
+    [Fact]
+    public void The_start_prompt_and_its_hand_stand_above_the_banner_and_below_the_upgrade_cards()
+    {
+        Main.Show();
+        Engine.Step();
+        var hand = Main.EngineObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Single(t => t.Name == "Hand");
+        var (handBottom, _) = Span(hand);
+        // The words, not their box: the box is taller than the line and pulses.
+        var (labelBottom, labelBoxTop) = Span(Main.startLabel!);
+        var labelTop = ((labelBottom + labelBoxTop) / 2) + (Main.startLabel!.RenderedFontSize / 2);
+        var (cardsBottom, _) = Span(Main.upgradesViewport!.GetComponent<RectTransform>()!);
+
+        // The phone's banner covers the bottom strip of the main screen.
+        Assert.True(handBottom >= ScreenStyle.BannerClearance, $"the hand starts {handBottom} units up, under the banner");
+        Assert.True(cardsBottom >= labelTop, $"'TAP TO START' reaches {labelTop - cardsBottom} units into the upgrade cards");
     }
 
     [Fact]

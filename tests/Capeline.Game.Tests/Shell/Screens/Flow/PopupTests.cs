@@ -166,14 +166,6 @@ public sealed class PopupTests : ScreensTest
         Assert.True(playBottom > laterTop, "the play button overlaps 'Maybe later'");
     }
 
-    // Lowest and highest edge in canvas units from the window's bottom.
-    private static (float Bottom, float Top) Span(Component widget)
-    {
-        var corners = widget.GetComponent<RectTransform>()!.GetWorldCorners();
-        var scale = widget.EngineObject.GetComponentInParent<Canvas>()!.ScaleFactor;
-        return (corners.Min(c => c.Y) / scale, corners.Max(c => c.Y) / scale);
-    }
-
     [Fact]
     public void A_low_rating_with_filtering_closes_the_prompt_for_good()
     {

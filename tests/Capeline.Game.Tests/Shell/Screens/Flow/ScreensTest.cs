@@ -79,6 +79,14 @@ public abstract class ScreensTest : ShellTest
 
     protected static void Tap(EngineObject buttonObject) => Tap(buttonObject.GetComponent<Button>()!);
 
+    /// <summary>A widget's lowest and highest edge in canvas units from the window's bottom.</summary>
+    protected static (float Bottom, float Top) Span(Component widget)
+    {
+        var corners = widget.GetComponent<RectTransform>()!.GetWorldCorners();
+        var scale = widget.EngineObject.GetComponentInParent<Canvas>()!.ScaleFactor;
+        return (corners.Min(c => c.Y) / scale, corners.Max(c => c.Y) / scale);
+    }
+
     protected void WinLevel()
     {
         GameEvents.EnterReset();

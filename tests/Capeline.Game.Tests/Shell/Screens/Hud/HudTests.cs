@@ -48,14 +48,6 @@ public sealed class HudTests : ScreensTest
         }
     }
 
-    // Lowest and highest edge in canvas units from the window's bottom.
-    private static (float Bottom, float Top) Span(Component widget)
-    {
-        var corners = widget.GetComponent<RectTransform>()!.GetWorldCorners();
-        var scale = widget.EngineObject.GetComponentInParent<Canvas>()!.ScaleFactor;
-        return (corners.Min(c => c.Y) / scale, corners.Max(c => c.Y) / scale);
-    }
-
     [Theory]
     [InlineData(true, false, true)]
     [InlineData(false, true, true)]
