@@ -27,16 +27,19 @@ internal static class WordFitting
             return shrunk;
         }
 
-        TextSettings smallest = settings with { FontSize = settings.FontSize * MinScale };
+        // Auto-size at one fixed size scales sized tags the same way the search above did.
+        TextSettings smallest = shrinking with { AutoSizeMax = shrinking.AutoSizeMin };
         return BreakAtSensiblePoints(runs, smallest, width, shrunk);
     }
 
     private static TextLayout BreakAtSensiblePoints(IReadOnlyList<TextRun> runs, TextSettings settings, float width, TextLayout layout)
     {
-        // Each pass moves the first split a word suffered to a better place; lines above it stay as they are.
-        for (int pass = 0; pass <= layout.PlainText.Length && layout.BrokeWord; pass++)
+        // Each pass moves the first mendable split to a better place; lines above it stay as they are. A text
+        // has fewer splits than characters, which bounds the passes.
+        int passes = layout.PlainText.Length;
+        for (int pass = 0; pass < passes && layout.BrokeWord; pass++)
         {
-            if (FirstSplit(layout) is not { } split || BetterBreak(layout.PlainText, split) is not { } at)
+            if (FirstMendableSplit(layout) is not { } at)
             {
                 break;
             }
@@ -48,8 +51,8 @@ internal static class WordFitting
         return layout;
     }
 
-    /// <summary>Source index of the first character that the layouter moved to a new line in the middle of a word.</summary>
-    private static int? FirstSplit(TextLayout layout)
+    /// <summary>Where to break the first word that the layouter split in the middle and that has a better place to break.</summary>
+    private static int? FirstMendableSplit(TextLayout layout)
     {
         for (int l = 1; l < layout.Lines.Count; l++)
         {
@@ -61,9 +64,10 @@ internal static class WordFitting
 
             PlacedGlyph before = layout.Glyphs[first - 1];
             PlacedGlyph after = layout.Glyphs[first];
-            if (!IsSpace(before.Codepoint) && !IsSpace(after.Codepoint) && !layout.PlainText.AsSpan(before.SourceIndex, after.SourceIndex - before.SourceIndex).Contains('\n'))
+            bool split = !IsSpace(before.Codepoint) && !IsSpace(after.Codepoint) && !layout.PlainText.AsSpan(before.SourceIndex, after.SourceIndex - before.SourceIndex).Contains('\n');
+            if (split && BetterBreak(layout.PlainText, after.SourceIndex) is { } at)
             {
-                return after.SourceIndex;
+                return at;
             }
         }
 

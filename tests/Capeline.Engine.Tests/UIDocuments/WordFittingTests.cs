@@ -58,6 +58,24 @@ public sealed class WordFittingTests : IDisposable
     }
 
     [Fact]
+    public void Every_split_word_is_mended_even_after_one_that_cannot_be()
+    {
+        float width = NaturalWidth("abcdefghijklmnop") * WordFitting.MinScale + 0.5f;
+
+        IReadOnlyList<string> lines = Lines(Fit("abcdefghijklmnopqrs abcdefghijklmnopq", width));
+
+        Assert.Equal(["abcdefghijklmnop", "qrs", "abcdefghijklmno", "pq"], lines);
+    }
+
+    [Fact]
+    public void A_width_narrower_than_two_letters_still_ends()
+    {
+        TextLayout layout = Fit("abcdefgh", 4f);
+
+        Assert.Equal("abcdefgh", string.Concat(Lines(layout)));
+    }
+
+    [Fact]
     public void A_foldout_title_in_a_narrow_column_reads_whole_on_one_line()
     {
         // The header gives its title the column less the arrow (16) and the left padding (4).
