@@ -5,7 +5,8 @@ namespace Capeline.Engine.UIDocuments;
 
 /// <summary>
 /// An element that shows a text, laid out with the engine's fonts and text layout (rich-text tags unless
-/// <see cref="EnableRichText"/> is off). Layouts are kept until the text, its style or the width change.
+/// <see cref="EnableRichText"/> is off). Layouts are kept until the text, its style or the width change. A word
+/// wider than the line shrinks the text a little rather than being split (see <see cref="WordFitting"/>).
 /// </summary>
 public class TextElement : VisualElement
 {
@@ -90,7 +91,7 @@ public class TextElement : VisualElement
         if (cache is null || !cachedWidth.Equals(width))
         {
             runs ??= RichTextParser.Parse(text, enableRichText);
-            cache = TextLayouter.Layout(runs, wanted, width, float.PositiveInfinity);
+            cache = WordFitting.Layout(runs, wanted, width);
             cachedWidth = width;
         }
 
