@@ -46,7 +46,7 @@ internal static partial class TestAdArt
         game.DrawScene(scene);
 
         var slogan = Text(UiFactory.At(UiFactory.Element("Slogan", art), 0.5f, 0.5f, 70, 225, 580, 80), "Slogan Text", game.Slogan, 54f, Color.White);
-        slogan.EngineObject.AddComponent<Shadow>().EffectColor = Color.FromBytes(0, 0, 0, 120);
+        slogan.EngineObject.AddComponent<Shadow>().EffectColor = Color.FromBytes(0, 0, 0, 170);
 
         var tag = UiFactory.At(UiFactory.Image("Test Ad Tag", art, Pill, 22f), 0.5f, 0.5f, -330, 232, 140, 50);
         tag.RaycastTarget = false;
@@ -60,21 +60,31 @@ internal static partial class TestAdArt
         var bar = UiFactory.At(UiFactory.Image("Store Line", art, Color.FromBytes(255, 255, 255, 240), 30f), 0.5f, 0.5f, 0, -200, 800, 150);
         bar.RaycastTarget = false;
 
-        var icon = UiFactory.At(UiFactory.Image("Icon", bar, game.IconFace, 28f), 0.5f, 0.5f, -320, 0, 120, 120);
-        icon.RaycastTarget = false;
-        var disc = UiFactory.At(UiFactory.Image("Icon Disc", icon, Color.White, 40f), 0.5f, 0.5f, 0, 0, 80, 80);
-        disc.RaycastTarget = false;
-        Text(disc, "Icon Letter", game.Name[..1], 56f, game.IconFace);
+        UiFactory.At(Icon(bar, game), 0.5f, 0.5f, -320, 0, 120, 120);
 
         var name = Text(UiFactory.At(UiFactory.Element("Game Name", bar), 0.5f, 0.5f, -20, 30, 460, 64), "Game Name Text", game.Name, 50f, Ink, HorizontalTextAlignment.Left);
         name.WordWrap = false;
-        Text(UiFactory.At(UiFactory.Element("Stars", bar), 0.5f, 0.5f, -150, -32, 200, 50), "Stars Text", "★★★★★", 40f, StarGold, HorizontalTextAlignment.Left);
+        Stars(UiFactory.At(UiFactory.Element("Stars", bar), 0.5f, 0.5f, -150, -32, 200, 50), 40f);
         Text(UiFactory.At(UiFactory.Element("Rating", bar), 0.5f, 0.5f, 10, -32, 120, 50), "Rating Text", game.Rating, 36f, Grey, HorizontalTextAlignment.Left);
 
         var free = UiFactory.At(UiFactory.Image("Free", bar, Green, 30f), 0.5f, 0.5f, 310, 0, 130, 64);
         free.RaycastTarget = false;
         Text(free, "Free Text", "FREE", 36f, Color.White);
     }
+
+    /// <summary>The game's app icon (120 x 120 at full size): its first letter on a white disc over the game's colour.</summary>
+    public static Image Icon(Component parent, AdvertisedGame game)
+    {
+        var icon = UiFactory.Image("Icon", parent, game.IconFace, 28f);
+        icon.RaycastTarget = false;
+        var disc = UiFactory.At(UiFactory.Image("Icon Disc", icon, Color.White, 40f), 0.5f, 0.5f, 0, 0, 80, 80);
+        disc.RaycastTarget = false;
+        Text(disc, "Icon Letter", game.Name[..1], 56f, game.IconFace);
+        return icon;
+    }
+
+    /// <summary>A five-star rating line, left-aligned in <paramref name="box"/>.</summary>
+    public static Label Stars(RectTransform box, float size) => Text(box, "Stars Text", "★★★★★", size, StarGold, HorizontalTextAlignment.Left);
 
     // The simulated network numbers its ads "Test ad #N (placement)"; other names fall back to a stable hash.
     private static int Pick(string adName, int count)

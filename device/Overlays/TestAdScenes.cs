@@ -29,7 +29,7 @@ internal static class TestAdScenes
 
         for (var i = 0; i < 3; i++)
         {
-            Shape(scene, "Speed Line", Color.White, -300, -20 + (i * 34), 120 - (i * 20), 10, 5);
+            Shape(scene, "Speed Line", Color.White, -190 - (i * 20), -40 + (i * 30), 110 - (i * 20), 10, 5);
         }
 
         var car = Shape(scene, "Car", Color.Clear, 20, -50, 300, 150, 0);
@@ -50,21 +50,23 @@ internal static class TestAdScenes
             for (var i = 0; i < count; i++)
             {
                 var x = -360 + (i * 90) + (row % 2 == 0 ? 0 : 45);
-                Bubble(scene, colours[(i + (row * 2)) % colours.Length], x, 130 - (row * 78), 82);
+                var y = 140 - (row * 68);
+                if (row == 1 && i == 5)
+                {
+                    // The bubble the shot just reached, bursting.
+                    var burst = Shape(scene, "Pop", Gold, x, y, 80, 80, 14);
+                    burst.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+                    Shape(scene, "Pop Core", Color.White, x, y, 56, 56, 28);
+                    continue;
+                }
+
+                Bubble(scene, colours[(i + (row * 2)) % colours.Length], x, y, 76);
             }
         }
 
-        Shape(scene, "Launcher Base", Ink, 0, -120, 200, 70, 35);
-        Shape(scene, "Launcher", Color.FromBytes(70, 74, 120), 0, -90, 130, 90, 45);
-        Bubble(scene, colours[3], 0, -80, 86);
-        for (var i = 1; i <= 3; i++)
-        {
-            Shape(scene, "Aim Dot", Color.White, i * 36, -60 + (i * 46), 16, 16, 8);
-        }
-
-        var burst = Shape(scene, "Pop", Gold, 250, -50, 90, 90, 14);
-        burst.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
-        Shape(scene, "Pop Core", Color.White, 250, -50, 62, 62, 31);
+        Shape(scene, "Launcher Base", Ink, 0, -100, 200, 60, 30);
+        Shape(scene, "Launcher", Color.FromBytes(70, 74, 120), 0, -80, 120, 70, 35);
+        Bubble(scene, colours[3], 0, -72, 70);
     }
 
     public static void Hop(RectTransform scene)
@@ -118,8 +120,8 @@ internal static class TestAdScenes
             Shape(scene, "Leaves", Color.FromBytes(40, 150, 60), x, 20, 90, 90, 45);
         }
 
-        Shape(scene, "Pumpkin", Orange, 160, -120, 70, 56, 26);
-        Shape(scene, "Pumpkin", Orange, 250, -125, 60, 48, 22);
+        Shape(scene, "Pumpkin", Orange, 170, -92, 70, 56, 26);
+        Shape(scene, "Pumpkin", Orange, 260, -96, 60, 48, 22);
     }
 
     public static void GemChest(RectTransform scene)

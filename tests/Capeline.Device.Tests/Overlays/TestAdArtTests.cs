@@ -39,15 +39,37 @@ public sealed class TestAdArtTests : DeviceFixture
     public void The_picture_s_texts_stay_inside_it_and_apart(string name, bool rewarded)
     {
         Show(name, rewarded);
-        var art = Rect(Find("Art"));
-        var texts = Find("Art").GetComponentsInChildren<Label>().Where(l => l.Text.Length > 0).Select(l => (l.Text, Box: Rect(l.EngineObject))).ToList();
 
-        Assert.True(texts.Count >= 5, "the picture lacks its texts");
-        Assert.All(texts, t => Assert.True(Inside(t.Box, art), $"'{t.Text}' leaves the picture"));
+        AssertTextsInsideAndApart(Find("Art"));
+    }
+
+    [Theory]
+    [InlineData("Test banner #1")]
+    [InlineData("Test banner #3")]
+    [InlineData("Test banner with a rather long name of its own")]
+    public void A_test_banner_s_texts_stay_inside_the_strip_apart_and_clear_of_its_button(string name)
+    {
+        Device.Screen.AddBanner(new BannerStrip("Mediation", name, () => { }));
+        Run(0);
+
+        var texts = AssertTextsInsideAndApart(Find("Banner"));
+        var button = Rect(Find("Open Banner"));
+        Assert.All(texts.Where(t => t.Text != "OPEN"), t => Assert.False(Overlap(t.Box, button), $"'{t.Text}' runs under the open button"));
+    }
+
+    private static List<(string Text, (float Left, float Bottom, float Right, float Top) Box)> AssertTextsInsideAndApart(EngineObject container)
+    {
+        var outline = Rect(container);
+        var texts = container.GetComponentsInChildren<Label>().Where(l => l.Text.Length > 0).Select(l => (l.Text, Box: Rect(l.EngineObject))).ToList();
+
+        Assert.True(texts.Count >= 4, "the texts are missing");
+        Assert.All(texts, t => Assert.True(Inside(t.Box, outline), $"'{t.Text}' leaves its {container.Name}"));
         foreach (var (a, b) in texts.SelectMany((a, i) => texts.Skip(i + 1).Select(b => (a, b))))
         {
             Assert.False(Overlap(a.Box, b.Box), $"'{a.Text}' overlaps '{b.Text}'");
         }
+
+        return texts;
     }
 
     // What the picture draws: every shape's name and colour, and every text.
