@@ -5,7 +5,7 @@ using static Capeline.Device.Overlays.OverlayStyle;
 
 namespace Capeline.Device.Overlays;
 
-/// <summary>Draws a banner along the bottom edge: an "AD" badge, the ad's name or poster, and an open button.</summary>
+/// <summary>Draws a banner along the bottom edge: an "AD" badge, the ad's poster and name (or, for a test banner, the advertised game's icon, name and stars), and an open button.</summary>
 internal static class BannerStripView
 {
     public const float Height = 170f;
@@ -32,7 +32,12 @@ internal static class BannerStripView
         }
         else
         {
-            Text(UiFactory.At(UiFactory.Element("Name", strip), 0.5f, 0.5f, -40, 0, 640, 100), "Name Text", banner.AdName, 52f, Ink, HorizontalTextAlignment.Left);
+            // A test banner advertises one of the made-up games, as its full-screen ads do.
+            var game = TestAdArt.GameFor(banner.AdName, rewarded: false);
+            UiFactory.At(TestAdArt.Icon(strip, game), 0f, 0.5f, 250, 0, 120, 120);
+            Text(UiFactory.At(UiFactory.Element("Name", strip), 0f, 0.5f, 570, 28, 460, 64), "Name Text", banner.AdName, 48f, Ink, HorizontalTextAlignment.Left);
+            Text(UiFactory.At(UiFactory.Element("Game Name", strip), 0f, 0.5f, 470, -34, 260, 46), "Game Name Text", game.Name, 34f, Grey, HorizontalTextAlignment.Left);
+            TestAdArt.Stars(UiFactory.At(UiFactory.Element("Stars", strip), 0f, 0.5f, 700, -34, 180, 46), 34f);
         }
 
         UiFactory.At(Button(strip, "Open Banner", "OPEN", Blue, () => screen.ClickBanner(banner), 44f), 1f, 0.5f, -130, 0, 200, 110);

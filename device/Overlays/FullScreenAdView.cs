@@ -37,8 +37,8 @@ internal sealed class FullScreenAdView
         }
         else
         {
-            var art = UiFactory.At(UiFactory.Image("Art", card, ad.IsRewarded ? Purple : Blue, 40f), 0.5f, 1f, 0, -330, 840, 580);
-            Text(art, "Art Text", ad.IsRewarded ? "REWARD" : "AD", 150f, Color.White);
+            var art = UiFactory.At(UiFactory.Image("Art", card, Card, 40f), 0.5f, 1f, 0, -330, 840, 580);
+            TestAdArt.Build(art, ad.AdName, ad.IsRewarded);
         }
 
         Text(UiFactory.At(UiFactory.Element("Name", card), 0.5f, 1f, 0, -720, 840, 110), "Name Text", ad.CreativeTitle ?? ad.AdName, 68f, Ink);
