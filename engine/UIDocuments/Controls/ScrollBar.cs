@@ -21,7 +21,8 @@ internal sealed class ScrollBar : VisualElement
     {
         float view = owner.ContentViewport.Layout.Height;
         float total = view + owner.MaxScroll;
-        if (owner.MaxScroll <= 0f || total <= 0f)
+        // Drawn only where the content left room for it.
+        if (!owner.BarShown || owner.MaxScroll <= 0f || total <= 0f)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Engine.UI;
 
 namespace Capeline.Engine.UIDocuments;
 
@@ -10,7 +11,7 @@ public class ScrollView : VisualElement
 {
     private const float WheelStep = 40f;
     private const float DragThreshold = 6f;
-    private readonly VisualElement viewport = new() { Name = "viewport", PickingMode = PickingMode.Ignore };
+    private readonly Viewport viewport;
     private readonly VisualElement content = new() { Name = "content", PickingMode = PickingMode.Ignore };
     private readonly ScrollBar bar;
     private Vector2 offset;
@@ -20,6 +21,7 @@ public class ScrollView : VisualElement
 
     public ScrollView()
     {
+        viewport = new Viewport(this) { Name = "viewport", PickingMode = PickingMode.Ignore };
         viewport.Style.FlexGrow = 1f;
         viewport.Style.FlexShrink = 1f;
         viewport.Style.Overflow = Overflow.Hidden;
@@ -82,6 +84,9 @@ public class ScrollView : VisualElement
         }
     }
 
+    /// <summary>Whether the last layout kept room for the bar beside the content (the content did not fit).</summary>
+    internal bool BarShown { get; private set; }
+
     protected internal override Vector2? MeasureContent(float availableWidth) => FlexLayout.Measure(content, availableWidth);
 
     protected internal override void AfterLayout()
@@ -125,6 +130,34 @@ public class ScrollView : VisualElement
                 pressedAt = null;
                 dragging = false;
                 break;
+        }
+    }
+
+    // The room the bar takes from the right of the viewport's padding box: from the bar's left edge on.
+    private float BarRoom(Rect viewportPadding)
+    {
+        ComputedStyle own = ResolvedStyle;
+        ComputedStyle b = bar.ResolvedStyle;
+        float paddingWidth = Layout.Width - own.BorderLeftWidth - own.BorderRightWidth;
+        float right = b.Right.Resolve(paddingWidth) ?? 0f;
+        float width = b.Width.Resolve(paddingWidth) ?? 0f;
+        float barLeft = own.BorderLeftWidth + paddingWidth - right - (b.MarginRight.Resolve(paddingWidth) ?? 0f) - width;
+        float viewportRight = viewport.Layout.X + viewportPadding.X + viewportPadding.Width;
+        return Math.Clamp(viewportRight - barLeft, 0f, viewportPadding.Width);
+    }
+
+    /// <summary>
+    /// Decides in the layout pass itself whether the bar shows: content that does not fit at the full width is laid
+    /// out beside the bar. The choice rests on the full-width height alone, so it cannot flip between passes.
+    /// </summary>
+    private sealed class Viewport(ScrollView owner) : VisualElement
+    {
+        protected internal override Rect AbsoluteArea(Rect paddingBox)
+        {
+            bool overflows = owner.content.ResolvedStyle.Display != DisplayStyle.None
+                && FlexLayout.Measure(owner.content, paddingBox.Width).Y > paddingBox.Height;
+            owner.BarShown = overflows;
+            return overflows ? paddingBox with { Width = paddingBox.Width - owner.BarRoom(paddingBox) } : paddingBox;
         }
     }
 }

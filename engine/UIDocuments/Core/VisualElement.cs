@@ -335,6 +335,12 @@ public class VisualElement
     {
     }
 
+    /// <summary>
+    /// The box absolutely placed children are set in and sized against, given the padding box; called during layout
+    /// once the element's own box is known (a scroll viewport keeps its bar's room clear here).
+    /// </summary>
+    protected internal virtual Rect AbsoluteArea(Rect paddingBox) => paddingBox;
+
     /// <summary>Called after each layout pass that placed the element (list views bind rows here).</summary>
     protected internal virtual void AfterLayout()
     {

@@ -269,7 +269,7 @@ internal static class FlexLayout
     private static void LayoutAbsolute(VisualElement e, Rect box, Rect content, int depth)
     {
         ComputedStyle s = e.ResolvedStyle;
-        var padding = new Rect(s.BorderLeftWidth, s.BorderTopWidth, box.Width - s.BorderLeftWidth - s.BorderRightWidth, box.Height - s.BorderTopWidth - s.BorderBottomWidth);
+        Rect padding = e.AbsoluteArea(new Rect(s.BorderLeftWidth, s.BorderTopWidth, box.Width - s.BorderLeftWidth - s.BorderRightWidth, box.Height - s.BorderTopWidth - s.BorderBottomWidth));
         foreach (VisualElement child in e.HierarchyList)
         {
             ComputedStyle c = child.ResolvedStyle;

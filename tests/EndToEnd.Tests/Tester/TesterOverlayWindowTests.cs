@@ -16,21 +16,21 @@ public sealed class TesterOverlayWindowTests : IDisposable
 
     // The "FPS Counter" panel's title and, once it is open, its "Show Fps Counter" button.
     private const int FpsPanelX = 420;
-    private const int FpsPanelY = 550;
+    private const int FpsPanelY = 565;
     private const int FpsShowX = 450;
-    private const int FpsShowY = 581;
+    private const int FpsShowY = 596;
 
     // The module panels' titles in the panel column, all panels closed.
     private const int PanelColumnX = 420;
     private const int AdvertisementsY = 125;
-    private const int BusinessLogicY = 228;
-    private const int CrossPromotionY = 325;
-    private const int FacebookY = 357;
-    private const int CrashlyticsY = 421;
-    private const int RemoteConfigY = 485;
-    private const int FirebaseSdkY = 518;
-    private const int GameServicesY = 582;
-    private const int LevelPlayY = 614;
+    private const int BusinessLogicY = 243;
+    private const int CrossPromotionY = 340;
+    private const int FacebookY = 372;
+    private const int CrashlyticsY = 436;
+    private const int RemoteConfigY = 501;
+    private const int FirebaseSdkY = 533;
+    private const int GameServicesY = 597;
+    private const int LevelPlayY = 629;
 
     // The console's list, left of the panel column and below its bar.
     private const int ConsoleLeft = 12;
