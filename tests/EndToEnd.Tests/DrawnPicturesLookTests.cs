@@ -21,7 +21,7 @@ public sealed class DrawnPicturesLookTests : IDisposable
         var image = await ShotAsync("hud-portraits.png", "--fixed-step", "--frames", "120", "--seed", "7", "--input-script", script);
 
         // The middle button's round portrait: the hero's skin under the mask, not a letter on a flat colour.
-        Assert.True(CountNear(image, 240, 775, 300, 810, (242, 201, 160), 30) > 60, "no face on the middle hero button");
+        Assert.True(image.CountNear(240, 775, 300, 810, (242, 201, 160), 30) > 60, "no face on the middle hero button");
     }
 
     [Fact]
@@ -29,8 +29,8 @@ public sealed class DrawnPicturesLookTests : IDisposable
     {
         var image = await ShotAsync("bonus-offer.png", "--scene", "Preview.Bonus", "--fixed-step", "--frames", "150");
 
-        Assert.True(CountNear(image, 90, 330, 450, 450, (120, 196, 255), 20) > 3000, "no sky in the newspaper's picture");
-        Assert.True(CountNear(image, 90, 330, 450, 500, (64, 72, 120), 20) > 2000, "no rooftops in the newspaper's picture");
+        Assert.True(image.CountNear(90, 330, 450, 450, (120, 196, 255), 20) > 3000, "no sky in the newspaper's picture");
+        Assert.True(image.CountNear(90, 330, 450, 500, (64, 72, 120), 20) > 2000, "no rooftops in the newspaper's picture");
 
         // No rewarded ad is ready in the preview: the play button is dimmed, not the bright orange of an active one.
         var (r, _, _) = Pixel(image, 270, 738);
@@ -54,7 +54,7 @@ public sealed class DrawnPicturesLookTests : IDisposable
         var image = await ShotAsync("hero-base-icons.png", "--scene", "HeroBase", "--fixed-step", "--frames", "60");
 
         // The first card's icon is the Hero HQ tower in its own red.
-        Assert.True(CountNear(image, 35, 810, 95, 870, (255, 90, 95), 25) > 150, "no building on the first card's icon");
+        Assert.True(image.CountNear(35, 810, 95, 870, (255, 90, 95), 25) > 150, "no building on the first card's icon");
     }
 
     [Fact]
@@ -75,8 +75,8 @@ public sealed class DrawnPicturesLookTests : IDisposable
         var image = await ShotAsync("hero-base-hero-badge.png", "--scene", "HeroBase", "--fixed-step", "--frames", "60");
 
         // The gold badge sits on the icon's corner; the name's row to the right of the icon stays free of it.
-        Assert.True(CountNear(image, 60, 835, 110, 880, (255, 204, 38), 30) > 200, "no hero badge on the icon");
-        Assert.True(CountNear(image, 160, 815, 260, 865, (255, 204, 38), 30) < 20, "the hero badge covers the building's name");
+        Assert.True(image.CountNear(60, 835, 110, 880, (255, 204, 38), 30) > 200, "no hero badge on the icon");
+        Assert.True(image.CountNear(160, 815, 260, 865, (255, 204, 38), 30) < 20, "the hero badge covers the building's name");
     }
 
     private async Task<Screenshot> ShotAsync(string name, params string[] args)
@@ -96,19 +96,4 @@ public sealed class DrawnPicturesLookTests : IDisposable
 
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
-    private static int CountNear(Screenshot image, int x0, int y0, int x1, int y1, (int R, int G, int B) colour, int tolerance)
-    {
-        var count = 0;
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                if (Near(Pixel(image, x, y), colour, tolerance))
-                    count++;
-            }
-        }
-
-        return count;
-    }
 }

@@ -31,23 +31,7 @@ public sealed class MainScreenLookTests : IDisposable
         for (var card = 0; card < 3; card++)
         {
             var x0 = 20 + (card * 178);
-            Assert.True(CountNear(image, x0, 690, x0 + 140, 730, (255, 214, 48), 30) > 1500, $"no gold buy button on card {card + 1}");
+            Assert.True(image.CountNear(x0, 690, x0 + 140, 730, (255, 214, 48), 30) > 1500, $"no gold buy button on card {card + 1}");
         }
-    }
-
-    private static int CountNear(Screenshot image, int x0, int y0, int x1, int y1, (int R, int G, int B) colour, int tolerance)
-    {
-        var count = 0;
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var i = ((y * image.Width) + x) * 3;
-                if (Math.Abs(image.Rgb[i] - colour.R) <= tolerance && Math.Abs(image.Rgb[i + 1] - colour.G) <= tolerance && Math.Abs(image.Rgb[i + 2] - colour.B) <= tolerance)
-                    count++;
-            }
-        }
-
-        return count;
     }
 }

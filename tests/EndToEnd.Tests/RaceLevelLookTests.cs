@@ -23,28 +23,8 @@ public sealed class RaceLevelLookTests : IDisposable
 
         // Sky above the track and road below it; where exactly depends on the camera's menu pose, and the
         // racers' places are checked headless, so the picture is only asked for its big areas.
-        Assert.True(CountNear(image, 0, 0, 540, 320, (143, 211, 255), 24) > 2000, "no sky in the upper third");
-        Assert.True(CountNear(image, 0, 320, 540, 960, (244, 233, 208), 40) > 20000, "no road below the horizon");
+        Assert.True(image.CountNear(0, 0, 540, 320, (143, 211, 255), 24) > 2000, "no sky in the upper third");
+        Assert.True(image.CountNear(0, 320, 540, 960, (244, 233, 208), 40) > 20000, "no road below the horizon");
         Assert.Contains("Race  ", run.Output, StringComparison.Ordinal);
     }
-
-    private static (int R, int G, int B) Pixel(Screenshot image, int x, int y)
-    {
-        var i = ((y * image.Width) + x) * 3;
-        return (image.Rgb[i], image.Rgb[i + 1], image.Rgb[i + 2]);
-    }
-
-    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
-    private static int CountNear(Screenshot image, int x0, int y0, int x1, int y1, (int R, int G, int B) colour, int tolerance)
-    {
-        var count = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-                if (Near(Pixel(image, x, y), colour, tolerance))
-                    count++;
-        return count;
-    }
-
 }

@@ -22,10 +22,10 @@ public sealed class ShopLookTests : IDisposable
         var image = Screenshot.Load(shot);
 
         // The race's "FINISH" arch label stands in that corner of the race camera's view; the stage covers it.
-        Assert.True(CountNear(image, 518, 28, 540, 58, (255, 255, 255), 60) < 10, "race text shows through the shop");
+        Assert.True(image.CountNear(518, 28, 540, 58, (255, 255, 255), 60) < 10, "race text shows through the shop");
 
         // The hero list's first entry shows whole: its top edge lies below the list's top.
-        Assert.True(CountNear(image, 20, 776, 120, 784, (255, 255, 255), 30) < 30, "the first hero icon is cut at the list's top");
+        Assert.True(image.CountNear(20, 776, 120, 784, (255, 255, 255), 30) < 30, "the first hero icon is cut at the list's top");
     }
 
     [Fact]
@@ -37,23 +37,7 @@ public sealed class ShopLookTests : IDisposable
         var image = Screenshot.Load(shot);
 
         // Back on the main screen: its gold upgrade buttons show again.
-        Assert.True(CountNear(image, 200, 690, 340, 730, (255, 214, 48), 30) > 1500, "the main screen is not back");
-    }
-
-    private static int CountNear(Screenshot image, int x0, int y0, int x1, int y1, (int R, int G, int B) colour, int tolerance)
-    {
-        var count = 0;
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var i = ((y * image.Width) + x) * 3;
-                if (Math.Abs(image.Rgb[i] - colour.R) <= tolerance && Math.Abs(image.Rgb[i + 1] - colour.G) <= tolerance && Math.Abs(image.Rgb[i + 2] - colour.B) <= tolerance)
-                    count++;
-            }
-        }
-
-        return count;
+        Assert.True(image.CountNear(200, 690, 340, 730, (255, 214, 48), 30) > 1500, "the main screen is not back");
     }
 
     private async Task<string> RunAsync(string name, params string[] input)

@@ -34,11 +34,12 @@ public sealed class MediationAdsPlaythroughTests : IDisposable
         File.WriteAllLines(script, taps.Lines);
 
         var data = phone.Data("play", MediationPlaythrough.Filling);
-        (string Shot, int At)[] moments = [("mediation-main-screen-banner.png", taps.BannerFrame!.Value + 30), ($"mediation-{name}-after-collect.png", adFrame + 60)];
+        // The next level's main screen shows the banner: the whole level played in the window ends there.
+        (string Shot, int At)[] moments = [($"mediation-{name}-after-collect.png", adFrame + 60)];
 
         // The screenshots replay the same script in runs of their own, beside the whole level.
         var runs = await Task.WhenAll([
-            CapelineProcess.RunInWindowAsync(MediationPlaythrough.Arguments(taps.NextLevelFrame!.Value, script, data, folder.File("end.png"))),
+            CapelineProcess.RunInWindowAsync(MediationPlaythrough.Arguments(taps.NextLevelFrame!.Value, script, data, folder.File("mediation-main-screen-banner.png"))),
             .. moments.Select(m => CapelineProcess.RunInWindowAsync(MediationPlaythrough.Arguments(m.At, script, phone.Data("shot-" + m.Shot, MediationPlaythrough.Filling), folder.File(m.Shot)))),
         ]);
 
@@ -47,7 +48,10 @@ public sealed class MediationAdsPlaythroughTests : IDisposable
         var log = File.ReadAllText(Path.Combine(data, "device-log.jsonl"));
         Assert.Contains(collectWithAd ? "\"call\":\"showRewardedVideo\"" : "\"call\":\"showInterstitial\"", log);
         Assert.Contains("\"call\":\"displayBanner\"", log);
-        foreach (var (shot, _) in moments)
+        foreach (var (shot, _) in moments.Append(("mediation-main-screen-banner.png", 0)))
             Screenshot.Keep(folder.File(shot), shot);
+        // The banner's cream strip along the bottom edge, under its icon, texts and button.
+        var strip = Screenshot.Load(folder.File("mediation-main-screen-banner.png")).CountNear(0, 880, 540, 960, (250, 247, 240), 12);
+        Assert.True(strip > 15000, $"no banner along the bottom of the main screen ({strip} pixels of its strip)");
     }
 }

@@ -40,7 +40,7 @@ public sealed class RewardsScreensWindowTests : IDisposable
         Screenshot.Keep(hud, "rewards-hud.png");
         var shot = Screenshot.Load(hud);
         // The panel's pill and Orvy: the panel's blue in the top-left quarter where nothing of the game's is blue.
-        Assert.True(CountNear(shot, 0, 220, 260, 400, (92, 118, 255), 40) > 200, "Orvy is not on the panel");
+        Assert.True(shot.CountNear(0, 220, 260, 400, (92, 118, 255), 39) > 200, "Orvy is not on the panel");
 
         var code = folder.File("code.png");
         var start = next + 300;
@@ -85,20 +85,4 @@ public sealed class RewardsScreensWindowTests : IDisposable
 
     private static string[] Tap(int frame, (int X, int Y) at) =>
         [$"{frame} down {at.X} {at.Y}", $"{frame + 2} up {at.X} {at.Y}"];
-
-    private static int CountNear(Screenshot image, int x0, int y0, int x1, int y1, (int R, int G, int B) colour, int tolerance)
-    {
-        var count = 0;
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var i = ((y * image.Width) + x) * 3;
-                if (Math.Abs(image.Rgb[i] - colour.R) < tolerance && Math.Abs(image.Rgb[i + 1] - colour.G) < tolerance && Math.Abs(image.Rgb[i + 2] - colour.B) < tolerance)
-                    count++;
-            }
-        }
-
-        return count;
-    }
 }

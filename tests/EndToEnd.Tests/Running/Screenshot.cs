@@ -11,6 +11,29 @@ internal sealed record Screenshot(int Width, int Height, byte[] Rgb)
         return new Screenshot(image.Width, image.Height, image.Data);
     }
 
+    public (int R, int G, int B) Pixel(int x, int y)
+    {
+        var i = ((y * Width) + x) * 3;
+        return (Rgb[i], Rgb[i + 1], Rgb[i + 2]);
+    }
+
+    /// <summary>How many pixels of the box [x0, x1) x [y0, y1) are within <paramref name="tolerance"/> of the colour on every channel.</summary>
+    public int CountNear(int x0, int y0, int x1, int y1, (int R, int G, int B) colour, int tolerance)
+    {
+        var count = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = Pixel(x, y);
+                if (Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance)
+                    count++;
+            }
+        }
+
+        return count;
+    }
+
     public int DistinctColours()
     {
         var colours = new HashSet<int>();
