@@ -229,6 +229,11 @@ public abstract class CrossPromoProviderBase<T> : StateEventBase, IAdUnitProvide
                 SetState(AdState.PrepareFailed);
             }
         }
+        catch (OperationCanceledException)
+        {
+            // The engine is closing and dropped the wait; nothing is left to prepare for.
+            Log.InfoFormat("[{0}:{1}] Wait for ad stopped: the engine closed.", LogPrefix, "StartWaitTask");
+        }
         catch (Exception e)
         {
             Log.ErrorFormat("[{0}:{1}] exception: {2}", LogPrefix, "StartWaitTask", e);

@@ -77,6 +77,11 @@ public sealed class MoreGamesWaterfallSource
                 cachedWaterfallsResponse = text;
             }
         }
+        catch (OperationCanceledException e) when (e.InnerException is not TimeoutException)
+        {
+            // The engine is closing and dropped the retry's wait; the query ends with it.
+            Log.InfoFormat("{0} Query for ads (More Games) stopped: the engine closed.", LogPreamble);
+        }
         catch (Exception e)
         {
             Log.ErrorFormat("{0} Exception occured while querying for ads (More Games). Exception: {1}.", LogPreamble, e);

@@ -201,6 +201,11 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWat
                 ProcessQueueResponse(queueName, kept);
             }
         }
+        catch (OperationCanceledException e) when (e.InnerException is not TimeoutException)
+        {
+            // The engine is closing and dropped the retry's wait; the query ends with it.
+            Log.InfoFormat("{0} Query for ads stopped: the engine closed.", LogPreamble);
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.ErrorFormat("{0} Exception occured while querying for ads. Exception: {1}.", LogPreamble, e);

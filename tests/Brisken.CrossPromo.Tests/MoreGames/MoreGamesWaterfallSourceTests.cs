@@ -73,6 +73,21 @@ public sealed class MoreGamesWaterfallSourceTests : StandInTest
     }
 
     [Fact]
+    public void A_request_waiting_to_retry_when_the_engine_closes_ends_without_an_error()
+    {
+        StartCore(Documents.Server(ServerUrl, CatalogueFlag, "\"prepareQueuesOnInit\": false"));
+        Server.CrossPromo.AnswerNext(MoreGamesRoutes.QueueRoute, 503, 503, 503);
+        var source = new MoreGamesWaterfallSource();
+
+        source.QueryForMoreGames(Games[1], CrossPromoService.ZeroAdvertisingId, string.Empty);
+        Settle(() => Messages.Any(m => m.EndsWith("Waiting 0.5 seconds to retry.", StringComparison.Ordinal)), "the first answer asks for a retry");
+        Engine.Dispose();
+
+        Assert.False(source.ContentFetched);
+        Assert.DoesNotContain(Log, l => l.Message.Contains("Exception occured while querying", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_malformed_answer_is_dropped_and_the_next_one_parsed()
     {
         StartCore(Documents.Server(ServerUrl, CatalogueFlag, "\"prepareQueuesOnInit\": false"));
