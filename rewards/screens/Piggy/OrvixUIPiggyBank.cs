@@ -175,27 +175,7 @@ public sealed class OrvixUIPiggyBank : BaseUIScreen
         StartRoutine(ShowNextReward());
     }
 
-    public IEnumerator ShowNextReward()
-    {
-        if (nextRewardButton is not null)
-            nextRewardButton.Interactable = false;
-        if (rewardContent is null)
-            yield break;
-        var p0 = rewardContent.AnchoredPosition;
-        var elapsed = 0f;
-        var d = 0f;
-        while (d <= 1f)
-        {
-            rewardContent.AnchoredPosition = p0 + BoxStep * nextRewardAnimCurve.Evaluate(d);
-            yield return null;
-            elapsed += Time.DeltaTime;
-            d = elapsed / nextRewardAnimTime;
-        }
-
-        rewardContent.AnchoredPosition = p0 + BoxStep;
-        if (nextRewardButton is not null)
-            nextRewardButton.Interactable = true;
-    }
+    public IEnumerator ShowNextReward() => PrizeStripSlide.Run(rewardContent, BoxStep, nextRewardAnimCurve, nextRewardAnimTime, nextRewardButton);
 
     internal static void ResetForTests() => instance = null;
 

@@ -99,27 +99,8 @@ public sealed class OrvixUITreasureRewards : BaseUIScreen
         StartRoutine(ShowNextReward());
     }
 
-    public IEnumerator ShowNextReward()
-    {
-        if (nextRewardButton is not null)
-            nextRewardButton.Interactable = false;
-        var start = rewardContent?.AnchoredPosition ?? Vector2.Zero;
-        var elapsed = 0f;
-        var d = 0f;
-        while (d <= 1f)
-        {
-            if (rewardContent is not null)
-                rewardContent.AnchoredPosition = start + (new Vector2(-Step, 0f) * nextRewardAnimCurve.Evaluate(d));
-            yield return new WaitForEndOfFrame();
-            elapsed += Time.DeltaTime;
-            d = nextRewardAnimTime > 0f ? elapsed / nextRewardAnimTime : 2f;
-        }
-
-        if (rewardContent is not null)
-            rewardContent.AnchoredPosition = start + new Vector2(-Step, 0f);
-        if (nextRewardButton is not null)
-            nextRewardButton.Interactable = true;
-    }
+    public IEnumerator ShowNextReward() =>
+        PrizeStripSlide.Run(rewardContent, new Vector2(-Step, 0f), nextRewardAnimCurve, nextRewardAnimTime, nextRewardButton);
 
     public override void ShowAnim() => PlayShowState();
 
