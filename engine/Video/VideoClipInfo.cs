@@ -69,44 +69,20 @@ public static class VideoClipInfo
     // The body of the first box of the type between the two positions.
     private static (long Start, long End)? FindBox(Stream stream, long start, long end, string wanted)
     {
-        Span<byte> header = stackalloc byte[HeaderBytes];
-        Span<byte> large = stackalloc byte[8];
         stream.Position = start;
         while (stream.Position + HeaderBytes <= end)
         {
-            long boxStart = stream.Position;
-            stream.ReadExactly(header);
-            long size = BinaryPrimitives.ReadUInt32BigEndian(header);
-            string type = System.Text.Encoding.ASCII.GetString(header[4..]);
-            long bodyStart = stream.Position;
-            if (size == 1)
-            {
-                if (bodyStart + 8 > end)
-                {
-                    return null;
-                }
-
-                stream.ReadExactly(large);
-                size = (long)BinaryPrimitives.ReadUInt64BigEndian(large);
-                bodyStart = stream.Position;
-            }
-            else if (size == 0)
-            {
-                size = end - boxStart;
-            }
-
-            long boxEnd = boxStart + size;
-            if (size < HeaderBytes || boxEnd > end || boxEnd < bodyStart)
+            if (ReadBox(stream, end) is not { } box)
             {
                 return null;
             }
 
-            if (type == wanted)
+            if (box.Type == wanted)
             {
-                return (bodyStart, boxEnd);
+                return (box.BodyStart, box.End);
             }
 
-            stream.Position = boxEnd;
+            stream.Position = box.End;
         }
 
         return null;
@@ -114,46 +90,58 @@ public static class VideoClipInfo
 
     private static double? FindLength(Stream stream, long end, bool inMovie)
     {
-        Span<byte> header = stackalloc byte[HeaderBytes];
-        Span<byte> large = stackalloc byte[8];
         while (stream.Position + HeaderBytes <= end)
         {
-            long start = stream.Position;
-            stream.ReadExactly(header);
-            long size = BinaryPrimitives.ReadUInt32BigEndian(header);
-            string type = System.Text.Encoding.ASCII.GetString(header[4..]);
-            long bodyStart = stream.Position;
-            if (size == 1)
-            {
-                stream.ReadExactly(large);
-                size = (long)BinaryPrimitives.ReadUInt64BigEndian(large);
-                bodyStart = stream.Position;
-            }
-            else if (size == 0)
-            {
-                size = end - start;
-            }
-
-            long boxEnd = start + size;
-            if (size < HeaderBytes || boxEnd > end)
+            if (ReadBox(stream, end) is not { } box)
             {
                 return null;
             }
 
-            if (type == "moov")
+            if (box.Type == "moov")
             {
-                return FindLength(stream, boxEnd, inMovie: true);
+                return FindLength(stream, box.End, inMovie: true);
             }
 
-            if (inMovie && type == "mvhd")
+            if (inMovie && box.Type == "mvhd")
             {
-                return ReadMovieHeader(stream, boxEnd - bodyStart);
+                return ReadMovieHeader(stream, box.End - box.BodyStart);
             }
 
-            stream.Position = boxEnd;
+            stream.Position = box.End;
         }
 
         return null;
+    }
+
+    // The box header at the stream's position, which it leaves at the box's body; none when the header does not fit
+    // inside the end (a 64-bit size, or a size of 0 meaning "to the end", included).
+    private static (string Type, long BodyStart, long End)? ReadBox(Stream stream, long end)
+    {
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        long boxStart = stream.Position;
+        stream.ReadExactly(header);
+        long size = BinaryPrimitives.ReadUInt32BigEndian(header);
+        string type = System.Text.Encoding.ASCII.GetString(header[4..]);
+        long bodyStart = stream.Position;
+        if (size == 1)
+        {
+            if (bodyStart + 8 > end)
+            {
+                return null;
+            }
+
+            Span<byte> large = stackalloc byte[8];
+            stream.ReadExactly(large);
+            size = (long)BinaryPrimitives.ReadUInt64BigEndian(large);
+            bodyStart = stream.Position;
+        }
+        else if (size == 0)
+        {
+            size = end - boxStart;
+        }
+
+        long boxEnd = boxStart + size;
+        return size < HeaderBytes || boxEnd > end || boxEnd < bodyStart ? null : (type, bodyStart, boxEnd);
     }
 
     private static double? ReadMovieHeader(Stream stream, long length)
