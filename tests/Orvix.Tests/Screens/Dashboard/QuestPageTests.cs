@@ -138,9 +138,10 @@ public sealed class QuestPageTests : DashboardTest
         await Until(() => Page.items.Count > 0, 600, "the quests");
         var earn = Page.items.Single(i => i.zorlEvent.id == "q_earn_100");
         Task claim = Main(earn.OnClickClaim);
-        Assert.False(earn.claimButton!.Interactable);
+        // The request layer may refuse at once, in which case the claim has already ended when this is read.
+        Assert.True(claim.IsCompleted || !earn.claimButton!.Interactable, "the button stays pressable while its claim runs");
         await Run(claim.ContinueWith(_ => 0, TaskScheduler.Default), "the refused claim");
-        Assert.True(earn.claimButton.Interactable);
+        Assert.True(earn.claimButton!.Interactable);
         Assert.Same(earn, Page.items.Single(i => i.zorlEvent.id == "q_earn_100"));
     }
 }
