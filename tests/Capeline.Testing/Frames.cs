@@ -1,10 +1,24 @@
+using System.Diagnostics;
 using Xunit.Sdk;
 
 namespace Capeline.Testing;
 
-/// <summary>Stepping an engine in tests: for a span of game time, or until something holds with a frame bound.</summary>
+/// <summary>
+/// Stepping an engine in tests: for a span of game time, until something on the engine's own clock holds (a frame
+/// bound), or until work on other threads or over HTTP has ended (a real-time bound).
+/// </summary>
 public static class Frames
 {
+    /// <summary>
+    /// How long a test waits, in real time, for work beside the frame loop (worker threads, the Java thread, loopback
+    /// HTTP, file transfers): generous, so a busy machine is only slow, never a failure.
+    /// </summary>
+    public static readonly TimeSpan RealTimeLimit = TimeSpan.FromSeconds(30);
+
+    // Between frames the waiting thread gives way this long, so the workers it waits for get the processor and game
+    // time cannot run far ahead of them.
+    private static readonly TimeSpan GiveWay = TimeSpan.FromMilliseconds(1);
+
     /// <summary>The whole frames of <paramref name="engine"/>'s fixed step that cover <paramref name="seconds"/>.</summary>
     public static int For(Capeline.Engine.Engine engine, double seconds)
     {
@@ -20,7 +34,8 @@ public static class Frames
     /// <summary>
     /// Steps until <paramref name="condition"/> holds (checked before each frame) and returns the frames run;
     /// fails the test with <paramref name="because"/> and the frame count when it still does not hold after
-    /// <paramref name="maxFrames"/> frames.
+    /// <paramref name="maxFrames"/> frames. Only for what happens on the engine's own fixed-step clock; work on
+    /// other threads or over HTTP is waited for with <see cref="WaitFor"/>.
     /// </summary>
     public static int RunUntil(this Capeline.Engine.Engine engine, Func<bool> condition, int maxFrames, string because)
     {
@@ -43,6 +58,50 @@ public static class Frames
             if (frames == maxFrames)
                 return null;
             engine.Step();
+        }
+    }
+
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds (checked before each frame, the thread giving way briefly
+    /// between frames) and returns the frames run; fails the test with <paramref name="because"/> and the time
+    /// waited when it still does not hold after <see cref="RealTimeLimit"/> of real time.
+    /// </summary>
+    public static int WaitFor(this Capeline.Engine.Engine engine, Func<bool> condition, string because)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(because);
+        return TryWaitFor(engine, condition, out var waited) is { } frames
+            ? frames
+            : throw new XunitException(StillWaiting(because, waited));
+    }
+
+    /// <summary>As <see cref="WaitFor"/>, for a caller that words its own failure: the frames run, or null when the limit passed.</summary>
+    public static int? TryWaitFor(this Capeline.Engine.Engine engine, Func<bool> condition) => TryWaitFor(engine, condition, out _);
+
+    /// <summary>The failure of a real-time wait: what it waited for and how long.</summary>
+    public static string StillWaiting(string because, TimeSpan waited) =>
+        $"Still waiting after {waited.TotalSeconds:0.0} s of real time for {because}.";
+
+    private static int? TryWaitFor(Capeline.Engine.Engine engine, Func<bool> condition, out TimeSpan waited)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(condition);
+        var clock = Stopwatch.StartNew();
+        for (var frames = 0; ; frames++)
+        {
+            if (condition())
+            {
+                waited = clock.Elapsed;
+                return frames;
+            }
+
+            if (clock.Elapsed >= RealTimeLimit)
+            {
+                waited = clock.Elapsed;
+                return null;
+            }
+
+            engine.Step();
+            Thread.Sleep(GiveWay);
         }
     }
 }

@@ -62,6 +62,9 @@ public abstract class HeadlessEngineTest : IDisposable
     /// <inheritdoc cref="Frames.RunUntil"/>
     protected int RunUntil(Func<bool> condition, int maxFrames, string because) => Engine.RunUntil(condition, maxFrames, because);
 
+    /// <inheritdoc cref="Frames.WaitFor"/>
+    protected int WaitFor(Func<bool> condition, string because) => Engine.WaitFor(condition, because);
+
     /// <summary>Runs before the engine goes away.</summary>
     protected virtual void TearDown()
     {

@@ -41,23 +41,18 @@ public abstract class SimulatedPhoneSdkTest : HeadlessEngineTest
 
     protected SimulatedDevice Device { get; }
 
-    /// <summary>Starts the core and runs until it has started.</summary>
-    protected void StartCore(int maxFrames = 3600)
+    /// <summary>Starts the core and runs until it has started (bounded by real time); the frames that took.</summary>
+    protected int StartCore()
     {
         // As in the program, the SDK starts on the engine's main-thread context, where its awaits resume.
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         _ = Core.IsInitialized;
-        if (Engine.TryRunUntil(() => JavaIdle() && Core.IsInitialized, maxFrames) is null)
-        {
-            Assert.Fail("The core did not start:\n" + string.Join("\n", Log.Select(l => $"{l.Kind}: {l.Message}")));
-        }
+        return Engine.TryWaitFor(() => JavaIdle() && Core.IsInitialized)
+            ?? throw new Xunit.Sdk.XunitException("The core did not start:\n" + string.Join("\n", Log.Select(l => $"{l.Kind}: {l.Message}")));
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds, letting the Java thread answer in between.</summary>
-    /// <remarks>The bound is a minute of engine time: headless frames take microseconds, and on a loaded machine a
-    /// hand-off between threads can take longer than ten seconds' worth of them.</remarks>
-    protected void Settle(Func<bool> condition, string because, int maxFrames = 3600) =>
-        RunUntil(() => JavaIdle() && condition(), maxFrames, because);
+    /// <summary>Steps frames until <paramref name="condition"/> holds, letting the Java thread answer in between; bounded by real time.</summary>
+    protected void Settle(Func<bool> condition, string because) => WaitFor(() => JavaIdle() && condition(), because);
 
     // The Java thread answers beside the frame loop; each frame waits for what it was given so far.
     private bool JavaIdle() => Device.Context.JavaThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5));

@@ -26,13 +26,13 @@ public sealed class LateRewardTests : MediationTest
         Consent.Legal = ConsentStatus.Granted;
         Attribution.StartAttributionProvider();
         var controller = Ads.GetRewardedController()!;
-        RunUntil(() => LevelPlayUtils.IsInitialized, 600, "the network starts");
+        Settle(() => LevelPlayUtils.IsInitialized, "the network starts");
         agent.MakeRewardedAvailable();
-        RunUntil(() => controller.IsReady, 600, "the video is available");
+        Settle(() => controller.IsReady, "the video is available");
         var results = new List<IRewardedAdResult>();
 
         controller.Show(results.Add, "RV_COLLECTX3");
-        RunUntil(() => controller.IsShowing, 600, "the video opens");
+        Settle(() => controller.IsShowing, "the video opens");
         agent.Close();
         RunSeconds(rewardAfterSeconds);
         agent.Reward();

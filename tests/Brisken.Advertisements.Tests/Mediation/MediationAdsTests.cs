@@ -82,7 +82,7 @@ public sealed class MediationAdsTests : MediationTest
         var results = new List<IRewardedAdResult>();
 
         controller.Show(results.Add, "RV_COLLECTX3");
-        Settle(() => results.Count > 0, "the show ends", maxFrames: 60 * 60);
+        Settle(() => results.Count > 0, "the show ends");
 
         var result = Assert.Single(results);
         Assert.False(result.WasSuccess);

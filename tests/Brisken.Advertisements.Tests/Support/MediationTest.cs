@@ -53,12 +53,12 @@ public abstract class MediationTest : HeadlessEngineTest
         AdvertisementsRegistrations.List.Register();
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         _ = Core.IsInitialized;
-        RunUntil(() => Core.IsInitialized, 600, "the core starts");
+        Settle(() => Core.IsInitialized, "the core starts");
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds, letting the network's thread report in between.</summary>
-    protected void Settle(Func<bool> condition, string because, int maxFrames = 3600) =>
-        RunUntil(() => Device.Mediation.NetworkThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5)) && condition(), maxFrames, because);
+    /// <summary>Steps frames until <paramref name="condition"/> holds, letting the network's thread report in between; bounded by real time.</summary>
+    protected void Settle(Func<bool> condition, string because) =>
+        WaitFor(() => Device.Mediation.NetworkThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5)) && condition(), because);
 
     protected override void TearDown()
     {

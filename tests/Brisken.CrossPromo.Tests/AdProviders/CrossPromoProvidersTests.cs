@@ -25,7 +25,7 @@ public sealed class CrossPromoProvidersTests : ServerFixture
         provider.StateChanged += states.Add;
 
         provider.Prepare("default");
-        Settle(() => provider.State == AdState.Ready, "an interstitial creative is queued", 120);
+        Settle(() => provider.State == AdState.Ready, "an interstitial creative is queued");
         provider.AddTrackingParameter("af_sub3", "internal-fill");
         provider.AddTrackingParameter("af_sub3", "no-fill");
         provider.Show("default");
@@ -47,7 +47,7 @@ public sealed class CrossPromoProvidersTests : ServerFixture
         Device.WebViews.RewardedWatchSeconds = 1;
         var provider = new CrossPromoRewardedProvider();
         provider.Prepare("default");
-        Settle(() => provider.State == AdState.Ready, "a rewarded creative is queued", 120);
+        Settle(() => provider.State == AdState.Ready, "a rewarded creative is queued");
 
         provider.Show("default");
         Settle(() => Device.Screen.Find<FullScreenAdOverlay>() is not null, "the rewarded view");

@@ -71,7 +71,7 @@ public sealed class MoreGamesAdUnitTests : StandInTest
         // As a player would: not in the very frame the service started, whose own first prepare comes a frame later.
         RunSeconds(0.1);
         Controller.Show(results.Add, Placement);
-        Settle(() => results.Count > 0, "the show gives up", 600);
+        Settle(() => results.Count > 0, "the show gives up");
 
         var result = Assert.Single(results);
         Assert.False(result.WasSuccess);
@@ -94,7 +94,7 @@ public sealed class MoreGamesAdUnitTests : StandInTest
         Assert.StartsWith("[CrossPromoMoreGamesProvider] Failed to show Ad", results[0].ErrorDescription, StringComparison.Ordinal);
         Assert.False(Controller.IsShowing);
 
-        Settle(() => Controller.IsReady, "the catalogue is offered again", 600);
+        Settle(() => Controller.IsReady, "the catalogue is offered again");
         Controller.Show(results.Add, Placement);
         Settle(() => Controller.IsShowing, "the second show opens the view");
         Assert.NotNull(Device.Screen.Find<MoreGamesOverlay>());
@@ -107,11 +107,11 @@ public sealed class MoreGamesAdUnitTests : StandInTest
         CatalogueArrives();
         Controller.Show(results.Add, Placement);
         Settle(() => Controller.IsShowing, "the catalogue is up");
-        Settle(() => Server.CrossPromo.Count("impression") == 3, "the games on screen are impressed", 600);
+        Settle(() => Server.CrossPromo.Count("impression") == 3, "the games on screen are impressed");
         var view = Device.Screen.Find<MoreGamesOverlay>()!;
 
         view.Play(view.OnScreen.Single(g => g.Name == "Bolt Run"));
-        Settle(() => Device.Store.Opened.Count > 0, "the tapped game's store opens", 600);
+        Settle(() => Device.Store.Opened.Count > 0, "the tapped game's store opens");
         view.Close(Device.Screen);
         Settle(() => results.Count > 0, "the catalogue closes");
 
@@ -158,6 +158,6 @@ public sealed class MoreGamesAdUnitTests : StandInTest
     {
         ((CrossPromoWaterfallSource)Service.WaterfallsSource!).ProcessConsentStatus(ConsentStatus.Denied);
         SettleDownloads(() => Service.IsAdAvailable(AdUnit.MoreGames), "the catalogue page is on the phone");
-        Settle(() => Controller.IsReady, "the more-games unit is ready", 600);
+        Settle(() => Controller.IsReady, "the more-games unit is ready");
     }
 }

@@ -18,9 +18,9 @@ public abstract class HostedTest : HeadlessEngineTest
 
     protected TempFolder Files { get; } = new();
 
-    /// <summary>Steps frames until the condition holds, letting the displays' worker tasks finish in between.</summary>
+    /// <summary>Steps frames until the condition holds, letting the displays' worker tasks finish in between; bounded by real time.</summary>
     protected void Settle(Func<bool> condition, string because, params IconDisplay[] displays) =>
-        RunUntil(
+        WaitFor(
             () =>
             {
                 foreach (Task task in displays.SelectMany(d => d.Work))
@@ -30,7 +30,6 @@ public abstract class HostedTest : HeadlessEngineTest
 
                 return condition();
             },
-            600,
             because);
 
     protected override void TearDown()

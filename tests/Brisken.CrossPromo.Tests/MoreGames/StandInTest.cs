@@ -29,8 +29,7 @@ public abstract class StandInTest : CrossPromoFixture
                 SpinWait.SpinUntil(() => Brisken.Utility.ThreadUtility.AwaitingCallbacks.Count > 0 || condition(), TimeSpan.FromMilliseconds(50));
                 return condition();
             },
-            because,
-            600);
+            because);
 
     protected override void TearDown()
     {

@@ -64,20 +64,22 @@ public abstract class CrossPromoFixture : HeadlessEngineTest
 
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         _ = Core.IsInitialized;
-        if (Engine.TryRunUntil(() => Idle() && Core.IsInitialized, 3600) is null)
+        if (Engine.TryWaitFor(() => Idle() && Core.IsInitialized) is null)
         {
             Assert.Fail("The core did not start:\n" + string.Join("\n", Log.Select(l => $"{l.Kind}: {l.Message}")));
         }
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds, letting the Java thread and the HTTP exchanges finish in between.</summary>
-    protected void Settle(Func<bool> condition, string because, int maxFrames = 3600) =>
-        RunUntil(() => Idle() && condition(), maxFrames, because);
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, letting the Java thread and the HTTP exchanges finish in
+    /// between; bounded by real time, as what it waits for runs beside the frame loop.
+    /// </summary>
+    protected void Settle(Func<bool> condition, string because) => WaitFor(() => Idle() && condition(), because);
 
     /// <summary>Awaits a task of the module, stepping frames while it runs.</summary>
-    protected T Await<T>(Task<T> task, string because, int maxFrames = 7200)
+    protected T Await<T>(Task<T> task, string because)
     {
-        Settle(() => task.IsCompleted, because, maxFrames);
+        Settle(() => task.IsCompleted, because);
         return task.GetAwaiter().GetResult();
     }
 
@@ -111,8 +113,8 @@ public abstract class CrossPromoFixture : HeadlessEngineTest
     protected void AssertLogged(string text) =>
         Assert.True(CountLogged(text) > 0, $"Not logged: {text}\nLogged:\n" + string.Join("\n", Messages));
 
-    // Each frame waits for what the Java thread, the network and the file downloads were given so far, so frame
-    // bounds count steps of the system rather than how fast the machine serves files.
+    // Each frame waits for what the Java thread, the network and the file downloads were given so far, so game time
+    // does not run ahead of them.
     private bool Idle() =>
         Device.Context.JavaThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5)) && Exchange.WhenIdle().Wait(TimeSpan.FromSeconds(10))
         && FileDownloadProcessor.WhenIdle().Wait(TimeSpan.FromSeconds(10));

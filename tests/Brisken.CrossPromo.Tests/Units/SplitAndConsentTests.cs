@@ -74,7 +74,7 @@ public sealed class SplitAndConsentTests : ServerFixture
         where T : class, IAd
     {
         T? ad = null;
-        Settle(() => (ad = Service.GetAd(unit, "default") as T) is not null, $"a downloaded {unit} creative", 7200);
+        Settle(() => (ad = Service.GetAd(unit, "default") as T) is not null, $"a downloaded {unit} creative");
         return ad!;
     }
 }

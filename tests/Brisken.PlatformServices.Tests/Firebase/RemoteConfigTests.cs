@@ -45,8 +45,9 @@ public sealed class RemoteConfigWaitTests() : PlatformServicesFixture(Documents.
     {
         Device.Settings.RemoteConfig.FetchLatencySeconds = 3600;
 
-        StartCore(maxFrames: 8 * 60);
+        var frames = StartCore();
 
+        Assert.InRange(frames, 0, 8 * 60);
         Assert.Contains(Log.Messages(LogKind.Warning), m => m.StartsWith("Remote config did not arrive within 5 seconds", StringComparison.Ordinal));
     }
 }

@@ -50,7 +50,7 @@ public sealed class QuestAndLeaderboardTests : PlatformTest
         };
 
         _ = Main(() => LeaderboardAPI.GetLeaderboardData(events));
-        await Until(() => global is not null && raised == 1, 600, "the rankings");
+        await Until(() => global is not null && raised == 1, "the rankings");
         await RunSettled(1);
 
         Assert.NotNull(global);
@@ -68,7 +68,7 @@ public sealed class QuestAndLeaderboardTests : PlatformTest
         LeaderboardAPI.onGotGlobalCommunity = _ => global = true;
         LeaderboardAPI.onGotAllCommunities = _ => raised = true;
         _ = Main(() => LeaderboardAPI.GetLeaderboardData([]));
-        await Until(() => global, 600, "the global ranking");
+        await Until(() => global, "the global ranking");
         await RunSettled(1);
         Assert.False(raised);
     }

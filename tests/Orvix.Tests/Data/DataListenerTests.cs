@@ -20,7 +20,7 @@ public sealed class DataListenerTests : PlatformTest
     {
         var done = false;
         Main(() => UserDataManager.RefreshData<PublicSettingsData>(0, (_, _) => done = true, null, false));
-        await Until(() => done, 120, "the public settings");
+        await Until(() => done, "the public settings");
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class UserDataManagerTests : PlatformTest
         Online();
         var refreshed = false;
         Main(() => UserDataManager.RefreshData<PublicSettingsData>(0, (ok, _) => refreshed = ok, null, false));
-        await Until(() => refreshed, 120, "the public settings");
+        await Until(() => refreshed, "the public settings");
 
         var heard = new List<PublicSettingsData?>();
         Assert.True(UserDataManager.ListenForData<PublicSettingsData>(heard.Add));
@@ -35,7 +35,7 @@ public sealed class UserDataManagerTests : PlatformTest
         Online();
         var done = false;
         Main(() => UserDataManager.RefreshData<AvatarGet>(0, (_, _) => done = true, null, false));
-        await Until(() => done, 120, "the refused avatar fetch");
+        await Until(() => done, "the refused avatar fetch");
         Assert.False(UserDataManager.HasData<AvatarGet>());
         Assert.Null(UserDataManager.GetCurrentData<AvatarGet>());
     }
@@ -48,7 +48,7 @@ public sealed class UserDataManagerTests : PlatformTest
         Http.Sent.Clear();
         var start = Capeline.Engine.Time.RealTime;
         Main(UserDataManager.RefreshDefaults);
-        await Until(() => Http.Sent.Count == 3, 120, "the three default refreshes");
+        await Until(() => Http.Sent.Count == 3, "the three default refreshes");
         Assert.EndsWith("Users/Me", Http.Sent[0].Path, StringComparison.Ordinal);
         Assert.Equal(0.1, Http.Sent[0].At - start, 0.02);
         Assert.StartsWith("/api/v1/deals?", Http.Sent[1].Path, StringComparison.Ordinal);
@@ -64,7 +64,7 @@ public sealed class UserDataManagerTests : PlatformTest
         Http.Sent.Clear();
         bool? success = null;
         Main(() => UserDataManager.Post<EarnCoins_Post>((ok, _) => success = ok));
-        await Until(() => success is not null, 240, "the signed earn post");
+        await Until(() => success is not null, "the signed earn post");
 
         var earn = Http.Sent.Where(s => s.Path.Contains("/earn", StringComparison.Ordinal)).ToList();
         Assert.EndsWith("earn/request", earn[0].Path, StringComparison.Ordinal);

@@ -28,7 +28,7 @@ public sealed class ImageDownloaderTests : HeadlessEngineTest
         var got = new List<ImageDownloader.ImageData>();
         Start(Base + "a.png", got.Add);
         Start(Base + "a.png", got.Add);
-        RunUntil(() => got.Count == 2, 120, "both answers");
+        WaitFor(() => got.Count == 2, "both answers");
         Assert.Single(pictures.Asked);
         Assert.Same(got[0], got[1]);
         Assert.False(got[0].IsGif);
@@ -46,7 +46,7 @@ public sealed class ImageDownloaderTests : HeadlessEngineTest
         ImageDownloader.ImageData? good = null;
         Start(Base + "bad", _ => bad++);
         Start(Base + "good.png", d => good = d);
-        RunUntil(() => good is not null, 120, "the request after the refused one");
+        WaitFor(() => good is not null, "the request after the refused one");
         Assert.Equal(0, bad);
         Assert.False(ImageDownloader.fetching);
         Assert.DoesNotContain(ImageDownloader.imageCache, i => i.URL == Base + "bad");
@@ -61,7 +61,7 @@ public sealed class ImageDownloaderTests : HeadlessEngineTest
         pictures.Answers[Base + "big.png"] = (HttpStatusCode.OK, big);
         var calls = 0;
         var task = Start(Base + "big.png", _ => calls++);
-        RunUntil(() => task.IsCompleted, 120, "the download");
+        WaitFor(() => task.IsCompleted, "the download");
         Assert.Equal(0, calls);
         Assert.Empty(ImageDownloader.imageCache);
     }
@@ -75,7 +75,7 @@ public sealed class ImageDownloaderTests : HeadlessEngineTest
         pictures.Answers[Base + "anim.gif"] = (HttpStatusCode.OK, GifFixture.Gif(frames, 10));
         ImageDownloader.ImageData? got = null;
         Start(Base + "anim.gif", d => got = d, limit);
-        RunUntil(() => got is not null, 120, "the GIF");
+        WaitFor(() => got is not null, "the GIF");
         Assert.True(got!.IsGif);
         Assert.Equal(kept, got.frames.Length);
         Assert.All(got.frameDelays, d => Assert.Equal(0.1f, d, 3));
@@ -113,7 +113,7 @@ public sealed class ImageDownloaderTests : HeadlessEngineTest
         pictures.Answers[Base + "three.gif"] = (HttpStatusCode.OK, GifFixture.Gif(3, 10));
         ImageDownloader.ImageData? gif = null;
         Start(Base + "three.gif", d => gif = d);
-        RunUntil(() => gif is not null, 120, "the GIF");
+        WaitFor(() => gif is not null, "the GIF");
         var image = new EngineObject("picture").AddComponent<RectTransform>().EngineObject.AddComponent<RawImage>();
         image.DisplayImageData(gif!);
         var shown = new List<int>();

@@ -19,7 +19,7 @@ public sealed class LoginChainTests : PlatformTest
         Assert.Empty(Http.Sent);
 
         Main(ConnectionManager.Init);
-        await Until(() => loggedIn == 1, 600, "the login after the connection came");
+        await Until(() => loggedIn == 1, "the login after the connection came");
         Assert.True(PlayerAPI.isLoggedIn);
         Assert.True(PlayerAPI.isGooglePlayLogin);
         Assert.NotEmpty(PlayerAPI.accessToken);
@@ -41,7 +41,7 @@ public sealed class LoginChainTests : PlatformTest
         var loggedIn = false;
         PlayerAPI.onLoggedIn += () => loggedIn = true;
         Main(PlayerAPI.LoginUser);
-        await Until(() => loggedIn, 300, "the login with the stored token");
+        await Until(() => loggedIn, "the login with the stored token");
         Assert.Equal(1, Requests("Users/Me"));
         Assert.Equal(0, Requests("users/refreshToken") + Requests("auth/googlePlay"));
     }
@@ -59,7 +59,7 @@ public sealed class LoginChainTests : PlatformTest
         var loggedIn = false;
         PlayerAPI.onLoggedIn += () => loggedIn = true;
         Main(PlayerAPI.LoginUser);
-        await Until(() => loggedIn, 600, "the login after the refresh");
+        await Until(() => loggedIn, "the login after the refresh");
         Assert.Equal(2, Requests("Users/Me"));
         Assert.Equal(1, Requests("users/refreshToken"));
         Assert.Equal(0, Requests("auth/googlePlay"));
@@ -81,7 +81,7 @@ public sealed class LoginChainTests : PlatformTest
         Main(() => UserDataManager.RefreshData<User>(0, null, null, true));
         var started = Engine.Clock.RealTime;
         Main(PlayerAPI.LoginUser);
-        await Until(() => loggedIn == 1, 300, "the chain's user fetch after the window");
+        await Until(() => loggedIn == 1, "the chain's user fetch after the window");
 
         Assert.Equal(2, Requests("Users/Me"));
         Assert.True(Http.Sent[^1].At - started >= 2, "the chain's fetch left inside the window");
@@ -98,7 +98,7 @@ public sealed class LoginChainTests : PlatformTest
         var failed = 0;
         PlayerAPI.onFailedLogin += () => failed++;
         Main(PlayerAPI.LoginUser);
-        await Until(() => failed == 1, 300, "the failed login");
+        await Until(() => failed == 1, "the failed login");
         Assert.False(PlayerAPI.isLoggedIn);
         Assert.False(PlayerAPI.isLoggingIn);
     }

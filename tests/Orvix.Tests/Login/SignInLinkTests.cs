@@ -46,7 +46,7 @@ public sealed class SignInLinkTests : PlatformTest
 
         var state = StateOf(Main(lumen.getAuthURL));
         Open(ReturnLink + "#access_token=abc&state=" + state);
-        await Until(() => IdentityPosts == 1, 120, "the identity-service exchange of the genuine link");
+        await Until(() => IdentityPosts == 1, "the identity-service exchange of the genuine link");
         Open(ReturnLink + "#access_token=abc&state=" + state);
 
         var late = StateOf(Main(lumen.getAuthURL));
@@ -77,7 +77,7 @@ public sealed class SignInLinkTests : PlatformTest
         var lumen = await Providers("Lumen");
         Http.Sent.Clear();
         Main(() => FirebaseAuth.SignInWithIDP(null, lumen.firebaseParameters.firebaseAuthURL, "B", lumen.deeplinkParameters.deeplinkPrefix));
-        await Until(() => IdentityPosts == 1, 60, "the identity post");
+        await Until(() => IdentityPosts == 1, "the identity post");
         var body = System.Text.Json.Nodes.JsonNode.Parse(Http.Sent.Single().Body)!;
         Assert.Equal("access_token=B&providerId=" + lumen.firebaseParameters.firebaseAuthURL, (string?)body["postBody"]);
         Assert.Equal(ReturnLink, (string?)body["requestUri"]);
@@ -90,12 +90,12 @@ public sealed class SignInLinkTests : PlatformTest
         var quay = await Providers("Quay");
         quay.route = AuthObject.CurrentRoute.LOGIN;
         Main(() => PlayerAPI.LoginAuth(quay, "login"));
-        await Until(() => Browser.Opened.Count == 1, 60, "the browser at the platform's sign-in page");
+        await Until(() => Browser.Opened.Count == 1, "the browser at the platform's sign-in page");
         Assert.StartsWith(OrvixSettings.baseUrl + "auth/providers/quay/start?state=", Browser.Opened[0].ToString(), StringComparison.Ordinal);
         Http.Sent.Clear();
 
         Open(ReturnLink + "#code=c1");
-        await Until(() => Http.Sent.Count == 1, 60, "the redirect post");
+        await Until(() => Http.Sent.Count == 1, "the redirect post");
         var body = System.Text.Json.Nodes.JsonNode.Parse(Http.Sent.Single().Body)!.AsObject();
         Assert.Equal(["code"], body.Select(p => p.Key));
         Assert.Equal(quay.deeplinkParameters.deeplinkRedirect, Http.Sent.Single().Address);
@@ -112,7 +112,7 @@ public sealed class SignInLinkTests : PlatformTest
         var quay = await Providers("Quay");
         quay.route = AuthObject.CurrentRoute.LOGIN;
         Main(() => PlayerAPI.LoginAuth(quay, "login"));
-        await Until(() => Browser.Opened.Count == 1, 60, "the browser at the platform's sign-in page");
+        await Until(() => Browser.Opened.Count == 1, "the browser at the platform's sign-in page");
 
         // The player signs in on the page the browser opened; it sends them back to the app with a code.
         var state = StateOf(Browser.Opened[0].ToString());
@@ -126,9 +126,9 @@ public sealed class SignInLinkTests : PlatformTest
         var loggedIn = false;
         PlayerAPI.onLoggedIn += () => loggedIn = true;
         Open(link);
-        await Until(() => PlayerAPI.accessToken.Length > 0, 60, "the tokens of the redirect post");
+        await Until(() => PlayerAPI.accessToken.Length > 0, "the tokens of the redirect post");
         var stored = Capeline.Engine.Time.RealTime;
-        await Until(() => loggedIn, 300, "the login restarted after the redirect");
+        await Until(() => loggedIn, "the login restarted after the redirect");
         Assert.True(Capeline.Engine.Time.RealTime - stored >= 1.9);
         Assert.Equal("USER", PlayerAPI.currentUser.role);
         Assert.True(PlayerAPI.hasOrvixID);
@@ -154,7 +154,7 @@ public sealed class SignInLinkTests : PlatformTest
         PlayerAPI.onLoggedIn += () => loggedIn = true;
         Open(submitted.Headers.Location!.ToString());
 
-        await Until(() => loggedIn, 300, "the login after the identity exchange");
+        await Until(() => loggedIn, "the login after the identity exchange");
         Assert.Equal(1, IdentityPosts);
         Assert.Equal("lumen@example.com", PlayerAPI.currentUser.email);
     }

@@ -33,7 +33,7 @@ public sealed class ClaimTests : PlatformTest
             record = r;
             done = true;
         }));
-        await Until(() => done, 240, "the " + typeof(T).Name);
+        await Until(() => done, "the " + typeof(T).Name);
         return record ?? throw new InvalidOperationException(typeof(T).Name + " was not read");
     }
 
@@ -59,7 +59,7 @@ public sealed class ClaimTests : PlatformTest
 
         Main(reward.Claim);
         Assert.True(reward.Claiming);
-        await Until(() => !reward.Claiming, 240, "the claim");
+        await Until(() => !reward.Claiming, "the claim");
 
         Assert.Equal(["DailyRV"], ads.Shown);
         Assert.Equal(["/api/v1/dailyReward/request", "/api/v1/dailyReward"], Http.Sent.Where(s => s.Path.Contains("dailyReward", StringComparison.Ordinal)).Select(s => s.Path));
@@ -92,13 +92,13 @@ public sealed class ClaimTests : PlatformTest
         raffle.OnRewardEnteredComplete += () => steps.Add("complete");
         Http.Sent.Clear();
         Main(raffle.Post_EnterReward);
-        await Until(() => Http.Sent.Exists(s => s.Path.EndsWith("userRewards", StringComparison.Ordinal) && s.Verb == "POST"), 240, "the entry");
+        await Until(() => Http.Sent.Exists(s => s.Path.EndsWith("userRewards", StringComparison.Ordinal) && s.Verb == "POST"), "the entry");
         await RunSettled(4);
         Assert.Equal(["start"], steps);
 
         bool? rolled = null;
         Main(() => UserDataManager.Post<ClaimLootRV_Post>((ok, _) => rolled = ok));
-        await Until(() => rolled is not null, 240, "the loot roll");
+        await Until(() => rolled is not null, "the loot roll");
         Assert.Contains(RecordingAnalytics.Events, e => e.Name == "user_claimed_rv_loot");
     }
 }

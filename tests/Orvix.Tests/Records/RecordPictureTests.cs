@@ -43,7 +43,7 @@ public sealed class RecordPictureTests : PlatformTest
         var image = NewImage();
 
         Main(() => assign(image));
-        await Until(() => image.Texture is not null, 300, "the picture");
+        await Until(() => image.Texture is not null, "the picture");
         Assert.Equal((512, 256), (image.Texture!.Width, image.Texture.Height));
         Assert.Equal(1, Asked(wide));
         Assert.Equal(0, Asked(other));
@@ -57,7 +57,7 @@ public sealed class RecordPictureTests : PlatformTest
         var image = NewImage();
 
         Main(() => game.Get_AssignImageOrGIF(image));
-        await Until(() => ImageDownloader.imageCache.Count == 1, 300, "the animation");
+        await Until(() => ImageDownloader.imageCache.Count == 1, "the animation");
         var frames = ImageDownloader.imageCache[0].frames;
         Assert.Equal(12, frames.Length);
         var shown = new HashSet<UiTexture>();
@@ -84,7 +84,7 @@ public sealed class RecordPictureTests : PlatformTest
         var late = Picture("task-win.png");
         Main(() => new UserTask { imageUrl = late }.Assign_TaskImage(image));
         EngineObject.DestroyImmediate(image.EngineObject);
-        await Until(() => ImageDownloader.imageCache.Exists(i => i.URL == late), 300, "the late picture");
+        await Until(() => ImageDownloader.imageCache.Exists(i => i.URL == late), "the late picture");
         await RunSettled(0.2);
         Assert.DoesNotContain(Log, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
@@ -97,7 +97,7 @@ public sealed class RecordPictureTests : PlatformTest
         product.OnImageDownloaded = picture => handed = picture;
 
         Main(product.DownloadImage);
-        await Until(() => handed is not null, 300, "the product's picture");
+        await Until(() => handed is not null, "the product's picture");
         Assert.Same(handed, product.imageData);
         Assert.NotNull(handed!.texture);
     }

@@ -17,13 +17,13 @@ public sealed class RewardRecordTests : PlatformTest
         await RunSettled(2.5);
         var fetched = false;
         Main(() => UserDataManager.RefreshData<User>(0, (_, _) => fetched = true));
-        await Until(() => fetched, 120, "the player record");
+        await Until(() => fetched, "the player record");
         Assert.Equal("Cannot Enter: No Email Provided", raffle.Get_CantEnterString());
 
         await RunSettled(2.5);
         bool? linked = null;
         Main(() => UserDataManager.Post(new LinkEmail_Post("racer@example.org"), (ok, _) => linked = ok, true));
-        await Until(() => linked is not null && UserDataManager.GetCurrentData<User>()?.Get_HasActiveEmail() == true, 240, "the linked address");
+        await Until(() => linked is not null && UserDataManager.GetCurrentData<User>()?.Get_HasActiveEmail() == true, "the linked address");
         var balance = UserDataManager.GetCurrentData<User>()!.balance;
         raffle.price = balance + 50;
         Assert.Equal("You need 50 more ZORL to enter", raffle.Get_CantEnterString());

@@ -23,7 +23,7 @@ public sealed class ConnectionManagerTests : PlatformTest
 
         Main(ConnectionManager.Init);
         Main(ConnectionManager.Init);
-        await Until(() => ConnectionManager.firstCheck, 120, "the first check");
+        await Until(() => ConnectionManager.firstCheck, "the first check");
         Assert.Equal(["lost"], events);
 
         network.Up = true;
@@ -50,7 +50,7 @@ public sealed class ConnectionManagerTests : PlatformTest
         ConnectionManager.onDisconnected += () => events.Add("lost");
 
         Main(ConnectionManager.Init);
-        await Until(() => ConnectionManager.firstCheck, 120, "the first check");
+        await Until(() => ConnectionManager.firstCheck, "the first check");
         Assert.Equal(["internet", "api"], events);
         Assert.True(TreasureSettings.treasreRollTime > 0);
     }

@@ -30,7 +30,7 @@ public sealed class RequestHandlerTests : PlatformTest
         Online();
         var start = Capeline.Engine.Time.RealTime;
         var tasks = new[] { "settings/public", "auth/getConfig", "games" }.Select(r => Main(() => RequestHandler.DoGet(r, 30, true, false))).ToArray();
-        await Until(() => tasks.All(t => t.IsCompleted), 300, "three staggered requests");
+        await Until(() => tasks.All(t => t.IsCompleted), "three staggered requests");
 
         var offsets = Http.Sent.Select(s => s.At - start).ToArray();
         Assert.Equal(3, offsets.Length);

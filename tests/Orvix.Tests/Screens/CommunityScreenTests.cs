@@ -17,7 +17,7 @@ public sealed class CommunityScreenTests : ScreensTest
         BuildScreens();
         ScreenDiscordSignIn.missions = missions;
         Main(() => Screen.Show(true));
-        await Until(() => missions.Fetches > 0 && !Screen.loadingSetup!.ActiveSelf, 300, "the missions");
+        await Until(() => missions.Fetches > 0 && !Screen.loadingSetup!.ActiveSelf, "the missions");
     }
 
     [Fact]

@@ -174,7 +174,7 @@ public sealed class HudTests : ScreensTest
         Support.GameServicesStub.Fails = true;
         Remote.Values[OrvixUIHUD.ShowUiKey] = "true";
         BuildScreens();
-        await Until(() => Balance.balanceText!.Text == OrvixUIBalance.LogInText, 600, "the failed login");
+        await Until(() => Balance.balanceText!.Text == OrvixUIBalance.LogInText, "the failed login");
         Click(Hud.dashboardViewButton);
         RunSeconds(0.5);
         Assert.True(OrvixUILogin.instance!.IsShown);

@@ -20,7 +20,7 @@ public sealed partial class LoginScreenTests : ScreensTest
     {
         Main(() => Login.Show(true));
         Click(route);
-        await Until(() => Login.loginSetup!.ActiveSelf, 300, "the sign-in methods");
+        await Until(() => Login.loginSetup!.ActiveSelf, "the sign-in methods");
         Click(Login.orvixLoginButton!.button);
     }
 
@@ -65,7 +65,7 @@ public sealed partial class LoginScreenTests : ScreensTest
         Login.codeInput!.Text = "ab#de";
         Click(Login.verifyPassCodeButton);
         Assert.False(Login.verifyPassCodeButton!.Interactable);
-        await Until(() => Login.errorMessages[0].Text.Length > 0, 300, "the refused code");
+        await Until(() => Login.errorMessages[0].Text.Length > 0, "the refused code");
         Assert.Equal(1, Posts("auth/verifyOTP"));
         Assert.StartsWith("Error: ", Login.errorMessages[0].Text, StringComparison.Ordinal);
         Assert.True(Login.verifyPassCodeButton.Interactable);
@@ -83,7 +83,7 @@ public sealed partial class LoginScreenTests : ScreensTest
         Assert.Equal(title, Login.title!.Text);
         Login.emailInput!.Text = "route@example.com";
         Click(Login.getPasscodeButton);
-        await Until(() => Posts(path) == 1, 300, "the passcode request");
+        await Until(() => Posts(path) == 1, "the passcode request");
         var body = JsonNode.Parse(Http.Sent.Last(s => s.Path.EndsWith(path, StringComparison.Ordinal)).Body)!.AsObject();
         Assert.Equal(["method", "orvixId", "gameId"], body.Select(p => p.Key));
         Assert.Equal("orvixId", body["method"]!.GetValue<string>());
@@ -99,21 +99,21 @@ public sealed partial class LoginScreenTests : ScreensTest
         await OpenEmailStep(Login.signupButton);
         Login.emailInput!.Text = "new.player@example.com";
         Click(Login.getPasscodeButton);
-        await Until(() => Login.codeSetup!.ActiveSelf, 300, "the passcode step");
+        await Until(() => Login.codeSetup!.ActiveSelf, "the passcode step");
         Assert.Equal("An email with your one time passcode was sent to: new.player@example.com", Login.codeInstructions!.Text);
 
         var code = ServerLog.Select(l => CodeLine().Match(l)).Last(m => m.Success).Groups[2].Value;
         Login.codeInput!.Text = code;
         Click(Login.verifyPassCodeButton);
-        await Until(() => PlayerAPI.hasOrvixID, 600, "the login after the code");
+        await Until(() => PlayerAPI.hasOrvixID, "the login after the code");
         Assert.False(Login.IsShown);
         Assert.NotEmpty(PlayerAPI.accessToken);
         Assert.True(PlayerAPI.hasOrvixID);
         Assert.DoesNotContain(Log, l => l.Message.Contains(PlayerAPI.accessToken, StringComparison.Ordinal));
 
         var balance = Find<OrvixUIHUD>().GetComponentInChildren<OrvixUIBalance>(includeInactive: true)!;
-        await Until(() => balance.balanceText!.Text == ((long)PlayerAPI.currentUser.balance).ToString(System.Globalization.CultureInfo.InvariantCulture), 300, "the balance count-up");
-        await Until(() => OrvixUIMessage.instance!.IsShown, 300, "the account confirmation");
+        await Until(() => balance.balanceText!.Text == ((long)PlayerAPI.currentUser.balance).ToString(System.Globalization.CultureInfo.InvariantCulture), "the balance count-up");
+        await Until(() => OrvixUIMessage.instance!.IsShown, "the account confirmation");
         Assert.Equal("Account linked!", OrvixUIMessage.instance!.messageSetups.Single(s => s.type == MessageType.SUCCESS).title!.Text);
     }
 
@@ -130,7 +130,7 @@ public sealed partial class LoginScreenTests : ScreensTest
         BuildScreens();
         Main(() => Login.Show(true));
         Click(Login.loginButton);
-        await Until(() => Login.loginSetup!.ActiveSelf, 300, "the sign-in methods");
+        await Until(() => Login.loginSetup!.ActiveSelf, "the sign-in methods");
         RunSeconds(0.1);
 
         Assert.Equal([3, 3, 1], Login.gridBuilder!.groups.Select(r => r.Transform.ChildCount));

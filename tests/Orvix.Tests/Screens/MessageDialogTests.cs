@@ -98,11 +98,11 @@ public sealed class MessageDialogTests : ScreensTest
         layout.inputField.Text = "ann@example.com";
         Click(layout.button);
         Assert.True(Screen.loadingWheel!.ActiveSelf);
-        await Until(() => !Screen.loadingWheel.ActiveSelf, 300, "the e-mail link");
+        await Until(() => !Screen.loadingWheel.ActiveSelf, "the e-mail link");
 
         Assert.Equal("Confirm purchase", layout.title.Text);
         Assert.Same(message, layout.lastMessageString);
-        await Until(() => layout.buttonText.Text == "BUY", 300, "the user record with the e-mail");
+        await Until(() => layout.buttonText.Text == "BUY", "the user record with the e-mail");
         Click(layout.button);
         Assert.Equal(1, bought);
         Assert.Contains(Http.Sent, s => s.Path.EndsWith("/linking/email", StringComparison.Ordinal));
@@ -119,7 +119,7 @@ public sealed class MessageDialogTests : ScreensTest
         Click(layout.changeEmailButton);
         layout.inputField!.Text = "not an address";
         Click(layout.button);
-        await Until(() => !Screen.loadingWheel!.ActiveSelf, 300, "the refused link");
+        await Until(() => !Screen.loadingWheel!.ActiveSelf, "the refused link");
 
         Assert.Equal("Oops!", layout.title!.Text);
         Assert.Equal(PlatformScreens.GenericError, layout.description!.Text);

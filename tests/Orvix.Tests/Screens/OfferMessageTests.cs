@@ -45,7 +45,7 @@ public sealed class OfferMessageTests : ScreensTest
         Assert.False(layout.icon!.EngineObject.ActiveSelf);
 
         Main(() => OrvixUIMessage.ShowMessage(PresetMessageTypes.OFFERWALL_INFO, new OfferInfoString(new EarnItem { instructions = "Play" }, "http://127.0.0.1:9/offer.png", fallback), null));
-        RunUntil(() => !ReferenceEquals(layout.rawIcon.Texture, fallback), 120, "the offer's icon");
+        WaitFor(() => !ReferenceEquals(layout.rawIcon.Texture, fallback), "the offer's icon");
         Assert.Equal(1, layout.rawIcon.Texture!.Width);
     }
 

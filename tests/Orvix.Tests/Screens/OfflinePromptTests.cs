@@ -17,7 +17,7 @@ public sealed class OfflinePromptTests : ScreensTest
         BuildScreens();
         var prompt = Find<OrvixUIStartLogin>();
         Main(ConnectionManager.Init);
-        await Until(() => prompt.button!.EngineObject.ActiveSelf, 300, "the offline prompt");
+        await Until(() => prompt.button!.EngineObject.ActiveSelf, "the offline prompt");
         Http.Sent.Clear();
         Click(prompt.button);
         await RunSettled(0.5);
@@ -33,7 +33,7 @@ public sealed class OfflinePromptTests : ScreensTest
         Main(prompt.Show);
         Assert.True(prompt.button!.EngineObject.ActiveSelf);
         Main(ConnectionManager.Init);
-        await Until(() => !prompt.button.EngineObject.ActiveSelf, 300, "the connection");
+        await Until(() => !prompt.button.EngineObject.ActiveSelf, "the connection");
     }
 
     [Fact]

@@ -22,8 +22,8 @@ public sealed class OrvixSDKTests : PlatformTest
 
         Main(OrvixSDK.OnDidRewardedAction);
         Main(OrvixSDK.OnDidRewardedAction);
-        await Until(() => !OrvixSDK.claimingRewardedAction, 240, "the earn exchange");
-        await Until(() => UserDataManager.GetCurrentData<User>()?.balance > before, 240, "the refreshed balance");
+        await Until(() => !OrvixSDK.claimingRewardedAction, "the earn exchange");
+        await Until(() => UserDataManager.GetCurrentData<User>()?.balance > before, "the refreshed balance");
 
         Assert.Equal(["/api/v1/earn/request"], Paths("GET").Where(p => p.Contains("earn", StringComparison.Ordinal)));
         Assert.Equal(["/api/v1/earn"], Paths("POST"));

@@ -32,11 +32,7 @@ public abstract class DashboardTest : ScreensTest
     {
         if (OrvixUIDashboard.instance is { } dashboard && Component.Alive(dashboard))
             Main(() => dashboard.Hide(true));
-        for (var i = 0; i < 120 && !Http.Settled().IsCompleted; i++)
-        {
-            Http.Settled().Wait(TimeSpan.FromSeconds(5));
-            Engine.Step();
-        }
+        _ = Engine.TryWaitFor(() => Http.Settled().IsCompleted);
 
         base.TearDown();
     }

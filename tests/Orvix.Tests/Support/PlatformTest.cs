@@ -62,19 +62,29 @@ public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
         var loggedIn = false;
         PlayerAPI.onLoggedIn += () => loggedIn = true;
         Main(PlayerAPI.LoginUser);
-        await Until(() => loggedIn, 600, "the game-services login");
+        await Until(() => loggedIn, "the game-services login");
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds; before each frame the exchanges in flight are let finish, so game time never outruns the network.</summary>
-    protected async Task Until(Func<bool> condition, int maxFrames, string because)
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, bounded by real time: for what the platform's exchanges
+    /// bring. Before each frame the exchanges in flight are let finish, so game time never outruns the network.
+    /// </summary>
+    protected Task Until(Func<bool> condition, string because)
     {
-        for (var frames = 0; !condition(); frames++)
-        {
-            if (frames == maxFrames)
-                Assert.Fail($"Still waiting after {maxFrames} frames for {because}. Log: " + string.Join(" | ", Log.Select(l => l.Message)));
-            await Http.Settled().WaitAsync(TimeSpan.FromSeconds(10));
-            Engine.Step();
-        }
+        if (Engine.TryWaitFor(() => Settled() && condition()) is null)
+            Assert.Fail(Frames.StillWaiting(because, Frames.RealTimeLimit) + " Log: " + LoggedLines());
+        return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// As above, bounded by <paramref name="maxFrames"/> of the engine's clock instead: for what the client times
+    /// itself once the exchanges are answered (a check every 35 s, an animation, a refusal within a frame or two).
+    /// </summary>
+    protected Task Until(Func<bool> condition, int maxFrames, string because)
+    {
+        if (Engine.TryRunUntil(() => Settled() && condition(), maxFrames) is null)
+            Assert.Fail($"Still waiting after {maxFrames} frames for {because}. Log: " + LoggedLines());
+        return Task.CompletedTask;
     }
 
     /// <summary>Calls the client as the game does, on the engine's main thread context, so its awaits resume in frames.</summary>
@@ -99,19 +109,29 @@ public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
     });
 
     /// <summary>Runs <paramref name="seconds"/> of frames, letting each frame's exchanges finish before the next.</summary>
-    protected async Task RunSettled(double seconds)
+    protected Task RunSettled(double seconds)
     {
-        var frames = Frames.For(Engine, seconds);
-        var ran = 0;
-        await Until(() => ran++ == frames, frames + 1, "the frames to run");
+        for (var frames = Frames.For(Engine, seconds); frames > 0; frames--)
+        {
+            if (!Settled())
+                Assert.Fail(Frames.StillWaiting("the exchanges in flight", Frames.RealTimeLimit) + " Log: " + LoggedLines());
+            Engine.Step();
+        }
+
+        return Task.CompletedTask;
     }
 
     /// <summary>Awaits a client task, stepping frames while it runs.</summary>
     protected async Task<T> Run<T>(Task<T> task, string because)
     {
-        await Until(() => task.IsCompleted, 600, because);
+        await Until(() => task.IsCompleted, because);
         return await task;
     }
+
+    /// <summary>Waits, in real time, for every exchange that has left to be answered.</summary>
+    protected bool Settled() => Http.Settled().Wait(Frames.RealTimeLimit);
+
+    private string LoggedLines() => string.Join(" | ", Log.Select(l => l.Message));
 
     protected override void TearDown()
     {

@@ -33,7 +33,7 @@ public sealed class CrossPromoSquareOnThePhoneTests : SimulatedPhoneTest, IAsync
         var square = UIMainScreen.instance!.EngineObject.GetComponent<MainScreenCrossPromo>()!.square!;
         Assert.Null(square.currentAd);
 
-        Settle(() => square.currentAd is not null, "the square's first clip", 300);
+        Settle(() => square.currentAd is not null, "the square's first clip");
 
         Assert.True(square.EngineObject.ActiveInHierarchy);
         Assert.EndsWith(".mp4", square.currentAd!.AssetUrl, StringComparison.Ordinal);

@@ -54,11 +54,11 @@ public abstract class SimulatedPhoneTest : HeadlessEngineTest
         Settle(() => Core.IsInitialized, "the SDK core's start");
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds, letting the phone's Java thread answer in between.</summary>
-    protected void Settle(Func<bool> condition, string because, int maxFrames = 900)
+    /// <summary>Steps frames until <paramref name="condition"/> holds, letting the phone's Java thread and the SDK's exchanges finish in between; bounded by real time.</summary>
+    protected void Settle(Func<bool> condition, string because)
     {
-        if (Engine.TryRunUntil(() => JavaIdle() && CrossPromoTraffic.Settled() && condition(), maxFrames) is null)
-            Assert.Fail($"No {because} within {maxFrames} frames:\n" + string.Join("\n", Log.Select(l => $"{l.Kind}: {l.Message}")));
+        if (Engine.TryWaitFor(() => JavaIdle() && CrossPromoTraffic.Settled() && condition()) is null)
+            Assert.Fail($"No {because} within {Frames.RealTimeLimit.TotalSeconds:0} s:\n" + string.Join("\n", Log.Select(l => $"{l.Kind}: {l.Message}")));
     }
 
     /// <summary>Makes the first ad-availability query, which starts the game's SDK bridge, and waits for its first fetch.</summary>

@@ -65,7 +65,7 @@ public sealed class AvatarShopTests : DashboardTest
         await LogIn();
         HasAccount();
         Open(OrvixUITabs.DashboardPages.PLAYER);
-        await Until(() => List.avatarItems.Count == 6 && List.avatarItems[0].ownedSetup!.ActiveSelf, 600, "the avatars");
+        await Until(() => List.avatarItems.Count == 6 && List.avatarItems[0].ownedSetup!.ActiveSelf, "the avatars");
         Assert.Equal("av_fox", List.avatarItems[0].currentdata!.id);
         Assert.Equal(UIAvatarItem.CurrentText, List.avatarItems[0].equipText!.Text);
         var panda = List.avatarItems[1];
@@ -81,7 +81,7 @@ public sealed class AvatarShopTests : DashboardTest
         Assert.False(panda.buyButton!.Interactable);
 
         // The stand-in sells avatars only to registered players.
-        await Until(() => outcome.Count == 1, 600, "the refused purchase");
+        await Until(() => outcome.Count == 1, "the refused purchase");
         Assert.False(outcome[0]);
         Assert.False(OrvixUIMessage.instance.IsShown);
         Assert.True(panda.buyButton.Interactable);

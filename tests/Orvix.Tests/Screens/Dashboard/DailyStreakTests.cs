@@ -68,7 +68,7 @@ public sealed class DailyStreakTests : DashboardTest
     {
         await LogIn();
         Open(OrvixUITabs.DashboardPages.QUESTS);
-        await Until(() => Panel.items.Count > 0, 600, "the streak");
+        await Until(() => Panel.items.Count > 0, "the streak");
         Assert.False(PlayerAPI.hasOrvixID);
         Click(Panel.items[0].claimButton);
         Assert.StartsWith("Sign in to earn ZORL", Description.Text, StringComparison.Ordinal);
@@ -82,11 +82,11 @@ public sealed class DailyStreakTests : DashboardTest
         await LogIn();
         HasAccount();
         Open(OrvixUITabs.DashboardPages.QUESTS);
-        await Until(() => Panel.items.Count > 0, 600, "the streak");
+        await Until(() => Panel.items.Count > 0, "the streak");
         Assert.True(Panel.items[0].availableOverlay!.ActiveSelf);
         Click(Panel.items[0].claimButton);
         Assert.True(Panel.items[0].loadingOverlay!.ActiveSelf);
-        await Until(() => Panel.items.Count > 0 && Panel.items[0].claimedOverlay!.ActiveSelf, 900, "the claimed day");
+        await Until(() => Panel.items.Count > 0 && Panel.items[0].claimedOverlay!.ActiveSelf, "the claimed day");
         Assert.Equal(1, Requests("POST", "dailyStreak"));
         var claimed = RecordingAnalytics.Events.Single(e => e.Name == "Daily_streak_claimed");
         Assert.Equal("1", claimed.Data["day"]);
@@ -99,7 +99,7 @@ public sealed class DailyStreakTests : DashboardTest
         await LogIn();
         HasAccount();
         Open(OrvixUITabs.DashboardPages.QUESTS);
-        await Until(() => Panel.items.Count > 0, 600, "the streak");
+        await Until(() => Panel.items.Count > 0, "the streak");
         var item = Panel.items[0];
         _ = Main(() => RequestHandler.DoPost("dailyStreak", new System.Text.Json.Nodes.JsonObject(), DailyRewardItem.ClaimRateLimit, true));
         var before = Requests("POST", "dailyStreak");

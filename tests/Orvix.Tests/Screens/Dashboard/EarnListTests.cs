@@ -90,7 +90,7 @@ public sealed class EarnListTests : DashboardTest
     {
         await LogIn();
         Open(OrvixUITabs.DashboardPages.EARN);
-        await Until(() => List.items.Count > 0, 600, "the deals");
+        await Until(() => List.items.Count > 0, "the deals");
         var epcs = List.items.Select(i => i.currentItem!).Where(d => d.name != OrvixUIEarnList.PartnerName).Select(d => d.networkEpc).ToList();
         Assert.Equal(epcs.OrderByDescending(e => e), epcs);
         Click(List.helpItem!.target);

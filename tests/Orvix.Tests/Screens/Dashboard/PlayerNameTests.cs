@@ -42,7 +42,7 @@ public sealed class PlayerNameTests : DashboardTest
         Open(OrvixUITabs.DashboardPages.PLAYER);
         Click(Player.editNameButton);
         Main(() => Player.playerName!.OnSubmit.Invoke(""));
-        await Until(() => Player.playerName!.Text != OrvixUIPlayerUI.UpdatingText, 600, "the answer");
+        await Until(() => Player.playerName!.Text != OrvixUIPlayerUI.UpdatingText, "the answer");
         var sent = Http.Sent.Last(s => s.Verb == "PATCH");
         Assert.Equal("""{"name":""}""", System.Text.Encoding.UTF8.GetString(sent.Body!));
     }

@@ -119,11 +119,11 @@ public sealed class QuestPageTests : DashboardTest
         HasAccount();
         await Run(Main(() => RequestHandler.DoPost("users/addBalance", new System.Text.Json.Nodes.JsonObject { ["amount"] = 150 }, 1, true)), "the top-up");
         Open(OrvixUITabs.DashboardPages.QUESTS);
-        await Until(() => Page.items.Count > 0, 600, "the quests");
+        await Until(() => Page.items.Count > 0, "the quests");
         var earn = Page.items.Single(i => i.zorlEvent.id == "q_earn_100");
         Assert.True(earn.claimSetup!.ActiveSelf);
         Click(earn.claimButton);
-        await Until(() => Page.items.Any(i => i.zorlEvent.id == "q_earn_100" && i.claimedSetup!.ActiveSelf), 600, "the claimed quest");
+        await Until(() => Page.items.Any(i => i.zorlEvent.id == "q_earn_100" && i.claimedSetup!.ActiveSelf), "the claimed quest");
         var claimed = Page.items.Single(i => i.zorlEvent.id == "q_earn_100");
         Assert.Equal(UIQuestItem.ClaimedText, claimed.claimText!.Text);
         Assert.Equal(1, Requests("GET", "userEvents/zorls"));
@@ -135,7 +135,7 @@ public sealed class QuestPageTests : DashboardTest
     {
         await LogIn();
         Open(OrvixUITabs.DashboardPages.QUESTS);
-        await Until(() => Page.items.Count > 0, 600, "the quests");
+        await Until(() => Page.items.Count > 0, "the quests");
         var earn = Page.items.Single(i => i.zorlEvent.id == "q_earn_100");
         Task claim = Main(earn.OnClickClaim);
         // The request layer may refuse at once, in which case the claim has already ended when this is read.

@@ -85,7 +85,7 @@ public sealed class RankSectionTests : DashboardTest
     {
         await LogIn();
         Opened();
-        await Until(() => Section.uICommunities.Count > 1 && !Section.loadingIcon!.ActiveSelf, 600, "the rankings");
+        await Until(() => Section.uICommunities.Count > 1 && !Section.loadingIcon!.ActiveSelf, "the rankings");
         Assert.Equal("Global", Section.uICommunities[0].Key);
         Assert.Contains(Section.uICommunities, c => c.Key == "Winter Sprint");
 

@@ -87,7 +87,7 @@ public sealed class RewardShopTests : DashboardTest
         raffle.product!.secondaryImageUrl = Server.BaseAddress + "images/prize-console-wide.png";
         Feed(100, [prize], [raffle]);
 
-        await Until(() => Shop.items[0].icon!.Texture is not null && Shop.raffleItems[0].icon!.Texture is not null, 300, "both pictures");
+        await Until(() => Shop.items[0].icon!.Texture is not null && Shop.raffleItems[0].icon!.Texture is not null, "both pictures");
         Assert.NotSame(Shop.items[0].icon!.Texture, Shop.raffleItems[0].icon!.Texture);
         Assert.All(new[] { Shop.items[0], Shop.raffleItems[0] }, item => Assert.Equal(512, item.icon!.Texture!.Width));
         Assert.DoesNotContain(Http.Sent, s => s.Address == prize.imageUrl);
@@ -99,13 +99,13 @@ public sealed class RewardShopTests : DashboardTest
         await LogIn();
         HasAccount();
         Open(OrvixUITabs.DashboardPages.SHOP);
-        await Until(() => Shop.items.Count > 0, 600, "the shop");
+        await Until(() => Shop.items.Count > 0, "the shop");
         var giftCard = Shop.items.Single(i => i.currentData!.id == "p_giftcard10");
         // The balance the client holds says yes; the stand-in's ledger says no.
         Main(() => giftCard.Setup("Gift card", 0, false, 0, false));
         Main(() => giftCard.OnBought().Wait(0));
         Assert.True(OrvixUIMessage.instance!.loadingWheel!.ActiveSelf);
-        await Until(() => !OrvixUIMessage.instance.loadingWheel.ActiveSelf, 600, "the answer");
+        await Until(() => !OrvixUIMessage.instance.loadingWheel.ActiveSelf, "the answer");
         Assert.Equal(PlatformScreens.GenericError, Shown.description!.Text);
         Assert.DoesNotContain(RecordingAnalytics.Events, e => e.Name == "User_Bought_Voucher");
         Click(Shown.button);

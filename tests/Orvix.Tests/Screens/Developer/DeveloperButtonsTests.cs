@@ -22,7 +22,7 @@ public sealed class DeveloperButtonsTests : ScreensTest
         await RunSettled(3);
         var before = Sent("GET", refreshed).Length;
         Main(typeof(OrvixDevButtons).GetMethod(button)!.CreateDelegate<Action>());
-        await Until(() => Sent("GET", refreshed).Length > before, 300, "the record's refresh");
+        await Until(() => Sent("GET", refreshed).Length > before, "the record's refresh");
 
         var request = Assert.Single(Sent("POST", path));
         Assert.Equal(body, Body(request));
@@ -38,7 +38,7 @@ public sealed class DeveloperButtonsTests : ScreensTest
 
         var sending = Main(OrvixDevButtons.SendScores);
         Assert.All(OrvixScoreManager.customScoreTypes, t => Assert.Equal(5, t.amount));
-        await Until(() => sending.IsCompleted, 300, "both scores");
+        await Until(() => sending.IsCompleted, "both scores");
 
         var sent = Sent("POST", "updatePlayTime").Select(Body).ToList();
         Assert.True(sent.Count == 2, string.Join(" ", sent));
@@ -62,7 +62,7 @@ public sealed class DeveloperButtonsTests : ScreensTest
         var oldToken = PlayerAPI.accessToken;
 
         var reset = Main(OrvixDevButtons.ResetAccount);
-        await Until(() => reset.IsCompleted, 300, "the reset");
+        await Until(() => reset.IsCompleted, "the reset");
 
         Assert.Single(Sent("DELETE", "users/me"));
         var login = Assert.Single(Sent("GET", "auth/googlePlay/test"));
@@ -84,7 +84,7 @@ public sealed class DeveloperButtonsTests : ScreensTest
 
         Click(Find<Capeline.Engine.UI.Button>("ADD 1000 GEMS"));
         Assert.Equal("Sent: ADD 1000 GEMS", screen.lastAction!.Text);
-        await Until(() => Sent("POST", "users/addBalance").Length == 1, 300, "the request");
+        await Until(() => Sent("POST", "users/addBalance").Length == 1, "the request");
         Assert.Equal(DeveloperLayout.Operations.Length, screen.panel!.GetComponentsInChildren<Capeline.Engine.UI.Button>().Length - 1);
     }
 

@@ -38,13 +38,13 @@ public sealed class PiggyBankScreenTests : DashboardTest
         HasAccount();
         var flushed = false;
         Main(() => UserDataManager.Post<UpdateGameTime_Post>((ok, _) => flushed = ok));
-        await Until(() => flushed, 300, "the play-time flush");
+        await Until(() => flushed, "the play-time flush");
 
 
         // The login's own fetch of the bank holds its path for a second.
         await RunSettled(1.1);
         Open(OrvixUITabs.DashboardPages.QUESTS);
-        await Until(() => Card.Data is { playTimeLeft: < 60 }, 600, "the piggy bank after some play");
+        await Until(() => Card.Data is { playTimeLeft: < 60 }, "the piggy bank after some play");
         var left = Card.Data!.playTimeLeft;
         Assert.Equal((float)((60 - left) / 60), Card.slider!.Value, 4);
         Assert.Equal($"Play for {Math.Floor(left)} more minutes to break", Card.sliderText!.Text);
@@ -98,7 +98,7 @@ public sealed class PiggyBankScreenTests : DashboardTest
         HasAccount();
         await FillBank();
         Open(OrvixUITabs.DashboardPages.QUESTS);
-        await Until(() => Card.breakButton!.EngineObject.ActiveSelf, 600, "the full bank");
+        await Until(() => Card.breakButton!.EngineObject.ActiveSelf, "the full bank");
         Click(Card.breakButton);
         Assert.True(Screen.IsShown);
         Assert.False(Card.breakButton!.EngineObject.ActiveSelf);
@@ -121,7 +121,7 @@ public sealed class PiggyBankScreenTests : DashboardTest
         await StepThroughBoxes(boxes.Count);
         Assert.Equal(1, Requests("POST", ClaimPath));
 
-        await Until(() => RecordingNotifications.Queued.Count > 0, 600, "the reminder");
+        await Until(() => RecordingNotifications.Queued.Count > 0, "the reminder");
         var reminder = Assert.Single(RecordingNotifications.Queued);
         Assert.Equal((OrvixUIPiggyBank.ReminderTitle, OrvixUIPiggyBank.ReminderText, OrvixUIPiggyBank.ReminderId), (reminder.Title, reminder.Text, reminder.Id));
         Assert.InRange(reminder.Delay, TimeSpan.FromHours(23.9), TimeSpan.FromHours(24));
@@ -167,7 +167,7 @@ public sealed class PiggyBankScreenTests : DashboardTest
         Main(() => Screen.Show(true));
         Click(Screen.startButton);
         Tap(11);
-        await Until(() => Requests("POST", ClaimPath) == 1, 120, "the claim of a bank still empty");
+        await Until(() => Requests("POST", ClaimPath) == 1, "the claim of a bank still empty");
         await RunSettled(1);
         Assert.Equal(OrvixUIPiggyBank.TappingTitle, Screen.title!.Text);
         Assert.Empty(Screen.rewardItems);
@@ -270,7 +270,7 @@ public sealed class PiggyBankScreenTests : DashboardTest
         Main(() => Screen.Show(true));
         Click(Screen.startButton);
         Tap(PigStage.TapsToBreak + 1);
-        await Until(() => claims.Waiting.Count == 1, 120, "the claim");
+        await Until(() => claims.Waiting.Count == 1, "the claim");
 
         Main(() => Screen.Hide(true));
         Main(() => Screen.Show(true));
@@ -283,7 +283,7 @@ public sealed class PiggyBankScreenTests : DashboardTest
 
         Click(Screen.startButton);
         Tap(PigStage.TapsToBreak + 1);
-        await Until(() => claims.Waiting.Count == 2, 120, "the new show's claim");
+        await Until(() => claims.Waiting.Count == 2, "the new show's claim");
         Main(() => claims.Answer(1, new PiggyBankReward { zorls = 20 }));
         await Until(() => Screen.nextRewardButton!.EngineObject.ActiveSelf && Screen.nextRewardButton.Interactable, 900, "the reveal of the rewards");
         Assert.True(Pig.isExploding);

@@ -27,7 +27,7 @@ public sealed class PendingTimeTests : HeadlessEngineTest
         TreasureSettings.treasurePendingTime = 60f;
 
         var check = WithMainContext(ConnectionManager.CheckConnection);
-        RunUntil(() => check.IsCompleted, 120, "the connectivity check");
+        WaitFor(() => check.IsCompleted, "the connectivity check");
 
         Assert.Equal(pending, TreasureSettings.treasurePendingTime);
         Assert.Equal(roll, TreasureSettings.treasreRollTime);

@@ -167,7 +167,7 @@ public sealed class TreasureHuntTests : TreasureTest
         pointer.Up(at.X, at.Y);
         Assert.True(chest.collected);
         Assert.True(FoundScreen.IsShown);
-        await Until(() => FoundScreen.isReady || FoundScreen.claimFailed, 600, "the claim");
+        await Until(() => FoundScreen.isReady || FoundScreen.claimFailed, "the claim");
 
         Main(() => FoundScreen.Hide(true));
         pointer.Down(at.X, at.Y);

@@ -38,12 +38,12 @@ public sealed class TreasureScreensTests : TreasureTest
         Click(FoundScreen.getRewardsButton);
         Assert.Equal(OrvixUITreasureFound.OpeningText, ButtonText);
 
-        await Until(() => FoundScreen.isReady, 600, "the third claim");
+        await Until(() => FoundScreen.isReady, "the third claim");
         Assert.Equal(2, FoundScreen.retries);
         Assert.Equal(3, Claims());
         var prize = Assert.Single(FoundScreen.lastRewards!.prizes);
 
-        await Until(() => RewardsScreen.IsShown, 240, "the repeated press");
+        await Until(() => RewardsScreen.IsShown, "the repeated press");
         Assert.False(FoundScreen.IsShown);
         var card = Assert.Single(RewardsScreen.rewardItems);
         Assert.Equal(prize.displayName, card.rewardTitle!.Text);
@@ -55,7 +55,7 @@ public sealed class TreasureScreensTests : TreasureTest
     {
         await Collect(prize: true, failingClaims: 4);
         Click(FoundScreen.getRewardsButton);
-        await Until(() => FoundScreen.claimFailed, 600, "three failed claims");
+        await Until(() => FoundScreen.claimFailed, "three failed claims");
         Assert.Equal(3, Claims());
         await RunSettled(7);
         Assert.Equal(3, Claims());
@@ -65,7 +65,7 @@ public sealed class TreasureScreensTests : TreasureTest
         // The fourth claim fails, the fifth lands, and the press that asked for them opens the prize.
         Click(FoundScreen.getRewardsButton);
         Assert.False(FoundScreen.getRewardsButton!.Interactable);
-        await Until(() => RewardsScreen.IsShown, 600, "the second round");
+        await Until(() => RewardsScreen.IsShown, "the second round");
         Assert.Equal(5, Claims());
         Assert.Single(RewardsScreen.rewardItems);
     }
@@ -74,7 +74,7 @@ public sealed class TreasureScreensTests : TreasureTest
     public async Task An_empty_chest_leads_to_the_empty_screen_and_got_it_closes_it()
     {
         await Collect(prize: false);
-        await Until(() => FoundScreen.isReady, 600, "the claim");
+        await Until(() => FoundScreen.isReady, "the claim");
         Assert.True(FoundScreen.noRewards);
 
         Click(FoundScreen.getRewardsButton);

@@ -61,7 +61,7 @@ public abstract class TreasureTest : ScreensTest
     protected async Task Check()
     {
         var check = Main(TreasureSettings.CheckCanGetTreasure);
-        await Until(() => check.IsCompleted, 600, "the treasure check");
+        await Until(() => check.IsCompleted, "the treasure check");
         await check;
         Engine.Step();
     }
