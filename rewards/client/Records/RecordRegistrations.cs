@@ -33,6 +33,7 @@ internal static class RecordRegistrations
         ClassChildLister.Add<LinkAccountFacebook>();
         ClassChildLister.Add<LinkAccountGmail>();
         ClassChildLister.Add<UserFractionalPrizeList>();
+        ClassChildLister.Add<FractionalPrizeList>();
         ClassChildLister.Add<GameData>();
         ClassChildLister.Add<GamePlayData>();
         ClassChildLister.Add<LootBoxData>();
@@ -42,6 +43,7 @@ internal static class RecordRegistrations
         ClassChildLister.Add<UserTask>();
         ClassChildLister.Add<UserQuest>();
         ClassChildLister.Add<UserTaskList>();
+        ClassChildLister.Add<FractionalPrizeData>();
         ClassChildLister.Add<UserSessionEnd_Response>();
         ClassChildLister.Add<DailySpinDetails>();
         ClassChildLister.Add<OfferwallReward_Post>();
