@@ -37,6 +37,7 @@ internal static class RecordRegistrations
         ClassChildLister.Add<GameData>();
         ClassChildLister.Add<GamePlayData>();
         ClassChildLister.Add<LootBoxData>();
+        ClassChildLister.Add<Reward>();
         ClassChildLister.Add<FAQData>();
         ClassChildLister.Add<IAP>();
         ClassChildLister.Add<EarnItem>();
@@ -54,6 +55,7 @@ internal static class RecordRegistrations
         ClassChildLister.Add<ClaimFractionalPrize_Post>();
         ClassChildLister.Add<CompleteFractionalTask_Post>();
         ClassChildLister.Add<FireEvent_Post>();
+        ClassChildLister.Add<ServerPostPublicFieldsTests>();
         ClassChildLister.Add<UnlockNextQuest_Put>();
         ClassChildLister.Add<EarnList>();
         ClassChildLister.Add<RewardDataList>();
