@@ -96,9 +96,9 @@ public static class SmashRunnerScene
         money.RectTransform.AnchorMin = money.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         money.RectTransform.AnchoredPosition = new Vector2(0f, -210f);
         money.RectTransform.SizeDelta = new Vector2(420f, 96f);
-        var bar = back.EngineObject.AddComponent<BonusPowerBar>();
-        bar.fill = fill;
-        bar.moneyText = UiFactory.Label("Money text", money, "0", 64f, Shapes.Hex("#FFD23F"));
+        var bar = back.EngineObject.AddComponent<UIBonusLevelHUD>();
+        bar.powerBar = fill;
+        bar.moneyCounter = UiFactory.Label("Money text", money, "0", 64f, Shapes.Hex("#FFD23F"));
         var rage = UiFactory.Image("Rage activated", canvas, Shapes.Hex("#E0261B"), 55f);
         rage.RectTransform.AnchorMin = rage.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         rage.RectTransform.AnchoredPosition = new Vector2(0f, -340f);

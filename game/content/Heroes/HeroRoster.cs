@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Rendering;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Content;
@@ -27,15 +28,12 @@ public static class HeroRoster
             }
         }
 
-        for (var i = 0; i < 6; i++)
-        {
-            var family = Families[i];
-            manager.upgradeSprites[i] = IconBackgrounds.Card(family, 0.85f);
-            manager.shopIconBgSprites[i] = IconBackgrounds.Card(family, 1f);
-            manager.gameIconBgSprites[i] = IconBackgrounds.Disc(family, false);
-            manager.gameSelectedIconBgSprites[i] = IconBackgrounds.Disc(family, true);
-            manager.textColours[i] = IconBackgrounds.TextColour(family);
-        }
+        (manager.blueUpgradeSprite, manager.blueShopIconBgSprite, manager.blueGameIconBgSprite, manager.blueGameSelectedIconBgSprite, manager.blueTextColour) = Look(IconBackgroundColour.BLUE);
+        (manager.greenUpgradeSprite, manager.greenShopIconBgSprite, manager.greenGameIconBgSprite, manager.greenGameSelectedIconBgSprite, manager.greenTextColour) = Look(IconBackgroundColour.GREEN);
+        (manager.yellowUpgradeSprite, manager.yellowShopIconBgSprite, manager.yellowGameIconBgSprite, manager.yellowGameSelectedIconBgSprite, manager.yellowTextColour) = Look(IconBackgroundColour.YELLOW);
+        (manager.pinkUpgradeSprite, manager.pinkShopIconBgSprite, manager.pinkGameIconBgSprite, manager.pinkGameSelectedIconBgSprite, manager.pinkTextColour) = Look(IconBackgroundColour.PINK);
+        (manager.purpleUpgradeSprite, manager.purpleShopIconBgSprite, manager.purpleGameIconBgSprite, manager.purpleGameSelectedIconBgSprite, manager.purpleTextColour) = Look(IconBackgroundColour.PURPLE);
+        (manager.redUpgradeSprite, manager.redShopIconBgSprite, manager.redGameIconBgSprite, manager.redGameSelectedIconBgSprite, manager.redTextColour) = Look(IconBackgroundColour.RED);
     }
 
     /// <summary>One hero record, or null (logged) when the design names no known hero.</summary>
@@ -89,11 +87,10 @@ public static class HeroRoster
         return hero;
     }
 
-    private static readonly IconBackgroundColour[] Families =
-    [
-        IconBackgroundColour.BLUE, IconBackgroundColour.GREEN, IconBackgroundColour.YELLOW,
-        IconBackgroundColour.PINK, IconBackgroundColour.PURPLE, IconBackgroundColour.RED,
-    ];
+    /// <summary>A family's upgrade card, shop icon, race button, selected race button and text colour.</summary>
+    private static (Texture2D, Texture2D, Texture2D, Texture2D, Color) Look(IconBackgroundColour family) => (
+        IconBackgrounds.Card(family, 0.85f), IconBackgrounds.Card(family, 1f),
+        IconBackgrounds.Disc(family, false), IconBackgrounds.Disc(family, true), IconBackgrounds.TextColour(family));
 
     private static Prefab? Optional(string name) => string.IsNullOrEmpty(name) ? null : SegmentCatalogue.Find(name);
 

@@ -256,6 +256,7 @@ public static class KnifeLevelScene
         var button = UiFactory.Button("Continue", content, "CONTINUE", Shapes.Hex("#27AE60"), Color.White, 64f);
         Place(button.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(560f, 150f));
         var buttons = holder.EngineObject.AddComponent<ButtonManager>();
+        buttons.privacyPolicyUrl = PublisherPages.instance?.PrivacyPolicy ?? string.Empty;
         button.OnClick.AddListener(buttons.EndBonusLevel);
 
         var panel = holder.EngineObject.AddComponent<BonusWinPanel>();

@@ -128,7 +128,7 @@ public static class RaceScene
         manager.groundMaterial = Shapes.MaterialFor(look.Colour("ground"));
         manager.groundEdgeMaterial = Shapes.MaterialFor(look.Colour("groundSide"));
         manager.towerMaterial = land;
-        manager.backgroundColours = [.. palettes.Select(p => new BackGroundGradientColours
+        manager.backgroundColours = [.. palettes.Select(p => new backGroundGradientColours
         {
             topColor = Shapes.Hex(p.top),
             bottomColor = Shapes.Hex(p.bottom),

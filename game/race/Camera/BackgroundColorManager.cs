@@ -15,7 +15,7 @@ public class BackgroundColorManager : Component
     public Material? towerMaterial;
     public Material? groundMaterial;
     public Material? groundEdgeMaterial;
-    public List<BackGroundGradientColours> backgroundColours = [];
+    public List<backGroundGradientColours> backgroundColours = [];
 
     private readonly List<(Material Material, string Property, Color Colour)> designed = [];
 

@@ -28,12 +28,37 @@ public partial class CapelineManager : Component
     public List<Hero> heroesForLevel = [];
     public List<HeroType> forceHeroSelection = [];
 
-    /// <summary>Background images per icon colour family, in the order blue, green, yellow, pink, purple, red.</summary>
-    public Texture2D?[] upgradeSprites = new Texture2D?[6];
-    public Texture2D?[] shopIconBgSprites = new Texture2D?[6];
-    public Texture2D?[] gameIconBgSprites = new Texture2D?[6];
-    public Texture2D?[] gameSelectedIconBgSprites = new Texture2D?[6];
-    public Color[] textColours = [Color.White, Color.White, Color.White, Color.White, Color.White, Color.White];
+    // Backgrounds and text colours per icon colour family.
+    public Texture2D? blueUpgradeSprite;
+    public Texture2D? greenUpgradeSprite;
+    public Texture2D? yellowUpgradeSprite;
+    public Texture2D? pinkUpgradeSprite;
+    public Texture2D? purpleUpgradeSprite;
+    public Texture2D? redUpgradeSprite;
+    public Texture2D? blueShopIconBgSprite;
+    public Texture2D? greenShopIconBgSprite;
+    public Texture2D? yellowShopIconBgSprite;
+    public Texture2D? pinkShopIconBgSprite;
+    public Texture2D? purpleShopIconBgSprite;
+    public Texture2D? redShopIconBgSprite;
+    public Texture2D? blueGameIconBgSprite;
+    public Texture2D? greenGameIconBgSprite;
+    public Texture2D? yellowGameIconBgSprite;
+    public Texture2D? pinkGameIconBgSprite;
+    public Texture2D? purpleGameIconBgSprite;
+    public Texture2D? redGameIconBgSprite;
+    public Texture2D? blueGameSelectedIconBgSprite;
+    public Texture2D? greenGameSelectedIconBgSprite;
+    public Texture2D? yellowGameSelectedIconBgSprite;
+    public Texture2D? pinkGameSelectedIconBgSprite;
+    public Texture2D? purpleGameSelectedIconBgSprite;
+    public Texture2D? redGameSelectedIconBgSprite;
+    public Color blueTextColour = Color.White;
+    public Color greenTextColour = Color.White;
+    public Color yellowTextColour = Color.White;
+    public Color pinkTextColour = Color.White;
+    public Color purpleTextColour = Color.White;
+    public Color redTextColour = Color.White;
 
     public bool ShouldUseAlternateModels => useBasicModels || RaceRemote.ReviewMode;
 
@@ -44,15 +69,19 @@ public partial class CapelineManager : Component
     public Hero GetHero(HeroType id) =>
         heroes.Find(h => h.type == id) ?? throw new ArgumentException("The roster has no hero " + id, nameof(id));
 
-    public Texture2D? GetUpgradeBackground(Hero hero) => upgradeSprites[Family(hero)];
+    public Texture2D? GetUpgradeBackground(Hero hero) =>
+        ByFamily(hero, blueUpgradeSprite, greenUpgradeSprite, yellowUpgradeSprite, pinkUpgradeSprite, purpleUpgradeSprite, redUpgradeSprite);
 
-    public Texture2D? GetShopIconBackground(Hero hero) => shopIconBgSprites[Family(hero)];
+    public Texture2D? GetShopIconBackground(Hero hero) =>
+        ByFamily(hero, blueShopIconBgSprite, greenShopIconBgSprite, yellowShopIconBgSprite, pinkShopIconBgSprite, purpleShopIconBgSprite, redShopIconBgSprite);
 
-    public Texture2D? GetGameIconBackground(Hero hero) => gameIconBgSprites[Family(hero)];
+    public Texture2D? GetGameIconBackground(Hero hero) =>
+        ByFamily(hero, blueGameIconBgSprite, greenGameIconBgSprite, yellowGameIconBgSprite, pinkGameIconBgSprite, purpleGameIconBgSprite, redGameIconBgSprite);
 
-    public Texture2D? GetGameSelectedIconBackground(Hero hero) => gameSelectedIconBgSprites[Family(hero)];
+    public Texture2D? GetGameSelectedIconBackground(Hero hero) =>
+        ByFamily(hero, blueGameSelectedIconBgSprite, greenGameSelectedIconBgSprite, yellowGameSelectedIconBgSprite, pinkGameSelectedIconBgSprite, purpleGameSelectedIconBgSprite, redGameSelectedIconBgSprite);
 
-    public Color GetColour(Hero hero) => textColours[Family(hero)];
+    public Color GetColour(Hero hero) => ByFamily(hero, blueTextColour, greenTextColour, yellowTextColour, pinkTextColour, purpleTextColour, redTextColour);
 
     public void SetRemoteParameters()
     {
@@ -130,14 +159,15 @@ public partial class CapelineManager : Component
         Hero.developmentUnlocks = false;
     }
 
-    private static int Family(Hero hero) => hero.ActiveIconBgColour() switch
+    /// <summary>The member of the hero's icon family; BLUE and any unknown family give the blue one.</summary>
+    private static T ByFamily<T>(Hero hero, T blue, T green, T yellow, T pink, T purple, T red) => hero.ActiveIconBgColour() switch
     {
-        IconBackgroundColour.GREEN => 1,
-        IconBackgroundColour.YELLOW => 2,
-        IconBackgroundColour.PINK => 3,
-        IconBackgroundColour.PURPLE => 4,
-        IconBackgroundColour.RED => 5,
-        _ => 0,
+        IconBackgroundColour.GREEN => green,
+        IconBackgroundColour.YELLOW => yellow,
+        IconBackgroundColour.PINK => pink,
+        IconBackgroundColour.PURPLE => purple,
+        IconBackgroundColour.RED => red,
+        _ => blue,
     };
 
     private static bool Acceptable(Hero hero, Hero? forceHero) =>

@@ -22,6 +22,28 @@ public partial class BonusLevelmanager : Component
 
     public BonusLevel? BonusLevelAt(int index) => index >= 0 && index < bonusLevels.Count ? bonusLevels[index] : null;
 
+    /// <summary>
+    /// Replaces the whole scene by the next bonus level's scene. The next record's own scene is loaded, and the last
+    /// record is reached too: the number counts records, it is not a build index.
+    /// </summary>
+    public void LoadBonusLevel()
+    {
+        var scenes = Capeline.Engine.Engine.Current.Scenes;
+        if (nextBonusLevel is not { } record)
+        {
+            EngineConsole.Log("all bonus levels completed");
+            return;
+        }
+
+        if (!scenes.Registry.TryGet(record.sceneNumber, out _))
+        {
+            EngineConsole.LogError("No bonus level scene at build index " + record.sceneNumber);
+            return;
+        }
+
+        scenes.LoadScene(record.sceneNumber);
+    }
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()

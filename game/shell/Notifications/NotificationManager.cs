@@ -24,6 +24,9 @@ public sealed class NotificationManager : Component
 
     public static NotificationManager? instance { get; private set; }
 
+    /// <summary>Kept for the scene's designers; the notification flow does not depend on the first launch.</summary>
+    public static bool isFirstAppLaunch;
+
     /// <summary>Cancels every scheduled local notification of the app.</summary>
     public void HandleAppStart() => LocalNotifications.Current.CancelAll();
 

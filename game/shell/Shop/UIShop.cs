@@ -215,8 +215,7 @@ public class UIShop : UIBaseScreen
         // With a rewarded-ad button on it, the button keeps checking until an ad is ready.
         if (adButton.GetComponent<UIRVButton>() is { } rewarded)
         {
-            adButton.Interactable = true;
-            rewarded.CheckRV();
+            rewarded.SetStateButton(true, true);
         }
         else
         {

@@ -2,5 +2,6 @@ namespace Capeline.Toolkit;
 
 public class MiniGameIDReference
 {
+    [MiniGameReference]
     public string id = "";
 }

@@ -3,12 +3,18 @@ using Capeline.Engine;
 namespace Orvix;
 
 /// <summary>A plug-in slot of the settings: the full name of the game's class that implements <typeparamref name="T"/>.</summary>
-public sealed class BaseContainer<T>
+public sealed class BaseContainer<T> : IBaseContainer
     where T : class
 {
     public string lastSelectedScriptName = "";
-    public string saveId = "";
-    public int parentObjectInstanceID;
+    public string saveId { get; set; } = "";
+    public int parentObjectInstanceID { get; set; }
+
+    /// <summary>The asset that owns the slot, set by <see cref="ContainerInitializer.SetContainers"/>; not read from the asset's file.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public object? parentObject { get; set; }
+
+    public Type HandlerType => typeof(T);
 
     /// <summary>A new instance on every call, or none (logged) when the class cannot be created or is not a <typeparamref name="T"/>.</summary>
     public T? GetInstance()

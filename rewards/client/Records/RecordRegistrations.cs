@@ -33,15 +33,18 @@ internal static class RecordRegistrations
         ClassChildLister.Add<LinkAccountFacebook>();
         ClassChildLister.Add<LinkAccountGmail>();
         ClassChildLister.Add<UserFractionalPrizeList>();
+        ClassChildLister.Add<FractionalPrizeList>();
         ClassChildLister.Add<GameData>();
         ClassChildLister.Add<GamePlayData>();
         ClassChildLister.Add<LootBoxData>();
+        ClassChildLister.Add<Reward>();
         ClassChildLister.Add<FAQData>();
         ClassChildLister.Add<IAP>();
         ClassChildLister.Add<EarnItem>();
         ClassChildLister.Add<UserTask>();
         ClassChildLister.Add<UserQuest>();
         ClassChildLister.Add<UserTaskList>();
+        ClassChildLister.Add<FractionalPrizeData>();
         ClassChildLister.Add<UserSessionEnd_Response>();
         ClassChildLister.Add<DailySpinDetails>();
         ClassChildLister.Add<OfferwallReward_Post>();
@@ -52,6 +55,7 @@ internal static class RecordRegistrations
         ClassChildLister.Add<ClaimFractionalPrize_Post>();
         ClassChildLister.Add<CompleteFractionalTask_Post>();
         ClassChildLister.Add<FireEvent_Post>();
+        ClassChildLister.Add<ServerPostPublicFieldsTests>();
         ClassChildLister.Add<UnlockNextQuest_Put>();
         ClassChildLister.Add<EarnList>();
         ClassChildLister.Add<RewardDataList>();

@@ -152,7 +152,10 @@ public sealed partial class OrvixSettings
             return null;
         try
         {
-            return JsonSerializer.Deserialize<OrvixSettings>(text, ReadOptions);
+            var settings = JsonSerializer.Deserialize<OrvixSettings>(text, ReadOptions);
+            if (settings is not null)
+                ContainerInitializer.SetContainers(settings, nameof(OrvixSettings));
+            return settings;
         }
         catch (JsonException e)
         {

@@ -38,7 +38,7 @@ public class SmartString
 
     /// <summary>
     /// The base text with every known variable filled in. Text after the last separator is kept, an unknown
-    /// variable renders as nothing, and an unclosed separator shows as typed.
+    /// variable renders as nothing, an unclosed name shows as typed and a separator ending the text is dropped.
     /// </summary>
     public override string ToString()
     {
@@ -70,7 +70,8 @@ public class SmartString
             inVariable = !inVariable;
         }
 
-        if (inVariable)
+        // A separator that ends the text opens nothing and is dropped; an unclosed name shows as typed.
+        if (inVariable && pending.Length > 0)
             output.Append(s);
         output.Append(pending);
         return output.ToString();

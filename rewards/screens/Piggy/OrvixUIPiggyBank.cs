@@ -115,6 +115,9 @@ public sealed class OrvixUIPiggyBank : BaseUIScreen
         StartRoutine(ShowReward());
     }
 
+    /// <summary>A developer's hook: reveals the reward boxes without breaking the pig.</summary>
+    public void TestShowReward() => StartRoutine(ShowReward());
+
     public IEnumerator ShowReward()
     {
         yield return new WaitForSeconds(1f);

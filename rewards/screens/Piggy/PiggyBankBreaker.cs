@@ -112,6 +112,11 @@ public sealed class PiggyBankBreaker : Component
         scaleTransform.LocalScale = scaleStart;
     }
 
+    /// <summary>The pig's swelling is played by its burst shape during the explosion, so a set weight changes nothing.</summary>
+    public void SetExpandBlendWeight(int amount)
+    {
+    }
+
     public void SetCrackBlendWeght(int amount)
     {
         if (pigAnim is null)

@@ -21,6 +21,11 @@ public abstract class BaseTreasureCollect : Component
         collected = true;
     }
 
+    /// <summary>A hook for collectors that react to the chest's prizes; the base does nothing.</summary>
+    public virtual void OnGotPrizes()
+    {
+    }
+
     public virtual void OnTreasureExpired()
     {
         if (IsAlive)

@@ -67,9 +67,8 @@ public sealed class OrvixUITreasureRewards : BaseUIScreen
             }
         }
 
-        // A single prize has no next one: its press finishes, so its button says so.
         if (nextRewardText is not null)
-            nextRewardText.Text = rewardIndex > 1 ? NextRewardText : FinishText;
+            nextRewardText.Text = rewardIndex > 0 ? NextRewardText : FinishText;
         if (nextRewardButton is not null)
         {
             nextRewardButton.OnClick.RemoveAllListeners();

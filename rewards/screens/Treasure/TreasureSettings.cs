@@ -119,7 +119,11 @@ public sealed class TreasureSettings
         {
             var settings = JsonSerializer.Deserialize<TreasureSettings>(text, ReadOptions);
             if (settings is not null)
+            {
                 settings.treasureChest = UI.TreasureChestModel.Template;
+                ContainerInitializer.SetContainers(settings, nameof(TreasureSettings));
+            }
+
             return settings;
         }
         catch (JsonException e)

@@ -39,16 +39,21 @@ public sealed class RaceLooksTests : RaceTest
     {
         CapelineManager manager = null!;
         LoadScene(() => manager = new EngineObject("Heroes").AddComponent<CapelineManager>());
-        for (var i = 0; i < 6; i++)
-        {
-            manager.gameIconBgSprites[i] = new Capeline.Engine.Rendering.Texture2D(1, 1);
-            manager.textColours[i] = new Color(i / 10f, 0f, 0f);
-        }
+        var cards = Enumerable.Range(0, 6).Select(_ => new Capeline.Engine.Rendering.Texture2D(1, 1)).ToArray();
+        var buttons = Enumerable.Range(0, 6).Select(_ => new Capeline.Engine.Rendering.Texture2D(1, 1)).ToArray();
+        var colours = Enumerable.Range(0, 6).Select(i => new Color(i / 10f, 0f, 0f)).ToArray();
+        (manager.blueUpgradeSprite, manager.greenUpgradeSprite, manager.yellowUpgradeSprite, manager.pinkUpgradeSprite, manager.purpleUpgradeSprite, manager.redUpgradeSprite) =
+            (cards[0], cards[1], cards[2], cards[3], cards[4], cards[5]);
+        (manager.blueGameSelectedIconBgSprite, manager.greenGameSelectedIconBgSprite, manager.yellowGameSelectedIconBgSprite, manager.pinkGameSelectedIconBgSprite, manager.purpleGameSelectedIconBgSprite, manager.redGameSelectedIconBgSprite) =
+            (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4], buttons[5]);
+        (manager.blueTextColour, manager.greenTextColour, manager.yellowTextColour, manager.pinkTextColour, manager.purpleTextColour, manager.redTextColour) =
+            (colours[0], colours[1], colours[2], colours[3], colours[4], colours[5]);
 
         var hero = new CapelineManager.Hero { requiredPlaysToUnlock = 0, regularIconBgColour = family };
 
-        Assert.Same(manager.gameIconBgSprites[slot], manager.GetGameIconBackground(hero));
-        Assert.Equal(manager.textColours[slot], manager.GetColour(hero));
+        Assert.Same(cards[slot], manager.GetUpgradeBackground(hero));
+        Assert.Same(buttons[slot], manager.GetGameSelectedIconBackground(hero));
+        Assert.Equal(colours[slot], manager.GetColour(hero));
     }
 
     [Fact]

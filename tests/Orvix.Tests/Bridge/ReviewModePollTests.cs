@@ -64,5 +64,19 @@ public sealed class ReviewModePollTests : HeadlessEngineTest
         Assert.Contains(Log, l => l.Message == "instancing script: Nowhere.Handler");
     }
 
+    [Fact]
+    public void The_shipped_settings_record_themselves_as_the_owner_of_every_slot_and_find_a_slot_by_its_handler()
+    {
+        var settings = OrvixSettings.LoadShipped()!;
+        var slots = ContainerInitializer.SetContainers(settings, "OrvixSettings");
+
+        Assert.Equal([typeof(IAdHandler), typeof(IAdTracker), typeof(IHapticHandler), typeof(IFirebaseManager), typeof(IPlayGamesManager), typeof(INotificationInterface)], slots);
+        Assert.Same(settings.hapticsHandler, ContainerInitializer.GetContainer<IHapticHandler>(settings));
+        Assert.Same(settings, settings.notificationsManager.parentObject);
+        Assert.Equal("OrvixSettings", settings.adHandler.saveId);
+        Assert.Equal(settings.adHandler.parentObjectInstanceID, settings.firebaseManager.parentObjectInstanceID);
+        Assert.Null(ContainerInitializer.GetContainer<IInGameCurrencyFormula>(settings));
+    }
+
     protected override void TearDown() => ApplicationVersion.Text = appVersion;
 }

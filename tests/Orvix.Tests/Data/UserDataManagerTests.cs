@@ -58,7 +58,7 @@ public sealed class UserDataManagerTests : PlatformTest
     }
 
     [Fact]
-    public async Task A_signed_post_fetches_its_key_and_carries_it_as_the_signature()
+    public async Task A_signed_post_fetches_its_key_carries_it_as_the_signature_and_holds_its_route_for_the_default_limit()
     {
         await LogIn();
         Http.Sent.Clear();
@@ -73,6 +73,12 @@ public sealed class UserDataManagerTests : PlatformTest
         Assert.False(string.IsNullOrEmpty((string?)body["signature"]));
         Assert.Equal("capeline", (string?)body["gameId"]);
         Assert.True(success);
+
+        // The earn post has no limit of its own: the default 30 s guard holds its route.
+        await RunSettled(10);
+        Assert.True(RequestHandler.Holds(RequestHandler.RequestType.POST, "earn"));
+        await RunSettled(21);
+        Assert.False(RequestHandler.Holds(RequestHandler.RequestType.POST, "earn"));
     }
 
     [Fact]

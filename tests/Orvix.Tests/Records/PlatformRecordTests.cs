@@ -141,5 +141,7 @@ public sealed class PlatformRecordTests : HeadlessEngineTest
         Assert.Equal(("n", 12.5, true), (nft.name, nft.dateReserved, nft.claimed));
         Assert.Equal("5", RecordJson.Read<iapData>(JsonNode.Parse("""{"reward":"5"}""")).reward);
         Assert.Equal(2.5, RecordJson.Read<UserAvatarItem>(JsonNode.Parse("""{"id":"a","price":2.5}""")).price);
+        var prize = RecordJson.Read<LootBoxReward>(JsonNode.Parse("""{"reward":{"id":"r1","name":"Gems","displayedProbability":0.5,"rewardAmount":20,"lootBoxId":"b"}}""")).reward!;
+        Assert.Equal(("r1", "Gems", 0.5f, 0f, 20f, "b", ""), (prize.GetID(), prize.name, prize.displayedProbability, prize.probability, prize.rewardAmount, prize.lootBoxId, prize.iconUrl));
     }
 }

@@ -63,6 +63,8 @@ public sealed class RecordShapeTests : HeadlessEngineTest
     public void The_default_body_holds_every_public_field_as_text_and_an_unset_field_makes_it_unbuildable()
     {
         Assert.Equal("""{"flag":"True","count":"7","ratio":"2.5"}""", new FieldsPost().GetRequestBody()!.ToJsonString());
+        var shipped = new ServerPostPublicFieldsTests { intValue = 3, StringValue = "Zoë", floatValue = 0.25f };
+        Assert.Equal(("TestPost", """{"intValue":"3","StringValue":"Zoë","floatValue":"0.25"}"""), (shipped.GetRequestURL(), shipped.GetRequestBody()!.ToJsonString(new System.Text.Json.JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping })));
         Assert.Null(new UnsetPost().GetRequestBody());
     }
 

@@ -134,6 +134,30 @@ public sealed class RewardRecordTests : PlatformTest
     }
 
     [Fact]
+    public async Task The_fractional_prize_catalogue_reads_its_cards_quests_and_tasks_from_the_platform()
+    {
+        Online();
+        var fetched = false;
+        Main(() => UserDataManager.RefreshData<FractionalPrizeList>(0, (ok, _) => fetched = ok, requireLogin: false));
+        await Until(() => fetched, 120, "the fractional prize catalogue");
+
+        var catalogue = UserDataManager.GetCurrentData<FractionalPrizeList>()!;
+        Assert.Equal(["fp_onboarding", "fp_earbuds"], catalogue.GetList().Select(p => p.GetID()));
+        var first = catalogue.list[0];
+        Assert.Equal((1d, 0d), (first.cardId, first.order));
+        Assert.False(string.IsNullOrEmpty(first.card!.name));
+        Assert.StartsWith("http://127.0.0.1:", first.card.imageUrl, StringComparison.Ordinal);
+        Assert.Equal([1d, 2d, 3d], first.quests.Select(q => q.order));
+        var task = first.quests[0].tasks[0];
+        Assert.Equal(("fp_onboarding_q1_t1", "Win a level", "Finish any level in first place."), (task.id, task.name, task.description));
+        Assert.True(RequestHandler.Holds(RequestHandler.RequestType.GET, "fractionalPrizes"), "the catalogue's route is guarded for its limit");
+        await RunSettled(29);
+        Assert.True(RequestHandler.Holds(RequestHandler.RequestType.GET, "fractionalPrizes"));
+        await RunSettled(2);
+        Assert.False(RequestHandler.Holds(RequestHandler.RequestType.GET, "fractionalPrizes"));
+    }
+
+    [Fact]
     public void Claiming_a_prize_without_quests_sends_nothing_and_says_so()
     {
         new UserFractionalPrizeList { id = "p" }.ClaimFractionalPrize();

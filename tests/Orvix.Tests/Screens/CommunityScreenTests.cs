@@ -134,4 +134,31 @@ public sealed class CommunityScreenTests : ScreensTest
 
         public void ResetPlayTime() => Resets++;
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mission_entry_shows_its_flames_and_claim_state_and_a_press_raises_its_claim_once(bool canClaim)
+    {
+        var item = new EngineObject("Mission").AddComponent<UIDiscordTaskItem>();
+        item.description = new EngineObject("Description").AddComponent<Capeline.Engine.UI.Label>();
+        item.flameReward = [new EngineObject("Flames").AddComponent<Capeline.Engine.UI.Label>(), new EngineObject("Flames 2").AddComponent<Capeline.Engine.UI.Label>()];
+        item.claimButton = new EngineObject("Claim").AddComponent<Capeline.Engine.UI.Button>();
+        item.canClaimSetup = new EngineObject("Can claim");
+        item.cannotClaimSetup = new EngineObject("Cannot claim");
+        var claims = 0;
+        item.onClickClaim.AddListener(() => claims++);
+        var mission = new EventData { description = "Play 30 minutes", canClaim = canClaim };
+        mission.categoryParameters.flames = 12.5;
+
+        item.Refresh(mission);
+        item.Refresh(mission);
+        Click(item.claimButton);
+
+        Assert.Same(mission, item.localEventData);
+        Assert.Equal("Play 30 minutes", item.description.Text);
+        Assert.All(item.flameReward, l => Assert.Equal("12.5", l.Text));
+        Assert.Equal((canClaim, !canClaim), (item.canClaimSetup.ActiveSelf, item.cannotClaimSetup.ActiveSelf));
+        Assert.Equal(1, claims);
+    }
 }

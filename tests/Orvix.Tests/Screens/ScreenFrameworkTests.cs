@@ -84,4 +84,47 @@ public sealed class ScreenFrameworkTests : HeadlessEngineTest
         Engine.Step();
         Assert.Equal(rows.Length, holder.Transform.ChildCount);
     }
+
+    [Theory]
+    [InlineData(540f, false, 243f, 10.8f)]
+    [InlineData(1080f, false, 364.5f, 16.2f)]
+    [InlineData(1080f, true, 729f, 16.2f)]
+    public void A_grid_scaler_sizes_cells_to_half_the_screen_grown_by_the_width_difference(float referenceWidth, bool onWidth, float cellWidth, float spacing)
+    {
+        UiSystem.Ensure().ScreenSize = new System.Numerics.Vector2(540f, 960f);
+        var holder = new EngineObject("grid");
+        holder.SetActive(false);
+        var grid = holder.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new System.Numerics.Vector2(100f, 80f);
+        grid.Spacing = new System.Numerics.Vector2(5f, 6f);
+        var scaler = holder.AddComponent<GridScaler>();
+        scaler.relativeSize = new System.Numerics.Vector2(referenceWidth, 960f);
+        scaler.scaleOnWidth = onWidth;
+
+        holder.SetActive(true);
+
+        Assert.Equal(cellWidth, grid.CellSize.X, 2);
+        Assert.Equal((80f, 6f), (grid.CellSize.Y, grid.Spacing.Y));
+        Assert.Equal(spacing, grid.Spacing.X, 2);
+    }
+
+    [Fact]
+    public void A_list_hides_its_template_and_a_refresh_destroys_the_entries_it_made()
+    {
+        var root = new EngineObject("list");
+        root.SetActive(false);
+        var list = root.AddComponent<BaseUIList>();
+        list.template = new EngineObject("template").AddComponent<BaseUIItem>();
+        root.SetActive(true);
+        Assert.False(list.template.EngineObject.ActiveSelf);
+
+        var made = new EngineObject("entry").AddComponent<BaseUIItem>();
+        list.items.Add(made);
+        list.RefreshList();
+        Engine.Step();
+
+        Assert.Empty(list.items);
+        Assert.False(made.IsAlive);
+        Assert.True(list.template.IsAlive);
+    }
 }

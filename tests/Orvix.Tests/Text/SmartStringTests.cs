@@ -12,7 +12,8 @@ public sealed class SmartStringTests : HeadlessEngineTest
     [InlineData("no variables here", "no variables here")]
     [InlineData("åmissingå and åuser.nameå", " and Ann")]
     [InlineData("åuser.nameå costs åunclosed", "Ann costs åunclosed")]
-    [InlineData("åuser.nameåå", "Annå")]
+    [InlineData("åuser.nameåå", "Ann")]
+    [InlineData("Hi åuser.nameå!å", "Hi Ann!")]
     public void Variables_are_filled_and_the_text_around_them_kept(string template, string expected)
     {
         SmartString.SetValue("user.name", "Ann");

@@ -12,6 +12,9 @@ public sealed class LevelProgress : Component
     public Label? nextLevel;
     public Slider? slider;
 
+    /// <summary>A designer's reference to the level's track builder; the bar reads its numbers from the race instead.</summary>
+    public SimpleTrackBuilder? tempBuilderRef;
+
     public void SetLevels()
     {
         var level = ShellRace.Current.level;

@@ -14,6 +14,24 @@ public class UIRVButton : Component
 
     public virtual bool RVIsAvailable() => SDKManager.Ads.IsRewardedVideoAvailable(rewardedVariant);
 
+    /// <summary>Switches the button; an interactive one asked to <paramref name="checkRV"/> keeps checking until an ad is ready, any other call cancels the checks.</summary>
+    public void SetStateButton(bool interactable, bool checkRV)
+    {
+        if (button is not null)
+        {
+            button.Interactable = interactable;
+        }
+
+        if (interactable && checkRV)
+        {
+            CheckRV();
+        }
+        else
+        {
+            StopRepeating();
+        }
+    }
+
     public void CheckRV()
     {
         EngineConsole.Log("SetStateButton " + Name + " " + rewardedVariant);

@@ -7,8 +7,6 @@ public sealed class EarnCoins_Post : ServerPostSigned
 {
     public override string GetRequestURL() => "earn";
 
-    public override int GetRateLimit() => 5;
-
     public override JsonObject? GetRequestBody() => new() { ["gameId"] = OrvixSettings._GameID };
 
     public override string GetServerResponseEventName() => "Earn";

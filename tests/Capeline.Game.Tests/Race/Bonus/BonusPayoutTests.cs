@@ -68,6 +68,50 @@ public sealed class BonusPayoutTests : ShellTest
     }
 
     [Theory]
+    [InlineData(1, 7, 8)]
+    [InlineData(30, 7, -1)]
+    public void The_stand_alone_sequence_stores_the_next_level_and_its_start_loads_it(int shown, int current, int expected)
+    {
+        for (var index = 0; index < 10; index++)
+        {
+            var name = "Level " + index;
+            Engine.Scenes.Registry.Register(index, name, scene => _ = new EngineObject(name));
+        }
+
+        var buttons = new EngineObject("Buttons").AddComponent<ButtonManager>();
+        buttons.levelNo = current;
+        buttons.levelShowNo = shown;
+        buttons.NextLevel();
+        Engine.Step();
+
+        var stored = Prefs.GetInt(ButtonManager.LevelNumberKey);
+        Assert.Equal(shown + 1, Prefs.GetInt(ButtonManager.LevelShowNumberKey));
+        if (expected >= 0)
+        {
+            Assert.Equal(expected, stored);
+            Assert.Equal(expected, Assert.Single(Engine.Scenes.LoadedScenes).BuildIndex);
+        }
+        else
+        {
+            Assert.InRange(stored, 0, ButtonManager.RandomLevelsFrom - 1);
+        }
+
+        // A later start reads the stored level and loads it; one naming no scene is logged and loads nothing.
+        Prefs.SetInt(ButtonManager.LevelNumberKey, 3);
+        var start = new EngineObject("Start").AddComponent<LoadCurrentLevel>();
+        Engine.Step();
+        Engine.Step();
+        Assert.Equal(3, start.LevelNo);
+        Assert.Equal(3, Assert.Single(Engine.Scenes.LoadedScenes).BuildIndex);
+        Prefs.SetInt(ButtonManager.LevelNumberKey, 40);
+        new EngineObject("Start").AddComponent<LoadCurrentLevel>();
+        Engine.Step();
+        Engine.Step();
+        Assert.Equal(3, Assert.Single(Engine.Scenes.LoadedScenes).BuildIndex);
+        Assert.Contains(Log, l => l.Message == "No level scene at build index 40");
+    }
+
+    [Theory]
     [InlineData(250, "+250")]
     [InlineData(-40, "-40")]
     public void The_running_label_signs_positive_earnings(int earned, string text) =>

@@ -81,7 +81,7 @@ public sealed class CameraTests : RaceTest
             backdrop = t.EngineObject.AddComponent<BackgroundColorManager>();
             backdrop.colourChangeInterval = 3;
             backdrop.groundMaterial = ground;
-            backdrop.backgroundColours.Add(new BackGroundGradientColours { groundColor = Color.Red });
+            backdrop.backgroundColours.Add(new backGroundGradientColours { groundColor = Color.Red });
         });
         Assert.Equal(2, backdrop.timesReset);
         Assert.Equal(Color.Green, ground.Color);

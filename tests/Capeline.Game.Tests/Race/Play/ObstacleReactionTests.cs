@@ -107,6 +107,22 @@ public sealed class ObstacleReactionTests : RaceTest
     }
 
     [Fact]
+    public void A_crack_opens_its_mask_from_150_to_600_high_in_0_4_seconds()
+    {
+        var canvas = Capeline.Engine.UI.UiFactory.Canvas("Cracks", 0);
+        var mask = Capeline.Engine.UI.UiFactory.Image("mask", canvas, Color.White).RectTransform;
+        mask.SizeDelta = new System.Numerics.Vector2(10f, 10f);
+        var crack = new EngineObject("Crack").AddComponent<crackMove>();
+        crack.mask = mask;
+
+        RunSeconds(0.2f);
+        Assert.Equal(150f, mask.SizeDelta.X);
+        Assert.InRange(mask.SizeDelta.Y, 300f, 450f);
+        RunSeconds(0.3f);
+        Assert.Equal(new System.Numerics.Vector2(150f, 600f), mask.SizeDelta);
+    }
+
+    [Fact]
     public void A_wall_met_without_smash_stays_and_breaks_after_a_switch_to_a_smasher()
     {
         var player = Race(SuperPower.SMASH, Hero(HeroType.VELOX, SuperPower.SPEED), Hero(HeroType.GRONK, SuperPower.SMASH));

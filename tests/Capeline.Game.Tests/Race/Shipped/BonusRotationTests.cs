@@ -42,6 +42,28 @@ public sealed class BonusRotationTests : ShellTest
         Assert.Null(manager.nextBonusLevel);
     }
 
+    [Theory]
+    [InlineData(0, BonusLevels.KnifeSceneIndex)]
+    [InlineData(1, BonusLevels.RunnerSceneIndex)]
+    [InlineData(2, -1)]
+    public void Loading_the_next_bonus_level_replaces_the_scene_by_its_record_and_past_the_list_only_logs(int number, int buildIndex)
+    {
+        var manager = BonusLevels.Fill(new EngineObject("Bonus levels").AddComponent<BonusLevelmanager>());
+        BonusLevelmanager.bonusLevelNumber = number;
+
+        manager.LoadBonusLevel();
+        Engine.Step();
+
+        if (buildIndex == -1)
+        {
+            Assert.Contains(Log, l => l.Message == "all bonus levels completed");
+            return;
+        }
+
+        var scene = Assert.Single(Engine.Scenes.LoadedScenes);
+        Assert.Equal(buildIndex, scene.BuildIndex);
+    }
+
     private void Load(int buildIndex)
     {
         GameManager.lastBonusLevelIndex = buildIndex;

@@ -69,6 +69,31 @@ public sealed class ShopTests : ShellTest
     }
 
     [Fact]
+    public void A_watch_button_waits_for_an_ad_and_a_switch_off_stops_its_checks()
+    {
+        Roster.Create([HeroType.VELOX], []);
+        var set = ShopFixture.Set(HeroType.VELOX, (COINS, 500), (COINS, 900), (ADS, 3));
+        var shop = new ShopFixture(set);
+        var rewarded = shop.Screen.adButton!.EngineObject.AddComponent<UIRVButton>();
+        Engine.Step();
+        shop.Screen.Show();
+        shop.Screen.SetShopSet(set, OutfitType.PREMIUM);
+        Assert.False(shop.Screen.adButton.Interactable);
+
+        ads.Rewarded.IsReady = true;
+        RunSeconds(1.2);
+        Assert.True(shop.Screen.adButton.Interactable);
+
+        // Switched off without a check, the button stays off even once an ad is ready again.
+        ads.Rewarded.IsReady = false;
+        rewarded.SetStateButton(true, true);
+        rewarded.SetStateButton(false, true);
+        ads.Rewarded.IsReady = true;
+        RunSeconds(1.2);
+        Assert.False(shop.Screen.adButton.Interactable);
+    }
+
+    [Fact]
     public void With_ads_blocked_an_ads_outfit_can_be_selected_without_being_unlocked()
     {
         Roster.Create([HeroType.GRONK]);

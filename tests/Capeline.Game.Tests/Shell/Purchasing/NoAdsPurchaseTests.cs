@@ -147,6 +147,31 @@ public sealed class NoAdsPurchaseTests : ScreensTest
         Assert.Equal(0, Prefs.GetInt("ADS_BLOCKED"));
     }
 
+    [Fact]
+    public void The_managers_own_notifications_answer_the_last_buyer_once_and_a_success_without_one_is_a_restore()
+    {
+        Start();
+        var manager = EnginePurchasingManager.instance!;
+        EnginePurchasingManager.ExecuteInitPurchasesSucceeded();
+        Assert.True(manager.isInitialized);
+        EnginePurchasingManager.ExecuteInitPurchasesFailed();
+        Assert.False(manager.isInitialized);
+
+        var outcomes = new List<bool>();
+        var restores = 0;
+        EnginePurchasingManager.RestorePurchasesSucceeded += () => restores++;
+        EnginePurchasingManager.BuyInapp(InAppType.noAds, false, outcomes.Add);
+        EnginePurchasingManager.ExecutePurchaseSucceeded(NoAdsId, "receipt");
+        EnginePurchasingManager.ExecutePurchaseSucceeded(NoAdsId, "receipt");
+        Assert.Equal([true], outcomes);
+        Assert.Equal(1, restores);
+
+        EnginePurchasingManager.BuyInapp(InAppType.noAds, false, outcomes.Add);
+        EnginePurchasingManager.ExecutePurchaseFailed(NoAdsId);
+        EnginePurchasingManager.ExecutePurchaseFailed(NoAdsId);
+        Assert.Equal([true, false], outcomes);
+    }
+
     private void Start()
     {
         Locator.Services.Add(Store);

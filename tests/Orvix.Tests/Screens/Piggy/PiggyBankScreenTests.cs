@@ -244,6 +244,22 @@ public sealed class PiggyBankScreenTests : DashboardTest
     }
 
     [Fact]
+    public void The_developer_hook_reveals_the_boxes_without_a_break()
+    {
+        BuildScreens();
+        Main(() => Screen.Show(true));
+        Main(() => Screen.SetupRewards(new PiggyBankReward { zorls = 5, items = [new() { type = "inGameCurrency" }] }));
+        Assert.False(Screen.nextRewardButton!.EngineObject.ActiveSelf);
+
+        Main(Screen.TestShowReward);
+        RunUntil(() => Screen.nextRewardButton.EngineObject.ActiveSelf && Screen.nextRewardButton.Interactable, 300, "the reveal");
+
+        Assert.Equal(OrvixUIPiggyBank.RewardsTitle, Screen.title!.Text);
+        Assert.Equal(Vector3One, Screen.rewardLayout!.LocalScale);
+        Assert.False(Pig.isExploding);
+    }
+
+    [Fact]
     public void A_coin_box_draws_its_prize_once_however_often_its_text_is_made()
     {
         var formula = new CountingCurrency { currencyPluralName = "Coins" };

@@ -47,7 +47,7 @@ public sealed class TreasureScreensTests : TreasureTest
         Assert.False(FoundScreen.IsShown);
         var card = Assert.Single(RewardsScreen.rewardItems);
         Assert.Equal(prize.displayName, card.rewardTitle!.Text);
-        Assert.Equal(OrvixUITreasureRewards.FinishText, RewardsScreen.nextRewardText!.Text);
+        Assert.Equal(OrvixUITreasureRewards.NextRewardText, RewardsScreen.nextRewardText!.Text);
     }
 
     [Fact]
@@ -115,9 +115,9 @@ public sealed class TreasureScreensTests : TreasureTest
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void One_prize_or_none_reads_finish_and_a_new_chest_clears_the_last_ones_cards(int prizes)
+    [InlineData(0, OrvixUITreasureRewards.FinishText)]
+    [InlineData(1, OrvixUITreasureRewards.NextRewardText)]
+    public void One_prize_reads_next_reward_none_reads_finish_and_a_new_chest_clears_the_last_ones_cards(int prizes, string caption)
     {
         BuildScreens();
         Main(() => RewardsScreen.Show(Prizes("25 ZORL", "75 ZORL")));
@@ -128,7 +128,7 @@ public sealed class TreasureScreensTests : TreasureTest
         Engine.Step();
         Assert.Equal(prizes, RewardsScreen.rewardItems.Count);
         Assert.All(old, item => Assert.False(item.IsAlive));
-        Assert.Equal(OrvixUITreasureRewards.FinishText, RewardsScreen.nextRewardText!.Text);
+        Assert.Equal(caption, RewardsScreen.nextRewardText!.Text);
         Assert.Equal(0f, RewardsScreen.rewardContent!.AnchoredPosition.X);
         Click(RewardsScreen.nextRewardButton);
         RunSeconds(1);

@@ -23,7 +23,7 @@ public sealed class BonusHudTests : HeadlessEngineTest
     [InlineData(1.6f, 1f)]
     public void The_rage_pulse_peaks_in_the_middle_of_each_period(float gameTime, float scale)
     {
-        Assert.Equal(scale, BonusPowerBar.PulseScale(gameTime), 3);
+        Assert.Equal(scale, UIBonusLevelHUD.PulseScale(gameTime), 3);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class BonusHudTests : HeadlessEngineTest
 
         // A second charge would slow the game down again.
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(bar.Value > BonusPowerBar.PowerUpAt);
+        Assert.True(bar.Value > UIBonusLevelHUD.PowerUpAt);
         Assert.False(runner.isMoving);
     }
 
@@ -54,7 +54,7 @@ public sealed class BonusHudTests : HeadlessEngineTest
     public void Raging_shows_the_label_turns_the_bar_red_and_pulses_until_the_rage_ends()
     {
         var (bar, label) = Bar();
-        var fill = bar.fill!;
+        var fill = bar.powerBar!;
         var normal = fill.Color;
         Engine.Step();
         Assert.False(label.ActiveSelf);
@@ -87,7 +87,7 @@ public sealed class BonusHudTests : HeadlessEngineTest
     public void A_rage_that_ends_without_a_new_target_still_restores_the_bar()
     {
         var (bar, label) = Bar();
-        var normal = bar.fill!.Color;
+        var normal = bar.powerBar!.Color;
         Engine.Step();
         BonusLevelCharacter.isPoweredUp = true;
         RaceLinks.BonusHud.StartRagingBar();
@@ -98,11 +98,38 @@ public sealed class BonusHudTests : HeadlessEngineTest
 
         Assert.False(bar.raging);
         Assert.False(label.ActiveSelf);
-        Assert.Equal(normal, bar.fill.Color);
+        Assert.Equal(normal, bar.powerBar.Color);
         Assert.Equal(Vector3.One, bar.Transform.LocalScale);
     }
 
-    private static (BonusPowerBar Bar, EngineObject Label) Bar()
+    [Theory]
+    [InlineData(false, 0.5f, "12")]
+    [InlineData(true, 0f, "0")]
+    public void Showing_the_hud_starts_it_afresh_only_in_a_bonus_level(bool bonusLevel, float barAfter, string moneyAfter)
+    {
+        var (bar, _) = Bar();
+        bar.moneyCounter = new EngineObject("Money").AddComponent<Label>();
+        Engine.Step();
+        Assert.Same(bar, UIBonusLevelHUD.instance);
+        RaceLinks.BonusHud.ShowPowerBar(0.5f);
+        RaceLinks.BonusHud.SetPowerBarTarget(0.5f);
+        RaceLinks.BonusHud.ShowMoney(12);
+        bar.triggeredPowerUp = true;
+
+        ShellRace.Register(new FakeShellRace { isBonusLevel = bonusLevel });
+        try
+        {
+            bar.Show();
+        }
+        finally
+        {
+            ShellRace.Register(null);
+        }
+
+        Assert.Equal((barAfter, barAfter, moneyAfter, !bonusLevel), (bar.Value, bar.powerBarTargetValue, bar.moneyCounter.Text, bar.triggeredPowerUp));
+    }
+
+    private static (UIBonusLevelHUD Bar, EngineObject Label) Bar()
     {
         var canvas = UiFactory.Canvas("Bonus HUD");
         var back = UiFactory.Image("Power bar", canvas, Color.Black);
@@ -111,8 +138,8 @@ public sealed class BonusHudTests : HeadlessEngineTest
         fill.FillAmount = 0f;
         var label = UiFactory.Element("Rage activated", canvas).EngineObject;
         back.EngineObject.SetActive(false);
-        var bar = back.EngineObject.AddComponent<BonusPowerBar>();
-        bar.fill = fill;
+        var bar = back.EngineObject.AddComponent<UIBonusLevelHUD>();
+        bar.powerBar = fill;
         bar.rageActivatedLabel = label;
         back.EngineObject.SetActive(true);
         return (bar, label);

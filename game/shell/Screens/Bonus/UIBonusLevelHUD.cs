@@ -7,35 +7,61 @@ using Capeline.Toolkit;
 namespace Capeline.Game.Shell;
 
 /// <summary>
-/// The smash runner's power bar and money counter: the bar eases to the runner's smash share, starts the
-/// rage once per level when it is nearly full, and drains while the rage lasts, pulsing red under its
-/// "rage" label.
+/// The bonus level's HUD, the smash runner's power bar and money counter: the bar eases to the runner's smash
+/// share, starts the rage once per level when it is nearly full, and drains while the rage lasts, pulsing red
+/// under its "rage" label. The bar is a filled image whose fill amount (0 to 1) is its value.
 /// </summary>
-public sealed class BonusPowerBar : Component, IBonusHud
+public sealed class UIBonusLevelHUD : UIBaseScreen, IBonusHud
 {
     public const float PowerUpAt = 0.98f;
     public const float FillSpeed = 4f;
     public const float PulsePeriod = 0.8f;
     public const float PulseGrowth = 0.2f;
 
-    public Image? fill;
-    public Label? moneyText;
+    public static UIBonusLevelHUD? instance;
+
+    public Label? moneyCounter;
+    public Image? powerBar;
+    public float powerBarTargetValue;
     public EngineObject? rageActivatedLabel;
-    public float target;
     public bool raging;
     public bool triggeredPowerUp;
     public Color defaultBarColor;
 
-    public float Value => fill?.FillAmount ?? 0f;
+    public float Value => powerBar?.FillAmount ?? 0f;
+
+    /// <summary>Starts a bonus level's HUD afresh: an empty bar, no power-up yet, no money; outside a bonus level it stays as it is.</summary>
+    public override void Show()
+    {
+        if (!ShellRace.Current.isBonusLevel)
+        {
+            return;
+        }
+
+        ShowPowerBar(0f);
+        powerBarTargetValue = 0f;
+        triggeredPowerUp = false;
+        ShowMoney(0);
+        base.Show();
+    }
 
     protected override void Awake()
     {
+        instance = this;
+        base.Awake();
         RaceLinks.Register(this);
         ShowMoney(0);
         rageActivatedLabel?.SetActive(false);
     }
 
-    protected override void OnDestroy() => RaceLinks.Unregister(this);
+    protected override void OnDestroy()
+    {
+        RaceLinks.Unregister(this);
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
 
     protected override void Update()
     {
@@ -53,13 +79,13 @@ public sealed class BonusPowerBar : Component, IBonusHud
             return;
         }
 
-        if (fill is null)
+        if (powerBar is null)
         {
             return;
         }
 
-        fill.FillAmount += (target - fill.FillAmount) * Math.Clamp(FillSpeed * Time.UnscaledDeltaTime, 0f, 1f);
-        if (fill.FillAmount >= PowerUpAt && !triggeredPowerUp && !BonusLevelCharacter.isPoweredUp && BonusLevelCharacter.instance is { } runner)
+        powerBar.FillAmount += (powerBarTargetValue - powerBar.FillAmount) * Math.Clamp(FillSpeed * Time.UnscaledDeltaTime, 0f, 1f);
+        if (powerBar.FillAmount >= PowerUpAt && !triggeredPowerUp && !BonusLevelCharacter.isPoweredUp && BonusLevelCharacter.instance is { } runner)
         {
             runner.OnPowerUp();
         }
@@ -76,7 +102,7 @@ public sealed class BonusPowerBar : Component, IBonusHud
 
     public void SetPowerBarTarget(float value)
     {
-        target = value;
+        powerBarTargetValue = value;
         if (value <= 0f && raging)
         {
             EndRaging();
@@ -85,9 +111,9 @@ public sealed class BonusPowerBar : Component, IBonusHud
 
     public void ShowPowerBar(float value)
     {
-        if (fill is not null)
+        if (powerBar is not null)
         {
-            fill.FillAmount = value;
+            powerBar.FillAmount = value;
         }
     }
 
@@ -103,10 +129,10 @@ public sealed class BonusPowerBar : Component, IBonusHud
         // One rage per level: a bar refilled after it stays full.
         triggeredPowerUp = true;
         rageActivatedLabel?.SetActive(true);
-        if (fill is not null)
+        if (powerBar is not null)
         {
-            defaultBarColor = fill.Color;
-            fill.Color = new Color(1f, 0f, 0f, 1f);
+            defaultBarColor = powerBar.Color;
+            powerBar.Color = new Color(1f, 0f, 0f, 1f);
         }
     }
 
@@ -115,9 +141,9 @@ public sealed class BonusPowerBar : Component, IBonusHud
         raging = false;
         rageActivatedLabel?.SetActive(false);
         Pulse(1f);
-        if (fill is not null)
+        if (powerBar is not null)
         {
-            fill.Color = defaultBarColor;
+            powerBar.Color = defaultBarColor;
         }
     }
 
@@ -132,9 +158,9 @@ public sealed class BonusPowerBar : Component, IBonusHud
 
     public void ShowMoney(double amount)
     {
-        if (moneyText is not null)
+        if (moneyCounter is not null)
         {
-            moneyText.Text = Currency.Format(amount, 2, false);
+            moneyCounter.Text = Currency.Format(amount, 2, false);
         }
     }
 }

@@ -1,0 +1,7 @@
+namespace Orvix;
+
+/// <summary>The prize a loot box gave.</summary>
+public sealed class LootBoxReward
+{
+    public Reward? reward;
+}
