@@ -17,7 +17,7 @@ namespace EndToEnd.Tests.PlainStart;
 public sealed class PlainStartWindowTests : IDisposable
 {
     // Points in the 540 x 960 window: the main screen's side buttons.
-    private static readonly (int X, int Y) BaseButton = (75, 295);
+    private static readonly (int X, int Y) BaseButton = (75, 397);
     private static readonly (int X, int Y) ShopButton = (465, 295);
     private static readonly (int R, int G, int B) BasePurple = (148, 84, 240);
     private static readonly (int R, int G, int B) ShopGreen = (76, 201, 84);
