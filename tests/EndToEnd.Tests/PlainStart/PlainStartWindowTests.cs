@@ -85,6 +85,26 @@ public sealed class PlainStartWindowTests : IDisposable
         AssertNoErrors(log);
     }
 
+    [Fact]
+    public async Task The_hero_base_button_takes_its_tap_beside_the_rewards_panel_and_opens_the_town()
+    {
+        var data = NewPhone();
+        var prefs = new PrefsStore(data);
+        prefs.SetInt("Level", 3);
+        Assert.True(prefs.Save());
+        var script = folder.File("base.txt");
+        File.WriteAllLines(script, [InputScriptFormat.Header, $"240 down {BaseButton.X} {BaseButton.Y}", $"242 up {BaseButton.X} {BaseButton.Y}"]);
+        var shot = folder.File("town.png");
+
+        var run = await CapelineProcess.RunAsPlayerInWindowAsync("--frames", "400", "--fixed-step", "--data-dir", data, "--input-script", script, "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, "plain-start-hero-base.png");
+        // The town's grass and roads, which the main screen does not have.
+        var image = Screenshot.Load(shot);
+        Assert.True(image.CountNear(0, 0, 540, 960, (246, 228, 186), 24) > 0.02 * 540 * 960, "the hero base did not open");
+    }
+
     // A fresh data folder with the new phone's own settings, its consent already answered: the replayed touches
     // are the level's, not the consent dialog's (which has tests of its own).
     private string NewPhone()
