@@ -95,14 +95,16 @@ public sealed class PlainStartWindowTests : IDisposable
         var script = folder.File("base.txt");
         File.WriteAllLines(script, [InputScriptFormat.Header, $"240 down {BaseButton.X} {BaseButton.Y}", $"242 up {BaseButton.X} {BaseButton.Y}"]);
         var shot = folder.File("town.png");
+        var log = folder.File("session.log");
 
-        var run = await CapelineProcess.RunAsPlayerInWindowAsync("--frames", "400", "--fixed-step", "--data-dir", data, "--input-script", script, "--screenshot", shot);
+        var run = await CapelineProcess.RunAsPlayerInWindowAsync("--frames", "400", "--fixed-step", "--data-dir", data, "--input-script", script, "--screenshot", shot, "--log-file", log);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "plain-start-hero-base.png");
         // The town's grass and roads, which the main screen does not have.
         var image = Screenshot.Load(shot);
         Assert.True(image.CountNear(0, 0, 540, 960, (246, 228, 186), 24) > 0.02 * 540 * 960, "the hero base did not open");
+        AssertNoErrors(log);
     }
 
     // A fresh data folder with the new phone's own settings, its consent already answered: the replayed touches
