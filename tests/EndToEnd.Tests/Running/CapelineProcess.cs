@@ -6,7 +6,7 @@ namespace EndToEnd.Tests.Running;
 
 /// <summary>
 /// Starts the built program (the Capeline.dll copied beside the tests), optionally under a virtual X display.
-/// A test run gets "--no-local-servers" unless its arguments name "--local-servers" (or the new flag itself), so only
+/// A test run gets "--no-local-servers" unless its arguments name "--local-servers" (or "--no-local-servers"), so only
 /// the tests that talk to the stand-in servers start them; <see cref="RunAsPlayerInWindowAsync"/> starts the program
 /// exactly as a player does.
 /// </summary>
