@@ -79,11 +79,11 @@ internal static class Program
             return HandToRunningProgram(options, folders);
 
         AppLinkStartup.LaunchLink = options.AppLink;
+        // Started before the window opens, so they come up while the window, the engine and the SDK do.
         var localServers = options.LocalServers ? LocalServers.Start(folders) : null;
-        localServers?.WaitUntilListening(TimeSpan.FromSeconds(10));
         try
         {
-            return RunHost(options, scenes);
+            return RunHost(options, scenes, localServers);
         }
         finally
         {
@@ -91,7 +91,7 @@ internal static class Program
         }
     }
 
-    private static int RunHost(CommandLineOptions options, SceneRegistry scenes)
+    private static int RunHost(CommandLineOptions options, SceneRegistry scenes, LocalServers? localServers)
     {
         return ApplicationHost.Run(new HostOptions
         {
@@ -115,6 +115,8 @@ internal static class Program
                 CoreStartup.Install(engine);
                 ShellLinks.Register();
                 InstallDevice(engine);
+                // The rewards client's first connectivity check comes with its start: the stand-ins should listen by then.
+                localServers?.WaitUntilListening(LocalServers.StartWait);
                 RewardsClient.Install();
             },
         });

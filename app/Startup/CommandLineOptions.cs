@@ -24,8 +24,8 @@ internal sealed record CommandLineOptions
 
     public string? LogFile { get; init; }
 
-    /// <summary>Start the stand-in rewards-platform, identity and cross-promotion servers on 127.0.0.1.</summary>
-    public bool LocalServers { get; init; }
+    /// <summary>Start the stand-in rewards-platform, identity and cross-promotion servers on 127.0.0.1 (the default).</summary>
+    public bool LocalServers { get; init; } = true;
 
     /// <summary>The application link the program is opened with.</summary>
     public string? AppLink { get; init; }

@@ -22,7 +22,8 @@ internal static class CommandLineParser
           --log-file FILE       copy the log to FILE
           --applink URI         open the program with the application link URI
           --local-servers       start the stand-in rewards-platform, identity and cross-promotion
-                                servers on 127.0.0.1 (a free port, written to the log)
+                                servers on 127.0.0.1 (a free port, written to the log); the default
+          --no-local-servers    start without them (a server started alone, or offline play)
           --help                show this text
 
         Input scripts have one event a line; '#' starts a comment; frames count from 0:
@@ -70,6 +71,10 @@ internal static class CommandLineParser
                 case "--local-servers":
                     NoValue();
                     options = options with { LocalServers = true };
+                    break;
+                case "--no-local-servers":
+                    NoValue();
+                    options = options with { LocalServers = false };
                     break;
                 case "--frames":
                     options = options with { Frames = PositiveInt(flag, Value()) };

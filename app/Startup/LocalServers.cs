@@ -7,14 +7,18 @@ using Capeline.Servers.Hosting;
 namespace Capeline.App.Startup;
 
 /// <summary>
-/// "--local-servers": the stand-in rewards platform, identity service and cross-promotion server on 127.0.0.1,
-/// started on a worker thread. The program waits a bounded moment for them before the first frame, so the rewards
-/// client's first connectivity check already finds them; a failed or slow start is logged and the game plays on without
-/// them. The port is chosen before the start, so the cross-promotion SDK, which may ask before the stand-in listens,
-/// already has its address (its requests retry until it answers).
+/// The stand-in rewards platform, identity service and cross-promotion server on 127.0.0.1 (started unless
+/// "--no-local-servers"), started on a worker thread before the window opens. The program waits a bounded moment for
+/// them just before the rewards client starts, after the engine and the SDK were built, so the wait overlaps the
+/// program's own start and the client's first connectivity check already finds them; a failed or slow start is a
+/// warning and the game plays on without them. The port is chosen before the start, so the cross-promotion SDK, which
+/// may ask before the stand-in listens, already has its address (its requests retry until it answers).
 /// </summary>
 internal sealed class LocalServers
 {
+    /// <summary>How long the start waits for the stand-ins at most.</summary>
+    public static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10);
+
     private readonly Task<StandInServer?> starting;
 
     private LocalServers(string dataDirectory)
@@ -37,7 +41,7 @@ internal sealed class LocalServers
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
             {
-                EngineConsole.LogError($"[local servers] could not start: {e.Message}");
+                EngineConsole.LogWarning($"[local servers] could not start: {e.Message}; the game plays on without them");
                 return null;
             }
         });

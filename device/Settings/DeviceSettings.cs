@@ -25,4 +25,10 @@ public sealed class DeviceSettings
     public GameServicesSettings GameServices { get; set; } = new();
 
     public DisplaySettings Display { get; set; } = new();
+
+    /// <summary>
+    /// A new phone's settings, as written to the device.json of a fresh data folder: these defaults, with the remote
+    /// values of the published configuration. A bare <c>new DeviceSettings()</c> delivers no remote values.
+    /// </summary>
+    public static DeviceSettings ForNewPhone() => new() { RemoteConfig = { Values = PublishedRemoteConfig.Values() } };
 }

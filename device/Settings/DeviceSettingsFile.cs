@@ -5,8 +5,8 @@ using Capeline.Engine;
 namespace Capeline.Device.Settings;
 
 /// <summary>
-/// Reads device.json from the data folder, writing it with the defaults when there is none. A file that does not
-/// read is left untouched (a tester's edits are not lost) and the defaults serve for this run.
+/// Reads device.json from the data folder, writing it with a new phone's settings when there is none. A file that does
+/// not read is left untouched (a tester's edits are not lost) and a new phone's settings serve for this run.
 /// </summary>
 public static class DeviceSettingsFile
 {
@@ -26,7 +26,7 @@ public static class DeviceSettingsFile
         var path = Path.Combine(dataFolder, FileName);
         if (!File.Exists(path))
         {
-            var defaults = new DeviceSettings();
+            var defaults = DeviceSettings.ForNewPhone();
             Write(path, defaults);
             return defaults;
         }
@@ -38,7 +38,7 @@ public static class DeviceSettingsFile
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             EngineConsole.LogError($"Device: '{path}' could not be read ({e.Message}); using the default device settings. The file was left as it is.");
-            return new DeviceSettings();
+            return DeviceSettings.ForNewPhone();
         }
     }
 

@@ -102,7 +102,9 @@ public static class EngineConsole
                 try
                 {
                     logFile.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{SystemClock.Current.UtcNow:HH:mm:ss.fff} {line}"));
-                    if (kind is LogKind.Exception or LogKind.Error or LogKind.Assert)
+                    // Only an exception's trace says what went wrong; a logged error's caller trace would bury the
+                    // log in frames, so listeners (the tester console) still get it but the file does not.
+                    if (kind == LogKind.Exception)
                     {
                         logFile.WriteLine(stackTrace);
                     }

@@ -34,7 +34,9 @@ internal static class MainScreenLayout
         var title = ScreenStyle.Text(panel, "Title", "<b>HERO</b> <color=#FFD630>RACE</color>", 120f, Color.White);
         UiFactory.At(title, 0.5f, 1f, 0f, -470f, 1000f, 180f);
 
-        var left = UiFactory.At(UiFactory.Element("Left Column", panel), 0f, 0.5f, 150f, 120f, 220f, 700f);
+        // The left column starts below the rewards platform's panel (Orvy and the balance under the level bar), which
+        // would cover the hero base button at the right column's height.
+        var left = UiFactory.At(UiFactory.Element("Left Column", panel), 0f, 0.5f, 150f, -85f, 220f, 700f);
         var baseButton = ScreenParts.RoundButton(left, "Hero Base", "H", "BASE", ScreenStyle.Purple, out var baseMarker);
         UiFactory.At(baseButton, 0.5f, 1f, 0f, -100f, 170f, 170f);
         baseButton.OnClick.AddListener(screen.OnClickEnterBase);
@@ -43,7 +45,7 @@ internal static class MainScreenLayout
         screen.baseWiggle = ScreenClips.Wiggle(baseButton.EngineObject);
         screen.fakeLeftButtonObject = UiFactory.At(UiFactory.Element("Base Placeholder", left), 0.5f, 1f, 0f, -100f, 170f, 170f).EngineObject;
 
-        var bonus = UiFactory.At(UiFactory.Element("Bonus", left), 0.5f, 1f, 0f, -400f, 200f, 260f);
+        var bonus = UiFactory.At(UiFactory.Element("Bonus", left), 0.5f, 1f, 0f, -370f, 200f, 260f);
         var bonusButton = ScreenParts.RoundButton(bonus, "Bonus Button", "+", "BONUS", ScreenStyle.Orange, out _);
         UiFactory.At(bonusButton, 0.5f, 1f, 0f, -85f, 170f, 170f);
         bonusButton.OnClick.AddListener(screen.OnClickBonusGameOffer);

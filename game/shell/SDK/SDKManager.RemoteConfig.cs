@@ -16,6 +16,7 @@ public static partial class SDKManager
 
         private static readonly IReadOnlyDictionary<string, string> NoValues = new Dictionary<string, string>();
         private static bool reportedMissingService;
+        private static bool fetchedOnce;
 
         /// <summary>True after a successful fetch; false again while a failed fetch waits for its retry.</summary>
         public static bool isReady { get; private set; }
@@ -70,6 +71,7 @@ public static partial class SDKManager
         {
             cachedConfigs = configs ?? NoValues;
             isReady = true;
+            fetchedOnce = true;
             RaiseFetched();
             if (!firstLoad)
             {
@@ -146,6 +148,7 @@ public static partial class SDKManager
             remoteConfigFetched = new TaskCompletionSource<bool>();
             onRemoteConfigFetched = null;
             reportedMissingService = false;
+            fetchedOnce = false;
         }
 
         private static bool TryGetValue(string key, out string text)
@@ -156,7 +159,16 @@ public static partial class SDKManager
                 return true;
             }
 
-            EngineConsole.LogError("Failed to get " + key + " from remote config");
+            // Until a fetch has delivered, no key is there yet: that is an early read, not a missing key.
+            if (fetchedOnce)
+            {
+                EngineConsole.LogError("Failed to get " + key + " from remote config");
+            }
+            else
+            {
+                EngineConsole.Log("Remote config not fetched yet; " + key + " keeps its default");
+            }
+
             text = string.Empty;
             return false;
         }

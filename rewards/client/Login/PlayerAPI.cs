@@ -63,6 +63,14 @@ public static class PlayerAPI
             return;
         }
 
+        // Without an access token (a new player) the user fetch can only be refused: the chain goes straight on
+        // as after a refused fetch, instead of logging a failed request.
+        if (accessToken.Length == 0)
+        {
+            OnUserFetched(false, null);
+            return;
+        }
+
         // A fetch the repeat guard refuses is never sent, so it says nothing about the tokens. Counted as a failed
         // step it would end the chain right after a successful exchange (the later steps stop once logged in),
         // leaving no user record and no onLoggedIn; the fetch waits for the route's window instead.

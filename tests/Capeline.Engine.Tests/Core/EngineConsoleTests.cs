@@ -82,6 +82,40 @@ public sealed class EngineConsoleTests : HeadlessEngineTest
     }
 
     [Fact]
+    public void Log_file_carries_a_stack_trace_after_an_exception_only()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "run.log");
+        try
+        {
+            EngineConsole.OpenLogFile(path);
+            EngineConsole.LogError("plain error");
+            EngineConsole.LogWarning("plain warning");
+            EngineConsole.LogAssertion("plain assertion");
+            EngineConsole.Log("marker");
+            try
+            {
+                throw new InvalidOperationException("thrown");
+            }
+            catch (InvalidOperationException e)
+            {
+                EngineConsole.LogException(e);
+            }
+        }
+        finally
+        {
+            EngineConsole.CloseLogFile();
+        }
+
+        var lines = File.ReadAllLines(path);
+        var marker = Array.FindIndex(lines, l => l.EndsWith("[Info] marker", StringComparison.Ordinal));
+        Assert.Equal(3, marker);
+        Assert.DoesNotContain(lines[..marker], l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+        Assert.EndsWith("[Exception] InvalidOperationException: thrown", lines[marker + 1], StringComparison.Ordinal);
+        Assert.Contains(lines[(marker + 2)..], l => l.Contains(nameof(Log_file_carries_a_stack_trace_after_an_exception_only), StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Log_file_receives_messages_once_opened_and_is_replaced_on_reopen()
     {
         using var folder = new TempFolder();

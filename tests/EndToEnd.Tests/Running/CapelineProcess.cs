@@ -4,9 +4,17 @@ using System.Text;
 
 namespace EndToEnd.Tests.Running;
 
-/// <summary>Starts the built program (the Capeline.dll copied beside the tests), optionally under a virtual X display.</summary>
+/// <summary>
+/// Starts the built program (the Capeline.dll copied beside the tests), optionally under a virtual X display.
+/// A test run gets "--no-local-servers" unless its arguments name "--local-servers" (or "--no-local-servers"), so only
+/// the tests that talk to the stand-in servers start them; <see cref="RunAsPlayerInWindowAsync"/> starts the program
+/// exactly as a player does.
+/// </summary>
 internal static class CapelineProcess
 {
+    private const string WithStandIns = "--local-servers";
+    private const string WithoutStandIns = "--no-local-servers";
+
     // Room for the largest window a test asks for (1080 x 1920 is drawn partly off screen, as under xvfb-run).
     private const string Screen = "1280x1024x24";
 
@@ -17,28 +25,45 @@ internal static class CapelineProcess
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Capeline.dll");
 
-    public static Task<ProgramRun> RunHeadlessAsync(params string[] args) => RunAsync("dotnet", [ProgramPath, .. args]);
+    public static Task<ProgramRun> RunHeadlessAsync(params string[] args) => RunAsync("dotnet", [ProgramPath, .. ForTest(args)]);
+
+    /// <summary>
+    /// Runs headless with <paramref name="args"/> alone: the stand-ins start as the program's default unless the
+    /// arguments say otherwise, and a fresh data folder is left for the program to fill (its own device.json among it).
+    /// </summary>
+    public static Task<ProgramRun> RunAsPlayerHeadlessAsync(params string[] args) => RunAsync("dotnet", [ProgramPath, .. args], asPlayer: true);
 
     /// <summary>Runs headless, and once a line containing <paramref name="trigger"/> is printed, asks the program to terminate.</summary>
     public static Task<ProgramRun> RunHeadlessAndTerminateAsync(string trigger, params string[] args) =>
-        RunAsync("dotnet", [ProgramPath, .. args], trigger);
+        RunAsync("dotnet", [ProgramPath, .. ForTest(args)], trigger);
 
     /// <summary>
     /// Runs in a window on a virtual X display of the run's own, once one of the <see cref="WindowSlots"/> is free;
     /// the safety limit counts from the start of the program, not from the wait.
     /// </summary>
-    public static Task<ProgramRun> RunInWindowAsync(params string[] args) => RunProgramInWindowAsync(ProgramPath, args);
+    public static Task<ProgramRun> RunInWindowAsync(params string[] args) => RunProgramInWindowAsync(ProgramPath, ForTest(args), asPlayer: false);
+
+    /// <summary>
+    /// As <see cref="RunInWindowAsync"/>, started as a player starts the program: nothing is added to
+    /// <paramref name="args"/>, so the stand-in servers start (the program's default), and a fresh data folder is
+    /// left for the program to fill: it writes its own device.json, whose consent platform shows its dialog.
+    /// </summary>
+    public static Task<ProgramRun> RunAsPlayerInWindowAsync(params string[] args) => RunProgramInWindowAsync(ProgramPath, args, asPlayer: true);
 
     /// <summary>As <see cref="RunInWindowAsync"/>, with the tester build of the program (see <see cref="TesterProgram"/>).</summary>
     public static async Task<ProgramRun> RunTesterBuildInWindowAsync(params string[] args) =>
-        await RunProgramInWindowAsync(await TesterProgram.PathAsync(), args);
+        await RunProgramInWindowAsync(await TesterProgram.PathAsync(), ForTest(args), asPlayer: false);
 
-    private static async Task<ProgramRun> RunProgramInWindowAsync(string program, string[] args)
+    private static async Task<ProgramRun> RunProgramInWindowAsync(string program, string[] args, bool asPlayer)
     {
         using var slot = await WindowSlots.TakeAsync(FramesAsked(args));
         await using var display = await VirtualDisplay.StartAsync(Screen);
-        return await RunAsync("dotnet", [program, .. args], display: display);
+        return await RunAsync("dotnet", [program, .. args], display: display, asPlayer: asPlayer);
     }
+
+    // The stand-ins only where the test asks for them; first, so a flag missing its value at the end stays so.
+    private static string[] ForTest(string[] args) =>
+        args.Contains(WithStandIns) || args.Contains(WithoutStandIns) ? args : [WithoutStandIns, .. args];
 
     /// <summary>
     /// A fresh data folder gets a phone whose consent platform answers "accept" without its dialog, so runs
@@ -59,9 +84,10 @@ internal static class CapelineProcess
         File.WriteAllText(settings, """{ "consent": { "answer": "accept" } }""");
     }
 
-    private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args, string? terminateOn = null, VirtualDisplay? display = null)
+    private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args, string? terminateOn = null, VirtualDisplay? display = null, bool asPlayer = false)
     {
-        AcceptConsentInFreshDataFolder([.. args]);
+        if (!asPlayer)
+            AcceptConsentInFreshDataFolder([.. args]);
         var start = new ProcessStartInfo(fileName)
         {
             RedirectStandardOutput = true,

@@ -26,6 +26,8 @@ public sealed class LoginChainTests : PlatformTest
         Assert.NotEmpty(PlayerAPI.refreshToken);
         Assert.False(string.IsNullOrEmpty(PlayerAPI.currentUser.id));
         Assert.Equal(1, Requests("auth/googlePlay"));
+        // A new player has no token to fetch the user with: the only fetch is the one after the exchange.
+        Assert.Equal(1, Requests("Users/Me"));
         Assert.Contains(RecordingAnalytics.Events, e => e.Name == "Play_Games_Login");
         Assert.DoesNotContain(Log, l => l.Message.Contains(PlayerAPI.accessToken, StringComparison.Ordinal));
     }

@@ -90,6 +90,7 @@ public sealed class RemoteConfigReadTests : ShellTest
 
         Assert.False(SDKManager.RemoteConfig.isReady);
         Assert.Equal(30, SDKManager.RemoteConfig.GetParameter("OTHER", 30));
+        Assert.Empty(LoggedAs(LogKind.Error));
     }
 
     private void Store(string value)
