@@ -1,5 +1,4 @@
 using Brisken.TesterGUI.Foldouts;
-using Brisken.TesterGUI.Panels;
 using Capeline.Device;
 using Capeline.Device.Settings;
 using Capeline.Engine;
@@ -11,6 +10,20 @@ namespace Brisken.TesterGUI.Tests.Panels;
 public sealed class BuiltInPanelTests : HeadlessEngineTest
 {
     private readonly TempFolder folder = new();
+
+    [Theory]
+    [InlineData(typeof(BasicAppInfoFoldout))]
+    [InlineData(typeof(BasicInspectorFoldout))]
+    [InlineData(typeof(CleanupFoldout))]
+    [InlineData(typeof(CustomParameters))]
+    [InlineData(typeof(TimeFoldout))]
+    public void Built_in_panels_live_in_the_overlay_namespace_and_their_former_names_still_resolve(Type panel)
+    {
+        TesterGUIRegistrations.List.Register();
+
+        Assert.Equal("Brisken.TesterGUI", panel.Namespace);
+        Assert.Same(panel, Brisken.Utility.ReflectionUtility.GetTypeIncludingFormerNames("Brisken.TesterGUI.Panels." + panel.Name));
+    }
 
     [Fact]
     public void The_crash_test_hands_a_java_exception_to_the_main_thread_s_handler_and_the_app_ends()

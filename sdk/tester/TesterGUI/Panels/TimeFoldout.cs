@@ -2,9 +2,10 @@ using System.Globalization;
 using Capeline.Engine;
 using Capeline.Engine.UIDocuments;
 
-namespace Brisken.TesterGUI.Panels;
+namespace Brisken.TesterGUI;
 
 /// <summary>Time scale and target frame rate controls.</summary>
+[FormerlyKnownAs("Brisken.TesterGUI.Panels.TimeFoldout")]
 public sealed class TimeFoldout : ITesterGUIFoldout
 {
     public bool notMoved = true;
