@@ -132,4 +132,19 @@ public sealed class ModelTests : HeadlessEngineTest
             Assert.Equal(pair.Key, Defines.CountryCodesByAlpha3[pair.Value]);
         });
     }
+
+    [Theory]
+    [InlineData(false, "Brisken.InAppPurchases.Dummy.IDummyInAppPurchasesProvider")]
+    [InlineData(true, "IDummyInAppPurchasesProvider")]
+    public void The_provider_pick_list_offers_the_registered_provider_interfaces(bool shorten, string shown)
+    {
+        InAppPurchasesRegistrations.List.Register();
+        var selector = new ProviderInterfaceSelectorAttribute { ShortenTypeNames = shorten };
+
+        Assert.Contains(shown, selector.Elements);
+        Assert.Contains("Brisken.InAppPurchases.Dummy.IDummyInAppPurchasesProvider", selector.InsertElements);
+        Assert.DoesNotContain(selector.InsertElements, name => name.EndsWith(".DummyInAppPurchasesProvider", StringComparison.Ordinal));
+        Assert.Equal(selector.InsertElements.Count, selector.Elements.Count);
+        Assert.False(selector.AllowSearch);
+    }
 }
