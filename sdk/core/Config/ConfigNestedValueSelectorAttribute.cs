@@ -1,7 +1,7 @@
 namespace Brisken.Config;
 
 /// <summary>Offers, for every sub-tree under a path of the document, the value of one key inside it (entries without the key are left out).</summary>
-public sealed class ConfigNestedValueSelectorAttribute(string configPath, string nestedKey) : SelectorAttribute
+public class ConfigNestedValueSelectorAttribute(string configPath, string nestedKey) : SelectorAttribute
 {
     public string ConfigPath { get; } = configPath;
 

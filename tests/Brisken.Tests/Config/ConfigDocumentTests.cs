@@ -219,11 +219,12 @@ public sealed class ConfigDocumentTests : IDisposable
     [Fact]
     public void Pick_lists_offer_the_keys_and_nested_values_of_the_shipped_document()
     {
-        environment.Ship("{\"queues\":{\"main\":{\"name\":\"Main\"},\"side\":{\"name\":\"Side\"},\"bare\":{}},\"extra\":{\"main\":1,\"more\":2}}");
+        environment.Ship("{\"queues\":{\"main\":{\"name\":\"Main\"},\"side\":{\"name\":\"Side\"},\"bare\":{}},\"extra\":{\"main\":1,\"more\":2},\"CoreAssets\":{\"resources\":[{\"identifier\":\"pig\"},{\"identifier\":\"chest\"}]}}");
 
         Assert.Equal(["main", "side", "bare"], new ConfigValueSelectorAttribute("queues").Elements);
         Assert.Equal(["Main", "Side"], new ConfigNestedValueSelectorAttribute("queues", "name").Elements);
         Assert.Equal(["main", "side", "bare", "more"], new ConfigsMultipleValueSelectorAttribute("queues", "extra").Elements);
         Assert.Empty(new ConfigValueSelectorAttribute("missing").Elements);
+        Assert.Equal(["pig", "chest"], new Brisken.Assets.AssetsResourceSelectorAttribute().Elements);
     }
 }
