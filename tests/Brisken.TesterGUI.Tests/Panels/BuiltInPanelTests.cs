@@ -69,6 +69,24 @@ public sealed class BuiltInPanelTests : HeadlessEngineTest
         Assert.Contains(panel.Query<Label>(), l => l.Text == "Time scale: 0.5");
     }
 
+    [Fact]
+    public void Frame_rate_noise_jitters_the_target_between_45_and_59_until_the_slider_is_moved()
+    {
+        var time = new TimeFoldout();
+        var panel = Fill(time);
+        var slider = panel.Query<Slider>().Single(s => s.Label == "Target Frame Rate");
+        var host = new EngineObject("noise").AddComponent<Capeline.Engine.UI.Button>();
+        host.StartRoutine(time.FrameRateNoise(slider));
+
+        RunSeconds(1.1);
+        Assert.InRange(Time.TargetFrameRate, 45, 59);
+        Assert.Equal(Time.TargetFrameRate, (int)slider.Value);
+
+        slider.Value = 30f;
+        RunSeconds(2);
+        Assert.Equal(30, Time.TargetFrameRate);
+    }
+
     [Theory]
     [InlineData("1.2.3/beta", "Core 1.2.3", "Core : 1.2.3\n")]
     [InlineData("1.2.3/dev", "Core 1.2.3 / dev", "Core : 1.2.3 / dev\n")]
