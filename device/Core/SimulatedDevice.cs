@@ -43,7 +43,9 @@ public sealed class SimulatedDevice : IDisposable
         CrashReports = new CrashReportsSimulator(context);
         Consent = new ConsentPlatformSimulator(context);
         AdvertisingId = new AdvertisingIdSimulator(context);
-        IJavaSimulator[] simulators = [Activity, JavaLang, AdQuality, AudienceNetwork, WebViews, Store, Analytics, RemoteConfig, CrashReports, Consent, AdvertisingId];
+        PackageStreams = new PackageStreamSimulator(context.Log);
+        AppLinks = new AppLinksSimulator(context, Activity);
+        IJavaSimulator[] simulators = [Activity, JavaLang, AdQuality, AudienceNetwork, WebViews, Store, Analytics, RemoteConfig, CrashReports, Consent, AdvertisingId, PackageStreams, AppLinks];
         JavaClasses = [.. simulators.SelectMany(s => s.Classes())];
     }
 
@@ -86,6 +88,10 @@ public sealed class SimulatedDevice : IDisposable
     public ConsentPlatformSimulator Consent { get; }
 
     public AdvertisingIdSimulator AdvertisingId { get; }
+
+    public PackageStreamSimulator PackageStreams { get; }
+
+    public AppLinksSimulator AppLinks { get; }
 
     /// <summary>The Java classes this device provides, in registration order.</summary>
     public IReadOnlyList<IJavaClassImplementation> JavaClasses { get; }

@@ -14,10 +14,12 @@ public sealed class AndroidActivitySimulator : IJavaSimulator
 
     private readonly DeviceContext device;
     private readonly SimulatedJavaObject activity;
+    private volatile SimulatedJavaObject intent;
 
     public AndroidActivitySimulator(DeviceContext device)
     {
         this.device = device;
+        intent = NewIntent("android.intent.action.MAIN", "com.capeline.game");
         var packageManager = new SimulatedJavaObject("android.content.pm.PackageManager", device.Log, Service)
             .Method("getLaunchIntentForPackage", args => LaunchIntent(args.GetNullableString(0)));
         var display = new SimulatedJavaObject("android.view.Display", device.Log, Service)
@@ -28,8 +30,12 @@ public sealed class AndroidActivitySimulator : IJavaSimulator
             .Method("getPackageManager", _ => packageManager)
             .Method("getWindowManager", _ => windowManager)
             .Method("getPackageName", _ => "com.capeline.game")
+            .Method("getIntent", _ => intent)
             .MethodVoid("startActivity", args => StartActivity(args.GetObject<SimulatedJavaObject>(0)));
     }
+
+    /// <summary>Makes the activity's intent a view of <paramref name="dataString"/>, as when a link opens the app.</summary>
+    public void ReceiveViewIntent(string dataString) => intent = NewIntent("android.intent.action.VIEW", null, dataString);
 
     /// <summary>Actions of the activities started so far, in order.</summary>
     public List<string> StartedActivities { get; } = [];
@@ -45,12 +51,13 @@ public sealed class AndroidActivitySimulator : IJavaSimulator
             .Constructor(args => NewIntent(args.Count > 0 ? args.GetNullableString(0) : null, null));
     }
 
-    private SimulatedJavaObject NewIntent(string? action, string? package) =>
+    private SimulatedJavaObject NewIntent(string? action, string? package, string? dataString = null) =>
         new SimulatedJavaObject(IntentClass, device.Log, Service)
             .Field("action", action)
             .Field("package", package)
             .Method("getAction", _ => action)
-            .Method("getPackage", _ => package);
+            .Method("getPackage", _ => package)
+            .Method("getDataString", _ => dataString);
 
     private SimulatedJavaObject? LaunchIntent(string? package)
     {

@@ -23,7 +23,7 @@ public readonly record struct JavaValue(JavaValueKind Kind, object? Value)
         JavaClass c => new JavaValue(JavaValueKind.Class, c.Name),
         JavaProxy p => new JavaValue(JavaValueKind.Proxy, p),
         IJavaInstance i => new JavaValue(JavaValueKind.Object, i),
-        int[] or long[] or float[] or double[] or bool[] or string[] or JavaObject[] => new JavaValue(JavaValueKind.Array, value),
+        int[] or long[] or float[] or double[] or bool[] or string[] or byte[] or JavaObject[] => new JavaValue(JavaValueKind.Array, value),
         _ => throw new ArgumentException($"A {value.GetType().Name} has no Java counterpart; pass int, long, float, double, bool, string, an array of them or a Java reference."),
     };
 

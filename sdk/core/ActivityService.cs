@@ -10,6 +10,7 @@ namespace Brisken;
 /// </summary>
 [RequiredServices]
 [InitializeAfterServices("Brisken.Logging.ILoggerConfiguratorService", "Brisken.States.IStateService", "Brisken.UI.IUIService")]
+[FormerlyKnownAs("Brisken.ActivityModule")]
 public sealed class ActivityService : AsyncCoreService, IActivityService
 {
     private ActivityConfig? config;

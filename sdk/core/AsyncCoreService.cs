@@ -6,6 +6,7 @@ namespace Brisken;
 /// <see cref="InitializationFailed"/>; the stop raises <see cref="WillDeinitialize"/> and then
 /// <see cref="Deinitialized"/>.
 /// </summary>
+[FormerlyKnownAs("Brisken.AsyncCoreModule")]
 public abstract class AsyncCoreService : IAsyncCoreService
 {
     /// <inheritdoc/>

@@ -4,6 +4,7 @@ namespace Brisken;
 /// Base of a synchronous service: the core calls <see cref="Initialize()"/> once at start and
 /// <see cref="Deinitialize()"/> at stop; the service counts as started once its start has returned.
 /// </summary>
+[FormerlyKnownAs("Brisken.CoreModule")]
 public abstract class CoreService : ICoreService
 {
     /// <inheritdoc/>

@@ -9,6 +9,7 @@ namespace Brisken;
 /// </summary>
 [ServiceTypeKey("servicesFacade/servicesConfig/activityModuleType", "Brisken.ActivityService")]
 [ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
+[FormerlyKnownAs("Brisken.IActivityModule")]
 public interface IActivityService : IAsyncCoreService
 {
     /// <summary>True from the first <c>Enter</c> until the last <c>Exit</c>.</summary>

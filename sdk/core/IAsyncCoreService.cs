@@ -1,6 +1,7 @@
 namespace Brisken;
 
 /// <summary>A service whose start and stop may finish later; it reports both through these events.</summary>
+[FormerlyKnownAs("Brisken.IAsyncCoreModule")]
 public interface IAsyncCoreService : ICoreService
 {
     /// <summary>Raised when the start begins.</summary>

@@ -13,7 +13,7 @@ public static class InAppPurchasesRegistrations
     /// <summary>The module's services, configuration nodes and named types.</summary>
     public static ModuleRegistrations List { get; } = new()
     {
-        Services = [typeof(IInAppPurchasesService), typeof(InAppPurchasesService)],
+        Services = [typeof(IInAppPurchasesService), typeof(InAppPurchasesService), typeof(INativeStoreService)],
         ConfigNodes = [typeof(InAppPurchasesServiceConfigNode), typeof(DummyInAppPurchasesProviderConfigNode)],
         RegistryTypes =
         [

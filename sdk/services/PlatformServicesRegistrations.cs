@@ -40,6 +40,7 @@ public static class PlatformServicesRegistrations
             typeof(IFirebaseService), typeof(FirebaseService),
             typeof(IFirebaseRemoteConfigService), typeof(FirebaseRemoteConfigService), typeof(FirebaseRemoteConfigHandler),
             typeof(IFirebaseCrashlyticsService), typeof(AndroidFirebaseCrashlyticsService),
+            typeof(IFirebaseMessagingService), typeof(IFirebaseInAppMessagingService),
             typeof(IAttributionService), typeof(AppsFlyerService),
             typeof(IFacebookService), typeof(FacebookService),
             typeof(IGameServicesService), typeof(IAndroidGameServicesService), typeof(AndroidGameServicesService),

@@ -88,4 +88,18 @@ public sealed class AdEventTests() : BusinessLogicFixture(new() { ["MEDIATION_CL
         Assert.Equal("organic", Device.Analytics.UserProperties["ad_network"]);
         Assert.Contains(Log.Messages(Capeline.Engine.LogKind.Warning), m => m.StartsWith("AppsFlyerProvider :: onConversionDataSuccess :: ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_no_tablet_event_of_the_start_reaches_analytics_after_a_later_accept()
+    {
+        Device.Settings.Consent.LatencySeconds = 3;
+        StartCore();
+        Assert.Contains("firebase: no_tablet", Service.BasicAnalyticsTracking!.eventHistory.Lines);
+        Assert.DoesNotContain("no_tablet", AnalyticsEvents);
+
+        Settle(() => AnalyticsEvents.Contains("no_tablet"), "the accept after the start");
+
+        Assert.Equal(1, Capeline.Engine.Prefs.GetInt("event_no_tablet_tracked"));
+        Assert.Single(AnalyticsEvents, e => e == "no_tablet");
+    }
 }

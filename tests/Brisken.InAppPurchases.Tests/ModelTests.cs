@@ -101,4 +101,50 @@ public sealed class ModelTests : HeadlessEngineTest
         Assert.Equal(("p", "store.p", ProductType.NonConsumable), (mine.Id, mine.StoreId, mine.Type));
         Assert.Equal(("2,49 €", "2,49", 1.99, "USD", true), (mine.Price, mine.TrimmedPrice, mine.PriceAmount, mine.CurrencyCode, mine.Initialized));
     }
+
+    [Theory]
+    [InlineData("AF", "AFG")]
+    [InlineData("AX", "ALA")]
+    [InlineData("EH", "ESH")]
+    [InlineData("GB", "GBR")]
+    [InlineData("KM", "COM")]
+    [InlineData("SS", "SSD")]
+    [InlineData("XK", null)]
+    [InlineData("ZW", "ZWE")]
+    public void Country_codes_map_from_alpha_2_to_alpha_3_and_back(string alpha2, string? alpha3)
+    {
+        Assert.Equal(alpha3, Defines.CountryCodesByAlpha2.GetValueOrDefault(alpha2));
+        if (alpha3 is not null)
+        {
+            Assert.Equal(alpha2, Defines.CountryCodesByAlpha3[alpha3]);
+        }
+    }
+
+    [Fact]
+    public void The_country_maps_hold_every_officially_assigned_code_each_way()
+    {
+        Assert.Equal(249, Defines.CountryCodesByAlpha2.Count);
+        Assert.Equal(249, Defines.CountryCodesByAlpha3.Count);
+        Assert.All(Defines.CountryCodesByAlpha2, pair =>
+        {
+            Assert.Matches("^[A-Z]{2}$", pair.Key);
+            Assert.Matches("^[A-Z]{3}$", pair.Value);
+            Assert.Equal(pair.Key, Defines.CountryCodesByAlpha3[pair.Value]);
+        });
+    }
+
+    [Theory]
+    [InlineData(false, "Brisken.InAppPurchases.Dummy.IDummyInAppPurchasesProvider")]
+    [InlineData(true, "IDummyInAppPurchasesProvider")]
+    public void The_provider_pick_list_offers_the_registered_provider_interfaces(bool shorten, string shown)
+    {
+        InAppPurchasesRegistrations.List.Register();
+        var selector = new ProviderInterfaceSelectorAttribute { ShortenTypeNames = shorten };
+
+        Assert.Contains(shown, selector.Elements);
+        Assert.Contains("Brisken.InAppPurchases.Dummy.IDummyInAppPurchasesProvider", selector.InsertElements);
+        Assert.DoesNotContain(selector.InsertElements, name => name.EndsWith(".DummyInAppPurchasesProvider", StringComparison.Ordinal));
+        Assert.Equal(selector.InsertElements.Count, selector.Elements.Count);
+        Assert.False(selector.AllowSearch);
+    }
 }

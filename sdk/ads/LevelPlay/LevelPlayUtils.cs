@@ -23,7 +23,7 @@ public static class LevelPlayUtils
     // The Java bridge of this build reaches an Android phone, so the Android thresholds apply.
     internal const bool RunsOnAndroid = true;
 
-    private static readonly List<Action> pendingCallbacks = [];
+    private static readonly List<Action> deferredOnInitialized = [];
     private static bool ironSourceInitialized;
     private static bool consentKnown;
     private static bool attributionKnown;
@@ -58,7 +58,7 @@ public static class LevelPlayUtils
 
         if (onInitialized is not null)
         {
-            pendingCallbacks.Add(onInitialized);
+            deferredOnInitialized.Add(onInitialized);
         }
 
         if (initStarted)
@@ -142,7 +142,7 @@ public static class LevelPlayUtils
             attributionService = null;
         }
 
-        pendingCallbacks.Clear();
+        deferredOnInitialized.Clear();
         consentKnown = false;
         attributionKnown = false;
         advertisingIdKnown = false;
@@ -364,8 +364,8 @@ public static class LevelPlayUtils
         }
 
         ironSourceInitialized = true;
-        var callbacks = pendingCallbacks.ToArray();
-        pendingCallbacks.Clear();
+        var callbacks = deferredOnInitialized.ToArray();
+        deferredOnInitialized.Clear();
         foreach (var callback in callbacks)
         {
             try

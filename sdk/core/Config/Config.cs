@@ -132,6 +132,14 @@ public class Config : PropertyTree
         }
     }
 
+    /// <summary>Former name of <see cref="GetDeserializedPropertyTree{T}(string)"/>.</summary>
+    [Obsolete("Use GetDeserializedPropertyTree.")]
+    public T GetDeserializedContainer<T>(string key) where T : class => GetDeserializedPropertyTree<T>(key);
+
+    /// <summary>Former name of <see cref="DeserializePropertyTree{T}(PropertyTree)"/>.</summary>
+    [Obsolete("Use DeserializePropertyTree.")]
+    public T DeserializeContainer<T>(PropertyTree tree) where T : class => DeserializePropertyTree<T>(tree);
+
     /// <summary>Forgets the node objects read so far; the next read builds new ones. Default nodes stay cached.</summary>
     public void ClearWeakReferences() => deserializedObjectsReferences.Clear();
 
@@ -139,11 +147,10 @@ public class Config : PropertyTree
     public override void OnObjectChanged()
     {
         base.OnObjectChanged();
-        if (deserializedObjectsReferences.TryGetValue(this, out var reference)
-            && reference.TryGetTarget(out var whole)
-            && whole is IPropertyTreeUpdateWatcher watcher)
+        if (deserializedObjectsReferences.TryGetValue(this, out var reference) && reference.TryGetTarget(out var whole))
         {
-            watcher.OwnerPropertyTreeUpdated();
+            (whole as IPropertyTreeUpdateWatcher)?.OwnerPropertyTreeUpdated();
+            (whole as IContainerUpdateWatcher)?.OwnerContainerUpdated();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Brisken.Google.Sheets;
 
 namespace Brisken.Config;
 
@@ -17,6 +18,10 @@ public abstract class ConfigNode : IExternalUpdateController, IExternalUpdateNot
     /// <summary>Whether the node matches the document (editing aid, not part of the document).</summary>
     [DontSerializeToConfig]
     public bool isUpToDateWithConfig = true;
+
+    /// <summary>Where the node's values were imported from when authoring (not part of the document).</summary>
+    [DontSerializeToConfig]
+    public GoogleSheetsCache googleSheetsCache;
 
     /// <summary>Raised after a patch changed the node's fields in place.</summary>
     public event Action? UpdatedExternally;
@@ -48,6 +53,12 @@ public abstract class ConfigNode : IExternalUpdateController, IExternalUpdateNot
 
     /// <summary>Repairs the node's values; true when something was repaired.</summary>
     public virtual bool Validate() => false;
+
+    /// <summary>Former hook for a change of the document the node was read from; nothing calls it any more.</summary>
+    [Obsolete("Patches reach the node through UpdatedExternally.")]
+    public virtual void OnOwnerContainerUpdated()
+    {
+    }
 
     void IExternalUpdateNotifier.UpdatedExternally()
     {

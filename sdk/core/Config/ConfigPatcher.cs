@@ -36,7 +36,8 @@ internal static class ConfigPatcher
 
             if (permanent)
             {
-                stored = Store(patchText, CounterPatch.ThreeWayMerge(patch, oldCounter, config), id, configHash);
+                var newCounter = CounterPatch.ThreeWayMerge(patch, oldCounter, config);
+                stored = Store(patchText, newCounter, id, configHash);
             }
 
             oldCounter.Update(patch);

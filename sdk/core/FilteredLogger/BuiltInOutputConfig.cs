@@ -6,6 +6,8 @@ namespace Brisken.FilteredLogger;
 /// </summary>
 public sealed class BuiltInOutputConfig : ILoggerOutputConfig
 {
+    private readonly Type outputProviderType = typeof(Output.EngineOutput);
+
     /// <inheritdoc/>
     public IReadOnlyList<CategoryConfig>? Categories => null;
 
@@ -13,7 +15,7 @@ public sealed class BuiltInOutputConfig : ILoggerOutputConfig
     public Severity TypeFilter => (Severity)int.MaxValue;
 
     /// <inheritdoc/>
-    public Type OutputProviderType => typeof(Output.EngineOutput);
+    public Type OutputProviderType => outputProviderType;
 
     /// <inheritdoc/>
     public bool DisableBuiltInOutput => false;

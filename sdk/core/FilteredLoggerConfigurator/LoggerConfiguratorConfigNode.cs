@@ -15,12 +15,15 @@ public class LoggerConfiguratorConfigNode : JsonConfigNode, ILoggerOutputConfig
     public const string DefaultNodeFileName = "Logger Config Node";
 
     /// <summary>Release builds: warnings and errors only, no derived categories.</summary>
+    [BuildFilterSettingsDrawer("Release", disabledAutogenerateCategories: true)]
     public BuildFilterSettings releaseBuildFilterSettings = new(Severity.Warning | Severity.Error, false);
 
     /// <summary>Development builds: everything.</summary>
+    [BuildFilterSettingsDrawer("Development")]
     public BuildFilterSettings devBuildFilterSettings = new();
 
     /// <summary>The authoring editor: everything.</summary>
+    [BuildFilterSettingsDrawer("Editor")]
     public BuildFilterSettings editorFilterSettings = new();
 
     /// <summary>The categories that ship with the SDK.</summary>
@@ -57,6 +60,9 @@ public class LoggerConfiguratorConfigNode : JsonConfigNode, ILoggerOutputConfig
         .. customCategories ?? [],
         .. (groupedCategories ?? []).SelectMany(g => g?.categories ?? []),
     ];
+
+    /// <summary>Drops the combined category list, so the next request combines the current lists.</summary>
+    internal void ForgetCombinedCategories() => allCategories = null;
 
     /// <inheritdoc/>
     public Severity TypeFilter => CurrentBuildFilterSettings.typeFilter;

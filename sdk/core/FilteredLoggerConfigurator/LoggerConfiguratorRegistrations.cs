@@ -13,7 +13,7 @@ public static class LoggerConfiguratorRegistrations
     public static ModuleRegistrations List { get; } = new()
     {
         Services = [typeof(LoggerConfiguratorService)],
-        ConfigNodes = [typeof(LoggerConfiguratorConfigNode), typeof(LoggerOutputConfig)],
+        ConfigNodes = [typeof(LoggerConfiguratorConfigNode), typeof(LoggerOutputConfig), typeof(LoggerConfiguratorLegacyConfigNode)],
         RegistryTypes = [typeof(LoggerConfiguratorOutputLoader)],
     };
 }

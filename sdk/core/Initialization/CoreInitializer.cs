@@ -242,7 +242,8 @@ public sealed class CoreInitializer
 
             ClearPreviousInstances();
             coreServiceInitializers = sorted;
-            if (!order.CanInitialize)
+            var canInitialize = order.CanInitialize;
+            if (!canInitialize)
             {
                 OnInitializationFinished(false);
                 return;
@@ -265,9 +266,9 @@ public sealed class CoreInitializer
     private List<CoreServiceInitializer> Discover(ConfigDocument config, out List<Type> identifyingTypes)
     {
         var all = ServiceRegistry.GetInheritingTypes(typeof(ICoreService), includeAbstractAndInterfaces: true);
-        var keyed = all.Where(t => t.IsDefined(typeof(ServiceTypeKeyAttribute), inherit: false)).ToList();
+        var typeConfiguredServiceTypes = all.Where(t => t.IsDefined(typeof(ServiceTypeKeyAttribute), inherit: false)).ToList();
         var configurable = new List<CoreServiceInitializer>();
-        foreach (var type in keyed)
+        foreach (var type in typeConfiguredServiceTypes)
         {
             var initializer = new TypeConfigurableCoreServiceInitializer(type, config);
             initializer.Initialize();
@@ -277,7 +278,7 @@ public sealed class CoreInitializer
         var list = new List<CoreServiceInitializer>();
         foreach (var type in all)
         {
-            if (!type.IsInterface && !type.IsAbstract && !keyed.Any(k => k.IsAssignableFrom(type)))
+            if (!type.IsInterface && !type.IsAbstract && !typeConfiguredServiceTypes.Any(k => k.IsAssignableFrom(type)))
             {
                 var initializer = new TypeCoreServiceInitializer(type);
                 initializer.Initialize();
@@ -286,7 +287,7 @@ public sealed class CoreInitializer
         }
 
         list.AddRange(configurable.Where(i => i.CanCreateInstance));
-        identifyingTypes = keyed;
+        identifyingTypes = typeConfiguredServiceTypes;
         return list;
     }
 

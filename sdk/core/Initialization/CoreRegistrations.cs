@@ -1,5 +1,6 @@
 using Brisken.Advertisements;
 using Brisken.AppLinks;
+using Brisken.AppLinks.Android;
 using Brisken.AppLinks.Desktop;
 using Brisken.Assets;
 using Brisken.Assets.Configuration;
@@ -53,5 +54,17 @@ public static class CoreRegistrations
             typeof(PropertyTree), typeof(SmartProperty<>),
             typeof(BuiltInOutputConfigLoader), typeof(BuiltInOutputConfig), typeof(EngineOutput), typeof(ConsoleOutput), typeof(CategoryConfig),
         ],
+    };
+
+    /// <summary>
+    /// The core as a program for the phone composes it: <see cref="List"/> with the phone's application-link
+    /// service, which reads the links from the activity's intents through the Java bridge, in place of the
+    /// desktop's. The desktop program composes <see cref="List"/>.
+    /// </summary>
+    public static ModuleRegistrations Phone { get; } = new()
+    {
+        Services = [.. List.Services.Select(t => t == typeof(DesktopAppLinksService) ? typeof(AndroidAppLinksService) : t)],
+        ConfigNodes = List.ConfigNodes,
+        RegistryTypes = List.RegistryTypes,
     };
 }

@@ -12,7 +12,7 @@ internal sealed class ServiceSequence
     private readonly Func<int, bool, bool> afterStep;
     private readonly Action finished;
     private readonly Action<Exception> failed;
-    private int index;
+    private int currentlyInitializedServiceIndex;
     private bool cancelled;
 
     /// <param name="count">The number of steps.</param>
@@ -30,7 +30,7 @@ internal sealed class ServiceSequence
     }
 
     /// <summary>The step running or waiting.</summary>
-    public int Index => index;
+    public int Index => currentlyInitializedServiceIndex;
 
     /// <summary>Starts from the first step.</summary>
     public void Run() => Continue();
@@ -42,13 +42,13 @@ internal sealed class ServiceSequence
     {
         while (!cancelled)
         {
-            if (index >= count)
+            if (currentlyInitializedServiceIndex >= count)
             {
                 finished();
                 return;
             }
 
-            var current = index;
+            var current = currentlyInitializedServiceIndex;
             var insideCall = true;
             var reported = false;
             var result = false;
@@ -91,7 +91,7 @@ internal sealed class ServiceSequence
 
     private void Resume(int current, bool result)
     {
-        if (!cancelled && current == index && Advance(current, result))
+        if (!cancelled && current == currentlyInitializedServiceIndex && Advance(current, result))
         {
             Continue();
         }
@@ -113,7 +113,7 @@ internal sealed class ServiceSequence
             return false;
         }
 
-        index = current + 1;
+        currentlyInitializedServiceIndex = current + 1;
         return true;
     }
 

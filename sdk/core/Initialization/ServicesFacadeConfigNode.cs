@@ -3,6 +3,7 @@ using Brisken.Config;
 namespace Brisken.Initialization;
 
 /// <summary>The service core's settings: automatic start, the remote-configuration handler, implementation choices and tolerated failures.</summary>
+[FormerlyKnownAs("Brisken.ModulesFacadeConfig")]
 public class ServicesFacadeConfigNode : ConfigNode
 {
     /// <summary>The node's key in the document.</summary>

@@ -7,4 +7,6 @@ namespace Brisken.Localization;
 [ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
 public interface ILocalizationService : ICoreService
 {
+    /// <summary>Switches the texts to <paramref name="language"/>.</summary>
+    void SetActiveLanguage(string language);
 }

@@ -54,6 +54,11 @@ public static class CoreModuleInfo
     /// <summary>Where the installer writes the list inside the project.</summary>
     public static string FullFilePath => Path.Combine(Application.DataPath, RelativeFilePath);
 
+    /// <summary>Writing the module list is the installer tools' work; at run time there is nothing to create.</summary>
+    public static void CreateModuleList()
+    {
+    }
+
     /// <summary>Whether the module <paramref name="moduleId"/> is installed.</summary>
     public static bool HasKey(string moduleId) => Versions.ContainsKey(moduleId);
 

@@ -1,5 +1,7 @@
 using Brisken.Initialization;
 using Brisken.Plugins.Configuration;
+using Brisken.Plugins.PushNotifications;
+using Brisken.Plugins.Social;
 using Brisken.Plugins.Tracking;
 
 namespace Brisken.Plugins;
@@ -23,4 +25,10 @@ public interface IPluginsService : ICoreService
 
     /// <summary>The system part (touch switches).</summary>
     ISystem System { get; }
+
+    /// <summary>The social part (login results).</summary>
+    ISocial Social { get; }
+
+    /// <summary>The push-notification part.</summary>
+    IPushNotifications PushNotifications { get; }
 }

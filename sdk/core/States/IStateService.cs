@@ -15,4 +15,19 @@ public interface IStateService : ICoreService
 
     /// <summary>Handles the device's back request.</summary>
     void ProcessBackRequest();
+
+    /// <summary>Raised when the active state changed.</summary>
+    event StateSwitchAction? ActiveStateChanged;
+
+    /// <summary>Raised when the state machine's start-up succeeded.</summary>
+    event Action? StartSucceeded;
+
+    /// <summary>Whether a change of state is under way.</summary>
+    bool IsSwitchingState { get; }
+
+    /// <summary>Whether the state machine is shutting down.</summary>
+    bool IsShuttingDown { get; }
+
+    /// <summary>Leaves <paramref name="state"/>.</summary>
+    void ExitState(IState state);
 }

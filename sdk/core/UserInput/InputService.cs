@@ -10,6 +10,7 @@ namespace Brisken.UserInput;
 [RequiredServices]
 [InitializeAfterServices("Brisken.Logging.ILoggerConfiguratorService")]
 [FormerlyKnownAs("Brisken.Input.InputService")]
+[FormerlyKnownAs("Brisken.DefaultInputModule")]
 public sealed class InputService : CoreService, IInputService
 {
     private EventSystemAgent? agent;

@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.RegularExpressions;
+using Capeline.Engine.JavaBridge;
 
 namespace Brisken.Utility;
 
@@ -54,8 +55,8 @@ public static class FileUtility
     {
         if (!TryGetFullPath(relativePath, targetDirectory, out string fullPath))
             return false;
-        if (targetDirectory == TargetDirectory.StreamingAssets && PackageAssetReader.IsPackageAddress(fullPath))
-            return PackageAssetReader.FileExists(fullPath) || PackageAssetReader.FileExists(GetFilePathInBaseApk(fullPath));
+        if (targetDirectory == TargetDirectory.StreamingAssets && IsPackageAddress(fullPath))
+            return AndroidStreamingAssetsFileExists(fullPath) || AndroidStreamingAssetsFileExists(GetFilePathInBaseApk(fullPath));
         return File.Exists(fullPath);
     }
 
@@ -67,8 +68,8 @@ public static class FileUtility
     {
         if (!TryGetFullPath(relativePath, targetDirectory, out string fullPath))
             return null;
-        if (targetDirectory == TargetDirectory.StreamingAssets && PackageAssetReader.IsPackageAddress(fullPath))
-            return ReadFromPackage(fullPath, PackageAssetReader.ReadTextFile);
+        if (targetDirectory == TargetDirectory.StreamingAssets && IsPackageAddress(fullPath))
+            return ReadFromPackage(fullPath, ReadAndroidStreamingAssetTextFile);
         try
         {
             return File.Exists(fullPath) ? File.ReadAllText(fullPath, Encoding.UTF8) : null;
@@ -85,8 +86,8 @@ public static class FileUtility
     {
         if (!TryGetFullPath(relativePath, targetDirectory, out string fullPath))
             return null;
-        if (targetDirectory == TargetDirectory.StreamingAssets && PackageAssetReader.IsPackageAddress(fullPath))
-            return ReadFromPackage(fullPath, PackageAssetReader.ReadBinaryFile);
+        if (targetDirectory == TargetDirectory.StreamingAssets && IsPackageAddress(fullPath))
+            return ReadFromPackage(fullPath, ReadAndroidStreamingAssetBinaryFile);
         try
         {
             return File.Exists(fullPath) ? File.ReadAllBytes(fullPath) : null;
@@ -321,12 +322,56 @@ public static class FileUtility
         return true;
     }
 
+    /// <summary>
+    /// Whether the phone's package holds the file at <paramref name="path"/> (a "jar:file://...!/assets/..." address),
+    /// asked through Java; an empty file, like any failure, counts as missing.
+    /// </summary>
+    public static bool AndroidStreamingAssetsFileExists(string path)
+    {
+        try
+        {
+            using var url = new JavaObject("java.net.URL", path);
+            using var stream = url.Call<JavaObject>("openStream");
+            using var reader = new JavaObject("java.io.InputStreamReader", stream);
+            return reader.Call<int>("read") != -1;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The lines of the package file at <paramref name="path"/>, each followed by "\n", read through Java.</summary>
+    public static string ReadAndroidStreamingAssetTextFile(string path)
+    {
+        using var url = new JavaObject("java.net.URL", path);
+        using var stream = url.Call<JavaObject>("openStream");
+        using var streamReader = new JavaObject("java.io.InputStreamReader", stream);
+        using var reader = new JavaObject("java.io.BufferedReader", streamReader);
+        var text = new StringBuilder();
+        while (reader.Call<string?>("readLine") is { } line)
+            text.Append(line).Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>All bytes of the package file at <paramref name="path"/>, read through Java in one call.</summary>
+    public static byte[] ReadAndroidStreamingAssetBinaryFile(string path)
+    {
+        using var url = new JavaObject("java.net.URL", path);
+        using var stream = url.Call<JavaObject>("openStream");
+        var bytes = new byte[stream.Call<int>("available")];
+        stream.Call<int>("read", bytes);
+        return bytes;
+    }
+
+    private static bool IsPackageAddress(string path) => path.StartsWith("jar:file://", StringComparison.Ordinal);
+
     private static T? ReadFromPackage<T>(string address, Func<string, T> read) where T : class
     {
-        if (PackageAssetReader.FileExists(address))
+        if (AndroidStreamingAssetsFileExists(address))
             return read(address);
         string baseAddress = GetFilePathInBaseApk(address);
-        return PackageAssetReader.FileExists(baseAddress) ? read(baseAddress) : null;
+        return AndroidStreamingAssetsFileExists(baseAddress) ? read(baseAddress) : null;
     }
 
     private static async Task FinishWriteAsync(FileStream stream, byte[] data, string sidePath, string fullPath, Action? callback)

@@ -26,13 +26,7 @@ public static partial class ReflectionUtility
     {
         get
         {
-            var current = Volatile.Read(ref snapshot);
-            if (current.IsSeeded)
-            {
-                return current;
-            }
-
-            Register(CoreTypes.All);
+            CacheTypes();
             return Volatile.Read(ref snapshot);
         }
     }
@@ -228,6 +222,19 @@ public static partial class ReflectionUtility
         return type;
     }
 
+    /// <summary>
+    /// The current type of a renamed one: <paramref name="fullTypeName"/> (generic arguments and array marks allowed)
+    /// looked up among the former names recorded, with <paramref name="assemblyName"/> when given.
+    /// </summary>
+    public static bool TryGetFormerType(string fullTypeName, string? assemblyName, out Type? type)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fullTypeName);
+        var parsed = TypeName.Parse(string.IsNullOrEmpty(assemblyName) ? fullTypeName : fullTypeName + ", " + assemblyName);
+        var current = Current;
+        type = parsed is null || current.ByName.ContainsKey(parsed.FullName) ? null : Resolve(parsed, current, useFormerNames: true);
+        return type is not null;
+    }
+
     /// <summary>The name with version, culture and public key token removed.</summary>
     public static string StripAssemblyFullyQualifiedTypeName(string typeName)
     {
@@ -377,6 +384,15 @@ public static partial class ReflectionUtility
         lock (WriteLock)
         {
             Volatile.Write(ref snapshot, Snapshot.Empty);
+        }
+    }
+
+    // The core's own types seed the registry on the first lookup; the modules' lists follow at start-up.
+    private static void CacheTypes()
+    {
+        if (!Volatile.Read(ref snapshot).IsSeeded)
+        {
+            Register(CoreTypes.All);
         }
     }
 

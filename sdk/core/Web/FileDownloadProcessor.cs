@@ -21,7 +21,10 @@ public static class FileDownloadProcessor
 
     /// <summary>Queues the start of <paramref name="request"/> on the thread pool.</summary>
     public static void CreateRequest(FileDownloadRequest request) =>
-        ThreadPool.QueueUserWorkItem(static r => r.RunOnWorker(), request, preferLocal: false);
+        ThreadPool.QueueUserWorkItem(FileDownloadThreadProcessor, request, preferLocal: false);
+
+    // Runs on a pool worker: the whole download of one request.
+    private static void FileDownloadThreadProcessor(FileDownloadRequest request) => request.RunOnWorker();
 
     internal static void Begin()
     {

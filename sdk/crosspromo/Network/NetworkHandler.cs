@@ -82,10 +82,10 @@ public sealed partial class NetworkHandler
             var windowStart = Now;
             var retryDelay = FirstRetryDelay;
             var attempt = 0;
-            var serverErrorEncountered = false;
+            var nonConnectivityFailureEncountered = false;
             while (Now - windowStart < retryTimeWindow)
             {
-                if (serverErrorEncountered)
+                if (nonConnectivityFailureEncountered)
                 {
                     retryTimeWindow = ServerErrorRetryTimeWindow;
                 }
@@ -107,7 +107,7 @@ public sealed partial class NetworkHandler
                             Log.ErrorFormat(
                                 "{0} Request failed with status code {1}. This failure is eligible for retry attempts. Request sent:{2}. Response received:{3}. Waiting {4} seconds to retry.",
                                 logPrefix, status, RedactIdentifiers(body), exchange.Body, retryDelay);
-                            serverErrorEncountered = true;
+                            nonConnectivityFailureEncountered = true;
                             await Wait(retryDelay);
                             retryDelay *= 2;
                             continue;
@@ -162,7 +162,7 @@ public sealed partial class NetworkHandler
                 retryDelay *= 2;
             }
 
-            if (serverErrorEncountered)
+            if (nonConnectivityFailureEncountered)
             {
                 Log.ErrorFormat("{0} Could not retrieve data from the server after {1} attempts. No further attempts will be made.", logPrefix, attempt);
                 return null;
@@ -170,6 +170,41 @@ public sealed partial class NetworkHandler
 
             Log.InfoFormat("{0} Could not retrieve data from the server after {1} attempts. Waiting {2} seconds to try again.", logPrefix, attempt, CoolOffDelay);
             await Wait(CoolOffDelay);
+        }
+    }
+
+    /// <summary>POSTs the payload as JSON once, without retries; the answer text of a success status, or none. <see cref="Offline"/> is left as it is.</summary>
+    public async Task<string?> SendJsonPostAsyncNoRetries(string serverUrl, string apiRoute, object? payload, string logPrefix)
+    {
+        var body = Json.SerializeToString(payload, false);
+        if (RouteUrl(serverUrl, apiRoute) is not { } url)
+        {
+            Log.WarningFormat("{0} Unknown error: {1}.", logPrefix, "the server address is not an http(s) address");
+            return null;
+        }
+
+        var exchange = await Exchange.PostJsonAsync(url, body);
+        switch (exchange.Kind)
+        {
+            case ExchangeKind.Answered when exchange.Status is >= 200 and <= 299:
+                return exchange.Body;
+            case ExchangeKind.Answered when exchange.Status >= 500:
+                Log.WarningFormat("{0} Request failed due to server error {1} Status code {2}", logPrefix, exchange.Body, exchange.Status);
+                return null;
+            case ExchangeKind.Answered when exchange.Status >= 400:
+                Log.ErrorFormat("{0} Request failed due to request error {1} Status code {2}", logPrefix, exchange.Body, exchange.Status);
+                return null;
+            case ExchangeKind.Answered:
+                Log.ErrorFormat("{0} Request failed due to unknown error {1} Status code {2}", logPrefix, exchange.Body, exchange.Status);
+                return null;
+            case ExchangeKind.ConnectionFailure:
+                Log.InfoFormat("{0} No connection to the server.", logPrefix);
+                return null;
+            case ExchangeKind.TimedOut:
+                Log.WarningFormat("{0} The request has timed out.", logPrefix);
+                return null;
+            default:
+                return null;
         }
     }
 
@@ -197,10 +232,10 @@ public sealed partial class NetworkHandler
             var windowStart = Now;
             var retryDelay = FirstRetryDelay;
             var attempt = 0;
-            var serverErrorEncountered = false;
+            var nonConnectivityFailureEncountered = false;
             while (Now - windowStart < retryTimeWindow)
             {
-                if (serverErrorEncountered)
+                if (nonConnectivityFailureEncountered)
                 {
                     retryTimeWindow = ServerErrorRetryTimeWindow;
                 }
@@ -228,7 +263,7 @@ public sealed partial class NetworkHandler
                         }
 
                         // A server error is not a delivery: wait as for a missing network, in the stretched window.
-                        serverErrorEncountered = true;
+                        nonConnectivityFailureEncountered = true;
                         break;
                     case ExchangeKind.ConnectionFailure:
                         Offline = true;
@@ -248,7 +283,7 @@ public sealed partial class NetworkHandler
                 retryDelay *= 2;
             }
 
-            if (serverErrorEncountered)
+            if (nonConnectivityFailureEncountered)
             {
                 Log.ErrorFormat("{0} Could not retrieve data from the server after {1} attempts. No further attempts will be made.", logPrefix, attempt);
                 cachedRequests.Remove(url);

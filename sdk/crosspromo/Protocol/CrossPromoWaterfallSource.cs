@@ -16,7 +16,7 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWat
 {
     public const string LogPreamble = "[CPWaterfallSource]";
 
-    private static readonly Dictionary<string, string?> CachedWaterfallsResponsesDict = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string?> cachedWaterfallsResponsesDict = new(StringComparer.Ordinal);
 
     // Units in the order an answer is processed, with their labels and query flags.
     private static readonly (AdUnit Unit, string Label, Func<CrossPromoWaterfallSourceConfigNode, bool> Asked)[] ProcessingOrder =
@@ -52,7 +52,7 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWat
     public static string CacheFileName(string queueName) => "cross-promo-" + queueName + "-cached-response.json";
 
     /// <summary>Forgets the answers kept in memory for the process.</summary>
-    public static void ResetForTests() => CachedWaterfallsResponsesDict.Clear();
+    public static void ResetForTests() => cachedWaterfallsResponsesDict.Clear();
 
     /// <summary>The source of the more-games catalogue, created at start.</summary>
     public MoreGamesWaterfallSource? MoreGamesWaterfallSource => moreGamesWaterfallSource;
@@ -180,7 +180,7 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWat
             var cacheFile = CacheFileName(queueName);
             if (text is not null)
             {
-                CachedWaterfallsResponsesDict[queueName] = text;
+                cachedWaterfallsResponsesDict[queueName] = text;
 
                 // Only an answer that reads replaces the kept one, so a broken answer never spoils the offline queue.
                 if (ProcessQueueResponse(queueName, text) && cache)
@@ -193,10 +193,10 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWat
 
             if (cache && FileUtility.FileExists(cacheFile, TargetDirectory.PersistentDataPath))
             {
-                CachedWaterfallsResponsesDict[queueName] = FileUtility.ReadTextFile(cacheFile, TargetDirectory.PersistentDataPath);
+                cachedWaterfallsResponsesDict[queueName] = FileUtility.ReadTextFile(cacheFile, TargetDirectory.PersistentDataPath);
             }
 
-            if (CachedWaterfallsResponsesDict.GetValueOrDefault(queueName) is { } kept)
+            if (cachedWaterfallsResponsesDict.GetValueOrDefault(queueName) is { } kept)
             {
                 ProcessQueueResponse(queueName, kept);
             }
@@ -272,7 +272,7 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWat
         {
             try
             {
-                if (QueueItemConverter.Convert(item, adUnit, campaignId, queueName, configNode) is { } entry)
+                if (QueueItemConverter.ConvertToWaterfallEntry(item, adUnit, campaignId, queueName, configNode) is { } entry)
                 {
                     entries.Add(entry);
                 }

@@ -35,6 +35,22 @@ public static class CrossPromoWaterfallSourceUtils
         return targets;
     }
 
+    /// <summary>
+    /// The package name of the store the app was installed from: this build is installed from no store, so the
+    /// store of the platform id ("com.android.vending" for Google Play and any platform not known).
+    /// </summary>
+    public static string GetVendorBundleId() => GetPlatformID() switch
+    {
+        "amazon" => "com.amazon.venezia",
+        "samsung" => "com.sec.android.app.samsungapps",
+        "ios" => "com.apple.appstore",
+        _ => "com.android.vending",
+    };
+
+    /// <summary>The first asset of the format, compared ignoring case; none when there is none.</summary>
+    public static Asset? GetFromAssets(IEnumerable<Asset>? assets, string adUnitFormat) =>
+        assets?.FirstOrDefault(a => string.Equals(a.AssetInfo?.adUnitFormat, adUnitFormat, StringComparison.CurrentCultureIgnoreCase));
+
     /// <summary>The first queue of the answer for the unit; a second queue of the same unit is ignored.</summary>
     public static CrossPromoQueue? GetQueueForAdUnit(CrossPromoWaterfallResponse response, AdUnit adUnit)
     {

@@ -8,7 +8,7 @@ public static class QueueItemConverter
     private const string LogPreamble = CrossPromoWaterfallSource.LogPreamble;
     private const string DefaultUtm = "quennet_crosspromo";
 
-    public static WaterfallEntry? Convert(QueueItem? item, AdUnit adUnit, string? campaignId, string queueName, CrossPromoWaterfallSourceConfigNode? configNode)
+    public static WaterfallEntry? ConvertToWaterfallEntry(QueueItem? item, AdUnit adUnit, string? campaignId, string queueName, CrossPromoWaterfallSourceConfigNode? configNode)
     {
         if (item is null)
         {

@@ -11,6 +11,7 @@ namespace Brisken.CrossPromo;
 public sealed class BannerController : WebViewControllerBase
 {
     private static readonly Vector2 DefaultBannerSize = new(320, 50);
+    private static Vector2 supportedBannerSize;
 
     private readonly Dictionary<string, Banner> banners = new(StringComparer.Ordinal);
     private bool viewPrepared;
@@ -21,7 +22,15 @@ public sealed class BannerController : WebViewControllerBase
     public IReadOnlyDictionary<string, Banner> Banners => banners;
 
     /// <summary>The size the banner view draws, in points.</summary>
-    public static Vector2 GetSupportedBannerSize() => DefaultBannerSize;
+    public static Vector2 GetSupportedBannerSize()
+    {
+        if (supportedBannerSize == Vector2.Zero)
+        {
+            supportedBannerSize = DefaultBannerSize;
+        }
+
+        return supportedBannerSize;
+    }
 
     /// <summary>Keeps MP4 video creatives out: a banner shows a picture.</summary>
     public override void SetWaterfallsData(IReadOnlyList<WaterfallEntry> entries)
@@ -84,47 +93,79 @@ public sealed class BannerController : WebViewControllerBase
         }
 
         Log.InfoFormat("[CP] Native callback from banner ad. adId: {0}, eventId: {1}, data: {2}.", adId, eventId, data);
-        var banner = banners.GetValueOrDefault(adId);
         switch (eventId)
         {
-            case "click" when banner is not null:
-                banner.Click();
-                break;
             case "click":
-                Log.ErrorFormat("[CP] Couldn't match banner on click event! Id: {0}.", adId);
+                OnAdClicked(adId);
                 break;
             case "hidden":
-                Log.InfoFormat("[CP] Banner with id {0} hidden.", adId);
+                OnAdHidden(adId);
                 break;
             case "override":
-                Log.Warning("[CP] You've shown another banner w/o properly destroying previous banner.");
-                if (banner is not null)
-                {
-                    banner.DestroyInternal();
-                }
-                else
-                {
-                    Log.WarningFormat("[CP] Couldn't match banner on overriden event! Id: {0}.", adId);
-                }
-
+                OnAdOverriden(adId);
                 break;
             case "unloaded":
-                Log.InfoFormat("[CP] Remove banner from banners. Id: {0}.", adId);
-                if (!banners.Remove(adId))
-                {
-                    Log.WarningFormat("[CP] Couldn't match banner on unload event! Id: {0}.", adId);
-                }
-
-                break;
-            case "shown" when banner is not null:
-                banner.OnBannerExecuted(WebViewEvents.ReadBoolean(data));
+                OnBannerUnloaded(adId);
                 break;
             case "shown":
-                Log.ErrorFormat("[CP] Couldn't match banner on shown event! Id: {0}.", adId);
+                OnAdExecuted(adId, WebViewEvents.ReadBoolean(data));
                 break;
             default:
                 Log.ErrorFormat("[CP] Unrecognized ad event {0} for banner with id {1} and data: {2}.", eventId, adId, data);
                 break;
+        }
+    }
+
+    /// <summary>The banner was tapped.</summary>
+    public void OnAdClicked(string bannerId)
+    {
+        if (banners.GetValueOrDefault(bannerId) is { } banner)
+        {
+            banner.Click();
+        }
+        else
+        {
+            Log.ErrorFormat("[CP] Couldn't match banner on click event! Id: {0}.", bannerId);
+        }
+    }
+
+    /// <summary>The banner was hidden; its own Hidden event came from its Hide.</summary>
+    public void OnAdHidden(string bannerId) => Log.InfoFormat("[CP] Banner with id {0} hidden.", bannerId);
+
+    /// <summary>Another banner was shown over this one without destroying it first: this one is destroyed now.</summary>
+    public void OnAdOverriden(string bannerId)
+    {
+        Log.Warning("[CP] You've shown another banner w/o properly destroying previous banner.");
+        if (banners.GetValueOrDefault(bannerId) is { } banner)
+        {
+            banner.DestroyInternal();
+        }
+        else
+        {
+            Log.WarningFormat("[CP] Couldn't match banner on overriden event! Id: {0}.", bannerId);
+        }
+    }
+
+    /// <summary>The web view let the banner go: it is forgotten.</summary>
+    public void OnBannerUnloaded(string bannerId)
+    {
+        Log.InfoFormat("[CP] Remove banner from banners. Id: {0}.", bannerId);
+        if (!banners.Remove(bannerId))
+        {
+            Log.WarningFormat("[CP] Couldn't match banner on unload event! Id: {0}.", bannerId);
+        }
+    }
+
+    /// <summary>The outcome of showing the banner.</summary>
+    public void OnAdExecuted(string bannerId, bool success)
+    {
+        if (banners.GetValueOrDefault(bannerId) is { } banner)
+        {
+            banner.OnBannerExecuted(success);
+        }
+        else
+        {
+            Log.ErrorFormat("[CP] Couldn't match banner on shown event! Id: {0}.", bannerId);
         }
     }
 

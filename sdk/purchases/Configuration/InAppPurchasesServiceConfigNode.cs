@@ -12,6 +12,7 @@ public class InAppPurchasesServiceConfigNode : ConfigNode
     /// Full type names of provider interfaces, such as "Brisken.InAppPurchases.Dummy.IDummyInAppPurchasesProvider";
     /// empty makes the service build its default order.
     /// </summary>
+    [ProviderInterfaceSelector(ShortenTypeNames = true)]
     public List<string> providerOrder = [];
 
     public override string Key => ConfigKey;

@@ -46,6 +46,9 @@ public partial class Product : IProduct
 
     public virtual string? OriginalJson { get; protected internal set; }
 
+    /// <summary>A store's product-type text as a <see cref="ProductType"/>; stores that name their types override it.</summary>
+    protected virtual ProductType ResolveProductType(string? stringType) => ProductType.None;
+
     /// <summary>
     /// The number in a store's price text: a digit, any run of digits, blanks, no-break spaces, commas and full
     /// stops, and a digit ("$4.99" gives "4.99", "1 234,50 zł" gives "1 234,50"); none for empty text or when

@@ -8,6 +8,9 @@ public sealed class AdvertisingIdentifierConsentView : IConsentView
     /// <inheritdoc/>
     public ConsentType SupportedConsentTypes => ConsentType.AdvertisingIdentifier;
 
+    /// <summary>The identifier's consent is the phone's own setting: there is no managing it from the game.</summary>
+    public static bool SupportsConsentManagement => false;
+
     /// <inheritdoc/>
     public async Task<ConsentViewResult> Show()
     {

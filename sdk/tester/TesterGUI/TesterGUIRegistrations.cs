@@ -4,7 +4,6 @@ using Brisken.TesterGUI.Configuration;
 using Brisken.TesterGUI.FpsCounter;
 using Brisken.TesterGUI.Launcher;
 using Brisken.TesterGUI.Output;
-using Brisken.TesterGUI.Panels;
 
 namespace Brisken.TesterGUI;
 

@@ -40,6 +40,22 @@ public sealed class AdFilterTests : CrossPromoFixture
         Assert.Contains(LoggedAs(LogKind.Warning), m => m.Contains("Caught exception in AdFilterAndroid while attempting to check if an app is installed! Exception ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("com.capeline.gemfall", false)]
+    [InlineData("com.capeline.boltrun", true)]
+    [InlineData(null, true)]
+    public void The_quiet_filter_answers_the_launch_intent_check_alone_and_logs_nothing(string? package, bool notInstalled)
+    {
+        var quiet = new LocalAdFilter();
+        var key = new AdFilterArgs { bundleId = package, numericId = "42" };
+
+        Assert.Equal(notInstalled, quiet.IsTargetAppNotInstalled(key));
+        Assert.Equal(notInstalled, quiet.CanShowAd(key));
+        Assert.Equal("NewPluginManager42", quiet.GetIosSchema(key));
+        Assert.DoesNotContain(Messages, m => m.Contains("isInstalled", StringComparison.Ordinal) || m.Contains("Caught exception", StringComparison.Ordinal));
+        Assert.Throws<NotSupportedException>(() => quiet.AddToFilter(key));
+    }
+
     [Fact]
     public void Keys_are_equal_by_package_and_numeric_id_only()
     {

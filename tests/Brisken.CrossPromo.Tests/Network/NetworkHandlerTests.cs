@@ -41,6 +41,28 @@ public sealed class NetworkHandlerTests : ServerFixture
         Assert.Contains(Messages, m => m.Contains(logged, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(200, null)]
+    [InlineData(503, "[CP] Request failed due to server error ")]
+    [InlineData(404, "[CP] Request failed due to request error ")]
+    public void A_post_without_retries_is_sent_once(int status, string? logged)
+    {
+        if (status != 200)
+        {
+            Server.CrossPromo.AnswerNext("/api/runtime/queue", status);
+        }
+
+        var answer = Await(Main(() => new NetworkHandler().SendJsonPostAsyncNoRetries(ServerUrl, "/api/runtime/queue", Query, "[CP]")), "the answer");
+
+        Assert.Equal(status == 200, answer?.Contains("\"waterfallId\"", StringComparison.Ordinal) ?? false);
+        if (logged is not null)
+        {
+            Assert.Contains(Messages, m => m.StartsWith(logged, StringComparison.Ordinal) && m.EndsWith("Status code " + status, StringComparison.Ordinal));
+        }
+
+        Assert.DoesNotContain(Messages, m => m.Contains("on retry attempt", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_logged_payload_never_shows_the_advertising_identifier()
     {

@@ -86,6 +86,17 @@ public sealed class QueueProtocolTests : ServerFixture
     }
 
     [Fact]
+    public void The_asset_of_a_format_is_the_first_one_whatever_the_case_and_the_vendor_is_google_play()
+    {
+        Asset Of(string format, string url) => new() { RemoteUri = url, AssetInfo = new AssetInfo { adUnitFormat = format } };
+        Asset[] assets = [Of("sdBannerFormat", "a"), Of("HDBANNERFORMAT", "b"), Of("hdBannerFormat", "c")];
+
+        Assert.Equal("b", CrossPromoWaterfallSourceUtils.GetFromAssets(assets, "hdBannerFormat")!.RemoteUri);
+        Assert.Null(CrossPromoWaterfallSourceUtils.GetFromAssets(assets, "gifInteractiveIconFormat"));
+        Assert.Equal("com.android.vending", CrossPromoWaterfallSourceUtils.GetVendorBundleId());
+    }
+
+    [Fact]
     public void Answer_items_become_entries_with_page_and_video_pairs_and_the_google_play_target()
     {
         StartCore(Documents.Server(ServerUrl), Roles);
@@ -111,7 +122,7 @@ public sealed class QueueProtocolTests : ServerFixture
         StartCore(Documents.Server(ServerUrl), Roles);
         var item_ = Brisken.Serialization.Json.Json.DeserializeFromString<QueueItem>(item);
 
-        Assert.Null(QueueItemConverter.Convert(item_, AdUnit.Interstitial, "w", "default", new CrossPromoWaterfallSourceConfigNode()));
+        Assert.Null(QueueItemConverter.ConvertToWaterfallEntry(item_, AdUnit.Interstitial, "w", "default", new CrossPromoWaterfallSourceConfigNode()));
         AssertLogged(logged);
     }
 
@@ -132,7 +143,7 @@ public sealed class QueueProtocolTests : ServerFixture
             clickTargets = new CrossPromoClickTarget { googlePlay = new CrossPromoAndroidTarget { bundleId = "s" } },
         };
 
-        var entry = QueueItemConverter.Convert(item, AdUnit.Interstitial, "w", "default", null)!.Value;
+        var entry = QueueItemConverter.ConvertToWaterfallEntry(item, AdUnit.Interstitial, "w", "default", null)!.Value;
 
         Assert.Equal(2, entry.contents!.Count);
         Assert.True(entry.contents[1].IsSplitAd);

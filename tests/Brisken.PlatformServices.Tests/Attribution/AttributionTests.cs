@@ -32,6 +32,24 @@ public sealed class AttributionTests() : PlatformServicesFixture(
         Assert.Equal("Organic", Attribution.ConversionData!["af_status"]);
     }
 
+    [Theory]
+    [InlineData("token-1")]
+    [InlineData(null)]
+    public void A_push_messaging_service_s_token_becomes_the_uninstall_token(string? tokenAtStart)
+    {
+        new Brisken.Initialization.ModuleRegistrations { Services = [typeof(PushMessaging)] }.Register();
+        PushMessaging.StartToken = tokenAtStart;
+        StartCore();
+
+        var asked = Core.GetService<IConsentService>()!.AskForConsentAsync(ConsentType.All);
+        Settle(() => asked.IsCompleted && Device.Attribution.IsStarted, "the answer and the start");
+        Assert.Equal(tokenAtStart is null ? 0 : 1, UninstallTokens);
+
+        ((PushMessaging)Core.GetService<Brisken.Firebase.IFirebaseMessagingService>()!).Receive("token-2");
+
+        Assert.Equal(1, UninstallTokens);
+    }
+
     [Fact]
     public void Data_that_fails_to_parse_after_an_earlier_success_re_raises_the_earlier_data()
     {
@@ -72,4 +90,28 @@ public sealed class AttributionTests() : PlatformServicesFixture(
     [InlineData(false, "abcde", true)]
     public void The_invite_link_id_must_have_four_characters_when_invites_are_on(bool invites, string oneLinkId, bool valid) =>
         Assert.Equal(valid, new AppsFlyerConfigNode { userInviteAttribution = invites, oneLinkId = oneLinkId }.IsValid());
+
+    private int UninstallTokens => Device.Log.Of("attribution").Count(e => e.Call == "updateServerUninstallToken");
+
+    [RequiredServices]
+    private sealed class PushMessaging : CoreService, Brisken.Firebase.IFirebaseMessagingService
+    {
+        public static string? StartToken { get; set; }
+
+        public event Action<string>? TokenReceived;
+
+        public string? Token { get; private set; }
+
+        public void Receive(string token)
+        {
+            Token = token;
+            TokenReceived?.Invoke(token);
+        }
+
+        protected override void Initialize() => Token = StartToken;
+
+        protected override void Deinitialize()
+        {
+        }
+    }
 }

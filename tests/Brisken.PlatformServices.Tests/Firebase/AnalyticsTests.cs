@@ -33,6 +33,39 @@ public sealed class AnalyticsTests() : PlatformServicesFixture(Documents.Shipped
     }
 
     [Theory]
+    [InlineData(ConsentSettings.Accept)]
+    [InlineData(ConsentSettings.Deny)]
+    public void Events_asked_for_before_the_answer_wait_in_order_for_it(string answer)
+    {
+        Device.Settings.Consent.Answer = answer;
+        Device.Settings.Consent.LatencySeconds = 5;
+        StartCore();
+        var consent = Core.GetService<Brisken.Privacy.IConsentService>()!;
+        Assert.Equal(Brisken.Privacy.ConsentStatus.Unknown, consent.GetConsentStatus(Brisken.Firebase.Android.AndroidFirebase.UsercentricsID));
+
+        Analytics.LogEventOnce("no_tablet");
+        Analytics.LogEvent("first", new Dictionary<string, object> { ["level"] = 1 });
+        Analytics.LogEventOnce("no_tablet");
+        Analytics.LogEvent("second");
+        Assert.Empty(Device.Analytics.Events);
+
+        Settle(() => consent.GetConsentStatus(Brisken.Firebase.Android.AndroidFirebase.UsercentricsID) != Brisken.Privacy.ConsentStatus.Unknown, "the answer");
+
+        if (answer == ConsentSettings.Accept)
+        {
+            Assert.Equal(["no_tablet", "first", "second"], Device.Analytics.Events.Select(e => e.Name));
+            Assert.Equal(JavaValueKind.Int, Device.Analytics.Events[1].Parameters["level"].Kind);
+            Assert.Equal(1, Prefs.GetInt("event_no_tablet_tracked"));
+        }
+        else
+        {
+            Assert.Empty(Device.Analytics.Events);
+            Assert.Equal(0, Prefs.GetInt("event_no_tablet_tracked"));
+            Assert.Contains(Log.Messages(LogKind.Warning), m => m == "Firebase Consent Status is 'Denied'. Won't log the 3 Firebase events that waited for it.");
+        }
+    }
+
+    [Theory]
     [InlineData(36, 36)]
     [InlineData(37, 36)]
     public void User_property_values_are_cut_to_36_units(int length, int sent)

@@ -62,4 +62,33 @@ public sealed class StoredParameterTests : HeadlessEngineTest
 
         Assert.Equal(opens, node.ShouldShowOnStart);
     }
+
+    [Fact]
+    public void A_preference_toggle_starts_from_its_cell_and_stores_every_change()
+    {
+        Prefs.SetString("TesterGuiPrefs_Show graph", "True");
+
+        var toggle = new PrefsToggle("Show graph", false);
+        Assert.True(toggle.Value);
+        toggle.Value = false;
+
+        Assert.Equal("False", Prefs.GetString("TesterGuiPrefs_Show graph"));
+        Assert.False(new PrefsToggle("Show graph", true).Value);
+    }
+
+    [Fact]
+    public void The_simpler_cell_reads_the_stored_text_again_at_every_read()
+    {
+        var changes = 0;
+        var cell = new PrefsParamPrefs<int>("level", 3) { onChanged = () => changes++ };
+        Assert.Equal(3, cell.Value);
+        Assert.False(cell.IsSet);
+
+        cell.Value = 7;
+        Prefs.SetString("PrefsParam_level", "9");
+
+        Assert.Equal(9, cell.Value);
+        Assert.True(cell.HasValue);
+        Assert.Equal(1, changes);
+    }
 }

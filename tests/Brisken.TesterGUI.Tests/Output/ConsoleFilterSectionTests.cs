@@ -80,6 +80,18 @@ public sealed class ConsoleFilterSectionTests : HeadlessEngineTest
         Assert.Contains(section.Query<Label>(), l => l.Text == "No color filtering presets found.");
     }
 
+    [Fact]
+    public void The_custom_text_section_is_an_empty_foldout_that_filters_nothing()
+    {
+        var custom = new CustomStringSubFilter(new ElementFactory(), null, null);
+
+        var section = Assert.IsType<Foldout>(custom.GetVisualElement());
+
+        Assert.Equal("Custom", section.Text);
+        Assert.Empty(custom.GetFilterOptions());
+        Assert.Empty(custom.CurrentFilter);
+    }
+
     private Foldout Section(string title) => panel.Query<Foldout>().Single(f => f.Text == title);
 
     private static Toggle ToggleIn(VisualElement section, string text) => section.Query<Toggle>().Single(t => t.Text == text);

@@ -1,5 +1,4 @@
 using Brisken.TesterGUI.Foldouts;
-using Brisken.TesterGUI.Panels;
 using Capeline.Engine;
 using Capeline.Engine.UIDocuments;
 

@@ -1,5 +1,4 @@
 using Brisken.TesterGUI.Foldouts;
-using Brisken.TesterGUI.Panels;
 using Capeline.Device;
 using Capeline.Device.Settings;
 using Capeline.Engine;
@@ -11,6 +10,20 @@ namespace Brisken.TesterGUI.Tests.Panels;
 public sealed class BuiltInPanelTests : HeadlessEngineTest
 {
     private readonly TempFolder folder = new();
+
+    [Theory]
+    [InlineData(typeof(BasicAppInfoFoldout))]
+    [InlineData(typeof(BasicInspectorFoldout))]
+    [InlineData(typeof(CleanupFoldout))]
+    [InlineData(typeof(CustomParameters))]
+    [InlineData(typeof(TimeFoldout))]
+    public void Built_in_panels_live_in_the_overlay_namespace_and_their_former_names_still_resolve(Type panel)
+    {
+        TesterGUIRegistrations.List.Register();
+
+        Assert.Equal("Brisken.TesterGUI", panel.Namespace);
+        Assert.Same(panel, Brisken.Utility.ReflectionUtility.GetTypeIncludingFormerNames("Brisken.TesterGUI.Panels." + panel.Name));
+    }
 
     [Fact]
     public void The_crash_test_hands_a_java_exception_to_the_main_thread_s_handler_and_the_app_ends()
@@ -54,6 +67,24 @@ public sealed class BuiltInPanelTests : HeadlessEngineTest
         slider.Value = 0.5f;
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.Contains(panel.Query<Label>(), l => l.Text == "Time scale: 0.5");
+    }
+
+    [Fact]
+    public void Frame_rate_noise_jitters_the_target_between_45_and_59_until_the_slider_is_moved()
+    {
+        var time = new TimeFoldout();
+        var panel = Fill(time);
+        var slider = panel.Query<Slider>().Single(s => s.Label == "Target Frame Rate");
+        var host = new EngineObject("noise").AddComponent<Capeline.Engine.UI.Button>();
+        host.StartRoutine(time.FrameRateNoise(slider));
+
+        RunSeconds(1.1);
+        Assert.InRange(Time.TargetFrameRate, 45, 59);
+        Assert.Equal(Time.TargetFrameRate, (int)slider.Value);
+
+        slider.Value = 30f;
+        RunSeconds(2);
+        Assert.Equal(30, Time.TargetFrameRate);
     }
 
     [Theory]

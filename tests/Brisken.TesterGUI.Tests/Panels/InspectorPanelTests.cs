@@ -1,6 +1,5 @@
 using System.ComponentModel.DataAnnotations;
 using Brisken.TesterGUI.Foldouts;
-using Brisken.TesterGUI.Panels;
 using Capeline.Engine;
 using Capeline.Engine.UIDocuments;
 

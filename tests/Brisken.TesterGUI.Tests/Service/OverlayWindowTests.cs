@@ -32,6 +32,27 @@ public sealed class OverlayWindowTests : HeadlessEngineTest
     }
 
     [Fact]
+    public void A_status_message_fades_from_opaque_green_to_white_at_40_percent_within_half_a_second()
+    {
+        service.Show();
+        var status = Doc.RootVisualElement.Q("statusBar")!.Q<Label>()!;
+        RunSeconds(0.6);
+
+        service.DisplayStatus("first");
+        Assert.Equal(1f, status.Style.Opacity);
+        Assert.Equal(0f, status.Style.Color!.Value.R);
+        RunSeconds(0.25);
+        Assert.InRange(status.Style.Opacity!.Value, 0.6f, 0.8f);
+
+        service.DisplayStatus("second");
+        Assert.Equal(1f, status.Style.Opacity);
+        RunSeconds(0.52);
+
+        Assert.Equal(0.4f, status.Style.Opacity!.Value, 3);
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), status.Style.Color!.Value);
+    }
+
+    [Fact]
     public void The_split_starts_at_34_and_a_moved_split_is_where_the_next_show_starts()
     {
         service.Show();

@@ -185,4 +185,46 @@ public sealed class ConfigDocumentTests : IDisposable
             Log.ResetForTests();
         }
     }
+
+    [Theory]
+    [InlineData("b", "g2")]
+    [InlineData("a", "g1")]
+    [InlineData("c", "")]
+    [InlineData(null, "")]
+    public void The_preferred_sheet_s_id_is_the_one_at_the_first_matching_name(string? preferred, string guid)
+    {
+        var cache = new Brisken.Google.Sheets.GoogleSheetsCache { sheetsNames = ["a", "b", "b"], sheetsGuids = ["g1", "g2", "g3"], preferredSheet = preferred };
+
+        Assert.Equal(guid, cache.PreferredSheetGuid);
+    }
+
+    [Fact]
+    public void A_node_s_free_form_data_is_kept_beside_the_document_and_read_back_with_the_node()
+    {
+        var written = new NotesNode();
+        written.GetGenericData("colours/dark", create: true)!.AddProperty("sky", "navy");
+        Assert.True(written.isDirty);
+        written.OnWillSerialize();
+        Assert.False(written.isDirty);
+
+        var config = environment.Ship("{\"notes\":{\"level\":3,\"serializedGenericData\":\"" + Brisken.Serialization.Json.Json.Escape(written.serializedGenericData) + "\"}}");
+        var node = config.GetConfigNode<NotesNode>("notes");
+
+        Assert.Equal(3, node.level);
+        Assert.Equal("navy", node.GetGenericData("colours/dark")!.GetProperty("sky")!.Value);
+        Assert.Null(node.GetGenericData("colours/light"));
+        Assert.False(node.isDirty);
+    }
+
+    [Fact]
+    public void Pick_lists_offer_the_keys_and_nested_values_of_the_shipped_document()
+    {
+        environment.Ship("{\"queues\":{\"main\":{\"name\":\"Main\"},\"side\":{\"name\":\"Side\"},\"bare\":{}},\"extra\":{\"main\":1,\"more\":2},\"CoreAssets\":{\"resources\":[{\"identifier\":\"pig\"},{\"identifier\":\"chest\"}]}}");
+
+        Assert.Equal(["main", "side", "bare"], new ConfigValueSelectorAttribute("queues").Elements);
+        Assert.Equal(["Main", "Side"], new ConfigNestedValueSelectorAttribute("queues", "name").Elements);
+        Assert.Equal(["main", "side", "bare", "more"], new ConfigsMultipleValueSelectorAttribute("queues", "extra").Elements);
+        Assert.Empty(new ConfigValueSelectorAttribute("missing").Elements);
+        Assert.Equal(["pig", "chest"], new Brisken.Assets.AssetsResourceSelectorAttribute().Elements);
+    }
 }

@@ -25,6 +25,35 @@ public sealed class FormerNamesTests
         Assert.DoesNotContain("CoreDiffKey", JsonText.SerializeToString(node), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("Brisken.ActivityModule", typeof(ActivityService))]
+    [InlineData("Brisken.IActivityModule", typeof(IActivityService))]
+    [InlineData("Brisken.DefaultInputModule", typeof(Brisken.UserInput.InputService))]
+    [InlineData("Brisken.IInputModule", typeof(Brisken.UserInput.IInputService))]
+    public void Services_named_by_their_older_module_names_resolve_to_the_services(string name, Type expected)
+    {
+        CoreRegistrations.List.Register();
+
+        Assert.Same(expected, ServiceRegistry.FindType(name));
+    }
+
+    [Theory]
+    [InlineData("3", Platform.Android, "Android")]
+    [InlineData(" 8\n", Platform.Linux, "Linux")]
+    [InlineData("mobile", Platform.Unknown, "Unknown")]
+    [InlineData(null, Platform.MissingPlatformFile, "MissingPlatformFile")]
+    public void The_build_s_platform_is_the_number_its_platform_file_holds(string? text, int platform, string name)
+    {
+        using var environment = new ConfigTestEnvironment();
+        if (text is not null)
+        {
+            environment.WriteResource("Core/BuildDefines/platformInfo.txt", text);
+        }
+
+        Assert.Equal(platform, Platform.Current);
+        Assert.Equal(name, Platform.NameOf(Platform.Current));
+    }
+
     [Fact]
     public void The_former_activity_state_key_is_read_from_the_document_and_from_a_patch()
     {

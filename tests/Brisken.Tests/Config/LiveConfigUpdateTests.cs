@@ -130,6 +130,7 @@ public sealed class LiveConfigUpdateTests : IDisposable
         ConfigTools.ApplyPatch("{\"ads\":{\"interval\":1}}", true);
 
         Assert.Equal(1, watcher.Notices);
+        Assert.Equal(1, watcher.OlderNotices);
     }
 
     [Fact]

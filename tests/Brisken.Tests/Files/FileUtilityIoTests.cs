@@ -105,6 +105,7 @@ public class FileUtilityIoTests
             Write(archive, "assets/empty.txt", "");
         }
         using var roots = new TemporaryRoots(dataPath: package);
+        using var phone = PhoneFiles();
         string splitPackage = Path.Combine(folder.Base, "split_config.arm64_v8a.apk");
 
         Assert.True(FileUtility.FileExists("Core/config.json", TargetDirectory.StreamingAssets));
@@ -204,5 +205,18 @@ public class FileUtilityIoTests
     {
         using var writer = new StreamWriter(archive.CreateEntry(name).Open(), new UTF8Encoding(false));
         writer.Write(text);
+    }
+
+    // The phone answers the package reads through its Java classes.
+    private static JavaClassesScope PhoneFiles()
+    {
+        foreach (var javaClass in new Capeline.Device.Java.PackageStreamSimulator(new Capeline.Device.DeviceLog(null)).Classes())
+            Capeline.Engine.JavaBridge.JavaClasses.Register(javaClass);
+        return new JavaClassesScope();
+    }
+
+    private sealed class JavaClassesScope : IDisposable
+    {
+        public void Dispose() => Capeline.Engine.JavaBridge.JavaClasses.Clear();
     }
 }

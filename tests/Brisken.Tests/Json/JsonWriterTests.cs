@@ -105,4 +105,24 @@ public class JsonWriterTests
 
     // Typed as the base so the call does not also match the text overload through the implicit conversion.
     private static SmartProperty<string> Scalar(string text, JsonObjectType kind) => new JsonProperty(text, kind);
+
+    [Fact]
+    public async Task Request_bodies_carry_the_compact_json_of_the_object()
+    {
+        var body = new RequestBody();
+        var payload = JsonPayload.CreatePostFromObject(body);
+        using var content = new JsonHttpContent(body);
+
+        Assert.Equal("{\"name\":\"Ann\",\"level\":3}", payload.Payload);
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(payload.Payload), payload.BinaryData);
+        Assert.Equal(("application/json", "POST", false), (payload.ContentType, payload.DefaultMethod, payload.AttachToUri));
+        Assert.Equal(payload.Payload, await content.ReadAsStringAsync());
+        Assert.Equal("application/json", content.Headers.ContentType!.MediaType);
+    }
+
+    public sealed class RequestBody
+    {
+        public string name = "Ann";
+        public int level = 3;
+    }
 }

@@ -93,6 +93,17 @@ public sealed class ReflectionUtilityTests : IDisposable
     public void Former_and_qualified_names_resolve_to_the_current_type(string name) =>
         Assert.Same(typeof(RenamedWidget), ReflectionUtility.GetTypeIncludingFormerNames(name));
 
+    [Theory]
+    [InlineData("Brisken.Legacy.Widget", null, true)]
+    [InlineData("Old.Gadget", "OldModule", true)]
+    [InlineData("Old.Gadget", "OtherModule", false)]
+    [InlineData("Brisken.Tests.Reflection.Samples.RenamedWidget", null, false)]
+    public void Only_recorded_former_names_give_a_former_type(string name, string? module, bool found)
+    {
+        Assert.Equal(found, ReflectionUtility.TryGetFormerType(name, module, out var type));
+        Assert.Equal(found ? typeof(RenamedWidget) : null, type);
+    }
+
     [Fact]
     public void A_module_qualified_former_name_needs_its_module() =>
         Assert.Null(ReflectionUtility.GetTypeIncludingFormerNames("Old.Gadget, OtherModule"));

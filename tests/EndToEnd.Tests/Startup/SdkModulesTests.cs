@@ -18,7 +18,7 @@ public sealed class SdkModulesTests
     [Fact]
     public void Every_service_remote_configuration_handler_and_node_of_the_shipped_sdk_is_registered()
     {
-        var registered = SdkModules.InOrder.SelectMany(m => m.Services.Concat(m.ConfigNodes)).ToHashSet();
+        var registered = SdkModules.InOrder.Append(CoreRegistrations.Phone).SelectMany(m => m.Services.Concat(m.ConfigNodes)).ToHashSet();
 
         var candidates = SdkAssemblies()
             .SelectMany(a => a.GetTypes())

@@ -33,6 +33,9 @@ public class ApiGetRequest
 
     public string? Error => request.Response?.message;
 
+    /// <summary>The error text of reading an answer's body that the server did send, or none.</summary>
+    public string? DownloadHandlerError => request.Response is { code: > 0 and < 400, success: false } response ? response.message : null;
+
     /// <summary>The time-out in seconds.</summary>
     public int Timeout
     {

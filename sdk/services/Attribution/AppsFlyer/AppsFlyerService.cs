@@ -85,8 +85,29 @@ public sealed class AppsFlyerService : CoreService, IAttributionService
         }
 
         Plugin.StartSdk();
+        PassUninstallToken();
         AttributionProviderStarted?.Invoke();
     }
+
+    // Uninstalls are measured through the push token, when push messaging is part of the program.
+    private static void PassUninstallToken()
+    {
+        if (Core.GetService<IFirebaseMessagingService>() is not { } messaging)
+        {
+            return;
+        }
+
+        if (!string.IsNullOrEmpty(messaging.Token))
+        {
+            Plugin.UpdateServerUninstallToken(messaging.Token);
+            return;
+        }
+
+        messaging.TokenReceived -= OnPushTokenReceived;
+        messaging.TokenReceived += OnPushTokenReceived;
+    }
+
+    private static void OnPushTokenReceived(string token) => Plugin.UpdateServerUninstallToken(token);
 
     /// <inheritdoc/>
     public void SetCustomUserId(string customUserId)

@@ -6,7 +6,9 @@ namespace Brisken.Firebase.Android;
 
 /// <summary>
 /// Analytics on the phone through the publisher's Java wrapper, following the analytics consent of the consent
-/// service. Events are sent only while that consent is granted; the others are dropped, as the warning says.
+/// service. Events are sent only while that consent is granted. Events asked for while the answer is still unknown
+/// wait in their order and go out when it is granted (a once-only event marked then); a denied or unavailable answer
+/// drops them, leaving once-only events unmarked so they keep their chance.
 /// </summary>
 public sealed class AndroidFirebase : IFirebase
 {
@@ -16,6 +18,7 @@ public sealed class AndroidFirebase : IFirebase
 
     private static JavaClass? javaClass;
     private volatile string? appInstanceId;
+    private readonly HeldAnalyticsEvents held = new();
     private IConsentService? consentService;
 
     /// <inheritdoc/>
@@ -68,6 +71,7 @@ public sealed class AndroidFirebase : IFirebase
     public void Deinitialize()
     {
         IsInitialized = false;
+        held.Clear();
         javaClass?.Dispose();
         javaClass = null;
     }
@@ -85,26 +89,13 @@ public sealed class AndroidFirebase : IFirebase
     }
 
     /// <inheritdoc/>
-    public void LogEvent(string eventName) => Send(eventName, null);
+    public void LogEvent(string eventName) => SendOrHold(eventName, null, onceOnly: false);
 
     /// <inheritdoc/>
-    public void LogEvent(string eventName, IDictionary<string, object> parameters) => Send(eventName, parameters);
+    public void LogEvent(string eventName, IDictionary<string, object> parameters) => SendOrHold(eventName, parameters, onceOnly: false);
 
     /// <inheritdoc/>
-    public void LogEventOnce(string eventName)
-    {
-        var key = "event_" + eventName + "_tracked";
-        if (Prefs.GetInt(key, 0) != 0)
-        {
-            return;
-        }
-
-        // A dropped event keeps its chance: only one that went out is marked.
-        if (Send(eventName, null))
-        {
-            Prefs.SetInt(key, 1);
-        }
-    }
+    public void LogEventOnce(string eventName) => SendOrHold(eventName, null, onceOnly: true);
 
     /// <inheritdoc/>
     public void SetUserId(string userID) => Java.CallStatic("setUserId", userID);
@@ -139,24 +130,73 @@ public sealed class AndroidFirebase : IFirebase
         return bundle;
     }
 
-    private bool Send(string eventName, IDictionary<string, object>? parameters)
+    private static string OnceOnlyKey(string eventName) => "event_" + eventName + "_tracked";
+
+    private void SendOrHold(string eventName, IDictionary<string, object>? parameters, bool onceOnly)
     {
-        var status = Consent.GetConsentStatus(UsercentricsID);
-        if (status != ConsentStatus.Granted)
+        if (onceOnly && Prefs.GetInt(OnceOnlyKey(eventName), 0) != 0)
         {
-            Log.WarningFormat("Firebase Consent Status is '{0}'. Won't log Firebase events.", status);
-            return false;
+            return;
+        }
+
+        var status = Consent.GetConsentStatus(UsercentricsID);
+        switch (status)
+        {
+            case ConsentStatus.Granted:
+                Send(eventName, parameters, onceOnly);
+                break;
+            case ConsentStatus.Unknown:
+                if (!held.Hold(eventName, parameters, onceOnly))
+                {
+                    Log.WarningFormat("Firebase Consent Status is 'Unknown' and {0} events already wait for it. Won't log Firebase event '{1}'.", HeldAnalyticsEvents.MaxHeld, eventName);
+                }
+
+                break;
+            default:
+                // A dropped once-only event keeps its chance: only one that went out is marked.
+                Log.WarningFormat("Firebase Consent Status is '{0}'. Won't log Firebase events.", status);
+                break;
+        }
+    }
+
+    private void Send(string eventName, IDictionary<string, object>? parameters, bool onceOnly)
+    {
+        if (onceOnly)
+        {
+            var key = OnceOnlyKey(eventName);
+            if (Prefs.GetInt(key, 0) != 0)
+            {
+                return;
+            }
+
+            Prefs.SetInt(key, 1);
         }
 
         if (parameters is null)
         {
             Java.CallStatic("logEvent", eventName);
-            return true;
+            return;
         }
 
         using var bundle = Bundle(parameters);
         Java.CallStatic("logEvent", eventName, bundle);
-        return true;
+    }
+
+    private void SendHeld()
+    {
+        foreach (var e in held.TakeAll())
+        {
+            Send(e.Name, e.Parameters, e.OnceOnly);
+        }
+    }
+
+    private void DropHeld(ConsentStatus status)
+    {
+        if (held.Count > 0)
+        {
+            Log.WarningFormat("Firebase Consent Status is '{0}'. Won't log the {1} Firebase events that waited for it.", status, held.Count);
+            held.Clear();
+        }
     }
 
     private IConsentService Consent => consentService ??= Core.GetService<IConsentService>()
@@ -186,9 +226,11 @@ public sealed class AndroidFirebase : IFirebase
         {
             case ConsentStatus.Granted:
                 SetConsent(true);
+                SendHeld();
                 break;
             case ConsentStatus.Denied or ConsentStatus.Unavailable:
                 SetConsent(false);
+                DropHeld(Consent.GetConsentStatus(UsercentricsID));
                 break;
         }
     }

@@ -1,5 +1,4 @@
 using Brisken.TesterGUI;
-using Brisken.TesterGUI.Panels;
 
 namespace Brisken.Firebase;
 

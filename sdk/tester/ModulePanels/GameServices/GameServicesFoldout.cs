@@ -13,6 +13,7 @@ public sealed class GameServicesFoldout : ITesterGUIFoldout
     private IGameServicesService? service;
     private Foldout? loginFoldout;
     private Foldout? achievementsfoldout;
+    private Foldout? rankingsFoldout;
 
     /// <inheritdoc/>
     public string Name => "Game Services";
@@ -35,10 +36,10 @@ public sealed class GameServicesFoldout : ITesterGUIFoldout
         service.GetAchievementsSuccessful += RefreshAchievements;
         RefreshLogin();
         achievementsfoldout = factory.AddSubFoldout("Achievements");
-        var rankings = factory.AddSubFoldout("Rankings");
+        rankingsFoldout = factory.AddSubFoldout("Rankings");
         foreach (var leaderboard in configNode.androidLeaderboards)
         {
-            rankings.Add(factory.GetButton("Open " + leaderboard.Name, () => service.GetWorldRank(leaderboard.Name)));
+            rankingsFoldout.Add(factory.GetButton("Open " + leaderboard.Name, () => service.GetWorldRank(leaderboard.Name)));
         }
     }
 

@@ -5,7 +5,7 @@ using Capeline.Engine;
 namespace Brisken.TesterGUI.Configuration;
 
 /// <summary>What the game's makers fix about the tester overlay: start switches, launcher, window, console, frame counter and panel visibility.</summary>
-public sealed class TesterGUIConfigNode : ConfigNode
+public sealed class TesterGUIConfigNode : ConfigNode, IConfigProvider
 {
     public const string ConfigKey = "TesterGUIConfigNode";
     public const string VisibilityPrefsKey = "TesterGUIVisibilityKey";

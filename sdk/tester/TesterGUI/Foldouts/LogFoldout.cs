@@ -146,7 +146,7 @@ public class LogFoldout : ILogFoldout
         {
             root.Style.Opacity = opacity;
             opacity -= LogFadeSpeed * Time.DeltaTime;
-        }).Until(() => opacity <= MinimumLogOpacity || !factory.IsBranchExpanded);
+        }).Every(0).Until(() => opacity <= MinimumLogOpacity || !factory.IsBranchExpanded);
     }
 
     private string Header(int count) => string.Format(CultureInfo.InvariantCulture, headerFormat, count);

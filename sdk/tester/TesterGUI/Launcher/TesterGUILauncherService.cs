@@ -133,8 +133,7 @@ public sealed class TesterGUILauncherService : CoreService
         var size = ScreenSize();
         if (size != screen)
         {
-            screen = size;
-            CalculateScreenCorners(size.Width, size.Height);
+            RecalculateScreen(size);
         }
 
         if (Input.GetPointerDown())
@@ -147,6 +146,13 @@ public sealed class TesterGUILauncherService : CoreService
             return;
         var position = Input.PointerPosition;
         TrackTouch(position.X, size.Height - position.Y);
+    }
+
+    // The window's size stands in for the phone's orientation: a turned or resized screen moves the zones.
+    private void RecalculateScreen(Size size)
+    {
+        screen = size;
+        CalculateScreenCorners(size.Width, size.Height);
     }
 
     private static Size ScreenSize() => Engine.CurrentOrNull is { } engine ? RenderWorld.For(engine).ScreenSize : new Size(540, 960);

@@ -41,7 +41,7 @@ public sealed class StatusDisplayer
         Apply();
         if (previousItem is { IsActive: true })
             return;
-        previousItem = statusLabel.Schedule.Execute(Step).Until(() => fadePhase >= 1f);
+        previousItem = statusLabel.Schedule.Execute(Step).Every(0).Until(() => fadePhase >= 1f);
     }
 
     private void Step()

@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 using Brisken.Metadata;
 using Capeline.Engine;
 
-namespace Brisken.TesterGUI.Panels;
+namespace Brisken.TesterGUI;
 
 /// <summary>Where and on what the game runs: region, language, platform, company, product, versions and paths.</summary>
+[FormerlyKnownAs("Brisken.TesterGUI.Panels.BasicAppInfoFoldout")]
 public sealed class BasicAppInfoFoldout : ITesterGUIFoldout
 {
     public string Name => "Basic App Info";

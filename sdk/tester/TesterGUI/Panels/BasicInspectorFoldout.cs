@@ -3,12 +3,13 @@ using System.Globalization;
 using System.Reflection;
 using Capeline.Engine;
 
-namespace Brisken.TesterGUI.Panels;
+namespace Brisken.TesterGUI;
 
 /// <summary>
 /// The loaded scenes' objects, opened level by level: active flags, components with their public fields as
 /// sliders, toggles or texts, and a button for each public operation without parameters.
 /// </summary>
+[FormerlyKnownAs("Brisken.TesterGUI.Panels.BasicInspectorFoldout")]
 [DefaultVisibility(false)]
 public sealed class BasicInspectorFoldout : ITesterGUIFoldout
 {

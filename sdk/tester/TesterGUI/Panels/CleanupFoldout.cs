@@ -1,9 +1,10 @@
 using Capeline.Engine;
 using Capeline.Engine.JavaBridge;
 
-namespace Brisken.TesterGUI.Panels;
+namespace Brisken.TesterGUI;
 
 /// <summary>Destructive tools for testers: wipe the data folder or the preferences, force a Java crash, quit, restart the SDK.</summary>
+[FormerlyKnownAs("Brisken.TesterGUI.Panels.CleanupFoldout")]
 public sealed class CleanupFoldout : ITesterGUIFoldout
 {
     public const string CrashMessage = "This is a test crash, ignore.";

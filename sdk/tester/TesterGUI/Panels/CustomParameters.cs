@@ -1,9 +1,10 @@
 using Capeline.Engine;
 using Capeline.Engine.UIDocuments;
 
-namespace Brisken.TesterGUI.Panels;
+namespace Brisken.TesterGUI;
 
 /// <summary>One slider for every active scene component that offers a custom parameter.</summary>
+[FormerlyKnownAs("Brisken.TesterGUI.Panels.CustomParameters")]
 [DefaultVisibility(false)]
 public sealed class CustomParameters : ITesterGUIFoldout
 {

@@ -1,10 +1,12 @@
+using System.Collections;
 using System.Globalization;
 using Capeline.Engine;
 using Capeline.Engine.UIDocuments;
 
-namespace Brisken.TesterGUI.Panels;
+namespace Brisken.TesterGUI;
 
 /// <summary>Time scale and target frame rate controls.</summary>
+[FormerlyKnownAs("Brisken.TesterGUI.Panels.TimeFoldout")]
 public sealed class TimeFoldout : ITesterGUIFoldout
 {
     public bool notMoved = true;
@@ -54,5 +56,23 @@ public sealed class TimeFoldout : ITesterGUIFoldout
     {
         Time.TargetFrameRate = t;
         slider2?.SetValueWithoutNotify(t);
+    }
+
+    /// <summary>
+    /// A frame-stepped routine that jitters the target frame rate between 45 and 59 every 0.4 to 1 s of game time,
+    /// until the tester moves the frame-rate slider or the slider is gone; the panel does not start it.
+    /// </summary>
+    public IEnumerator FrameRateNoise(Slider? noiseSlider)
+    {
+        while (notMoved)
+        {
+            yield return new WaitForSeconds(EngineRandom.Range(0.4f, 1f));
+            if (!notMoved || noiseSlider is null)
+            {
+                yield break;
+            }
+
+            SetFrameRate(EngineRandom.Range(45, 60));
+        }
     }
 }

@@ -65,6 +65,21 @@ public sealed class LoggerConfigurationTests : IDisposable
     }
 
     [Fact]
+    public void An_older_project_s_node_carries_its_settings_and_categories_into_the_current_node()
+    {
+        var legacy = new LoggerConfiguratorLegacyConfigNode { releaseBuildFilterSettings = new BuildFilterSettings(Severity.Error, true) };
+        legacy.customCategories.Add(new CategoryConfig("Old", Severity.Warning));
+        var node = new LoggerConfiguratorConfigNode();
+        _ = node.Categories;
+
+        legacy.ImportInto(node);
+
+        Assert.True(legacy.imported);
+        Assert.Same(legacy.releaseBuildFilterSettings, node.releaseBuildFilterSettings);
+        Assert.Equal(["Old"], node.Categories.Select(c => c.category));
+    }
+
+    [Fact]
     public void Document_categories_hide_a_namespace_except_a_more_specific_one_in_a_development_build()
     {
         LoggerConfiguratorConfigNode.CurrentBuildKind = BuildKind.Development;

@@ -1,13 +1,21 @@
 using Brisken.Plugins;
 using Brisken.Plugins.Configuration;
+using Brisken.Plugins.PushNotifications;
+using Brisken.Plugins.Social;
 using Brisken.Plugins.Tracking;
 
 namespace Brisken.TestPlugins;
 
 /// <summary>A plugins service under the name the plugins interface defaults to; it records parameter reads and tracked events.</summary>
 [RequiredServices]
-public sealed class TestPluginsService : CoreService, IPluginsService, IConfig, ITracking, ISystem
+public sealed class TestPluginsService : CoreService, IPluginsService, IConfig, ITracking, ISystem, ISocial, IPushNotifications
 {
+    public event Action<FacebookLoginResult>? LoginSuccess
+    {
+        add { }
+        remove { }
+    }
+
     public event Action? Initialized;
 
     public event Action? NewConfigDownloaded;
@@ -23,6 +31,12 @@ public sealed class TestPluginsService : CoreService, IPluginsService, IConfig, 
     public ITracking Tracking => this;
 
     public ISystem System => this;
+
+    public ISocial Social => this;
+
+    public IPushNotifications PushNotifications => this;
+
+    public IReadOnlyList<Push> Notifications => [];
 
     public string GetParameter(string key, string defaultValue)
     {
