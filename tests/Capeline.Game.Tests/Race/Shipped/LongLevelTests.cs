@@ -63,4 +63,31 @@ public sealed class LongLevelTests : RaceTest
         Assert.True(GameEvents.gameState == GameState.JACKPOT_FILL, $"still {GameEvents.gameState}: player at {PlayerCharacter.instance?.Transform.Position}");
         Assert.True(PlayerCharacter.instance!.Transform.Position.X > manager.trackBuilder.builtTrack[^1].Transform.Position.X);
     }
+
+    [Fact]
+    public void Once_the_race_has_begun_only_the_track_near_the_racers_is_on()
+    {
+        var level = ScriptedLevel.Build(7);
+        level.Manager.numberOfSegmentsPerLevel = 32;
+        level.Step(Engine);
+        var track = level.Manager.trackBuilder!.builtTrack;
+        Assert.All(track, s => Assert.True(s.ActiveSelf, s.Name + " is off before the race"));
+
+        for (var frame = 0; frame < 60 * 60; frame++)
+        {
+            level.Step(Engine);
+        }
+
+        Assert.Equal(GameState.PLAYING, GameEvents.gameState);
+        foreach (var racer in new BaseCharacter[] { level.Player!, level.Rival! })
+        {
+            var x = racer.Transform.Position.X;
+            var under = track.Last(s => s.Transform.Position.X <= x);
+            Assert.True(under.ActiveSelf, $"the segment under the racer at x {x} is off");
+        }
+
+        Assert.False(track[0].ActiveSelf, "the start, far behind, is on");
+        Assert.False(track[^1].ActiveSelf, "the finish, far ahead, is on");
+        Assert.Contains(track, s => s.ActiveSelf && s.Transform.Position.X > level.Player!.Transform.Position.X + 30);
+    }
 }
