@@ -28,7 +28,7 @@ internal sealed class TesterConsoleBench : IBenchCase
     {
         EngineConsole.WriteToStandardOutput = false;
         using var engine = Capeline.Engine.Engine.CreateHeadless();
-        engine.Systems.Add(new RenderFrameSystem(new NullRenderBackend(540, 960)));
+        engine.Systems.Add(new RenderFrameSystem(new NullRenderBackend(540, 960) { RecordsCalls = false }));
         TesterGUIRegistrations.List.Register();
         Core.WillInitialize += () => TesterGUIConfigNode.Current.console.bufferLength = LongHistory;
         Core.Initialize();
