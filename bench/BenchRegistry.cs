@@ -27,6 +27,7 @@ internal static class BenchRegistry
         new PhysicsStepBench(),
         new SceneDrawBench(),
         new RaceLevelBench(),
+        new RaceLengthBench(),
         new RaceWindowBench(),
         new StandInServerBench(),
         new GameWindowBench(),

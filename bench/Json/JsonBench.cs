@@ -1,72 +1,119 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Brisken;
 using SdkJson = Brisken.Serialization.Json.Json;
 
 namespace Capeline.Bench.Json;
 
 /// <summary>
-/// Reads and writes a 1 MB configuration document with the SDK's JSON code, and parses the same text with
-/// System.Text.Json's JsonDocument in the same run for comparison.
+/// Reads a 1 MB configuration document and a 1 MB array of records with the SDK's JSON reader, against
+/// System.Text.Json's JsonDocument.Parse followed by a walk that reads every name and scalar as text (what the
+/// SDK's tree holds), reads back to back with no collection forced, the two taking turns within every round;
+/// also the bytes a read allocates per byte of the document, and the SDK's write of the configuration.
+/// Aims: within 2x the peer, allocation within 3x the document's size.
 /// </summary>
 internal sealed class JsonBench : IBenchCase
 {
     private const int DocumentCharacters = 1024 * 1024;
-    private const int WarmUpRounds = 3;
-    private const int Rounds = 21;
+    private const int WarmUpRounds = 5;
+    private const int Rounds = 31;
 
     public string Name => "json";
 
-    public string Description => "SDK JSON read and write of a 1 MB configuration document, against JsonDocument.Parse";
+    public string Description => "SDK JSON read of 1 MB documents against JsonDocument.Parse plus a walk (aims: 2x, 3 bytes per input byte)";
 
     public void Run(TextWriter output)
     {
+        var invariant = CultureInfo.InvariantCulture;
+        var config = Measure("configuration", ConfigurationDocument.Create(DocumentCharacters), output);
+        var array = Measure("array of records", ObjectArrayDocument.Create(DocumentCharacters), output);
+
         string text = ConfigurationDocument.Create(DocumentCharacters);
-        double megabytes = Encoding.UTF8.GetByteCount(text) / (1024.0 * 1024.0);
         PropertyTree tree = SdkJson.GetPropertyTreeFromJson(text);
         string written = SdkJson.GetJsonFromPropertyTree(tree);
-        double writtenMegabytes = Encoding.UTF8.GetByteCount(written) / (1024.0 * 1024.0);
+        var writes = new double[Rounds];
+        for (int round = 0; round < Rounds; round++)
+            writes[round] = Seconds(() => SdkJson.GetJsonFromPropertyTree(tree));
+        output.WriteLine(string.Format(invariant, "json: SDK write of the configuration {0,8:0.0} MB/s", Encoding.UTF8.GetByteCount(written) / (1024.0 * 1024.0) / Median(writes)));
 
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        GC.KeepAlive(SdkJson.GetPropertyTreeFromJson(text));
-        double readAllocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (1024.0 * 1024.0);
-
-        // The three measurements take turns within each round, so a busy machine slows them alike.
-        var sdkRead = new double[Rounds];
-        var sdkWrite = new double[Rounds];
-        var systemRead = new double[Rounds];
-        var ratios = new double[Rounds];
-        for (int round = -WarmUpRounds; round < Rounds; round++)
-        {
-            double read = Seconds(() => SdkJson.GetPropertyTreeFromJson(text));
-            double system = Seconds(() =>
-            {
-                using var document = System.Text.Json.JsonDocument.Parse(text);
-                return document.RootElement.ValueKind;
-            });
-            double write = Seconds(() => SdkJson.GetJsonFromPropertyTree(tree));
-            if (round < 0)
-                continue;
-            sdkRead[round] = read;
-            systemRead[round] = system;
-            sdkWrite[round] = write;
-            ratios[round] = read / system;
-        }
-
-        var invariant = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(invariant, "json: document {0:0.00} MB ({1} nodes), written form {2:0.00} MB; medians of {3} rounds", megabytes, tree.PropertyTrees.Count, writtenMegabytes, Rounds));
-        output.WriteLine(string.Format(invariant, "json: SDK read               {0,8:0.0} MB/s ({1:0.0} MB allocated per read, the tree itself)", megabytes / Median(sdkRead), readAllocated));
-        output.WriteLine(string.Format(invariant, "json: SDK write              {0,8:0.0} MB/s", writtenMegabytes / Median(sdkWrite)));
-        output.WriteLine(string.Format(invariant, "json: JsonDocument.Parse     {0,8:0.0} MB/s", megabytes / Median(systemRead)));
-        output.WriteLine(string.Format(invariant, "json: SDK read takes {0:0.00}x the time of JsonDocument.Parse (aim: within 3x)", Median(ratios)));
+        output.WriteLine(string.Format(invariant,
+            "json ratio={0:0.00} ratio_config={1:0.00} ratio_array={2:0.00} alloc_per_input_byte={3:0.00} alloc_per_input_byte_config={4:0.00} alloc_per_input_byte_array={5:0.00}",
+            Math.Max(config.Ratio, array.Ratio), config.Ratio, array.Ratio,
+            Math.Max(config.AllocPerByte, array.AllocPerByte), config.AllocPerByte, array.AllocPerByte));
     }
 
-    // Each measurement starts from a collected heap, so garbage of earlier ones is not charged to it.
+    private static (double Ratio, double AllocPerByte) Measure(string name, string text, TextWriter output)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+        int bytes = Encoding.UTF8.GetByteCount(text);
+        double megabytes = bytes / (1024.0 * 1024.0);
+
+        var sdk = new double[Rounds];
+        var peer = new double[Rounds];
+        var ratios = new double[Rounds];
+        var allocated = new long[Rounds];
+        for (int round = -WarmUpRounds; round < Rounds; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            double read = Seconds(() => SdkJson.GetPropertyTreeFromJson(text));
+            long readBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            double system = Seconds(() =>
+            {
+                using var document = JsonDocument.Parse(text);
+                return Walk(document.RootElement);
+            });
+            if (round < 0)
+                continue;
+            sdk[round] = read;
+            peer[round] = system;
+            ratios[round] = read / system;
+            allocated[round] = readBytes;
+        }
+
+        double allocPerByte = Median(allocated.Select(a => (double)a).ToArray()) / bytes;
+        double ratio = Median(ratios);
+        output.WriteLine(string.Format(invariant, "json: {0}, {1:0.00} MB; medians of {2} rounds", name, megabytes, Rounds));
+        output.WriteLine(string.Format(invariant, "json:   SDK read                       {0,8:0.0} MB/s, {1:0.00} bytes allocated per input byte", megabytes / Median(sdk), allocPerByte));
+        output.WriteLine(string.Format(invariant, "json:   JsonDocument.Parse and a walk  {0,8:0.0} MB/s", megabytes / Median(peer)));
+        output.WriteLine(string.Format(invariant, "json:   SDK read takes {0:0.00}x the peer (aim: within 2x)", ratio));
+        return (ratio, allocPerByte);
+    }
+
+    // Every name and every scalar read as text, as the SDK's tree keeps them.
+    private static int Walk(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+            {
+                int count = 0;
+                foreach (var property in element.EnumerateObject())
+                {
+                    GC.KeepAlive(property.Name);
+                    count += Walk(property.Value);
+                }
+                return count + 1;
+            }
+            case JsonValueKind.Array:
+            {
+                int count = 0;
+                foreach (var item in element.EnumerateArray())
+                    count += Walk(item);
+                return count + 1;
+            }
+            case JsonValueKind.String:
+                GC.KeepAlive(element.GetString());
+                return 1;
+            default:
+                GC.KeepAlive(element.GetRawText());
+                return 1;
+        }
+    }
+
     private static double Seconds<T>(Func<T> work)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
         var watch = Stopwatch.StartNew();
         GC.KeepAlive(work());
         return watch.Elapsed.TotalSeconds;

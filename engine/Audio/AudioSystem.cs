@@ -25,12 +25,13 @@ public sealed class AudioSystem
         return engine.Systems.GetOrAdd(() => new AudioFrameSystem(Create(engine))).Audio;
     }
 
-    // A windowed run plays through the sound device when there is one; headless runs and tests stay silent.
+    // A windowed run plays through the sound device when there is one, opened on a worker so the start does not
+    // wait for the device probe; headless runs and tests stay silent.
     private static AudioSystem Create(Engine engine)
     {
         var system = new AudioSystem();
-        if (!engine.IsHeadless && RaylibAudioSink.TryCreate() is { } device)
-            system.sink = device;
+        if (!engine.IsHeadless)
+            system.sink = new OpeningAudioSink(RaylibAudioSink.TryCreate);
         return system;
     }
 

@@ -15,8 +15,13 @@ public class PropertyTree
     /// <summary>Separates the keys of a path.</summary>
     public const char ConfigTreeSeparatorChar = '/';
 
-    private readonly OrderedDictionary<string, SmartProperty<string>> properties = new(StringComparer.Ordinal);
-    private readonly OrderedDictionary<string, PropertyTree> propertyTrees = new(StringComparer.Ordinal);
+    // Shared by every tree that has none of one kind: most levels of a document hold only scalars or only
+    // sub-trees, so each map is made when its first entry comes. Nothing ever adds to these two.
+    private static readonly OrderedDictionary<string, SmartProperty<string>> NoProperties = new(0, StringComparer.Ordinal);
+    private static readonly OrderedDictionary<string, PropertyTree> NoPropertyTrees = new(0, StringComparer.Ordinal);
+
+    private OrderedDictionary<string, SmartProperty<string>>? ownProperties;
+    private OrderedDictionary<string, PropertyTree>? ownPropertyTrees;
 
     /// <summary>True while a patch is being merged; no tree-level change events are raised then.</summary>
     protected bool disableEvents;
@@ -48,11 +53,19 @@ public class PropertyTree
     [Obsolete("Use PropertyTrees.")]
     public IReadOnlyDictionary<string, PropertyTree> Containers => propertyTrees;
 
-    /// <summary>The properties, for iteration without boxing inside the SDK.</summary>
+    /// <summary>The properties, for iteration without boxing inside the SDK; read only.</summary>
     internal OrderedDictionary<string, SmartProperty<string>> PropertyMap => properties;
 
-    /// <summary>The sub-trees, for iteration without boxing inside the SDK.</summary>
+    /// <summary>The sub-trees, for iteration without boxing inside the SDK; read only.</summary>
     internal OrderedDictionary<string, PropertyTree> PropertyTreeMap => propertyTrees;
+
+    private OrderedDictionary<string, SmartProperty<string>> properties => ownProperties ?? NoProperties;
+
+    private OrderedDictionary<string, PropertyTree> propertyTrees => ownPropertyTrees ?? NoPropertyTrees;
+
+    private OrderedDictionary<string, SmartProperty<string>> WritableProperties => ownProperties ??= new(StringComparer.Ordinal);
+
+    private OrderedDictionary<string, PropertyTree> WritablePropertyTrees => ownPropertyTrees ??= new(StringComparer.Ordinal);
 
     /// <summary>Whether a property or a sub-tree exists at <paramref name="key"/> (path allowed).</summary>
     public bool ContainsKey(string key) => ContainsPropertyKey(key) || ContainsPropertyTreeKey(key);
@@ -176,7 +189,7 @@ public class PropertyTree
             return null;
         }
 
-        properties.Add(key, property);
+        WritableProperties.Add(key, property);
         if (!disableEvents)
         {
             OnObjectChanged();
@@ -238,7 +251,7 @@ public class PropertyTree
             return false;
         }
 
-        propertyTrees.Add(key, tree);
+        WritablePropertyTrees.Add(key, tree);
         if (!disableEvents)
         {
             OnObjectChanged();
@@ -295,7 +308,7 @@ public class PropertyTree
                 else
                 {
                     properties.Remove(key);
-                    propertyTrees.Add(key, patchTree);
+                    WritablePropertyTrees.Add(key, patchTree);
                 }
             }
 
@@ -306,7 +319,7 @@ public class PropertyTree
                     if (patchProperty.Value == "null")
                     {
                         propertyTrees.Remove(key);
-                        properties.Add(key, patchProperty);
+                        WritableProperties.Add(key, patchProperty);
                     }
                     else
                     {
@@ -323,7 +336,7 @@ public class PropertyTree
                 }
                 else
                 {
-                    properties.Add(key, patchProperty);
+                    WritableProperties.Add(key, patchProperty);
                 }
             }
         }
@@ -341,6 +354,20 @@ public class PropertyTree
         }
 
         OnObjectChanged();
+    }
+
+    /// <summary>Sets a scalar the JSON reader read; a repeated key keeps the last value, whichever map held the earlier one.</summary>
+    internal void StoreRead(string key, SmartProperty<string> property)
+    {
+        ownPropertyTrees?.Remove(key);
+        WritableProperties[key] = property;
+    }
+
+    /// <summary>Sets a sub-tree the JSON reader read; a repeated key keeps the last value.</summary>
+    internal void StoreRead(string key, PropertyTree tree)
+    {
+        ownProperties?.Remove(key);
+        WritablePropertyTrees[key] = tree;
     }
 
     /// <summary>Raises <see cref="ObjectChanged"/>.</summary>

@@ -12,9 +12,12 @@ public class ListView : VisualElement
 {
     private readonly ScrollView scroll = new() { Name = "list-scroll" };
     private readonly List<ListRow> rows = [];
+    // Per item its laid-out height (NaN until laid out) and the offset of its top, for the first heightCount items;
+    // both grow by doubling, and offsets are valid up to validOffsets, so a new item costs the same whatever the count.
     private float[] heights = [];
     private double[] offsets = [0];
-    private bool offsetsStale = true;
+    private int heightCount;
+    private int validOffsets;
     private IList? itemsSource;
     private float fixedItemHeight = 22f;
     private VirtualizationMethod virtualization = VirtualizationMethod.FixedHeight;
@@ -87,6 +90,17 @@ public class ListView : VisualElement
         MarkLayoutDirty();
     }
 
+    /// <summary>
+    /// Shows items added at the end of the source since the last refresh; rows already bound keep their binding,
+    /// so the cost does not grow with the number of items. Use <see cref="RefreshItems"/> for any other change.
+    /// </summary>
+    public void RefreshAddedItems()
+    {
+        EnsureHeights();
+        UpdateRows();
+        MarkLayoutDirty();
+    }
+
     /// <summary>Drops every row element and starts again (new source, new row maker).</summary>
     public void Rebuild()
     {
@@ -96,8 +110,8 @@ public class ListView : VisualElement
         }
 
         rows.Clear();
-        heights = [];
-        offsetsStale = true;
+        heightCount = 0;
+        validOffsets = 0;
         EnsureHeights();
         UpdateRows();
         MarkLayoutDirty();
@@ -142,41 +156,40 @@ public class ListView : VisualElement
 
     private int Count => itemsSource?.Count ?? 0;
 
+    // Items beyond the ones known start unmeasured; when the source got shorter, the heights of the first items stay.
     private void EnsureHeights()
     {
-        if (heights.Length != Count)
+        int count = Count;
+        if (count == heightCount)
         {
-            float[] next = new float[Count];
-            for (int i = 0; i < next.Length; i++)
-            {
-                next[i] = i < heights.Length ? heights[i] : float.NaN;
-            }
-
-            heights = next;
-            offsetsStale = true;
+            return;
         }
+
+        if (count > heights.Length)
+        {
+            Array.Resize(ref heights, Math.Max(count, heights.Length * 2));
+            Array.Resize(ref offsets, heights.Length + 1);
+        }
+
+        for (int i = heightCount; i < count; i++)
+        {
+            heights[i] = float.NaN;
+        }
+
+        heightCount = count;
+        validOffsets = Math.Min(validOffsets, count);
     }
 
     private void EnsureOffsets()
     {
         EnsureHeights();
-        if (!offsetsStale)
-        {
-            return;
-        }
-
-        if (offsets.Length != heights.Length + 1)
-        {
-            offsets = new double[heights.Length + 1];
-        }
-
-        for (int i = 0; i < heights.Length; i++)
+        for (int i = validOffsets; i < heightCount; i++)
         {
             float h = virtualization == VirtualizationMethod.DynamicHeight && !float.IsNaN(heights[i]) ? heights[i] : fixedItemHeight;
             offsets[i + 1] = offsets[i] + h;
         }
 
-        offsetsStale = false;
+        validOffsets = heightCount;
     }
 
     private void UpdateRows()
@@ -252,10 +265,10 @@ public class ListView : VisualElement
         EnsureHeights();
         foreach (ListRow row in rows)
         {
-            if (row.Index >= 0 && row.Index < heights.Length && row.Element.Layout.Height > 0f && row.Element.Layout.Height != heights[row.Index])
+            if (row.Index >= 0 && row.Index < heightCount && row.Element.Layout.Height > 0f && row.Element.Layout.Height != heights[row.Index])
             {
                 heights[row.Index] = row.Element.Layout.Height;
-                offsetsStale = true;
+                validOffsets = Math.Min(validOffsets, row.Index);
             }
         }
     }

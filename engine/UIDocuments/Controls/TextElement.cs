@@ -19,6 +19,11 @@ public class TextElement : VisualElement
     private TextLayout? measured;
     private float measuredWidth = float.NaN;
 
+    // The flex layout asks for the text's natural size (no width limit) and then for its size at the width it
+    // gives, on every pass: each has a layout of its own, so a pass over unchanged text lays out nothing.
+    private TextLayout? natural;
+    private float naturalWidth = float.NaN;
+
     public TextElement(string? text = null)
     {
         this.text = text ?? string.Empty;
@@ -63,7 +68,9 @@ public class TextElement : VisualElement
             return new Vector2(0f, LineHeight());
         }
 
-        TextLayout result = LayoutAt(ref measured, ref measuredWidth, availableWidth);
+        TextLayout result = float.IsPositiveInfinity(availableWidth)
+            ? LayoutAt(ref natural, ref naturalWidth, availableWidth)
+            : LayoutAt(ref measured, ref measuredWidth, availableWidth);
         return new Vector2(MathF.Ceiling(result.Width), Math.Max(result.Height, LineHeight()));
     }
 
@@ -106,6 +113,7 @@ public class TextElement : VisualElement
             settings = new TextSettings { Font = Font, FontSize = s.FontSize, Style = s.FontStyle, Horizontal = s.TextAlign, WordWrap = s.WordWrap };
             layout = null;
             measured = null;
+            natural = null;
         }
 
         return settings;
@@ -116,6 +124,7 @@ public class TextElement : VisualElement
         runs = null;
         layout = null;
         measured = null;
+        natural = null;
         MarkLayoutDirty();
     }
 }

@@ -63,7 +63,8 @@ public sealed class RaceAutopilot : Component
         PhysicsWorld.Current.Sync();
         foreach (var test in EngineObject.FindObjectsOfType<IPowerTest>())
         {
-            if (test is Component component && component.GetComponent<Collider>() is { IsTrigger: true } trigger)
+            // The trigger is not always the object's first collider: a smash wall carries its solid first.
+            if (test is Component component && Array.Find(component.GetComponents<Collider>(), c => c.IsTrigger) is { } trigger)
             {
                 var bounds = trigger.Bounds;
                 tests.Add((bounds.Min.X, bounds.Max.X, test.TestedPower));

@@ -14,6 +14,11 @@ public class AICharacter : BaseCharacter
 
     public bool selectingNewHero;
 
+    // The obstacle the pending selection was made for (none after a knock-back), and the number of the selection
+    // a scheduled change belongs to, so a change meant for an obstacle already behind the rival is dropped.
+    private EngineObject? selectionObstacle;
+    private int selection;
+
     protected override void Awake()
     {
         base.Awake();
@@ -37,13 +42,14 @@ public class AICharacter : BaseCharacter
             .Where(h => (h.superPowers & powerToOvercome) != 0)
             .ToList();
         var delay = EngineRandom.Range(0f, RaceSingletons.Manager.harderAI ? 1f : 2f);
+        var ticket = selection;
 
         // No hero of the level has the power: nothing to pick, so the rival keeps its hero.
         if (candidates.Count > 0)
         {
             CInvoker.InvokeDelayed(() =>
             {
-                if (!IsAlive || hasEnded)
+                if (!IsAlive || hasEnded || ticket != selection)
                 {
                     return;
                 }
@@ -59,6 +65,20 @@ public class AICharacter : BaseCharacter
 
     public override void OnReachObstacle(EngineObject obstacle, SuperPower powerToOvercome)
     {
+        // Touching another obstacle means the last one is behind, even when it reported no leave (a swing gap
+        // crossed without the power reports none): without this the rival would never choose again and stand
+        // at the next obstacle it cannot pass for the rest of the level.
+        if (selectingNewHero && selectionObstacle is not null && obstacle != selectionObstacle)
+        {
+            selectingNewHero = false;
+            selection++;
+        }
+
+        if (!selectingNewHero)
+        {
+            selectionObstacle = obstacle;
+        }
+
         SelectHero(powerToOvercome);
         base.OnReachObstacle(obstacle, powerToOvercome);
     }
@@ -80,5 +100,13 @@ public class AICharacter : BaseCharacter
         selectingNewHero = false;
     }
 
-    public override void OnKnockedBack(SuperPower powerToOvercome) => SelectHero(powerToOvercome);
+    public override void OnKnockedBack(SuperPower powerToOvercome)
+    {
+        if (!selectingNewHero)
+        {
+            selectionObstacle = null;
+        }
+
+        SelectHero(powerToOvercome);
+    }
 }

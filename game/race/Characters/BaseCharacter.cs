@@ -117,7 +117,10 @@ public partial class BaseCharacter : Component
         if (Flies())
         {
             var h = currentHero.flyHeight;
-            var target = h;
+
+            // With no ground below (over a chasm) the racer keeps its flight height over the road it last ran on:
+            // the road rises with every cliff of the level, so a fixed height would take it under the far side.
+            var target = targetHeight + h;
             var origin = Transform.Position + (Vector3.UnitY * h);
             if (PhysicsWorld.Current.Raycast(origin, -Vector3.UnitY, out var hit, 2 * h, RaceLayerNames.GroundMask(), QueryTriggers.Ignore))
             {

@@ -65,6 +65,10 @@ public sealed class GameManager : Component
     // The racers this manager spawned; they are destroyed at the next level load.
     private readonly List<EngineObject> spawnedRacers = [];
 
+    // Live only near the racers once the race has begun; before, everything on the track may be looked at.
+    private readonly TrackWindow trackWindow = new();
+    private bool raceBegun;
+
     public static int level
     {
         get => Prefs.GetInt(LevelKey);
@@ -113,6 +117,7 @@ public sealed class GameManager : Component
     public void LoadLevel(int bonusLevelOverride)
     {
         shiftFlagAmount = 0;
+        raceBegun = false;
         trackBuilder?.ClearTrack();
         foreach (var racer in spawnedRacers)
         {
@@ -263,6 +268,7 @@ public sealed class GameManager : Component
         GameEvents.onJackpotFill += ChargeCamera;
         GameEvents.onJackpotBegin += JackpotCamera;
         GameEvents.onLevelComplete += OnLevelComplete;
+        GameEvents.onLevelBegin += OnLevelBegin;
     }
 
     protected override void Start()
@@ -278,12 +284,23 @@ public sealed class GameManager : Component
         GameEvents.onJackpotFill -= ChargeCamera;
         GameEvents.onJackpotBegin -= JackpotCamera;
         GameEvents.onLevelComplete -= OnLevelComplete;
+        GameEvents.onLevelBegin -= OnLevelBegin;
         RaceRemote.StopApplying(SetRemoteParameters);
         if (instance == this)
         {
             instance = null;
         }
     }
+
+    protected override void LateUpdate()
+    {
+        if (raceBegun && trackBuilder is not null)
+        {
+            trackWindow.Apply(trackBuilder.builtTrack, spawnedRacers);
+        }
+    }
+
+    private void OnLevelBegin() => raceBegun = true;
 
     private static CapelineManager.Hero? CurrentHero() =>
         PlayerCharacter.CurrentHero ?? CapelineManager.instance?.heroesForLevel.FirstOrDefault();

@@ -41,5 +41,9 @@ public class TriggerDeath : Component, ITriggerListener
     {
         var at = respawnPoint?.Position ?? Transform.Position;
         racer.Teleport(new Vector3(at.X, at.Y, racer.Transform.Position.Z));
+
+        // Back on the road, the fall is over; the obstacle it fell at may report no leave (a swing gap reports
+        // none), and a racer left falling slides back down every ramp it meets and stops there.
+        racer.useGravity = false;
     }
 }

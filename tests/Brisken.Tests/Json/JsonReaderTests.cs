@@ -31,6 +31,38 @@ public class JsonReaderTests
         AssertScalar(tree, "3", "a", JsonObjectType.String);
     }
 
+    [Theory]
+    [InlineData(300)]
+    [InlineData(70_000)]
+    public void Long_arrays_are_keyed_by_their_indices_in_order(int count)
+    {
+        var tree = SdkJson.GetPropertyTreeFromJson("[" + string.Join(",", Enumerable.Range(0, count)) + "]");
+
+        Assert.Equal(count, tree.Properties.Count);
+        var i = 0;
+        foreach (var (key, property) in tree.Properties)
+        {
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), key);
+            Assert.Equal(key, property.Value);
+            i++;
+        }
+    }
+
+    [Fact]
+    public void Trees_read_with_one_kind_of_entry_take_the_other_kind_for_themselves()
+    {
+        var scalars = SdkJson.GetPropertyTreeFromJson("{\"a\":1}");
+        var trees = SdkJson.GetPropertyTreeFromJson("{\"b\":{}}");
+
+        scalars.AddPropertyTree("t", new PropertyTree());
+        trees.AddProperty("p", "v");
+
+        Assert.Equal(["t"], scalars.PropertyTrees.Keys);
+        Assert.Equal(["p"], trees.Properties.Keys);
+        Assert.Empty(SdkJson.GetPropertyTreeFromJson("{\"c\":2}").PropertyTrees);
+        Assert.Empty(SdkJson.GetPropertyTreeFromJson("{\"d\":{}}").Properties);
+    }
+
     [Fact]
     public void Array_elements_are_indexed_whatever_their_kind()
     {

@@ -84,6 +84,39 @@ public sealed class ListViewTests : IDisposable
         Assert.Equal(tall.WorldBound.Y + tall.WorldBound.Height, after.WorldBound.Y, 2);
     }
 
+    [Theory]
+    [InlineData(VirtualizationMethod.FixedHeight)]
+    [InlineData(VirtualizationMethod.DynamicHeight)]
+    public void Items_added_at_the_end_show_there_and_leave_the_bound_rows_alone(VirtualizationMethod method)
+    {
+        items.RemoveRange(20, items.Count - 20);
+        ListView list = NewList(height: 220f, rowHeight: 22f);
+        list.VirtualizationMethod = method;
+        test.Step(3);
+        int binds = 0;
+        Action<VisualElement, int> bind = list.BindItem!;
+        list.BindItem = (row, index) =>
+        {
+            binds++;
+            bind(row, index);
+        };
+
+        for (int added = 0; added < 300; added++)
+        {
+            items.Add($"added {added}");
+            list.RefreshAddedItems();
+            test.Step();
+        }
+
+        Assert.Equal(0, binds);
+
+        list.ScrollToItem(319);
+        test.Step(2);
+        Label last = RowShowing(list, 319);
+        Assert.Equal("added 299", last.Text);
+        Assert.Equal(list.ScrollView.ContentViewport.WorldBound.Y + list.ScrollView.ContentViewport.Layout.Height, last.WorldBound.Y + last.WorldBound.Height, 1);
+    }
+
     public void Dispose() => test.Dispose();
 
     private static Label RowShowing(ListView list, int index) =>

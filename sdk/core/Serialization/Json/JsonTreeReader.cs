@@ -22,7 +22,9 @@ internal sealed class JsonTreeReader : IDisposable
     private static readonly SearchValues<char> AsciiWhiteSpace = SearchValues.Create(" \t\n\r");
     // Characters of numbers and literals, which the reader passes over one run at a time.
     private static readonly SearchValues<char> PlainValueCharacters = SearchValues.Create("0123456789+-.abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ");
-    private static readonly string[] IndexKeys = [.. Enumerable.Range(0, 256).Select(i => i.ToString(CultureInfo.InvariantCulture))];
+    // Array elements are keyed "0", "1", ...: the keys are made once for the process, as far as arrays went.
+    private const int MaxCachedIndexKeys = 1 << 16;
+    private static string[] indexKeys = [.. Enumerable.Range(0, 256).Select(i => i.ToString(CultureInfo.InvariantCulture))];
 
     private readonly string json;
     private readonly HashSet<string> texts = new(StringComparer.Ordinal);
@@ -165,7 +167,7 @@ internal sealed class JsonTreeReader : IDisposable
                     if (isArray)
                     {
                         elementIndex++;
-                        pendingKey = elementIndex < IndexKeys.Length ? IndexKeys[elementIndex] : elementIndex.ToString(CultureInfo.InvariantCulture);
+                        pendingKey = IndexKey(elementIndex);
                         hasKey = true;
                     }
                     readingValue = isArray;
@@ -295,6 +297,23 @@ internal sealed class JsonTreeReader : IDisposable
         escapeLength += characters.Length;
     }
 
+    private static string IndexKey(int index)
+    {
+        var keys = indexKeys;
+        if (index < keys.Length)
+            return keys[index];
+        if (index >= MaxCachedIndexKeys)
+            return index.ToString(CultureInfo.InvariantCulture);
+
+        // Readers on other threads may grow it at the same time; each keeps a whole array, the last one stays.
+        var grown = new string[Math.Min(MaxCachedIndexKeys, keys.Length * 4)];
+        keys.CopyTo(grown, 0);
+        for (int i = keys.Length; i < grown.Length; i++)
+            grown[i] = i.ToString(CultureInfo.InvariantCulture);
+        indexKeys = grown;
+        return grown[index];
+    }
+
     private string ValueText(ReadOnlySpan<char> span) =>
         span.Length <= MaxCachedValueLength ? SharedText(span) : span.ToString();
 
@@ -324,19 +343,9 @@ internal sealed class JsonTreeReader : IDisposable
     }
 
     // A repeated key keeps the last value, whichever map held the earlier one.
-    private static void Store(PropertyTree tree, string key, JsonProperty property)
-    {
-        if (tree.PropertyTreeMap.Count != 0)
-            tree.PropertyTreeMap.Remove(key);
-        tree.PropertyMap[key] = property;
-    }
+    private static void Store(PropertyTree tree, string key, JsonProperty property) => tree.StoreRead(key, property);
 
-    private static void StoreTree(PropertyTree tree, string key, PropertyTree child)
-    {
-        if (tree.PropertyMap.Count != 0)
-            tree.PropertyMap.Remove(key);
-        tree.PropertyTreeMap[key] = child;
-    }
+    private static void StoreTree(PropertyTree tree, string key, PropertyTree child) => tree.StoreRead(key, child);
 
     /// <summary>The index of the last character of the run of <paramref name="members"/> that follows <paramref name="i"/>.</summary>
     private static int EndOfRun(string text, int i, SearchValues<char> members)

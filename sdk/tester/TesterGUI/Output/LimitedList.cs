@@ -14,11 +14,14 @@ public class LimitedList<T>(int capacity, int removeOverlap)
 
     public int Count => list.Count;
 
-    public void Add(T toAdd)
+    /// <summary>Appends the item; true when the oldest items were dropped to make room, which moves every index.</summary>
+    public bool Add(T toAdd)
     {
         list.Add(toAdd);
-        if (capacity >= 1 && list.Count > capacity + removeOverlap)
-            list.RemoveRange(0, removeOverlap);
+        if (capacity < 1 || list.Count <= capacity + removeOverlap)
+            return false;
+        list.RemoveRange(0, removeOverlap);
+        return true;
     }
 
     public void Clear() => list.Clear();

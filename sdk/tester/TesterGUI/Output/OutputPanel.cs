@@ -30,6 +30,8 @@ public sealed class OutputPanel
     private bool scrollNeeded;
     private bool filtersEnabled;
     private bool refreshRequested;
+    // Lines were only added at the end of the shown list since the last redraw: the rows on screen stay bound.
+    private bool linesAdded;
     private StreamWriter? logWriter;
     private TesterGUIService? service;
     private bool liveFeed = true;
@@ -130,11 +132,15 @@ public sealed class OutputPanel
         {
             var text = kind == LogKind.Exception && !string.IsNullOrEmpty(stackTrace) ? message + "\n" + stackTrace : message;
             var captured = new ConsoleMessage(text, kind, ++messageSequenceNumber);
-            allMessages.Add(captured);
+            // A full history drops its oldest lines, which moves every shown line: then the rows are bound again.
+            var shownMoved = allMessages.Add(captured) && !filtersEnabled;
             if (filtersEnabled && filter.ShouldDisplayMessage(captured))
-                filteredMessages.Add(captured);
+                shownMoved = filteredMessages.Add(captured);
             if (liveFeed)
-                refreshRequested = true;
+            {
+                linesAdded = true;
+                refreshRequested |= shownMoved;
+            }
             if (autoScroll)
                 scrollNeeded = true;
             logWriter?.WriteLine(message);
@@ -158,13 +164,15 @@ public sealed class OutputPanel
     {
         if (!isVisible)
             return;
-        if (scrollNeeded && autoScroll && refreshRequested && GetList().Count > 0)
+        if (scrollNeeded && autoScroll && (refreshRequested || linesAdded) && GetList().Count > 0)
             listView.ScrollToItem(GetList().Count - 1);
         scrollNeeded = false;
-        if (!refreshRequested)
-            return;
+        if (refreshRequested)
+            listView.RefreshItems();
+        else if (linesAdded)
+            listView.RefreshAddedItems();
         refreshRequested = false;
-        listView.RefreshItems();
+        linesAdded = false;
     }
 
     public void OnVisibilityChanged(bool visible) => isVisible = visible;

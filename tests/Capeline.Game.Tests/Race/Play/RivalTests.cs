@@ -50,6 +50,33 @@ public sealed class RivalTests : RaceTest
         Assert.Equal(HeroType.VELOX, rival.currentHero.type);
     }
 
+    [Theory]
+    [InlineData(SuperPower.HAMMER, HeroType.GRONK)]
+    [InlineData(SuperPower.SWIM, HeroType.MARIDO)]
+    public void A_rival_that_fell_at_a_swing_gap_clears_the_obstacle_after_it(SuperPower next, HeroType nextHero)
+    {
+        // No hero of this squad swings: the rival falls, is put back beyond the gap, and the swing reports no leave.
+        BuildScene([Hero(HeroType.VELOX, SuperPower.SPEED), Hero(nextHero, next)], groundEnd: 2);
+        var nextAt = 2 + ObstaclePrefabs.SpanOf(SuperPower.SWING) + 4;
+        Place("Course", t =>
+        {
+            // A flat segment, so leaving an obstacle heads for the ground's height.
+            var segment = t.EngineObject.AddComponent<SimpleTrackSegment>();
+            segment.startPoint = SolidShapes.Child(t, "Start", new(2, 0, 0)).Transform;
+            segment.endPoint = SolidShapes.Child(t, "End", new(100, 0, 0)).Transform;
+            ObstaclePrefabs.For(SuperPower.SWING, t, 2);
+            ObstacleKit.Floor(t, 2 + ObstaclePrefabs.SpanOf(SuperPower.SWING), nextAt);
+            ObstaclePrefabs.For(next, t, nextAt);
+            ObstacleKit.Floor(t, nextAt + ObstaclePrefabs.SpanOf(next), 100);
+        });
+        var rival = SpawnRival();
+        GameEvents.EnterLevelBegin();
+
+        var cleared = RunUntil(() => rival.Transform.Position.X > nextAt + ObstaclePrefabs.SpanOf(next) + 1, 40);
+
+        Assert.True(cleared, $"stopped at {rival.Transform.Position} wearing {rival.currentHero.type}");
+    }
+
     private AICharacter Race(SuperPower power, params CapelineManager.Hero[] squad)
     {
         BuildScene(squad, groundEnd: 2);
