@@ -111,10 +111,11 @@ internal static class Program
             Configure = engine =>
             {
                 SdkModules.Register();
-                SystemLocaleProvider.Initialize();
                 CoreStartup.Install(engine);
                 ShellLinks.Register();
                 InstallDevice(engine);
+                // The locale is the simulated phone's, so it is read once the device layer is in place.
+                SystemLocaleProvider.Initialize();
                 RewardsClient.Install();
             },
         });
