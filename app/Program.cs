@@ -126,6 +126,10 @@ internal static class Program
     {
         var device = DeviceLayer.Install(engine, AppPaths.PersistentDataPath);
         DeviceOverlayView.Install(device);
+#if TESTER_BUILD
+        // The phone's views (ads, the catalogue, dialogs) lie over the tester overlay too.
+        Brisken.TesterGUI.NativeViewCover.Register(() => device.Screen.Overlays.Count > 0);
+#endif
     }
 
     // Another program holds this data folder: it takes the link, if there is one, through its local channel.
