@@ -111,10 +111,11 @@ internal static class Program
             Configure = engine =>
             {
                 SdkModules.Register();
-                SystemLocaleProvider.Initialize();
                 CoreStartup.Install(engine);
                 ShellLinks.Register();
                 InstallDevice(engine);
+                // The locale is the simulated phone's, so it is read once the device layer is in place.
+                SystemLocaleProvider.Initialize();
                 // The rewards client's first connectivity check comes with its start: the stand-ins should listen by then.
                 localServers?.WaitUntilListening(LocalServers.StartWait);
                 RewardsClient.Install();
@@ -127,6 +128,10 @@ internal static class Program
     {
         var device = DeviceLayer.Install(engine, AppPaths.PersistentDataPath);
         DeviceOverlayView.Install(device);
+#if TESTER_BUILD
+        // The phone's views (ads, the catalogue, dialogs) lie over the tester overlay too.
+        Brisken.TesterGUI.NativeViewCover.Register(() => device.Screen.Overlays.Count > 0);
+#endif
     }
 
     // Another program holds this data folder: it takes the link, if there is one, through its local channel.

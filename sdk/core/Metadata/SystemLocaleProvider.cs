@@ -1,9 +1,10 @@
 using System.Globalization;
+using Capeline.Engine.JavaBridge;
 
 namespace Brisken.Metadata;
 
 /// <summary>
-/// The device's culture and region, read once per process at start-up from the system culture.
+/// The device's culture and region, read once per process at start-up from the phone's Java locale.
 /// Before that they hold the invariant culture and the current region.
 /// </summary>
 public static class SystemLocaleProvider
@@ -14,19 +15,34 @@ public static class SystemLocaleProvider
     /// <summary>The device region.</summary>
     public static RegionInfo RegionInfo { get; set; } = RegionInfo.CurrentRegion;
 
-    /// <summary>Reads the system culture's language and country.</summary>
+    /// <summary>
+    /// Reads the language and country of the phone's default locale ("java.util.Locale"); without a locale
+    /// the host's current culture and region serve.
+    /// </summary>
     public static void Initialize()
     {
-        var system = CultureInfo.CurrentCulture;
-        if (Equals(system, CultureInfo.InvariantCulture))
+        JavaObject? locale;
+        try
+        {
+            using var locales = new JavaClass("java.util.Locale");
+            locale = locales.CallStatic<JavaObject?>("getDefault");
+        }
+        catch (JavaException e)
+        {
+            Log.WarningFormat("The device locale cannot be read ({0}); the host's culture serves.", e.Message);
+            locale = null;
+        }
+
+        if (locale is null)
         {
             Initialize(null, null);
             return;
         }
 
-        var dash = system.Name.IndexOf('-', StringComparison.Ordinal);
-        var country = dash > 0 ? system.Name[(dash + 1)..] : string.Empty;
-        Initialize(system.TwoLetterISOLanguageName, country);
+        using (locale)
+        {
+            Initialize(locale.Call<string?>("getLanguage"), locale.Call<string?>("getCountry"));
+        }
     }
 
     /// <summary>

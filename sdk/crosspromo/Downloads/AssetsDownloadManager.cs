@@ -98,8 +98,12 @@ public sealed class AssetsDownloadManager
         }
     }
 
-    /// <summary>Whether the URL was asked for already: queued, running, downloaded or failed. An empty URL counts as asked.</summary>
-    public bool IsRequested(string? assetUrl)
+    /// <summary>
+    /// Whether <paramref name="element"/> waits for the URL already: its file is queued, running, downloaded or failed,
+    /// and the path will be (or was) written into it. A file another creative asked for does not count, since only the
+    /// creatives registered for it get its path. An empty URL counts as asked.
+    /// </summary>
+    public bool IsRequestedFor(string? assetUrl, AdData element)
     {
         if (string.IsNullOrEmpty(assetUrl))
         {
@@ -108,7 +112,7 @@ public sealed class AssetsDownloadManager
 
         lock (requestLock)
         {
-            return requests.ContainsKey(assetUrl);
+            return requests.TryGetValue(assetUrl, out var request) && request.elements.Contains(element);
         }
     }
 

@@ -185,8 +185,9 @@ public sealed class AdQueue
                 var html = creative.HostAssetReady ? null : content?.HtmlAsset;
 
                 // A creative whose files are all asked for already waits for them; the step serves the next one, so a
-                // prewarm of n steps fetches n creatives rather than asking n times for the first.
-                if (manager.IsRequested(video?.RemoteUri) && (html is null || manager.IsRequested(html.RemoteUri)))
+                // prewarm of n steps fetches n creatives rather than asking n times for the first. A file that another
+                // queue's creative asked for still needs this creative registered, or its path never reaches it.
+                if (manager.IsRequestedFor(video?.RemoteUri, creative) && (html is null || manager.IsRequestedFor(html.RemoteUri, creative)))
                 {
                     continue;
                 }

@@ -29,6 +29,7 @@ public sealed class TesterGUIDocumentHandler : Component
     private bool isShowing;
     private bool isDocumentValid;
     private bool showOnStart;
+    private bool covered;
 
     /// <summary>Whether the window is showing.</summary>
     public static bool IsVisibleStatic { get; private set; }
@@ -91,6 +92,7 @@ public sealed class TesterGUIDocumentHandler : Component
         eventSystem = null;
         gameInput = null;
         IsVisibleStatic = false;
+        NativeViewCover.ResetForTests();
     }
 
     public bool ShowUIDocument()
@@ -104,7 +106,7 @@ public sealed class TesterGUIDocumentHandler : Component
         collection!.doc!.Enabled = true;
         isShowing = true;
         IsVisibleStatic = true;
-        SetEventActive(false);
+        SetEventActive(covered);
         return BuildUI();
     }
 
@@ -187,7 +189,8 @@ public sealed class TesterGUIDocumentHandler : Component
 
     protected override void Update()
     {
-        if (!isShowing || !Input.GetKeyDown(Key.Escape))
+        FollowPhoneView();
+        if (!isShowing || covered || !Input.GetKeyDown(Key.Escape))
             return;
         var service = Core.GetService<TesterGUIService>();
         if (service is { IsVisible: true })
@@ -205,5 +208,24 @@ public sealed class TesterGUIDocumentHandler : Component
 
     protected override void OnApplicationQuit() => onApplicationQuitEvent?.Invoke();
 
-    private void RaiseGui() => onGUIEvent?.Invoke();
+    // What the phone shows lies over everything the app draws, the overlay and its frame-rate graph included, and
+    // takes the touches: while it is up the overlay's panel is out of the drawing and the input, and the game's
+    // interface input, where the phone's views take their taps, is back on. The overlay stays open behind it.
+    private void FollowPhoneView()
+    {
+        var shown = NativeViewCover.IsShown;
+        if (shown == covered)
+            return;
+        covered = shown;
+        if (collection?.doc is { } doc)
+            doc.Panel.Visible = !covered;
+        if (isShowing)
+            SetEventActive(covered);
+    }
+
+    private void RaiseGui()
+    {
+        if (!covered)
+            onGUIEvent?.Invoke();
+    }
 }

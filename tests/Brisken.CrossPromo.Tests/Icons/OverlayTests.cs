@@ -109,6 +109,26 @@ public sealed class OverlayTests : IconServiceTest
         Assert.Equal(["HighClickTarget click " + Games[1]], Support.ScriptedTargets.Calls.Where(c => c.Contains("click", StringComparison.Ordinal)));
     }
 
+    // A view that asks again each second until icons come (as the preview scene's strip does) must end up holding
+    // the one set it shows, not leave earlier sets alive, which would keep their games from every other view.
+    [Fact]
+    public void Asking_again_while_the_icons_are_awaited_takes_one_set()
+    {
+        var overlay = Overlay(_ => { });
+        overlay.ShowAll();
+        overlay.UnloadAll();
+        overlay.ShowAll();
+        overlay.ShowAll();
+        RunSeconds(0.1);
+
+        FillQueue(Png);
+        SettleOverlay(overlay, () => overlay.Ads is { } ads && ads.All(a => a!.IsReady), "both icons load");
+        RunSeconds(0.1);
+
+        Assert.Equal(overlay.Ads!.Select(a => a!.Id).Order(), Controller.Icons.Keys.Order());
+        Assert.All(overlay.Icons, icon => Assert.Equal(Visibility.Visible, icon.Style.Visibility));
+    }
+
     [Fact]
     public void Unloading_destroys_every_icon_and_hides_the_overlay()
     {

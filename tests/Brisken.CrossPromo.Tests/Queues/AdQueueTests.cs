@@ -107,6 +107,42 @@ public sealed class AdQueueTests : CrossPromoFixture
         Assert.Equal(["http://127.0.0.1:9/app0-0.mp4", "http://127.0.0.1:9/app1-0.mp4"], Downloads);
     }
 
+    // The offline queue and the live one promote the same games with the same files: whichever asked first, the
+    // other queue's creatives must get the paths too, or they never become ready though the files are on disk.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_creative_whose_file_another_queue_fetched_becomes_ready_with_it(bool arrivedBeforeItAsked)
+    {
+        var arrivals = new List<(string Url, Action<Brisken.Assets.IAssetFileDownloadRequest> Succeeded)>();
+        Service.AssetsDownloadManager.Downloader = (url, succeeded, _) =>
+        {
+            Downloads.Add(url);
+            arrivals.Add((url, succeeded));
+        };
+        var controller = (AdUnitControllerBase)Service.GetAdUnitController(AdUnit.Interstitial)!;
+        controller.SetWaterfallsData([Creatives.Entry("a", "offline", downloaded: false), Creatives.Entry("b", "offline", downloaded: false)]);
+        void Arrive()
+        {
+            foreach (var (url, succeeded) in arrivals)
+                succeeded(new FakeDownload(url, "/cache/" + url[(url.LastIndexOf('/') + 1)..]));
+            arrivals.Clear();
+        }
+
+        if (arrivedBeforeItAsked)
+            Arrive();
+        controller.SetWaterfallsData([Creatives.Entry("a", downloaded: false), Creatives.Entry("b", downloaded: false)]);
+        var queue = controller.Queues["default"];
+        Next(queue);
+        Arrive();
+
+        Assert.Equal("a", Next(queue));
+        queue.Advance();
+        Assert.Equal("b", Next(queue));
+        Assert.Equal("/cache/b-0.mp4", queue.Creatives[1].localContentAssetUrl);
+        Assert.Equal(["http://127.0.0.1:9/a-0.mp4", "http://127.0.0.1:9/b-0.mp4"], Downloads);
+    }
+
     [Fact]
     public void A_queue_delivered_twice_holds_its_creatives_twice()
     {

@@ -1,4 +1,6 @@
 using Brisken.TesterGUI.Foldouts;
+using Capeline.Device;
+using Capeline.Device.Settings;
 using Capeline.Engine;
 using Capeline.Engine.UIDocuments;
 
@@ -28,6 +30,31 @@ public sealed class AppPanelTests : HeadlessEngineTest
         data.Query<Button>().Single(b => b.Text == "Copy").Click();
         Assert.Equal(folder.Path, SystemClipboard.Text);
         Assert.Contains(panel.Query<Label>(), l => l.Text == "Console log path");
+    }
+
+    // A host with LANG=C.UTF-8 runs on the invariant culture, whose region reads "IV" and whose language has no name:
+    // the panel must show the simulated phone's locale instead.
+    [Theory]
+    [InlineData("US", "en", "Current region: US", "System language: English")]
+    [InlineData("BR", "pt", "Current region: BR", "System language: Portuguese")]
+    public void App_info_shows_the_phone_s_locale_not_the_host_s(string region, string language, string regionLine, string languageLine)
+    {
+        var host = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+        try
+        {
+            DeviceLayer.Install(Engine, null, new DeviceSettings { Locale = { Region = region, Language = language } });
+            Brisken.Metadata.SystemLocaleProvider.Initialize();
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = host;
+        }
+
+        var labels = Fill(new BasicAppInfoFoldout()).Children.OfType<Label>().Select(l => l.Text).ToList();
+
+        Assert.Equal(regionLine, labels[0]);
+        Assert.Equal(languageLine, labels[1]);
     }
 
     [Fact]

@@ -87,6 +87,18 @@ public sealed class BuiltInPanelTests : HeadlessEngineTest
         Assert.Equal(30, Time.TargetFrameRate);
     }
 
+    [Fact]
+    public void Module_versions_list_every_module_the_build_shipped_beside_the_host()
+    {
+        var panel = Fill(new Brisken.ModuleInfo.TesterGUI.ModuleInfoFoldout());
+
+        var values = panel.Query<VisualElement>(className: "valueBox")
+            .ToDictionary(b => b.Q<Label>()!.Text, b => b.Children.OfType<Label>().Single().Text);
+        Assert.Equal("cross_promo 1.0.0 / stable", values["Cross-Promotion"]);
+        Assert.Equal("tester_gui 1.0.0 / stable", values["Tester GUI"]);
+        Assert.Equal("Core 1.0.0 / stable", values["Core"]);
+    }
+
     [Theory]
     [InlineData("1.2.3/beta", "Core 1.2.3", "Core : 1.2.3\n")]
     [InlineData("1.2.3/dev", "Core 1.2.3 / dev", "Core : 1.2.3 / dev\n")]

@@ -85,6 +85,42 @@ public sealed class OverlayWindowTests : HeadlessEngineTest
         Assert.Equal(1, hides);
     }
 
+    [Fact]
+    public void A_view_of_the_phone_lies_over_the_open_overlay_and_takes_the_taps_while_it_is_up()
+    {
+        var phoneView = false;
+        NativeViewCover.Register(() => phoneView);
+        var taps = 0;
+        var canvas = Capeline.Engine.UI.UiFactory.Canvas("Phone view", 30000);
+        var close = Capeline.Engine.UI.UiFactory.Button("Close", canvas, "Close", Color.White, Color.Black);
+        close.GetComponent<Capeline.Engine.UI.RectTransform>()!.StretchToParent();
+        close.OnClick.AddListener(() => taps++);
+        var input = new PointerScript(Engine);
+        service.Show();
+        void Tap()
+        {
+            input.Down(270, 480);
+            input.Up(270, 480);
+        }
+
+        Tap();
+        Assert.Equal(0, taps); // the open overlay keeps taps from the game's interface
+
+        phoneView = true;
+        input.Idle();
+        Assert.False(Doc.Panel.Visible);
+        Tap();
+        Assert.Equal(1, taps);
+        input.Frame(InputEvent.KeyDown(Key.Escape));
+        Assert.True(service.IsVisible); // the back key is the phone view's
+
+        phoneView = false;
+        input.Idle();
+        Assert.True(Doc.Panel.Visible);
+        Tap();
+        Assert.Equal(1, taps);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

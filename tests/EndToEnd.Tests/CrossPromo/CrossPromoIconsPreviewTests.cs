@@ -10,6 +10,12 @@ public sealed class CrossPromoIconsPreviewTests : IDisposable
     private const int CardIconX = 270;
     private const int CardIconY = 530;
 
+    // The middle of the strip the icon row takes at the top of the window.
+    private const int RowLeft = 150;
+    private const int RowRight = 390;
+    private const int RowTop = 20;
+    private const int RowBottom = 90;
+
     private static readonly (int R, int G, int B) Card = (250, 247, 240);
     private static readonly (int R, int G, int B) Backdrop = (58, 140, 255);
     private static readonly (int R, int G, int B) Frame = (148, 84, 240);
@@ -62,6 +68,23 @@ public sealed class CrossPromoIconsPreviewTests : IDisposable
             Assert.True(Near(Pixel(image, 275, top + 135), GetButton), $"no get button on the card at y {top}");
             Assert.True(ShareAway(image, 50, top + 55, 230, top + 140, Card) > 0.9, $"the card at y {top} has no picture");
         }
+    }
+
+    // The row of icons across the top, in the document panel: the live queue's creatives share their files with the
+    // offline queue's, and they show once those files are on disk, whichever queue asked for them.
+    [Fact]
+    public async Task The_row_of_icons_shows_across_the_top()
+    {
+        var shot = folder.File("icon-row.png");
+
+        var run = await CapelineProcess.RunInWindowAsync("--scene", "CrossPromoIconsPreview", "--local-servers", "--frames", "600", "--fixed-step", "--screenshot", shot, "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, "crosspromo-icon-row.png");
+        var image = Screenshot.Load(shot);
+        // Two icons of about 88 pixels side by side fill most of the strip's middle; without them it is the backdrop.
+        Assert.True(ShareAway(image, RowLeft, RowTop, RowRight, RowBottom, Backdrop) > 0.5, "no row of icons across the top");
+        Assert.True(Near(Pixel(image, 20, RowTop + 40), Backdrop), "the backdrop does not show beside the row");
     }
 
     // The share of a box's pixels that are not the colour: what is drawn there.

@@ -32,6 +32,16 @@ public sealed class TesterOverlayWindowTests : IDisposable
     private const int GameServicesY = 597;
     private const int LevelPlayY = 629;
 
+    // In the open "Advertisements Tester": the "Interstitial" section and then its "Show()" button; the shown ad's
+    // close button (live once its countdown has run) and a point on its card.
+    private const int InterstitialY = 178;
+    private const int ShowX = 454;
+    private const int ShowY = 201;
+    private const int AdCloseX = 485;
+    private const int AdCloseY = 55;
+    private const int AdCardX = 270;
+    private const int AdCardY = 600;
+
     // The console's list, left of the panel column and below its bar.
     private const int ConsoleLeft = 12;
     private const int ConsoleRight = 345;
@@ -116,6 +126,42 @@ public sealed class TesterOverlayWindowTests : IDisposable
         // The overlay remembers the panel opened last: the tap opened this one and no other.
         Assert.Equal(panel, StoredPreference("TesterGuiPrefs_FoldoutPref"));
     }
+
+    // A phone's full-screen view lies over the whole app, the overlay that opened it included.
+    [Fact]
+    public async Task An_interstitial_shown_from_the_overlay_is_drawn_over_it()
+    {
+        var shot = folder.File("overlay-interstitial.png");
+        var script = Script(escapeAt: null, clicks: ShowInterstitial);
+
+        var run = await CapelineProcess.RunTesterBuildInWindowAsync("--frames", $"{DragStart + 90}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, "tester-overlay-interstitial.png");
+        Assert.Contains("\"call\":\"showInterstitial\"", File.ReadAllText(Path.Combine(folder.Path, "device-log.jsonl")));
+        var image = Screenshot.Load(shot);
+        Assert.False(IsCloseButtonRed(Pixel(image, CloseX, CloseY)), "the overlay is drawn over the ad");
+        var card = Pixel(image, AdCardX, AdCardY);
+        Assert.True(card.R > 235 && card.G > 232 && card.B > 225, $"the ad's card is not on top where the console lies: {card}");
+    }
+
+    [Fact]
+    public async Task The_interstitial_over_the_overlay_takes_the_tap_on_its_close_and_the_overlay_comes_back()
+    {
+        var shot = folder.File("overlay-after-interstitial.png");
+        var script = Script(escapeAt: null, clicks: [.. ShowInterstitial, (DragStart + 330, AdCloseX, AdCloseY)]);
+
+        var run = await CapelineProcess.RunTesterBuildInWindowAsync("--frames", $"{DragStart + 360}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Screenshot.Keep(shot, "tester-overlay-after-interstitial.png");
+        Assert.Contains("\"call\":\"closeInterstitial\"", File.ReadAllText(Path.Combine(folder.Path, "device-log.jsonl")));
+        Assert.True(IsCloseButtonRed(Pixel(Screenshot.Load(shot), CloseX, CloseY)), "the overlay did not come back after the ad");
+    }
+
+    // Open "Advertisements Tester", its "Interstitial" section, then press "Show()".
+    private static (int Frame, int X, int Y)[] ShowInterstitial =>
+        [(DragStart + 20, PanelColumnX, AdvertisementsY), (DragStart + 30, PanelColumnX, InterstitialY), (DragStart + 45, ShowX, ShowY)];
 
     // One drag through the corners top-left, top-right, bottom-right, bottom-left, top-left (the default code),
     // then taps on the overlay.

@@ -24,6 +24,7 @@ public sealed class InteractiveIconsUiOverlay : Component
     private InteractiveIcon?[]? ads;
     private UIDocument? document;
     private CrossPromoService? service;
+    private Routine preparing;
     private bool started;
 
     /// <summary>The overlay created last.</summary>
@@ -53,14 +54,29 @@ public sealed class InteractiveIconsUiOverlay : Component
 
     private CrossPromoService? Service => service ??= Core.GetService<CrossPromoService>();
 
-    /// <summary>Takes the icons when there are none yet; otherwise shows them once every one is ready.</summary>
-    public void ShowAll() => StartRoutine(ads is null ? PrepareAds() : ShowWhenReady());
+    /// <summary>
+    /// Takes the icons when there are none yet (once, however often it is asked while they are awaited); otherwise
+    /// shows them once every one is ready.
+    /// </summary>
+    public void ShowAll()
+    {
+        if (ads is not null)
+        {
+            StartRoutine(ShowWhenReady());
+        }
+        else
+        {
+            Prepare();
+        }
+    }
 
     public void HideAll() => SetShown(false);
 
-    /// <summary>Destroys every icon and hides everything.</summary>
+    /// <summary>Destroys every icon, hides everything and gives up icons still awaited.</summary>
     public void UnloadAll()
     {
+        // A preparation left running would take a set of icons later that nothing holds or destroys.
+        StopRoutine(preparing);
         foreach (var ad in ads ?? [])
         {
             ad?.Destroy();
@@ -154,7 +170,7 @@ public sealed class InteractiveIconsUiOverlay : Component
     {
         if (!started && ShowIconsOnStart && ads is null)
         {
-            StartRoutine(PrepareAds());
+            Prepare();
         }
 
         started = true;
@@ -173,6 +189,14 @@ public sealed class InteractiveIconsUiOverlay : Component
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    private void Prepare()
+    {
+        if (!preparing.IsRunning)
+        {
+            preparing = StartRoutine(PrepareAds());
         }
     }
 
