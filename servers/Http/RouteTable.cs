@@ -36,13 +36,32 @@ public sealed class RouteTable(IEndpointRouteBuilder routes, ServerContext serve
         routes.MapDelete(pattern, (Func<HttpContext, Task<IResult>>)(http => Run(http, login, false, null, handler)));
 
     /// <summary>
+    /// A developer's GET: served only in development mode. Elsewhere it answers as no route at all (404), and is still
+    /// mapped so that a broader pattern ("piggyBanks/{gameId}") never takes its place.
+    /// </summary>
+    public void DeveloperGet(string pattern, bool login, Func<Call, IResult> handler) =>
+        routes.MapGet(pattern, (Func<HttpContext, Task<IResult>>)(http => Server.Development ? Run(http, login, false, null, handler) : NoSuchRoute));
+
+    /// <summary>A developer's POST: served only in development mode, like <see cref="DeveloperGet"/>.</summary>
+    public void DeveloperPost(string pattern, bool login, Func<Call, IResult> handler) =>
+        routes.MapPost(pattern, (Func<HttpContext, Task<IResult>>)(http => Server.Development ? Run(http, login, true, null, handler) : NoSuchRoute));
+
+    private static Task<IResult> NoSuchRoute => Task.FromResult(Answer.NotFound("no such route"));
+
+    /// <summary>
     /// A post signed with the one-time key "<paramref name="pattern"/>/request" handed out, plus that key route.
     /// With <paramref name="unsignedAllowed"/>, a body without any "signature" member is accepted too; a null one never is.
+    /// With <paramref name="keysPerPlayer"/>, a player gets no more keys than that limit allows (429 beyond it).
     /// </summary>
-    public void SignedPost(string pattern, bool unsignedAllowed, Func<Call, IResult> handler)
+    public void SignedPost(string pattern, bool unsignedAllowed, Func<Call, IResult> handler, Limit? keysPerPlayer = null)
     {
         var signing = signKeys;
-        routes.MapGet(pattern + "/request", (Func<HttpContext, Task<IResult>>)(http => Run(http, true, false, null, call => Answer.Ok(new JsonObject { ["key"] = signing.Issue(call.UserId, pattern) }))));
+        routes.MapGet(pattern + "/request", (Func<HttpContext, Task<IResult>>)(http => Run(http, true, false, null, call =>
+        {
+            if (keysPerPlayer is { } limit && !Server.Limits.TryTake($"key:{pattern}:{call.UserId}", limit, out var retryAfter))
+                return Answer.TooManyRequests($"one \"{pattern}\" ticket per {limit.Window.TotalSeconds:0} s; try again later", retryAfter);
+            return Answer.Ok(new JsonObject { ["key"] = signing.Issue(call.UserId, pattern) });
+        })));
         routes.MapPost(pattern, (Func<HttpContext, Task<IResult>>)(http => Run(http, true, true, call =>
         {
             if (!Field.Has(call.Body, "signature"))
@@ -64,17 +83,17 @@ public sealed class RouteTable(IEndpointRouteBuilder routes, ServerContext serve
             body = read!;
         }
 
-        string? userId = null;
+        TokenCheck? signedIn = null;
         var bearer = Bearer(http);
         if (login || bearer is not null)
         {
             var checkResult = Server.Tokens.CheckAccess(Server.Database, bearer);
             if (checkResult.UserId is null && login)
                 return Answer.Unauthorized(checkResult.Refusal);
-            userId = checkResult.UserId;
+            signedIn = checkResult.UserId is null ? null : checkResult;
         }
 
-        var call = new Call(http, body, userId, Server);
+        var call = new Call(http, body, signedIn, Server);
         return check?.Invoke(call) ?? handler(call);
     }
 

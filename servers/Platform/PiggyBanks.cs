@@ -31,7 +31,7 @@ public static class PiggyBanks
         routes.Get("piggyBanks", true, call => server.Database.Run(session => Answer.Ok(Json(session, clock, call.UserId, server.Pictures))));
 
         // A developer's reset: {"piggyBankPlayTime": minutes played, "lastClaim": when it was last broken}.
-        routes.Post("piggyBanks/test", true, call =>
+        routes.DeveloperPost("piggyBanks/test", true, call =>
         {
             if (Field.Number(call.Body, "piggyBankPlayTime") is not { } minutes || minutes is < 0 or > 100_000)
                 return Answer.BadRequest("\"piggyBankPlayTime\" must be a number of minutes");

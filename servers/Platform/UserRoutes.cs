@@ -2,7 +2,7 @@ using Capeline.Servers.Http;
 
 namespace Capeline.Servers.Platform;
 
-/// <summary>The player's own record: read, rename, delete, and the developer's balance top-up.</summary>
+/// <summary>The player's own record: read, rename, delete, and the developer's balance top-up (development mode only).</summary>
 public static class UserRoutes
 {
     public const int MaxNameLength = 64;
@@ -36,7 +36,7 @@ public static class UserRoutes
             return Answer.Message("the player's data was deleted");
         });
 
-        routes.Post("users/addBalance", true, call =>
+        routes.DeveloperPost("users/addBalance", true, call =>
         {
             if (Field.Number(call.Body, "amount") is not { } amount || amount <= 0 || amount > MaxTopUp)
                 return Answer.BadRequest($"\"amount\" must be a number above 0 and at most {MaxTopUp}");

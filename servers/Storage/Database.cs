@@ -15,6 +15,9 @@ public sealed class Database : IDisposable
 
     public Database(string path)
     {
+        // Made owner-only before SQLite opens it: SQLite gives its write-ahead log and shared-memory files the same mode.
+        if (!File.Exists(path))
+            new FileStream(path, PrivateFolder.CreateOptions(FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite)).Dispose();
         connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -36,7 +39,7 @@ public sealed class Database : IDisposable
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SQLiteBusy)
         {
             connection.Dispose();
-            throw new IOException($"{path} is in use by another stand-in server", e);
+            throw new DataFolderInUseException($"{path} is in use by another stand-in server", e);
         }
     }
 
@@ -57,6 +60,17 @@ public sealed class Database : IDisposable
         work(session);
         return true;
     });
+
+    /// <summary>Copies the write-ahead log into the database and empties it.</summary>
+    public void Checkpoint()
+    {
+        lock (gate)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            command.ExecuteNonQuery();
+        }
+    }
 
     public void Dispose()
     {
