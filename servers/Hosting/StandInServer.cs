@@ -64,7 +64,7 @@ public sealed class StandInServer : IAsyncDisposable
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
-                kestrel.Listen(IPAddress.Loopback, options.Port);
+                kestrel.Listen(IPAddress.Loopback, options.Port, listen => RefusalBodies.Use(listen));
                 kestrel.AddServerHeader = false;
                 kestrel.Limits.MaxRequestBodySize = options.Settings.MaxBodyBytes;
                 kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;

@@ -89,6 +89,38 @@ public sealed class BadInputTests : ServerTestBase
         Assert.DoesNotContain(Fixture.Log, line => line.Contains("one-time code for a", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("a long address", 414)]
+    [InlineData("long headers", 431)]
+    [InlineData("a Host with a space", 400)]
+    [InlineData("a NUL in the path", 400)]
+    [InlineData("a request line that is no HTTP", 400)]
+    public async Task Refusals_made_below_the_routes_carry_a_json_message_too(string what, int status)
+    {
+        var request = what switch
+        {
+            "a long address" => $"GET /api/v1/settings/public?q={new string('a', 20_000)} HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n",
+            "long headers" => $"GET /api/v1/settings/public HTTP/1.1\r\nHost: 127.0.0.1\r\nX-Padding: {new string('a', 40_000)}\r\n\r\n",
+            "a Host with a space" => "GET /api/v1/settings/public HTTP/1.1\r\nHost: bad host\r\n\r\n",
+            "a NUL in the path" => "GET /api/v1/%00 HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n",
+            _ => "HELLO\r\n\r\n",
+        };
+        using var socket = new System.Net.Sockets.TcpClient();
+        await socket.ConnectAsync(System.Net.IPAddress.Loopback, Fixture.Server.Port);
+        var stream = socket.GetStream();
+        await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(request));
+        using var reader = new StreamReader(stream, System.Text.Encoding.UTF8);
+        var answer = await reader.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(10));
+
+        var (head, body) = (answer[..answer.IndexOf("\r\n\r\n", StringComparison.Ordinal)], answer[(answer.IndexOf("\r\n\r\n", StringComparison.Ordinal) + 4)..]);
+        Assert.StartsWith($"HTTP/1.1 {status} ", head, StringComparison.Ordinal);
+        Assert.Contains("Content-Type: application/json; charset=utf-8", head, StringComparison.Ordinal);
+        Assert.Contains($"Content-Length: {System.Text.Encoding.UTF8.GetByteCount(body)}", head, StringComparison.Ordinal);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(body)!;
+        Assert.Equal(status, json["statusCode"]!.GetValue<int>());
+        Assert.NotEmpty(json["message"]!.GetValue<string>());
+    }
+
     [Fact]
     public async Task A_huge_body_is_refused_before_it_is_read()
     {

@@ -115,6 +115,9 @@ public sealed partial class ServerFixture : IAsyncDisposable
     public string LastCode(string email) =>
         log.Reverse().Select(line => CodeLine().Match(line)).First(m => m.Success && string.Equals(m.Groups[1].Value, email, StringComparison.OrdinalIgnoreCase)).Groups[2].Value;
 
+    /// <summary>Stops the server and keeps its data folder, for a test that looks at the files afterwards.</summary>
+    public Task StopAsync() => Server.DisposeAsync().AsTask();
+
     public async ValueTask DisposeAsync()
     {
         await Server.DisposeAsync();
