@@ -14,8 +14,10 @@ public sealed class TokenService(ServerClock clock, ServerSettings settings)
 {
     private const string Access = "access";
     private const string Refresh = "refresh";
+    private const int SweepEvery = 256;
 
     private readonly ConcurrentDictionary<string, (string UserId, string GameId, long ExpiresAt)> checkedAccess = new();
+    private int issued;
 
     /// <summary>A new pair for <paramref name="userId"/>, issued for the game the sign-in named (this stand-in's own when none).</summary>
     public JsonObject Issue(SqlSession session, string userId, string gameId)
@@ -26,10 +28,14 @@ public sealed class TokenService(ServerClock clock, ServerSettings settings)
         var game = gameId.Length > 0 ? gameId : settings.HomeGameId;
         Store(session, access, userId, game, Access, now + (long)settings.AccessTokenLifetime.TotalMilliseconds);
         Store(session, refresh, userId, game, Refresh, now + (long)settings.RefreshTokenLifetime.TotalMilliseconds);
-        session.Execute("DELETE FROM tokens WHERE expires_at < $now", ("$now", now));
-        foreach (var (hash, entry) in checkedAccess)
-            if (entry.ExpiresAt < now)
-                checkedAccess.TryRemove(hash, out _);
+        // Expired tokens go now and then rather than at every sign-in, so a sign-in costs the same however many there are.
+        if (Interlocked.Increment(ref issued) % SweepEvery == 1)
+        {
+            session.Execute("DELETE FROM tokens WHERE expires_at < $now", ("$now", now));
+            foreach (var (hash, entry) in checkedAccess)
+                if (entry.ExpiresAt < now)
+                    checkedAccess.TryRemove(hash, out _);
+        }
         return new JsonObject { ["accessToken"] = access, ["refreshToken"] = refresh };
     }
 
@@ -40,7 +46,7 @@ public sealed class TokenService(ServerClock clock, ServerSettings settings)
         var hash = Secrets.Hash(token);
         if (checkedAccess.TryGetValue(hash, out var known))
             return known.ExpiresAt <= clock.Now ? TokenCheck.Expired : new TokenCheck(known.UserId, "", known.GameId);
-        var (check, expiresAt) = database.Run(session => Check(session, token, Access));
+        var (check, expiresAt) = database.Read(session => Check(session, token, Access));
         if (check.UserId is not null)
             checkedAccess[hash] = (check.UserId, check.GameId, expiresAt);
         return check;

@@ -94,7 +94,11 @@ public sealed class RouteTable(IEndpointRouteBuilder routes, ServerContext serve
         }
 
         var call = new Call(http, body, signedIn, Server);
-        return check?.Invoke(call) ?? handler(call);
+        if (HttpMethods.IsGet(http.Request.Method))
+            return check?.Invoke(call) ?? handler(call);
+        // Posts, puts, patches and deletes write: they wait for their turn without holding a thread.
+        using (await Server.Database.WriteTurnAsync(http.RequestAborted))
+            return check?.Invoke(call) ?? handler(call);
     }
 
     /// <summary>The token after "Bearer "; the client sends the header even with an empty token.</summary>

@@ -31,9 +31,9 @@ public static class EconomyRoutes
                 if (Multiplier(session, game) is not { } multiplier)
                     return Answer.NotFound("no such game");
                 var amount = LevelReward * multiplier;
-                Ledger.Credit(session, clock, call.UserId, game, amount, LevelWon);
+                var balance = Ledger.Credit(session, clock, call.UserId, game, amount, LevelWon);
                 PiggyBanks.AddZorls(session, call.UserId, 2);
-                return Answer.Ok(new JsonObject { ["gameId"] = game, ["amount"] = amount, ["newBalance"] = Users.Balance(session, call.UserId) });
+                return Answer.Ok(new JsonObject { ["gameId"] = game, ["amount"] = amount, ["newBalance"] = balance });
             });
         }, server.Settings.EarnTicketsPerPlayer);
 

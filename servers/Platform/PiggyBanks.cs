@@ -17,11 +17,11 @@ public static class PiggyBanks
         session.Execute("UPDATE piggy_banks SET play_seconds = play_seconds + $s WHERE user_id = $u", ("$s", seconds), ("$u", userId));
     }
 
-    public static void AddZorls(SqlSession session, string userId, double amount)
-    {
-        Ensure(session, userId);
-        session.Execute("UPDATE piggy_banks SET zorls = zorls + $z WHERE user_id = $u", ("$z", amount), ("$u", userId));
-    }
+    // One statement: a new pig starts with its starting ZORL and this share.
+    public static void AddZorls(SqlSession session, string userId, double amount) =>
+        session.Execute(
+            "INSERT INTO piggy_banks (user_id, zorls) VALUES ($u, $start + $z) ON CONFLICT(user_id) DO UPDATE SET zorls = zorls + $z",
+            ("$u", userId), ("$start", StartingZorls), ("$z", amount));
 
     public static void Map(RouteTable routes)
     {

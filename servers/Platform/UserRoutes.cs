@@ -11,7 +11,7 @@ public static class UserRoutes
     public static void Map(RouteTable routes)
     {
         var server = routes.Server;
-        routes.Get("users/me", true, call => server.Database.Run(session =>
+        routes.Get("users/me", true, call => server.Database.Read(session =>
             Users.Json(session, call.UserId, server.Pictures) is { } user ? Answer.Ok(user) : Answer.NotFound("no such player")));
 
         // The name is stored exactly as typed: quotes, semicolons and all.
