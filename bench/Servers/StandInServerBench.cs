@@ -11,7 +11,7 @@ namespace Capeline.Bench.Servers;
 /// </summary>
 internal sealed class StandInServerBench : IBenchCase
 {
-    private const int Rounds = 3;
+    private const int Rounds = 5;
 
     private static readonly (int Clients, int PlayersPerClient)[] Loads = [(50, 12), (200, 4)];
 

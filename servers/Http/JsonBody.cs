@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 
@@ -12,39 +13,30 @@ namespace Capeline.Servers.Http;
 /// </summary>
 public static class JsonBody
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 32, AllowDuplicateProperties = false };
 
     public static async Task<(JsonObject? Body, IResult? Error)> ReadAsync(HttpContext context)
     {
-        byte[] bytes;
+        using var buffer = new MemoryStream();
         try
         {
-            using var buffer = new MemoryStream();
             await context.Request.Body.CopyToAsync(buffer, context.RequestAborted);
-            bytes = buffer.ToArray();
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             return (null, Answer.Error(StatusCodes.Status413PayloadTooLarge, "the request body is too large"));
         }
 
-        string text;
-        try
-        {
-            text = StrictUtf8.GetString(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsSpan(Encoding.UTF8.Preamble.Length) : bytes);
-        }
-        catch (DecoderFallbackException)
-        {
+        var bytes = new ReadOnlyMemory<byte>(buffer.GetBuffer(), 0, (int)buffer.Length);
+        if (bytes.Span.StartsWith(Encoding.UTF8.Preamble))
+            bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        if (!Utf8.IsValid(bytes.Span))
             return (null, Answer.BadRequest("the request body is not valid UTF-8"));
-        }
-
-        if (string.IsNullOrWhiteSpace(text))
+        if (IsBlank(bytes.Span))
             return (new JsonObject(), null);
         try
         {
-            if (JsonNode.Parse(text, documentOptions: Options) is not JsonObject body)
+            if (JsonNode.Parse(bytes.Span, documentOptions: Options) is not JsonObject body)
                 return (null, Answer.BadRequest("the request body must be a JSON object"));
             return HasOnlyWholeCharacters(body) ? (body, null) : (null, Answer.BadRequest("the request body has an escape that is no character (a lone surrogate)"));
         }
@@ -84,6 +76,8 @@ public static class JsonBody
                 return true;
         }
     }
+
+    private static bool IsBlank(ReadOnlySpan<byte> bytes) => bytes.IndexOfAnyExcept(" \t\r\n"u8) < 0;
 
     private static bool IsWellFormed(string text)
     {

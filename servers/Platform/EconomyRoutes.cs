@@ -21,12 +21,12 @@ public static class EconomyRoutes
         var clock = server.Clock;
 
         // One ticket per player per 30 s, and the multiplier of the game the player signed in for, whatever the body names.
-        routes.SignedPost("earn", false, call =>
+        routes.SignedPostAsync("earn", false, call =>
         {
             var game = call.SignedInGameId;
             if (call.GameId.Length > 0 && call.GameId != game)
-                return Answer.Forbidden("this sign-in was issued for another game");
-            return server.Database.Run(session =>
+                return Task.FromResult(Answer.Forbidden("this sign-in was issued for another game"));
+            return server.Database.RunAsync(session =>
             {
                 if (Multiplier(session, game) is not { } multiplier)
                     return Answer.NotFound("no such game");
@@ -34,7 +34,7 @@ public static class EconomyRoutes
                 var balance = Ledger.Credit(session, clock, call.UserId, game, amount, LevelWon);
                 PiggyBanks.AddZorls(session, call.UserId, 2);
                 return Answer.Ok(new JsonObject { ["gameId"] = game, ["amount"] = amount, ["newBalance"] = balance });
-            });
+            }, call.Http.RequestAborted);
         }, server.Settings.EarnTicketsPerPlayer);
 
         // Every report is recorded; a reward needs an impression that earned revenue, and comes at most once per 30 s.

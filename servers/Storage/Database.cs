@@ -72,6 +72,13 @@ public sealed class Database : IDisposable
         }
     }
 
+    /// <summary><see cref="Run{T}"/> after waiting for a write turn without holding a thread.</summary>
+    public async Task<T> RunAsync<T>(Func<SqlSession, T> work, CancellationToken cancellation)
+    {
+        using (await WriteTurnAsync(cancellation))
+            return Run(work);
+    }
+
     public void Run(Action<SqlSession> work) => Run(session =>
     {
         work(session);
