@@ -153,16 +153,30 @@ internal sealed class PlainPlatformServer : IAsyncDisposable
         await using var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync();
         await using var command = connection.CreateCommand();
-        command.CommandText = "SELECT u.id, u.balance, u.name, u.role, g.id, g.name FROM users u LEFT JOIN play_time p ON p.user_id = u.id LEFT JOIN games g ON g.id = p.game_id WHERE u.id = $u";
+        command.CommandText = "SELECT u.id, u.balance, u.name, u.role, u.email, g.id, g.name, g.reward_multiplier FROM users u LEFT JOIN play_time p ON p.user_id = u.id LEFT JOIN games g ON g.id = p.game_id WHERE u.id = $u";
         command.Parameters.AddWithValue("$u", player.User);
         await using var reader = await command.ExecuteReaderAsync();
         JsonObject? user = null;
         var games = new JsonArray();
         while (await reader.ReadAsync())
         {
-            user ??= new JsonObject { ["id"] = reader.GetString(0), ["balance"] = reader.GetDouble(1), ["name"] = reader.GetString(2), ["role"] = reader.GetString(3) };
-            if (!reader.IsDBNull(4))
-                games.Add(new JsonObject { ["id"] = reader.GetString(4), ["name"] = reader.GetString(5) });
+            // The same record the stand-in answers, field for field.
+            user ??= new JsonObject
+            {
+                ["id"] = reader.GetString(0),
+                ["balance"] = reader.GetDouble(1),
+                ["timeZone"] = 0,
+                ["claimedFirstLoot"] = false,
+                ["email"] = reader.IsDBNull(4) ? "" : reader.GetString(4),
+                ["primaryEmail"] = "",
+                ["name"] = reader.GetString(2),
+                ["surname"] = "",
+                ["gmail"] = "",
+                ["facebook"] = "",
+                ["role"] = reader.GetString(3),
+            };
+            if (!reader.IsDBNull(5))
+                games.Add(new JsonObject { ["id"] = reader.GetString(5), ["name"] = reader.GetString(6), ["rewardMultiplier"] = reader.GetDouble(7) });
         }
         if (user is null)
             return Results.Json(new { message = "no such player" }, statusCode: 404);
