@@ -1,20 +1,40 @@
 using Capeline.Servers.Hosting;
+using Capeline.Servers.Storage;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
-// Standalone: dotnet run --project servers -- [--port N] [--data-dir DIR]
-var (port, dataDir, error) = ServerCommandLine.Parse(args);
+// Standalone: dotnet run --project servers -- [--port N] [--data-dir DIR] [--development]
+var (port, dataDir, development, error) = ServerCommandLine.Parse(args);
+using var logs = LoggerFactory.Create(builder => builder.AddSimpleConsole(console => console.SingleLine = true));
+var log = logs.CreateLogger("Capeline.Servers");
 if (error is not null)
 {
-    using var logs = LoggerFactory.Create(builder => builder.AddSimpleConsole(console => console.SingleLine = true));
-    logs.CreateLogger("Capeline.Servers").LogError("{Error}. {Usage}", error, ServerCommandLine.Usage);
-    return 2;
+    log.LogError("{Error}. {Usage}", error, ServerCommandLine.Usage);
+    return ServerCommandLine.ExitBadCommandLine;
 }
 
-await using var server = await StandInServer.StartAsync(new StandInServerOptions
+StandInServer server;
+try
 {
-    DataDirectory = dataDir,
-    Port = port,
-    ConsoleLog = true,
-});
-await server.WaitForShutdownAsync();
+    server = await StandInServer.StartAsync(new StandInServerOptions
+    {
+        DataDirectory = dataDir,
+        Port = port,
+        ConsoleLog = true,
+        Development = development,
+    });
+}
+catch (DataFolderInUseException e)
+{
+    log.LogError("{Error}; stop that server first, or give another --data-dir", e.Message);
+    return ServerCommandLine.ExitFolderInUse;
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or SqliteException)
+{
+    log.LogError("the stand-in servers could not start: {Error}", e.Message);
+    return ServerCommandLine.ExitFailed;
+}
+
+await using (server)
+    await server.WaitForShutdownAsync();
 return 0;

@@ -17,19 +17,26 @@ internal static class CommandLineParser
                                 (default: $XDG_DATA_HOME/capeline, else ~/.local/share/capeline)
           --screenshot FILE     write a PNG of the last frame to FILE (needs the window)
           --fixed-step          advance 1/60 s per frame even with a window, so runs repeat exactly
-          --input-script FILE   replay pointer and key input from FILE, frame by frame
+          --input-script FILE   replay pointer, key, text and wheel input from FILE, frame by frame
           --record-input FILE   write the input of this run to FILE in the input-script format
           --log-file FILE       copy the log to FILE
           --applink URI         open the program with the application link URI
           --local-servers       start the stand-in rewards-platform, identity and cross-promotion
                                 servers on 127.0.0.1 (a free port, written to the log); the default
           --no-local-servers    start without them (a server started alone, or offline play)
+          --scene NAME          open the scene NAME first (an unknown name lists the known ones)
+          --window WxH          open the window at W by H pixels (default 540x960)
           --help                show this text
 
         Input scripts have one event a line; '#' starts a comment; frames count from 0:
           <frame> down <x> <y>    <frame> move <x> <y>    <frame> up <x> <y>
-          <frame> key <name>      (key names such as escape, space, enter, a, page_up)
-        Positions are pixels of a 540 x 960 window, scaled to the real window size.
+          <frame> key <name>      press and let go of a key within the frame
+          <frame> hold <name>     <frame> release <name>  <frame> repeat <name>
+          <frame> text "<characters>"   (escapes \" \\ \n \r \t \uXXXX)
+          <frame> wheel <steps>   (positive scrolls up)
+        Key names as in Raylib without KEY_: escape, space, enter, a, page_up, left_shift.
+        Positions are pixels of a 540 x 960 window, scaled to the real window size;
+        positions and wheel steps are finite numbers.
         """;
 
     /// <exception cref="CommandLineException">An unknown flag, a missing or bad value, or flags that do not go together.</exception>

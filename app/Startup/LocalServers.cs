@@ -35,6 +35,9 @@ internal sealed class LocalServers
                     DataDirectory = dataDirectory,
                     Port = port,
                     LogSink = line => EngineConsole.Log("[local servers] " + line),
+#if TESTER_BUILD
+                    Development = true,
+#endif
                 });
                 PointRewardsClientAt(server);
                 return server;

@@ -1,121 +1,91 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Net.Http.Headers;
-using System.Text;
-using System.Text.Json.Nodes;
-using Capeline.Servers.Auth;
 using Capeline.Servers.Hosting;
 
 namespace Capeline.Bench.Servers;
 
 /// <summary>
-/// 50 concurrent clients against the stand-in platform on 127.0.0.1, each signing in through the game-services
-/// login, then exchanging won levels (earn key, signed earn post) and fetching its balance. First flat out
-/// (target: 1,000 requests a second or more, no failed request), then paced to 1,000 requests a second in all
-/// (target: a median balance fetch under 5 ms, no failed request).
+/// The stand-in platform against a plain ASP.NET Core + SQLite server doing the same writes under the same rules
+/// (<see cref="PlainPlatformServer"/>), with the same workload (<see cref="PlatformWorkload"/>) at 50 and at 200
+/// clients, in paired rounds that alternate which server goes first. Targets: at least 0.9x the plain server's
+/// requests a second and a 99th-percentile latency within 1.3x of its, no failed request.
 /// </summary>
 internal sealed class StandInServerBench : IBenchCase
 {
-    private const int Clients = 50;
-    private const int LoginsPerClient = 4;
-    private const int LevelsPerLogin = 10;
-    private const double PacedRequestsPerSecond = 1000;
+    private const int Rounds = 5;
+
+    private static readonly (int Clients, int PlayersPerClient)[] Loads = [(50, 12), (200, 4)];
 
     public string Name => "servers";
 
-    public string Description => "stand-in platform: 50 clients logging in and exchanging won levels";
+    public string Description => "stand-in platform against a plain ASP.NET Core + SQLite server, 50 and 200 clients";
 
     public void Run(TextWriter output) => RunAsync(output).GetAwaiter().GetResult();
 
     private static async Task RunAsync(TextWriter output)
     {
-        var dataDirectory = Path.Combine(Path.GetTempPath(), "capeline-bench-servers-" + Guid.NewGuid().ToString("N"));
-        await using (var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = dataDirectory }))
-        {
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients }) { BaseAddress = server.PlatformAddress };
-            var flatOut = await Load(http, "flat", pace: null);
-            Report(output, "flat out", flatOut);
-            var paced = await Load(http, "paced", pace: TimeSpan.FromSeconds(Clients / PacedRequestsPerSecond));
-            Report(output, "paced to 1,000 requests a second", paced);
-            var met = flatOut.PerSecond >= 1000 && flatOut.Failures == 0 && paced.Failures == 0 && paced.MedianBalanceMs < 5;
-            output.WriteLine(met ? "targets met" : "TARGETS MISSED");
-        }
+        var root = Path.Combine(Path.GetTempPath(), "capeline-bench-servers-" + Guid.NewGuid().ToString("N"));
+        var figures = new List<string>();
+        var failed = 0;
+        var met = true;
         try
         {
-            Directory.Delete(dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-            output.WriteLine("(the temporary data folder could not be removed: " + dataDirectory + ")");
-        }
-    }
+            await using var standIn = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = Path.Combine(root, "stand-in") });
+            await using var plain = await PlainPlatformServer.StartAsync(Path.Combine(root, "plain"));
 
-    private static void Report(TextWriter output, string phase, Result result) =>
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{phase}: {result.Requests} requests in {result.Seconds:0.00} s = {result.PerSecond:0} per second, {result.Failures} failed; balance fetch median {result.MedianBalanceMs:0.00} ms, 95th percentile {result.P95BalanceMs:0.00} ms"));
+            // A first short run of each warms up the JIT and the connections; it is not counted.
+            await PlatformWorkload.RunAsync(standIn.PlatformAddress, 20, 2, "warm");
+            await PlatformWorkload.RunAsync(plain.PlatformAddress, 20, 2, "warm");
 
-    private static async Task<Result> Load(HttpClient http, string phase, TimeSpan? pace)
-    {
-        var secret = new ServerSettings().GameServicesSecret;
-        var balanceTimes = new List<double>[Clients];
-        var failures = 0;
-        var requests = 0;
-        var clock = Stopwatch.StartNew();
-        await Task.WhenAll(Enumerable.Range(0, Clients).Select(async client =>
-        {
-            balanceTimes[client] = [];
-            var next = Stopwatch.GetTimestamp();
-            async Task<JsonObject?> Timed(HttpMethod method, string route, string? access, JsonObject? body, List<double>? latencies = null)
+            foreach (var (clients, players) in Loads)
             {
-                if (pace is { } interval)
+                var standInRuns = new List<LoadResult>();
+                var plainRuns = new List<LoadResult>();
+                for (var round = 0; round < Rounds; round++)
                 {
-                    var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
-                    if (wait > TimeSpan.Zero)
-                        await Task.Delay(wait);
-                    next += (long)(interval.TotalSeconds * Stopwatch.Frequency);
+                    var tag = $"{clients}-{round}";
+                    if (round % 2 == 0)
+                    {
+                        standInRuns.Add(await PlatformWorkload.RunAsync(standIn.PlatformAddress, clients, players, tag));
+                        plainRuns.Add(await PlatformWorkload.RunAsync(plain.PlatformAddress, clients, players, tag));
+                    }
+                    else
+                    {
+                        plainRuns.Add(await PlatformWorkload.RunAsync(plain.PlatformAddress, clients, players, tag));
+                        standInRuns.Add(await PlatformWorkload.RunAsync(standIn.PlatformAddress, clients, players, tag));
+                    }
                 }
-                Interlocked.Increment(ref requests);
-                var started = Stopwatch.GetTimestamp();
-                var answer = await Send(http, method, route, access, body);
-                latencies?.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-                if (answer is null)
-                    Interlocked.Increment(ref failures);
-                return answer;
-            }
 
-            for (var login = 0; login < LoginsPerClient; login++)
+                var rps = Median(standInRuns.Select(r => r.PerSecond));
+                var plainRps = Median(plainRuns.Select(r => r.PerSecond));
+                var p99 = Median(standInRuns.Select(r => r.P99Ms));
+                var plainP99 = Median(plainRuns.Select(r => r.P99Ms));
+                failed += standInRuns.Sum(r => r.Failures) + plainRuns.Sum(r => r.Failures);
+                met &= rps >= 0.9 * plainRps && p99 <= 1.3 * plainP99;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{clients} clients : stand-in {rps:0} requests/s, p99 {p99:0.0} ms (median {Median(standInRuns.Select(r => r.MedianMs)):0.00} ms); plain {plainRps:0} requests/s, p99 {plainP99:0.0} ms; {standInRuns.Sum(r => r.Failures)} + {plainRuns.Sum(r => r.Failures)} failed"));
+                var suffix = clients == 50 ? "" : "_" + clients.ToString(CultureInfo.InvariantCulture);
+                figures.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"rps{suffix}={rps:0} plain_rps{suffix}={plainRps:0} ratio_rps{suffix}={rps / plainRps:0.00} p99_ms{suffix}={p99:0.0} plain_p99_ms{suffix}={plainP99:0.0} ratio_p99{suffix}={p99 / plainP99:0.00}"));
+            }
+        }
+        finally
+        {
+            try
             {
-                var code = GameServicesCode.Mint(secret, $"bench-{phase}-{client}-{login}", "Bench", DateTimeOffset.UtcNow.AddMinutes(5).ToUnixTimeMilliseconds());
-                if (await Timed(HttpMethod.Post, "auth/googlePlay", null, new JsonObject { ["code"] = code, ["gameId"] = "capeline" }) is not { } tokens)
-                    continue;
-                var access = tokens["accessToken"]!.GetValue<string>();
-                for (var level = 0; level < LevelsPerLogin; level++)
-                {
-                    if (await Timed(HttpMethod.Get, "earn/request", access, null) is { } key)
-                        await Timed(HttpMethod.Post, "earn", access, new JsonObject { ["gameId"] = "capeline", ["signature"] = key["key"]!.GetValue<string>() });
-                    await Timed(HttpMethod.Get, "users/me", access, null, balanceTimes[client]);
-                }
+                Directory.Delete(root, recursive: true);
             }
-        }));
-        clock.Stop();
-        var times = balanceTimes.SelectMany(t => t).Order().ToList();
-        return new Result(requests, failures, clock.Elapsed.TotalSeconds, times[times.Count / 2], times[times.Count * 95 / 100]);
+            catch (IOException)
+            {
+                output.WriteLine("(the temporary data folder could not be removed: " + root + ")");
+            }
+        }
+
+        output.WriteLine($"servers {string.Join(' ', figures)} failed={failed} targets={(met && failed == 0 ? "met" : "missed")}");
     }
 
-    private static async Task<JsonObject?> Send(HttpClient http, HttpMethod method, string route, string? access, JsonObject? body)
+    private static double Median(IEnumerable<double> values)
     {
-        using var request = new HttpRequestMessage(method, route);
-        if (access is not null)
-            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", access);
-        if (body is not null)
-            request.Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json");
-        using var response = await http.SendAsync(request);
-        var text = await response.Content.ReadAsStringAsync();
-        return response.IsSuccessStatusCode && text.Length > 0 ? JsonNode.Parse(text) as JsonObject : null;
-    }
-
-    private sealed record Result(int Requests, int Failures, double Seconds, double MedianBalanceMs, double P95BalanceMs)
-    {
-        public double PerSecond => Requests / Seconds;
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 }

@@ -46,7 +46,11 @@ public static class EngineConsole
         Write(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", context, exception.ToString());
     }
 
-    /// <summary>Starts copying every message to <paramref name="path"/> (the file is replaced).</summary>
+    /// <summary>
+    /// Starts copying every message to <paramref name="path"/> (the file is replaced). A new file is readable by its
+    /// owner only, since the log carries sign-in codes and e-mail addresses.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be created, or a first write to it fails (a full device).</exception>
     public static void OpenLogFile(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
@@ -57,11 +61,33 @@ public static class EngineConsole
             Directory.CreateDirectory(folder);
         }
 
-        var stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+        var regular = !File.Exists(full) || !FileKind.IsSpecial(full);
+        if (regular)
+        {
+            PrivateFile.Tighten(full);
+        }
+
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = PrivateFile.Mode;
+        }
+
+        var stream = new FileStream(full, options);
+        try
+        {
+            ProbeWrite(stream);
+        }
+        catch (IOException)
+        {
+            Discard(stream);
+            throw;
+        }
+
         var writer = new StreamWriter(stream) { AutoFlush = true };
         lock (Gate)
         {
-            logFile?.Dispose();
+            Discard(logFile);
             logFile = writer;
             LogFilePath = full;
         }
@@ -72,9 +98,47 @@ public static class EngineConsole
     {
         lock (Gate)
         {
-            logFile?.Dispose();
+            Discard(logFile);
             logFile = null;
             LogFilePath = null;
+        }
+    }
+
+    /// <summary>
+    /// Writes and takes back one byte, so a file that takes no writes (a full device, a read-only kernel file) is
+    /// found before the first frame. Pipes and terminals cannot be probed without showing the byte, and are not.
+    /// </summary>
+    private static void ProbeWrite(FileStream stream)
+    {
+        if (!stream.CanSeek)
+        {
+            return;
+        }
+
+        stream.WriteByte((byte)'\n');
+        stream.Flush();
+        try
+        {
+            stream.SetLength(0);
+        }
+        catch (IOException)
+        {
+            // A device such as /dev/null keeps no length; there is nothing to take back.
+        }
+
+        stream.Position = 0;
+    }
+
+    /// <summary>Closes a log file whose last bytes may not be writable, so closing never fails.</summary>
+    private static void Discard(IDisposable? file)
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The bytes left in its buffer are lost with the write that failed.
         }
     }
 
@@ -86,6 +150,7 @@ public static class EngineConsole
     {
         message ??= string.Empty;
         var line = FormatLine(kind, message, context);
+        string? logFileFailure = null;
         lock (Gate)
         {
             if (WriteToStandardOutput)
@@ -109,14 +174,24 @@ public static class EngineConsole
                         logFile.WriteLine(stackTrace);
                     }
                 }
-                catch (IOException)
+                catch (IOException e)
                 {
-                    // A full disk must not take the game down; the message still reaches stdout and listeners.
+                    // A full disk must not take the game down: said once, then the log goes on without the file.
+                    logFileFailure = $"the log file '{LogFilePath}' cannot be written ({e.Message}); the log is no longer copied to it";
+                    Discard(logFile);
+                    logFile = null;
+                    LogFilePath = null;
                 }
             }
         }
 
         Deliver(MessageLogged, kind, message, stackTrace);
+        if (logFileFailure is not null)
+        {
+            // The file is closed by now, so this message goes everywhere else and cannot fail the same way.
+            Write(LogKind.Error, logFileFailure, null, string.Empty);
+        }
+
         if (MainThreadMessageLogged is null)
         {
             return;

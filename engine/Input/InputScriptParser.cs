@@ -95,14 +95,17 @@ internal static class InputScriptParser
         if (words[2].Quoted
             || !float.TryParse(words[2].Value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var steps)
             || !float.IsFinite(steps))
-            throw new InputScriptException(lineNumber, $"'{words[2].Value}' is not a number of wheel steps");
+            throw new InputScriptException(lineNumber, $"'{words[2].Value}' is not a number of wheel steps (a finite number)");
         return steps;
     }
 
     private static float ParseCoordinate(InputScriptToken word, int lineNumber)
     {
-        if (word.Quoted || !float.TryParse(word.Value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value))
-            throw new InputScriptException(lineNumber, $"'{word.Value}' is not a coordinate");
+        // "NaN" and "Infinity" parse as floats whatever the styles; a position must be a finite number.
+        if (word.Quoted
+            || !float.TryParse(word.Value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var value)
+            || !float.IsFinite(value))
+            throw new InputScriptException(lineNumber, $"'{word.Value}' is not a coordinate (a finite number)");
         return value;
     }
 

@@ -11,11 +11,13 @@ internal static class PrefsLoader
         savingBlocked = false;
         needsSave = false;
 
-        // A folder where a save puts its temporary file or backup would fail every save.
+        // A folder where a save puts its temporary file or backup would fail every save, and a FIFO would hang it.
         foreach (var sidePath in new[] { AtomicFileWriter.TemporaryPathFor(path), backupPath })
         {
             if (Directory.Exists(sidePath))
                 SetAside(sidePath, "it is a folder, not a file", ref savingBlocked);
+            else if (FileKind.IsSpecial(sidePath))
+                SetAside(sidePath, "it is not a regular file", ref savingBlocked);
         }
 
         var primary = TryRead(path, ref savingBlocked);
@@ -46,6 +48,13 @@ internal static class PrefsLoader
 
         if (!File.Exists(path))
             return (null, false);
+
+        // A FIFO or device there would hang or feed the read; like a folder, it is moved out of the way unopened.
+        if (FileKind.IsSpecial(path))
+        {
+            SetAside(path, "it is not a regular file", ref savingBlocked);
+            return (null, true);
+        }
 
         PrivateFile.Tighten(path);
         string reason;

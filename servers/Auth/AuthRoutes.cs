@@ -38,13 +38,13 @@ public static class AuthRoutes
         }
 
         routes.Post("auth/verifyOTP", false, codes.Verify);
-        routes.Post("auth/googlePlay", false, call => GameServicesLogin(call, Field.Text(call.Body, "code")));
-        routes.Get("auth/googlePlay", false, call => GameServicesLogin(call, call.Query("code")));
-        routes.Get("auth/googlePlay/test", false, call => server.Database.Run(session =>
+        routes.PostAsync("auth/googlePlay", false, call => GameServicesLogin(call, Field.Text(call.Body, "code")));
+        routes.GetAsync("auth/googlePlay", false, call => GameServicesLogin(call, call.Query("code")));
+        routes.DeveloperGet("auth/googlePlay/test", false, call => server.Database.Run(session =>
         {
             var user = session.Scalar("SELECT id FROM users WHERE game_player_id = $p", ("$p", DeveloperPlayer)) as string
                 ?? Users.Create(session, server.Clock, Users.Guest, "Developer", null, DeveloperPlayer);
-            return Answer.Ok(server.Tokens.Issue(session, user));
+            return Answer.Ok(server.Tokens.Issue(session, user, call.GameId));
         }));
 
         // The account-linking records of the client ask these for a sign-in page; both lead to the Lumen provider.
@@ -90,22 +90,22 @@ public static class AuthRoutes
         return server.Database.Run(session =>
         {
             var result = Accounts.ForProvider(session, server.Clock, route, identity, call.OptionalUserId);
-            return result.Error ?? Answer.Ok(server.Tokens.Issue(session, result.UserId!));
+            return result.Error ?? Answer.Ok(server.Tokens.Issue(session, result.UserId!, call.GameId));
         });
     }
 
-    private static IResult GameServicesLogin(Call call, string? code)
+    private static Task<IResult> GameServicesLogin(Call call, string? code)
     {
         var server = call.Server;
         if (GameServicesCode.Read(server.Settings.GameServicesSecret, code, server.Clock.Now) is not { } player)
-            return Answer.Unauthorized("the game-services code is not valid");
-        return server.Database.Run(session =>
+            return Task.FromResult(Answer.Unauthorized("the game-services code is not valid"));
+        return server.Database.RunAsync(session =>
         {
             if (session.Execute("INSERT OR IGNORE INTO used_game_codes (nonce, used_at) VALUES ($n, $now)", ("$n", player.Nonce), ("$now", server.Clock.Now)) == 0)
                 return Answer.Unauthorized("the game-services code was already used");
             var user = session.Scalar("SELECT id FROM users WHERE game_player_id = $p", ("$p", player.Player)) as string
                 ?? Users.Create(session, server.Clock, Users.Guest, player.Name, null, player.Player);
-            return Answer.Ok(server.Tokens.Issue(session, user));
-        });
+            return Answer.Ok(server.Tokens.Issue(session, user, call.GameId));
+        }, call.Http.RequestAborted);
     }
 }

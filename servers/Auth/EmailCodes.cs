@@ -8,18 +8,27 @@ namespace Capeline.Servers.Auth;
 
 /// <summary>
 /// The e-mail sign-in: a five-character one-time code, written to the server's log because no mail leaves
-/// this machine, then "auth/verifyOTP" turns it into tokens.
+/// this machine, then "auth/verifyOTP" turns it into tokens. Codes are stored as keyed hashes. Asking again
+/// within a code's lifetime sends a new code and keeps the earlier ones good, and wrong guesses lock a code
+/// only for the client address that made them, so nobody else's requests or guesses cancel the code a player
+/// is about to type. Requests and wrong guesses are limited per e-mail and per client address (429).
 /// </summary>
 public sealed class EmailCodes(ServerContext server)
 {
     public const int CodeLength = 5;
-    private const int MaxAttempts = 5;
+
+    private ServerSettings Settings => server.Settings;
 
     public IResult Send(Call call, string route, string? emailText)
     {
         if (!Accounts.IsEmail(emailText))
             return Answer.BadRequest("please enter a valid e-mail address");
         var email = Accounts.NormalEmail(emailText!);
+        if (server.Limits.IsExhausted("codes-for:" + email, Settings.CodesPerEmail, out var emailWait))
+            return Answer.TooManyRequests("too many codes were asked for this e-mail; try again later", emailWait);
+        if (!server.Limits.TryTake("codes-from:" + call.ClientAddress, Settings.CodesPerClient, out var clientWait))
+            return Answer.TooManyRequests("too many codes were asked from this address; try again later", clientWait);
+        server.Limits.Count("codes-for:" + email, Settings.CodesPerEmail);
         var code = Secrets.Code(CodeLength);
         var refusal = server.Database.Run<IResult?>(session =>
         {
@@ -39,10 +48,10 @@ public sealed class EmailCodes(ServerContext server)
                     linkUser = guest;
                     break;
             }
-            session.Execute("UPDATE otp_codes SET used = 1 WHERE email = $email AND used = 0", ("$email", email));
+            session.Execute("DELETE FROM otp_codes WHERE expires_at <= $now", ("$now", server.Clock.Now));
             session.Execute(
                 "INSERT INTO otp_codes (email, game_id, route, code_hash, link_user_id, expires_at) VALUES ($email, $game, $route, $hash, $link, $expires)",
-                ("$email", email), ("$game", call.GameId), ("$route", route), ("$hash", Secrets.Hash(code)), ("$link", linkUser),
+                ("$email", email), ("$game", call.GameId), ("$route", route), ("$hash", server.Keys.CodeHash(code)), ("$link", linkUser),
                 ("$expires", server.Clock.Now + (long)server.Settings.CodeLifetime.TotalMilliseconds));
             return null;
         });
@@ -59,22 +68,34 @@ public sealed class EmailCodes(ServerContext server)
         if (!Accounts.IsEmail(emailText) || code is null)
             return Answer.BadRequest("\"orvixId\" and \"code\" are required");
         var email = Accounts.NormalEmail(emailText!);
+        var client = call.ClientAddress;
+        if (server.Limits.IsExhausted("wrong-codes-from:" + client, Settings.WrongCodesPerClient, out var wait))
+            return Answer.TooManyRequests("too many wrong codes from this address; try again later", wait);
+        var offered = server.Keys.CodeHash(code.Trim().ToUpperInvariant());
+        var perCode = new Limit(Settings.WrongGuessesPerCode, Settings.CodeLifetime);
         return server.Database.Run(session =>
         {
-            var pending = session.Single(
-                "SELECT id, route, code_hash, link_user_id, attempts FROM otp_codes WHERE email = $email AND used = 0 AND expires_at > $now ORDER BY id DESC LIMIT 1",
-                r => new { Id = r.GetInt64(0), Route = r.GetString(1), Hash = r.GetString(2), Link = r.TextOrNull(3), Attempts = r.GetInt64(4) },
+            var codes = session.Query(
+                "SELECT id, route, code_hash, link_user_id FROM otp_codes WHERE email = $email AND used = 0 AND expires_at > $now ORDER BY id DESC",
+                r => new { Id = r.GetInt64(0), Route = r.GetString(1), Hash = r.GetString(2), Link = r.TextOrNull(3) },
                 ("$email", email), ("$now", server.Clock.Now));
-            if (pending is null)
+            var open = codes.Where(c => !server.Limits.IsExhausted(GuessKey(c.Id, client), perCode, out _)).ToList();
+            if (codes.Count == 0)
                 return Answer.BadRequest("no code is waiting for this e-mail; ask for a new one");
-            if (!Secrets.SameText(pending.Hash, Secrets.Hash(code.Trim().ToUpperInvariant())))
+            if (open.Count == 0)
+                return Answer.BadRequest("too many wrong codes; ask for a new one");
+            var pending = open.FirstOrDefault(c => Secrets.SameText(c.Hash, offered));
+            if (pending is null)
             {
-                var attempts = pending.Attempts + 1;
-                session.Execute("UPDATE otp_codes SET attempts = $a, used = $used WHERE id = $id",
-                    ("$a", attempts), ("$used", attempts >= MaxAttempts ? 1 : 0), ("$id", pending.Id));
-                return Answer.BadRequest(attempts >= MaxAttempts ? "too many wrong codes; ask for a new one" : "the code is not correct");
+                server.Limits.Count("wrong-codes-from:" + client, Settings.WrongCodesPerClient);
+                foreach (var c in open)
+                    server.Limits.Count(GuessKey(c.Id, client), perCode);
+                return Answer.BadRequest(open.All(c => server.Limits.IsExhausted(GuessKey(c.Id, client), perCode, out _))
+                    ? "too many wrong codes; ask for a new one"
+                    : "the code is not correct");
             }
-            session.Execute("UPDATE otp_codes SET used = 1 WHERE id = $id", ("$id", pending.Id));
+            // The player is in: every code of this e-mail has done its job.
+            session.Execute("UPDATE otp_codes SET used = 1 WHERE email = $email", ("$email", email));
 
             string userId;
             var existing = Users.ByEmail(session, email);
@@ -89,7 +110,9 @@ public sealed class EmailCodes(ServerContext server)
             {
                 userId = existing ?? Users.Create(session, server.Clock, Users.Registered, email[..email.IndexOf('@', StringComparison.Ordinal)], email, null);
             }
-            return Answer.Ok(server.Tokens.Issue(session, userId));
+            return Answer.Ok(server.Tokens.Issue(session, userId, call.GameId));
         });
     }
+
+    private static string GuessKey(long codeId, string client) => $"guesses:{codeId}:{client}";
 }

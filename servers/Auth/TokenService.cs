@@ -14,20 +14,28 @@ public sealed class TokenService(ServerClock clock, ServerSettings settings)
 {
     private const string Access = "access";
     private const string Refresh = "refresh";
+    private const int SweepEvery = 256;
 
-    private readonly ConcurrentDictionary<string, (string UserId, long ExpiresAt)> checkedAccess = new();
+    private readonly ConcurrentDictionary<string, (string UserId, string GameId, long ExpiresAt)> checkedAccess = new();
+    private int issued;
 
-    public JsonObject Issue(SqlSession session, string userId)
+    /// <summary>A new pair for <paramref name="userId"/>, issued for the game the sign-in named (this stand-in's own when none).</summary>
+    public JsonObject Issue(SqlSession session, string userId, string gameId)
     {
         var access = Secrets.Token();
         var refresh = Secrets.Token();
         var now = clock.Now;
-        Store(session, access, userId, Access, now + (long)settings.AccessTokenLifetime.TotalMilliseconds);
-        Store(session, refresh, userId, Refresh, now + (long)settings.RefreshTokenLifetime.TotalMilliseconds);
-        session.Execute("DELETE FROM tokens WHERE expires_at < $now", ("$now", now));
-        foreach (var (hash, entry) in checkedAccess)
-            if (entry.ExpiresAt < now)
-                checkedAccess.TryRemove(hash, out _);
+        var game = gameId.Length > 0 ? gameId : settings.HomeGameId;
+        Store(session, access, userId, game, Access, now + (long)settings.AccessTokenLifetime.TotalMilliseconds);
+        Store(session, refresh, userId, game, Refresh, now + (long)settings.RefreshTokenLifetime.TotalMilliseconds);
+        // Expired tokens go now and then rather than at every sign-in, so a sign-in costs the same however many there are.
+        if (Interlocked.Increment(ref issued) % SweepEvery == 1)
+        {
+            session.Execute("DELETE FROM tokens WHERE expires_at < $now", ("$now", now));
+            foreach (var (hash, entry) in checkedAccess)
+                if (entry.ExpiresAt < now)
+                    checkedAccess.TryRemove(hash, out _);
+        }
         return new JsonObject { ["accessToken"] = access, ["refreshToken"] = refresh };
     }
 
@@ -37,10 +45,10 @@ public sealed class TokenService(ServerClock clock, ServerSettings settings)
             return TokenCheck.Missing;
         var hash = Secrets.Hash(token);
         if (checkedAccess.TryGetValue(hash, out var known))
-            return known.ExpiresAt <= clock.Now ? TokenCheck.Expired : new TokenCheck(known.UserId, "");
-        var check = database.Run(session => Check(session, token, Access));
+            return known.ExpiresAt <= clock.Now ? TokenCheck.Expired : new TokenCheck(known.UserId, "", known.GameId);
+        var (check, expiresAt) = database.Read(session => Check(session, token, Access));
         if (check.UserId is not null)
-            checkedAccess[hash] = (check.UserId, database.Run(session => session.Long("SELECT expires_at FROM tokens WHERE hash = $hash", ("$hash", hash))));
+            checkedAccess[hash] = (check.UserId, check.GameId, expiresAt);
         return check;
     }
 
@@ -53,30 +61,33 @@ public sealed class TokenService(ServerClock clock, ServerSettings settings)
     }
 
     /// <summary>Exchanges a refresh token for a new pair; the old refresh token stops working.</summary>
+    /// <summary>The new pair keeps the game of the sign-in it continues.</summary>
     public JsonObject? Rotate(SqlSession session, string? refreshToken)
     {
-        var check = Check(session, refreshToken, Refresh);
+        var (check, _) = Check(session, refreshToken, Refresh);
         if (check.UserId is not { } userId)
             return null;
         session.Execute("UPDATE tokens SET revoked = 1 WHERE hash = $hash", ("$hash", Secrets.Hash(refreshToken!)));
-        return Issue(session, userId);
+        return Issue(session, userId, check.GameId);
     }
 
-    private TokenCheck Check(SqlSession session, string? token, string kind)
+    private (TokenCheck Check, long ExpiresAt) Check(SqlSession session, string? token, string kind)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 256)
-            return TokenCheck.Missing;
+            return (TokenCheck.Missing, 0);
         var row = session.Single(
-            "SELECT user_id, expires_at, revoked FROM tokens WHERE hash = $hash AND kind = $kind",
-            r => (User: r.GetString(0), Expires: r.GetInt64(1), Revoked: r.GetInt64(2) != 0),
+            "SELECT user_id, expires_at, revoked, game_id FROM tokens WHERE hash = $hash AND kind = $kind",
+            r => (User: r.GetString(0), Expires: r.GetInt64(1), Revoked: r.GetInt64(2) != 0, Game: r.GetString(3)),
             ("$hash", Secrets.Hash(token)), ("$kind", kind));
         if (row.User is null || row.Revoked)
-            return TokenCheck.Invalid;
-        return row.Expires <= clock.Now ? TokenCheck.Expired : new TokenCheck(row.User, "");
+            return (TokenCheck.Invalid, 0);
+        // Tokens from before games were recorded belong to this stand-in's own game.
+        var game = row.Game.Length > 0 ? row.Game : settings.HomeGameId;
+        return row.Expires <= clock.Now ? (TokenCheck.Expired, 0) : (new TokenCheck(row.User, "", game), row.Expires);
     }
 
-    private static void Store(SqlSession session, string token, string userId, string kind, long expiresAt) =>
+    private static void Store(SqlSession session, string token, string userId, string gameId, string kind, long expiresAt) =>
         session.Execute(
-            "INSERT INTO tokens (hash, user_id, kind, expires_at) VALUES ($hash, $user, $kind, $expires)",
-            ("$hash", Secrets.Hash(token)), ("$user", userId), ("$kind", kind), ("$expires", expiresAt));
+            "INSERT INTO tokens (hash, user_id, kind, expires_at, game_id) VALUES ($hash, $user, $kind, $expires, $game)",
+            ("$hash", Secrets.Hash(token)), ("$user", userId), ("$kind", kind), ("$expires", expiresAt), ("$game", gameId));
 }

@@ -11,15 +11,18 @@ public sealed class ServerContext
 {
     private Uri? baseAddress;
 
-    public ServerContext(Database database, ServerClock clock, ServerSettings settings, ServerLog log, SignedTokens signedTokens)
+    public ServerContext(Database database, ServerClock clock, ServerSettings settings, ServerLog log, ServerKeys keys, bool development)
     {
         Database = database;
         Clock = clock;
         Settings = settings;
         Log = log;
-        SignedTokens = signedTokens;
+        Keys = keys;
+        Development = development;
+        SignedTokens = new SignedTokens(keys.TokenKey);
         Tokens = new TokenService(clock, settings);
         Pictures = new LocalAddresses(() => BaseAddress);
+        Limits = new RateLimits(clock);
     }
 
     public Database Database { get; }
@@ -29,6 +32,14 @@ public sealed class ServerContext
     public ServerSettings Settings { get; }
 
     public ServerLog Log { get; }
+
+    public ServerKeys Keys { get; }
+
+    /// <summary>Whether the developer routes exist (see <see cref="StandInServerOptions.Development"/>).</summary>
+    public bool Development { get; }
+
+    /// <summary>The limits on codes, guesses, tickets and rewards, counted in memory.</summary>
+    public RateLimits Limits { get; }
 
     public SignedTokens SignedTokens { get; }
 

@@ -50,7 +50,7 @@ public sealed class StandInServer : IAsyncDisposable
 
     public static async Task<StandInServer> StartAsync(StandInServerOptions options, CancellationToken cancellation = default)
     {
-        Directory.CreateDirectory(options.DataDirectory);
+        PrivateFolder.Prepare(options.DataDirectory);
         var database = new Database(Path.Combine(options.DataDirectory, DatabaseFileName));
         WebApplication? app = null;
         try
@@ -64,7 +64,7 @@ public sealed class StandInServer : IAsyncDisposable
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
-                kestrel.Listen(IPAddress.Loopback, options.Port);
+                kestrel.Listen(IPAddress.Loopback, options.Port, listen => RefusalBodies.Use(listen));
                 kestrel.AddServerHeader = false;
                 kestrel.Limits.MaxRequestBodySize = options.Settings.MaxBodyBytes;
                 kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
@@ -73,14 +73,15 @@ public sealed class StandInServer : IAsyncDisposable
 
             app = builder.Build();
             var log = new ServerLog(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Capeline.Servers"), options.LogSink);
-            var context = new ServerContext(database, clock, options.Settings, log, new SignedTokens(ServerKeys.TokenKey(database)));
+            var keys = ServerKeys.Load(options.DataDirectory, database);
+            var context = new ServerContext(database, clock, options.Settings, log, keys, options.Development);
             Seed.CatalogueSeed.EnsureSeeded(database, clock);
             Configure(app, context);
 
             await app.StartAsync(cancellation);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             context.BaseAddress = new Uri(new Uri(address).GetLeftPart(UriPartial.Authority) + "/");
-            log.Info($"stand-in servers listening on {context.BaseAddress} (rewards platform {context.PlatformAddress})");
+            log.Info($"stand-in servers listening on {context.BaseAddress} (rewards platform {context.PlatformAddress}){(options.Development ? "; development routes on" : "")}");
             return new StandInServer(app, database, context);
         }
         catch

@@ -18,4 +18,10 @@ public sealed record StandInServerOptions
 
     /// <summary>Also write the log to the standard console logger (the standalone program does).</summary>
     public bool ConsoleLog { get; init; }
+
+    /// <summary>
+    /// Serves the developer routes (the balance top-up, the test login, the piggy-bank reset) and pays the editor's
+    /// test ads; without it those routes answer 404. On for a tester build of the program and for "--development".
+    /// </summary>
+    public bool Development { get; init; }
 }

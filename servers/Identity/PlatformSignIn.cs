@@ -79,7 +79,7 @@ public sealed class PlatformSignIn(ServerContext server)
                 session.Execute("UPDATE auth_sessions SET used = 1 WHERE state = $state", ("$state", state));
                 var identity = new ProviderIdentity(provider.ProviderId, pending.Subject, pending.Email, pending.Name);
                 var result = Accounts.ForProvider(session, server.Clock, pending.Route, identity, pending.Link);
-                return result.Error ?? Answer.Ok(server.Tokens.Issue(session, result.UserId!));
+                return result.Error ?? Answer.Ok(server.Tokens.Issue(session, result.UserId!, call.GameId));
             });
         });
     }

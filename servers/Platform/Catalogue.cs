@@ -8,6 +8,9 @@ public static class Catalogue
 {
     private const string GameColumns = "id, name, description, url, image, icon, gif, video, apple_url, android_url, type, ios_id, reward_multiplier, offerwall_reward, offerwall_time";
 
+    /// <summary>The game record's columns of the games table named <paramref name="alias"/>, for a query that joins it.</summary>
+    public static string GameColumnsOf(string alias) => string.Join(", ", GameColumns.Split(", ").Select(c => alias + "." + c));
+
     public static JsonObject? GameJson(SqlSession session, string id, LocalAddresses addresses) =>
         session.Single($"SELECT {GameColumns} FROM games WHERE id = $id", r => Game(r, addresses), ("$id", id));
 
@@ -52,22 +55,23 @@ public static class Catalogue
         ["price"] = r.Number(3),
     };
 
-    private static JsonObject Game(Microsoft.Data.Sqlite.SqliteDataReader r, LocalAddresses addresses) => new()
+    /// <summary>The game record read from the row's columns starting at <paramref name="first"/>, in <see cref="GameColumnsOf"/>'s order.</summary>
+    public static JsonObject Game(Microsoft.Data.Sqlite.SqliteDataReader r, LocalAddresses addresses, int first = 0) => new()
     {
-        ["id"] = r.GetString(0),
-        ["name"] = r.Text(1),
-        ["description"] = r.Text(2),
-        ["url"] = addresses.Of(r.Text(3)),
-        ["imageUrl"] = addresses.Of(r.Text(4)),
-        ["iconUrl"] = addresses.Of(r.Text(5)),
-        ["gifUrl"] = addresses.Of(r.Text(6)),
-        ["videoUrl"] = addresses.Of(r.Text(7)),
-        ["appleUrl"] = addresses.Of(r.Text(8)),
-        ["androidUrl"] = addresses.Of(r.Text(9)),
-        ["type"] = r.Text(10),
-        ["iosId"] = r.Text(11),
-        ["rewardMultiplier"] = r.Number(12),
-        ["offerwallReward"] = r.Number(13),
-        ["offerwallTime"] = r.Number(14),
+        ["id"] = r.GetString(first),
+        ["name"] = r.Text(first + 1),
+        ["description"] = r.Text(first + 2),
+        ["url"] = addresses.Of(r.Text(first + 3)),
+        ["imageUrl"] = addresses.Of(r.Text(first + 4)),
+        ["iconUrl"] = addresses.Of(r.Text(first + 5)),
+        ["gifUrl"] = addresses.Of(r.Text(first + 6)),
+        ["videoUrl"] = addresses.Of(r.Text(first + 7)),
+        ["appleUrl"] = addresses.Of(r.Text(first + 8)),
+        ["androidUrl"] = addresses.Of(r.Text(first + 9)),
+        ["type"] = r.Text(first + 10),
+        ["iosId"] = r.Text(first + 11),
+        ["rewardMultiplier"] = r.Number(first + 12),
+        ["offerwallReward"] = r.Number(first + 13),
+        ["offerwallTime"] = r.Number(first + 14),
     };
 }

@@ -12,32 +12,40 @@ public static class EconomyRoutes
     public const int MaxScoreAmount = 1_000_000;
     public const double MaxSessionMinutes = 180;
 
+    /// <summary>The ledger's reason for a won level; the fractional prizes' level tasks count these.</summary>
+    public const string LevelWon = "level won";
+
     public static void Map(RouteTable routes)
     {
         var server = routes.Server;
         var clock = server.Clock;
 
-        routes.SignedPost("earn", false, call =>
+        // One ticket per player per 30 s, and the multiplier of the game the player signed in for, whatever the body names.
+        routes.SignedPostAsync("earn", false, call =>
         {
-            if (call.GameId.Length == 0)
-                return Answer.BadRequest("\"gameId\" is required");
-            return server.Database.Run(session =>
+            var game = call.SignedInGameId;
+            if (call.GameId.Length > 0 && call.GameId != game)
+                return Task.FromResult(Answer.Forbidden("this sign-in was issued for another game"));
+            return server.Database.RunAsync(session =>
             {
-                if (Multiplier(session, call.GameId) is not { } multiplier)
+                if (Multiplier(session, game) is not { } multiplier)
                     return Answer.NotFound("no such game");
                 var amount = LevelReward * multiplier;
-                Ledger.Credit(session, clock, call.UserId, call.GameId, amount, "level won");
+                var balance = Ledger.Credit(session, clock, call.UserId, game, amount, LevelWon);
                 PiggyBanks.AddZorls(session, call.UserId, 2);
-                return Answer.Ok(new JsonObject { ["gameId"] = call.GameId, ["amount"] = amount, ["newBalance"] = Users.Balance(session, call.UserId) });
-            });
-        });
+                return Answer.Ok(new JsonObject { ["gameId"] = game, ["amount"] = amount, ["newBalance"] = balance });
+            }, call.Http.RequestAborted);
+        }, server.Settings.EarnTicketsPerPlayer);
 
+        // Every report is recorded; a reward needs an impression that earned revenue, and comes at most once per 30 s.
         routes.Post("ads", true, call =>
         {
             var type = Field.Text(call.Body, "type");
             if (type is null || Field.Number(call.Body, "revenue") is not { } revenue || revenue is < 0 or > 1000)
                 return Answer.BadRequest("\"type\" and a \"revenue\" of 0 to 1000 are required");
-            var reward = type switch { "RV" => 5.0, "INT" => 2.0, "editor_test" => 5.0, _ => 0.0 };
+            var reward = type switch { "RV" => 5.0, "INT" => 2.0, "editor_test" when server.Development => 5.0, _ => 0.0 };
+            if (revenue <= 0 || (reward > 0 && !server.Limits.TryTake("ad-reward:" + call.UserId, server.Settings.AdRewardsPerPlayer, out _)))
+                reward = 0;
             return server.Database.Run(session =>
             {
                 session.Execute("INSERT INTO ad_views (user_id, game_id, type, method, revenue, created_at) VALUES ($u, $g, $t, $m, $r, $now)",

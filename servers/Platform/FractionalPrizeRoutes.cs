@@ -5,8 +5,9 @@ using Capeline.Servers.Storage;
 namespace Capeline.Servers.Platform;
 
 /// <summary>
-/// Fractional prizes: chains of quests made of tasks. The player works on the first unclaimed prize; finishing
-/// a quest's tasks completes it, "unlockNextQuest" moves on, and a prize whose quests are all done is claimed.
+/// Fractional prizes: chains of quests made of tasks. The player works on the first unclaimed prize; a task is
+/// completed only when the server's own records show it done (<see cref="FractionalTaskRules"/>); finishing a
+/// quest's tasks completes it, "unlockNextQuest" moves on, and a prize whose quests are all done is claimed.
 /// </summary>
 public static class FractionalPrizeRoutes
 {
@@ -54,6 +55,8 @@ public static class FractionalPrizeRoutes
             var active = Quests(session, prize.Id).FirstOrDefault(q => q.Order == prize.ActiveQuest);
             if (active.Id != quest)
                 return Answer.Conflict("this task belongs to a quest that is not being played");
+            if (FractionalTaskRules.Unmet(session, call.UserId, taskId) is { } unmet)
+                return Answer.Conflict(unmet);
             session.Execute("INSERT OR IGNORE INTO user_fractional_tasks (user_id, task_id, completed_at) VALUES ($u, $t, $now)", ("$u", call.UserId), ("$t", taskId), ("$now", clock.Now));
             if (Tasks(session, quest).All(t => TaskDone(session, call.UserId, t.Id)))
                 session.Execute("INSERT OR IGNORE INTO user_fractional_quests (user_id, quest_id, completed_at, updated_at) VALUES ($u, $q, $now, $now)", ("$u", call.UserId), ("$q", quest), ("$now", clock.Now));

@@ -6,12 +6,14 @@ namespace Capeline.Servers.Platform;
 /// <summary>Every change of a balance, with its reason; the leaderboards and quests count from it.</summary>
 public static class Ledger
 {
-    public static void Credit(SqlSession session, ServerClock clock, string userId, string gameId, double amount, string reason)
+    /// <summary>Adds <paramref name="amount"/> to the balance and the ledger; the new balance.</summary>
+    public static double Credit(SqlSession session, ServerClock clock, string userId, string gameId, double amount, string reason)
     {
-        session.Execute("UPDATE users SET balance = balance + $amount WHERE id = $id", ("$amount", amount), ("$id", userId));
+        var balance = session.Double("UPDATE users SET balance = balance + $amount WHERE id = $id RETURNING balance", ("$amount", amount), ("$id", userId));
         session.Execute(
             "INSERT INTO ledger (user_id, game_id, amount, reason, created_at) VALUES ($user, $game, $amount, $reason, $now)",
             ("$user", userId), ("$game", gameId), ("$amount", amount), ("$reason", reason), ("$now", clock.Now));
+        return balance;
     }
 
     /// <summary>Takes <paramref name="amount"/> when the balance covers it; false leaves everything as it was.</summary>

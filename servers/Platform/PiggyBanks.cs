@@ -17,11 +17,11 @@ public static class PiggyBanks
         session.Execute("UPDATE piggy_banks SET play_seconds = play_seconds + $s WHERE user_id = $u", ("$s", seconds), ("$u", userId));
     }
 
-    public static void AddZorls(SqlSession session, string userId, double amount)
-    {
-        Ensure(session, userId);
-        session.Execute("UPDATE piggy_banks SET zorls = zorls + $z WHERE user_id = $u", ("$z", amount), ("$u", userId));
-    }
+    // One statement: a new pig starts with its starting ZORL and this share.
+    public static void AddZorls(SqlSession session, string userId, double amount) =>
+        session.Execute(
+            "INSERT INTO piggy_banks (user_id, zorls) VALUES ($u, $start + $z) ON CONFLICT(user_id) DO UPDATE SET zorls = zorls + $z",
+            ("$u", userId), ("$start", StartingZorls), ("$z", amount));
 
     public static void Map(RouteTable routes)
     {
@@ -31,7 +31,7 @@ public static class PiggyBanks
         routes.Get("piggyBanks", true, call => server.Database.Run(session => Answer.Ok(Json(session, clock, call.UserId, server.Pictures))));
 
         // A developer's reset: {"piggyBankPlayTime": minutes played, "lastClaim": when it was last broken}.
-        routes.Post("piggyBanks/test", true, call =>
+        routes.DeveloperPost("piggyBanks/test", true, call =>
         {
             if (Field.Number(call.Body, "piggyBankPlayTime") is not { } minutes || minutes is < 0 or > 100_000)
                 return Answer.BadRequest("\"piggyBankPlayTime\" must be a number of minutes");

@@ -2,7 +2,7 @@ using Capeline.Servers.Http;
 
 namespace Capeline.Servers.Platform;
 
-/// <summary>The player's own record: read, rename, delete, and the developer's balance top-up.</summary>
+/// <summary>The player's own record: read, rename, delete, and the developer's balance top-up (development mode only).</summary>
 public static class UserRoutes
 {
     public const int MaxNameLength = 64;
@@ -11,7 +11,7 @@ public static class UserRoutes
     public static void Map(RouteTable routes)
     {
         var server = routes.Server;
-        routes.Get("users/me", true, call => server.Database.Run(session =>
+        routes.Get("users/me", true, call => server.Database.Read(session =>
             Users.Json(session, call.UserId, server.Pictures) is { } user ? Answer.Ok(user) : Answer.NotFound("no such player")));
 
         // The name is stored exactly as typed: quotes, semicolons and all.
@@ -36,7 +36,7 @@ public static class UserRoutes
             return Answer.Message("the player's data was deleted");
         });
 
-        routes.Post("users/addBalance", true, call =>
+        routes.DeveloperPost("users/addBalance", true, call =>
         {
             if (Field.Number(call.Body, "amount") is not { } amount || amount <= 0 || amount > MaxTopUp)
                 return Answer.BadRequest($"\"amount\" must be a number above 0 and at most {MaxTopUp}");

@@ -33,11 +33,21 @@ public static class Users
     public static string? ByEmail(SqlSession session, string email) =>
         session.Scalar("SELECT id FROM users WHERE email = $email", ("$email", email)) as string;
 
+    private static readonly string RecordQuery =
+        "SELECT u.id, u.balance, u.time_zone, u.claimed_first_loot, u.email, u.primary_email, u.name, u.surname, u.role, "
+        + Catalogue.GameColumnsOf("g")
+        + " FROM users u LEFT JOIN play_time p ON p.user_id = u.id LEFT JOIN games g ON g.id = p.game_id WHERE u.id = $id ORDER BY g.sort";
+
+    private const int FirstGameColumn = 9;
+
+    /// <summary>The "Users/Me" record with the games the player has played, in one query.</summary>
     public static JsonObject? Json(SqlSession session, string id, LocalAddresses pictures)
     {
-        var user = session.Single(
-            "SELECT id, balance, time_zone, claimed_first_loot, email, primary_email, name, surname, role FROM users WHERE id = $id",
-            r => new JsonObject
+        JsonObject? user = null;
+        var games = new JsonArray();
+        session.Query(RecordQuery, r =>
+        {
+            user ??= new JsonObject
             {
                 ["id"] = r.GetString(0),
                 ["balance"] = r.Number(1),
@@ -50,19 +60,17 @@ public static class Users
                 ["gmail"] = "",
                 ["facebook"] = "",
                 ["role"] = r.Text(8),
-            },
-            ("$id", id));
+            };
+            if (!r.IsDBNull(FirstGameColumn))
+            {
+                var game = Catalogue.Game(r, pictures, FirstGameColumn);
+                game.Remove("iosId");
+                games.Add(game);
+            }
+            return true;
+        }, ("$id", id));
         if (user is null)
             return null;
-        var games = new JsonArray();
-        foreach (var game in session.Query(
-            "SELECT DISTINCT g.id FROM games g JOIN play_time p ON p.game_id = g.id WHERE p.user_id = $id ORDER BY g.sort",
-            r => r.GetString(0), ("$id", id)))
-            if (Catalogue.GameJson(session, game, pictures) is { } json)
-            {
-                json.Remove("iosId");
-                games.Add(json);
-            }
         user["myGames"] = games;
         return user;
     }

@@ -1,55 +1,82 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Capeline.Servers.Storage;
 
-/// <summary>The server's SQLite file. One connection, used by one request at a time, each inside a transaction.</summary>
+/// <summary>
+/// The server's SQLite file in write-ahead-log mode. Writes go one at a time through one connection, each inside a
+/// transaction; reads take a connection of their own from a small pool and see the last committed state, so they
+/// never queue behind a write. A lock file beside the database keeps a second server off the folder: the lock is
+/// the operating system's on an open file, so it goes with the process however that ends.
+/// </summary>
 public sealed class Database : IDisposable
 {
+    public const string LockFileName = "platform.lock";
+
     private const int SQLiteBusy = 5;
+    private const int PooledReaders = 64;
 
-    private readonly SqliteConnection connection;
+    private readonly string path;
+    private readonly string connectionString;
+    private readonly FileStream folderLock;
+    private readonly Connection writer;
     private readonly Lock gate = new();
-
-    // Statements are compiled once and reused; SQLite then only rebinds their parameters.
-    private readonly Dictionary<string, SqliteCommand> statements = [];
+    private readonly SemaphoreSlim turn = new(1, 1);
+    private readonly ConcurrentBag<Connection> readers = [];
+    private int pooled;
+    private bool disposed;
 
     public Database(string path)
     {
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = 1,
-        }.ToString());
-        // The one connection keeps the file to itself: a second server on the same folder fails at once.
+        this.path = path;
+        folderLock = TakeFolder(path);
         try
         {
-            connection.Open();
-            using var pragma = connection.CreateCommand();
-            pragma.CommandText = "PRAGMA locking_mode=EXCLUSIVE; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
-            pragma.ExecuteNonQuery();
-            using var probe = connection.CreateCommand();
-            probe.CommandText = "SELECT COUNT(*) FROM sqlite_master";
-            probe.ExecuteScalar();
+            // Made owner-only before SQLite opens it: SQLite gives its write-ahead log and shared-memory files the same mode.
+            if (!File.Exists(path))
+                new FileStream(path, PrivateFolder.CreateOptions(FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite)).Dispose();
+            connectionString = new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Pooling = false,
+                DefaultTimeout = 5,
+            }.ToString();
+            writer = Open("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=5000;");
         }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SQLiteBusy)
+        catch
         {
-            connection.Dispose();
-            throw new IOException($"{path} is in use by another stand-in server", e);
+            folderLock.Dispose();
+            throw;
         }
     }
 
-    /// <summary>Runs <paramref name="work"/> alone, in a transaction that is committed when it returns and rolled back when it throws.</summary>
+    /// <summary>
+    /// Waits, without holding a thread, until no other request that writes is running, and keeps them out until the
+    /// returned turn is disposed. Requests that write take a turn first, so their <see cref="Run{T}"/> calls find the
+    /// connection free instead of parking thread-pool threads on it.
+    /// </summary>
+    public async Task<IDisposable> WriteTurnAsync(CancellationToken cancellation)
+    {
+        await turn.WaitAsync(cancellation);
+        return new Turn(turn);
+    }
+
+    /// <summary>Runs <paramref name="work"/> as the one write at a time, in a transaction committed when it returns and rolled back when it throws.</summary>
     public T Run<T>(Func<SqlSession, T> work)
     {
         lock (gate)
         {
-            using var transaction = connection.BeginTransaction(deferred: true);
-            var result = work(new SqlSession(connection, transaction, statements));
-            transaction.Commit();
-            return result;
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return writer.InTransaction(work);
         }
+    }
+
+    /// <summary><see cref="Run{T}"/> after waiting for a write turn without holding a thread.</summary>
+    public async Task<T> RunAsync<T>(Func<SqlSession, T> work, CancellationToken cancellation)
+    {
+        using (await WriteTurnAsync(cancellation))
+            return Run(work);
     }
 
     public void Run(Action<SqlSession> work) => Run(session =>
@@ -58,10 +85,130 @@ public sealed class Database : IDisposable
         return true;
     });
 
+    /// <summary>
+    /// Runs <paramref name="work"/>, which only reads, on a connection of its own: beside a write, never behind one.
+    /// It sees the database as of its first statement.
+    /// </summary>
+    public T Read<T>(Func<SqlSession, T> work)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!readers.TryTake(out var reader))
+            reader = Open("PRAGMA foreign_keys=ON; PRAGMA busy_timeout=5000; PRAGMA query_only=ON;");
+        else
+            Interlocked.Decrement(ref pooled);
+        try
+        {
+            return reader.InTransaction(work);
+        }
+        finally
+        {
+            if (Volatile.Read(ref disposed) || Interlocked.Increment(ref pooled) > PooledReaders)
+            {
+                Interlocked.Decrement(ref pooled);
+                reader.Dispose();
+            }
+            else
+            {
+                readers.Add(reader);
+            }
+        }
+    }
+
+    /// <summary>Copies the write-ahead log into the database and empties it.</summary>
+    public void Checkpoint()
+    {
+        lock (gate)
+            writer.Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+    }
+
     public void Dispose()
     {
-        foreach (var statement in statements.Values)
-            statement.Dispose();
-        connection.Dispose();
+        lock (gate)
+        {
+            if (disposed)
+                return;
+            disposed = true;
+            while (readers.TryTake(out var reader))
+                reader.Dispose();
+            writer.Dispose();
+            turn.Dispose();
+            folderLock.Dispose();
+        }
+    }
+
+    private static FileStream TakeFolder(string path)
+    {
+        var lockPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", LockFileName);
+        try
+        {
+            return new FileStream(lockPath, PrivateFolder.CreateOptions(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException e) when (File.Exists(lockPath) && e is not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            throw new DataFolderInUseException($"{path} is in use by another stand-in server", e);
+        }
+    }
+
+    private Connection Open(string pragmas)
+    {
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            using var setup = connection.CreateCommand();
+            setup.CommandText = pragmas;
+            setup.ExecuteNonQuery();
+            return new Connection(connection);
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SQLiteBusy)
+        {
+            connection.Dispose();
+            throw new DataFolderInUseException($"{path} is in use by another program", e);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private sealed class Turn(SemaphoreSlim turn) : IDisposable
+    {
+        private int released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref released, 1) == 0)
+                turn.Release();
+        }
+    }
+
+    /// <summary>One SQLite connection and its compiled statements; used by one caller at a time.</summary>
+    private sealed class Connection(SqliteConnection connection) : IDisposable
+    {
+        // Statements are compiled once and reused; SQLite then only rebinds their parameters.
+        private readonly Dictionary<string, SqliteCommand> statements = [];
+
+        public T InTransaction<T>(Func<SqlSession, T> work)
+        {
+            using var transaction = connection.BeginTransaction(deferred: true);
+            var result = work(new SqlSession(connection, transaction, statements));
+            transaction.Commit();
+            return result;
+        }
+
+        public void Execute(string sql)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+
+        public void Dispose()
+        {
+            foreach (var statement in statements.Values)
+                statement.Dispose();
+            connection.Dispose();
+        }
     }
 }

@@ -7,6 +7,7 @@ public static class SchemaMigrations
     private static readonly string[] Steps =
     [
         SchemaV1.Sql,
+        SchemaV2.Sql,
     ];
 
     public static int LatestVersion => Steps.Length;

@@ -144,4 +144,74 @@ public sealed class EngineConsoleTests : HeadlessEngineTest
             EngineConsole.CloseLogFile();
         }
     }
+
+    [Theory]
+    [InlineData("/dev/full")]
+    [InlineData("/proc/version")]
+    public void A_log_file_that_takes_no_writes_is_refused_when_opened_and_closing_never_fails(string path)
+    {
+        try
+        {
+            Assert.ThrowsAny<Exception>(() => EngineConsole.OpenLogFile(path));
+            Assert.Null(EngineConsole.LogFilePath);
+            EngineConsole.Log("still logging");
+        }
+        finally
+        {
+            EngineConsole.CloseLogFile();
+        }
+    }
+
+    [Fact]
+    public async Task A_log_file_whose_writes_fail_later_is_dropped_once_with_an_error_and_logging_goes_on()
+    {
+        using var folder = new TempFolder();
+        var fifo = Path.Combine(folder.Path, "reader-goes-away");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo))
+            await mkfifo.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        using var log = new LogCapture();
+        try
+        {
+            // The writer's open waits for a reader; the reader then leaves, so the next write breaks the pipe.
+            var reader = Task.Run(() => new FileStream(fifo, FileMode.Open, FileAccess.Read));
+            await Task.Run(() => EngineConsole.OpenLogFile(fifo)).WaitAsync(TimeSpan.FromSeconds(10));
+            (await reader.WaitAsync(TimeSpan.FromSeconds(10))).Dispose();
+
+            EngineConsole.Log("first after the reader left");
+            EngineConsole.Log("second after the reader left");
+
+            Assert.Null(EngineConsole.LogFilePath);
+            Assert.Single(log, line => line.Kind == LogKind.Error && line.Message.Contains("cannot be written", StringComparison.Ordinal));
+            Assert.Contains(log, line => line.Message == "second after the reader left");
+        }
+        finally
+        {
+            EngineConsole.CloseLogFile();
+        }
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_log_file_is_readable_by_its_owner_only_new_or_replaced()
+    {
+        using var folder = new TempFolder();
+        var fresh = Path.Combine(folder.Path, "fresh.log");
+        var existing = Path.Combine(folder.Path, "existing.log");
+        File.WriteAllText(existing, "old run");
+        File.SetUnixFileMode(existing, File.GetUnixFileMode(existing) | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        try
+        {
+            foreach (var path in new[] { fresh, existing })
+            {
+                EngineConsole.OpenLogFile(path);
+                EngineConsole.Log("one-time code for a@b.c: ABCDE");
+                EngineConsole.CloseLogFile();
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+            }
+        }
+        finally
+        {
+            EngineConsole.CloseLogFile();
+        }
+    }
 }

@@ -14,6 +14,7 @@ public sealed class InputScriptLineTests
         { "7 wheel -1.5", InputEvent.Wheel(-1.5f) },
         { "7 wheel 2", InputEvent.Wheel(2f) },
         { "7 wheel 1E-05", InputEvent.Wheel(1e-5f) },
+        { "3 down 2.5e2 -1E1", InputEvent.PointerDown(250, -10) },
     };
 
     [Theory]
@@ -46,6 +47,8 @@ public sealed class InputScriptLineTests
     [InlineData("0 wheel up", 1, "'up' is not a number of wheel steps")]
     [InlineData("0 wheel NaN", 1, "not a number of wheel steps")]
     [InlineData("0 wheel 1e99", 1, "not a number of wheel steps")]
+    [InlineData("0 wheel Infinity", 1, "not a number of wheel steps (a finite number)")]
+    [InlineData("0 wheel -Infinity", 1, "not a number of wheel steps")]
     [InlineData("\"0\" key a", 1, "is not a frame number")]
     public void A_malformed_new_line_is_named(string text, int line, string problem)
     {

@@ -102,4 +102,29 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("kept", File.ReadAllText(Path.Combine(path + ".damaged-1", "inside.txt")));
         Assert.Contains(log, line => line.Kind == LogKind.Warning && line.Message.Contains("it is a folder, not a file", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(PrefsStore.FileName)]
+    [InlineData(PrefsStore.FileName + ".bak")]
+    [InlineData(PrefsStore.FileName + ".tmp")]
+    public async Task A_fifo_standing_where_the_preferences_belong_is_kept_aside_unopened_and_saving_works(string name)
+    {
+        var path = folder.File(name);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+            await mkfifo.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        using var log = new LogCapture();
+
+        // Opening the FIFO for reading would wait for a writer forever: the bound turns that into a failure.
+        var saved = await Task.Run(() =>
+        {
+            var store = new PrefsStore(folder.Path);
+            store.SetInt("coins", 3);
+            return store.Save();
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(saved);
+        Assert.Equal(3, new PrefsStore(folder.Path).GetInt("coins"));
+        Assert.True(File.Exists(path + ".damaged-1"));
+        Assert.Contains(log, line => line.Kind == LogKind.Warning && line.Message.Contains("it is not a regular file", StringComparison.Ordinal));
+    }
 }

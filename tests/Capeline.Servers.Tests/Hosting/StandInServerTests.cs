@@ -66,7 +66,7 @@ public sealed class StandInServerTests : IDisposable
     public async Task A_second_server_cannot_take_a_data_folder_in_use()
     {
         await using var first = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = dataDirectory });
-        await Assert.ThrowsAsync<IOException>(() => StandInServer.StartAsync(new StandInServerOptions { DataDirectory = dataDirectory }));
+        await Assert.ThrowsAsync<DataFolderInUseException>(() => StandInServer.StartAsync(new StandInServerOptions { DataDirectory = dataDirectory }));
     }
 
     [Theory]

@@ -67,8 +67,26 @@ public sealed class QuestAndMissionTests : ServerTestBase
         Assert.Equal(409, (await Json.PutAsync(client, "userFractionalPrizes/unlockNextQuest")).Status);
         Assert.Equal(409, (await Json.PostAsync(client, $"userFractionalPrizes/completeTask/{quests[1]!["tasks"]![0]!["id"]}", new JsonObject { ["task"] = "UserTask" })).Status);
 
+        // What each quest of the first prize asks: won levels, a spin, ten minutes of play, a streak day, five won levels.
+        var playQuest = new Func<Task>[]
+        {
+            async () =>
+            {
+                await WinLevelsAsync(client, 1);
+                Assert.Equal(200, (await SignedPostAsync(client, "userDailySpin", new JsonObject { ["gameId"] = "capeline" })).Status);
+            },
+            async () =>
+            {
+                await PlayAsync(client, 10);
+                Assert.Equal(200, (await Json.PostAsync(client, "dailyStreak", new JsonObject { ["gameId"] = "capeline" })).Status);
+            },
+            () => WinLevelsAsync(client, 4),
+        };
         for (var q = 0; q < quests.Count; q++)
         {
+            var firstTask = quests[q]!["tasks"]![0]!["id"]!.GetValue<string>();
+            Assert.Equal(409, (await Json.PostAsync(client, $"userFractionalPrizes/completeTask/{firstTask}", new JsonObject { ["task"] = "UserTask" })).Status);
+            await playQuest[q]();
             foreach (var task in quests[q]!["tasks"]!.AsArray())
                 Assert.Equal(200, (await Json.PostAsync(client, $"userFractionalPrizes/completeTask/{task!["id"]}", new JsonObject { ["task"] = "UserTask", ["gameId"] = "capeline" })).Status);
             if (q < quests.Count - 1)
@@ -98,5 +116,14 @@ public sealed class QuestAndMissionTests : ServerTestBase
         var paid = opened["prizes"]!.AsArray().Sum(p => p!["amount"]!.GetValue<double>());
         Assert.Equal(before + paid, await BalanceAsync(client));
         Assert.Equal(404, (await Json.GetAsync(client, "treasure")).Status);
+    }
+
+    private async Task WinLevelsAsync(HttpClient client, int levels)
+    {
+        for (var level = 0; level < levels; level++)
+        {
+            await AdvanceAsync(client, TimeSpan.FromSeconds(30));
+            Assert.Equal(200, (await SignedPostAsync(client, "earn", new JsonObject { ["gameId"] = "capeline" })).Status);
+        }
     }
 }

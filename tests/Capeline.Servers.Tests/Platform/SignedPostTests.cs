@@ -67,7 +67,8 @@ public sealed class SignedPostTests : ServerTestBase
         var amount = earned.Body["amount"]!.GetValue<double>();
         Assert.True(amount > 0);
         Assert.Equal(before + amount, await BalanceAsync(client));
-        Assert.Equal(404, (await SignedPostAsync(client, "earn", new JsonObject { ["gameId"] = "no-such-game" })).Status);
+        await AdvanceAsync(client, TimeSpan.FromSeconds(30));
+        Assert.Equal(403, (await SignedPostAsync(client, "earn", new JsonObject { ["gameId"] = "no-such-game" })).Status);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public abstract class ServerTestBase : IAsyncLifetime
 {
     private readonly Dictionary<HttpClient, string> refreshTokens = [];
 
-    protected ServerFixture Fixture { get; private set; } = null!;
+    protected ServerFixture Fixture { get; set; } = null!;
 
     public virtual async Task InitializeAsync() => Fixture = await ServerFixture.StartAsync();
 

@@ -28,6 +28,10 @@ public sealed class StartupSafetyTests : IDisposable
         { "folder held, link not taken", ExitAlreadyRunning, "is already running with the data folder" },
         { "folder held, link handed over", ExitOk, "the application link went to the program that is already running" },
         { "folder where the preferences belong", ExitOk, "it is a folder, not a file" },
+        { "log file on a full device", ExitBadStart, "--log-file: cannot write the log file /dev/full" },
+        { "log file the kernel keeps", ExitBadStart, "--log-file: cannot write the log file /proc/version" },
+        { "fifo where the preferences belong", ExitOk, "it is not a regular file" },
+        { "script with numbers that are not finite", ExitBadStart, "line 1: 'NaN' is not a coordinate (a finite number)" },
     };
 
     [Theory]
@@ -64,6 +68,21 @@ public sealed class StartupSafetyTests : IDisposable
             case "folder where the preferences belong":
                 Directory.CreateDirectory(Path.Combine(data, PrefsStore.FileName));
                 break;
+            case "log file on a full device":
+                extra = ["--log-file", "/dev/full"];
+                break;
+            case "log file the kernel keeps":
+                extra = ["--log-file", "/proc/version"];
+                break;
+            case "fifo where the preferences belong":
+                DataFolder.Prepare(data);
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(data, PrefsStore.FileName)))
+                    await mkfifo.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
+                break;
+            case "script with numbers that are not finite":
+                File.WriteAllText(folder.File("script.txt"), "10 down NaN Infinity\n");
+                extra = ["--input-script", folder.File("script.txt")];
+                break;
             default:
                 DataFolder.Prepare(data);
                 heldFolder = DataFolderLock.TryAcquire(data);
@@ -92,5 +111,24 @@ public sealed class StartupSafetyTests : IDisposable
             Assert.True(File.Exists(Path.Combine(data, PrefsStore.FileName)), run.ToString());
             Assert.True(Directory.Exists(Path.Combine(data, PrefsStore.FileName + ".damaged-1")), run.ToString());
         }
+
+        if (start == "fifo where the preferences belong")
+        {
+            Assert.True(File.Exists(Path.Combine(data, PrefsStore.FileName + ".damaged-1")), run.ToString());
+            Assert.True(File.Exists(Path.Combine(data, PrefsStore.FileName)) && !FileKind.IsSpecial(Path.Combine(data, PrefsStore.FileName)), run.ToString());
+        }
+    }
+
+    [Fact]
+    public void Help_names_every_flag_and_every_kind_of_script_line()
+    {
+        string[] flags = ["--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--fixed-step", "--input-script",
+            "--record-input", "--log-file", "--applink", "--local-servers", "--scene", "--window", "--help"];
+        string[] lineKinds = ["down", "move", "up", "key", "hold", "release", "repeat", "text", "wheel"];
+
+        foreach (var flag in flags)
+            Assert.Contains(flag + " ", Capeline.App.Startup.CommandLineParser.HelpText, StringComparison.Ordinal);
+        foreach (var kind in lineKinds)
+            Assert.Contains("<frame> " + kind + " ", Capeline.App.Startup.CommandLineParser.HelpText, StringComparison.Ordinal);
     }
 }

@@ -36,7 +36,8 @@ public abstract class PlatformTest : HeadlessEngineTest, IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = folder.Path, LogSink = ServerLog.Enqueue });
+        // Development mode: the developer buttons' routes are tested here too.
+        Server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = folder.Path, LogSink = ServerLog.Enqueue, Development = true });
         OrvixSettings.devUrl = Server.PlatformAddress.ToString();
         FirebaseAuth.identityBaseUrl = Server.BaseAddress.ToString();
     }
