@@ -1,6 +1,7 @@
 using Brisken.AppLinks.Desktop;
 using Brisken.Initialization;
 using Brisken.Metadata;
+using Capeline.App.Development.Steps;
 using Capeline.App.Startup;
 using Capeline.Device;
 using Capeline.Device.Overlays;
@@ -93,6 +94,7 @@ internal static class Program
 
     private static int RunHost(CommandLineOptions options, SceneRegistry scenes)
     {
+        var steps = options.Steps is { } stepsFile ? StepsFile.Load(stepsFile) : null;
         return ApplicationHost.Run(new HostOptions
         {
             Headless = options.Headless,
@@ -116,6 +118,8 @@ internal static class Program
                 ShellLinks.Register();
                 InstallDevice(engine);
                 RewardsClient.Install();
+                if (steps is not null)
+                    StepRunner.Install(engine, steps);
             },
         });
     }

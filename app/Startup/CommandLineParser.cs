@@ -19,6 +19,8 @@ internal static class CommandLineParser
           --fixed-step          advance 1/60 s per frame even with a window, so runs repeat exactly
           --input-script FILE   replay pointer and key input from FILE, frame by frame
           --record-input FILE   write the input of this run to FILE in the input-script format
+          --steps FILE          play the steps in FILE: taps, keys and text, each once what it waits for
+                                (a log line, a shown element, frames) has happened; 'quit' ends the run
           --log-file FILE       copy the log to FILE
           --applink URI         open the program with the application link URI
           --local-servers       start the stand-in rewards-platform, identity and cross-promotion
@@ -86,6 +88,9 @@ internal static class CommandLineParser
                 case "--input-script":
                     options = options with { InputScript = Path(flag, Value()) };
                     break;
+                case "--steps":
+                    options = options with { Steps = Path(flag, Value()) };
+                    break;
                 case "--record-input":
                     options = options with { RecordInput = Path(flag, Value()) };
                     break;
@@ -108,6 +113,8 @@ internal static class CommandLineParser
 
         if (options.Headless && options.Screenshot is not null)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
+        if (options.Steps is not null && options.InputScript is not null)
+            throw new CommandLineException("--steps and --input-script both drive the input; give one of them");
         return options;
     }
 
