@@ -120,6 +120,8 @@ internal static class Program
                 RewardsClient.Install();
                 if (steps is not null)
                     StepRunner.Install(engine, steps);
+                if (options.LogLayout)
+                    LayoutReport.Install(engine);
             },
         });
     }

@@ -21,6 +21,7 @@ internal static class CommandLineParser
           --record-input FILE   write the input of this run to FILE in the input-script format
           --steps FILE          play the steps in FILE: taps, keys and text, each once what it waits for
                                 (a log line, a shown element, frames) has happened; 'quit' ends the run
+          --log-layout          log the name and screen rectangle of every control that takes taps
           --log-file FILE       copy the log to FILE
           --applink URI         open the program with the application link URI
           --local-servers       start the stand-in rewards-platform, identity and cross-promotion
@@ -88,6 +89,10 @@ internal static class CommandLineParser
                 case "--input-script":
                     options = options with { InputScript = Path(flag, Value()) };
                     break;
+                case "--log-layout":
+                    NoValue();
+                    options = options with { LogLayout = true };
+                    break;
                 case "--steps":
                     options = options with { Steps = Path(flag, Value()) };
                     break;
@@ -113,8 +118,6 @@ internal static class CommandLineParser
 
         if (options.Headless && options.Screenshot is not null)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
-        if (options.Steps is not null && options.InputScript is not null)
-            throw new CommandLineException("--steps and --input-script both drive the input; give one of them");
         return options;
     }
 

@@ -42,7 +42,8 @@ internal static class ScreenTargets
         return true;
     }
 
-    private static RectangleF? Usable(Transform transform)
+    /// <summary>The rectangle of the object when a finger could use it now (see <see cref="Find"/>), else null.</summary>
+    public static RectangleF? Usable(Transform transform)
     {
         if (!transform.EngineObject.ActiveInHierarchy || Rectangle(transform) is not { } rectangle || !OnScreen(rectangle) || Alpha(transform) < 0.99f)
             return null;
