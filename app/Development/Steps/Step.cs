@@ -7,7 +7,10 @@ internal abstract record Step(int Line)
     public abstract string Describe();
 }
 
-/// <summary>Waits until a log line containing the text has been written (on any thread) since the previous step ended.</summary>
+/// <summary>
+/// Waits until a log line containing the text has been written (on any thread) since the last step that was not a
+/// wait for a log line ended: waits for log lines in a row may be met in any order.
+/// </summary>
 internal sealed record WaitForLogStep(int Line, string Text) : Step(Line)
 {
     public override string Describe() => $"wait for the log line \"{Text}\"";

@@ -72,8 +72,14 @@ internal sealed class StepRunner : IFrameSystem
             waitedFrames = 0;
             lastSeen = null;
             sameFrames = 0;
-            lock (logGate)
-                logged.Clear();
+            // Waits for log lines in a row all look at what was logged since the step before them, so they may come
+            // in any order.
+            if (step is not WaitForLogStep)
+            {
+                lock (logGate)
+                    logged.Clear();
+            }
+
             if (next == steps.Count)
                 Log($"every step done (frame {frame})");
         }
