@@ -8,8 +8,8 @@ internal abstract record Step(int Line)
 }
 
 /// <summary>
-/// Waits until a log line containing the text has been written (on any thread) since the last step that was not a
-/// wait for a log line ended: waits for log lines in a row may be met in any order.
+/// Waits until a log line containing the text has been written (on any thread) since the last tap, key or text ended,
+/// or since the start: waits in a row may be met in any order.
 /// </summary>
 internal sealed record WaitForLogStep(int Line, string Text) : Step(Line)
 {

@@ -72,9 +72,9 @@ internal sealed class StepRunner : IFrameSystem
             waitedFrames = 0;
             lastSeen = null;
             sameFrames = 0;
-            // Waits for log lines in a row all look at what was logged since the step before them, so they may come
-            // in any order.
-            if (step is not WaitForLogStep)
+            // A wait for a log line looks at what was logged since the last tap, key or text (or the start): what the
+            // player did last may cause it, and waits in a row may be met in any order.
+            if (step is TapNamedStep or TapPointStep or TextStep or KeyStep)
             {
                 lock (logGate)
                     logged.Clear();

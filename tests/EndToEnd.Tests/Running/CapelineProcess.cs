@@ -29,15 +29,21 @@ internal static class CapelineProcess
     /// </summary>
     public static Task<ProgramRun> RunInWindowAsync(params string[] args) => RunProgramInWindowAsync(ProgramPath, args);
 
+    /// <summary>
+    /// As <see cref="RunInWindowAsync"/>, and once <paramref name="done"/> holds (checked a few times a second, for
+    /// work the program hands to others, such as what a server stored) asks the program to quit as a desktop session does.
+    /// </summary>
+    public static Task<ProgramRun> RunInWindowUntilAsync(Func<bool> done, params string[] args) => RunProgramInWindowAsync(ProgramPath, args, done);
+
     /// <summary>As <see cref="RunInWindowAsync"/>, with the tester build of the program (see <see cref="TesterProgram"/>).</summary>
     public static async Task<ProgramRun> RunTesterBuildInWindowAsync(params string[] args) =>
         await RunProgramInWindowAsync(await TesterProgram.PathAsync(), args);
 
-    private static async Task<ProgramRun> RunProgramInWindowAsync(string program, string[] args)
+    private static async Task<ProgramRun> RunProgramInWindowAsync(string program, string[] args, Func<bool>? terminateWhen = null)
     {
         using var slot = await WindowSlots.TakeAsync(FramesAsked(args));
         await using var display = await VirtualDisplay.StartAsync(Screen);
-        return await RunAsync("dotnet", [program, .. args], display: display);
+        return await RunAsync("dotnet", [program, .. args], display: display, terminateWhen: terminateWhen);
     }
 
     /// <summary>
@@ -59,7 +65,7 @@ internal static class CapelineProcess
         File.WriteAllText(settings, """{ "consent": { "answer": "accept" } }""");
     }
 
-    private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args, string? terminateOn = null, VirtualDisplay? display = null)
+    private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args, string? terminateOn = null, VirtualDisplay? display = null, Func<bool>? terminateWhen = null)
     {
         AcceptConsentInFreshDataFolder([.. args]);
         var start = new ProcessStartInfo(fileName)
@@ -102,6 +108,9 @@ internal static class CapelineProcess
                 await Signals.TerminateAsync(process.Id, limit.Token);
             }
 
+            if (terminateWhen is not null && await HoldsBeforeExitAsync(terminateWhen, process, limit.Token))
+                await Signals.TerminateAsync(process.Id, limit.Token);
+
             await process.WaitForExitAsync(limit.Token);
         }
         catch (OperationCanceledException)
@@ -113,6 +122,19 @@ internal static class CapelineProcess
         // The parameterless wait also drains the redirected output.
         process.WaitForExit();
         return new ProgramRun(process.ExitCode, Snapshot(output));
+    }
+
+    private static async Task<bool> HoldsBeforeExitAsync(Func<bool> condition, Process process, CancellationToken cancellation)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(200));
+        while (!process.HasExited)
+        {
+            if (condition())
+                return true;
+            await timer.WaitForNextTickAsync(cancellation);
+        }
+
+        return false;
     }
 
     private static int FramesAsked(string[] args)
