@@ -12,7 +12,7 @@ public sealed class ShopLookTests : IDisposable
     [Fact]
     public async Task The_shop_opens_over_the_race_and_shows_its_heroes()
     {
-        var shot = await RunAsync("shop-open.png", Steps.Tap("Shop"), Steps.WaitFrames(90), Steps.Quit);
+        var shot = await RunAsync("shop-open.png", Steps.Tap("Right Column/Shop"), Steps.WaitFrames(90), Steps.Quit);
 
         Screenshot.Keep(shot, "shop-open.png");
         var image = Screenshot.Load(shot);
@@ -27,7 +27,7 @@ public sealed class ShopLookTests : IDisposable
     [Fact]
     public async Task The_back_key_closes_the_shop()
     {
-        var shot = await RunAsync("shop-back.png", Steps.Tap("Shop"), Steps.WaitFrames(60), Steps.Key("escape"), Steps.WaitShown("Shop"), Steps.WaitFrames(30), Steps.Quit);
+        var shot = await RunAsync("shop-back.png", Steps.Tap("Right Column/Shop"), Steps.WaitFrames(60), Steps.Key("escape"), Steps.WaitShown("Right Column/Shop"), Steps.WaitFrames(30), Steps.Quit);
 
         Screenshot.Keep(shot, "shop-back.png");
         var image = Screenshot.Load(shot);

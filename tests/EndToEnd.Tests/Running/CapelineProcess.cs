@@ -10,10 +10,12 @@ internal static class CapelineProcess
     // Room for the largest window a test asks for (1080 x 1920 is drawn partly off screen, as under xvfb-run).
     private const string Screen = "1280x1024x24";
 
-    // A safety net against a hung program, not a performance bound: long window runs on a loaded machine draw
-    // a few frames a second, so the net grows with the frames asked.
-    private static readonly TimeSpan BaseLimit = TimeSpan.FromMinutes(3);
-    private static readonly TimeSpan LimitPerFrame = TimeSpan.FromMilliseconds(50);
+    // A safety net against a hung program, not a performance bound: window runs on a loaded machine draw a few
+    // frames a second, and a run driven by steps asks no frames yet may play half a minute of the game's time
+    // (some 1,800 frames) before its last wait ends, so the net allows that at 4 frames a second, and grows with
+    // the frames asked.
+    private static readonly TimeSpan BaseLimit = TimeSpan.FromMinutes(10);
+    private static readonly TimeSpan LimitPerFrame = TimeSpan.FromMilliseconds(250);
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Capeline.dll");
 
@@ -29,21 +31,15 @@ internal static class CapelineProcess
     /// </summary>
     public static Task<ProgramRun> RunInWindowAsync(params string[] args) => RunProgramInWindowAsync(ProgramPath, args);
 
-    /// <summary>
-    /// As <see cref="RunInWindowAsync"/>, and once <paramref name="done"/> holds (checked a few times a second, for
-    /// work the program hands to others, such as what a server stored) asks the program to quit as a desktop session does.
-    /// </summary>
-    public static Task<ProgramRun> RunInWindowUntilAsync(Func<bool> done, params string[] args) => RunProgramInWindowAsync(ProgramPath, args, done);
-
     /// <summary>As <see cref="RunInWindowAsync"/>, with the tester build of the program (see <see cref="TesterProgram"/>).</summary>
     public static async Task<ProgramRun> RunTesterBuildInWindowAsync(params string[] args) =>
         await RunProgramInWindowAsync(await TesterProgram.PathAsync(), args);
 
-    private static async Task<ProgramRun> RunProgramInWindowAsync(string program, string[] args, Func<bool>? terminateWhen = null)
+    private static async Task<ProgramRun> RunProgramInWindowAsync(string program, string[] args)
     {
         using var slot = await WindowSlots.TakeAsync(FramesAsked(args));
         await using var display = await VirtualDisplay.StartAsync(Screen);
-        return await RunAsync("dotnet", [program, .. args], display: display, terminateWhen: terminateWhen);
+        return await RunAsync("dotnet", [program, .. args], display: display);
     }
 
     /// <summary>
@@ -65,7 +61,7 @@ internal static class CapelineProcess
         File.WriteAllText(settings, """{ "consent": { "answer": "accept" } }""");
     }
 
-    private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args, string? terminateOn = null, VirtualDisplay? display = null, Func<bool>? terminateWhen = null)
+    private static async Task<ProgramRun> RunAsync(string fileName, IEnumerable<string> args, string? terminateOn = null, VirtualDisplay? display = null)
     {
         AcceptConsentInFreshDataFolder([.. args]);
         var start = new ProcessStartInfo(fileName)
@@ -108,9 +104,6 @@ internal static class CapelineProcess
                 await Signals.TerminateAsync(process.Id, limit.Token);
             }
 
-            if (terminateWhen is not null && await HoldsBeforeExitAsync(terminateWhen, process, limit.Token))
-                await Signals.TerminateAsync(process.Id, limit.Token);
-
             await process.WaitForExitAsync(limit.Token);
         }
         catch (OperationCanceledException)
@@ -122,19 +115,6 @@ internal static class CapelineProcess
         // The parameterless wait also drains the redirected output.
         process.WaitForExit();
         return new ProgramRun(process.ExitCode, Snapshot(output));
-    }
-
-    private static async Task<bool> HoldsBeforeExitAsync(Func<bool> condition, Process process, CancellationToken cancellation)
-    {
-        using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(200));
-        while (!process.HasExited)
-        {
-            if (condition())
-                return true;
-            await timer.WaitForNextTickAsync(cancellation);
-        }
-
-        return false;
     }
 
     private static int FramesAsked(string[] args)
