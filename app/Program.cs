@@ -1,6 +1,7 @@
 using Brisken.AppLinks.Desktop;
 using Brisken.Initialization;
 using Brisken.Metadata;
+using Capeline.App.Development.Steps;
 using Capeline.App.Startup;
 using Capeline.Device;
 using Capeline.Device.Overlays;
@@ -93,6 +94,7 @@ internal static class Program
 
     private static int RunHost(CommandLineOptions options, SceneRegistry scenes, LocalServers? localServers)
     {
+        var steps = options.Steps is { } stepsFile ? StepsFile.Load(stepsFile) : null;
         return ApplicationHost.Run(new HostOptions
         {
             Headless = options.Headless,
@@ -119,6 +121,10 @@ internal static class Program
                 // The rewards client's first connectivity check comes with its start: the stand-ins should listen by then.
                 localServers?.WaitUntilListening(LocalServers.StartWait);
                 RewardsClient.Install();
+                if (steps is not null)
+                    StepRunner.Install(engine, steps);
+                if (options.LogLayout)
+                    LayoutReport.Install(engine);
             },
         });
     }

@@ -80,6 +80,7 @@ internal static class CrossPromoIconsPreviewScene
         var more = ScreenStyle.Button(card, "More games", "More games", ScreenStyle.Orange, 60f);
         UiFactory.At(more, 0.5f, 0f, 0f, 120f, 560f, 150f);
         more.OnClick.AddListener(OpenMoreGames);
+        more.EngineObject.AddComponent<ReadyWithCatalogue>().Button = more;
     }
 
     private static void OpenMoreGames()
@@ -98,6 +99,18 @@ internal static class CrossPromoIconsPreviewScene
         };
         catalogue.Hidden += () => InteractiveIconsUiOverlay.Instance?.ShowAll();
         catalogue.Show();
+    }
+
+    // The button takes taps once the catalogue's page is on the phone; before that a tap could only be refused.
+    private sealed class ReadyWithCatalogue : Component
+    {
+        public Capeline.Engine.UI.Button? Button { get; set; }
+
+        protected override void Update()
+        {
+            if (Button is { } button)
+                button.Interactable = Core.GetService<CrossPromoService>()?.IsAdAvailable(AdUnit.MoreGames) == true;
+        }
     }
 
     // The card takes the first icon on disk; the strip asks a little later, and again each second until it has

@@ -22,6 +22,12 @@ internal sealed record CommandLineOptions
 
     public string? RecordInput { get; init; }
 
+    /// <summary>A steps file: taps and keys that each wait for what they need (development and tests).</summary>
+    public string? Steps { get; init; }
+
+    /// <summary>Log the screen rectangles of the controls that take taps (development and tests).</summary>
+    public bool LogLayout { get; init; }
+
     public string? LogFile { get; init; }
 
     /// <summary>Start the stand-in rewards-platform, identity and cross-promotion servers on 127.0.0.1 (the default).</summary>

@@ -19,6 +19,9 @@ internal static class CommandLineParser
           --fixed-step          advance 1/60 s per frame even with a window, so runs repeat exactly
           --input-script FILE   replay pointer, key, text and wheel input from FILE, frame by frame
           --record-input FILE   write the input of this run to FILE in the input-script format
+          --steps FILE          play the steps in FILE: taps, keys and text, each once what it waits for
+                                (a log line, a shown element, frames) has happened; 'quit' ends the run
+          --log-layout          log the name and screen rectangle of every control that takes taps
           --log-file FILE       copy the log to FILE
           --applink URI         open the program with the application link URI
           --local-servers       start the stand-in rewards-platform, identity and cross-promotion
@@ -97,6 +100,13 @@ internal static class CommandLineParser
                     break;
                 case "--input-script":
                     options = options with { InputScript = Path(flag, Value()) };
+                    break;
+                case "--log-layout":
+                    NoValue();
+                    options = options with { LogLayout = true };
+                    break;
+                case "--steps":
+                    options = options with { Steps = Path(flag, Value()) };
                     break;
                 case "--record-input":
                     options = options with { RecordInput = Path(flag, Value()) };

@@ -13,7 +13,7 @@ public sealed class DocumentShowcaseLookTests : IDisposable
     {
         var shot = folder.File("documents.png");
 
-        var run = await CapelineProcess.RunInWindowAsync("--scene", "DocumentShowcase", "--window", "540x960", "--frames", "30", "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunInWindowAsync("--scene", "DocumentShowcase", "--window", "540x960", "--fixed-step", "--frames", "30", "--screenshot", shot, "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "document-showcase-540x960.png");

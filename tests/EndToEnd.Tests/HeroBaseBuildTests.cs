@@ -7,10 +7,6 @@ namespace EndToEnd.Tests;
 
 public sealed class HeroBaseBuildTests : IDisposable
 {
-    // The regular card's BUILD button in a 540 x 960 window.
-    private const int BuildX = 140;
-    private const int BuildY = 845;
-
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -22,19 +18,14 @@ public sealed class HeroBaseBuildTests : IDisposable
         prefs.SetString("money", "1000000");
         prefs.SetInt("ADS_BLOCKED", 1);
         Assert.True(prefs.Save());
-        var script = folder.File("build.txt");
-        File.WriteAllLines(script,
-        [
-            InputScriptFormat.Header,
-            $"60 down {BuildX} {BuildY}",
-            $"62 up {BuildX} {BuildY}",
-            $"360 down {BuildX} {BuildY}",
-            $"362 up {BuildX} {BuildY}",
-        ]);
+        // Each tap waits for the regular card's BUILD button to take taps; the second comes once the first building
+        // has dropped into the town.
+        var steps = Steps.Arguments(folder.File("build-steps.txt"),
+            Steps.Tap("Regular Upgrade"), Steps.WaitFrames(300), Steps.Tap("Regular Upgrade"), Steps.WaitFrames(360), Steps.Quit);
         var shot = folder.File("hero-base-built.png");
 
         // The wall clock, as a player's run has: the drop past the camera is where text once asked for huge atlases.
-        var run = await CapelineProcess.RunInWindowAsync("--scene", HeroBaseTown.Name, "--frames", "720", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunInWindowAsync(["--scene", HeroBaseTown.Name, .. steps, "--screenshot", shot, "--data-dir", folder.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "hero-base-built.png");

@@ -17,7 +17,7 @@ public sealed class HeroBaseLookTests : IDisposable
         Seed(folder.Path, built: 8);
         var shot = folder.File("hero-base.png");
 
-        var run = await CapelineProcess.RunInWindowAsync("--scene", HeroBaseTown.Name, "--frames", "150", "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunInWindowAsync("--scene", HeroBaseTown.Name, "--fixed-step", "--frames", "150", "--screenshot", shot, "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "hero-base.png");

@@ -5,10 +5,6 @@ namespace EndToEnd.Tests;
 
 public sealed class ShopLookTests : IDisposable
 {
-    // The main screen's shop button in a 540 x 960 window.
-    private const int ShopX = 465;
-    private const int ShopY = 295;
-
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -16,7 +12,7 @@ public sealed class ShopLookTests : IDisposable
     [Fact]
     public async Task The_shop_opens_over_the_race_and_shows_its_heroes()
     {
-        var shot = await RunAsync("shop-open.png", $"240 down {ShopX} {ShopY}", $"242 up {ShopX} {ShopY}");
+        var shot = await RunAsync("shop-open.png", Steps.Tap("Right Column/Shop"), Steps.WaitFrames(90), Steps.Quit);
 
         Screenshot.Keep(shot, "shop-open.png");
         var image = Screenshot.Load(shot);
@@ -31,7 +27,7 @@ public sealed class ShopLookTests : IDisposable
     [Fact]
     public async Task The_back_key_closes_the_shop()
     {
-        var shot = await RunAsync("shop-back.png", $"240 down {ShopX} {ShopY}", $"242 up {ShopX} {ShopY}", "300 key Escape");
+        var shot = await RunAsync("shop-back.png", Steps.Tap("Right Column/Shop"), Steps.WaitFrames(60), Steps.Key("escape"), Steps.WaitShown("Right Column/Shop"), Steps.WaitFrames(30), Steps.Quit);
 
         Screenshot.Keep(shot, "shop-back.png");
         var image = Screenshot.Load(shot);
@@ -40,7 +36,8 @@ public sealed class ShopLookTests : IDisposable
         Assert.True(image.CountNear(200, 690, 340, 730, (255, 214, 48), 30) > 1500, "the main screen is not back");
     }
 
-    private async Task<string> RunAsync(string name, params string[] input)
+    // The shop button shows once the first remote fetch has answered; each tap waits for what it taps.
+    private async Task<string> RunAsync(string name, params string[] steps)
     {
         var prefs = new PrefsStore(folder.Path);
         prefs.SetInt("Level", 6);
@@ -52,11 +49,9 @@ public sealed class ShopLookTests : IDisposable
 
         // A phone whose remote configuration answers, so the shop button shows.
         File.WriteAllText(folder.File("device.json"), """{ "consent": { "answer": "accept" }, "remoteConfig": { "values": { "minimumShopLevel": "3" }, "fetchLatencySeconds": 0.2 } }""");
-        var script = folder.File("input.txt");
-        File.WriteAllLines(script, [InputScriptFormat.Header, .. input]);
         var shot = folder.File(name);
 
-        var run = await CapelineProcess.RunInWindowAsync("--fixed-step", "--frames", "330", "--seed", "7", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunInWindowAsync(["--fixed-step", "--seed", "7", .. Steps.Arguments(folder.File("steps.txt"), steps), "--screenshot", shot, "--data-dir", folder.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         return shot;

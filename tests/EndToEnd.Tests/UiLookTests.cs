@@ -17,7 +17,7 @@ public sealed class UiLookTests : IDisposable
     {
         var shot = folder.File($"ui-{width}.png");
 
-        var run = await CapelineProcess.RunInWindowAsync("--scene", "UiShowcase", "--window", $"{width}x{height}", "--frames", "20", "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunInWindowAsync("--scene", "UiShowcase", "--window", $"{width}x{height}", "--fixed-step", "--frames", "20", "--screenshot", shot, "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", $"ui-showcase-{width}x{height}.png");

@@ -156,7 +156,9 @@ public static class OrvixSDK
                 ["gameId"] = OrvixSettings._GameID,
                 ["signature"] = ticket.response is JsonObject answer ? answer["key"]?.DeepClone() : null,
             };
-            await RequestHandler.DoPost("earn", body, 5, true);
+            var credited = await RequestHandler.DoPost("earn", body, 5, true);
+            if (credited.success)
+                EngineConsole.Log($"Orvix: the won level was credited; the balance is {credited.response?["newBalance"]}.");
             UserDataManager.RefreshData<User>(0, null, null, true);
         }
         finally

@@ -4,9 +4,7 @@ namespace EndToEnd.Tests.CrossPromo;
 
 public sealed class CrossPromoIconsPreviewTests : IDisposable
 {
-    // The "More games" button in a 540 x 960 window, and the centre of the card's icon.
-    private const int MoreGamesX = 270;
-    private const int MoreGamesY = 690;
+    // The centre of the card's icon in a 540 x 960 window.
     private const int CardIconX = 270;
     private const int CardIconY = 530;
 
@@ -33,7 +31,9 @@ public sealed class CrossPromoIconsPreviewTests : IDisposable
     {
         var shot = folder.File("icons.png");
 
-        var run = await CapelineProcess.RunInWindowAsync("--scene", "CrossPromoIconsPreview", "--local-servers", "--frames", "600", "--fixed-step", "--screenshot", shot, "--data-dir", folder.Path);
+        // The card's icon shows once its picture has come from the stand-in; the frame around it fades in with it.
+        var steps = Steps.Arguments(folder.File("icon-steps.txt"), Steps.WaitShown("Icon frame/Icon"), Steps.WaitFrames(10), Steps.Quit);
+        var run = await CapelineProcess.RunInWindowAsync(["--scene", "CrossPromoIconsPreview", "--local-servers", "--fixed-step", .. steps, "--screenshot", shot, "--data-dir", folder.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "crosspromo-icons.png");
@@ -45,10 +45,13 @@ public sealed class CrossPromoIconsPreviewTests : IDisposable
     public async Task The_more_games_button_opens_the_stand_ins_catalogue()
     {
         var shot = folder.File("more-games.png");
-        var script = folder.File("tap-more-games.txt");
-        File.WriteAllLines(script, [$"450 down {MoreGamesX} {MoreGamesY}", $"451 up {MoreGamesX} {MoreGamesY}"]);
+        // The button takes taps once the catalogue's page is on the phone; the cards' pictures are drawn a few frames
+        // after the page shows.
+        var steps = Steps.Arguments(folder.File("more-games-steps.txt"),
+            Steps.Tap("More games"), Steps.WaitLog("Device: the more-games page shows"), Steps.WaitLog("CrossPromoIconsPreview: the more-games catalogue is shown."),
+            Steps.WaitFrames(30), Steps.Quit);
 
-        var run = await CapelineProcess.RunInWindowAsync("--scene", "CrossPromoIconsPreview", "--local-servers", "--frames", "560", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunInWindowAsync(["--scene", "CrossPromoIconsPreview", "--local-servers", "--fixed-step", .. steps, "--screenshot", shot, "--data-dir", folder.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "crosspromo-more-games.png");

@@ -25,7 +25,9 @@ public sealed class CrossPromoSquareWindowTests : IDisposable
     {
         var shot = folder.File("square.png");
 
-        var run = await CapelineProcess.RunInWindowAsync("--local-servers", "--frames", "360", "--fixed-step", "--screenshot", shot, "--data-dir", folder.Path);
+        // The square shows once a promoted game's clip has come from the stand-in and plays in it.
+        var steps = Steps.Arguments(folder.File("steps.txt"), Steps.WaitShown("Cross Promo Square"), Steps.WaitFrames(30), Steps.Quit);
+        var run = await CapelineProcess.RunInWindowAsync(["--local-servers", "--fixed-step", .. steps, "--screenshot", shot, "--data-dir", folder.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "main-screen-crosspromo-square.png");

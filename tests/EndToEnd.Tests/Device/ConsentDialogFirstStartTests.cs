@@ -4,7 +4,8 @@ namespace EndToEnd.Tests.Device;
 
 public sealed class ConsentDialogFirstStartTests : IDisposable
 {
-    // A point of the first layer's green "ACCEPT ALL" button in a 540 x 960 window, beside its label.
+    // A point of the first layer's green "ACCEPT ALL" button in a 540 x 960 window, beside its label, where the
+    // screenshots look for it.
     private const int AcceptX = 110;
     private const int AcceptY = 540;
 
@@ -26,9 +27,9 @@ public sealed class ConsentDialogFirstStartTests : IDisposable
         var (r, g, b) = Pixel(shot, AcceptX, AcceptY);
         Assert.True(g > 150 && r < 140 && b < 140, $"pixel ({r}, {g}, {b}) of the accept button is not green");
 
-        var script = folder.File("accept.txt");
-        File.WriteAllLines(script, [$"60 down {AcceptX} {AcceptY}", $"61 up {AcceptX} {AcceptY}"]);
-        var answered = await CapelineProcess.RunInWindowAsync("--frames", "150", "--fixed-step", "--input-script", script, "--data-dir", folder.Path);
+        // The tap waits for the dialog's button to take taps.
+        var steps = Steps.Arguments(folder.File("accept-steps.txt"), Steps.Tap("Consent Card/Accept All"), Steps.WaitFrames(90), Steps.Quit);
+        var answered = await CapelineProcess.RunInWindowAsync(["--fixed-step", .. steps, "--data-dir", folder.Path]);
         Assert.True(answered.ExitCode == 0, answered.ToString());
 
         var restarted = folder.File("consent-restart.png");

@@ -4,10 +4,6 @@ namespace EndToEnd.Tests.Device;
 
 public sealed class RewardedAdOverlayTests : IDisposable
 {
-    // The close button's centre in a 540 x 960 window (top-right corner of the 1080 x 1920 layout, halved).
-    private const int CloseX = 485;
-    private const int CloseY = 55;
-
     // A point of the close button's red face beside its glyph.
     private const int FaceX = 458;
     private const int FaceY = 30;
@@ -38,10 +34,10 @@ public sealed class RewardedAdOverlayTests : IDisposable
     public async Task A_scripted_tap_on_close_ends_the_ad_and_pays_only_when_watched_to_the_end(int tapFrame, bool rewarded)
     {
         var shot = folder.File("after-close.png");
-        var script = folder.File("tap-close.txt");
-        File.WriteAllLines(script, [$"{tapFrame} down {CloseX} {CloseY}", $"{tapFrame + 1} up {CloseX} {CloseY}"]);
+        // The ad's countdown runs on the fixed clock, so the frame of the tap says whether it was watched to the end.
+        var steps = Steps.Arguments(folder.File("tap-close.txt"), Steps.WaitFrames(tapFrame), Steps.Tap("Close Ad"), Steps.WaitFrames(30), Steps.Quit);
 
-        var run = await CapelineProcess.RunInWindowAsync("--scene", "RewardedAdPreview", "--frames", $"{tapFrame + 30}", "--fixed-step", "--input-script", script, "--screenshot", shot, "--data-dir", folder.Path);
+        var run = await CapelineProcess.RunInWindowAsync(["--scene", "RewardedAdPreview", "--fixed-step", .. steps, "--screenshot", shot, "--data-dir", folder.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, $"device-rewarded-ad-closed-{tapFrame}.png");

@@ -5,11 +5,7 @@ namespace EndToEnd.Tests.Purchases;
 /// <summary>The main screen's no-ads button bought through the simulated store in the window, and a restart after it.</summary>
 public sealed class NoAdsPurchaseWindowTests : IDisposable
 {
-    // The no-ads button's centre in a 540 x 960 window (the right column's second button, halved).
-    private const int ButtonX = 465;
-    private const int ButtonY = 445;
-
-    // A point of its red face beside the glyph.
+    // A point of the no-ads button's red face beside the glyph, in a 540 x 960 window.
     private const int FaceX = 445;
     private const int FaceY = 425;
 
@@ -27,10 +23,11 @@ public sealed class NoAdsPurchaseWindowTests : IDisposable
         Screenshot.Keep(before, "no-ads-before.png");
         AssertNear(Pixel(Screenshot.Load(before), FaceX, FaceY), (236, 64, 72));
 
-        var script = folder.File("tap-no-ads.txt");
-        File.WriteAllLines(script, ["150 down " + ButtonX + " " + ButtonY, "151 up " + ButtonX + " " + ButtonY]);
+        // The tap waits for the button; the run ends once the purchase has come back and the screen has had time to change.
+        var steps = Steps.Arguments(folder.File("buy-steps.txt"),
+            Steps.Tap("Right Column/No Ads"), Steps.WaitLog("OnPurchaseUpdated Purchase succeeded"), Steps.WaitFrames(60), Steps.Quit);
         var bought = folder.File("bought.png");
-        var buy = await CapelineProcess.RunInWindowAsync("--frames", "220", "--fixed-step", "--input-script", script, "--data-dir", data, "--screenshot", bought);
+        var buy = await CapelineProcess.RunInWindowAsync(["--fixed-step", .. steps, "--data-dir", data, "--screenshot", bought]);
         Assert.True(buy.ExitCode == 0, buy.ToString());
         Screenshot.Keep(bought, "no-ads-bought.png");
         Assert.Contains("OnPurchaseUpdated Purchase succeeded. productId: com.kvt.capeline.noads_gp_1", buy.ToString());

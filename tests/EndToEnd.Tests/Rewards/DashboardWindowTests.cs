@@ -4,7 +4,8 @@ namespace EndToEnd.Tests.Rewards;
 
 /// <summary>
 /// Each page of the dashboard in the window, filled from the stand-in platform: the preview scene opens the page once
-/// the client has logged in to the local servers.
+/// the client has logged in to the local servers, and the run ends once the page's answer is in (its log line, or the
+/// first control built from it), however long the login and the answers take.
 /// </summary>
 public sealed class DashboardWindowTests : IDisposable
 {
@@ -13,20 +14,22 @@ public sealed class DashboardWindowTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Theory]
-    [InlineData("Quests", "got daily streaks: 7", 255, 255, 255)]
-    [InlineData("Earn", "got items: 4", 255, 255, 255)]
-    [InlineData("Player", "api/v1/avatars/user", 255, 255, 255)]
-    [InlineData("Rank", "api/v1/leaderboards", 148, 84, 240)]
-    [InlineData("Shop", "api/v1/shop", 255, 255, 255)]
-    public async Task A_page_shows_what_the_stand_in_sent(string page, string logged, int r, int g, int b)
+    [InlineData("Quests", "got daily streaks: 7", null, 255, 255, 255)]
+    [InlineData("Earn", "got items: 4", null, 255, 255, 255)]
+    [InlineData("Player", "api/v1/avatars/user", "Owned/Equip", 255, 255, 255)]
+    [InlineData("Rank", "api/v1/leaderboards/leaderboard?", null, 148, 84, 240)]
+    [InlineData("Shop", "api/v1/shop", "Deposit Button", 255, 255, 255)]
+    public async Task A_page_shows_what_the_stand_in_sent(string page, string logged, string? builtFromAnswer, int r, int g, int b)
     {
         var shot = folder.File(page + ".png");
         var data = folder.File(page);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "device.json"), """{ "consent": { "answer": "accept" } }""");
-        // Generous frames: the login to the local servers takes a few seconds on a busy machine.
-        var run = await CapelineProcess.RunInWindowAsync("--local-servers", "--scene", "Preview.Orvix.Dashboard." + page, "--frames", "900",
-            "--screenshot", shot, "--data-dir", data);
+        // The rows fill in and the pictures land a few frames after the answer.
+        var steps = Steps.Arguments(folder.File(page + "-steps.txt"),
+            builtFromAnswer is null ? Steps.WaitLog(logged) : Steps.WaitShown(builtFromAnswer), Steps.WaitFrames(30), Steps.Quit);
+        var run = await CapelineProcess.RunInWindowAsync(["--local-servers", "--scene", "Preview.Orvix.Dashboard." + page, "--fixed-step", .. steps,
+            "--screenshot", shot, "--data-dir", data]);
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "dashboard-" + page.ToLowerInvariant() + ".png");
         Assert.Contains(logged, run.Output, StringComparison.Ordinal);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.Rewards;
@@ -9,10 +8,8 @@ namespace EndToEnd.Tests.Rewards;
 /// </summary>
 public sealed class PiggyBankWindowTests : IDisposable
 {
-    // Points in the 540 x 960 window (the screens' 1080 x 1920 layout at half size).
-    private static readonly (int X, int Y) StartButton = (270, 810);
+    // A point of the pig in the 540 x 960 window (the screens' 1080 x 1920 layout at half size).
     private static readonly (int X, int Y) Pig = (300, 520);
-    private static readonly (int X, int Y) NextButton = (270, 835);
 
     private readonly TempFolder folder = new();
 
@@ -21,7 +18,7 @@ public sealed class PiggyBankWindowTests : IDisposable
     [Fact]
     public async Task Taps_crack_the_pig_and_light_the_rays_behind_it()
     {
-        var shot = await Run("cracked", 126, [.. Tap(45, StartButton), .. Taps(60, 8)]);
+        var shot = await Run("cracked", [Steps.Tap("Orvix Piggy Bank Panel/Start"), Steps.WaitFrames(13), .. Taps(8), Steps.WaitFrames(8), Steps.Quit]);
         Screenshot.Keep(shot, "piggy-bank-cracked.png");
         var image = Screenshot.Load(shot);
         Assert.True(Count(image, 0, 200, 540, 760, Pink) > 40_000, "no pink pig");
@@ -32,7 +29,7 @@ public sealed class PiggyBankWindowTests : IDisposable
     [Fact]
     public async Task The_burst_pig_gives_way_to_the_reward_boxes()
     {
-        var shot = await Run("broken", 380, [.. Tap(45, StartButton), .. Taps(60, 14), .. Tap(340, NextButton)]);
+        var shot = await Run("broken", [Steps.Tap("Orvix Piggy Bank Panel/Start"), Steps.WaitFrames(13), .. Taps(14), Steps.Tap("Orvix Piggy Bank Panel/Next Reward"), Steps.WaitFrames(38), Steps.Quit]);
         Screenshot.Keep(shot, "piggy-bank-rewards.png");
         var image = Screenshot.Load(shot);
         Assert.True(Count(image, 40, 240, 500, 700, p => Near(p, (250, 247, 240), 3)) > 40_000, "no reward box");
@@ -40,25 +37,22 @@ public sealed class PiggyBankWindowTests : IDisposable
         Assert.True(Count(image, 0, 200, 540, 760, Pink) < 2_000, "the pig is still there");
     }
 
-    private async Task<string> Run(string name, int frames, string[] script)
+    // The taps on the buttons wait for them; the pig's taps keep the player's pace on the fixed clock.
+    private async Task<string> Run(string name, string[] steps)
     {
         var data = folder.File(name);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "device.json"), """{ "consent": { "answer": "accept" } }""");
-        var input = Path.Combine(data, "script.txt");
-        File.WriteAllLines(input, script);
         var shot = folder.File(name + ".png");
-        var run = await CapelineProcess.RunInWindowAsync("--scene", "Preview.Orvix.PiggyBank", "--fixed-step",
-            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input-script", input, "--data-dir", data, "--screenshot", shot);
+        var run = await CapelineProcess.RunInWindowAsync([
+            "--scene", "Preview.Orvix.PiggyBank", "--fixed-step", .. Steps.Arguments(Path.Combine(data, "steps.txt"), steps), "--data-dir", data, "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, run.ToString());
         return shot;
     }
 
-    private static string[] Taps(int first, int count) =>
-        [.. Enumerable.Range(0, count).SelectMany(i => Tap(first + i * 8, Pig))];
-
-    private static string[] Tap(int frame, (int X, int Y) at) =>
-        [$"{frame} down {at.X} {at.Y}", $"{frame + 2} up {at.X} {at.Y}"];
+    // A tap every 8 frames: down, up the next frame, then 6 frames' rest.
+    private static string[] Taps(int count) =>
+        [.. Enumerable.Range(0, count).SelectMany(_ => (string[])[Steps.Tap(Pig.X, Pig.Y), Steps.WaitFrames(6)])];
 
     // The pig's pinks in light and shade: red above blue above green, unlike the purple sky, its rays and the gold.
     private static bool Pink((int R, int G, int B) p) => p.R > 170 && p.R - p.G > 40 && p.B > p.G && p.R > p.B;

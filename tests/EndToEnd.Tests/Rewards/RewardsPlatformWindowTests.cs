@@ -14,6 +14,9 @@ namespace EndToEnd.Tests.Rewards;
 /// </summary>
 public sealed class RewardsPlatformWindowTests : IDisposable
 {
+    // What the client logs when the platform has credited a won level.
+    private const string CreditedLine = "Orvix: the won level was credited";
+
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -27,9 +30,11 @@ public sealed class RewardsPlatformWindowTests : IDisposable
         File.WriteAllLines(script, taps.Lines);
         var data = folder.File("play");
 
-        var played = await CapelineProcess.RunInWindowAsync(
-            "--local-servers", "--frames", (taps.NextLevelFrame!.Value + 600).ToString(CultureInfo.InvariantCulture), "--fixed-step",
-            "--seed", LevelOneRecording.Seed.ToString(CultureInfo.InvariantCulture), "--input-script", script, "--data-dir", data);
+        // The level plays by the recorded frames; the run ends once the platform has answered its credit.
+        var played = await CapelineProcess.RunInWindowAsync([
+            "--local-servers", "--fixed-step", "--seed", LevelOneRecording.Seed.ToString(CultureInfo.InvariantCulture), "--input-script", script,
+            .. Steps.Arguments(folder.File("credit-steps.txt"), Steps.WaitFrames(taps.NextLevelFrame!.Value), Steps.WaitLog(CreditedLine), Steps.Quit),
+            "--data-dir", data]);
         Assert.True(played.ExitCode == 0, played.ToString());
 
         var (players, codes, earned, balance) = Platform(data);
@@ -38,7 +43,9 @@ public sealed class RewardsPlatformWindowTests : IDisposable
         Assert.Equal(EconomyRoutes.LevelReward, earned);
         Assert.True(balance >= EconomyRoutes.LevelReward, $"balance {balance}");
 
-        var restarted = await CapelineProcess.RunInWindowAsync("--local-servers", "--frames", "400", "--fixed-step", "--data-dir", data);
+        // The stored tokens log the player in again: the run ends once the client has its user record.
+        var restarted = await CapelineProcess.RunInWindowAsync([
+            "--local-servers", "--fixed-step", .. Steps.Arguments(folder.File("restart-steps.txt"), Steps.WaitLog("success: True"), Steps.Quit), "--data-dir", data]);
         Assert.True(restarted.ExitCode == 0, restarted.ToString());
         Assert.Contains("/api/v1/Users/Me", restarted.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("Users/Me answered 401", restarted.Output, StringComparison.Ordinal);

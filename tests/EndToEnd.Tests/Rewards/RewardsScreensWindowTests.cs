@@ -15,14 +15,8 @@ public sealed class RewardsScreensWindowTests : IDisposable
 {
     private const string Email = "window.player@example.com";
 
-    // Points in the 540 x 960 window (the screens' 1080 x 1920 layout at half size).
-    private static readonly (int X, int Y) DashboardButton = (280, 310);
-    private static readonly (int X, int Y) PlayerTab = (270, 812);
-    private static readonly (int X, int Y) SignInButton = (270, 675);
-    private static readonly (int X, int Y) SignUpButton = (270, 495);
-    private static readonly (int X, int Y) EmailMethod = (270, 355);
-    private static readonly (int X, int Y) EmailInput = (270, 390);
-    private static readonly (int X, int Y) GetCodeButton = (270, 480);
+    // What the client logs when the platform has credited a won level.
+    private const string CreditedLine = "Orvix: the won level was credited";
 
     private readonly TempFolder folder = new();
 
@@ -35,7 +29,9 @@ public sealed class RewardsScreensWindowTests : IDisposable
         Assert.Equal(LevelCompleteState.PLAYER_WINS, outcome);
         var next = taps.NextLevelFrame!.Value;
         var hud = folder.File("hud.png");
-        var atHud = await Run(taps, Phone("first"), next + 300, hud, []);
+        // The panel comes up once the remote values have come with the first ad query; the credit, over the platform.
+        var atHud = await Run(taps, Phone("first"), hud,
+            Steps.WaitFrames(next), Steps.WaitLog(CreditedLine), Steps.WaitShown("Dashboard Button"), Steps.WaitFrames(30), Steps.Quit);
         Assert.True(atHud.ExitCode == 0, atHud.ToString());
         Screenshot.Keep(hud, "rewards-hud.png");
         var shot = Screenshot.Load(hud);
@@ -43,19 +39,13 @@ public sealed class RewardsScreensWindowTests : IDisposable
         Assert.True(shot.CountNear(0, 220, 260, 400, (92, 118, 255), 39) > 200, "Orvy is not on the panel");
 
         var code = folder.File("code.png");
-        var start = next + 300;
-        // The script's frames cannot wait for a screen: the steps that fetch from the platform (sign in, sign up) bring
-        // up their next screen once the answers arrive, in real time and spaced by the request layer, so the taps leave
-        // them a few seconds.
-        string[] signUp =
-        [
-            .. Tap(start, DashboardButton), .. Tap(start + 60, PlayerTab), .. Tap(start + 120, SignInButton), .. Tap(start + 360, SignUpButton),
-            .. Tap(start + 600, EmailMethod), .. Tap(start + 840, EmailInput), $"{start + 860} text \"{Email}\"",
-            .. Tap(start + 900, GetCodeButton),
-        ];
-        // A phone of its own: the first run's won level would make this one start at level 2.
+        // A phone of its own: the first run's won level would make this one start at level 2. Each tap waits for its
+        // button to show and take taps: the sign-in and sign-up screens come up once the platform has answered.
         var data = Phone("second");
-        var signedUp = await Run(taps, data, start + 1200, code, signUp);
+        var signedUp = await Run(taps, data, code,
+            Steps.WaitFrames(next), Steps.Tap("Dashboard Button"), Steps.Tap("ME Tab"), Steps.Tap("Account/Sign In"), Steps.Tap("Sign Up"),
+            Steps.Tap("E-mail Method"), Steps.Tap("E-mail Input"), Steps.WaitFrames(2), Steps.Text(Email), Steps.Tap("Get Passcode"),
+            Steps.WaitLog("one-time code for " + Email), Steps.Quit);
         Assert.True(signedUp.ExitCode == 0, signedUp.ToString());
         Screenshot.Keep(code, "rewards-code-step.png");
         Assert.Contains("one-time code for " + Email, signedUp.Output, StringComparison.Ordinal);
@@ -73,16 +63,13 @@ public sealed class RewardsScreensWindowTests : IDisposable
         return data;
     }
 
-    private async Task<ProgramRun> Run(ScriptedTaps taps, string data, int frames, string screenshot, string[] more)
+    // The level plays by its recorded frames; the steps go on from there.
+    private async Task<ProgramRun> Run(ScriptedTaps taps, string data, string screenshot, params string[] steps)
     {
         var script = Path.Combine(data, "script.txt");
-        File.WriteAllLines(script, [.. taps.Lines, .. more]);
-        return await CapelineProcess.RunInWindowAsync(
-            "--local-servers", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step",
-            "--seed", LevelOneRecording.Seed.ToString(CultureInfo.InvariantCulture), "--input-script", script,
-            "--data-dir", data, "--screenshot", screenshot);
+        File.WriteAllLines(script, taps.Lines);
+        return await CapelineProcess.RunInWindowAsync([
+            "--local-servers", "--fixed-step", "--seed", LevelOneRecording.Seed.ToString(CultureInfo.InvariantCulture), "--input-script", script,
+            .. Steps.Arguments(Path.Combine(data, "steps.txt"), steps), "--data-dir", data, "--screenshot", screenshot]);
     }
-
-    private static string[] Tap(int frame, (int X, int Y) at) =>
-        [$"{frame} down {at.X} {at.Y}", $"{frame + 2} up {at.X} {at.Y}"];
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Capeline.Engine;
 using Capeline.Servers.Hosting;
 using Capeline.Servers.Storage;
 using EndToEnd.Tests.Running;
@@ -13,11 +11,6 @@ namespace EndToEnd.Tests.Rewards;
 /// </summary>
 public sealed class TreasureChestWindowTests : IDisposable
 {
-    // The chest lands on the road left of the player's hero; the found screen's button sits low in the middle.
-    private const int TapChestFrame = 2050;
-    private const int OpenFrame = 2200;
-    private const int Frames = 2450;
-
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -25,21 +18,14 @@ public sealed class TreasureChestWindowTests : IDisposable
     [Fact]
     public async Task A_new_player_taps_the_chest_that_drops_in_and_sees_its_prize()
     {
-        var script = folder.File("treasure.txt");
-        File.WriteAllLines(script,
-        [
-            InputScriptFormat.Header,
-            Line(TapChestFrame, "down", 125, 560),
-            Line(TapChestFrame + 4, "up", 125, 560),
-            Line(OpenFrame, "down", 270, 760),
-            Line(OpenFrame + 4, "up", 270, 760),
-        ]);
         var shot = folder.File("treasure.png");
         var data = folder.File("play");
 
-        var run = await CapelineProcess.RunInWindowAsync(
-            "--local-servers", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--fixed-step",
-            "--input-script", script, "--screenshot", shot, "--data-dir", data);
+        // Each tap waits for what it taps: the chest once it has dropped in, the found screen's button once it shows;
+        // the run ends once the prize card is up.
+        var steps = Steps.Arguments(folder.File("steps.txt"),
+            Steps.Tap("Orvix Treasure Chest"), Steps.Tap("Get Rewards"), Steps.WaitShown("Next Reward"), Steps.Quit);
+        var run = await CapelineProcess.RunInWindowAsync(["--local-servers", "--fixed-step", .. steps, "--screenshot", shot, "--data-dir", data]);
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "treasure-prize.png");
 
@@ -52,9 +38,6 @@ public sealed class TreasureChestWindowTests : IDisposable
         var image = Screenshot.Load(shot);
         Assert.True(WhiteIn(image, 160, 260, 380, 600) > 12000, "the prize card shows");
     }
-
-    private static string Line(int frame, string verb, int x, int y) =>
-        string.Create(CultureInfo.InvariantCulture, $"{frame} {verb} {x} {y}");
 
     private static int WhiteIn(Screenshot image, int left, int top, int right, int bottom)
     {

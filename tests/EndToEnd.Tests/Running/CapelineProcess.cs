@@ -18,10 +18,12 @@ internal static class CapelineProcess
     // Room for the largest window a test asks for (1080 x 1920 is drawn partly off screen, as under xvfb-run).
     private const string Screen = "1280x1024x24";
 
-    // A safety net against a hung program, not a performance bound: long window runs on a loaded machine draw
-    // a few frames a second, so the net grows with the frames asked.
-    private static readonly TimeSpan BaseLimit = TimeSpan.FromMinutes(3);
-    private static readonly TimeSpan LimitPerFrame = TimeSpan.FromMilliseconds(50);
+    // A safety net against a hung program, not a performance bound: window runs on a loaded machine draw a few
+    // frames a second, and a run driven by steps asks no frames yet may play half a minute of the game's time
+    // (some 1,800 frames) before its last wait ends, so the net allows that at 4 frames a second, and grows with
+    // the frames asked.
+    private static readonly TimeSpan BaseLimit = TimeSpan.FromMinutes(10);
+    private static readonly TimeSpan LimitPerFrame = TimeSpan.FromMilliseconds(250);
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Capeline.dll");
 

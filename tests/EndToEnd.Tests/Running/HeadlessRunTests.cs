@@ -50,6 +50,53 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public async Task Steps_wait_for_a_log_line_and_frames_then_quit_and_report_each_step()
+    {
+        var steps = folder.File("steps.txt");
+        File.WriteAllLines(steps, ["# the start, five frames, then the end", "wait log \"Started\"", "wait frames 5", "quit"]);
+
+        var run = await CapelineProcess.RunHeadlessAsync("--headless", "--scene", "Placeholder", "--frames", "600", "--data-dir", folder.Path, "--steps", steps);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Steps: line 2: logged (frame 0)", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Steps: line 4: quit (frame 5)", run.Output, StringComparison.Ordinal);
+        Assert.Contains("after 6 frames", run.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("tap \"Never There\"", "Steps: line 1 was still waiting when the program ended: tap 'Never There'")]
+    [InlineData("wait log \"never logged\"", "Steps: line 1 was still waiting when the program ended: wait for the log line \"never logged\"")]
+    public async Task A_step_still_waiting_at_the_end_says_what_it_waited_for(string step, string message)
+    {
+        var steps = folder.File("steps.txt");
+        File.WriteAllLines(steps, [step, "quit"]);
+
+        var run = await CapelineProcess.RunHeadlessAsync("--headless", "--scene", "Placeholder", "--frames", "30", "--data-dir", folder.Path, "--steps", steps);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(message, run.Output, StringComparison.Ordinal);
+        Assert.Contains("after 30 frames", run.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("wait log \"open", "line 2: the quotes are not closed")]
+    [InlineData("wait frames 0", "line 2: '0' is not a number of frames (1 or more)")]
+    [InlineData("tap 600 10", "line 2: '600' is not a point of the 540 x 960 window")]
+    [InlineData("key no_such_key", "line 2: unknown key 'no_such_key'")]
+    [InlineData("press \u001b[2J", "line 2: unknown step 'press \\u001b[2J'")]
+    public async Task A_malformed_steps_file_stops_the_program_before_the_first_frame(string line, string message)
+    {
+        var steps = folder.File("steps.txt");
+        File.WriteAllLines(steps, ["quit # fine", line]);
+
+        var run = await CapelineProcess.RunHeadlessAsync("--headless", "--frames", "30", "--data-dir", folder.Path, "--steps", steps);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"steps file {steps} {message}", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Started", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_termination_request_quits_normally_and_keeps_the_preferences()
     {
         var run = await CapelineProcess.RunHeadlessAndTerminateAsync("Started", "--headless", "--scene", "Placeholder", "--data-dir", folder.Path);
