@@ -55,7 +55,7 @@ public abstract class SimulatedPhoneSdkTest : HeadlessEngineTest
     protected void Settle(Func<bool> condition, string because) => WaitFor(() => JavaIdle() && condition(), because);
 
     // The Java thread answers beside the frame loop; each frame waits for what it was given so far.
-    private bool JavaIdle() => Device.Context.JavaThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5));
+    private bool JavaIdle() => Device.Context.JavaThread.WhenIdleAsync().Wait(Frames.RealTimeLimit);
 
     protected override void TearDown()
     {

@@ -27,6 +27,7 @@ public sealed class CrossPromoService : ICoreService
     private StablePriorityQueue<IClickTarget> clickTargets = new(ReferenceEqualityComparer.Instance);
     private CrossPromoConfigNode? configNode;
     private bool areQueuesPrepared;
+    private int clears;
 
     /// <summary>Creates the controllers of the formats this build registers, and the download manager.</summary>
     public CrossPromoService()
@@ -390,8 +391,10 @@ public sealed class CrossPromoService : ICoreService
             return CachedAdvertisingId;
         }
 
+        // A withdrawal while the platform is still answering wins: the identifier it brings is not kept.
+        var clearsBefore = clears;
         var answer = await service.GetAdvertisingIdInfoAsync();
-        if (answer.IsSupported && string.IsNullOrEmpty(answer.ErrorMessage) && !string.IsNullOrEmpty(answer.Id))
+        if (clears == clearsBefore && answer.IsSupported && string.IsNullOrEmpty(answer.ErrorMessage) && !string.IsNullOrEmpty(answer.Id))
         {
             CachedAdvertisingId = answer.Id;
         }
@@ -399,8 +402,12 @@ public sealed class CrossPromoService : ICoreService
         return CachedAdvertisingId;
     }
 
-    /// <summary>Forgets the cached identifier, as when its consent was withdrawn.</summary>
-    public void ClearCachedAdvertisingId() => CachedAdvertisingId = ZeroAdvertisingId;
+    /// <summary>Forgets the cached identifier, as when its consent was withdrawn, and any answer still on its way.</summary>
+    public void ClearCachedAdvertisingId()
+    {
+        clears++;
+        CachedAdvertisingId = ZeroAdvertisingId;
+    }
 
     /// <summary>Whether the last request of any network handler found no network.</summary>
     public bool IsAppOffline() => NetworkHandler.Offline;

@@ -58,7 +58,7 @@ public abstract class MediationTest : HeadlessEngineTest
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, letting the network's thread report in between; bounded by real time.</summary>
     protected void Settle(Func<bool> condition, string because) =>
-        WaitFor(() => Device.Mediation.NetworkThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5)) && condition(), because);
+        WaitFor(() => Device.Mediation.NetworkThread.WhenIdleAsync().Wait(Frames.RealTimeLimit) && condition(), because);
 
     protected override void TearDown()
     {

@@ -25,7 +25,7 @@ public abstract class HostedTest : HeadlessEngineTest
             {
                 foreach (Task task in displays.SelectMany(d => d.Work))
                 {
-                    ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10));
+                    ((IAsyncResult)task).AsyncWaitHandle.WaitOne(Frames.RealTimeLimit);
                 }
 
                 return condition();

@@ -40,7 +40,7 @@ public abstract class IconServiceTest : CrossPromoFixture
             {
                 foreach (var task in icons().Where(i => i?.IconDisplay is not null).SelectMany(i => i!.IconDisplay!.Work))
                 {
-                    ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10));
+                    ((IAsyncResult)task).AsyncWaitHandle.WaitOne(Frames.RealTimeLimit);
                 }
 
                 return condition();

@@ -116,8 +116,8 @@ public abstract class CrossPromoFixture : HeadlessEngineTest
     // Each frame waits for what the Java thread, the network and the file downloads were given so far, so game time
     // does not run ahead of them.
     private bool Idle() =>
-        Device.Context.JavaThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5)) && Exchange.WhenIdle().Wait(TimeSpan.FromSeconds(10))
-        && FileDownloadProcessor.WhenIdle().Wait(TimeSpan.FromSeconds(10));
+        Device.Context.JavaThread.WhenIdleAsync().Wait(Frames.RealTimeLimit) && Exchange.WhenIdle().Wait(Frames.RealTimeLimit)
+        && FileDownloadProcessor.WhenIdle().Wait(Frames.RealTimeLimit);
 
     protected override void TearDown()
     {

@@ -1,3 +1,4 @@
+using Brisken.AdvertisingId;
 using Brisken.CrossPromo.Tests.Support;
 using Brisken.CrossPromo.WaterfallSource;
 using Brisken.Privacy;
@@ -34,6 +35,22 @@ public sealed class SplitAndConsentTests : ServerFixture
         Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
         Assert.Equal(CrossPromoService.ZeroAdvertisingId, Service.CachedAdvertisingId);
         Assert.Equal(CrossPromoService.ZeroAdvertisingId, Source.Idfa);
+    }
+
+    [Fact]
+    public void A_withdrawal_while_the_identifier_is_still_being_read_keeps_the_answer_out()
+    {
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Granted));
+        Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
+
+        // The platform answers both readings with one call, so this answer is the one the granted status waits for.
+        var answer = Main(() => Core.GetService<IAdvertisingIdService>()!.GetAdvertisingIdInfoAsync());
+        var framesSince = 0;
+        Settle(() => answer.IsCompleted && ++framesSince > 2 && Server.CrossPromo.Queries.Any(q => (string?)q["queueName"] == "default"), "the identifier's answer on the main thread");
+
+        Assert.Equal(CrossPromoService.ZeroAdvertisingId, Service.CachedAdvertisingId);
+        Assert.Equal(CrossPromoService.ZeroAdvertisingId, Source.Idfa);
+        Assert.All(Server.CrossPromo.Queries, q => Assert.Equal(CrossPromoService.ZeroAdvertisingId, (string?)q["idfa"]));
     }
 
     [Fact]

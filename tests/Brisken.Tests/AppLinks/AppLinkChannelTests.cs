@@ -7,7 +7,7 @@ namespace Brisken.Tests.AppLinks;
 
 public sealed class AppLinkChannelTests : IDisposable
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Bound = Frames.RealTimeLimit;
 
     // Short: a Unix socket path must stay under about a hundred bytes.
     private readonly TempFolder folder = new("alc-");
@@ -17,7 +17,8 @@ public sealed class AppLinkChannelTests : IDisposable
 
     public AppLinkChannelTests()
     {
-        channel = AppLinkChannel.Listen(SocketPath, received.Add) ?? throw new InvalidOperationException("the channel did not open");
+        // Idle clients served one after another would hold a link back for several of these deadlines, far past the bound.
+        channel = AppLinkChannel.Listen(SocketPath, received.Add, Bound) ?? throw new InvalidOperationException("the channel did not open");
     }
 
     private string SocketPath => folder.File(AppLinkChannel.SocketFileName);
@@ -52,7 +53,10 @@ public sealed class AppLinkChannelTests : IDisposable
     [Fact]
     public void An_idle_client_is_closed_once_its_deadline_has_passed()
     {
-        using var client = Connect();
+        // A listener of its own with a short deadline, so the test does not wait out the shared one's.
+        var quickPath = folder.File("quick.sock");
+        using var quick = AppLinkChannel.Listen(quickPath, received.Add, TimeSpan.FromMilliseconds(200)) ?? throw new InvalidOperationException("the channel did not open");
+        using var client = Connect(quickPath);
         client.ReceiveTimeout = (int)Bound.TotalMilliseconds;
 
         var read = client.Receive(new byte[1]);
@@ -78,10 +82,12 @@ public sealed class AppLinkChannelTests : IDisposable
         Assert.Equal("capeline://applink/after", link);
     }
 
-    private Socket Connect()
+    private Socket Connect() => Connect(SocketPath);
+
+    private static Socket Connect(string path)
     {
         var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        socket.Connect(new UnixDomainSocketEndPoint(SocketPath));
+        socket.Connect(new UnixDomainSocketEndPoint(path));
         return socket;
     }
 }

@@ -93,14 +93,13 @@ public sealed class DesktopAppLinksServiceTests : IDisposable
         return service;
     }
 
-    private void Pump(Func<bool> done)
-    {
-        for (var frame = 0; frame < 500 && !done(); frame++)
+    private void Pump(Func<bool> done) => env.Engine.WaitFor(
+        () =>
         {
+            if (done())
+                return true;
             SpinWait.SpinUntil(() => ThreadUtility.AwaitingCallbacks.Count > 0, TimeSpan.FromMilliseconds(20));
-            env.Engine.Step();
-        }
-
-        Assert.True(done());
-    }
+            return false;
+        },
+        "the link on the main thread");
 }

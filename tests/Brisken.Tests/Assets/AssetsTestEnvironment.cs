@@ -53,18 +53,16 @@ public sealed class AssetsTestEnvironment : IDisposable
         System.IO.File.WriteAllBytes(path, bytes);
     }
 
-    /// <summary>Steps frames, letting worker results reach the main thread, until <paramref name="done"/> holds.</summary>
-    public void Pump(Func<bool> done)
-    {
-        var deadline = TimeSpan.FromSeconds(10);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
+    /// <summary>Steps frames, letting worker results reach the main thread, until <paramref name="done"/> holds; bounded by real time.</summary>
+    public void Pump(Func<bool> done) => core.Engine.WaitFor(
+        () =>
         {
-            Assert.True(waited.Elapsed < deadline, "timed out waiting for the main thread");
+            if (done())
+                return true;
             SpinWait.SpinUntil(() => ThreadUtility.AwaitingCallbacks.Count > 0, TimeSpan.FromMilliseconds(50));
-            core.Engine.Step();
-        }
-    }
+            return false;
+        },
+        "the workers' results on the main thread");
 
     public void Dispose()
     {

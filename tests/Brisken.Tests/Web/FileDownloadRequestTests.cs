@@ -6,7 +6,7 @@ namespace Brisken.Tests.Web;
 [Collection(ProcessStateCollection.Name)]
 public sealed class FileDownloadRequestTests : IDisposable
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Bound = Frames.RealTimeLimit;
     private readonly LoopbackHttpServer server = new();
     private readonly TempFolder folder = new("brisken-downloads-");
 

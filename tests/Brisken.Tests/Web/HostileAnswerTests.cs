@@ -8,7 +8,7 @@ namespace Brisken.Tests.Web;
 [Collection(ProcessStateCollection.Name)]
 public sealed class HostileAnswerTests : IDisposable
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Bound = Frames.RealTimeLimit;
     private readonly LoopbackHttpServer server = new();
     private readonly TempFolder folder = new("brisken-hostile-");
 

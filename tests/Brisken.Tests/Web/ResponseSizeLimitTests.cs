@@ -8,7 +8,7 @@ namespace Brisken.Tests.Web;
 public sealed class ResponseSizeLimitTests : IDisposable
 {
     private const long Limit = 16;
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Bound = Frames.RealTimeLimit;
     private readonly LoopbackHttpServer server = new();
     private readonly string folder = Directory.CreateTempSubdirectory("brisken-limits-").FullName;
 

@@ -6,7 +6,7 @@ namespace Brisken.Tests.Web;
 [Collection(ProcessStateCollection.Name)]
 public sealed class WebRequestTests : IDisposable
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Bound = Frames.RealTimeLimit;
     private readonly LoopbackHttpServer server = new();
 
     public void Dispose() => server.Dispose();

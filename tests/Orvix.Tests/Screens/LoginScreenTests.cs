@@ -63,8 +63,12 @@ public sealed partial class LoginScreenTests : ScreensTest
         Main(() => Login.Show(true));
         Main(() => Login.ShowPassCodeScreen("ann@example.com"));
         Login.codeInput!.Text = "ab#de";
-        Click(Login.verifyPassCodeButton);
-        Assert.False(Login.verifyPassCodeButton!.Interactable);
+        using (Http.Hold("/auth/verifyOTP"))
+        {
+            Click(Login.verifyPassCodeButton);
+            Assert.False(Login.verifyPassCodeButton!.Interactable);
+        }
+
         await Until(() => Login.errorMessages[0].Text.Length > 0, "the refused code");
         Assert.Equal(1, Posts("auth/verifyOTP"));
         Assert.StartsWith("Error: ", Login.errorMessages[0].Text, StringComparison.Ordinal);

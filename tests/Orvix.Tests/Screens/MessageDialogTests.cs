@@ -96,8 +96,12 @@ public sealed class MessageDialogTests : ScreensTest
         Assert.True(layout.inputField!.EngineObject.ActiveSelf);
         Assert.Same(message, layout.lastMessageString);
         layout.inputField.Text = "ann@example.com";
-        Click(layout.button);
-        Assert.True(Screen.loadingWheel!.ActiveSelf);
+        using (Http.Hold("/linking/email"))
+        {
+            Click(layout.button);
+            Assert.True(Screen.loadingWheel!.ActiveSelf);
+        }
+
         await Until(() => !Screen.loadingWheel.ActiveSelf, "the e-mail link");
 
         Assert.Equal("Confirm purchase", layout.title.Text);

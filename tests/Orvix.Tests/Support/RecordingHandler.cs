@@ -13,7 +13,27 @@ public sealed class RecordingHandler : DelegatingHandler
     {
     }
 
+    private TaskCompletionSource? hold;
+    private string? heldPath;
+
     public List<SentRequest> Sent { get; } = [];
+
+    /// <summary>
+    /// Keeps the answers to requests whose path ends with <paramref name="pathEnd"/> from the client until the returned
+    /// hold is disposed, so a test can look at what the client shows while such a request is still on its way (a fast
+    /// answer on a busy machine can otherwise complete the client's await before it yields).
+    /// </summary>
+    public IDisposable Hold(string pathEnd)
+    {
+        lock (gate)
+        {
+            if (hold is not null)
+                throw new InvalidOperationException("only one request path is held at a time");
+            hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            heldPath = pathEnd;
+            return new Release(this);
+        }
+    }
 
     /// <summary>Completes when every exchange that has left has been answered.</summary>
     public Task Settled()
@@ -43,7 +63,31 @@ public sealed class RecordingHandler : DelegatingHandler
         // The body is read before the exchange counts as settled, so the client's read of it never waits on the network.
         var answer = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
         await answer.Content.LoadIntoBufferAsync(cancellationToken).ConfigureAwait(false);
+        if (HeldFor(request) is { } held)
+            await held.WaitAsync(cancellationToken).ConfigureAwait(false);
         return answer;
+    }
+
+    private Task? HeldFor(HttpRequestMessage request)
+    {
+        lock (gate)
+            return heldPath is not null && request.RequestUri!.AbsolutePath.EndsWith(heldPath, StringComparison.Ordinal) ? hold!.Task : null;
+    }
+
+    private sealed class Release(RecordingHandler handler) : IDisposable
+    {
+        public void Dispose()
+        {
+            TaskCompletionSource? released;
+            lock (handler.gate)
+            {
+                released = handler.hold;
+                handler.hold = null;
+                handler.heldPath = null;
+            }
+
+            released?.TrySetResult();
+        }
     }
 }
 

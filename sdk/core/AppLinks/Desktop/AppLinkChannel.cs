@@ -16,8 +16,8 @@ public sealed class AppLinkChannel : IDisposable
     /// <summary>The longest link accepted, in bytes.</summary>
     public const int MaxLinkBytes = 8192;
 
-    /// <summary>The longest a connection may take to deliver its link, in milliseconds.</summary>
-    public const int ConnectionDeadlineMilliseconds = 5000;
+    /// <summary>The longest a connection may take to deliver its link, unless the listener is given another.</summary>
+    public static readonly TimeSpan DefaultConnectionDeadline = TimeSpan.FromSeconds(5);
 
     /// <summary>Connections served at once; more are closed unread, so a flood cannot exhaust the process.</summary>
     public const int MaxConcurrentConnections = 16;
@@ -27,26 +27,32 @@ public sealed class AppLinkChannel : IDisposable
     private readonly Socket socket;
     private readonly string path;
     private readonly Action<string> received;
+    private readonly TimeSpan connectionDeadline;
     private readonly Thread thread;
     private volatile bool disposed;
 
-    private AppLinkChannel(Socket socket, string path, Action<string> received)
+    private AppLinkChannel(Socket socket, string path, Action<string> received, TimeSpan connectionDeadline)
     {
         this.socket = socket;
         this.path = path;
         this.received = received;
+        this.connectionDeadline = connectionDeadline;
         thread = new Thread(AcceptLoop) { IsBackground = true, Name = "AppLinkChannel" };
         thread.Start();
     }
 
     /// <summary>
     /// Listens at <paramref name="socketPath"/>; <paramref name="received"/> runs on the listener thread
-    /// for each link. None when another running program already listens there or the socket cannot be made.
+    /// for each link; a connection that has not delivered its link within <paramref name="connectionDeadline"/>
+    /// (by default <see cref="DefaultConnectionDeadline"/>) is closed. None when another running program already
+    /// listens there or the socket cannot be made.
     /// </summary>
-    public static AppLinkChannel? Listen(string socketPath, Action<string> received)
+    public static AppLinkChannel? Listen(string socketPath, Action<string> received, TimeSpan? connectionDeadline = null)
     {
         ArgumentNullException.ThrowIfNull(socketPath);
         ArgumentNullException.ThrowIfNull(received);
+        var deadline = connectionDeadline ?? DefaultConnectionDeadline;
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(deadline, TimeSpan.Zero, nameof(connectionDeadline));
         if (IsSomeoneListening(socketPath))
         {
             Log.Warning("Another running program receives the application links.");
@@ -65,7 +71,7 @@ public sealed class AppLinkChannel : IDisposable
             }
 
             socket.Listen(8);
-            return new AppLinkChannel(socket, socketPath, received);
+            return new AppLinkChannel(socket, socketPath, received, deadline);
         }
         catch (Exception e) when (e is SocketException or IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -186,9 +192,9 @@ public sealed class AppLinkChannel : IDisposable
         }
     }
 
-    private static async Task<string?> ReadLinkAsync(Socket connection)
+    private async Task<string?> ReadLinkAsync(Socket connection)
     {
-        using var deadline = new CancellationTokenSource(ConnectionDeadlineMilliseconds);
+        using var deadline = new CancellationTokenSource(connectionDeadline);
         var buffer = new byte[MaxLinkBytes + 1];
         var length = 0;
         try

@@ -68,7 +68,7 @@ public abstract class SimulatedPhoneTest : HeadlessEngineTest
         Settle(() => SDKManager.RemoteConfig.isReady, "the game's first remote fetch");
     }
 
-    private bool JavaIdle() => Device.Context.JavaThread.WhenIdleAsync().Wait(TimeSpan.FromSeconds(5));
+    private bool JavaIdle() => Device.Context.JavaThread.WhenIdleAsync().Wait(Frames.RealTimeLimit);
 
     protected override void TearDown()
     {

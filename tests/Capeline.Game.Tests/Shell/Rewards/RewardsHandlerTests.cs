@@ -29,12 +29,8 @@ public sealed class RewardsHandlerTests : ShellTest
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
     }
 
-    private void RunUntilSent(int count, double maxSeconds)
-    {
-        var frames = (int)(maxSeconds * 60);
-        for (var i = 0; i < frames && Sent("ads").Count < count; i++)
-            Engine.Step();
-    }
+    // The reports leave after the exchanges before them have ended, so the wait is bounded by real time.
+    private void RunUntilSent(int count) => Engine.WaitFor(() => Sent("ads").Count >= count, $"{count} ad report(s)");
 
     private List<(double At, JsonObject Body)> Sent(string route) =>
         platform.Sent.Where(s => s.Path.EndsWith("/" + route, StringComparison.Ordinal)).Select(s => (0.0, JsonNode.Parse(s.Body)!.AsObject())).ToList();
@@ -43,7 +39,7 @@ public sealed class RewardsHandlerTests : ShellTest
     public void A_rewarded_impression_reports_its_type_game_instance_and_revenue_as_a_number()
     {
         AdRevenueReports.Track("Tracked Rewarded Revenue: ", "RV", new MediationAdInfo("rv", "net", "rv_main", "DailyRV", 0.0125));
-        RunUntilSent(1, 2);
+        RunUntilSent(1);
 
         var body = Assert.Single(Sent("ads")).Body;
         Assert.Equal("""{"type":"RV","gameId":"capeline","method":"rv_main","revenue":0.0125}""", body.ToJsonString());
@@ -55,11 +51,11 @@ public sealed class RewardsHandlerTests : ShellTest
         AdRevenueReports.Track("Tracked Intestitial Revenue: ", "INT", new MediationAdInfo("int", "net", "int_a", "I_COLLECT", null));
         new KVTAdTrackerAL().SendAdEvent("INT", "int_a", 0.01);
         new KVTAdTrackerAL().SendAdEvent("INT", "int_b", 0.02);
-        RunUntilSent(1, 2);
+        RunUntilSent(1);
         Assert.Single(Sent("ads"));
         Engine.RunSeconds(20);
         Assert.Single(Sent("ads"));
-        RunUntilSent(2, 15);
+        RunUntilSent(2);
 
         Assert.Equal(["int_a", "int_b"], Sent("ads").Select(s => (string)s.Body["method"]!));
         Assert.Contains(Logged, l => l.Message == "ad impression of int_a carries no revenue; not reported");
@@ -111,8 +107,7 @@ public sealed class RewardsHandlerTests : ShellTest
         Assert.Equal((false, ""), handler.GetRemoteParameter("SHOW_ORVIX_UI"));
 
         new RewardsPlatformReports().TrackEvent("Hero_Unlocked", new() { ["hero"] = "Ninja" }, false);
-        for (var i = 0; i < 120 && Sent("userEvents").Count == 0; i++)
-            Engine.Step();
+        Engine.WaitFor(() => Sent("userEvents").Count > 0, "the copied event");
 
         var body = Assert.Single(Sent("userEvents")).Body;
         Assert.Equal("PLAY_NATIVE_GAME", (string?)body["type"]);

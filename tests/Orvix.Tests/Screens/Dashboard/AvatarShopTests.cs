@@ -76,9 +76,13 @@ public sealed class AvatarShopTests : DashboardTest
         Assert.True(OrvixUIMessage.instance!.IsShown);
         var outcome = new List<bool>();
         panda.onBought.AddListener(outcome.Add);
-        Click(OrvixUIMessage.instance.messageSetups.Single(s => s.parent!.ActiveSelf).button);
-        Assert.True(OrvixUIMessage.instance.loadingWheel!.ActiveSelf);
-        Assert.False(panda.buyButton!.Interactable);
+        using (Http.Hold("/avatars/buy"))
+        {
+            Click(OrvixUIMessage.instance.messageSetups.Single(s => s.parent!.ActiveSelf).button);
+            Assert.True(OrvixUIMessage.instance.loadingWheel!.ActiveSelf);
+            Assert.False(panda.buyButton!.Interactable);
+        }
+
 
         // The stand-in sells avatars only to registered players.
         await Until(() => outcome.Count == 1, "the refused purchase");

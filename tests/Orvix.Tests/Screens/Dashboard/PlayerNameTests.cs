@@ -18,8 +18,13 @@ public sealed class PlayerNameTests : DashboardTest
         Click(Player.editNameButton);
         Assert.True(field.IsFocused);
 
-        Task rename = Main(() => Player.OnEditedName("Speedy <b>Ann</b>"));
-        Assert.Equal(OrvixUIPlayerUI.UpdatingText, field.Text);
+        Task rename;
+        using (Http.Hold("/users/me"))
+        {
+            rename = Main(() => Player.OnEditedName("Speedy <b>Ann</b>"));
+            Assert.Equal(OrvixUIPlayerUI.UpdatingText, field.Text);
+        }
+
         await Run(rename.ContinueWith(_ => 0, TaskScheduler.Default), "the rename");
         Assert.Equal("Speedy <b>Ann</b>", field.Text);
         Assert.Equal(1, Requests("PATCH", "users/me"));
