@@ -139,7 +139,7 @@ public sealed class RewardRecordTests : PlatformTest
         Online();
         var fetched = false;
         Main(() => UserDataManager.RefreshData<FractionalPrizeList>(0, (ok, _) => fetched = ok, requireLogin: false));
-        await Until(() => fetched, 120, "the fractional prize catalogue");
+        await Until(() => fetched, "the fractional prize catalogue");
 
         var catalogue = UserDataManager.GetCurrentData<FractionalPrizeList>()!;
         Assert.Equal(["fp_onboarding", "fp_earbuds"], catalogue.GetList().Select(p => p.GetID()));
