@@ -81,6 +81,8 @@ public sealed class OrvixUITreasureFound : BaseUIScreen
         if (lastRewards is not null)
         {
             noRewards = lastRewards.msg == TreasureSettings.NoPrizesWon;
+            if (!noRewards)
+                BalanceRefresh.AfterClaim();
             isReady = true;
             SetStatus(ReadyText);
             return;

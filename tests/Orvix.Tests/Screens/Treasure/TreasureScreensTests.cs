@@ -166,6 +166,18 @@ public sealed partial class TreasureScreensTests : TreasureTest
         }
     }
 
+    [Fact]
+    public async Task A_prize_claimed_with_the_dashboard_open_shows_the_new_balance_there()
+    {
+        await Collect(prize: true);
+        PlayerAPI.isLoggedIn = true;
+        Main(() => OrvixUIDashboard.instance!.Show(true));
+        var balance = OrvixUIDashboard.instance!.GetComponentInChildren<OrvixUIBalance>(includeInactive: true)!;
+        await Until(() => FoundScreen.isReady, 600, "the claim");
+        var prize = Assert.Single(FoundScreen.lastRewards!.prizes);
+        await Until(() => balance.balanceText!.Text == ((long)(250 + prize.amount)).ToString(System.Globalization.CultureInfo.InvariantCulture), 600, "the balance with the prize");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
