@@ -31,6 +31,22 @@ public sealed class AppPanelTests : HeadlessEngineTest
         Assert.Contains(panel.Query<Label>(), l => l.Text == "Console log path");
     }
 
+    [Theory]
+    [InlineData("US", "en", "US", "English")]
+    [InlineData("br", "pt", "BR", "Portuguese")]
+    [InlineData("JP", "xx", "JP", "xx")]
+    public void On_the_phone_app_info_names_the_phone_s_region_and_language_not_the_host_s(string region, string language, string shownRegion, string shownLanguage)
+    {
+        Brisken.Metadata.SystemLocaleProvider.Initialize("de", "AT");
+        Brisken.Utility.Application.PersistentDataPath = folder.Path;
+        Capeline.Device.DeviceLayer.Install(Engine, folder.Path, new Capeline.Device.Settings.DeviceSettings { Locale = { Region = region, Language = language } });
+
+        var labels = Fill(new BasicAppInfoFoldout()).Children.OfType<Label>().Select(l => l.Text).ToList();
+
+        Assert.Equal("Current region: " + shownRegion, labels[0]);
+        Assert.Equal("System language: " + shownLanguage, labels[1]);
+    }
+
     [Fact]
     public void Custom_parameters_slide_their_values_and_start_at_most_at_the_high_end()
     {
