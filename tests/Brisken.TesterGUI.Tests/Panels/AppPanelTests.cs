@@ -12,6 +12,9 @@ public sealed class AppPanelTests : HeadlessEngineTest
     private readonly System.Globalization.CultureInfo culture = Brisken.Metadata.SystemLocaleProvider.CultureInfo;
     private readonly System.Globalization.RegionInfo region = Brisken.Metadata.SystemLocaleProvider.RegionInfo;
 
+    // A phone another test installed would answer for the host: each test here starts without one.
+    public AppPanelTests() => Capeline.Engine.JavaBridge.JavaClasses.Clear();
+
     [Fact]
     public void App_info_names_the_region_language_and_platform_and_offers_the_paths_to_copy()
     {
@@ -77,6 +80,7 @@ public sealed class AppPanelTests : HeadlessEngineTest
 
     protected override void TearDown()
     {
+        Capeline.Engine.JavaBridge.JavaClasses.Clear();
         Brisken.Metadata.SystemLocaleProvider.CultureInfo = culture;
         Brisken.Metadata.SystemLocaleProvider.RegionInfo = region;
         folder.Dispose();
