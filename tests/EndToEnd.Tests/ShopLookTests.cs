@@ -20,8 +20,8 @@ public sealed class ShopLookTests : IDisposable
         // The race's "FINISH" arch label stands in that corner of the race camera's view; the stage covers it.
         Assert.True(image.CountNear(518, 28, 540, 58, (255, 255, 255), 60) < 10, "race text shows through the shop");
 
-        // The hero list's first entry shows whole: its top edge lies below the list's top.
-        Assert.True(image.CountNear(20, 776, 120, 784, (255, 255, 255), 30) < 30, "the first hero icon is cut at the list's top");
+        // The hero list's first entry shows whole: its top edge lies below the list's top (the list ends above the banner strip).
+        Assert.True(image.CountNear(20, 726, 120, 734, (255, 255, 255), 30) < 30, "the first hero icon is cut at the list's top");
     }
 
     [Fact]

@@ -10,6 +10,9 @@ public static class HeroBaseScreenLayout
 {
     public const int SortingOrder = 40;
 
+    // The offer cards (330 units tall) stand a little above the strip the phone's banner takes at the bottom edge.
+    private const float CardY = Screens.ScreenStyle.BannerClearance + 20f + 165f;
+
     public static UIScreenHeroBase Build()
     {
         var canvas = UiFactory.Canvas("Hero Base Screen", SortingOrder);
@@ -79,7 +82,7 @@ public static class HeroBaseScreenLayout
 
         var done = UiFactory.Label("Fully Upgraded", panel, "<b>TOWN COMPLETE!</b>", 72, TownColours.Gold);
         done.EngineObject.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.6f);
-        Anchor(done.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1000, 120));
+        Anchor(done.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, CardY), new Vector2(1000, 120));
         screen.fullyUpgradedLabel = done.EngineObject;
         done.EngineObject.SetActive(false);
     }
@@ -87,7 +90,7 @@ public static class HeroBaseScreenLayout
     private static OfferCard Card(RectTransform panel, string name, float x, Color header, string caption)
     {
         var button = UiFactory.Button(name + " Upgrade", panel, "", TownColours.Card, TownColours.Ink, 40, 40);
-        Anchor(button.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(x, 230), new Vector2(480, 330));
+        Anchor(button.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(x, CardY), new Vector2(480, 330));
         button.EngineObject.AddComponent<Shadow>().EffectDistance = new Vector2(0, -10);
         var top = UiFactory.Image("Header", button, header, 40);
         Anchor(top.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(480, 90));

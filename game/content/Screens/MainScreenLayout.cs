@@ -3,12 +3,21 @@ using Capeline.Engine;
 using Capeline.Engine.UI;
 using Capeline.Game.Shell;
 using Capeline.Game.Shell.CrossPromo;
+using Capeline.Game.Shell.Rewards;
 
 namespace Capeline.Game.Content.Screens;
 
 /// <summary>The main screen over the waiting level: money and settings on top, feature buttons at the sides, "TAP TO START" below.</summary>
 internal static class MainScreenLayout
 {
+    // The side columns start under the title; the left one starts lower still, under the rewards panel (Orvy, the
+    // balance and the platform's buttons) that sits below the title on the left half. Offsets from the columns' top edge.
+    private const float BaseY = -310f;
+    private const float BonusY = -590f;
+    private const float ShopY = -155f;
+    private const float NoAdsY = -425f;
+    private const float CrossPromoY = -658f;
+
     public static UIMainScreen Build(Canvas canvas)
     {
         var screen = ScreenParts.Screen<UIMainScreen>(canvas, "Main Screen", out var panel);
@@ -34,18 +43,16 @@ internal static class MainScreenLayout
         var title = ScreenStyle.Text(panel, "Title", "<b>HERO</b> <color=#FFD630>RACE</color>", 120f, Color.White);
         UiFactory.At(title, 0.5f, 1f, 0f, -470f, 1000f, 180f);
 
-        // The left column starts below the rewards platform's panel (Orvy and the balance under the level bar), which
-        // would cover the hero base button at the right column's height.
-        var left = UiFactory.At(UiFactory.Element("Left Column", panel), 0f, 0.5f, 150f, -85f, 220f, 700f);
+        var left = UiFactory.At(UiFactory.Element("Left Column", panel), 0f, 0.5f, 150f, 120f, 220f, 700f);
         var baseButton = ScreenParts.RoundButton(left, "Hero Base", "H", "BASE", ScreenStyle.Purple, out var baseMarker);
-        UiFactory.At(baseButton, 0.5f, 1f, 0f, -100f, 170f, 170f);
+        UiFactory.At(baseButton, 0.5f, 1f, 0f, BaseY, 170f, 170f);
         baseButton.OnClick.AddListener(screen.OnClickEnterBase);
         screen.baseButtonObject = baseButton.EngineObject;
         screen.baseNewMarker = baseMarker;
         screen.baseWiggle = ScreenClips.Wiggle(baseButton.EngineObject);
-        screen.fakeLeftButtonObject = UiFactory.At(UiFactory.Element("Base Placeholder", left), 0.5f, 1f, 0f, -100f, 170f, 170f).EngineObject;
+        screen.fakeLeftButtonObject = UiFactory.At(UiFactory.Element("Base Placeholder", left), 0.5f, 1f, 0f, BaseY, 170f, 170f).EngineObject;
 
-        var bonus = UiFactory.At(UiFactory.Element("Bonus", left), 0.5f, 1f, 0f, -370f, 200f, 260f);
+        var bonus = UiFactory.At(UiFactory.Element("Bonus", left), 0.5f, 1f, 0f, BonusY, 200f, 260f);
         var bonusButton = ScreenParts.RoundButton(bonus, "Bonus Button", "+", "BONUS", ScreenStyle.Orange, out _);
         UiFactory.At(bonusButton, 0.5f, 1f, 0f, -85f, 170f, 170f);
         bonusButton.OnClick.AddListener(screen.OnClickBonusGameOffer);
@@ -61,20 +68,20 @@ internal static class MainScreenLayout
 
         var right = UiFactory.At(UiFactory.Element("Right Column", panel), 1f, 0.5f, -150f, 120f, 220f, 700f);
         var shop = ScreenParts.RoundButton(right, "Shop", "$", "SHOP", ScreenStyle.Green, out var shopMarker);
-        UiFactory.At(shop, 0.5f, 1f, 0f, -100f, 170f, 170f);
+        UiFactory.At(shop, 0.5f, 1f, 0f, ShopY, 170f, 170f);
         shop.OnClick.AddListener(screen.OnClickShop);
         shop.EngineObject.SetActive(false);
         screen.shopButton = shop;
         screen.shopNewMarker = shopMarker;
         screen.shopWiggle = ScreenClips.Wiggle(shop.EngineObject);
         var noAds = ScreenParts.RoundButton(right, "No Ads", "X", "NO ADS", ScreenStyle.Red, out _);
-        UiFactory.At(noAds, 0.5f, 1f, 0f, -400f, 170f, 170f);
+        UiFactory.At(noAds, 0.5f, 1f, 0f, NoAdsY, 170f, 170f);
         noAds.OnClick.AddListener(screen.OnClickNoAds);
         screen.noAdsButton = noAds;
         CrossPromoSquare(right, screen);
 
         // Room for the hero upgrades strip, shown from a level on, between the side buttons and the start prompt.
-        var extras = UiFactory.At(UiFactory.Element("Additional UI", panel), 0.5f, 0f, 0f, 560f, 1080f, 300f);
+        var extras = UiFactory.At(UiFactory.Element("Additional UI", panel), 0.5f, 0f, 0f, 520f, 1080f, 300f);
         var viewport = UiFactory.Element("Upgrades Viewport", extras);
         viewport.StretchToParent();
         viewport.EngineObject.AddComponent<Mask>();
@@ -88,7 +95,7 @@ internal static class MainScreenLayout
         screen.upgradesViewport = viewport.EngineObject;
         screen.upgradesContent = content;
 
-        var prompt = UiFactory.At(UiFactory.Element("Start Prompt", panel), 0.5f, 0f, 0f, 325f, 900f, 170f);
+        var prompt = UiFactory.At(UiFactory.Element("Start Prompt", panel), 0.5f, 0f, 0f, 300f, 900f, 170f);
         var label = ScreenStyle.Text(prompt, "Start Label", UIMainScreen.TapToStart, 96f, Color.White);
         label.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
         screen.startLabel = label;
@@ -97,6 +104,7 @@ internal static class MainScreenLayout
         var hand = TapHand.Build(panel, "Hand", 0.5f, 0f, 0f, ScreenStyle.BannerClearance + 60f, 120f);
         ScreenClips.Pulse(hand.EngineObject, 0.15f, 0.8f);
 
+        screen.EngineObject.AddComponent<RewardsPanelPlacement>().mainScreen = screen;
         return ScreenParts.Activate(screen);
     }
 
@@ -105,7 +113,7 @@ internal static class MainScreenLayout
     private static void CrossPromoSquare(RectTransform column, UIMainScreen screen)
     {
         var frame = UiFactory.Image("Cross Promo Frame", column, Color.White, 26f);
-        UiFactory.At(frame, 0.5f, 1f, 0f, -642f, 156f, 156f);
+        UiFactory.At(frame, 0.5f, 1f, 0f, CrossPromoY, 156f, 156f);
         var video = UiFactory.At(UiFactory.Element("Cross Promo Square", frame), 0.5f, 0.5f, 0f, 0f, 140f, 140f).EngineObject.AddComponent<RawImage>();
         var square = frame.EngineObject.AddComponent<UICrossPromoController>();
         square.adSquare = video;

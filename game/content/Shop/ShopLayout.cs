@@ -18,6 +18,10 @@ public static class ShopLayout
     /// <summary>The display's own layer: the shop's camera shows only it, so the race's labels never reach the stage.</summary>
     public const int DisplayLayer = 25;
 
+    // The hero strip (260 units tall) stands a little above the strip the phone's banner takes, the action button above it.
+    private const float HeroStripY = Screens.ScreenStyle.BannerClearance + 20f + 130f;
+    private const float ActionY = HeroStripY + 130f + 40f + 85f;
+
     // Far below the race, out of the race camera's sight.
     private static readonly Vector3 DisplayPosition = new(0f, -400f, 0f);
 
@@ -73,7 +77,7 @@ public static class ShopLayout
         rewarded.button = screen.adButton;
 
         var list = UiFactory.Image("Heroes", panel, TownColours.Panel, 40);
-        Anchor(list.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(1040, 260));
+        Anchor(list.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, HeroStripY), new Vector2(1040, 260));
         var scroll = list.EngineObject.AddComponent<ScrollRect>();
         list.EngineObject.AddComponent<Mask>();
         var content = UiFactory.Element("Heroes Content", list);
@@ -131,7 +135,7 @@ public static class ShopLayout
     private static Button ActionButton(RectTransform panel, string name, Color colour)
     {
         var button = UiFactory.Button(name, panel, "", colour, TownColours.White, 56, 50);
-        Anchor(button.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 540), new Vector2(560, 170));
+        Anchor(button.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, ActionY), new Vector2(560, 170));
         button.EngineObject.AddComponent<Shadow>().EffectDistance = new Vector2(0, -10);
         button.GetComponentInChildren<Label>(includeInactive: true)!.FontStyle = FontStyle.Bold;
         button.EngineObject.SetActive(false);

@@ -3,8 +3,9 @@ using Orvix;
 namespace Capeline.Game.Shell.Rewards;
 
 /// <summary>
-/// The game's handler classes the rewards client's settings may name, registered by full name at start-up,
-/// and the game's own coin formula behind the client's currency settings.
+/// The game's handler classes the rewards client's settings may name, registered by full name at start-up, the
+/// game's own platform records (the client buffers a record only when its registry lists the class), and the game's
+/// own coin formula behind the client's currency settings.
 /// </summary>
 public static class RewardsHandlers
 {
@@ -21,6 +22,7 @@ public static class RewardsHandlers
         HandlerRegistry.Register(() => new DummyHapticsHandler());
         HandlerRegistry.Register(() => new DummyNotificationsHandler());
         HandlerRegistry.Register(() => new DummyPlayGamesManager());
+        ClassChildLister.Add<AdRevenue_Post>();
         OrvixSettings.GameCurrency = CapelinecurrencySettings.From;
     }
 }

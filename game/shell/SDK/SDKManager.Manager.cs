@@ -23,7 +23,8 @@ public static partial class SDKManager
 
         /// <summary>
         /// Fetches remote configuration (waiting for the first attempt, successful or not), then sets review
-        /// mode, starts the time counter and shows the banner. Runs once; later calls complete at once.
+        /// mode, starts the time counter and shows the banner once the consent answer is known. Runs once; later
+        /// calls complete at once.
         /// </summary>
         public static Task Initialize() => initialized ? Task.CompletedTask : EngineMainContext.Run(StartUp);
 
@@ -67,7 +68,13 @@ public static partial class SDKManager
 
             reviewMode = ReviewModeVersion.IsUnderReview(RemoteConfig.GetParameter("REVIEW_MODE", string.Empty), ApplicationVersion.Text);
             UpdateTimeInGame();
-            Ads.showBanner();
+            ConsentAnswer.WhenKnown(() =>
+            {
+                if (started == Generation)
+                {
+                    Ads.showBanner();
+                }
+            });
         }
 
         private static async Task CountTimeInGame(int started)

@@ -123,12 +123,12 @@ public static class RequestHandler
             if ((int)answer.StatusCode >= 400)
             {
                 EngineConsole.LogError($"platform request failed: {verb} {LoggedAddress.Redact(address)} answered {(int)answer.StatusCode}");
-                result = WebResponse.Failed();
+                result = WebResponse.Failed((int)answer.StatusCode);
             }
             else
             {
                 var text = await answer.Content.ReadAsStringAsync();
-                result = new WebResponse(ok, string.IsNullOrWhiteSpace(text) ? new JsonObject() : JsonNode.Parse(text));
+                result = new WebResponse(ok, string.IsNullOrWhiteSpace(text) ? new JsonObject() : JsonNode.Parse(text)) { status = (int)answer.StatusCode };
             }
         }
         catch (Exception e) when (e is HttpRequestException or JsonException or TaskCanceledException or InvalidOperationException or UriFormatException)

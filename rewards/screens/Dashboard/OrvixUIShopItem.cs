@@ -144,11 +144,26 @@ public sealed class OrvixUIShopItem : ServerDataListener<User>
         OrvixUIMessage.ShowMessage(PresetMessageTypes.SUCCESS, new PrizeConfirmedString(), OrvixUIMessage.HideNow);
     }
 
+    // The prompt names the account's own address when no prize address is set, but the platform takes entries only
+    // from a player with a prize address: the account's address becomes it first, as "CHANGE E-MAIL" with it would.
+    private async Task<bool> PrizeAddressSet()
+    {
+        if (PlayerAPI.currentUser is not { primaryEmail.Length: 0, email.Length: > 0 } user)
+            return true;
+        var linked = await RequestHandler.DoPost("linking/email", new JsonObject { ["email"] = user.email }, RequestRateLimit, true);
+        if (!Succeeded(linked))
+            return false;
+        user.primaryEmail = user.email;
+        return true;
+    }
+
     public async Task OnEnterRaffle()
     {
         if (currentRaffleData is not { } raffle)
             return;
         OrvixUIMessage.ShowLoading();
+        if (!await PrizeAddressSet())
+            return;
         var answer = await RequestHandler.DoPost("userRewards", new JsonObject { ["rewardId"] = raffle.id, ["gameId"] = OrvixSettings._GameID }, RequestRateLimit, true);
         if (!Succeeded(answer))
             return;

@@ -93,7 +93,10 @@ public sealed class UIQuestItem : Component
         if (!IsAlive)
             return;
         if (claimed)
+        {
+            BalanceRefresh.AfterClaim();
             onClaimed.Invoke(id ?? "");
+        }
         else if (claimButton is not null)
             claimButton.Interactable = true;
     }

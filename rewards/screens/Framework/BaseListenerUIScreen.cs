@@ -25,6 +25,7 @@ public abstract class BaseListenerUIScreen<T> : ServerDataListener<T>
         if (instant)
         {
             panel?.SetActive(true);
+            ScreenAnimationRest.Settle(anim);
             return;
         }
 

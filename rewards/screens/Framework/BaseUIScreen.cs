@@ -24,6 +24,7 @@ public class BaseUIScreen : Component
         if (instant)
         {
             panel?.SetActive(true);
+            ScreenAnimationRest.Settle(anim);
             return;
         }
 

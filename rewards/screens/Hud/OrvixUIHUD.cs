@@ -20,6 +20,8 @@ public sealed class OrvixUIHUD : BaseListenerUIScreen<User>
     public const string LastBalanceKey = "OrvixSDK.lastBalance";
     public const int MaxGems = 15;
 
+    public static OrvixUIHUD? instance;
+
     public RectTransform? gemTarget;
     public Prefab? gemUI;
     public Animator? profileBox;
@@ -37,6 +39,23 @@ public sealed class OrvixUIHUD : BaseListenerUIScreen<User>
         RefreshUI();
         RefreshDiscordUI();
         base.Show(instant);
+    }
+
+    /// <summary>
+    /// Shows the panel with the game's screens it sits on and hides it while another screen takes their place (a shop,
+    /// the hero base, the race), so it never lies over them; while shown, the remote switches still decide.
+    /// </summary>
+    public void ShowWithGameScreen(bool screenShown)
+    {
+        if (!screenShown)
+        {
+            Hide(true);
+            return;
+        }
+
+        isHidden = false;
+        RefreshUI();
+        RefreshDiscordUI();
     }
 
     public void RefreshUI()
@@ -154,8 +173,11 @@ public sealed class OrvixUIHUD : BaseListenerUIScreen<User>
         }
     }
 
+    internal static void ResetForTests() => instance = null;
+
     protected override void Awake()
     {
+        instance = this;
         RefreshUI();
         RefreshDiscordUI();
         PlayerAPI.onFailedLogin += OnPlayerLoginFailed;
@@ -175,6 +197,8 @@ public sealed class OrvixUIHUD : BaseListenerUIScreen<User>
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(instance, this))
+            instance = null;
         PlayerAPI.onFailedLogin -= OnPlayerLoginFailed;
         PlayerAPI.onLoggedIn -= OnPlayerLoggedIn;
         OrvixUIDashboardAvatarController.onPlayingIncentive -= PlayIncentive;

@@ -57,7 +57,9 @@ internal static class MessageLayout
         setup.rawIcon.RaycastTarget = false;
         setup.rawIcon.EngineObject.SetActive(false);
 
-        setup.title = OrvixStyle.Text(card, "Title", "", 72f, type == MessageType.SUCCESS ? OrvixStyle.Green : OrvixStyle.Ink, outline: false);
+        // A success title sits on the green band: white with an outline there, ink on the plain card otherwise.
+        var onBand = type == MessageType.SUCCESS;
+        setup.title = OrvixStyle.Text(card, "Title", "", 72f, onBand ? Color.White : OrvixStyle.Ink, outline: onBand);
         UiFactory.At(setup.title, 0.5f, 1f, 0f, -175f, 800f, 100f);
         setup.title.AutoSize = true;
         setup.title.AutoSizeMin = 44f;

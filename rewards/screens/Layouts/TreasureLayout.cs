@@ -54,6 +54,8 @@ internal static class TreasureLayout
         screen.getRewardsButton = OrvixStyle.Button(panel, "Get Rewards", OrvixUITreasureFound.OpenText, OrvixStyle.Green, 68f);
         UiFactory.At(screen.getRewardsButton, 0.5f, 0.5f, 0f, -560f, 620f, 170f);
         screen.getRewardsText = OrvixStyle.Caption(screen.getRewardsButton);
+        screen.closeButton = OrvixStyle.Close(panel);
+        UiFactory.At(screen.closeButton, 1f, 1f, -60f, -60f, 120f, 120f);
         OrvixStyle.Activate(screen);
     }
 

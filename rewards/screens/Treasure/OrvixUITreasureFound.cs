@@ -8,6 +8,8 @@ namespace Orvix.UI;
 /// Shown when a chest is collected: it claims the chest's prizes while the chest shakes, and its button leads to
 /// the prizes or to the empty-chest screen. A failed claim is tried again a second later, twice; when the third
 /// try fails too, the button offers another round of tries instead of waiting for an answer that will not come.
+/// A chest the platform says is not waiting for this player closes the screen with a message saying so, and the
+/// close button or the back key always lead out.
 /// </summary>
 public sealed class OrvixUITreasureFound : BaseUIScreen
 {
@@ -17,6 +19,7 @@ public sealed class OrvixUITreasureFound : BaseUIScreen
     public const string ClaimingText = "Opening your chest...";
     public const string ReadyText = "Your prize is ready!";
     public const string FailedText = "The chest is stuck. Check your connection and try again.";
+    public const string NotWaitingText = "This chest is no longer waiting for you: it dropped for another account, or it has expired.";
 
     /// <summary>Tries after the first one before the button offers to try again.</summary>
     public const int MaxRetries = 2;
@@ -24,6 +27,7 @@ public sealed class OrvixUITreasureFound : BaseUIScreen
     public static OrvixUITreasureFound? instance;
 
     public Button? getRewardsButton;
+    public Button? closeButton;
     public Label? getRewardsText;
     public Label? statusText;
     public bool isReady;
@@ -34,8 +38,12 @@ public sealed class OrvixUITreasureFound : BaseUIScreen
     /// <summary>Every try of the current round has failed; the button offers another round.</summary>
     public bool claimFailed;
 
+    // Counts the chests shown, so the answer or retry of a chest whose screen was closed never reaches the next one.
+    private int round;
+
     public override void Show(bool instant)
     {
+        round++;
         retries = 0;
         isReady = false;
         claimFailed = false;
@@ -58,12 +66,23 @@ public sealed class OrvixUITreasureFound : BaseUIScreen
         isReady = false;
         noRewards = false;
         claimFailed = false;
-        lastRewards = await TreasureSettings.ClaimTreasureChest();
-        if (!Alive(this))
+        var claimed = round;
+        var claim = await TreasureSettings.ClaimChest();
+        if (!Alive(this) || claimed != round)
             return;
+        lastRewards = claim.Rewards;
+        if (claim.NotWaiting)
+        {
+            Close();
+            OrvixUIMessage.ShowMessage(PresetMessageTypes.ERROR, new ErrorString(NotWaitingText), OrvixUIMessage.HideNow);
+            return;
+        }
+
         if (lastRewards is not null)
         {
             noRewards = lastRewards.msg == TreasureSettings.NoPrizesWon;
+            if (!noRewards)
+                BalanceRefresh.AfterClaim();
             isReady = true;
             SetStatus(ReadyText);
             return;
@@ -72,7 +91,14 @@ public sealed class OrvixUITreasureFound : BaseUIScreen
         if (retries < MaxRetries)
         {
             retries++;
-            CInvoker.InvokeDelayed(() => GetRewards().Forget(), 1f, "");
+            CInvoker.InvokeDelayed(
+                () =>
+                {
+                    if (Alive(this) && claimed == round)
+                        GetRewards().Forget();
+                },
+                1f,
+                "");
             return;
         }
 
@@ -100,14 +126,29 @@ public sealed class OrvixUITreasureFound : BaseUIScreen
         }
 
         SetButton(OpeningText, false);
-        CInvoker.InvokeDelayed(RepeatPress, 3f, "");
+        var pressed = round;
+        CInvoker.InvokeDelayed(() => RepeatPress(pressed), 3f, "");
+    }
+
+    /// <summary>Leaves the screen without the prizes; the claim in flight, if any, is no longer waited for.</summary>
+    public void Close()
+    {
+        round++;
+        Hide(true);
     }
 
     internal static void ResetForTests() => instance = null;
 
+    protected override void Update()
+    {
+        if (IsShown && Input.GetKeyDown(Key.Escape))
+            Close();
+    }
+
     protected override void Awake()
     {
         getRewardsButton?.OnClick.AddListener(OnClickGetRewards);
+        closeButton?.OnClick.AddListener(Close);
         instance = this;
         base.Awake();
     }
@@ -119,9 +160,9 @@ public sealed class OrvixUITreasureFound : BaseUIScreen
     }
 
     // A press waiting for the claim goes through once it is ready; after a failed round the button waits for the player.
-    private void RepeatPress()
+    private void RepeatPress(int pressed)
     {
-        if (Alive(this) && IsShown && !claimFailed)
+        if (Alive(this) && IsShown && !claimFailed && pressed == round)
             OnClickGetRewards();
     }
 

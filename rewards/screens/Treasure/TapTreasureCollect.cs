@@ -1,13 +1,15 @@
 using Capeline.Engine;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
+using Capeline.Engine.UIDocuments;
+using Capeline.Toolkit;
 
 namespace Orvix;
 
 /// <summary>
 /// Collected when the player presses on the chest (anywhere on its drawn parts, a little beyond, so the target is
 /// big). The press is taken on the way down, so the treasure screen is up before the release and the game's own
-/// controls under the chest never see a click.
+/// controls under the chest never see a click. A press on a screen or panel drawn over the chest is theirs, not the chest's.
 /// </summary>
 public sealed class TapTreasureCollect : BaseTreasureCollect
 {
@@ -15,12 +17,16 @@ public sealed class TapTreasureCollect : BaseTreasureCollect
 
     protected override void Update()
     {
-        if (collected || !Input.GetPointerDown() || Camera.Main is not { } camera)
+        if (collected || !Input.GetPointerDown() || Camera.Main is not { } camera || Covered())
             return;
         var ray = camera.ScreenPointToRay(Input.PointerPosition);
         if (DrawnBounds() is { } bounds && bounds.Expand(Reach).IntersectRay(ray.Origin, ray.Direction, camera.FarClipPlane, out _))
             OnCollect();
     }
+
+    private static bool Covered() =>
+        GameUtil.IsPointerOverGameObject()
+        || (Engine.Current.Systems.Get<DocumentPanelSystem>() is { } panels && panels.IsPointerOverPanel(Input.PointerPosition));
 
     private Bounds? DrawnBounds()
     {

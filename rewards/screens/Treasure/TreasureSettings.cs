@@ -20,6 +20,9 @@ public sealed class TreasureSettings
     public const float DefaultPendingTime = 900f;
     public const float DefaultRollTime = 300f;
 
+    /// <summary>The platform's answer to a claim when no chest waits for the signed-in player: it expired, or it dropped for another account.</summary>
+    public const int NotWaitingStatus = 404;
+
     /// <summary>Seconds between checks when the platform gives none.</summary>
     public const float FallbackRollTime = 500f;
 
@@ -95,18 +98,21 @@ public sealed class TreasureSettings
     }
 
     /// <summary>The prizes of the waiting chest, or none when the platform refused or its answer is unreadable.</summary>
-    public static async Task<TreasureRewardsList?> ClaimTreasureChest()
+    public static async Task<TreasureRewardsList?> ClaimTreasureChest() => (await ClaimChest()).Rewards;
+
+    /// <summary>The claim of the waiting chest, telling a chest the platform has no record of apart from a failed try.</summary>
+    public static async Task<TreasureClaim> ClaimChest()
     {
         var answer = await RequestHandler.DoGet("treasure", 1, false, true);
         var debug = OrvixSettings._DebugMode;
         if (debug)
             EngineConsole.Log("got treasure, success: " + answer.success + " response: " + answer.response.ToJsonString());
         if (!answer.success)
-            return null;
+            return new TreasureClaim(null, answer.status == NotWaitingStatus);
         var list = TreasureRewardsList.Parse(answer.response);
         if (debug)
             EngineConsole.Log("converted json: " + answer.response.ToJsonString() + " success: " + (list is not null));
-        return list;
+        return new TreasureClaim(list, false);
     }
 
     /// <summary>The settings as shipped: the resource, read afresh, with our chest model as the template.</summary>

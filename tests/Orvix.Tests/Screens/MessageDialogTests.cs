@@ -37,6 +37,26 @@ public sealed class MessageDialogTests : ScreensTest
     }
 
     [Fact]
+    public void A_success_title_reads_clearly_on_its_band()
+    {
+        BuildScreens();
+        Main(() => OrvixUIMessage.ShowMessage(PresetMessageTypes.SUCCESS, new ErrorString("done"), null));
+        var layout = Layout(MessageType.SUCCESS);
+        var band = layout.parent!.GetComponentsInChildren<Capeline.Engine.UI.Image>().Single(i => i.EngineObject.Name == "Band");
+
+        // Relative luminance contrast of the letters against the band, as for any text on a coloured ground.
+        static double Luminance(Capeline.Engine.Color c)
+        {
+            static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        }
+
+        var (light, dark) = (Math.Max(Luminance(layout.title!.Color), Luminance(band.Color)), Math.Min(Luminance(layout.title.Color), Luminance(band.Color)));
+        Assert.True((light + 0.05) / (dark + 0.05) >= 1.5, "the title's colour hardly differs from its band's");
+        Assert.NotNull(layout.title.GetComponent<Capeline.Engine.UI.Outline>());
+    }
+
+    [Fact]
     public void A_preset_missing_from_the_table_is_logged_and_the_screen_keeps_what_it_showed()
     {
         BuildScreens();

@@ -1,5 +1,7 @@
+using Capeline.Engine;
 using Capeline.Engine.UI;
 using Capeline.Game.Content;
+using Capeline.Game.Content.Screens;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Tests.Shell.Meta;
@@ -23,6 +25,31 @@ public sealed class MetaLayoutTests : ShellTest
         Assert.True(shop.selectedHero!.isUnlocked);
         Assert.Single(new[] { shop.buyButton, shop.ownedButton, shop.comingSoonButton, shop.adButton }, b => b!.EngineObject.ActiveSelf);
         Assert.True(shop.shopDisplay!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("hero base")]
+    public void What_the_screen_draws_ends_above_the_banner_strip(string which)
+    {
+        Component screen = which == "shop"
+            ? ShopLayout.Build(Roster.Create([HeroType.VELOX], [HeroType.MARIDO]).heroes.Select(h => h.type))
+            : HeroBaseScreenLayout.Build();
+        // Past the show clip's pop, which scales the panel about its middle.
+        Engine.RunFrames(60);
+        var canvas = screen.EngineObject.GetComponentInParent<Canvas>()!;
+        var height = canvas.GetComponent<RectTransform>()!.Rect.Height;
+        var drawn = screen.EngineObject.GetComponentsInChildren<Graphic>(includeInactive: true)
+            .Select(g => (g.EngineObject.Name, Corners: g.RectTransform.GetWorldCorners()))
+            // A backdrop stretched over the whole screen is meant to reach the edge.
+            .Where(g => (g.Corners.Max(c => c.Y) - g.Corners.Min(c => c.Y)) / canvas.ScaleFactor < height - 1f)
+            .ToList();
+        Assert.NotEmpty(drawn);
+        foreach (var (name, corners) in drawn)
+        {
+            var bottom = corners.Min(c => c.Y) / canvas.ScaleFactor;
+            Assert.True(bottom >= ScreenStyle.BannerClearance, $"{name} reaches {ScreenStyle.BannerClearance - bottom} units into the banner strip");
+        }
     }
 
     [Fact]

@@ -68,6 +68,36 @@ public sealed class SDKManagerStartupTests : ShellTest
         Assert.Empty(ads.Banner.ShownPlacements);
     }
 
+    [Theory]
+    [InlineData("granted")]
+    [InlineData("denied")]
+    [InlineData("asking failed")]
+    public void The_banner_waits_for_the_consent_answer_whatever_it_is(string answer)
+    {
+        var ads = new FakeAdsService();
+        ads.Banner.IsReady = true;
+        Locator.Services.Add(ads);
+        var consent = new FakeConsentService();
+        Locator.Services.Add(consent);
+
+        SDKManager.Manager.CheckInitialized();
+        remote.Succeed();
+        RunSeconds(5);
+        Assert.Empty(ads.Banner.ShownPlacements);
+
+        if (answer == "asking failed")
+            consent.FailAsking();
+        else
+            consent.Answer(answer == "granted" ? Brisken.Privacy.ConsentStatus.Granted : Brisken.Privacy.ConsentStatus.Denied);
+        Engine.Step();
+        Assert.Single(ads.Banner.ShownPlacements);
+
+        // Later consent changes show nothing more.
+        consent.Answer(Brisken.Privacy.ConsentStatus.Granted);
+        Engine.Step();
+        Assert.Single(ads.Banner.ShownPlacements);
+    }
+
     [Fact]
     public void A_failing_fetch_is_retried_every_ten_seconds_until_one_succeeds()
     {

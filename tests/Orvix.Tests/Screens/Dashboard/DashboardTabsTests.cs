@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.UI;
 using Orvix.Tests.Support;
 using Orvix.UI;
 using static Orvix.UI.OrvixUITabs;
@@ -32,6 +33,35 @@ public sealed class DashboardTabsTests : DashboardTest
         Engine.Step();
         Assert.True(Tab(DashboardPages.SHOP).panel!.ActiveSelf);
         Assert.Equal(1, Tabs.tabs.Count(t => t.panel!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(0.1)]
+    public void The_dashboard_closed_with_its_cross_reopens_drawn_from_the_panel_button_on_the_page_last_chosen(double secondsClosed)
+    {
+        Remote.Values[OrvixUIHUD.ShowUiKey] = "true";
+        BuildScreens();
+        PlayerAPI.isLoggedIn = true;
+        var dashboard = OrvixUIDashboard.instance!;
+        var hud = Find<OrvixUIHUD>();
+        var close = dashboard.panel!.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.EngineObject.Name == "Close");
+        var look = dashboard.panel.GetComponent<CanvasGroup>()!;
+
+        Click(hud.dashboardViewButton);
+        Engine.Step();
+        Click(Tab(DashboardPages.RANK).button);
+        for (var round = 0; round < 3; round++)
+        {
+            Click(close);
+            RunSeconds(secondsClosed);
+            Click(hud.dashboardViewButton);
+            RunSeconds(1);
+            Assert.True(dashboard.panel.ActiveInHierarchy, $"round {round}: the dashboard is switched off");
+            Assert.Equal(1f, look.Alpha);
+            Assert.Equal(1f, dashboard.panel.Transform.LocalScale.X, 3);
+            Assert.True(Tab(DashboardPages.RANK).panel!.ActiveSelf);
+        }
     }
 
     [Theory]

@@ -1,9 +1,10 @@
+using System.Text.RegularExpressions;
 using Orvix.Tests.Support;
 using Orvix.UI;
 
 namespace Orvix.Tests.Screens.Dashboard;
 
-public sealed class RewardShopTests : DashboardTest
+public sealed partial class RewardShopTests : DashboardTest
 {
     private static OrvixUIShopList Shop => OrvixUIShopList.instance!;
 
@@ -110,5 +111,38 @@ public sealed class RewardShopTests : DashboardTest
         Assert.DoesNotContain(RecordingAnalytics.Events, e => e.Name == "User_Bought_Voucher");
         Click(Shown.button);
         Assert.False(OrvixUIMessage.instance.IsShown);
+    }
+
+    [GeneratedRegex(@"one-time code for (\S+): (\S+)")]
+    private static partial Regex CodeLine();
+
+    [Fact]
+    public async Task The_first_raffle_entry_of_a_new_email_account_goes_through_to_the_address_the_prompt_names()
+    {
+        Online();
+        Main(SDKBridge.Init);
+        Open(OrvixUITabs.DashboardPages.SHOP);
+        PlayerAPI.isLoggedIn = false;
+        var login = OrvixUILogin.instance!;
+        Main(() => login.Show(true));
+        Main(() => login.ShowPassCodeScreen("raffle.fan@example.com"));
+        Main(() => RequestHandler.DoPost("auth/register", new System.Text.Json.Nodes.JsonObject { ["method"] = "orvixId", ["orvixId"] = "raffle.fan@example.com", ["gameId"] = "capeline" }, 1, true).Wait(0));
+        await Until(() => ServerLog.Any(l => CodeLine().IsMatch(l)), 300, "the one-time code");
+        login.codeInput!.Text = ServerLog.Select(l => CodeLine().Match(l)).Last(m => m.Success).Groups[2].Value;
+        Click(login.verifyPassCodeButton);
+        await Until(() => PlayerAPI.hasOrvixID && PlayerAPI.currentUser.email.Length > 0, 600, "the sign-up");
+        Assert.Equal("", PlayerAPI.currentUser.primaryEmail);
+        Main(OrvixUIMessage.HideNow);
+
+        Main(() => UserDataManager.RefreshData<ShopDataList>());
+        Main(() => UserDataManager.RefreshData<RewardDataList>());
+        await Until(() => Shop.raffleItems.Any(r => r.currentRaffleData!.id == "r_plush"), 600, "the raffles");
+        var plush = Shop.raffleItems.Single(r => r.currentRaffleData!.id == "r_plush");
+        Main(plush.OnClickBuy);
+        Assert.Contains("raffle.fan@example.com", Shown.description!.Text, StringComparison.Ordinal);
+        Click(Shown.button);
+        await Until(() => OrvixUIMessage.instance!.IsShown && !OrvixUIMessage.instance.loadingWheel!.ActiveSelf, 600, "the answer");
+        Assert.DoesNotContain(Log, l => l.Message.StartsWith("platform request failed: POST", StringComparison.Ordinal));
+        Assert.IsType<RaffleConfirmedString>(Shown.lastMessageString);
     }
 }

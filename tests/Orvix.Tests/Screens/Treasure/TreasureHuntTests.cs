@@ -177,6 +177,48 @@ public sealed class TreasureHuntTests : TreasureTest
         Assert.Equal(1, Claims());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_press_on_a_screen_or_panel_drawn_over_the_chest_leaves_the_chest_alone(bool documentPanel)
+    {
+        BuildWorld();
+        Spot(new Vector3(0f, 2f, 0f));
+        await LogIn();
+        Server.Treasure.RollNext(true);
+        await Check();
+        RunSeconds(2);
+        var chest = Assert.Single(Chests());
+        var at = Camera.Main!.WorldToScreenPoint(chest.Transform.Position);
+        var pointer = new PointerScript(Engine);
+        var cover = new Capeline.Engine.UIDocuments.DocumentPanel();
+        if (documentPanel)
+        {
+            var sheet = new Capeline.Engine.UIDocuments.VisualElement();
+            sheet.Style.Width = 10000f;
+            sheet.Style.Height = 10000f;
+            cover.Root.Add(sheet);
+            Capeline.Engine.UIDocuments.DocumentPanelSystem.Ensure().Add(cover);
+        }
+        else
+        {
+            Main(() => Orvix.UI.OrvixUIDashboard.instance!.Show(true));
+        }
+
+        pointer.Down(at.X, at.Y);
+        pointer.Up(at.X, at.Y);
+        Assert.False(chest.collected);
+        Assert.False(FoundScreen.IsShown);
+
+        if (documentPanel)
+            cover.Visible = false;
+        else
+            Main(() => Orvix.UI.OrvixUIDashboard.instance!.Hide(true));
+        pointer.Down(at.X, at.Y);
+        pointer.Up(at.X, at.Y);
+        Assert.True(chest.collected);
+    }
+
     [Fact]
     public void Anything_touching_a_contact_chest_collects_it_and_its_reach_is_half_as_large_again()
     {

@@ -1,10 +1,11 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Capeline.Engine;
 using Orvix.UI;
 
 namespace Orvix.Tests.Screens.Treasure;
 
-public sealed class TreasureScreensTests : TreasureTest
+public sealed partial class TreasureScreensTests : TreasureTest
 {
     private static OrvixUITreasureRewards RewardsScreen => OrvixUITreasureRewards.instance!;
 
@@ -112,6 +113,89 @@ public sealed class TreasureScreensTests : TreasureTest
         Click(RewardsScreen.nextRewardButton);
         RunSeconds(1);
         Assert.False(RewardsScreen.IsShown);
+    }
+
+    [GeneratedRegex(@"one-time code for (\S+): (\S+)")]
+    private static partial Regex CodeLine();
+
+    private static string? MessageShown() =>
+        OrvixUIMessage.instance is { IsShown: true } message ? message.messageSetups.Single(s => s.parent!.ActiveSelf).description!.Text : null;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_chest_dropped_for_a_guest_opens_after_linking_the_guest_and_closes_with_a_message_after_signing_up_anew(bool newAccount)
+    {
+        BuildWorld();
+        Spot(new Vector3(0f, 2f, 0f));
+        await LogIn();
+        Main(() => RemoteConfigsManager.AssignHandler(Remote));
+        Remote.Values[OrvixUILogin.AllowLinkKey] = "true";
+        Server.Treasure.RollNext(true);
+        await Check();
+        var chest = Assert.Single(Chests());
+
+        var login = OrvixUILogin.instance!;
+        Main(() => login.Show(true));
+        Main(login.GetLinkConfig);
+        Click(newAccount ? login.signupButton : login.linkButton);
+        await Until(() => login.loginSetup!.ActiveSelf, 300, "the sign-in methods");
+        Click(login.orvixLoginButton!.button);
+        login.emailInput!.Text = newAccount ? "fresh.start@example.com" : "kept.guest@example.com";
+        Click(login.getPasscodeButton);
+        await Until(() => login.codeSetup!.ActiveSelf, 300, "the passcode step");
+        login.codeInput!.Text = ServerLog.Select(l => CodeLine().Match(l)).Last(m => m.Success).Groups[2].Value;
+        Click(login.verifyPassCodeButton);
+        await Until(() => PlayerAPI.hasOrvixID && !login.IsShown, 600, "the e-mail sign-in");
+        Main(OrvixUIMessage.HideNow);
+
+        Main(chest.OnCollect);
+        if (newAccount)
+        {
+            await Until(() => !FoundScreen.IsShown, 600, "the claim of a chest the new account does not have");
+            Assert.Equal(OrvixUITreasureFound.NotWaitingText, MessageShown());
+            await RunSettled(3);
+            Assert.Equal(1, Claims());
+            Assert.False(FoundScreen.IsShown);
+            Assert.DoesNotContain(Log, l => l.Message.Contains("stuck", StringComparison.Ordinal));
+        }
+        else
+        {
+            await Until(() => FoundScreen.isReady, 600, "the claim of the linked guest's chest");
+            Assert.Single(FoundScreen.lastRewards!.prizes);
+        }
+    }
+
+    [Fact]
+    public async Task A_prize_claimed_with_the_dashboard_open_shows_the_new_balance_there()
+    {
+        await Collect(prize: true);
+        PlayerAPI.isLoggedIn = true;
+        Main(() => OrvixUIDashboard.instance!.Show(true));
+        var balance = OrvixUIDashboard.instance!.GetComponentInChildren<OrvixUIBalance>(includeInactive: true)!;
+        await Until(() => FoundScreen.isReady, 600, "the claim");
+        var prize = Assert.Single(FoundScreen.lastRewards!.prizes);
+        await Until(() => balance.balanceText!.Text == ((long)(250 + prize.amount)).ToString(System.Globalization.CultureInfo.InvariantCulture), 600, "the balance with the prize");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_close_button_or_the_back_key_leaves_a_claim_that_keeps_failing_and_its_retries_stop(bool backKey)
+    {
+        await Collect(prize: true, failingClaims: 10);
+        await Until(() => Claims() == 1, 300, "the first claim");
+        if (backKey)
+        {
+            Engine.InputState.BeginFrame([InputEvent.KeyPress(Key.Escape)]);
+            Engine.Step();
+        }
+        else
+            Click(FoundScreen.closeButton);
+        Assert.False(FoundScreen.IsShown);
+        await RunSettled(5);
+        Assert.Equal(1, Claims());
+        Assert.False(FoundScreen.IsShown);
     }
 
     [Theory]
