@@ -17,8 +17,9 @@ public sealed class AdRevenueOnThePlatformTests : ShellTest, IAsyncLifetime
     private readonly OrvixSettings settings = new() { gameID = "capeline", currentEnvironment = OrvixSettings.Environment.DEVELOPMENT };
     private StandInServer? server;
 
+    // The test login is a development route.
     public async Task InitializeAsync() =>
-        server = await Task.Run(() => StandInServer.StartAsync(new StandInServerOptions { DataDirectory = serverFolder.Path, Port = 0 }));
+        server = await Task.Run(() => StandInServer.StartAsync(new StandInServerOptions { DataDirectory = serverFolder.Path, Port = 0, Development = true }));
 
     public async Task DisposeAsync()
     {
