@@ -53,8 +53,8 @@ public sealed class DrawnPicturesLookTests : IDisposable
     {
         var image = await ShotAsync("hero-base-icons.png", "--scene", "HeroBase", "--fixed-step", "--frames", "60");
 
-        // The first card's icon is the Hero HQ tower in its own red.
-        Assert.True(image.CountNear(35, 810, 95, 870, (255, 90, 95), 25) > 150, "no building on the first card's icon");
+        // The first card's icon is the Hero HQ tower in its own red (the cards stand above the banner's strip).
+        Assert.True(image.CountNear(35, 738, 95, 798, (255, 90, 95), 25) > 150, "no building on the first card's icon");
     }
 
     [Fact]
@@ -75,8 +75,8 @@ public sealed class DrawnPicturesLookTests : IDisposable
         var image = await ShotAsync("hero-base-hero-badge.png", "--scene", "HeroBase", "--fixed-step", "--frames", "60");
 
         // The gold badge sits on the icon's corner; the name's row to the right of the icon stays free of it.
-        Assert.True(image.CountNear(60, 835, 110, 880, (255, 204, 38), 30) > 200, "no hero badge on the icon");
-        Assert.True(image.CountNear(160, 815, 260, 865, (255, 204, 38), 30) < 20, "the hero badge covers the building's name");
+        Assert.True(image.CountNear(60, 763, 110, 808, (255, 204, 38), 30) > 200, "no hero badge on the icon");
+        Assert.True(image.CountNear(160, 743, 260, 793, (255, 204, 38), 30) < 20, "the hero badge covers the building's name");
     }
 
     private async Task<Screenshot> ShotAsync(string name, params string[] args)

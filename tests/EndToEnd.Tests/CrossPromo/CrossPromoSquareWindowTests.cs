@@ -4,10 +4,8 @@ namespace EndToEnd.Tests.CrossPromo;
 
 public sealed class CrossPromoSquareWindowTests : IDisposable
 {
-    // The square under the NO ADS button in a 540 x 960 window: the middle of its white frame, the frame's half
-    // width, and the half width of the picture well inside it.
-    private const int SquareX = 465;
-    private const int SquareY = 566;
+    // The square's white frame around the clip in a 540 x 960 window: its half width, and the half width of the
+    // picture well inside it; where the square stands comes from the run's report.
     private const int FrameHalf = 39;
     private const int PictureHalf = 28;
 
@@ -33,19 +31,21 @@ public sealed class CrossPromoSquareWindowTests : IDisposable
         Screenshot.Keep(shot, "main-screen-crosspromo-square.png");
         var log = File.ReadAllText(Path.Combine(folder.Path, "device-log.jsonl"));
         Assert.Contains("\"call\":\"event\",\"args\":[\"cross_promo_ad_fetched\"", log, StringComparison.Ordinal);
+        var square = Steps.ShownAt(run, "Cross Promo Square");
+        var (squareX, squareY) = ((int)(square.X + (square.Width / 2)), (int)(square.Y + (square.Height / 2)));
         var image = Screenshot.Load(shot);
-        foreach (var (x, y) in new[] { (SquareX - FrameHalf + 2, SquareY), (SquareX + FrameHalf - 2, SquareY), (SquareX, SquareY - FrameHalf + 2), (SquareX, SquareY + FrameHalf - 2) })
+        foreach (var (x, y) in new[] { (squareX - FrameHalf + 2, squareY), (squareX + FrameHalf - 2, squareY), (squareX, squareY - FrameHalf + 2), (squareX, squareY + FrameHalf - 2) })
             Assert.True(Near(Pixel(image, x, y), White, 14), $"no white frame at {x}, {y}: {Pixel(image, x, y)}");
-        Assert.True(Share(image, p => !Near(p, White) && !Near(p, PlaceholderGround)) > 0.8, "the square shows no picture of the promoted game");
+        Assert.True(Share(image, squareX, squareY, p => !Near(p, White) && !Near(p, PlaceholderGround)) > 0.8, "the square shows no picture of the promoted game");
     }
 
     // The share of the picture's pixels that pass the test.
-    private static double Share(Screenshot image, Func<(int R, int G, int B), bool> test)
+    private static double Share(Screenshot image, int squareX, int squareY, Func<(int R, int G, int B), bool> test)
     {
         var passed = 0;
-        for (var y = SquareY - PictureHalf; y < SquareY + PictureHalf; y++)
+        for (var y = squareY - PictureHalf; y < squareY + PictureHalf; y++)
         {
-            for (var x = SquareX - PictureHalf; x < SquareX + PictureHalf; x++)
+            for (var x = squareX - PictureHalf; x < squareX + PictureHalf; x++)
             {
                 if (test(Pixel(image, x, y)))
                     passed++;

@@ -31,5 +31,20 @@ internal static class Steps
         return ["--steps", path];
     }
 
+    /// <summary>
+    /// Where a "wait shown" step found <paramref name="name"/>, in window pixels, read from the run's log; fails the test
+    /// when the run did not report it.
+    /// </summary>
+    public static (float X, float Y, float Width, float Height) ShownAt(ProgramRun run, string name)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        var match = System.Text.RegularExpressions.Regex.Match(
+            run.Output,
+            "'" + System.Text.RegularExpressions.Regex.Escape(name) + @"' shows at \((-?[0-9]+), (-?[0-9]+)\) ([0-9]+) x ([0-9]+)");
+        Xunit.Assert.True(match.Success, $"the run did not report where '{name}' shows: {run}");
+        float Read(int group) => float.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
+        return (Read(1), Read(2), Read(3), Read(4));
+    }
+
     private static string Quote(string text) => "\"" + text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal) + "\"";
 }
