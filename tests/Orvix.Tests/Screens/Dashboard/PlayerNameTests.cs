@@ -66,6 +66,23 @@ public sealed class PlayerNameTests : DashboardTest
     }
 
     [Fact]
+    public async Task Keys_and_text_as_a_script_gives_them_select_all_and_type_over_the_name_and_submit_it()
+    {
+        await LogIn();
+        Open(OrvixUITabs.DashboardPages.PLAYER);
+        var field = Player.playerName!;
+        var keyboard = new Capeline.Testing.PointerScript(Engine);
+        Click(Player.editNameButton);
+        keyboard.Frame(Capeline.Engine.InputEvent.KeyDown(Capeline.Engine.Key.LeftControl));
+        keyboard.Frame(Capeline.Engine.InputEvent.KeyPress(Capeline.Engine.Key.A));
+        keyboard.Frame(Capeline.Engine.InputEvent.KeyUp(Capeline.Engine.Key.LeftControl));
+        keyboard.Frame(Capeline.Engine.InputEvent.Typed("Zed"));
+        Assert.Equal("Zed", field.Text);
+        keyboard.Frame(Capeline.Engine.InputEvent.KeyPress(Capeline.Engine.Key.Enter));
+        await Until(() => field.Text == "Zed" && Requests("PATCH", "users/me") == 1, "the typed rename");
+    }
+
+    [Fact]
     public async Task An_empty_name_is_sent_as_it_was_typed()
     {
         await LogIn();
