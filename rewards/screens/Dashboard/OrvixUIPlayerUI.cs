@@ -13,6 +13,13 @@ public sealed class OrvixUIPlayerUI : ServerDataListener<User>
     public const int RenameRateLimit = 20;
     public const float FailedShowSeconds = 3f;
 
+    private const string RenameRoute = "users/me";
+
+    // Real time before which a new rename is refused. The request layer's own window starts when a request is
+    // admitted, and a rename sent in a burst of page requests waits its turn for seconds, so the player would
+    // get a second rename through well within 20 s of seeing the first one answered.
+    private static double renameRefusedUntil;
+
     public InputField? playerName;
     public Button? editNameButton;
 
@@ -32,7 +39,13 @@ public sealed class OrvixUIPlayerUI : ServerDataListener<User>
     public async Task OnEditedName(string name)
     {
         playerName?.SetTextWithoutNotify(UpdatingText);
-        var answer = await RequestHandler.DoPatch("users/me", new JsonObject { ["name"] = name }, RenameRateLimit);
+        var answer = Time.RealTime < renameRefusedUntil
+            ? new WebResponse(false, null)
+            : await RequestHandler.DoPatch(RenameRoute, new JsonObject { ["name"] = name }, RenameRateLimit);
+        if (answer.success || answer.status != 0)
+            renameRefusedUntil = Time.RealTime + RenameRateLimit;
+        if (answer.success)
+            KeepAcceptedName(name);
         if (!IsAlive)
             return;
         if (answer.success)
@@ -47,6 +60,17 @@ public sealed class OrvixUIPlayerUI : ServerDataListener<User>
             if (IsAlive)
                 playerName?.SetTextWithoutNotify(PlayerAPI.currentUser.name);
         }, FailedShowSeconds, "");
+    }
+
+    internal static void ResetForTests() => renameRefusedUntil = 0;
+
+    // The platform now holds this name: the records kept here follow it, so a refused rename later falls back to it
+    // and a reopened page shows it, without fetching the player again.
+    private static void KeepAcceptedName(string name)
+    {
+        PlayerAPI.currentUser.name = name;
+        if (UserDataManager.GetCurrentData<User>() is { } cached)
+            cached.name = name;
     }
 
     protected override void Start()

@@ -13,6 +13,7 @@ internal static class ScreensProcessState
         onBoardingCanvas.ResetForTests();
         OrvixUILogin.ResetForTests();
         OrvixUIDashboard.ResetForTests();
+        OrvixUIPlayerUI.ResetForTests();
         OrvixUIHUD.ResetForTests();
         OrvixUIAvatar.ResetForTests();
         OrvixUIDashboardAvatarController.ResetForTests();
