@@ -1,8 +1,8 @@
 using Capeline.Engine;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
+using Capeline.Engine.UI;
 using Capeline.Engine.UIDocuments;
-using Capeline.Toolkit;
 
 namespace Orvix;
 
@@ -24,8 +24,10 @@ public sealed class TapTreasureCollect : BaseTreasureCollect
             OnCollect();
     }
 
+    // Only what is drawn covers the chest: a clear tap area (the main screen's "tap anywhere to start") shows nothing
+    // over it, so there the chest takes the press and the start area never sees it.
     private static bool Covered() =>
-        GameUtil.IsPointerOverGameObject()
+        (UiSystem.Current?.Raycast(Input.PointerPosition) is { } hit && hit.Graphic.Color.A > 0f)
         || (Engine.Current.Systems.Get<DocumentPanelSystem>() is { } panels && panels.IsPointerOverPanel(Input.PointerPosition));
 
     private Bounds? DrawnBounds()

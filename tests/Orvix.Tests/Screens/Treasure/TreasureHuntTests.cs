@@ -220,6 +220,34 @@ public sealed class TreasureHuntTests : TreasureTest
     }
 
     [Fact]
+    public async Task A_clear_tap_area_over_the_whole_screen_lets_the_chest_take_the_press()
+    {
+        BuildWorld();
+        Spot(new Vector3(0f, 2f, 0f));
+        await LogIn();
+        Server.Treasure.RollNext(true);
+        await Check();
+        RunSeconds(2);
+        var chest = Assert.Single(Chests());
+        var at = Camera.Main!.WorldToScreenPoint(chest.Transform.Position);
+
+        // As the main screen's "tap anywhere to start": a clear image over the whole screen with a button on it.
+        var canvas = Capeline.Engine.UI.UiFactory.Canvas("Start Canvas", 10);
+        var area = Capeline.Engine.UI.UiFactory.Image("Start Area", canvas, Capeline.Engine.Color.Clear);
+        area.RectTransform.StretchToParent();
+        var start = area.EngineObject.AddComponent<Capeline.Engine.UI.Button>();
+        var started = 0;
+        start.OnClick.AddListener(() => started++);
+
+        var pointer = new PointerScript(Engine);
+        pointer.Down(at.X, at.Y);
+        pointer.Up(at.X, at.Y);
+
+        Assert.True(chest.collected);
+        Assert.Equal(0, started);
+    }
+
+    [Fact]
     public void Anything_touching_a_contact_chest_collects_it_and_its_reach_is_half_as_large_again()
     {
         BuildWorld();
