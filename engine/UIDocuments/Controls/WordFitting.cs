@@ -4,8 +4,8 @@ namespace Capeline.Engine.UIDocuments;
 
 /// <summary>
 /// Lays wrapped text out so that a word wider than the line still reads whole: the text shrinks until every
-/// word fits, down to <see cref="MinScale"/> of its size; a word still too wide then breaks where its case
-/// changes ("Remote|Config"), and never leaves a single letter alone on a line.
+/// word fits, down to <see cref="MinScale"/> of its size; a word still too wide then breaks after a hyphen
+/// ("Cross-|Promotion") or where its case changes ("Remote|Config"), and never leaves a single letter alone on a line.
 /// </summary>
 internal static class WordFitting
 {
@@ -75,7 +75,7 @@ internal static class WordFitting
     }
 
     /// <summary>
-    /// Where to break the word split at <paramref name="split"/>: the last case change before it, else one
+    /// Where to break the word split at <paramref name="split"/>: the last hyphen or case change before it, else one
     /// letter earlier when the split would leave a lone letter; null when nothing better exists.
     /// </summary>
     private static int? BetterBreak(string plain, int split)
@@ -94,7 +94,9 @@ internal static class WordFitting
 
         for (int at = split; at > start + 1; at--)
         {
-            if (char.IsUpper(plain[at]) && char.IsLower(plain[at - 1]) && end - at >= 2)
+            bool afterHyphen = plain[at - 1] == '-';
+            bool caseChange = char.IsUpper(plain[at]) && char.IsLower(plain[at - 1]);
+            if ((afterHyphen || caseChange) && end - at >= 2)
             {
                 return at;
             }

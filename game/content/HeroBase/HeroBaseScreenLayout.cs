@@ -74,7 +74,8 @@ public static class HeroBaseScreenLayout
         screen.premiumHeroObject = premium.HeroObject;
         screen.premiumHeroIcon = premium.HeroIcon;
         screen.premiumBuyObject = premium.CostRow;
-        var watch = UiFactory.Label("Watch", premium.Button, "<b>WATCH AD</b>", 50, TownColours.White);
+        // In the card's own purple: white letters vanish on the cream card.
+        var watch = UiFactory.Label("Watch", premium.Button, "<b>WATCH AD</b>", 50, TownColours.Purple);
         Anchor(watch.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(420, 80));
         screen.premiumWatchObject = watch.EngineObject;
         watch.EngineObject.SetActive(false);

@@ -31,7 +31,8 @@ internal static class HudPanelLayout
         mascot.loadingOverlay = Spinner.Build(panel, new Vector2(110f, Top), 90f).EngineObject;
         mascot.incentiveAnimator = MascotLayout.Invitation(panel, "Hi, I'm Orvy!", "Your rewards are waiting!", out var bubble);
         bubble.AnchorMin = bubble.AnchorMax = new Vector2(0f, 1f);
-        bubble.AnchoredPosition = new Vector2(300f, Top + 130f);
+        // Under the profile box: above it lie the game's title and every message card's title.
+        bubble.AnchoredPosition = new Vector2(300f, Top - 200f);
         bubble.SizeDelta = new Vector2(400f, 84f);
         OrvixStyle.Activate(mascot);
 

@@ -47,6 +47,16 @@ public sealed class WordFittingTests : IDisposable
         Assert.Equal(Size * WordFitting.MinScale, layout.FontSize, 3);
     }
 
+    [Theory]
+    [InlineData("Cross-Promotion", "Cross-Promo", "Cross-", "Promotion")]
+    [InlineData("Cross-promotion", "Cross-promo", "Cross-", "promotion")]
+    public void A_hyphenated_word_far_too_wide_breaks_after_its_hyphen(string text, string fitting, string first, string second)
+    {
+        float width = NaturalWidth(fitting) * WordFitting.MinScale + 2f;
+
+        Assert.Equal([first, second], Lines(Fit(text, width)));
+    }
+
     [Fact]
     public void A_word_without_case_changes_never_leaves_one_letter_alone()
     {

@@ -71,4 +71,25 @@ public sealed class MascotTests : ScreensTest
         RunSeconds(61);
         Assert.Equal(3, invitations);
     }
+
+    [Theory]
+    [InlineData(MessageType.REGULAR)]
+    [InlineData(MessageType.SUCCESS)]
+    [InlineData(MessageType.INFO)]
+    public void The_invitation_bubble_covers_no_message_title(MessageType type)
+    {
+        BuildWithPanel();
+        var bubble = Find<OrvixUIAvatar>().incentiveAnimator!.EngineObject.GetComponent<Capeline.Engine.UI.RectTransform>()!;
+        var title = OrvixUIMessage.instance!.messageSetups.Single(s => s.type == type).title!.RectTransform;
+
+        var (b, t) = (WorldBox(bubble), WorldBox(title));
+        var apart = b.MaxX <= t.MinX || t.MaxX <= b.MinX || b.MaxY <= t.MinY || t.MaxY <= b.MinY;
+        Assert.True(apart, $"bubble {b} meets the {type} title {t}");
+    }
+
+    private static (float MinX, float MinY, float MaxX, float MaxY) WorldBox(Capeline.Engine.UI.RectTransform rect)
+    {
+        var corners = rect.GetWorldCorners();
+        return (corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+    }
 }

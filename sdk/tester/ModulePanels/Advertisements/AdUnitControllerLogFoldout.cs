@@ -75,12 +75,18 @@ public sealed class AdUnitControllerLogFoldout<T>
             var row = new VisualElement();
             row.Style.FlexDirection = FlexDirection.Row;
             row.Style.MarginLeft = -10;
-            row.Style.MarginTop = -5;
+            // The time keeps its one line at its own width; the message takes the rest and wraps inside its row.
             var time = factory.GetLabel(TimeTexts.Log);
             time.Style.FontSize = 9;
-            time.Style.Width = 40;
+            time.Style.MinWidth = 40;
+            time.Style.FlexShrink = 0;
+            time.Style.WordWrap = false;
+            time.Style.AlignSelf = Align.FlexStart;
             row.Add(time);
-            row.Add(factory.GetLabel(message));
+            var text = factory.GetLabel(message);
+            text.Style.FlexShrink = 1;
+            text.Style.FlexGrow = 1;
+            row.Add(text);
             root.Add(row);
             root.Text = string.Format(CultureInfo.InvariantCulture, HeaderFormat, logCount);
             cts.Cancel();

@@ -53,6 +53,25 @@ public sealed class MetaLayoutTests : ShellTest
     }
 
     [Fact]
+    public void The_watch_ad_label_reads_clearly_on_its_card()
+    {
+        var screen = HeroBaseScreenLayout.Build();
+        var label = screen.premiumWatchObject!.GetComponent<Label>()!;
+        var card = screen.premiumUpgradeButton!.GetComponent<Image>()!;
+
+        // Relative luminance contrast, as for any text on a coloured ground; 3:1 is the floor for large bold text.
+        static double Luminance(Color c)
+        {
+            static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        }
+
+        var (a, b) = (Luminance(label.Color), Luminance(card.Color));
+        var ratio = (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+        Assert.True(ratio >= 3.0, $"WATCH AD contrasts {ratio:0.00}:1 with its card");
+    }
+
+    [Fact]
     public void The_upgrade_strip_gets_a_row_per_hero_shown_only_for_unlocked_heroes()
     {
         Roster.Create([HeroType.VELOX, HeroType.GRONK], [HeroType.MARIDO]);
