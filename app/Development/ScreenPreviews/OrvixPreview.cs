@@ -113,6 +113,10 @@ internal static class OrvixPreview
         }
 
         GameScreens.BuildScreens();
+        // A preview shows the platform's screens by themselves, outside the game's flow of screens, so the panel is not
+        // kept to the main screen (which no level shows here).
+        if (EngineObject.FindObjectOfType<Capeline.Game.Shell.Rewards.RewardsPanelPlacement>() is { } placement)
+            placement.Enabled = false;
         OrvixScreens.Build();
         new EngineObject("Preview").AddComponent<PreviewStarter>().show = show;
     }
