@@ -149,14 +149,7 @@ public sealed class TreasureHuntTests : TreasureTest
     [Fact]
     public async Task A_tap_on_the_chest_opens_the_found_screen_once_and_a_second_tap_does_nothing()
     {
-        BuildWorld();
-        Spot(new Vector3(0f, 2f, 0f));
-        await LogIn();
-        Server.Treasure.RollNext(true);
-        await Check();
-        RunSeconds(2);
-        var chest = Assert.Single(Chests());
-        var at = Camera.Main!.WorldToScreenPoint(chest.Transform.Position);
+        var (chest, at) = await DroppedChest();
         var pointer = new PointerScript(Engine);
 
         pointer.Down(20f, 20f);
@@ -182,14 +175,7 @@ public sealed class TreasureHuntTests : TreasureTest
     [InlineData(true)]
     public async Task A_press_on_a_screen_or_panel_drawn_over_the_chest_leaves_the_chest_alone(bool documentPanel)
     {
-        BuildWorld();
-        Spot(new Vector3(0f, 2f, 0f));
-        await LogIn();
-        Server.Treasure.RollNext(true);
-        await Check();
-        RunSeconds(2);
-        var chest = Assert.Single(Chests());
-        var at = Camera.Main!.WorldToScreenPoint(chest.Transform.Position);
+        var (chest, at) = await DroppedChest();
         var pointer = new PointerScript(Engine);
         var cover = new Capeline.Engine.UIDocuments.DocumentPanel();
         if (documentPanel)
@@ -222,14 +208,7 @@ public sealed class TreasureHuntTests : TreasureTest
     [Fact]
     public async Task A_clear_tap_area_over_the_whole_screen_lets_the_chest_take_the_press()
     {
-        BuildWorld();
-        Spot(new Vector3(0f, 2f, 0f));
-        await LogIn();
-        Server.Treasure.RollNext(true);
-        await Check();
-        RunSeconds(2);
-        var chest = Assert.Single(Chests());
-        var at = Camera.Main!.WorldToScreenPoint(chest.Transform.Position);
+        var (chest, at) = await DroppedChest();
 
         // As the main screen's "tap anywhere to start": a clear image over the whole screen with a button on it.
         var canvas = Capeline.Engine.UI.UiFactory.Canvas("Start Canvas", 10);
@@ -268,5 +247,18 @@ public sealed class TreasureHuntTests : TreasureTest
         ball.AddComponent<Rigidbody>();
         RunUntil(() => chest.collected, 300, "the runner to touch the chest");
         Assert.True(FoundScreen.IsShown);
+    }
+
+    // A logged-in player's chest, dropped beside the start and landed, and where it shows on the screen.
+    private async Task<(BaseTreasureCollect Chest, Vector3 At)> DroppedChest()
+    {
+        BuildWorld();
+        Spot(new Vector3(0f, 2f, 0f));
+        await LogIn();
+        Server.Treasure.RollNext(true);
+        await Check();
+        RunSeconds(2);
+        var chest = Assert.Single(Chests());
+        return (chest, Camera.Main!.WorldToScreenPoint(chest.Transform.Position));
     }
 }
