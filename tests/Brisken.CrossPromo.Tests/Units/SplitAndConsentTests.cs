@@ -40,6 +40,10 @@ public sealed class SplitAndConsentTests : ServerFixture
     [Fact]
     public void A_withdrawal_while_the_identifier_is_still_being_read_keeps_the_answer_out()
     {
+        // From no identifier at hand: one the start already read would go out, rightly, with the granted status.
+        Main(() => Service.ClearCachedAdvertisingId());
+        Settle(CrossPromoTraffic.Settled, "the start's queries");
+        var earlier = Server.CrossPromo.Queries.Count;
         Main(() => Source.ProcessConsentStatus(ConsentStatus.Granted));
         Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
 
@@ -50,7 +54,7 @@ public sealed class SplitAndConsentTests : ServerFixture
 
         Assert.Equal(CrossPromoService.ZeroAdvertisingId, Service.CachedAdvertisingId);
         Assert.Equal(CrossPromoService.ZeroAdvertisingId, Source.Idfa);
-        Assert.All(Server.CrossPromo.Queries, q => Assert.Equal(CrossPromoService.ZeroAdvertisingId, (string?)q["idfa"]));
+        Assert.All(Server.CrossPromo.Queries.Skip(earlier), q => Assert.Equal(CrossPromoService.ZeroAdvertisingId, (string?)q["idfa"]));
     }
 
     [Fact]

@@ -65,10 +65,11 @@ public sealed class AdRevenueOnThePlatformTests : ShellTest, IAsyncLifetime
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         RewardsHandlers.Register();
 
+        // The stand-in credits a watched rewarded ad (5 ZORL) when it records the report; the balance is read first,
+        // since the report may reach it before the test looks.
+        var before = Balance(http);
         AdRevenueReports.Track("Tracked Rewarded Revenue: ", "RV", new MediationAdInfo("rv", "net", "rv_main", "DailyRV", 0.0125));
 
-        // The stand-in credits a watched rewarded ad (5 ZORL) when it records the report.
-        var before = Balance(http);
         var clock = Stopwatch.StartNew();
         while (Balance(http) == before && clock.Elapsed < TimeSpan.FromSeconds(15))
             Engine.RunFrames(5);
