@@ -1,6 +1,4 @@
 using System.Reflection;
-using System.Reflection.Metadata;
-using System.Reflection.PortableExecutable;
 using Brisken;
 using Brisken.Config;
 using Brisken.Initialization;
@@ -51,23 +49,13 @@ public sealed class SdkModulesTests
     // References are read from the files, since a module nobody calls is not referenced in metadata.
     private static List<Assembly> SdkAssemblies()
     {
-        var core = typeof(Core).Assembly.GetName().Name!;
         var self = typeof(SdkModulesTests).Assembly.GetName().Name!;
         var found = new List<Assembly>();
-        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*.dll"))
+        SdkAssemblyFiles.ForEach(AppContext.BaseDirectory, (name, _) =>
         {
-            using var stream = File.OpenRead(file);
-            using var pe = new PEReader(stream);
-            if (!pe.HasMetadata)
-                continue;
-            var metadata = pe.GetMetadataReader();
-            if (!metadata.IsAssembly)
-                continue;
-            var name = metadata.GetString(metadata.GetAssemblyDefinition().Name);
-            var buildsOnCore = metadata.AssemblyReferences.Any(r => metadata.GetString(metadata.GetAssemblyReference(r).Name) == core);
-            if (name == core || (buildsOnCore && name != self && !IsProgram(name)))
+            if (name == SdkAssemblyFiles.CoreName || (name != self && !IsProgram(name)))
                 found.Add(Assembly.Load(new AssemblyName(name)));
-        }
+        });
 
         return found;
     }

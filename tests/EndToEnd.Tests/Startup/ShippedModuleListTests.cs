@@ -1,5 +1,4 @@
 using System.Reflection.Metadata;
-using System.Reflection.PortableExecutable;
 using Brisken.ModuleInfo;
 using Brisken.ModuleInfo.Data;
 using Brisken.Serialization.Json;
@@ -55,23 +54,12 @@ public sealed class ShippedModuleListTests
     // assemblies) names itself with; an SDK assembly that names no module fails the test.
     private static List<string> ShippedModuleIds(string programFolder)
     {
-        var core = typeof(Core).Assembly.GetName().Name!;
         var ids = new List<string>();
-        foreach (var file in Directory.GetFiles(programFolder, "*.dll"))
+        SdkAssemblyFiles.ForEach(programFolder, (name, metadata) =>
         {
-            using var stream = File.OpenRead(file);
-            using var pe = new PEReader(stream);
-            if (!pe.HasMetadata)
-                continue;
-            var metadata = pe.GetMetadataReader();
-            if (!metadata.IsAssembly)
-                continue;
-            var name = metadata.GetString(metadata.GetAssemblyDefinition().Name);
-            var buildsOnCore = metadata.AssemblyReferences.Any(r => metadata.GetString(metadata.GetAssemblyReference(r).Name) == core);
-            if (name != core && (!buildsOnCore || IsGameOrTest(name)))
-                continue;
-            ids.Add(ModuleId(metadata) ?? throw new Xunit.Sdk.XunitException($"{name} ships beside the program without naming its SDK module"));
-        }
+            if (name == SdkAssemblyFiles.CoreName || !IsGameOrTest(name))
+                ids.Add(ModuleId(metadata) ?? throw new Xunit.Sdk.XunitException($"{name} ships beside the program without naming its SDK module"));
+        });
 
         return ids;
     }
