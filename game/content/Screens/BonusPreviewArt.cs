@@ -2,7 +2,6 @@ using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
 using Capeline.Engine.UI;
-using Capeline.Game.Shell;
 
 namespace Capeline.Game.Content.Screens;
 

@@ -99,7 +99,7 @@ internal static class MascotLayout
         var animator = bubble.EngineObject.AddComponent<Animator>();
         animator.Controller = controller;
         var target = bubble;
-        var motion = bubble.EngineObject.AddComponent<ScreenMotion>();
+        var motion = bubble.EngineObject.AddComponent<ClipMotion>();
         motion.animator = animator;
         motion.rest = () => group.Alpha = 0f;
         motion.On(ScreenStates.Idle, _ => group.Alpha = 0f);
@@ -117,7 +117,7 @@ internal static class MascotLayout
         BackToIdle(controller.BaseLayer, ScreenStates.Idle, MascotStates.ShowIncentive);
         var animator = box.AddComponent<Animator>();
         animator.Controller = controller;
-        var motion = box.AddComponent<ScreenMotion>();
+        var motion = box.AddComponent<ClipMotion>();
         motion.animator = animator;
         motion.rest = () => box.Transform.LocalScale = Vector3.One;
         motion.On(MascotStates.ShowIncentive, t =>
@@ -148,7 +148,7 @@ internal static class MascotLayout
         BackToIdle(layer, MascotStates.Idle, MascotStates.Cheer, MascotStates.Defeat, MascotStates.Dance);
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
-        var motion = root.AddComponent<ScreenMotion>();
+        var motion = root.AddComponent<ClipMotion>();
         motion.animator = animator;
         var rest = figure.AnchoredPosition;
         motion.rest = () => Pose(figure, rest, 0f, 1f, 1f, 0f);

@@ -22,7 +22,7 @@ internal static class ScreenAnimations
         var animator = screen.AddComponent<Animator>();
         animator.Controller = controller;
         var group = panel.EngineObject.GetComponent<CanvasGroup>() ?? panel.EngineObject.AddComponent<CanvasGroup>();
-        var motion = screen.AddComponent<ScreenMotion>();
+        var motion = screen.AddComponent<ClipMotion>();
         motion.animator = animator;
         motion.rest = () => Pose(panel, group, 1f, 1f);
         motion.On(ScreenStates.Show, t => Pose(panel, group, 0.85f + (0.15f * Easing.Evaluate(Ease.OutBack, t)), Math.Clamp(t * 2.5f, 0f, 1f)));

@@ -1,28 +1,30 @@
-using Capeline.Engine;
 using Capeline.Engine.Animation;
 
-namespace Orvix.UI;
+namespace Capeline.Engine.UI;
 
 /// <summary>
-/// Gives a platform animator's states their look: each frame the motion registered for the playing state of
-/// layer 0 gets its progress (0 to 1; a looping state's phase). The states carry only timing and end events.
+/// Gives an interface animator's states their look: each frame the motion registered for the playing state of
+/// layer 0 gets the state's progress (0 to 1, the pass's phase for looping states). The animator's clips carry
+/// only timing and end events; this moves, scales and fades the interface elements.
 /// </summary>
-public sealed class ScreenMotion : Component
+public sealed class ClipMotion : Component
 {
     private readonly Dictionary<string, Action<float>> motions = [];
 
     public Animator? animator;
+
+    /// <summary>Runs when the animator is disabled or plays a state without a motion (the rest pose).</summary>
     public Action? rest;
 
     private bool resting;
 
-    public ScreenMotion On(string state, Action<float> motion)
+    public ClipMotion On(string state, Action<float> motion)
     {
         motions[state] = motion;
         return this;
     }
 
-    protected override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         if (animator is null || !Alive(animator) || !animator.IsActiveAndEnabled || animator.LayerCount == 0)
         {
@@ -38,7 +40,8 @@ public sealed class ScreenMotion : Component
         }
 
         resting = false;
-        motion(info.Loop ? info.NormalizedTime - MathF.Floor(info.NormalizedTime) : Math.Clamp(info.NormalizedTime, 0f, 1f));
+        var t = info.Loop ? info.NormalizedTime - MathF.Floor(info.NormalizedTime) : Math.Clamp(info.NormalizedTime, 0f, 1f);
+        motion(t);
     }
 
     private void Rest()
