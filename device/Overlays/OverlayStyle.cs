@@ -1,4 +1,3 @@
-using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.UI;
 
@@ -19,11 +18,12 @@ internal static class OverlayStyle
     public static readonly Color Grey = Color.FromBytes(160, 164, 180);
     public static readonly Color Pill = Color.FromBytes(20, 22, 44, 190);
 
+    private static readonly Color PanelShadow = Color.FromBytes(0, 0, 0, 110);
+
     /// <summary>A bold label that shrinks to fit its box rather than overflow it.</summary>
     public static Label Text(Component parent, string name, string text, float size, Color color, HorizontalTextAlignment alignment = HorizontalTextAlignment.Center)
     {
-        var label = UiFactory.Label(name, parent, text, size, color, alignment);
-        label.FontStyle = FontStyle.Bold;
+        var label = ScreenKit.Text(parent, name, text, size, color, outline: null, alignment);
         label.RichText = false;
         label.AutoSize = true;
         label.AutoSizeMin = size * 0.5f;
@@ -33,35 +33,16 @@ internal static class OverlayStyle
 
     public static Button Button(Component parent, string name, string caption, Color face, Action onClick, float fontSize = 56f)
     {
-        var button = UiFactory.Button(name, parent, caption, face, Color.White, fontSize, 40f);
-        var shadow = button.EngineObject.AddComponent<Shadow>();
-        shadow.EffectColor = Color.Lerp(face, Color.Black, 0.45f);
-        shadow.EffectDistance = new Vector2(0f, -10f);
-        if (button.GetComponentInChildren<Label>(includeInactive: true) is { } label)
-        {
-            label.FontStyle = FontStyle.Bold;
-        }
-
+        var button = ScreenKit.Button(parent, name, caption, face, fontSize, 40f, 10f, captionOutline: null);
         button.OnClick.AddListener(onClick);
         return button;
     }
 
     /// <summary>A full-size layer that takes every tap meant for the game under the overlay.</summary>
-    public static Image Backdrop(Component parent, Color color)
-    {
-        var image = UiFactory.Image("Backdrop", parent, color);
-        image.RectTransform.StretchToParent();
-        return image;
-    }
+    public static Image Backdrop(Component parent, Color color) => ScreenKit.Backdrop(parent, color);
 
-    public static Image Panel(Component parent, string name, Color color, float radius = 48f)
-    {
-        var card = UiFactory.Image(name, parent, color, radius);
-        var shadow = card.EngineObject.AddComponent<Shadow>();
-        shadow.EffectColor = Color.FromBytes(0, 0, 0, 110);
-        shadow.EffectDistance = new Vector2(0f, -14f);
-        return card;
-    }
+    public static Image Panel(Component parent, string name, Color color, float radius = 48f) =>
+        ScreenKit.Panel(parent, name, color, PanelShadow, radius);
 
     /// <summary>The picture at <paramref name="path"/>, or null when it is missing or does not decode.</summary>
     public static UiTexture? LoadPicture(string? path)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.UI;
 
@@ -19,63 +18,28 @@ public static class ScreenStyle
     public static readonly Color Grey = Color.FromBytes(160, 164, 180);
     public static readonly Color Pill = Color.FromBytes(20, 22, 44, 170);
 
+    private static readonly Color TextOutline = Color.FromBytes(0, 0, 0, 150);
+    private static readonly Color CaptionOutline = Color.FromBytes(0, 0, 0, 90);
+    private static readonly Color PanelShadow = Color.FromBytes(0, 0, 0, 90);
+
     /// <summary>
     /// The strip along the bottom edge a banner ad takes (with a margin): the phone draws its banner over every
     /// screen, so a button lower than this would be hidden and its taps taken by the banner.
     /// </summary>
     public const float BannerClearance = 190f;
 
-    public static Label Text(Component parent, string name, string text, float size, Color color, bool outline = true)
-    {
-        var label = UiFactory.Label(name, parent, text, size, color);
-        label.FontStyle = FontStyle.Bold;
-        if (outline)
-        {
-            var o = label.EngineObject.AddComponent<Outline>();
-            o.EffectColor = Color.FromBytes(0, 0, 0, 150);
-            o.EffectDistance = new Vector2(3f, -3f);
-        }
-
-        return label;
-    }
+    public static Label Text(Component parent, string name, string text, float size, Color color, bool outline = true) =>
+        ScreenKit.Text(parent, name, text, size, color, outline ? TextOutline : null);
 
     /// <summary>A chunky game button: a darker lip under a rounded face, a bold caption.</summary>
-    public static Button Button(Component parent, string name, string caption, Color face, float fontSize = 64f, float radius = 44f)
-    {
-        var button = UiFactory.Button(name, parent, caption, face, Color.White, fontSize, radius);
-        var shadow = button.EngineObject.AddComponent<Shadow>();
-        shadow.EffectColor = Color.Lerp(face, Color.Black, 0.45f);
-        shadow.EffectDistance = new Vector2(0f, -12f);
-        if (button.GetComponentInChildren<Label>(includeInactive: true) is { } label)
-        {
-            label.FontStyle = FontStyle.Bold;
-            var o = label.EngineObject.AddComponent<Outline>();
-            o.EffectColor = Color.FromBytes(0, 0, 0, 90);
-        }
-
-        return button;
-    }
+    public static Button Button(Component parent, string name, string caption, Color face, float fontSize = 64f, float radius = 44f) =>
+        ScreenKit.Button(parent, name, caption, face, fontSize, radius, 12f, CaptionOutline);
 
     /// <summary>A full-size dim layer that also swallows taps meant for what lies under a popup.</summary>
-    public static Image Backdrop(Component parent, Color color)
-    {
-        var image = UiFactory.Image("Backdrop", parent, color);
-        image.RectTransform.StretchToParent();
-        return image;
-    }
+    public static Image Backdrop(Component parent, Color color) => ScreenKit.Backdrop(parent, color);
 
-    public static Image Panel(Component parent, string name, Color color, float radius = 48f)
-    {
-        var card = UiFactory.Image(name, parent, color, radius);
-        var shadow = card.EngineObject.AddComponent<Shadow>();
-        shadow.EffectColor = Color.FromBytes(0, 0, 0, 90);
-        shadow.EffectDistance = new Vector2(0f, -14f);
-        return card;
-    }
+    public static Image Panel(Component parent, string name, Color color, float radius = 48f) =>
+        ScreenKit.Panel(parent, name, color, PanelShadow, radius);
 
-    public static RectTransform Stretch(RectTransform rect)
-    {
-        rect.StretchToParent();
-        return rect;
-    }
+    public static RectTransform Stretch(RectTransform rect) => ScreenKit.Stretch(rect);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.UI;
 
@@ -22,25 +21,18 @@ public static class OrvixStyle
     public static readonly Color Discord = Color.FromBytes(88, 101, 242);
     public static readonly Color Gem = Color.FromBytes(64, 220, 255);
 
+    private static readonly Color TextOutline = Color.FromBytes(0, 0, 0, 150);
+    private static readonly Color CaptionOutline = Color.FromBytes(0, 0, 0, 90);
+    private static readonly Color PanelShadow = Color.FromBytes(0, 0, 0, 90);
+
     /// <summary>
     /// The strip along the bottom edge that a banner ad takes (with a margin): a screen reaching that low ends above
     /// it, since the phone draws its banner over every screen and would take the taps meant for the buttons under it.
     /// </summary>
     public const float BannerClearance = 190f;
 
-    public static Label Text(Component parent, string name, string text, float size, Color color, bool outline = true)
-    {
-        var label = UiFactory.Label(name, parent, text, size, color);
-        label.FontStyle = FontStyle.Bold;
-        if (outline)
-        {
-            var o = label.EngineObject.AddComponent<Outline>();
-            o.EffectColor = Color.FromBytes(0, 0, 0, 150);
-            o.EffectDistance = new Vector2(3f, -3f);
-        }
-
-        return label;
-    }
+    public static Label Text(Component parent, string name, string text, float size, Color color, bool outline = true) =>
+        ScreenKit.Text(parent, name, text, size, color, outline ? TextOutline : null);
 
     /// <summary>Body text on a card: regular weight, wrapped.</summary>
     public static Label Body(Component parent, string name, string text, float size, Color color)
@@ -51,54 +43,21 @@ public static class OrvixStyle
     }
 
     /// <summary>A chunky game button: a darker lip under a rounded face, a bold caption.</summary>
-    public static Button Button(Component parent, string name, string caption, Color face, float fontSize = 60f, float radius = 44f)
-    {
-        var button = UiFactory.Button(name, parent, caption, face, Color.White, fontSize, radius);
-        var shadow = button.EngineObject.AddComponent<Shadow>();
-        shadow.EffectColor = Color.Lerp(face, Color.Black, 0.45f);
-        shadow.EffectDistance = new Vector2(0f, -12f);
-        if (Caption(button) is { } label)
-        {
-            label.FontStyle = FontStyle.Bold;
-            var o = label.EngineObject.AddComponent<Outline>();
-            o.EffectColor = Color.FromBytes(0, 0, 0, 90);
-        }
+    public static Button Button(Component parent, string name, string caption, Color face, float fontSize = 60f, float radius = 44f) =>
+        ScreenKit.Button(parent, name, caption, face, fontSize, radius, 12f, CaptionOutline);
 
-        return button;
-    }
-
-    public static Label? Caption(Button button) => button.GetComponentInChildren<Label>(includeInactive: true);
+    public static Label? Caption(Button button) => ScreenKit.Caption(button);
 
     /// <summary>A round close button with a cross.</summary>
-    public static Button Close(Component parent, string name = "Close")
-    {
-        var button = Button(parent, name, "", Red, 40f, 50f);
-        var cross = Icon(button, "Cross", IconArt.Cross, 64f);
-        UiFactory.At(cross, 0.5f, 0.5f, 0f, 0f, 64f, 64f);
-        return button;
-    }
+    public static Button Close(Component parent, string name = "Close") =>
+        ScreenKit.Close(Button(parent, name, "", Red, 40f, 50f), IconArt.Cross);
 
-    public static Image Backdrop(Component parent, Color color)
-    {
-        var image = UiFactory.Image("Backdrop", parent, color);
-        image.RectTransform.StretchToParent();
-        return image;
-    }
+    public static Image Backdrop(Component parent, Color color) => ScreenKit.Backdrop(parent, color);
 
-    public static Image Panel(Component parent, string name, Color color, float radius = 48f)
-    {
-        var card = UiFactory.Image(name, parent, color, radius);
-        var shadow = card.EngineObject.AddComponent<Shadow>();
-        shadow.EffectColor = Color.FromBytes(0, 0, 0, 90);
-        shadow.EffectDistance = new Vector2(0f, -14f);
-        return card;
-    }
+    public static Image Panel(Component parent, string name, Color color, float radius = 48f) =>
+        ScreenKit.Panel(parent, name, color, PanelShadow, radius);
 
-    public static RectTransform Stretch(RectTransform rect)
-    {
-        rect.StretchToParent();
-        return rect;
-    }
+    public static RectTransform Stretch(RectTransform rect) => ScreenKit.Stretch(rect);
 
     /// <summary>A rounded text input on a card.</summary>
     public static InputField Input(Component parent, string name, string placeholder)
@@ -108,15 +67,7 @@ public static class OrvixStyle
     }
 
     /// <summary>An image showing one of the painted icons.</summary>
-    public static Image Icon(Component parent, string name, Sprite sprite, float size)
-    {
-        var image = UiFactory.Image(name, parent, Color.White);
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        image.RectTransform.SizeDelta = new Vector2(size, size);
-        return image;
-    }
+    public static Image Icon(Component parent, string name, Sprite sprite, float size) => ScreenKit.Icon(parent, name, sprite, size);
 
     /// <summary>A screen's root (inactive until <see cref="Activate"/>, so its creation sees the fields the layout sets) and its panel.</summary>
     public static T Screen<T>(Component parent, string name, out RectTransform panel, bool animated = true)
