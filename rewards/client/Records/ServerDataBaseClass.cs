@@ -43,11 +43,7 @@ public abstract class ServerDataBaseClass
     public static void AssignTextureToRawImage(string? url, RawImage image)
     {
         ArgumentNullException.ThrowIfNull(image);
-        ImageDownloader.DownloadIconImage(url ?? "", picture =>
-        {
-            if (EngineObject.Alive(image))
-                image.DisplayImageData(picture, 1f, true);
-        }).Forget();
+        PictureDownloads.ShowOn(url, image);
     }
 
     /// <summary>Makes <paramref name="action"/> the button's only click reaction.</summary>

@@ -48,13 +48,9 @@ public sealed class OrvixUICrossPromo : Component
         storeUrl = Text(answer.response, "storeUrl");
         playButton?.OnClick.RemoveAllListeners();
         playButton?.OnClick.AddListener(OnClickPlay);
-        ImageDownloader.DownloadIconImage(Text(answer.response, "url"), picture =>
-        {
-            if (!IsAlive || !picture.IsGif || gifDisplay is null)
-                return;
-            panel?.SetActive(true);
-            gifDisplay.DisplayImageData(picture);
-        }, false).Forget();
+        // Only an animation is shown; a still picture leaves the card hidden.
+        if (gifDisplay is not null)
+            PictureDownloads.ShowOn(Text(answer.response, "url"), gifDisplay, picture => IsAlive && picture.IsGif, _ => panel?.SetActive(true), limit: false);
     }
 
     public void OnClickPlay() => LinkOpener.Open(storeUrl);

@@ -78,12 +78,8 @@ public sealed class OrvixUiEarnItem : Component
     {
         if (icon is not null)
             icon.Texture = defaultIcon;
-        if (currentItem is not { icon.Length: > 0 } deal)
+        if (currentItem is not { icon.Length: > 0 } deal || icon is null)
             return;
-        ImageDownloader.DownloadIconImage(deal.icon, picture =>
-        {
-            if (IsAlive && icon is not null && (picture.IsGif || picture.texture is not null))
-                icon.DisplayImageData(picture);
-        }).Forget();
+        PictureDownloads.ShowOn(deal.icon, icon, _ => IsAlive);
     }
 }

@@ -65,19 +65,8 @@ public sealed class UIAvatarItem : ServerDataListener<AvatarGetUser>
             buyButton.Interactable = (UserDataManager.GetCurrentData<User>()?.balance ?? 0) >= avatar.price;
         foreach (var label in prices)
             label.Text = avatar.price.ToString(CultureInfo.InvariantCulture);
-        if (string.IsNullOrEmpty(avatar.imageUrl))
-            return;
-        ImageDownloader.DownloadIconImage(avatar.imageUrl, picture =>
-        {
-            if (!IsAlive)
-                return;
-            loading?.SetActive(false);
-            foreach (var image in icon)
-            {
-                image.EngineObject.SetActive(true);
-                image.Texture = picture.texture;
-            }
-        }).Forget();
+        // An animated avatar plays its frames: a GIF has no still texture to show.
+        PictureDownloads.ShowOn(avatar.imageUrl, icon, _ => IsAlive, _ => loading?.SetActive(false), switchOn: true);
     }
 
     public override void OnRefresh(AvatarGetUser data) => Refresh(currentdata);

@@ -31,14 +31,8 @@ public sealed class UILoginButton : Component
             button.Colors = button.Colors with { Normal = colour, Selected = colour, Highlighted = dark, Pressed = dark };
         }
 
-        ImageDownloader.DownloadIconImage(provider.UIParameters.providerIcon, picture =>
-        {
-            if (logo is not null && Alive(logo))
-            {
-                logo.EngineObject.SetActive(true);
-                logo.DisplayImageData(picture, 1f, true);
-            }
-        }).Forget();
+        if (logo is not null)
+            PictureDownloads.ShowOn(provider.UIParameters.providerIcon, logo, switchOn: true);
         if (displayText is not null)
         {
             displayText.RichText = false;

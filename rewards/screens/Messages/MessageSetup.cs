@@ -104,16 +104,7 @@ public sealed class MessageSetup
         rawIcon.EngineObject.SetActive(true);
         rawIcon.GetComponent<RawImageGIFHelper>()?.Stop();
         rawIcon.Texture = offer.DefaultIcon;
-        var target = rawIcon;
-        ImageDownloader.DownloadIconImage(offer.IconUrl, picture =>
-        {
-            if (!Component.Alive(target) || !ReferenceEquals(shown, offer))
-                return;
-            if (picture.IsGif)
-                target.DisplayImageData(picture, 1f, true);
-            else
-                target.Texture = picture.texture;
-        }).Forget();
+        PictureDownloads.ShowOn(offer.IconUrl, rawIcon, _ => ReferenceEquals(shown, offer));
     }
 
     // A message that will mail the player something needs an address first; once one is known the button does its own job again.

@@ -88,17 +88,8 @@ public sealed class UIPiggyReward : Component
 
     private void ShowPicture(string? url)
     {
-        if (string.IsNullOrEmpty(url))
-            return;
-        ImageDownloader.DownloadIconImage(url, picture =>
-        {
-            if (!IsAlive || icon is null)
-                return;
-            if (picture.IsGif)
-                icon.DisplayImageData(picture, 1f, true);
-            else
-                icon.Texture = picture.texture;
-        }).Forget();
+        if (icon is not null)
+            PictureDownloads.ShowOn(url, icon, _ => IsAlive);
     }
 
     private void SetTitle(string text)

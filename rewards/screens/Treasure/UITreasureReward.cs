@@ -18,17 +18,7 @@ public sealed class UITreasureReward : Component
 
     public void GetRewardIcon(TreasureReward reward)
     {
-        if (string.IsNullOrEmpty(reward.imageUrl))
-            return;
-        ImageDownloader.DownloadIconImage(reward.imageUrl, picture =>
-        {
-            if (!IsAlive || icon is null || !Alive(icon))
-                return;
-            icon.Color = Color.White;
-            if (picture.IsGif)
-                (icon.GetComponent<RawImageGIFHelper>() ?? icon.EngineObject.AddComponent<RawImageGIFHelper>()).Setup(picture, 1f, true);
-            else if (picture.texture is not null)
-                icon.Texture = picture.texture;
-        }).Forget();
+        if (icon is not null)
+            PictureDownloads.ShowOn(reward.imageUrl, icon, _ => IsAlive && Alive(icon), _ => icon.Color = Color.White);
     }
 }

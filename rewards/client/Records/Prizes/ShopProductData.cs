@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Capeline.Engine;
 
 namespace Orvix;
 
@@ -27,9 +26,9 @@ public sealed class ShopProductData
     public Action<ImageDownloader.ImageData>? OnImageDownloaded;
 
     public void DownloadImage() =>
-        ImageDownloader.DownloadIconImage(imageUrl ?? "", picture =>
+        PictureDownloads.Fetch(imageUrl, picture =>
         {
             imageData = picture;
             OnImageDownloaded?.Invoke(picture);
-        }).Forget();
+        });
 }
