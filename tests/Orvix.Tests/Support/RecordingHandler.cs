@@ -13,6 +13,7 @@ public sealed class RecordingHandler : DelegatingHandler
     {
     }
 
+    private readonly Dictionary<string, byte[]> served = [];
     private TaskCompletionSource? hold;
     private string? heldPath;
 
@@ -33,6 +34,13 @@ public sealed class RecordingHandler : DelegatingHandler
             heldPath = pathEnd;
             return new Release(this);
         }
+    }
+
+    /// <summary>Answers GET requests for <paramref name="address"/> itself with <paramref name="body"/> (a fixture picture), instead of the stand-in.</summary>
+    public void Serve(string address, byte[] body)
+    {
+        lock (gate)
+            served[address] = body;
     }
 
     /// <summary>Completes when every exchange that has left has been answered.</summary>
@@ -61,11 +69,19 @@ public sealed class RecordingHandler : DelegatingHandler
         }
 
         // The body is read before the exchange counts as settled, so the client's read of it never waits on the network.
-        var answer = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        var answer = ServedFor(request) is { } fixture
+            ? new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new ByteArrayContent(fixture) }
+            : await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
         await answer.Content.LoadIntoBufferAsync(cancellationToken).ConfigureAwait(false);
         if (HeldFor(request) is { } held)
             await held.WaitAsync(cancellationToken).ConfigureAwait(false);
         return answer;
+    }
+
+    private byte[]? ServedFor(HttpRequestMessage request)
+    {
+        lock (gate)
+            return request.Method == HttpMethod.Get && served.TryGetValue(request.RequestUri!.ToString(), out var body) ? body : null;
     }
 
     private Task? HeldFor(HttpRequestMessage request)

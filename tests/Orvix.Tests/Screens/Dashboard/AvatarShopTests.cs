@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Capeline.Engine.UI;
+using Orvix.Tests.Images;
 using Orvix.Tests.Support;
 using Orvix.UI;
 
@@ -57,6 +59,35 @@ public sealed class AvatarShopTests : DashboardTest
         Assert.False(items[1].equipBanner!.ActiveSelf);
         Assert.True(items[2].selectedSetup!.ActiveSelf);
         Assert.All(items, i => Assert.Same(items[2], i.currentSelected));
+    }
+
+    [Fact]
+    public async Task An_animated_avatar_shows_its_frames_in_turn_on_the_engine_clock()
+    {
+        // Three frames of 0.1 s: black, white, black.
+        var address = Server.BaseAddress + "images/avatar-blinking.gif";
+        Http.Serve(address, GifFixture.Gif(3, 10, blinking: true));
+        Open(OrvixUITabs.DashboardPages.PLAYER);
+        Main(() => List.Refresh(new AvatarGet { list = [new AvatarItem { id = "blinker", price = 5, imageUrl = address }] }));
+        var entry = List.avatarItems.Single();
+        await Until(() => !entry.loading!.ActiveSelf, "the animated avatar");
+        Assert.All(entry.icon, image => Assert.True(image.EngineObject.ActiveSelf));
+
+        // What each icon shows over a second of game time: never nothing once the first frame is up, and both colours in turn.
+        var shown = new HashSet<(byte R, byte A)>();
+        await Until(() =>
+        {
+            foreach (var image in entry.icon)
+            {
+                if (image.Texture is UiTexture { } frame)
+                    shown.Add((frame.Pixels[0], frame.Pixels[3]));
+            }
+
+            return shown.Count == 2;
+        }, 60, "the avatar's black and white frames");
+        Assert.Equal([((byte)0, (byte)255), ((byte)255, (byte)255)], shown.OrderBy(c => c.R).ToArray());
+        Engine.RunSeconds(0.5);
+        Assert.All(entry.icon, image => Assert.NotNull(image.Texture));
     }
 
     [Fact]
