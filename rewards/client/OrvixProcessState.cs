@@ -10,7 +10,7 @@ internal static class OrvixProcessState
         ServerDataBaseClass.ResetForTests();
         RequestHandler.ResetForTests();
         ConnectionManager.ResetForTests();
-        TreasureSettings.ResetForTests();
+        TreasureTimes.ResetForTests();
         OrvixSettings.ResetForTests();
         FirebaseAuth.ResetForTests();
         PendingSignIns.ResetForTests();
@@ -24,7 +24,6 @@ internal static class OrvixProcessState
         SmartString.ResetForTests();
         OrvixSmartString.ResetForTests();
         ImageDownloader.ResetForTests();
-        UI.ScreensProcessState.ResetForTests();
         UrlHandler.ResetForTests();
         DeviceModel.ResetForTests();
         OrvixSDK.ResetForTests();

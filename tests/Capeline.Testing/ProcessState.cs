@@ -36,6 +36,7 @@ public static class ProcessState
         lock (Gate)
         {
             ResetGame();
+            Orvix.UI.ScreensProcessState.ResetForTests();
             Orvix.OrvixProcessState.ResetForTests();
             ResetToolkit();
             ResetSdk();

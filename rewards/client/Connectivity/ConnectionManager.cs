@@ -38,8 +38,8 @@ public static class ConnectionManager
         {
             // A chest must stay long enough to be found: a missing or zero time keeps the default rather than 0 s.
             var pending = Minutes(settings.response, "treasurePendingTime") * 60f;
-            TreasureSettings.treasurePendingTime = pending > 0f ? pending : TreasureSettings.DefaultPendingTime;
-            TreasureSettings.treasreRollTime = Minutes(settings.response, "treasureRollTime") * 60f;
+            TreasureTimes.PendingTime = pending > 0f ? pending : TreasureTimes.DefaultPendingTime;
+            TreasureTimes.RollTime = Minutes(settings.response, "treasureRollTime") * 60f;
         }
 
         isConnectedWifi = Reachability.IsReachable();

@@ -5,6 +5,7 @@ internal static class ScreensProcessState
 {
     public static void ResetForTests()
     {
+        TreasureSettings.ResetForTests();
         OrvixUIMessage.ResetForTests();
         OrvixUITreasureFound.ResetForTests();
         OrvixUINoTreasure.ResetForTests();

@@ -17,8 +17,8 @@ public sealed class TreasureSettings
     public const string LoopId = "OrvixTreasure";
     public const string AllowNoTreasureKey = "ALLOW_NO_TREASURE";
     public const string NoPrizesWon = "No prizes won";
-    public const float DefaultPendingTime = 900f;
-    public const float DefaultRollTime = 300f;
+    public const float DefaultPendingTime = TreasureTimes.DefaultPendingTime;
+    public const float DefaultRollTime = TreasureTimes.DefaultRollTime;
 
     /// <summary>The platform's answer to a claim when no chest waits for the signed-in player: it expired, or it dropped for another account.</summary>
     public const int NotWaitingStatus = 404;
@@ -27,10 +27,18 @@ public sealed class TreasureSettings
     public const float FallbackRollTime = 500f;
 
     /// <summary>Seconds an uncollected chest stays; the connectivity check sets it from the public settings.</summary>
-    public static float treasurePendingTime = DefaultPendingTime;
+    public static float treasurePendingTime
+    {
+        get => TreasureTimes.PendingTime;
+        set => TreasureTimes.PendingTime = value;
+    }
 
     /// <summary>Seconds between checks; the connectivity check sets it from the public settings.</summary>
-    public static float treasreRollTime = DefaultRollTime;
+    public static float treasreRollTime
+    {
+        get => TreasureTimes.RollTime;
+        set => TreasureTimes.RollTime = value;
+    }
 
     private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
 
@@ -141,8 +149,6 @@ public sealed class TreasureSettings
 
     internal static void ResetForTests()
     {
-        treasurePendingTime = DefaultPendingTime;
-        treasreRollTime = DefaultRollTime;
         Source = LoadShipped;
     }
 

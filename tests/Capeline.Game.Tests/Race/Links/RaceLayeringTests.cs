@@ -2,7 +2,11 @@ using System.Text.RegularExpressions;
 
 namespace Capeline.Game.Tests.Race;
 
-/// <summary>The race stands below the shell: it reaches the shell only through the links it owns.</summary>
+/// <summary>
+/// The race stands below the shell: it reaches the shell only through the links it owns. Its project does not
+/// reference the shell's, so the compiler refuses a shell type; this check also refuses the shell's name in the
+/// race's sources (a string, a comment, a name the compiler would not see until the reference came back).
+/// </summary>
 public sealed class RaceLayeringTests
 {
     // A using of the shell's namespace, a name qualified by it, or one qualified from the parent namespace ("Shell.X").
@@ -12,7 +16,9 @@ public sealed class RaceLayeringTests
     public void No_file_of_the_race_uses_the_shells_namespace()
     {
         var race = Path.Combine(RepositoryRoot(), "game", "race");
-        var files = Directory.EnumerateFiles(race, "*.cs", SearchOption.AllDirectories).ToList();
+        var files = Directory.EnumerateFiles(race, "*.cs", SearchOption.AllDirectories)
+            .Where(file => !IsBuildOutput(Path.GetRelativePath(race, file)))
+            .ToList();
 
         var offending = files
             .SelectMany(file => File.ReadLines(file).Select((line, i) => (File: file, Number: i + 1, Line: line)))
@@ -34,6 +40,10 @@ public sealed class RaceLayeringTests
     [InlineData("using Capeline.Game.ShellFx;", false)]
     public void The_check_sees_every_way_of_naming_the_shell(string line, bool found) =>
         Assert.Equal(found, ShellReference.IsMatch(line));
+
+    // The race's folder is its project's: what the build writes beside the sources is not the race's code.
+    private static bool IsBuildOutput(string relativePath) =>
+        relativePath.Split(Path.DirectorySeparatorChar)[0] is "bin" or "obj";
 
     private static string RepositoryRoot()
     {
