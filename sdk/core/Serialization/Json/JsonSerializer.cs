@@ -223,7 +223,7 @@ public static class JsonSerializer
                 builder.Append(',');
             }
 
-            if (Serialize(entry.Value, '"' + ObjectValueToString(entry.Key) + '"', null, arguments[1], args))
+            if (Serialize(entry.Value, Json.Enquote(ObjectValueToString(entry.Key)), null, arguments[1], args))
             {
                 first = false;
             }
