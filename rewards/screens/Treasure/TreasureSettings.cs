@@ -32,6 +32,9 @@ public sealed class TreasureSettings
     /// <summary>Seconds between checks; the connectivity check sets it from the public settings.</summary>
     public static float treasreRollTime = DefaultRollTime;
 
+    /// <summary>The treasure hunt's developer test operations; only development builds fill it.</summary>
+    public static DeveloperOperations? devButton;
+
     private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
 
     [JsonIgnore]
