@@ -1,4 +1,5 @@
 using Brisken.Localization;
+using Brisken.Tests.Services;
 using Brisken.UI;
 using Capeline.Engine;
 
@@ -7,13 +8,20 @@ namespace Brisken.Tests.Helpers;
 [Collection(ProcessStateCollection.Name)]
 public sealed class FacadeHelpersTests : IDisposable
 {
+    private const string Document = """
+        { "servicesFacade": { "initializeCoreAutomatically": false, "remoteConfigHandlerTypeName": "",
+          "servicesConfig": { "localizationServiceType": "Brisken.Tests.Helpers.FacadeHelpersTests+ScriptedLocalizationService" } } }
+        """;
+
+    private readonly CoreTestEnvironment env = new(Document, typeof(ILocalizationService), typeof(ScriptedLocalizationService));
     private readonly LogCapture console = new();
-    private readonly Engine engine = Engine.CreateHeadless();
+
+    private Engine engine => env.Engine;
 
     public void Dispose()
     {
-        engine.Dispose();
         console.Dispose();
+        env.Dispose();
     }
 
     [Fact]
@@ -24,14 +32,19 @@ public sealed class FacadeHelpersTests : IDisposable
         text.Changed += _ => changes++;
 
         Assert.Equal("Ann has coins.count coins", text.Text);
+        Assert.True(env.Start());
+        Assert.Equal("Ann has coins.count coins", text.Text);
+        text.MarkDirty();
+        Assert.Equal("Ann has many coins", text.Text);
+        Assert.Equal(1, changes);
 
         text.BeginBatchEdit();
         text.SetParameters(LocalizedEntry.FromRaw("Bob"), LocalizedEntry.FromText(LocalizedText.FromRaw("{0}!", LocalizedEntry.FromRaw("7"))));
         text.SetRaw("{0}: {1}");
-        Assert.Equal(0, changes);
+        Assert.Equal(1, changes);
         text.EndBatchEdit();
 
-        Assert.Equal(1, changes);
+        Assert.Equal(2, changes);
         Assert.Equal("Bob: 7!", text.Text);
         Assert.Equal("Bob: 7!", new LabelText("plain", text).Resolve());
         Assert.Equal("plain", new LabelText("plain").Resolve());
@@ -116,6 +129,24 @@ public sealed class FacadeHelpersTests : IDisposable
         Assert.Equal(["Title", "Body", "Yes", "No"], new[] { dialog.Title, dialog.Message, dialog.Buttons[0].Label, dialog.Buttons[1].Label }.Select(l => l.Resolve()));
         Assert.Equal(["yes"], tapped);
         Assert.Null(dialog.Buttons[1].Clicked);
+    }
+
+    [RequiredServices]
+    public sealed class ScriptedLocalizationService : CoreService, ILocalizationService
+    {
+        public void SetActiveLanguage(string language)
+        {
+        }
+
+        public string? GetLocalizedString(string key) => key == "coins.count" ? "many" : null;
+
+        protected override void Initialize()
+        {
+        }
+
+        protected override void Deinitialize()
+        {
+        }
     }
 
     private sealed class ScriptedWindow : IWindow
