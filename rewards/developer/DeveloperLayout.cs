@@ -12,8 +12,8 @@ public static class DeveloperLayout
 {
     public const string EntryCaption = "DEV";
 
-    /// <summary>Every button of the card, in order: its caption and what it sends.</summary>
-    public static readonly (string Caption, Action Operation)[] Operations =
+    /// <summary>The platform's test operations, held by its settings (<see cref="OrvixSettings.devOptions"/>).</summary>
+    public static readonly DeveloperOperations PlatformOperations = new(
     [
         ("ADD 1000 GEMS", OrvixDevButtons.AddZorl),
         ("SEND SCORES", OrvixDevButtons.SendScore),
@@ -21,13 +21,28 @@ public static class DeveloperLayout
         ("FAKE AD WATCHED", OrvixDevButtons.FakeAdWatched),
         ("REWARDED ACTION", OrvixDevButtons.SendOnDidAction),
         ("RESET DATA", OrvixDevButtons.ResetData),
+    ]);
+
+    /// <summary>The treasure hunt's test operations, held by its settings (<see cref="TreasureSettings.devButton"/>).</summary>
+    public static readonly DeveloperOperations TreasureOperations = new(
+    [
         ("TREASURE CHECK", TreasureDevButtons.TestTreasureGet),
         ("DROP A CHEST", TreasureDevButtons.TestTreasureSpawn),
-    ];
+    ]);
 
-    /// <summary>Builds the pill and the card onto the platform's canvas (<see cref="OrvixScreens.Build"/>'s).</summary>
+    /// <summary>Every button of the card, in order: its caption and what it sends.</summary>
+    public static readonly (string Caption, Action Operation)[] Operations = [.. PlatformOperations.Operations, .. TreasureOperations.Operations];
+
+    /// <summary>
+    /// Hands the operations to the settings that hold them, then builds the pill and the card onto the platform's
+    /// canvas (<see cref="OrvixScreens.Build"/>'s) from what the settings hold.
+    /// </summary>
     public static OrvixUIDeveloper Build(Component canvas)
     {
+        OrvixSettings.devOptions = PlatformOperations;
+        TreasureSettings.devButton = TreasureOperations;
+        (string Caption, Action Operation)[] operations = [.. OrvixSettings.devOptions.Operations, .. TreasureSettings.devButton.Operations];
+
         // The pill first, so the open card covers it.
         var entry = OrvixStyle.Button(canvas, "Developer Button", EntryCaption, OrvixStyle.Ink, 36f, 30f);
         UiFactory.At(entry, 1f, 0.5f, -90f, -200f, 150f, 84f);
@@ -43,9 +58,9 @@ public static class DeveloperLayout
         UiFactory.At(close, 1f, 1f, -30f, -30f, 110f, 110f);
         close.OnClick.AddListener(() => screen.Hide(false));
 
-        for (var i = 0; i < Operations.Length; i++)
+        for (var i = 0; i < operations.Length; i++)
         {
-            var (caption, operation) = Operations[i];
+            var (caption, operation) = operations[i];
             var face = caption == "RESET DATA" ? OrvixStyle.Red : i >= 6 ? OrvixStyle.Orange : OrvixStyle.Blue;
             var button = OrvixStyle.Button(card, caption, caption, face, 32f, 36f);
             UiFactory.At(button, i % 2 == 0 ? 0.265f : 0.735f, 1f, 0f, -300f - (i / 2 * 240f), 420f, 160f);

@@ -11,6 +11,30 @@ public static class ExtensionMethods
         yield return item;
     }
 
+    /// <summary>
+    /// The items in order, skipping each whose key equals that of an item already yielded; evaluated as it is read.
+    /// Called as <c>ExtensionMethods.DistinctBy(source, keySelector)</c>: not an extension, so it never clashes with the
+    /// platform's own.
+    /// </summary>
+    public static IEnumerable<T> DistinctBy<T, TKey>(IEnumerable<T> source, Func<T, TKey> keySelector)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(keySelector);
+        return Distinct(source, keySelector);
+
+        static IEnumerable<T> Distinct(IEnumerable<T> items, Func<T, TKey> selector)
+        {
+            var seen = new HashSet<TKey>();
+            foreach (var item in items)
+            {
+                if (seen.Add(selector(item)))
+                {
+                    yield return item;
+                }
+            }
+        }
+    }
+
     /// <summary>The last item, or the type's default for no list or an empty list.</summary>
     public static T? Last<T>(this IList<T>? list) => list is null || list.Count == 0 ? default : list[^1];
 

@@ -58,6 +58,17 @@ public sealed class NORRIN : Component
 
     public static event Action? BannerDisplayEvent;
 
+    /// <summary>
+    /// The conversion data of the attribution provider, from the days it reached games through this facade. It is
+    /// never raised: the data now goes to the attribution service's <c>ConversionDataReceived</c>. Subscribers are
+    /// accepted so that older game code still builds.
+    /// </summary>
+    public static event Action<Dictionary<string, object>>? ReceivedConversionData
+    {
+        add { }
+        remove { }
+    }
+
     public static event Action? BackFromBackgroundEvent;
 
     public static event Action? FbInitComplete;

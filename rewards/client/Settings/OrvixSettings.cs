@@ -21,6 +21,9 @@ public sealed partial class OrvixSettings
     public static string prodUrl = DefaultBaseUrl;
     public static bool reviewMode;
 
+    /// <summary>The platform's developer test operations; only development builds fill it.</summary>
+    public static DeveloperOperations? devOptions;
+
     public string gameID = "";
     public string deepLinkURL = "";
     public List<OrvixScoreManager.CustomScoreType> customScoreTypes = [];

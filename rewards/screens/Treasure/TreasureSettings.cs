@@ -40,6 +40,9 @@ public sealed class TreasureSettings
         set => TreasureTimes.RollTime = value;
     }
 
+    /// <summary>The treasure hunt's developer test operations; only development builds fill it.</summary>
+    public static DeveloperOperations? devButton;
+
     private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
 
     [JsonIgnore]

@@ -7,7 +7,7 @@ namespace Brisken.Config;
 /// the document). The tree is read from the text when the node is read, and written back before the node is
 /// written when it changed.
 /// </summary>
-public abstract class SerializedConfigNode : ConfigNode
+public abstract class SerializedConfigNode : ConfigNode, IGenericDataProvider
 {
     /// <summary>The free-form data as JSON text.</summary>
     [DontSerializeToConfig]
@@ -21,8 +21,29 @@ public abstract class SerializedConfigNode : ConfigNode
     [DontSerializeToConfig]
     public PropertyTree genericData = new();
 
-    /// <summary>The sub-tree of the free-form data at <paramref name="path"/> ("a/b"); with <paramref name="create"/> missing levels are made.</summary>
-    public PropertyTree? GetGenericData(string path, bool create = false)
+    /// <inheritdoc/>
+    public PropertyTree GenericData => genericData;
+
+    /// <inheritdoc/>
+    public PropertyTree? GetGenericData(string path) => FindGenericData(path, create: false);
+
+    /// <inheritdoc/>
+    public PropertyTree GetOrCreateGenericData(string path) => FindGenericData(path, create: true)!;
+
+    /// <inheritdoc/>
+    public void MarkDirty() => isDirty = true;
+
+    /// <inheritdoc/>
+    public void UpdateIfDirty()
+    {
+        if (isDirty)
+        {
+            serializedGenericData = Json.GetJsonFromPropertyTree(genericData);
+            isDirty = false;
+        }
+    }
+
+    private PropertyTree? FindGenericData(string path, bool create)
     {
         ArgumentNullException.ThrowIfNull(path);
         var level = genericData;
@@ -47,18 +68,11 @@ public abstract class SerializedConfigNode : ConfigNode
         return level;
     }
 
-    /// <summary>Marks the free-form data as changed, so the next write keeps it.</summary>
-    public void SetDirty() => isDirty = true;
-
     /// <inheritdoc/>
     public override void OnWillSerialize()
     {
         base.OnWillSerialize();
-        if (isDirty)
-        {
-            serializedGenericData = Json.GetJsonFromPropertyTree(genericData);
-            isDirty = false;
-        }
+        UpdateIfDirty();
     }
 
     /// <inheritdoc/>

@@ -9,4 +9,7 @@ public interface ILocalizationService : ICoreService
 {
     /// <summary>Switches the texts to <paramref name="language"/>.</summary>
     void SetActiveLanguage(string language);
+
+    /// <summary>The text of <paramref name="key"/> in the active language, or none when the key is unknown.</summary>
+    string? GetLocalizedString(string key);
 }

@@ -4,4 +4,7 @@ namespace Brisken.States;
 public interface IState
 {
     string Identifier { get; }
+
+    /// <summary>Raised when the state is left, by whoever left it.</summary>
+    event Action<IState>? Exited;
 }

@@ -22,11 +22,17 @@ public interface IStateService : ICoreService
     /// <summary>Raised when the state machine's start-up succeeded.</summary>
     event Action? StartSucceeded;
 
+    /// <summary>Whether the state machine's start-up has finished.</summary>
+    bool IsStarted { get; }
+
     /// <summary>Whether a change of state is under way.</summary>
     bool IsSwitchingState { get; }
 
     /// <summary>Whether the state machine is shutting down.</summary>
     bool IsShuttingDown { get; }
+
+    /// <summary>Enters the state known as <paramref name="stateIdentifier"/>; <see cref="ActiveStateChanged"/> tells when it is active.</summary>
+    void EnterState(string stateIdentifier);
 
     /// <summary>Leaves <paramref name="state"/>.</summary>
     void ExitState(IState state);

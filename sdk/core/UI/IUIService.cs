@@ -13,6 +13,9 @@ public interface IUIService : ICoreService
     /// <summary>Hides the window that has the focus.</summary>
     void HideCurrentFocusedWindow();
 
+    /// <summary>The window known as <paramref name="windowKey"/>, or none.</summary>
+    IWindow? GetWindow(string windowKey);
+
     /// <summary>The window shown while the activity service is entered, or none.</summary>
     IActivityWindow? GetActivityWindow();
 }

@@ -136,6 +136,30 @@ public sealed class AssetsDownloadManager
         }
     }
 
+    /// <summary>A download finished: its path goes into every creative waiting for its file, and the next download starts.</summary>
+    public void OnContentAssetDownloadSucceeded(IAssetFileDownloadRequest request) => Report(request, succeeded: true);
+
+    /// <summary>A download failed: its file is not tried again, and the next download starts unless the network is off.</summary>
+    public void OnContentAssetDownloadFailed(IAssetFileDownloadRequest request) => Report(request, succeeded: false);
+
+    private void Report(IAssetFileDownloadRequest download, bool succeeded)
+    {
+        ArgumentNullException.ThrowIfNull(download);
+        AssetRequest? request;
+        lock (requestLock)
+        {
+            requests.TryGetValue(download.FileUrl ?? string.Empty, out request);
+        }
+
+        if (request is null)
+        {
+            Log.WarningFormat("[CP] Could not find matching request for url {0}", download.FileUrl);
+            return;
+        }
+
+        Finish(request, download, succeeded);
+    }
+
     // Into the asset of the creative's content current now: the video for a content file, the page otherwise.
     private static void WritePath(AdData element, AssetRequest request)
     {
@@ -219,7 +243,7 @@ public sealed class AssetsDownloadManager
     {
         try
         {
-            downloader(request.remoteUrl, done => Finish(request, done, true), done => Finish(request, done, false));
+            downloader(request.remoteUrl, OnContentAssetDownloadSucceeded, OnContentAssetDownloadFailed);
         }
         catch (Exception e)
         {

@@ -172,6 +172,23 @@ public sealed class AssetsDownloadManagerTests
         Assert.Equal("/cache/1.mp4", again.localContentAssetUrl);
     }
 
+    [Fact]
+    public void A_report_for_a_file_nobody_asked_for_frees_no_slot_and_writes_no_path()
+    {
+        manager.MaximumActiveDownloads = 1;
+        var waiting = Creative("http://127.0.0.1:9/1.mp4");
+        manager.QueueAssetDownload("http://127.0.0.1:9/0.mp4", true, Creative("http://127.0.0.1:9/0.mp4"), 2);
+        manager.QueueAssetDownload("http://127.0.0.1:9/1.mp4", true, waiting, 2);
+
+        manager.OnContentAssetDownloadSucceeded(new FakeDownload("http://127.0.0.1:9/other.mp4", "/cache/other.mp4"));
+        manager.OnContentAssetDownloadFailed(new FakeDownload("http://127.0.0.1:9/other.mp4", null, 500, "gone"));
+
+        Assert.Equal(1, manager.ActiveDownloads);
+        Assert.Single(running);
+        Assert.True(manager.IsQueued("http://127.0.0.1:9/1.mp4"));
+        Assert.Null(waiting.localContentAssetUrl);
+    }
+
     private void Complete(int index, string path) => running[index].Succeeded(new FakeDownload(running[index].Url, path));
 
     private static AdData Creative(string videoUrl) => new() { contents = [new Content(null, new Asset { RemoteUri = videoUrl })] };

@@ -202,7 +202,7 @@ public sealed class ConfigDocumentTests : IDisposable
     public void A_node_s_free_form_data_is_kept_beside_the_document_and_read_back_with_the_node()
     {
         var written = new NotesNode();
-        written.GetGenericData("colours/dark", create: true)!.AddProperty("sky", "navy");
+        written.GetOrCreateGenericData("colours/dark").AddProperty("sky", "navy");
         Assert.True(written.isDirty);
         written.OnWillSerialize();
         Assert.False(written.isDirty);

@@ -9,6 +9,27 @@ public class ExtensionMethodsTests
     }
 
     [Fact]
+    public void DistinctBy_keeps_the_first_item_of_each_key_in_order_and_reads_only_what_is_asked()
+    {
+        var read = new List<string>();
+        IEnumerable<string> Source()
+        {
+            foreach (var word in new[] { "apple", "avocado", "banana", "blueberry", "cherry" })
+            {
+                read.Add(word);
+                yield return word;
+            }
+        }
+
+        var distinct = ExtensionMethods.DistinctBy(Source(), w => w[0]);
+        Assert.Empty(read);
+
+        Assert.Equal(["apple", "banana"], distinct.Take(2));
+        Assert.Equal(["apple", "avocado", "banana"], read);
+        Assert.Equal(["apple", "banana", "cherry"], distinct);
+    }
+
+    [Fact]
     public void Last_gives_the_default_for_no_items()
     {
         Assert.Equal(3, new List<int> { 1, 2, 3 }.Last());

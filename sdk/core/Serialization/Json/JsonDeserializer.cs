@@ -236,25 +236,63 @@ public static class JsonDeserializer
         return list;
     }
 
+    /// <summary>
+    /// The field a member key names among the serializable fields of <paramref name="type"/> (kept in
+    /// <paramref name="args"/> for the rest of the call): the one of that name, else the one with that alias, else none.
+    /// </summary>
+    public static FieldInfo? GetFieldForKey(string key, Type type, DeserializationArgs args)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(args);
+        if (!args.fieldCache.TryGetValue(type, out var fields))
+        {
+            fields = JsonUtility.GetSerializableFields(type);
+            args.fieldCache.Add(type, fields);
+        }
+
+        foreach (var field in fields)
+        {
+            if (string.Equals(field.Name, key, StringComparison.Ordinal))
+            {
+                return field;
+            }
+        }
+
+        // The aliases were read once per type with the fields' other markers.
+        foreach (var field in JsonTypeInfo.Of(type).Fields)
+        {
+            if (string.Equals(field.Alias, key, StringComparison.Ordinal))
+            {
+                return field.Field;
+            }
+        }
+
+        return null;
+    }
+
     private static void FillObject(object instance, Type type, PropertyTree tree, DeserializationArgs args)
     {
         var typeInfo = JsonTypeInfo.Of(type);
         foreach (var (key, property) in tree.PropertyMap)
         {
-            if (typeInfo.FindField(key, tree.ContainsKey) is { } field)
+            if (FieldFor(key, type, typeInfo, tree, args) is { } field)
             {
-                ParseAndSetFieldValue(field.Field, instance, property.Value, KindOf(property), args.StringNullTreatment);
+                ParseAndSetFieldValue(field, instance, property.Value, KindOf(property), args.StringNullTreatment);
             }
         }
 
         foreach (var (key, child) in tree.PropertyTreeMap)
         {
-            if (typeInfo.FindField(key, tree.ContainsKey) is { } field && TryRead(field.Field.FieldType, child, args, out var value))
+            if (FieldFor(key, type, typeInfo, tree, args) is { } field && TryRead(field.FieldType, child, args, out var value))
             {
-                field.Field.SetValue(instance, value);
+                field.SetValue(instance, value);
             }
         }
     }
+
+    // A renamed field is still found under its former key while the data does not also hold the current one.
+    private static FieldInfo? FieldFor(string key, Type type, JsonTypeInfo typeInfo, PropertyTree tree, DeserializationArgs args) =>
+        GetFieldForKey(key, type, args) ?? typeInfo.FindField(key, tree.ContainsKey)?.Field;
 
     private static bool CanCreate(Type type) =>
         !type.IsAbstract && !type.IsInterface && !type.ContainsGenericParameters

@@ -11,7 +11,8 @@ internal sealed class JsonFieldInfo
         Alias = field.GetCustomAttribute<SerializeToJsonAsAttribute>()?.Alias;
         FormerKeys = [.. field.GetCustomAttributes<FormerJsonKeyAttribute>(inherit: false).Select(a => a.Key)];
         AsString = field.IsDefined(typeof(SerializeToJsonAsStringAttribute), inherit: false);
-        EncodeInstanceType = field.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), inherit: false);
+        IsGenericObject = field.IsDefined(typeof(GenericObjectAttribute), inherit: false);
+        EncodeInstanceType = IsGenericObject || field.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), inherit: false);
     }
 
     public FieldInfo Field { get; }
@@ -28,6 +29,9 @@ internal sealed class JsonFieldInfo
     /// <summary>Numbers, characters and booleans are quoted, enumerations named.</summary>
     public bool AsString { get; }
 
-    /// <summary>The concrete type of the value is written with it.</summary>
+    /// <summary>The value lives in the written object's generic data (<see cref="GenericObjectAttribute"/>).</summary>
+    public bool IsGenericObject { get; }
+
+    /// <summary>The concrete type of the value is written with it (also for generic objects).</summary>
     public bool EncodeInstanceType { get; }
 }

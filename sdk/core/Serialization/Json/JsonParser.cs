@@ -1,7 +1,7 @@
 namespace Brisken.Serialization.Json;
 
 /// <summary>The SDK's JSON reader and compact writer over <see cref="PropertyTree"/>.</summary>
-public static class JsonParser
+public static partial class JsonParser
 {
     /// <summary>
     /// Reads the object or array that starts at <paramref name="start"/> (an array when the character before it

@@ -9,7 +9,7 @@ namespace Brisken.Serialization.Json;
 /// <see cref="JsonUtility.GetSerializableFields"/>). The concrete type of an object is recorded
 /// under "core_InstanceType" where the declared type alone could not recreate it.
 /// </summary>
-public static class JsonSerializer
+public static partial class JsonSerializer
 {
     /// <summary>The key under which the concrete type of an object is written.</summary>
     public const string EncodedTypeKey = "core_InstanceType";
@@ -20,7 +20,7 @@ public static class JsonSerializer
     /// <summary>The JSON text of <paramref name="objectToSerialize"/>, as the member <paramref name="key"/> when one is given.</summary>
     public static string Serialize(object? objectToSerialize, string? key)
     {
-        var args = new JsonSerializationArgs();
+        var args = new JsonSerializationArgs(objectToSerialize as IGenericDataProvider);
         Serialize(objectToSerialize, key, null, null, args);
         return args.Builder.ToString();
     }
@@ -34,6 +34,19 @@ public static class JsonSerializer
     internal static bool Serialize(object? value, string? key, JsonFieldInfo? field, Type? declaredType, JsonSerializationArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        if (field?.IsGenericObject == true)
+        {
+            var deeper = args.GoDeeper(field.Field);
+            return SerializeGeneric(key, args.dataProvider?.GetGenericData(deeper.currentPath), field, field.Field.FieldType, deeper);
+        }
+
+        // Missing values of a generic-data provider may live in its generic data.
+        if (value is null && args.dataProvider is not null && declaredType is not null && MayBeGenericData(declaredType))
+        {
+            var deeper = field is null ? args : args.GoDeeper(field.Field);
+            return SerializeGeneric(key, args.dataProvider.GetGenericData(deeper.currentPath), field, declaredType, deeper);
+        }
+
         if (value is not null && !IsWritable(value))
         {
             Log.ErrorFormat("Unable to parse object {0} of type {1} with key {2}", value, value.GetType(), key);
@@ -88,16 +101,16 @@ public static class JsonSerializer
                 builder.Append(Json.GetJsonFromPropertyTree(custom.Serialize()));
                 break;
             case IDictionary dictionary:
-                SerializeDictionary(dictionary, args);
+                SerializeDictionary(dictionary, Deeper(args, field));
                 break;
             case Array array:
                 SerializeArray(array, args);
                 break;
             case IEnumerable collection when !JsonTypeInfo.Of(collection.GetType()).SerializeDirectly:
-                SerializeIEnumerable(collection, args);
+                SerializeIEnumerable(collection, Deeper(args, field));
                 break;
             default:
-                SerializeClass(value, field, declaredType, args);
+                SerializeClass(value, field, declaredType, Deeper(args, field));
                 break;
         }
     }
@@ -132,6 +145,10 @@ public static class JsonSerializer
         return IsAbstractOrInterface(declaredType)
             || (ReflectionUtility.IsListOrArray(declaredType) && ReflectionUtility.GetArrayTypeElementType(declaredType) is { } element && IsAbstractOrInterface(element));
     }
+
+    // The path only matters for finding generic data; plain writes keep their arguments.
+    private static JsonSerializationArgs Deeper(JsonSerializationArgs args, JsonFieldInfo? field) =>
+        field is null || args.dataProvider is null ? args : args.GoDeeper(field.Field);
 
     private static bool IsAbstractOrInterface(Type type) => type.IsAbstract || type.IsInterface;
 
@@ -223,7 +240,7 @@ public static class JsonSerializer
                 builder.Append(',');
             }
 
-            if (Serialize(entry.Value, '"' + ObjectValueToString(entry.Key) + '"', null, arguments[1], args))
+            if (Serialize(entry.Value, Json.Enquote(ObjectValueToString(entry.Key)), null, arguments[1], args))
             {
                 first = false;
             }
@@ -291,6 +308,7 @@ public static class JsonSerializer
         var elementType = ElementTypeOf(collection.GetType());
         builder.Append('[');
         var first = true;
+        var position = 0;
         foreach (var element in collection)
         {
             var mark = builder.Length;
@@ -299,7 +317,9 @@ public static class JsonSerializer
                 builder.Append(',');
             }
 
-            if (Serialize(element, null, null, elementType, args))
+            var elementArgs = args.dataProvider is null ? args : args.GoDeeper(position);
+            position++;
+            if (Serialize(element, null, null, elementType, elementArgs))
             {
                 first = false;
             }

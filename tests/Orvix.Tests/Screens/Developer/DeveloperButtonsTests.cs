@@ -76,6 +76,8 @@ public sealed class DeveloperButtonsTests : ScreensTest
     {
         BuildScreens();
         var screen = Main(() => DeveloperLayout.Build(Find<Capeline.Engine.UI.Canvas>()));
+        Assert.Same(DeveloperLayout.PlatformOperations, OrvixSettings.devOptions);
+        Assert.Same(DeveloperLayout.TreasureOperations, TreasureSettings.devButton);
         await LogIn();
         Engine.Step();
         var pill = Find<Capeline.Engine.UI.Button>("Developer Button");
