@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brisken.Serialization.Json;
 
 namespace Brisken;
 
@@ -23,6 +24,10 @@ public class PropertyTree
     private OrderedDictionary<string, SmartProperty<string>>? ownProperties;
     private OrderedDictionary<string, PropertyTree>? ownPropertyTrees;
 
+    // A tree the JSON reader made keeps its level in the read document until the level is first used.
+    private ParsedJsonDocument? unreadDocument;
+    private readonly int unreadLevel;
+
     /// <summary>True while a patch is being merged; no tree-level change events are raised then.</summary>
     protected bool disableEvents;
 
@@ -34,6 +39,14 @@ public class PropertyTree
     /// <summary>Creates an empty tree, marked as coming from a JSON array when <paramref name="hasSequentialLayout"/> is set.</summary>
     public PropertyTree(bool hasSequentialLayout)
     {
+        HasSequentialLayout = hasSequentialLayout;
+    }
+
+    /// <summary>A tree whose entries are the level at <paramref name="level"/> of a read document, built when first used.</summary>
+    internal PropertyTree(ParsedJsonDocument document, int level, bool hasSequentialLayout)
+    {
+        unreadDocument = document;
+        unreadLevel = level;
         HasSequentialLayout = hasSequentialLayout;
     }
 
@@ -59,13 +72,13 @@ public class PropertyTree
     /// <summary>The sub-trees, for iteration without boxing inside the SDK; read only.</summary>
     internal OrderedDictionary<string, PropertyTree> PropertyTreeMap => propertyTrees;
 
-    private OrderedDictionary<string, SmartProperty<string>> properties => ownProperties ?? NoProperties;
+    private OrderedDictionary<string, SmartProperty<string>> properties => Read().ownProperties ?? NoProperties;
 
-    private OrderedDictionary<string, PropertyTree> propertyTrees => ownPropertyTrees ?? NoPropertyTrees;
+    private OrderedDictionary<string, PropertyTree> propertyTrees => Read().ownPropertyTrees ?? NoPropertyTrees;
 
-    private OrderedDictionary<string, SmartProperty<string>> WritableProperties => ownProperties ??= new(StringComparer.Ordinal);
+    private OrderedDictionary<string, SmartProperty<string>> WritableProperties => Read().ownProperties ??= new(StringComparer.Ordinal);
 
-    private OrderedDictionary<string, PropertyTree> WritablePropertyTrees => ownPropertyTrees ??= new(StringComparer.Ordinal);
+    private OrderedDictionary<string, PropertyTree> WritablePropertyTrees => Read().ownPropertyTrees ??= new(StringComparer.Ordinal);
 
     /// <summary>Whether a property or a sub-tree exists at <paramref name="key"/> (path allowed).</summary>
     public bool ContainsKey(string key) => ContainsPropertyKey(key) || ContainsPropertyTreeKey(key);
@@ -356,22 +369,29 @@ public class PropertyTree
         OnObjectChanged();
     }
 
-    /// <summary>Sets a scalar the JSON reader read; a repeated key keeps the last value, whichever map held the earlier one.</summary>
-    internal void StoreRead(string key, SmartProperty<string> property)
-    {
-        ownPropertyTrees?.Remove(key);
-        WritableProperties[key] = property;
-    }
-
-    /// <summary>Sets a sub-tree the JSON reader read; a repeated key keeps the last value.</summary>
-    internal void StoreRead(string key, PropertyTree tree)
-    {
-        ownProperties?.Remove(key);
-        WritablePropertyTrees[key] = tree;
-    }
-
     /// <summary>Raises <see cref="ObjectChanged"/>.</summary>
     public virtual void OnObjectChanged() => ObjectChanged?.Invoke();
+
+    /// <summary>This tree, with its level of a read document built first when it has not been used yet.</summary>
+    private PropertyTree Read()
+    {
+        var document = Volatile.Read(ref unreadDocument);
+        if (document is null)
+        {
+            return this;
+        }
+
+        lock (document.Gate)
+        {
+            if (unreadDocument is not null)
+            {
+                document.ReadLevel(unreadLevel, out ownProperties, out ownPropertyTrees);
+                Volatile.Write(ref unreadDocument, null);
+            }
+        }
+
+        return this;
+    }
 
     private PropertyTree? ResolveParent(string key, out string lastKey)
     {
