@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Brisken.Serialization.Json;
 
@@ -9,6 +11,10 @@ namespace Brisken;
 /// Merging a patch (<see cref="Update"/>) raises the change events of exactly the properties whose
 /// value changed.
 /// </summary>
+/// <remarks>
+/// A tree the JSON reader made answers reads from the read document itself (<see cref="ParsedJsonDocument"/>)
+/// and builds its maps only when it is first written to.
+/// </remarks>
 [FormerlyKnownAs("Brisken.Data.PropertyTree")]
 [FormerlyKnownAs("Brisken.Data.Container")]
 public class PropertyTree
@@ -24,9 +30,13 @@ public class PropertyTree
     private OrderedDictionary<string, SmartProperty<string>>? ownProperties;
     private OrderedDictionary<string, PropertyTree>? ownPropertyTrees;
 
-    // A tree the JSON reader made keeps its level in the read document until the level is first used.
+    // A tree the JSON reader made reads its level from the read document until the level is first written to.
     private ParsedJsonDocument? unreadDocument;
     private readonly int unreadLevel;
+    // Whether the level's keys were checked for repeats: a level with a repeated key is built at once.
+    private bool unreadChecked;
+    // The hash index of the level's keys, made at the first lookup in a level too large to search entry by entry.
+    private int[]? unreadKeyIndex;
 
     /// <summary>True while a patch is being merged; no tree-level change events are raised then.</summary>
     protected bool disableEvents;
@@ -57,28 +67,29 @@ public class PropertyTree
     public bool HasSequentialLayout { get; set; }
 
     /// <summary>The properties of this level, in insertion order.</summary>
-    public IReadOnlyDictionary<string, SmartProperty<string>> Properties => properties;
+    public IReadOnlyDictionary<string, SmartProperty<string>> Properties => PropertyMap;
 
     /// <summary>The sub-trees of this level, in insertion order.</summary>
-    public IReadOnlyDictionary<string, PropertyTree> PropertyTrees => propertyTrees;
+    public IReadOnlyDictionary<string, PropertyTree> PropertyTrees => PropertyTreeMap;
 
     /// <summary>Former name of <see cref="PropertyTrees"/>.</summary>
     [Obsolete("Use PropertyTrees.")]
-    public IReadOnlyDictionary<string, PropertyTree> Containers => propertyTrees;
+    public IReadOnlyDictionary<string, PropertyTree> Containers => PropertyTreeMap;
 
-    /// <summary>The properties, for iteration without boxing inside the SDK; read only.</summary>
-    internal OrderedDictionary<string, SmartProperty<string>> PropertyMap => properties;
+    /// <summary>The properties, for iteration without boxing inside the SDK.</summary>
+    internal Members<SmartProperty<string>> PropertyMap => new(this, levels: false);
 
-    /// <summary>The sub-trees, for iteration without boxing inside the SDK; read only.</summary>
-    internal OrderedDictionary<string, PropertyTree> PropertyTreeMap => propertyTrees;
+    /// <summary>The sub-trees, for iteration without boxing inside the SDK.</summary>
+    internal Members<PropertyTree> PropertyTreeMap => new(this, levels: true);
 
-    private OrderedDictionary<string, SmartProperty<string>> properties => Read().ownProperties ?? NoProperties;
+    // The maps as they stand, built first for a tree still read from its document.
+    private OrderedDictionary<string, SmartProperty<string>> properties => Built().ownProperties ?? NoProperties;
 
-    private OrderedDictionary<string, PropertyTree> propertyTrees => Read().ownPropertyTrees ?? NoPropertyTrees;
+    private OrderedDictionary<string, PropertyTree> propertyTrees => Built().ownPropertyTrees ?? NoPropertyTrees;
 
-    private OrderedDictionary<string, SmartProperty<string>> WritableProperties => Read().ownProperties ??= new(StringComparer.Ordinal);
+    private OrderedDictionary<string, SmartProperty<string>> WritableProperties => Built().ownProperties ??= new(StringComparer.Ordinal);
 
-    private OrderedDictionary<string, PropertyTree> WritablePropertyTrees => Read().ownPropertyTrees ??= new(StringComparer.Ordinal);
+    private OrderedDictionary<string, PropertyTree> WritablePropertyTrees => Built().ownPropertyTrees ??= new(StringComparer.Ordinal);
 
     /// <summary>Whether a property or a sub-tree exists at <paramref name="key"/> (path allowed).</summary>
     public bool ContainsKey(string key) => ContainsPropertyKey(key) || ContainsPropertyTreeKey(key);
@@ -87,14 +98,14 @@ public class PropertyTree
     public bool ContainsPropertyKey(string key)
     {
         var level = ResolveParent(key, out var lastKey);
-        return level is not null && level.properties.Count != 0 && level.properties.ContainsKey(lastKey);
+        return level is not null && level.PropertyMap.ContainsKey(lastKey);
     }
 
     /// <summary>Whether a sub-tree exists at <paramref name="key"/> (path allowed).</summary>
     public bool ContainsPropertyTreeKey(string key)
     {
         var level = ResolveParent(key, out var lastKey);
-        return level is not null && level.propertyTrees.Count != 0 && level.propertyTrees.ContainsKey(lastKey);
+        return level is not null && level.PropertyTreeMap.ContainsKey(lastKey);
     }
 
     /// <summary>Former name of <see cref="ContainsPropertyTreeKey"/>.</summary>
@@ -111,7 +122,7 @@ public class PropertyTree
         }
 
         var level = ResolveParent(key, out var lastKey);
-        return level is not null && level.properties.TryGetValue(lastKey, out var property) ? property : null;
+        return level is not null && level.PropertyMap.TryGetValue(lastKey, out var property) ? property : null;
     }
 
     /// <summary>
@@ -131,7 +142,7 @@ public class PropertyTree
         var segments = key.Split(ConfigTreeSeparatorChar);
         for (var i = 0; i < segments.Length - 1; i++)
         {
-            if (!level.propertyTrees.TryGetValue(segments[i], out var next))
+            if (!level.PropertyTreeMap.TryGetValue(segments[i], out var next))
             {
                 next = new PropertyTree();
                 if (!level.AddPropertyTree(segments[i], next))
@@ -155,11 +166,11 @@ public class PropertyTree
         ArgumentNullException.ThrowIfNull(key);
         if (!key.Contains(ConfigTreeSeparatorChar, StringComparison.Ordinal))
         {
-            return propertyTrees.TryGetValue(key, out var direct) ? direct : null;
+            return PropertyTreeMap.TryGetValue(key, out var direct) ? direct : null;
         }
 
         var segments = key.Split(ConfigTreeSeparatorChar);
-        if (!propertyTrees.TryGetValue(segments[0], out var level))
+        if (!PropertyTreeMap.TryGetValue(segments[0], out var level))
         {
             Log.WarningFormat("Requested path {0} cannot be resolved in property tree ", key);
             return null;
@@ -167,7 +178,7 @@ public class PropertyTree
 
         for (var i = 1; i < segments.Length; i++)
         {
-            if (!level.propertyTrees.TryGetValue(segments[i], out level))
+            if (!level.PropertyTreeMap.TryGetValue(segments[i], out level))
             {
                 return null;
             }
@@ -312,7 +323,7 @@ public class PropertyTree
         disableEvents = true;
         try
         {
-            foreach (var (key, patchTree) in patch.propertyTrees)
+            foreach (var (key, patchTree) in patch.PropertyTreeMap)
             {
                 if (propertyTrees.TryGetValue(key, out var own))
                 {
@@ -325,7 +336,7 @@ public class PropertyTree
                 }
             }
 
-            foreach (var (key, patchProperty) in patch.properties)
+            foreach (var (key, patchProperty) in patch.PropertyMap)
             {
                 if (propertyTrees.ContainsKey(key))
                 {
@@ -372,8 +383,8 @@ public class PropertyTree
     /// <summary>Raises <see cref="ObjectChanged"/>.</summary>
     public virtual void OnObjectChanged() => ObjectChanged?.Invoke();
 
-    /// <summary>This tree, with its level of a read document built first when it has not been used yet.</summary>
-    private PropertyTree Read()
+    /// <summary>This tree, its maps built first when it is still read from its document.</summary>
+    private PropertyTree Built()
     {
         var document = Volatile.Read(ref unreadDocument);
         if (document is null)
@@ -385,12 +396,64 @@ public class PropertyTree
         {
             if (unreadDocument is not null)
             {
-                document.ReadLevel(unreadLevel, out ownProperties, out ownPropertyTrees);
-                Volatile.Write(ref unreadDocument, null);
+                BuildFrom(document);
             }
         }
 
         return this;
+    }
+
+    /// <summary>The document this level is read from, or none once its maps are built; the keys are checked first.</summary>
+    private ParsedJsonDocument? Unread()
+    {
+        var document = Volatile.Read(ref unreadDocument);
+        if (document is null || Volatile.Read(ref unreadChecked))
+        {
+            return document;
+        }
+
+        lock (document.Gate)
+        {
+            if (unreadDocument is null)
+            {
+                return null;
+            }
+
+            if (!unreadChecked)
+            {
+                if (document.HasRepeatedKeys(unreadLevel, out var index))
+                {
+                    // The maps settle which of the repeats stays, as they do for keys written twice.
+                    BuildFrom(document);
+                    return null;
+                }
+
+                unreadKeyIndex = index;
+                Volatile.Write(ref unreadChecked, true);
+            }
+        }
+
+        return document;
+    }
+
+    private void BuildFrom(ParsedJsonDocument document)
+    {
+        document.ReadLevel(unreadLevel, out ownProperties, out ownPropertyTrees);
+        unreadKeyIndex = null;
+        Volatile.Write(ref unreadDocument, null);
+    }
+
+    /// <summary>The member of the unread level keyed <paramref name="key"/>, or -1.</summary>
+    private int FindUnread(ParsedJsonDocument document, string key)
+    {
+        var index = Volatile.Read(ref unreadKeyIndex);
+        if (index is null && document.NeedsIndex(unreadLevel))
+        {
+            var built = document.BuildIndex(unreadLevel, out _);
+            index = Interlocked.CompareExchange(ref unreadKeyIndex, built, null) ?? built;
+        }
+
+        return document.Find(unreadLevel, key, index);
     }
 
     private PropertyTree? ResolveParent(string key, out string lastKey)
@@ -407,7 +470,7 @@ public class PropertyTree
         var start = 0;
         while (separator >= 0)
         {
-            if (!level.propertyTrees.TryGetValue(key[start..separator], out level))
+            if (!level.PropertyTreeMap.TryGetValue(key[start..separator], out level))
             {
                 lastKey = string.Empty;
                 return null;
@@ -419,5 +482,160 @@ public class PropertyTree
 
         lastKey = key[start..];
         return level;
+    }
+
+    /// <summary>
+    /// The properties or the sub-trees of one tree, read from its document while it is unread and from its maps
+    /// afterwards; reading never builds the maps.
+    /// </summary>
+    internal readonly struct Members<TValue> : IReadOnlyDictionary<string, TValue>
+        where TValue : class
+    {
+        private readonly PropertyTree tree;
+        private readonly bool levels;
+
+        internal Members(PropertyTree tree, bool levels)
+        {
+            this.tree = tree;
+            this.levels = levels;
+        }
+
+        public int Count => tree.Unread() is { } document ? document.Count(tree.unreadLevel, levels) : Map(tree).Count;
+
+        public IEnumerable<string> Keys
+        {
+            get
+            {
+                foreach (var (key, _) in this)
+                {
+                    yield return key;
+                }
+            }
+        }
+
+        public IEnumerable<TValue> Values
+        {
+            get
+            {
+                foreach (var (_, value) in this)
+                {
+                    yield return value;
+                }
+            }
+        }
+
+        public TValue this[string key] => TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"The key '{key}' was not present in the property tree.");
+
+        public bool ContainsKey(string key) => TryGetValue(key, out _);
+
+        public bool TryGetValue(string key, [MaybeNullWhen(false)] out TValue value)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            if (tree.Unread() is not { } document)
+            {
+                return Map(tree).TryGetValue(key, out value);
+            }
+
+            int entry = tree.FindUnread(document, key);
+            if (entry < 0 || document.IsLevelEntry(entry) != levels)
+            {
+                value = null;
+                return false;
+            }
+
+            value = ValueAt(document, entry);
+            return true;
+        }
+
+        public TValue? GetValueOrDefault(string key) => TryGetValue(key, out var value) ? value : null;
+
+        /// <summary>The member at <paramref name="position"/> in order.</summary>
+        public KeyValuePair<string, TValue> GetAt(int position)
+        {
+            if (tree.Unread() is not { } document)
+            {
+                return Map(tree).GetAt(position);
+            }
+
+            foreach (var member in this)
+            {
+                if (position-- == 0)
+                {
+                    return member;
+                }
+            }
+
+            throw new ArgumentOutOfRangeException(nameof(position));
+        }
+
+        public Enumerator GetEnumerator() => new(tree, levels);
+
+        IEnumerator<KeyValuePair<string, TValue>> IEnumerable<KeyValuePair<string, TValue>>.GetEnumerator() => GetEnumerator();
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+        private static OrderedDictionary<string, TValue> Map(PropertyTree tree) => typeof(TValue) == typeof(PropertyTree)
+            ? (OrderedDictionary<string, TValue>)(object)tree.propertyTrees
+            : (OrderedDictionary<string, TValue>)(object)tree.properties;
+
+        private TValue ValueAt(ParsedJsonDocument document, int entry) =>
+            (TValue)(levels ? (object)document.TreeAt(entry) : document.PropertyAt(entry));
+
+        /// <summary>Walks the members in order.</summary>
+        public struct Enumerator : IEnumerator<KeyValuePair<string, TValue>>
+        {
+            private readonly ParsedJsonDocument? document;
+            private readonly bool levels;
+            private readonly int end;
+            private OrderedDictionary<string, TValue>.Enumerator mapMembers;
+            private int next;
+            private KeyValuePair<string, TValue> current;
+
+            internal Enumerator(PropertyTree tree, bool levels)
+            {
+                this.levels = levels;
+                document = tree.Unread();
+                if (document is null)
+                {
+                    mapMembers = Map(tree).GetEnumerator();
+                }
+                else
+                {
+                    next = ParsedJsonDocument.FirstMember(tree.unreadLevel);
+                    end = document.End(tree.unreadLevel);
+                }
+            }
+
+            public readonly KeyValuePair<string, TValue> Current => document is null ? mapMembers.Current : current;
+
+            readonly object IEnumerator.Current => Current;
+
+            public bool MoveNext()
+            {
+                if (document is null)
+                {
+                    return mapMembers.MoveNext();
+                }
+
+                while (next < end)
+                {
+                    int entry = next;
+                    next = document.Next(entry);
+                    if (document.IsLevelEntry(entry) == levels)
+                    {
+                        current = new(document.KeyAt(entry), (TValue)(levels ? (object)document.TreeAt(entry) : document.PropertyAt(entry)));
+                        return true;
+                    }
+                }
+
+                return false;
+            }
+
+            public void Reset() => throw new NotSupportedException();
+
+            public readonly void Dispose()
+            {
+            }
+        }
     }
 }

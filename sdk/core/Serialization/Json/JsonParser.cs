@@ -21,7 +21,7 @@ public static class JsonParser
         int root = reader.ReadTree(start, 0, JsonTreeReader.Key.Empty, out int closedAt);
         if (closedAt >= 0)
             end = closedAt;
-        return reader.ToDocument().TreeAt(root);
+        return reader.ToDocument().NewTree(root);
     }
 
     /// <summary>The compact JSON text of the tree.</summary>

@@ -1,12 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Brisken.Serialization.Json;
 
 /// <summary>
 /// A document the JSON reader has read, kept compact: one array of entries in document order over the source
-/// text, plus the decoded text of the keys and strings that held escapes. The trees handed out over it build the
-/// maps of a level, with its key strings, scalar objects and child trees, only when that level is first used, so
-/// reading a large document costs little more than the entries themselves.
+/// text, plus the decoded text of the keys and strings that held escapes. The trees over it answer reads from the
+/// entries; a key string, scalar object or child tree is made when it is first read, and is the same object on
+/// every later read; a level's maps are built only when the level is written to.
 /// </summary>
 /// <remarks>
 /// An entry is <see cref="Stride"/> integers: the key (start and length in the source or the decoded text, or an
@@ -34,8 +35,12 @@ internal sealed class ParsedJsonDocument
     // An object whose content was a nested object or array before any key: it stands for the level that follows it.
     internal const int StandsForNext = 1 << 8;
 
-    // Documents repeat the same member names and short values many times; each distinct text is made once.
-    private const int MaxSharedTexts = 4096;
+    // Levels up to this many members are searched entry by entry; larger ones get a hash index of their keys.
+    private const int MaxScannedMembers = 8;
+
+    // Documents repeat the same member names and short values many times; a small table keeps the last text made
+    // for each slot, so most repeats are not made again. A race between readers only costs a second copy.
+    private const int MaxSharedTexts = 1024;
     private const int MaxSharedValueLength = 24;
 
     // Array elements are keyed "0", "1", ...: the keys are made once for the process, as far as arrays went.
@@ -45,55 +50,220 @@ internal sealed class ParsedJsonDocument
     private readonly string source;
     private readonly int[] entries;
     private readonly char[] decoded;
-    private HashSet<string>? sharedTexts;
+    // The objects handed out so far, by entry: a JsonProperty for a scalar, a PropertyTree for a level. Kept in
+    // small pages made on first use: one large array would live in the large object heap, and everything it refers
+    // to would then outlive the young collections until a full one.
+    private const int MadePageShift = 9;
+    private const int MadePageMask = (1 << MadePageShift) - 1;
+    private readonly object?[]?[] made;
+    private string?[]? sharedTexts;
 
     public ParsedJsonDocument(string source, int[] entries, char[] decoded)
     {
         this.source = source;
         this.entries = entries;
         this.decoded = decoded;
+        made = new object?[]?[((entries.Length / Stride) >> MadePageShift) + 1];
     }
 
-    /// <summary>Held while a level is built, so readers on several threads see one set of objects.</summary>
+    /// <summary>Held while a level is checked or built, so readers on several threads see one state.</summary>
     public Lock Gate { get; } = new();
 
-    /// <summary>The tree of the object or array at <paramref name="entry"/>.</summary>
+    /// <summary>The tree of the object or array at <paramref name="entry"/>; the same object on every call.</summary>
     public PropertyTree TreeAt(int entry)
     {
-        while ((entries[(entry * Stride) + Flags] & StandsForNext) != 0)
-            entry++;
-        bool sequential = (entries[(entry * Stride) + Flags] & IsSequential) != 0;
-        return HasMembers(entry) ? new PropertyTree(this, entry, sequential) : new PropertyTree(sequential);
+        var page = MadePage(entry);
+        ref object? slot = ref page[entry & MadePageMask];
+        if (slot is PropertyTree known)
+            return known;
+        var tree = NewTree(entry);
+        return (PropertyTree)(Interlocked.CompareExchange(ref slot, tree, null) ?? tree);
+    }
+
+    /// <summary>A new tree of the object or array at <paramref name="entry"/>, for the document's root.</summary>
+    public PropertyTree NewTree(int entry)
+    {
+        int level = entry;
+        while ((entries[(level * Stride) + Flags] & StandsForNext) != 0)
+            level++;
+        bool sequential = (entries[(level * Stride) + Flags] & IsSequential) != 0;
+        return End(level) > level + 1 ? new PropertyTree(this, level, sequential) : new PropertyTree(sequential);
+    }
+
+    /// <summary>The scalar at <paramref name="entry"/>; the same object on every call.</summary>
+    public JsonProperty PropertyAt(int entry)
+    {
+        var page = MadePage(entry);
+        ref object? slot = ref page[entry & MadePageMask];
+        if (slot is JsonProperty known)
+            return known;
+        int at = entry * Stride;
+        int flags = entries[at + Flags];
+        var property = new JsonProperty(Value(at, flags), (JsonObjectType)(flags & KindMask));
+        return (JsonProperty)(Interlocked.CompareExchange(ref slot, property, null) ?? property);
+    }
+
+    /// <summary>The key of <paramref name="entry"/>.</summary>
+    public string KeyAt(int entry)
+    {
+        int at = entry * Stride;
+        int flags = entries[at + Flags];
+        if ((flags & KeyIsIndex) != 0)
+            return IndexKey(entries[at + KeyStart]);
+        int length = entries[at + KeyLength];
+        return length == 0 ? string.Empty : Shared(Text(entries[at + KeyStart], length, (flags & KeyIsDecoded) != 0));
+    }
+
+    /// <summary>Whether <paramref name="entry"/> is an object or array rather than a scalar.</summary>
+    public bool IsLevelEntry(int entry) => (entries[(entry * Stride) + Flags] & IsLevel) != 0;
+
+    /// <summary>The first member of <paramref name="level"/>.</summary>
+    public static int FirstMember(int level) => level + 1;
+
+    /// <summary>The entry after the last member of <paramref name="level"/>.</summary>
+    public int End(int level) => entries[(level * Stride) + LevelEnd];
+
+    /// <summary>The member after <paramref name="entry"/> within its level.</summary>
+    public int Next(int entry)
+    {
+        int at = entry * Stride;
+        return (entries[at + Flags] & IsLevel) != 0 ? entries[at + LevelEnd] : entry + 1;
+    }
+
+    /// <summary>The number of scalar members, or with <paramref name="levels"/> of object and array members.</summary>
+    public int Count(int level, bool levels)
+    {
+        int count = 0;
+        for (int entry = FirstMember(level), end = End(level); entry < end; entry = Next(entry))
+        {
+            if (IsLevelEntry(entry) == levels)
+                count++;
+        }
+        return count;
+    }
+
+    /// <summary>The member keyed <paramref name="key"/>, or -1; <paramref name="index"/> is the level's hash index when it has one.</summary>
+    public int Find(int level, ReadOnlySpan<char> key, int[]? index)
+    {
+        Span<char> scratch = stackalloc char[11];
+        if (index is not null)
+        {
+            int mask = index.Length - 1;
+            for (int slot = string.GetHashCode(key) & mask; index[slot] != 0; slot = (slot + 1) & mask)
+            {
+                int entry = index[slot] - 1;
+                if (KeySpan(entry, scratch).SequenceEqual(key))
+                    return entry;
+            }
+            return -1;
+        }
+
+        for (int entry = FirstMember(level), end = End(level); entry < end; entry = Next(entry))
+        {
+            if (KeySpan(entry, scratch).SequenceEqual(key))
+                return entry;
+        }
+        return -1;
+    }
+
+    /// <summary>Whether <paramref name="level"/> needs a hash index for lookups by key.</summary>
+    public bool NeedsIndex(int level)
+    {
+        int count = 0;
+        for (int entry = FirstMember(level), end = End(level); entry < end; entry = Next(entry))
+        {
+            if (++count > MaxScannedMembers)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
-    /// Builds the maps of the level at <paramref name="level"/>; a repeated key keeps the last value, whichever
-    /// map held the earlier one. Called under <see cref="Gate"/>.
+    /// Whether a key occurs twice among the members of <paramref name="level"/>; <paramref name="index"/> is the
+    /// level's hash index when finding out needed one.
+    /// </summary>
+    public bool HasRepeatedKeys(int level, out int[]? index)
+    {
+        index = null;
+        int end = End(level);
+        int previousIndexKey = -1;
+        bool ascendingIndexKeys = true;
+        int count = 0;
+        for (int entry = FirstMember(level); entry < end; entry = Next(entry))
+        {
+            count++;
+            int at = entry * Stride;
+            if (ascendingIndexKeys && (entries[at + Flags] & KeyIsIndex) != 0 && entries[at + KeyStart] > previousIndexKey)
+                previousIndexKey = entries[at + KeyStart];
+            else
+                ascendingIndexKeys = false;
+        }
+        if (ascendingIndexKeys)
+            return false;
+
+        Span<char> scratch = stackalloc char[11];
+        Span<char> otherScratch = stackalloc char[11];
+        if (count <= MaxScannedMembers)
+        {
+            for (int entry = FirstMember(level); entry < end; entry = Next(entry))
+            {
+                var key = KeySpan(entry, scratch);
+                for (int other = Next(entry); other < end; other = Next(other))
+                {
+                    if (KeySpan(other, otherScratch).SequenceEqual(key))
+                        return true;
+                }
+            }
+            return false;
+        }
+
+        index = BuildIndex(level, out bool repeated);
+        return repeated;
+    }
+
+    /// <summary>The hash index of the keys of <paramref name="level"/>: entry + 1 per slot, 0 for a free slot.</summary>
+    public int[] BuildIndex(int level, out bool repeated)
+    {
+        repeated = false;
+        int end = End(level);
+        int count = 0;
+        for (int entry = FirstMember(level); entry < end; entry = Next(entry))
+            count++;
+        var index = new int[Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)(count * 2)))];
+        int mask = index.Length - 1;
+        Span<char> scratch = stackalloc char[11];
+        Span<char> otherScratch = stackalloc char[11];
+        for (int entry = FirstMember(level); entry < end; entry = Next(entry))
+        {
+            var key = KeySpan(entry, scratch);
+            int slot = string.GetHashCode(key) & mask;
+            for (; index[slot] != 0; slot = (slot + 1) & mask)
+            {
+                if (KeySpan(index[slot] - 1, otherScratch).SequenceEqual(key))
+                    repeated = true;
+            }
+            index[slot] = entry + 1;
+        }
+        return index;
+    }
+
+    /// <summary>
+    /// Builds the maps of <paramref name="level"/> from the objects handed out so far and new ones; a repeated key
+    /// keeps the last value, whichever map held the earlier one. Called under <see cref="Gate"/>.
     /// </summary>
     public void ReadLevel(
         int level,
         out OrderedDictionary<string, SmartProperty<string>>? properties,
         out OrderedDictionary<string, PropertyTree>? trees)
     {
-        int end = entries[(level * Stride) + LevelEnd];
-        int scalarCount = 0;
-        int levelCount = 0;
-        for (int entry = level + 1; entry < end; entry = Next(entry))
-        {
-            if ((entries[(entry * Stride) + Flags] & IsLevel) != 0)
-                levelCount++;
-            else
-                scalarCount++;
-        }
-
+        int scalarCount = Count(level, levels: false);
+        int levelCount = Count(level, levels: true);
         properties = scalarCount == 0 ? null : new(scalarCount, StringComparer.Ordinal);
         trees = levelCount == 0 ? null : new(levelCount, StringComparer.Ordinal);
-        for (int entry = level + 1; entry < end; entry = Next(entry))
+        for (int entry = FirstMember(level), end = End(level); entry < end; entry = Next(entry))
         {
-            int at = entry * Stride;
-            int flags = entries[at + Flags];
-            string key = Key(at, flags);
-            if ((flags & IsLevel) != 0)
+            string key = KeyAt(entry);
+            if (IsLevelEntry(entry))
             {
                 properties?.Remove(key);
                 trees![key] = TreeAt(entry);
@@ -101,7 +271,7 @@ internal sealed class ParsedJsonDocument
             else
             {
                 trees?.Remove(key);
-                properties![key] = new JsonProperty(Value(at, flags), (JsonObjectType)(flags & KindMask));
+                properties![key] = PropertyAt(entry);
             }
         }
     }
@@ -124,22 +294,26 @@ internal sealed class ParsedJsonDocument
         return grown[index];
     }
 
-    private bool HasMembers(int level) => entries[(level * Stride) + LevelEnd] > level + 1;
-
-    private int Next(int entry)
+    private object?[] MadePage(int entry)
     {
-        int at = entry * Stride;
-        return (entries[at + Flags] & IsLevel) != 0 ? entries[at + LevelEnd] : entry + 1;
+        ref object?[]? slot = ref made[entry >> MadePageShift];
+        var page = Volatile.Read(ref slot);
+        if (page is not null)
+            return page;
+        page = new object?[1 << MadePageShift];
+        return Interlocked.CompareExchange(ref slot, page, null) ?? page;
     }
 
-    private string Key(int at, int flags)
+    private ReadOnlySpan<char> KeySpan(int entry, Span<char> scratch)
     {
+        int at = entry * Stride;
+        int flags = entries[at + Flags];
         if ((flags & KeyIsIndex) != 0)
-            return IndexKey(entries[at + KeyStart]);
-        int length = entries[at + KeyLength];
-        if (length == 0)
-            return string.Empty;
-        return Shared(Text(entries[at + KeyStart], length, (flags & KeyIsDecoded) != 0));
+        {
+            entries[at + KeyStart].TryFormat(scratch, out int written, default, CultureInfo.InvariantCulture);
+            return scratch[..written];
+        }
+        return Text(entries[at + KeyStart], entries[at + KeyLength], (flags & KeyIsDecoded) != 0);
     }
 
     private string Value(int at, int flags)
@@ -156,12 +330,25 @@ internal sealed class ParsedJsonDocument
 
     private string Shared(ReadOnlySpan<char> text)
     {
-        var texts = sharedTexts ??= new HashSet<string>(StringComparer.Ordinal);
-        if (texts.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out string? known))
+        var texts = Volatile.Read(ref sharedTexts);
+        if (texts is null)
+        {
+            texts = new string?[Math.Min(MaxSharedTexts, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, entries.Length / Stride)))];
+            texts = Interlocked.CompareExchange(ref sharedTexts, texts, null) ?? texts;
+        }
+
+        // A cheap hash of the length and a few characters picks the slot; equality is checked in full.
+        int hash = text.Length;
+        hash = (hash * 31) + text[0];
+        hash = (hash * 31) + text[^1];
+        hash = (hash * 31) + text[text.Length / 2];
+        hash = (hash * 31) + text[text.Length / 3];
+        int slot = (hash ^ (hash >> 11)) & (texts.Length - 1);
+        var known = texts[slot];
+        if (known is not null && text.SequenceEqual(known))
             return known;
-        string made = text.ToString();
-        if (texts.Count < MaxSharedTexts)
-            texts.Add(made);
-        return made;
+        var madeText = text.ToString();
+        texts[slot] = madeText;
+        return madeText;
     }
 }
