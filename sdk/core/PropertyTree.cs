@@ -67,14 +67,18 @@ public class PropertyTree
     public bool HasSequentialLayout { get; set; }
 
     /// <summary>The properties of this level, in insertion order.</summary>
-    public IReadOnlyDictionary<string, SmartProperty<string>> Properties => PropertyMap;
+    public IReadOnlyDictionary<string, SmartProperty<string>> Properties => Unread() is { } document
+        ? (document.HasMembers(unreadLevel, levels: false) ? PropertyMap : NoProperties)
+        : properties;
 
     /// <summary>The sub-trees of this level, in insertion order.</summary>
-    public IReadOnlyDictionary<string, PropertyTree> PropertyTrees => PropertyTreeMap;
+    public IReadOnlyDictionary<string, PropertyTree> PropertyTrees => Unread() is { } document
+        ? (document.HasMembers(unreadLevel, levels: true) ? PropertyTreeMap : NoPropertyTrees)
+        : propertyTrees;
 
     /// <summary>Former name of <see cref="PropertyTrees"/>.</summary>
     [Obsolete("Use PropertyTrees.")]
-    public IReadOnlyDictionary<string, PropertyTree> Containers => PropertyTreeMap;
+    public IReadOnlyDictionary<string, PropertyTree> Containers => PropertyTrees;
 
     /// <summary>The properties, for iteration without boxing inside the SDK.</summary>
     internal Members<SmartProperty<string>> PropertyMap => new(this, levels: false);
@@ -500,7 +504,7 @@ public class PropertyTree
             this.levels = levels;
         }
 
-        public int Count => tree.Unread() is { } document ? document.Count(tree.unreadLevel, levels) : Map(tree).Count;
+        public int Count => tree.Unread() is { } document ? document.Count(tree.unreadLevel, levels) : Map(tree, levels).Count;
 
         public IEnumerable<string> Keys
         {
@@ -533,7 +537,7 @@ public class PropertyTree
             ArgumentNullException.ThrowIfNull(key);
             if (tree.Unread() is not { } document)
             {
-                return Map(tree).TryGetValue(key, out value);
+                return Map(tree, levels).TryGetValue(key, out value);
             }
 
             int entry = tree.FindUnread(document, key);
@@ -543,7 +547,7 @@ public class PropertyTree
                 return false;
             }
 
-            value = ValueAt(document, entry);
+            value = ValueAt(document, entry, levels);
             return true;
         }
 
@@ -552,9 +556,9 @@ public class PropertyTree
         /// <summary>The member at <paramref name="position"/> in order.</summary>
         public KeyValuePair<string, TValue> GetAt(int position)
         {
-            if (tree.Unread() is not { } document)
+            if (tree.Unread() is null)
             {
-                return Map(tree).GetAt(position);
+                return Map(tree, levels).GetAt(position);
             }
 
             foreach (var member in this)
@@ -570,16 +574,57 @@ public class PropertyTree
 
         public Enumerator GetEnumerator() => new(tree, levels);
 
-        IEnumerator<KeyValuePair<string, TValue>> IEnumerable<KeyValuePair<string, TValue>>.GetEnumerator() => GetEnumerator();
+        // Through the interface the enumerator is boxed anyway: the map's own, or a small one over the document.
+        IEnumerator<KeyValuePair<string, TValue>> IEnumerable<KeyValuePair<string, TValue>>.GetEnumerator() => tree.Unread() is { } document
+            ? new DocumentEnumerator(document, tree.unreadLevel, levels)
+            : ((IEnumerable<KeyValuePair<string, TValue>>)Map(tree, levels)).GetEnumerator();
 
-        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+        IEnumerator IEnumerable.GetEnumerator() => ((IEnumerable<KeyValuePair<string, TValue>>)this).GetEnumerator();
 
-        private static OrderedDictionary<string, TValue> Map(PropertyTree tree) => typeof(TValue) == typeof(PropertyTree)
+        private static OrderedDictionary<string, TValue> Map(PropertyTree tree, bool levels) => levels
             ? (OrderedDictionary<string, TValue>)(object)tree.propertyTrees
             : (OrderedDictionary<string, TValue>)(object)tree.properties;
 
-        private TValue ValueAt(ParsedJsonDocument document, int entry) =>
+        private static TValue ValueAt(ParsedJsonDocument document, int entry, bool levels) =>
             (TValue)(levels ? (object)document.TreeAt(entry) : document.PropertyAt(entry));
+
+        /// <summary>Moves <paramref name="next"/> past the next member of the kind; tells whether there was one.</summary>
+        private static bool MoveToMember(ParsedJsonDocument document, bool levels, int end, ref int next, out KeyValuePair<string, TValue> member)
+        {
+            while (next < end)
+            {
+                int entry = next;
+                next = document.Next(entry);
+                if (document.IsLevelEntry(entry) == levels)
+                {
+                    member = new(document.KeyAt(entry), ValueAt(document, entry, levels));
+                    return true;
+                }
+            }
+
+            member = default;
+            return false;
+        }
+
+        private sealed class DocumentEnumerator(ParsedJsonDocument document, int level, bool levels) : IEnumerator<KeyValuePair<string, TValue>>
+        {
+            private readonly int end = document.End(level);
+            private int next = document.HasMembers(level, levels) ? ParsedJsonDocument.FirstMember(level) : document.End(level);
+
+            private KeyValuePair<string, TValue> current;
+
+            public KeyValuePair<string, TValue> Current => current;
+
+            object IEnumerator.Current => Current;
+
+            public bool MoveNext() => MoveToMember(document, levels, end, ref next, out current);
+
+            public void Reset() => throw new NotSupportedException();
+
+            public void Dispose()
+            {
+            }
+        }
 
         /// <summary>Walks the members in order.</summary>
         public struct Enumerator : IEnumerator<KeyValuePair<string, TValue>>
@@ -597,12 +642,12 @@ public class PropertyTree
                 document = tree.Unread();
                 if (document is null)
                 {
-                    mapMembers = Map(tree).GetEnumerator();
+                    mapMembers = Map(tree, levels).GetEnumerator();
                 }
                 else
                 {
-                    next = ParsedJsonDocument.FirstMember(tree.unreadLevel);
                     end = document.End(tree.unreadLevel);
+                    next = document.HasMembers(tree.unreadLevel, levels) ? ParsedJsonDocument.FirstMember(tree.unreadLevel) : end;
                 }
             }
 
@@ -610,26 +655,7 @@ public class PropertyTree
 
             readonly object IEnumerator.Current => Current;
 
-            public bool MoveNext()
-            {
-                if (document is null)
-                {
-                    return mapMembers.MoveNext();
-                }
-
-                while (next < end)
-                {
-                    int entry = next;
-                    next = document.Next(entry);
-                    if (document.IsLevelEntry(entry) == levels)
-                    {
-                        current = new(document.KeyAt(entry), (TValue)(levels ? (object)document.TreeAt(entry) : document.PropertyAt(entry)));
-                        return true;
-                    }
-                }
-
-                return false;
-            }
+            public bool MoveNext() => document is null ? mapMembers.MoveNext() : MoveToMember(document, levels, end, ref next, out current);
 
             public void Reset() => throw new NotSupportedException();
 

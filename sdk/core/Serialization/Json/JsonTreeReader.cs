@@ -54,6 +54,8 @@ internal sealed class JsonTreeReader : IDisposable
         bool isArray = start >= 1 && text[start - 1] == '[';
 
         int elementIndex = 0;
+        // Which kinds of member the level holds, so that readers of the kind it lacks need not look.
+        int memberKinds = 0;
         var pendingKey = isArray ? Key.Index(0) : Key.Empty;
         // A key was read (or is an array index) and no value has consumed it yet.
         bool hasKey = isArray;
@@ -134,6 +136,7 @@ internal sealed class JsonTreeReader : IDisposable
                 }
                 var kind = valueQuoted ? JsonObjectType.String : ClassifyUnquoted(flags == 0 ? text.AsSpan(valueStart, valueLength) : decoded.AsSpan(valueStart, valueLength));
                 AddEntry(pendingKey, valueStart, valueLength, flags | (int)kind);
+                memberKinds |= ParsedJsonDocument.HasScalarMembers;
                 readingValue = false;
                 valueQuoted = false;
                 hasEscapeBuffer = false;
@@ -215,10 +218,11 @@ internal sealed class JsonTreeReader : IDisposable
                         closedAt = childClosedAt;
                         return EndLevel(self, ParsedJsonDocument.StandsForNext);
                     }
+                    memberKinds |= ParsedJsonDocument.HasLevelMembers;
                     if (childClosedAt < 0)
                     {
                         closedAt = -1;
-                        return EndLevel(self, 0);
+                        return EndLevel(self, memberKinds);
                     }
                     i = childClosedAt;
                     pendingKey = Key.Empty;
@@ -232,11 +236,11 @@ internal sealed class JsonTreeReader : IDisposable
 
                 case ']':
                     closedAt = i;
-                    return EndLevel(self, ParsedJsonDocument.IsSequential);
+                    return EndLevel(self, ParsedJsonDocument.IsSequential | memberKinds);
 
                 case '}':
                     closedAt = i;
-                    return EndLevel(self, 0);
+                    return EndLevel(self, memberKinds);
 
                 default:
                     if (readingValue)
@@ -263,7 +267,7 @@ internal sealed class JsonTreeReader : IDisposable
         }
 
         closedAt = -1;
-        return EndLevel(self, 0);
+        return EndLevel(self, memberKinds);
     }
 
     public void Dispose()

@@ -34,6 +34,8 @@ internal sealed class ParsedJsonDocument
     internal const int IsSequential = 1 << 7;
     // An object whose content was a nested object or array before any key: it stands for the level that follows it.
     internal const int StandsForNext = 1 << 8;
+    internal const int HasScalarMembers = 1 << 9;
+    internal const int HasLevelMembers = 1 << 10;
 
     // Levels up to this many members are searched entry by entry; larger ones get a hash index of their keys.
     private const int MaxScannedMembers = 8;
@@ -130,9 +132,15 @@ internal sealed class ParsedJsonDocument
         return (entries[at + Flags] & IsLevel) != 0 ? entries[at + LevelEnd] : entry + 1;
     }
 
+    /// <summary>Whether <paramref name="level"/> has scalar members, or with <paramref name="levels"/> object and array members.</summary>
+    public bool HasMembers(int level, bool levels) =>
+        (entries[(level * Stride) + Flags] & (levels ? HasLevelMembers : HasScalarMembers)) != 0;
+
     /// <summary>The number of scalar members, or with <paramref name="levels"/> of object and array members.</summary>
     public int Count(int level, bool levels)
     {
+        if (!HasMembers(level, levels))
+            return 0;
         int count = 0;
         for (int entry = FirstMember(level), end = End(level); entry < end; entry = Next(entry))
         {
