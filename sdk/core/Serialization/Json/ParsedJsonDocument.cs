@@ -308,7 +308,9 @@ internal sealed class ParsedJsonDocument
         var page = Volatile.Read(ref slot);
         if (page is not null)
             return page;
-        page = new object?[1 << MadePageShift];
+        // The last page holds only the entries left, so a small document has a small page.
+        int first = entry & ~MadePageMask;
+        page = new object?[Math.Min(1 << MadePageShift, (entries.Length / Stride) - first)];
         return Interlocked.CompareExchange(ref slot, page, null) ?? page;
     }
 
