@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Brisken.Serialization.Json;
 using SdkJson = Brisken.Serialization.Json.Json;
 
 namespace Brisken.Tests.Json;
@@ -112,6 +114,61 @@ public class ReadTreeTests
         }
     }
 
+    [Fact]
+    public void Random_and_mutated_documents_show_the_same_before_and_after_their_maps_are_built()
+    {
+        var generator = new RandomDocumentGenerator(seed: 52);
+        int compared = 0;
+        for (int n = 0; n < 3_000; n++)
+        {
+            string input = n % 3 == 0 ? generator.Document() : generator.Mutated();
+            PropertyTree[] trees;
+            try
+            {
+                trees = [.. ReadAndBuilt(input)];
+            }
+            catch (InvalidJsonFormatException)
+            {
+                continue;
+            }
+
+            Assert.Equal(Describe(trees[1]), Describe(trees[0]));
+            Assert.Equal(SdkJson.GetJsonFromPropertyTree(trees[1]), SdkJson.GetJsonFromPropertyTree(trees[0]));
+            compared++;
+        }
+
+        Assert.True(compared > 1_000, $"only {compared} documents could be read");
+    }
+
+    // Every level's layout, keys in order and scalars with their kinds, each also looked up by its key.
+    private static string Describe(PropertyTree tree)
+    {
+        var text = new StringBuilder();
+        Describe(tree, text);
+        return text.ToString();
+    }
+
+    private static void Describe(PropertyTree tree, StringBuilder text)
+    {
+        text.Append(tree.HasSequentialLayout ? '[' : '{').Append(tree.Properties.Count).Append('/').Append(tree.PropertyTrees.Count);
+        foreach (var (key, property) in tree.Properties)
+        {
+            Assert.Same(property, tree.PropertyMap.GetValueOrDefault(key));
+            Assert.False(tree.PropertyTreeMap.ContainsKey(key));
+            text.Append('|').Append(key).Append('=').Append(property.Value).Append(':').Append(((JsonProperty)property).ObjectType);
+        }
+
+        foreach (var (key, child) in tree.PropertyTrees)
+        {
+            Assert.Same(child, tree.PropertyTreeMap.GetValueOrDefault(key));
+            Assert.False(tree.PropertyMap.ContainsKey(key));
+            text.Append('|').Append(key).Append('>');
+            Describe(child, text);
+        }
+
+        text.Append(tree.HasSequentialLayout ? ']' : '}');
+    }
+
     // The tree as read, and the same text read again and written to once, which builds the maps of its levels.
     private static IEnumerable<PropertyTree> ReadAndBuilt(string json)
     {
@@ -123,8 +180,8 @@ public class ReadTreeTests
 
     private static void BuildAll(PropertyTree tree)
     {
-        tree.AddProperty("#", "x");
-        tree.RemoveProperty("#");
+        // Removing a key no document holds is a write that changes nothing.
+        Assert.False(tree.RemoveProperty("\uFFFF no document holds this key"));
         foreach (var child in tree.PropertyTrees.Values)
         {
             BuildAll(child);
