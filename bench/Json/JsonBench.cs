@@ -13,6 +13,8 @@ namespace Capeline.Bench.Json;
 /// SDK's tree holds), reads back to back with no collection forced, the two taking turns within every round;
 /// also the bytes a read allocates per byte of the document, and the SDK's write of the configuration.
 /// Aims: within 2x the peer, allocation within 3x the document's size.
+/// The SDK's tree builds a level's keys, scalars and sub-trees when the level is first used, so the read alone
+/// does not make them; the `_walked` figures are the SDK read followed by the same full walk over its tree.
 /// </summary>
 internal sealed class JsonBench : IBenchCase
 {
@@ -39,21 +41,26 @@ internal sealed class JsonBench : IBenchCase
         output.WriteLine(string.Format(invariant, "json: SDK write of the configuration {0,8:0.0} MB/s", Encoding.UTF8.GetByteCount(written) / (1024.0 * 1024.0) / Median(writes)));
 
         output.WriteLine(string.Format(invariant,
-            "json ratio={0:0.00} ratio_config={1:0.00} ratio_array={2:0.00} alloc_per_input_byte={3:0.00} alloc_per_input_byte_config={4:0.00} alloc_per_input_byte_array={5:0.00}",
+            "json ratio={0:0.00} ratio_config={1:0.00} ratio_array={2:0.00} alloc_per_input_byte={3:0.00} alloc_per_input_byte_config={4:0.00} alloc_per_input_byte_array={5:0.00}"
+            + " ratio_walked_config={6:0.00} ratio_walked_array={7:0.00} alloc_per_input_byte_walked_config={8:0.00} alloc_per_input_byte_walked_array={9:0.00}",
             Math.Max(config.Ratio, array.Ratio), config.Ratio, array.Ratio,
-            Math.Max(config.AllocPerByte, array.AllocPerByte), config.AllocPerByte, array.AllocPerByte));
+            Math.Max(config.AllocPerByte, array.AllocPerByte), config.AllocPerByte, array.AllocPerByte,
+            config.WalkedRatio, array.WalkedRatio, config.WalkedAllocPerByte, array.WalkedAllocPerByte));
     }
 
-    private static (double Ratio, double AllocPerByte) Measure(string name, string text, TextWriter output)
+    private static Figures Measure(string name, string text, TextWriter output)
     {
         var invariant = CultureInfo.InvariantCulture;
         int bytes = Encoding.UTF8.GetByteCount(text);
         double megabytes = bytes / (1024.0 * 1024.0);
 
         var sdk = new double[Rounds];
+        var walked = new double[Rounds];
         var peer = new double[Rounds];
         var ratios = new double[Rounds];
-        var allocated = new long[Rounds];
+        var walkedRatios = new double[Rounds];
+        var allocated = new double[Rounds];
+        var walkedAllocated = new double[Rounds];
         for (int round = -WarmUpRounds; round < Rounds; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -64,21 +71,45 @@ internal sealed class JsonBench : IBenchCase
                 using var document = JsonDocument.Parse(text);
                 return Walk(document.RootElement);
             });
+            before = GC.GetAllocatedBytesForCurrentThread();
+            double readAndWalk = Seconds(() => Walk(SdkJson.GetPropertyTreeFromJson(text)));
+            long walkedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (round < 0)
                 continue;
             sdk[round] = read;
+            walked[round] = readAndWalk;
             peer[round] = system;
             ratios[round] = read / system;
+            walkedRatios[round] = readAndWalk / system;
             allocated[round] = readBytes;
+            walkedAllocated[round] = walkedBytes;
         }
 
-        double allocPerByte = Median(allocated.Select(a => (double)a).ToArray()) / bytes;
-        double ratio = Median(ratios);
+        var figures = new Figures(Median(ratios), Median(allocated) / bytes, Median(walkedRatios), Median(walkedAllocated) / bytes);
         output.WriteLine(string.Format(invariant, "json: {0}, {1:0.00} MB; medians of {2} rounds", name, megabytes, Rounds));
-        output.WriteLine(string.Format(invariant, "json:   SDK read                       {0,8:0.0} MB/s, {1:0.00} bytes allocated per input byte", megabytes / Median(sdk), allocPerByte));
+        output.WriteLine(string.Format(invariant, "json:   SDK read                       {0,8:0.0} MB/s, {1:0.00} bytes allocated per input byte", megabytes / Median(sdk), figures.AllocPerByte));
+        output.WriteLine(string.Format(invariant, "json:   SDK read and a walk            {0,8:0.0} MB/s, {1:0.00} bytes allocated per input byte", megabytes / Median(walked), figures.WalkedAllocPerByte));
         output.WriteLine(string.Format(invariant, "json:   JsonDocument.Parse and a walk  {0,8:0.0} MB/s", megabytes / Median(peer)));
-        output.WriteLine(string.Format(invariant, "json:   SDK read takes {0:0.00}x the peer (aim: within 2x)", ratio));
-        return (ratio, allocPerByte);
+        output.WriteLine(string.Format(invariant, "json:   SDK read takes {0:0.00}x the peer (aim: within 2x), {1:0.00}x with its walk", figures.Ratio, figures.WalkedRatio));
+        return figures;
+    }
+
+    // Every key and every scalar's text of the SDK's tree, as a reader of the whole document sees them.
+    private static int Walk(PropertyTree tree)
+    {
+        int count = 1;
+        foreach (var (key, property) in tree.Properties)
+        {
+            GC.KeepAlive(key);
+            GC.KeepAlive(property.Value);
+            count++;
+        }
+        foreach (var (key, child) in tree.PropertyTrees)
+        {
+            GC.KeepAlive(key);
+            count += Walk(child);
+        }
+        return count;
     }
 
     // Every name and every scalar read as text, as the SDK's tree keeps them.
@@ -118,6 +149,8 @@ internal sealed class JsonBench : IBenchCase
         GC.KeepAlive(work());
         return watch.Elapsed.TotalSeconds;
     }
+
+    private readonly record struct Figures(double Ratio, double AllocPerByte, double WalkedRatio, double WalkedAllocPerByte);
 
     private static double Median(double[] values)
     {

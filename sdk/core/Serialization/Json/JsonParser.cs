@@ -18,10 +18,10 @@ public static partial class JsonParser
         ArgumentOutOfRangeException.ThrowIfGreaterThan(start, json.Length);
 
         using var reader = new JsonTreeReader(json);
-        var tree = reader.ReadTree(start, 0, out int closedAt);
+        int root = reader.ReadTree(start, 0, JsonTreeReader.Key.Empty, out int closedAt);
         if (closedAt >= 0)
             end = closedAt;
-        return tree;
+        return reader.ToDocument().NewTree(root);
     }
 
     /// <summary>The compact JSON text of the tree.</summary>

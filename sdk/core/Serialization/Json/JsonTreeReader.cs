@@ -4,9 +4,10 @@ using System.Globalization;
 namespace Brisken.Serialization.Json;
 
 /// <summary>
-/// Reads JSON text into a <see cref="PropertyTree"/>, one object or array per <see cref="ReadTree"/> call.
-/// The reader is lenient (a missing comma or a trailing comma is accepted, unterminated input ends the read)
-/// and fails only with <see cref="InvalidJsonFormatException"/>.
+/// Reads JSON text into the entries of a <see cref="ParsedJsonDocument"/>, one object or array per
+/// <see cref="ReadTree"/> call. The reader is lenient (a missing comma or a trailing comma is accepted,
+/// unterminated input ends the read) and fails only with <see cref="InvalidJsonFormatException"/>; every check
+/// is made here, so the document's levels are later built without a fault.
 /// </summary>
 internal sealed class JsonTreeReader : IDisposable
 {
@@ -16,41 +17,46 @@ internal sealed class JsonTreeReader : IDisposable
     private const int SnippetLead = 10;
     private const int SnippetLength = 30;
 
-    // Documents repeat the same member names and short values many times; each distinct text is allocated once per read.
-    private const int MaxCachedTexts = 4096;
-    private const int MaxCachedValueLength = 24;
     private static readonly SearchValues<char> AsciiWhiteSpace = SearchValues.Create(" \t\n\r");
     // Characters of numbers and literals, which the reader passes over one run at a time.
     private static readonly SearchValues<char> PlainValueCharacters = SearchValues.Create("0123456789+-.abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ");
-    // Array elements are keyed "0", "1", ...: the keys are made once for the process, as far as arrays went.
-    private const int MaxCachedIndexKeys = 1 << 16;
-    private static string[] indexKeys = [.. Enumerable.Range(0, 256).Select(i => i.ToString(CultureInfo.InvariantCulture))];
+    private const int Stride = ParsedJsonDocument.Stride;
+    // About one entry per eight characters in typical documents; the buffer grows when a document has more.
+    private const int CharactersPerEntryGuess = 8;
 
     private readonly string json;
-    private readonly HashSet<string> texts = new(StringComparer.Ordinal);
-    private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> textLookup;
-    private char[] escapeBuffer = [];
-    private int escapeLength;
+    private int[] entries;
+    private int entryCount;
+    // The decoded text of keys and values that held escapes; the text of the one being read follows the committed part.
+    private char[] decoded = [];
+    private int decodedLength;
+    private int committedDecoded;
 
     public JsonTreeReader(string json)
     {
         this.json = json;
-        textLookup = texts.GetAlternateLookup<ReadOnlySpan<char>>();
+        entries = ArrayPool<int>.Shared.Rent(Math.Max(64, json.Length / CharactersPerEntryGuess) * Stride);
     }
+
+    /// <summary>The document read so far, with its own copies of the entries and the decoded text.</summary>
+    public ParsedJsonDocument ToDocument() =>
+        new(json, entries.AsSpan(0, entryCount * Stride).ToArray(), decoded.AsSpan(0, committedDecoded).ToArray());
 
     /// <summary>
     /// Reads the object or array whose content starts at <paramref name="start"/> (an array when the character
-    /// before is '['). <paramref name="closedAt"/> is the index of the bracket that closed the returned tree, or
-    /// -1 when the text ended first.
+    /// before is '[') as the entry keyed by the given key; returns the entry. <paramref name="closedAt"/> is the
+    /// index of the bracket that closed it, or -1 when the text ended first.
     /// </summary>
-    public PropertyTree ReadTree(int start, int depth, out int closedAt)
+    public int ReadTree(int start, int depth, Key key, out int closedAt)
     {
         string text = json;
-        var tree = new PropertyTree();
+        int self = AddEntry(key, 0, 0, ParsedJsonDocument.IsLevel);
         bool isArray = start >= 1 && text[start - 1] == '[';
 
         int elementIndex = 0;
-        string pendingKey = isArray ? "0" : string.Empty;
+        // Which kinds of member the level holds, so that readers of the kind it lacks need not look.
+        int memberKinds = 0;
+        var pendingKey = isArray ? Key.Index(0) : Key.Empty;
         // A key was read (or is an array index) and no value has consumed it yet.
         bool hasKey = isArray;
         // No key was ever read by this call: a nested object or array here is this call's result.
@@ -93,7 +99,7 @@ internal sealed class JsonTreeReader : IDisposable
                 if (!hasEscapeBuffer && !ignoringTail)
                 {
                     hasEscapeBuffer = true;
-                    escapeLength = 0;
+                    decodedLength = committedDecoded;
                     if (tokenStart >= 0)
                         AppendToBuffer(text.AsSpan(tokenStart, i - tokenStart));
                 }
@@ -112,15 +118,30 @@ internal sealed class JsonTreeReader : IDisposable
 
             if (readingValue && c is ',' or '}' or ']' && !isFirstSignificant)
             {
-                string value = hasEscapeBuffer
-                    ? new string(escapeBuffer, 0, escapeLength)
-                    : tokenStart < 0 ? string.Empty : ValueText(text.AsSpan(tokenStart, (tokenEnd < 0 ? i : tokenEnd) - tokenStart));
-                Store(tree, pendingKey, valueQuoted ? new JsonProperty(value) : ClassifyUnquoted(value));
+                int valueStart;
+                int valueLength;
+                int flags;
+                if (hasEscapeBuffer)
+                {
+                    valueStart = committedDecoded;
+                    valueLength = decodedLength - committedDecoded;
+                    committedDecoded = decodedLength;
+                    flags = ParsedJsonDocument.ValueIsDecoded;
+                }
+                else
+                {
+                    valueStart = tokenStart < 0 ? 0 : tokenStart;
+                    valueLength = tokenStart < 0 ? 0 : (tokenEnd < 0 ? i : tokenEnd) - tokenStart;
+                    flags = 0;
+                }
+                var kind = valueQuoted ? JsonObjectType.String : ClassifyUnquoted(flags == 0 ? text.AsSpan(valueStart, valueLength) : decoded.AsSpan(valueStart, valueLength));
+                AddEntry(pendingKey, valueStart, valueLength, flags | (int)kind);
+                memberKinds |= ParsedJsonDocument.HasScalarMembers;
                 readingValue = false;
                 valueQuoted = false;
                 hasEscapeBuffer = false;
                 tokenStart = tokenEnd = -1;
-                pendingKey = string.Empty;
+                pendingKey = Key.Empty;
                 hasKey = false;
             }
 
@@ -153,7 +174,15 @@ internal sealed class JsonTreeReader : IDisposable
                     }
                     else
                     {
-                        pendingKey = hasEscapeBuffer ? new string(escapeBuffer, 0, escapeLength) : SharedText(text.AsSpan(tokenStart, i - tokenStart));
+                        if (hasEscapeBuffer)
+                        {
+                            pendingKey = Key.Decoded(committedDecoded, decodedLength - committedDecoded);
+                            committedDecoded = decodedLength;
+                        }
+                        else
+                        {
+                            pendingKey = Key.Source(tokenStart, i - tokenStart);
+                        }
                         hasKey = true;
                         neverHadKey = false;
                         readingKey = false;
@@ -167,7 +196,7 @@ internal sealed class JsonTreeReader : IDisposable
                     if (isArray)
                     {
                         elementIndex++;
-                        pendingKey = IndexKey(elementIndex);
+                        pendingKey = Key.Index(elementIndex);
                         hasKey = true;
                     }
                     readingValue = isArray;
@@ -183,20 +212,20 @@ internal sealed class JsonTreeReader : IDisposable
                 {
                     if (depth >= MaxDepth)
                         throw Error(i, "JSON error at '{0}' '{1}': Read a '" + (c == '{' ? "{{" : "[") + "' character, but nesting deeper than " + MaxDepth + " levels is not allowed."); // the message is a format string: its brace is doubled
-                    var child = ReadTree(i + 1, depth + 1, out int childClosedAt);
+                    ReadTree(i + 1, depth + 1, pendingKey, out int childClosedAt);
                     if (neverHadKey)
                     {
                         closedAt = childClosedAt;
-                        return child;
+                        return EndLevel(self, ParsedJsonDocument.StandsForNext);
                     }
-                    StoreTree(tree, pendingKey, child);
+                    memberKinds |= ParsedJsonDocument.HasLevelMembers;
                     if (childClosedAt < 0)
                     {
                         closedAt = -1;
-                        return tree;
+                        return EndLevel(self, memberKinds);
                     }
                     i = childClosedAt;
-                    pendingKey = string.Empty;
+                    pendingKey = Key.Empty;
                     hasKey = false;
                     readingValue = false;
                     valueQuoted = false;
@@ -206,13 +235,12 @@ internal sealed class JsonTreeReader : IDisposable
                 }
 
                 case ']':
-                    tree.HasSequentialLayout = true;
                     closedAt = i;
-                    return tree;
+                    return EndLevel(self, ParsedJsonDocument.IsSequential | memberKinds);
 
                 case '}':
                     closedAt = i;
-                    return tree;
+                    return EndLevel(self, memberKinds);
 
                 default:
                     if (readingValue)
@@ -239,14 +267,44 @@ internal sealed class JsonTreeReader : IDisposable
         }
 
         closedAt = -1;
-        return tree;
+        return EndLevel(self, memberKinds);
     }
 
     public void Dispose()
     {
-        if (escapeBuffer.Length > 0)
-            ArrayPool<char>.Shared.Return(escapeBuffer);
-        escapeBuffer = [];
+        if (entries.Length > 0)
+            ArrayPool<int>.Shared.Return(entries);
+        entries = [];
+        if (decoded.Length > 0)
+            ArrayPool<char>.Shared.Return(decoded);
+        decoded = [];
+    }
+
+    private int AddEntry(Key key, int valueStart, int valueLength, int flags)
+    {
+        int at = entryCount * Stride;
+        if (at + Stride > entries.Length)
+        {
+            var larger = ArrayPool<int>.Shared.Rent(entries.Length * 2);
+            entries.AsSpan(0, at).CopyTo(larger);
+            ArrayPool<int>.Shared.Return(entries);
+            entries = larger;
+        }
+        entries[at + ParsedJsonDocument.KeyStart] = key.Start;
+        entries[at + ParsedJsonDocument.KeyLength] = key.Length;
+        entries[at + ParsedJsonDocument.ValueStart] = valueStart;
+        entries[at + ParsedJsonDocument.ValueLength] = valueLength;
+        entries[at + ParsedJsonDocument.Flags] = flags | key.Flags;
+        return entryCount++;
+    }
+
+    /// <summary>Closes the level at <paramref name="self"/> after the entries read so far; returns it.</summary>
+    private int EndLevel(int self, int flags)
+    {
+        int at = self * Stride;
+        entries[at + ParsedJsonDocument.LevelEnd] = entryCount;
+        entries[at + ParsedJsonDocument.Flags] |= flags;
+        return self;
     }
 
     /// <summary>Completes the escape whose letter is at <paramref name="i"/>; returns the index of its last character.</summary>
@@ -285,67 +343,29 @@ internal sealed class JsonTreeReader : IDisposable
 
     private void AppendToBuffer(ReadOnlySpan<char> characters)
     {
-        if (escapeLength + characters.Length > escapeBuffer.Length)
+        if (decodedLength + characters.Length > decoded.Length)
         {
-            var larger = ArrayPool<char>.Shared.Rent(Math.Max(256, (escapeLength + characters.Length) * 2));
-            escapeBuffer.AsSpan(0, escapeLength).CopyTo(larger);
-            if (escapeBuffer.Length > 0)
-                ArrayPool<char>.Shared.Return(escapeBuffer);
-            escapeBuffer = larger;
+            var larger = ArrayPool<char>.Shared.Rent(Math.Max(4096, (decodedLength + characters.Length) * 2));
+            decoded.AsSpan(0, decodedLength).CopyTo(larger);
+            if (decoded.Length > 0)
+                ArrayPool<char>.Shared.Return(decoded);
+            decoded = larger;
         }
-        characters.CopyTo(escapeBuffer.AsSpan(escapeLength));
-        escapeLength += characters.Length;
+        characters.CopyTo(decoded.AsSpan(decodedLength));
+        decodedLength += characters.Length;
     }
 
-    private static string IndexKey(int index)
+    private static JsonObjectType ClassifyUnquoted(ReadOnlySpan<char> value)
     {
-        var keys = indexKeys;
-        if (index < keys.Length)
-            return keys[index];
-        if (index >= MaxCachedIndexKeys)
-            return index.ToString(CultureInfo.InvariantCulture);
-
-        // Readers on other threads may grow it at the same time; each keeps a whole array, the last one stays.
-        var grown = new string[Math.Min(MaxCachedIndexKeys, keys.Length * 4)];
-        keys.CopyTo(grown, 0);
-        for (int i = keys.Length; i < grown.Length; i++)
-            grown[i] = i.ToString(CultureInfo.InvariantCulture);
-        indexKeys = grown;
-        return grown[index];
-    }
-
-    private string ValueText(ReadOnlySpan<char> span) =>
-        span.Length <= MaxCachedValueLength ? SharedText(span) : span.ToString();
-
-    private string SharedText(ReadOnlySpan<char> span)
-    {
-        if (textLookup.TryGetValue(span, out string? cached))
-            return cached;
-        string text = span.ToString();
-        if (texts.Count < MaxCachedTexts)
-            texts.Add(text);
-        return text;
-    }
-
-    private static JsonProperty ClassifyUnquoted(string value)
-    {
-        switch (value)
-        {
-            case "true" or "false":
-                return new JsonProperty(value, JsonObjectType.Boolean);
-            case "null":
-                return new JsonProperty(value, JsonObjectType.Null);
-        }
+        if (value is "true" or "false")
+            return JsonObjectType.Boolean;
+        if (value is "null")
+            return JsonObjectType.Null;
         if (JsonUtility.IsValidJsonNumber(value))
-            return new JsonProperty(value, JsonObjectType.Number);
-        Log.From(typeof(JsonParser)).ErrorFormat("The value {0} is not a proper unescaped value in JSON. This will throw exceptions in future updates", value);
-        return new JsonProperty(value, JsonObjectType.String);
+            return JsonObjectType.Number;
+        Log.From(typeof(JsonParser)).ErrorFormat("The value {0} is not a proper unescaped value in JSON. This will throw exceptions in future updates", value.ToString());
+        return JsonObjectType.String;
     }
-
-    // A repeated key keeps the last value, whichever map held the earlier one.
-    private static void Store(PropertyTree tree, string key, JsonProperty property) => tree.StoreRead(key, property);
-
-    private static void StoreTree(PropertyTree tree, string key, PropertyTree child) => tree.StoreRead(key, child);
 
     /// <summary>The index of the last character of the run of <paramref name="members"/> that follows <paramref name="i"/>.</summary>
     private static int EndOfRun(string text, int i, SearchValues<char> members)
@@ -363,5 +383,17 @@ internal sealed class JsonTreeReader : IDisposable
     {
         int from = Math.Max(0, index - SnippetLead);
         return json.Substring(from, Math.Min(SnippetLength, json.Length - from));
+    }
+
+    /// <summary>The key an entry is stored under: text in the source or in the decoded text, an array index, or empty.</summary>
+    internal readonly record struct Key(int Start, int Length, int Flags)
+    {
+        public static Key Empty => default;
+
+        public static Key Index(int index) => new(index, 0, ParsedJsonDocument.KeyIsIndex);
+
+        public static Key Source(int start, int length) => new(start, length, 0);
+
+        public static Key Decoded(int start, int length) => new(start, length, ParsedJsonDocument.KeyIsDecoded);
     }
 }

@@ -6,11 +6,13 @@ namespace Brisken.Serialization.Json;
 public static partial class JsonUtility
 {
     /// <summary>Whether the whole text is a JSON number (RFC 8259): no leading '+', no leading zeros, digits on both sides of '.'.</summary>
-    public static bool IsValidJsonNumber(string? text)
+    public static bool IsValidJsonNumber(string? text) => text is not null && IsValidJsonNumber(text.AsSpan());
+
+    /// <inheritdoc cref="IsValidJsonNumber(string?)"/>
+    internal static bool IsValidJsonNumber(ReadOnlySpan<char> span)
     {
-        if (string.IsNullOrEmpty(text))
+        if (span.IsEmpty)
             return false;
-        var span = text.AsSpan();
         int i = 0;
         if (span[i] == '-')
             i++;
