@@ -14,7 +14,8 @@ namespace Capeline.Bench.Json;
 /// also the bytes a read allocates per byte of the document, and the SDK's write of the configuration.
 /// Aims: within 2x the peer, allocation within 3x the document's size.
 /// The SDK's tree builds a level's keys, scalars and sub-trees when the level is first used, so the read alone
-/// does not make them; the `_walked` figures are the SDK read followed by the same full walk over its tree.
+/// does not make them: `ratio` compares the SDK read followed by the same full walk over its tree (like for like),
+/// `ratio_read_*` the read alone; `alloc_per_input_byte` is the read's, `_walked` the read's with its walk.
 /// </summary>
 internal sealed class JsonBench : IBenchCase
 {
@@ -42,10 +43,10 @@ internal sealed class JsonBench : IBenchCase
 
         output.WriteLine(string.Format(invariant,
             "json ratio={0:0.00} ratio_config={1:0.00} ratio_array={2:0.00} alloc_per_input_byte={3:0.00} alloc_per_input_byte_config={4:0.00} alloc_per_input_byte_array={5:0.00}"
-            + " ratio_walked_config={6:0.00} ratio_walked_array={7:0.00} alloc_per_input_byte_walked_config={8:0.00} alloc_per_input_byte_walked_array={9:0.00}",
-            Math.Max(config.Ratio, array.Ratio), config.Ratio, array.Ratio,
+            + " ratio_read_config={6:0.00} ratio_read_array={7:0.00} alloc_per_input_byte_walked_config={8:0.00} alloc_per_input_byte_walked_array={9:0.00}",
+            Math.Max(config.WalkedRatio, array.WalkedRatio), config.WalkedRatio, array.WalkedRatio,
             Math.Max(config.AllocPerByte, array.AllocPerByte), config.AllocPerByte, array.AllocPerByte,
-            config.WalkedRatio, array.WalkedRatio, config.WalkedAllocPerByte, array.WalkedAllocPerByte));
+            config.Ratio, array.Ratio, config.WalkedAllocPerByte, array.WalkedAllocPerByte));
     }
 
     private static Figures Measure(string name, string text, TextWriter output)
@@ -90,7 +91,7 @@ internal sealed class JsonBench : IBenchCase
         output.WriteLine(string.Format(invariant, "json:   SDK read                       {0,8:0.0} MB/s, {1:0.00} bytes allocated per input byte", megabytes / Median(sdk), figures.AllocPerByte));
         output.WriteLine(string.Format(invariant, "json:   SDK read and a walk            {0,8:0.0} MB/s, {1:0.00} bytes allocated per input byte", megabytes / Median(walked), figures.WalkedAllocPerByte));
         output.WriteLine(string.Format(invariant, "json:   JsonDocument.Parse and a walk  {0,8:0.0} MB/s", megabytes / Median(peer)));
-        output.WriteLine(string.Format(invariant, "json:   SDK read takes {0:0.00}x the peer (aim: within 2x), {1:0.00}x with its walk", figures.Ratio, figures.WalkedRatio));
+        output.WriteLine(string.Format(invariant, "json:   SDK read and a walk take {0:0.00}x the peer (aim: within 2x), the read alone {1:0.00}x", figures.WalkedRatio, figures.Ratio));
         return figures;
     }
 
