@@ -20,9 +20,6 @@ public sealed class Database : IDisposable
     /// <summary>Most queued writes one transaction takes, so a write that needs the whole turn waits one batch at most.</summary>
     private const int MaxBatch = 64;
 
-    private const string BatchSavepoint = "SAVEPOINT batched_write";
-    private const string KeepSavepoint = "RELEASE batched_write";
-    private const string UndoSavepoint = "ROLLBACK TO batched_write";
 
     private readonly string path;
     private readonly string connectionString;
@@ -84,8 +81,9 @@ public sealed class Database : IDisposable
 
     /// <summary>
     /// Runs <paramref name="work"/> as one write, waited for without holding a thread. Writes that queue up while the
-    /// writer is busy go in its next transaction together, each inside a savepoint: one that throws is undone alone and
-    /// its caller gets the exception; the others are kept. Every caller hears back only after the commit.
+    /// writer is busy go in its next transaction together, and every caller hears back only after the commit. When one
+    /// of them throws, that transaction is rolled back and each is run again alone, so only the one that threw fails:
+    /// <paramref name="work"/> must therefore keep its effects to the session (what it did the first time is undone).
     /// </summary>
     public Task<T> RunAsync<T>(Func<SqlSession, T> work, CancellationToken cancellation)
     {
@@ -174,7 +172,7 @@ public sealed class Database : IDisposable
             lock (gate)
             {
                 ObjectDisposedException.ThrowIf(disposed, this);
-                writer.InTransaction(session => RunEach(session, batch));
+                RunTogether(batch);
             }
         }
         catch (Exception e)
@@ -187,29 +185,33 @@ public sealed class Database : IDisposable
             write.Finish();
     }
 
+    private void RunTogether(List<PendingWrite> batch)
+    {
+        try
+        {
+            writer.InTransaction(session => RunEach(session, batch));
+        }
+        catch (Exception) when (batch.Count > 1)
+        {
+            // Rare (the routes answer refusals rather than throw): each goes again alone, so only what threw fails.
+            foreach (var write in batch)
+            {
+                try
+                {
+                    writer.InTransaction(session => RunEach(session, [write]));
+                }
+                catch (Exception e)
+                {
+                    write.Refuse(e);
+                }
+            }
+        }
+    }
+
     private static bool RunEach(SqlSession session, List<PendingWrite> batch)
     {
-        if (batch.Count == 1)
-        {
-            // Alone in its transaction: what it throws rolls the transaction back, as a write run by itself.
-            batch[0].Run(session);
-            return true;
-        }
         foreach (var write in batch)
-        {
-            session.Execute(BatchSavepoint);
-            try
-            {
-                write.Run(session);
-            }
-            catch (Exception e)
-            {
-                // When SQLite has already rolled the whole transaction back, this throws and the batch fails together.
-                session.Execute(UndoSavepoint);
-                write.Refuse(e);
-            }
-            session.Execute(KeepSavepoint);
-        }
+            write.Run(session);
         return true;
     }
 

@@ -13,7 +13,7 @@ internal abstract class PendingWrite(CancellationToken cancellation)
     /// <summary>Runs the work; what it gives is kept until <see cref="Finish"/>.</summary>
     public abstract void Run(SqlSession session);
 
-    /// <summary>The work threw and its statements were undone; the caller hears of it at <see cref="Finish"/>.</summary>
+    /// <summary>The work threw and its transaction was rolled back; the caller hears of it at <see cref="Finish"/>.</summary>
     public void Refuse(Exception exception) => error = exception;
 
     /// <summary>After the commit: hands the caller what its work gave, or what it threw.</summary>
