@@ -7,8 +7,9 @@ namespace Capeline.Servers.Storage;
 /// The server's SQLite file in write-ahead-log mode. Writes go one at a time through one connection, each inside a
 /// transaction; writes that queue up meanwhile (<see cref="RunAsync{T}"/>) are run together, one after the other,
 /// in one transaction, so a busy writer pays one commit for many of them. Reads take a connection of their own from a
-/// small pool and see the last committed state, so they never queue behind a write. A lock file beside the database keeps a second server off the folder: the lock is
-/// the operating system's on an open file, so it goes with the process however that ends.
+/// small pool and see the last committed state, so they never queue behind a write. A lock file beside the database
+/// keeps a second server off the folder: the lock is the operating system's on an open file, so it goes with the
+/// process however that ends.
 /// </summary>
 public sealed class Database : IDisposable
 {
@@ -19,7 +20,6 @@ public sealed class Database : IDisposable
 
     /// <summary>Most queued writes one transaction takes, so a write that needs the whole turn waits one batch at most.</summary>
     private const int MaxBatch = 64;
-
 
     private readonly string path;
     private readonly string connectionString;
