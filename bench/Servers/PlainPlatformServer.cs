@@ -63,7 +63,12 @@ internal sealed class PlainPlatformServer : IAsyncDisposable
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        // The stand-in's HTTP settings: no "Server" header (its request limits are far above this workload's requests).
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, 0);
+            kestrel.AddServerHeader = false;
+        });
         builder.Services.AddRoutingCore();
         var app = builder.Build();
         var server = new PlainPlatformServer(app, connectionString);

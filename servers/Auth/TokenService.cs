@@ -18,6 +18,7 @@ public sealed class TokenService(ServerClock clock, ServerSettings settings)
 
     private readonly ConcurrentDictionary<string, (string UserId, string GameId, long ExpiresAt)> checkedAccess = new();
     private int issued;
+    private int rememberedCount;
 
     /// <summary>A new pair for <paramref name="userId"/>, issued for the game the sign-in named (this stand-in's own when none).</summary>
     public JsonObject Issue(SqlSession session, string userId, string gameId)
@@ -26,16 +27,14 @@ public sealed class TokenService(ServerClock clock, ServerSettings settings)
         var refresh = Secrets.Token();
         var now = clock.Now;
         var game = gameId.Length > 0 ? gameId : settings.HomeGameId;
-        Store(session, access, userId, game, Access, now + (long)settings.AccessTokenLifetime.TotalMilliseconds);
-        Store(session, refresh, userId, game, Refresh, now + (long)settings.RefreshTokenLifetime.TotalMilliseconds);
+        session.Execute(
+            "INSERT INTO tokens (hash, user_id, kind, expires_at, game_id) VALUES ($access, $user, $accessKind, $accessExpires, $game), ($refresh, $user, $refreshKind, $refreshExpires, $game)",
+            ("$access", Secrets.Hash(access)), ("$accessKind", Access), ("$accessExpires", now + (long)settings.AccessTokenLifetime.TotalMilliseconds),
+            ("$refresh", Secrets.Hash(refresh)), ("$refreshKind", Refresh), ("$refreshExpires", now + (long)settings.RefreshTokenLifetime.TotalMilliseconds),
+            ("$user", userId), ("$game", game));
         // Expired tokens go now and then rather than at every sign-in, so a sign-in costs the same however many there are.
         if (Interlocked.Increment(ref issued) % SweepEvery == 1)
-        {
             session.Execute("DELETE FROM tokens WHERE expires_at < $now", ("$now", now));
-            foreach (var (hash, entry) in checkedAccess)
-                if (entry.ExpiresAt < now)
-                    checkedAccess.TryRemove(hash, out _);
-        }
         return new JsonObject { ["accessToken"] = access, ["refreshToken"] = refresh };
     }
 
@@ -47,8 +46,17 @@ public sealed class TokenService(ServerClock clock, ServerSettings settings)
         if (checkedAccess.TryGetValue(hash, out var known))
             return known.ExpiresAt <= clock.Now ? TokenCheck.Expired : new TokenCheck(known.UserId, "", known.GameId);
         var (check, expiresAt) = database.Read(session => Check(session, token, Access));
-        if (check.UserId is not null)
-            checkedAccess[hash] = (check.UserId, check.GameId, expiresAt);
+        if (check.UserId is null)
+            return check;
+        checkedAccess[hash] = (check.UserId, check.GameId, expiresAt);
+        // What is remembered of expired tokens goes now and then, here rather than inside a write.
+        if (Interlocked.Increment(ref rememberedCount) % SweepEvery == 0)
+        {
+            var now = clock.Now;
+            foreach (var (remembered, entry) in checkedAccess)
+                if (entry.ExpiresAt < now)
+                    checkedAccess.TryRemove(remembered, out _);
+        }
         return check;
     }
 
@@ -85,9 +93,4 @@ public sealed class TokenService(ServerClock clock, ServerSettings settings)
         var game = row.Game.Length > 0 ? row.Game : settings.HomeGameId;
         return row.Expires <= clock.Now ? (TokenCheck.Expired, 0) : (new TokenCheck(row.User, "", game), row.Expires);
     }
-
-    private static void Store(SqlSession session, string token, string userId, string gameId, string kind, long expiresAt) =>
-        session.Execute(
-            "INSERT INTO tokens (hash, user_id, kind, expires_at, game_id) VALUES ($hash, $user, $kind, $expires, $game)",
-            ("$hash", Secrets.Hash(token)), ("$user", userId), ("$kind", kind), ("$expires", expiresAt), ("$game", gameId));
 }

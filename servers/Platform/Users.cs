@@ -17,10 +17,11 @@ public static class Users
     public static string Create(SqlSession session, ServerClock clock, string role, string name, string? email, string? gamePlayerId)
     {
         var id = Secrets.Id("u_");
+        // Made with its welcome credit, which the ledger records as every other change of a balance.
         session.Execute(
-            "INSERT INTO users (id, role, name, email, game_player_id, created_at) VALUES ($id, $role, $name, $email, $player, $now)",
-            ("$id", id), ("$role", role), ("$name", name), ("$email", email), ("$player", gamePlayerId), ("$now", clock.Now));
-        Ledger.Credit(session, clock, id, "", WelcomeBalance, "welcome");
+            "INSERT INTO users (id, role, name, email, game_player_id, balance, created_at) VALUES ($id, $role, $name, $email, $player, $balance, $now)",
+            ("$id", id), ("$role", role), ("$name", name), ("$email", email), ("$player", gamePlayerId), ("$balance", WelcomeBalance), ("$now", clock.Now));
+        Ledger.Record(session, clock, id, "", WelcomeBalance, "welcome");
         return id;
     }
 

@@ -5,9 +5,11 @@ namespace Capeline.Servers.Storage;
 
 /// <summary>
 /// The server's SQLite file in write-ahead-log mode. Writes go one at a time through one connection, each inside a
-/// transaction; reads take a connection of their own from a small pool and see the last committed state, so they
-/// never queue behind a write. A lock file beside the database keeps a second server off the folder: the lock is
-/// the operating system's on an open file, so it goes with the process however that ends.
+/// transaction; writes that queue up meanwhile (<see cref="RunAsync{T}"/>) are run together, one after the other,
+/// in one transaction, so a busy writer pays one commit for many of them. Reads take a connection of their own from a
+/// small pool and see the last committed state, so they never queue behind a write. A lock file beside the database
+/// keeps a second server off the folder: the lock is the operating system's on an open file, so it goes with the
+/// process however that ends.
 /// </summary>
 public sealed class Database : IDisposable
 {
@@ -16,6 +18,9 @@ public sealed class Database : IDisposable
     private const int SQLiteBusy = 5;
     private const int PooledReaders = 64;
 
+    /// <summary>Most queued writes one transaction takes, so a write that needs the whole turn waits one batch at most.</summary>
+    private const int MaxBatch = 64;
+
     private readonly string path;
     private readonly string connectionString;
     private readonly FileStream folderLock;
@@ -23,7 +28,9 @@ public sealed class Database : IDisposable
     private readonly Lock gate = new();
     private readonly SemaphoreSlim turn = new(1, 1);
     private readonly ConcurrentBag<Connection> readers = [];
+    private readonly ConcurrentQueue<PendingWrite> queued = new();
     private int pooled;
+    private int draining;
     private bool disposed;
 
     public Database(string path)
@@ -72,11 +79,20 @@ public sealed class Database : IDisposable
         }
     }
 
-    /// <summary><see cref="Run{T}"/> after waiting for a write turn without holding a thread.</summary>
-    public async Task<T> RunAsync<T>(Func<SqlSession, T> work, CancellationToken cancellation)
+    /// <summary>
+    /// Runs <paramref name="work"/> as one write, waited for without holding a thread. Writes that queue up while the
+    /// writer is busy go in its next transaction together, and every caller hears back only after the commit. When one
+    /// of them throws, that transaction is rolled back and each is run again alone, so only the one that threw fails:
+    /// <paramref name="work"/> must therefore keep its effects to the session (what it did the first time is undone).
+    /// </summary>
+    public Task<T> RunAsync<T>(Func<SqlSession, T> work, CancellationToken cancellation)
     {
-        using (await WriteTurnAsync(cancellation))
-            return Run(work);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var write = new PendingWrite<T>(work, cancellation);
+        queued.Enqueue(write);
+        if (Interlocked.CompareExchange(ref draining, 1, 0) == 0)
+            _ = Task.Run(DrainAsync, CancellationToken.None);
+        return write.Answer;
     }
 
     public void Run(Action<SqlSession> work) => Run(session =>
@@ -114,6 +130,91 @@ public sealed class Database : IDisposable
         }
     }
 
+    // One drainer at a time takes the queue batch by batch, each batch in a write turn of its own, so the writes that
+    // hold a turn for their whole request (RouteTable) get theirs between two batches.
+    private async Task DrainAsync()
+    {
+        do
+        {
+            while (!queued.IsEmpty)
+            {
+                await turn.WaitAsync();
+                try
+                {
+                    RunBatch();
+                }
+                finally
+                {
+                    // A closed database has let its turn go with it; the queued writes were failed by Dispose.
+                    if (!Volatile.Read(ref disposed))
+                        turn.Release();
+                }
+            }
+            Volatile.Write(ref draining, 0);
+        }
+        while (!queued.IsEmpty && Interlocked.CompareExchange(ref draining, 1, 0) == 0);
+    }
+
+    private void RunBatch()
+    {
+        var batch = new List<PendingWrite>();
+        while (batch.Count < MaxBatch && queued.TryDequeue(out var write))
+        {
+            if (write.Cancellation.IsCancellationRequested)
+                write.Cancel();
+            else
+                batch.Add(write);
+        }
+        if (batch.Count == 0)
+            return;
+        try
+        {
+            lock (gate)
+            {
+                ObjectDisposedException.ThrowIf(disposed, this);
+                RunTogether(batch);
+            }
+        }
+        catch (Exception e)
+        {
+            foreach (var write in batch)
+                write.Fail(e);
+            return;
+        }
+        foreach (var write in batch)
+            write.Finish();
+    }
+
+    private void RunTogether(List<PendingWrite> batch)
+    {
+        try
+        {
+            writer.InTransaction(session => RunEach(session, batch));
+        }
+        catch (Exception) when (batch.Count > 1)
+        {
+            // Rare (the routes answer refusals rather than throw): each goes again alone, so only what threw fails.
+            foreach (var write in batch)
+            {
+                try
+                {
+                    writer.InTransaction(session => RunEach(session, [write]));
+                }
+                catch (Exception e)
+                {
+                    write.Refuse(e);
+                }
+            }
+        }
+    }
+
+    private static bool RunEach(SqlSession session, List<PendingWrite> batch)
+    {
+        foreach (var write in batch)
+            write.Run(session);
+        return true;
+    }
+
     /// <summary>Copies the write-ahead log into the database and empties it.</summary>
     public void Checkpoint()
     {
@@ -128,6 +229,8 @@ public sealed class Database : IDisposable
             if (disposed)
                 return;
             disposed = true;
+            while (queued.TryDequeue(out var write))
+                write.Fail(new ObjectDisposedException(nameof(Database)));
             while (readers.TryTake(out var reader))
                 reader.Dispose();
             writer.Dispose();

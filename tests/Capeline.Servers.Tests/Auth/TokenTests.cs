@@ -74,6 +74,33 @@ public sealed class TokenTests : IAsyncLifetime
         Assert.Equal(401, (await Json.PostAsync(client, "auth/googlePlay", new JsonObject { ["code"] = code, ["gameId"] = "capeline" })).Status);
     }
 
+    [Fact]
+    public async Task Sign_ins_arriving_together_still_use_a_code_once_and_make_one_guest_per_player()
+    {
+        var secret = new ServerSettings().GameServicesSecret;
+        var expires = fixture.Time.GetUtcNow().AddMinutes(5).ToUnixTimeMilliseconds();
+        var sameCode = GameServicesCode.Mint(secret, "player-10", "Ten", expires);
+        using var client = fixture.Client();
+        // Posted at once, they meet in the writer's queue and share its transactions.
+        var answers = await Task.WhenAll(Enumerable.Range(0, 24).Select(i => Json.PostAsync(client, "auth/googlePlay", new JsonObject
+        {
+            ["code"] = i % 2 == 0 ? sameCode : GameServicesCode.Mint(secret, "player-10", "Ten", expires),
+            ["gameId"] = "capeline",
+        })));
+
+        Assert.Equal(13, answers.Count(a => a.Status == 200));
+        Assert.Equal(11, answers.Count(a => a.Status == 401));
+        var players = new HashSet<string>();
+        foreach (var answer in answers.Where(a => a.Status == 200))
+        {
+            using var player = fixture.Client(answer.Body["accessToken"]!.GetValue<string>());
+            var record = (await Json.GetAsync(player, "users/me")).Body;
+            players.Add(record["id"]!.GetValue<string>());
+            Assert.Equal(Capeline.Servers.Platform.Users.WelcomeBalance, record["balance"]!.GetValue<double>());
+        }
+        Assert.Single(players);
+    }
+
     [Theory]
     [InlineData("another-secret", 5)]
     [InlineData(null, -1)]

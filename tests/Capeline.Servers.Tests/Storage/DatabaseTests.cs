@@ -40,6 +40,50 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public async Task Writes_queued_together_keep_each_other_when_one_of_them_throws()
+    {
+        using var database = new Database(Path.Combine(folder, "test.sqlite"));
+        database.Run(session => session.Execute("CREATE TABLE t (v INTEGER)"));
+        Task<int> first, failing, last;
+        // While the turn is held, the three queue up and go to the writer together.
+        using (await database.WriteTurnAsync(CancellationToken.None))
+        {
+            first = database.RunAsync(session => session.Execute("INSERT INTO t VALUES (1)"), CancellationToken.None);
+            failing = database.RunAsync<int>(session =>
+            {
+                session.Execute("INSERT INTO t VALUES (2)");
+                throw new InvalidOperationException("refused");
+            }, CancellationToken.None);
+            last = database.RunAsync(session => session.Execute("INSERT INTO t VALUES (3)"), CancellationToken.None);
+        }
+
+        Assert.Equal(1, await first.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, await last.WaitAsync(TimeSpan.FromSeconds(10)));
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => failing.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal("refused", error.Message);
+        Assert.Equal([1L, 3L], database.Read(session => session.Query("SELECT v FROM t ORDER BY v", r => r.GetInt64(0))));
+    }
+
+    [Fact]
+    public async Task A_queued_write_whose_caller_gave_up_never_runs()
+    {
+        using var database = new Database(Path.Combine(folder, "test.sqlite"));
+        database.Run(session => session.Execute("CREATE TABLE t (v INTEGER)"));
+        using var giveUp = new CancellationTokenSource();
+        Task<int> abandoned, kept;
+        using (await database.WriteTurnAsync(CancellationToken.None))
+        {
+            abandoned = database.RunAsync(session => session.Execute("INSERT INTO t VALUES (1)"), giveUp.Token);
+            kept = database.RunAsync(session => session.Execute("INSERT INTO t VALUES (2)"), CancellationToken.None);
+            giveUp.Cancel();
+        }
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => abandoned.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, await kept.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal([2L], database.Read(session => session.Query("SELECT v FROM t", r => r.GetInt64(0))));
+    }
+
+    [Fact]
     public void The_folder_is_held_until_the_database_is_closed()
     {
         var path = Path.Combine(folder, "test.sqlite");
