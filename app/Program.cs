@@ -125,6 +125,7 @@ internal static class Program
                     StepRunner.Install(engine, steps);
                 if (options.LogLayout)
                     LayoutReport.Install(engine);
+                FirstSceneFrameReport.Install(engine);
             },
         });
     }
