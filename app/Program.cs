@@ -5,6 +5,7 @@ using Capeline.App.Development.Steps;
 using Capeline.App.Startup;
 using Capeline.Device;
 using Capeline.Device.Overlays;
+using Capeline.Device.Settings;
 using Capeline.Engine;
 using Capeline.Engine.Host;
 using Capeline.Game.Shell;
@@ -82,9 +83,10 @@ internal static class Program
         AppLinkStartup.LaunchLink = options.AppLink;
         // Started before the window opens, so they come up while the window, the engine and the SDK do.
         var localServers = options.LocalServers ? LocalServers.Start(folders) : null;
+        var early = EarlyStartup.Begin(folders.PersistentDataPath);
         try
         {
-            return RunHost(options, scenes, localServers);
+            return RunHost(options, scenes, localServers, early);
         }
         finally
         {
@@ -92,7 +94,7 @@ internal static class Program
         }
     }
 
-    private static int RunHost(CommandLineOptions options, SceneRegistry scenes, LocalServers? localServers)
+    private static int RunHost(CommandLineOptions options, SceneRegistry scenes, LocalServers? localServers, EarlyStartup early)
     {
         var steps = options.Steps is { } stepsFile ? StepsFile.Load(stepsFile) : null;
         return ApplicationHost.Run(new HostOptions
@@ -112,10 +114,11 @@ internal static class Program
             LaunchColor = LaunchSky,
             Configure = engine =>
             {
-                SdkModules.Register();
+                // The SDK modules are registered and device.json is read by now, or this waits for them.
+                var phone = early.Join();
                 CoreStartup.Install(engine);
                 ShellLinks.Register();
-                InstallDevice(engine);
+                InstallDevice(engine, phone);
                 // The locale is the simulated phone's, so it is read once the device layer is in place.
                 SystemLocaleProvider.Initialize();
                 // The rewards client's first connectivity check comes with its start: the stand-ins should listen by then.
@@ -125,14 +128,15 @@ internal static class Program
                     StepRunner.Install(engine, steps);
                 if (options.LogLayout)
                     LayoutReport.Install(engine);
+                FirstSceneFrameReport.Install(engine);
             },
         });
     }
 
     // The phone's native services, simulated, with what they draw over the game.
-    private static void InstallDevice(Engine.Engine engine)
+    private static void InstallDevice(Engine.Engine engine, DeviceSettings settings)
     {
-        var device = DeviceLayer.Install(engine, AppPaths.PersistentDataPath);
+        var device = DeviceLayer.Install(engine, AppPaths.PersistentDataPath, settings);
         DeviceOverlayView.Install(device);
 #if TESTER_BUILD
         // The phone's views (ads, the catalogue, dialogs) lie over the tester overlay too.

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Capeline.Engine;
 
 namespace Capeline.Device.Settings;
@@ -11,15 +10,6 @@ namespace Capeline.Device.Settings;
 public static class DeviceSettingsFile
 {
     public const string FileName = "device.json";
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-    };
 
     public static DeviceSettings Load(string dataFolder)
     {
@@ -44,9 +34,9 @@ public static class DeviceSettingsFile
 
     /// <exception cref="JsonException">The text is not a device settings document.</exception>
     public static DeviceSettings Parse(string json) =>
-        JsonSerializer.Deserialize<DeviceSettings>(json, Options) ?? throw new JsonException("The document is empty.");
+        JsonSerializer.Deserialize(json, DeviceSettingsJson.Default.DeviceSettings) ?? throw new JsonException("The document is empty.");
 
-    public static string Serialize(DeviceSettings settings) => JsonSerializer.Serialize(settings, Options);
+    public static string Serialize(DeviceSettings settings) => JsonSerializer.Serialize(settings, DeviceSettingsJson.Default.DeviceSettings);
 
     private static void Write(string path, DeviceSettings settings)
     {

@@ -16,11 +16,13 @@ public static class ApplicationHost
     public static int Run(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        // Read while the window opens.
+        var prefs = HostSession.StartReadingPrefs(options);
         if (options.Headless)
         {
             // Nothing reads a headless run's draw calls back, so they are not kept.
             var headless = new NullRenderBackend(options.WindowWidth, options.WindowHeight) { RecordsCalls = false };
-            return new HostSession(options, null, Wrap(options, headless)).Run();
+            return new HostSession(options, null, Wrap(options, headless), prefs).Run();
         }
 
         RaylibWindow window;
@@ -47,7 +49,7 @@ public static class ApplicationHost
                 return ExitFailed;
             }
 
-            return new HostSession(options, window, Wrap(options, backend)).Run();
+            return new HostSession(options, window, Wrap(options, backend), prefs).Run();
         }
     }
 

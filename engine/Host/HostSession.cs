@@ -17,12 +17,15 @@ internal sealed class HostSession
     private readonly IHostWindow? window;
     private readonly IRenderBackend backend;
     private readonly WindowFrameClock? wallClock;
+    private readonly Task<PrefsStore>? prefsReading;
 
-    public HostSession(HostOptions options, IHostWindow? window, IRenderBackend backend)
+    /// <param name="prefsReading">The preferences being read (<see cref="StartReadingPrefs"/>); null reads them as the run starts.</param>
+    public HostSession(HostOptions options, IHostWindow? window, IRenderBackend backend, Task<PrefsStore>? prefsReading = null)
     {
         this.options = options;
         this.window = window;
         this.backend = backend;
+        this.prefsReading = prefsReading;
         wallClock = window is not null && !options.FixedStep ? new WindowFrameClock(window) : null;
     }
 
@@ -34,8 +37,7 @@ internal sealed class HostSession
         if (window is not null && options.LaunchColor is { } launch)
             ShowLaunchFrame(launch);
 
-        AppPaths.Current = AppFolders.ForUser(options.DataDir, Environment.GetEnvironmentVariable);
-        var prefs = new PrefsStore(AppPaths.PersistentDataPath);
+        var prefs = (prefsReading ?? StartReadingPrefs(options)).GetAwaiter().GetResult();
 
         using var signals = new QuitSignals();
         Engine? engine = null;
@@ -76,6 +78,14 @@ internal sealed class HostSession
         }
 
         return exitCode;
+    }
+
+    /// <summary>Picks the run's data folder and reads its preferences on a worker, so the host can open the window meanwhile.</summary>
+    public static Task<PrefsStore> StartReadingPrefs(HostOptions options)
+    {
+        AppPaths.Current = AppFolders.ForUser(options.DataDir, Environment.GetEnvironmentVariable);
+        var folder = AppPaths.PersistentDataPath;
+        return Task.Run(() => new PrefsStore(folder));
     }
 
     private Engine CreateEngine(PrefsStore prefs)

@@ -26,9 +26,21 @@ internal sealed class BareWindowBench : IBenchCase
         RaylibApi.BeginDrawing();
         RaylibApi.ClearBackground(Raylib_cs.Color.SkyBlue);
         RaylibApi.EndDrawing();
-        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        using var process = Process.GetCurrentProcess();
+        var ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        // Printed before the window closes: the game case times the child up to this line.
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{CaseName} first_frame_ms={ms:F0} cpu_ms={process.TotalProcessorTime.TotalMilliseconds:F0} peak_rss_mb={process.PeakWorkingSet64 / (1024.0 * 1024.0):F0}"));
         RaylibApi.CloseWindow();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{CaseName} first_frame_ms={ms:F0}"));
+    }
+
+    /// <summary>The processor time and peak memory of this case's line, as <see cref="StartupRun"/> reads them.</summary>
+    public static (double CpuMs, double PeakMb)? ParseLine(string line)
+    {
+        if (!line.StartsWith(CaseName + " ", StringComparison.Ordinal) || Value(line, "cpu_ms=") is not { } cpu || Value(line, "peak_rss_mb=") is not { } peak)
+            return null;
+        return (cpu, peak);
     }
 
     /// <summary>Runs this case in a child process of the bench and reads its figure; null when it failed.</summary>
@@ -43,11 +55,15 @@ internal sealed class BareWindowBench : IBenchCase
             return null;
         var text = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
-        const string key = "first_frame_ms=";
+        return child.ExitCode == 0 ? Value(text, "first_frame_ms=") : null;
+    }
+
+    private static double? Value(string text, string key)
+    {
         int at = text.LastIndexOf(key, StringComparison.Ordinal);
-        if (child.ExitCode != 0 || at < 0)
+        if (at < 0)
             return null;
         var digits = new string([.. text[(at + key.Length)..].TakeWhile(char.IsDigit)]);
-        return double.Parse(digits, CultureInfo.InvariantCulture);
+        return digits.Length > 0 ? double.Parse(digits, CultureInfo.InvariantCulture) : null;
     }
 }

@@ -11,6 +11,9 @@ public sealed class UiTexture : ITexturePixels
 {
     private static long nextId;
 
+    private Task<byte[]>? painting;
+    private byte[]? pixels;
+
     /// <summary>Wraps RGBA pixels (4 bytes per pixel, rows top to bottom).</summary>
     /// <exception cref="ArgumentException">The pixel array does not match the size.</exception>
     public UiTexture(int width, int height, byte[] rgba, string name = "texture")
@@ -22,7 +25,15 @@ public sealed class UiTexture : ITexturePixels
 
         Width = width;
         Height = height;
-        Pixels = rgba;
+        pixels = rgba;
+        Name = name;
+    }
+
+    private UiTexture(int width, int height, Task<byte[]> painting, string name)
+    {
+        Width = width;
+        Height = height;
+        this.painting = painting;
         Name = name;
     }
 
@@ -35,8 +46,9 @@ public sealed class UiTexture : ITexturePixels
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>The pixels, RGBA, rows top to bottom.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>The pixels, RGBA, rows top to bottom (for a painted texture, once its painting has finished).</summary>
+    /// <exception cref="InvalidOperationException">A painted texture's pixels do not match its size.</exception>
+    public byte[] Pixels => pixels ??= JoinPainting();
 
     /// <summary>A name for logs.</summary>
     public string Name { get; }
@@ -46,6 +58,19 @@ public sealed class UiTexture : ITexturePixels
 
     /// <summary>Tells the backend the pixels were changed in place.</summary>
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> makes on a worker, started now: a screen built at start does
+    /// not wait for the pictures it does not show yet, and the first read of <see cref="Pixels"/> (its first draw)
+    /// waits for the rest of the painting. <paramref name="paint"/> must touch no state of the main thread.
+    /// </summary>
+    public static UiTexture Painted(int width, int height, Func<byte[]> paint, string name = "texture")
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(paint);
+        return new UiTexture(width, height, Task.Run(paint), name);
+    }
 
     /// <summary>Decodes a PNG, JPEG, BMP, TGA or GIF (first frame).</summary>
     /// <exception cref="InvalidDataException">The bytes are not a picture the decoder reads.</exception>
@@ -95,5 +120,18 @@ public sealed class UiTexture : ITexturePixels
         }
 
         return new UiTexture(width, height, pixels, name);
+    }
+
+    private byte[] JoinPainting()
+    {
+        // Only a painted texture starts without pixels; its painting ran on a worker and is joined once.
+        var painted = painting!.GetAwaiter().GetResult();
+        if (painted.Length != Width * Height * 4)
+        {
+            throw new InvalidOperationException($"Texture '{Name}' needs {Width}x{Height}x4 bytes, its painting gave {painted.Length}.");
+        }
+
+        painting = null;
+        return painted;
     }
 }

@@ -6,7 +6,8 @@ namespace Orvix.UI;
 
 /// <summary>
 /// The screens' icons, painted once into textures from simple shapes (distance tests, 4 x 4 samples a pixel)
-/// so they stay smooth at the sizes they are shown.
+/// so they stay smooth at the sizes they are shown. They are painted on workers (shaders are pure functions of the
+/// point), so the screens built at start do not wait for them.
 /// </summary>
 public static class IconArt
 {
@@ -57,7 +58,10 @@ public static class IconArt
         return sprite;
     }
 
-    private static UiTexture Paint(string name, Shader shade, int size = Size)
+    private static UiTexture Paint(string name, Shader shade, int size = Size) =>
+        UiTexture.Painted(size, size, () => PaintPixels(shade, size), "orvix-icon-" + name);
+
+    private static byte[] PaintPixels(Shader shade, int size)
     {
         var pixels = new byte[size * size * 4];
         for (var y = 0; y < size; y++)
@@ -93,7 +97,7 @@ public static class IconArt
             }
         }
 
-        return new UiTexture(size, size, pixels, "orvix-icon-" + name);
+        return pixels;
     }
 
     private static float Segment(Vector2 p, Vector2 a, Vector2 b)
@@ -127,11 +131,12 @@ public static class IconArt
         Vector2[] outline = [new(-0.62f, 0.42f), new(-0.3f, 0.78f), new(0.3f, 0.78f), new(0.62f, 0.42f), new(0f, -0.82f)];
         Vector2[] table = [new(-0.3f, 0.78f), new(0.3f, 0.78f), new(0.18f, 0.42f), new(-0.18f, 0.42f)];
         Vector2[] left = [new(-0.62f, 0.42f), new(-0.18f, 0.42f), new(0f, -0.82f)];
+        var rimOutline = Grow(outline, 1.1f);
         var rim = Color.FromBytes(20, 90, 170);
         return p =>
         {
             if (!InPolygon(p, outline))
-                return InPolygon(p, Grow(outline, 1.1f)) ? rim : null;
+                return InPolygon(p, rimOutline) ? rim : null;
             if (InPolygon(p, table))
                 return Color.FromBytes(190, 250, 255);
             if (p.Y > 0.42f)
