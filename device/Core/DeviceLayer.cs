@@ -1,5 +1,6 @@
 using Capeline.Device.Settings;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.JavaBridge;
 using Capeline.Engine.JavaBridge.Plugins;
 
@@ -8,6 +9,8 @@ namespace Capeline.Device;
 /// <summary>Puts the simulated phone under a running engine: called by the program at start-up, and by tests.</summary>
 public static class DeviceLayer
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(DeviceLayer), ProcessLayer.Device, static () => Current = null);
+
     /// <summary>The installed device, or null.</summary>
     public static SimulatedDevice? Current { get; private set; }
 

@@ -1,4 +1,5 @@
 using Capeline.Engine.Haptics;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Engine;
 
@@ -12,11 +13,13 @@ public sealed class Engine : IDisposable
     // Each async flow (a test, and the workers and awaits it starts) sees the engine it made or stepped,
     // so engines on parallel flows never see each other; the program's own engine serves every other thread.
     private static readonly AsyncLocal<Engine?> FlowCurrent = new();
+    [NoResetNeeded("set and cleared by the program's own engine as it starts and ends")]
     private static Engine? processCurrent;
 
     // The engine whose frame runs on this thread: the same answer as the flow's while Step runs, read far
     // more cheaply, and components ask for the current engine many times per frame.
     [ThreadStatic]
+    [NoResetNeeded("set and cleared around each step of an engine")]
     private static Engine? steppingOnThread;
 
     private readonly IFrameClock frameClock;

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine.JavaBridge;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Capeline.Engine.JavaBridge;
 /// </summary>
 public static class JavaClasses
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(JavaClasses), ProcessLayer.Engine, Clear);
+
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, IJavaClassImplementation> Classes = new(StringComparer.Ordinal);
 

@@ -1,8 +1,12 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine.Notifications;
 
 /// <summary>The process-wide local-notification service; the desktop records what it is asked to do.</summary>
 public static class LocalNotifications
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(LocalNotifications), ProcessLayer.Engine, Reset);
+
     private static ILocalNotificationService current = new RecordingNotificationService();
 
     public static ILocalNotificationService Current

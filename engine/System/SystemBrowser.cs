@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Capeline.Engine;
 /// </summary>
 public static class SystemBrowser
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SystemBrowser), ProcessLayer.Engine, static () => launcher = new XdgOpenLauncher());
+
     private static IUrlLauncher launcher = new XdgOpenLauncher();
 
     /// <summary>The launcher in use; tests replace it to record what would open.</summary>

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine.JavaBridge.Plugins;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Capeline.Engine.JavaBridge.Plugins;
 /// </summary>
 public static class NativePlugins
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(NativePlugins), ProcessLayer.Engine, Clear);
+
     private static readonly Lock Gate = new();
     private static readonly Dictionary<Type, object> Agents = [];
 

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Game.Race;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public static class RaceLinks
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(RaceLinks), ProcessLayer.Game, ResetForTests);
+
     public static IRemoteValues Remote { get; private set; } = NeutralLinks.Instance;
 
     public static IRaceAds Ads { get; private set; } = NeutralLinks.Instance;

@@ -1,11 +1,14 @@
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix;
 
 /// <summary>The screens registered by the platform's screen layer; until they are, error messages only reach the log.</summary>
 public static class PlatformScreens
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(PlatformScreens), ProcessLayer.RewardsClient, ResetForTests);
+
     public const string GenericError = "An error occured!";
 
     public static IPlatformScreens? Current { get; set; }
