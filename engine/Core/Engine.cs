@@ -1,12 +1,13 @@
 using Capeline.Engine.Haptics;
 using Capeline.Engine.Holders;
+using Capeline.Engine.Platform.Raylib;
 
 namespace Capeline.Engine;
 
 /// <summary>
 /// One run of the engine: owns the frame loop, the clock, the scenes, the routines, the main-thread
 /// context, the registry of frame systems and the state the static facades read (input, preferences,
-/// haptics). <see cref="Current"/> is the running one.
+/// haptics, clipboard, browser, the Java bridge's classes and plug-ins). <see cref="Current"/> is the running one.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -38,6 +39,8 @@ public sealed class Engine : IDisposable
     private InputState inputState = new();
     private PrefsStore prefs;
     private IHapticsSink haptics = new RecordingHapticsSink();
+    private IClipboardStore clipboard = new DesktopClipboardStore();
+    private IUrlLauncher urlLauncher = new XdgOpenLauncher();
 
     public Engine(EngineOptions? options = null)
     {
@@ -157,6 +160,29 @@ public sealed class Engine : IDisposable
     {
         get => haptics;
         set => haptics = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The clipboard <see cref="SystemClipboard"/> reads and writes: the desktop's unless a host or test swaps it.</summary>
+    public IClipboardStore Clipboard
+    {
+        get => clipboard;
+        set => clipboard = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    // The values of the layers above kept per engine (Holders.EngineLocal), read from any thread.
+    internal System.Collections.Concurrent.ConcurrentDictionary<object, object?> Locals { get; } = new();
+
+    /// <summary>The Java classes the bridge finds under this engine (<see cref="JavaBridge.JavaClasses"/> reads them); the device layer fills them.</summary>
+    public JavaBridge.JavaClassRegistry JavaClasses { get; } = new();
+
+    /// <summary>The native plug-in agents under this engine (<see cref="JavaBridge.Plugins.NativePlugins"/> reads them); the device layer fills them.</summary>
+    public JavaBridge.Plugins.NativePluginRegistry NativePlugins { get; } = new();
+
+    /// <summary>Where <see cref="SystemBrowser"/> opens pages: the system browser unless a host or test swaps it.</summary>
+    public IUrlLauncher UrlLauncher
+    {
+        get => urlLauncher;
+        set => urlLauncher = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     internal ComponentLifecycle Lifecycle { get; }

@@ -15,7 +15,7 @@ namespace Capeline.Holders.Tests;
 /// </list>
 /// Not counted: fields of types the compiler makes (lambda caches, closures, state machines), readonly arrays (the
 /// product keeps its constant tables in them; a holder that writes into one, as <c>Layers</c> does, registers
-/// anyway), readonly objects of other types (locks, clients, comparers, flow-local slots), the registry's own token,
+/// anyway), readonly objects of other types (locks, clients, comparers, flow-local slots, <c>EngineLocal</c> slots whose values each engine keeps), the registry's own token,
 /// and fields marked <c>[NoResetNeeded]</c> (caches of what the code declares, scratch space, identifier counters,
 /// state its owner clears itself), the field or the property or event it backs.
 /// </summary>

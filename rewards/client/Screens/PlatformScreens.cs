@@ -7,14 +7,25 @@ namespace Orvix;
 /// <summary>The screens registered by the platform's screen layer; until they are, error messages only reach the log.</summary>
 public static class PlatformScreens
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(PlatformScreens), ProcessLayer.RewardsClient, ResetForTests);
-
     public const string GenericError = "An error occured!";
 
-    public static IPlatformScreens? Current { get; set; }
+    // Each engine keeps the screens built under it, so two engines never show each other's dialogs.
+    private static readonly EngineLocal<IPlatformScreens?> Screens = new(static () => null);
+    private static readonly EngineLocal<Func<bool>> DiscordShown = new(static () => static () => false);
+
+    /// <summary>The running engine's screens, or none.</summary>
+    public static IPlatformScreens? Current
+    {
+        get => Screens.Value;
+        set => Screens.Value = value;
+    }
 
     /// <summary>Whether the Discord screen's panel is shown; play time for the missions is not counted meanwhile. None: not shown.</summary>
-    public static Func<bool> DiscordScreenShown { get; set; } = static () => false;
+    public static Func<bool> DiscordScreenShown
+    {
+        get => DiscordShown.Value;
+        set => DiscordShown.Value = value;
+    }
 
     /// <summary>The answer's "message" when present and not empty, else the generic text.</summary>
     public static string ErrorString(JsonNode? errorResponse) =>
@@ -26,11 +37,5 @@ public static class PlatformScreens
             EngineConsole.LogError("no message dialog to show: " + ErrorString(errorResponse));
         else
             Current.ShowErrorMessage(ErrorString(errorResponse), callback);
-    }
-
-    internal static void ResetForTests()
-    {
-        Current = null;
-        DiscordScreenShown = static () => false;
     }
 }
