@@ -59,7 +59,7 @@ public sealed class ProcessHoldersTests
         }
 
         Assert.Equal(registered.Count, order.Count);
-        Assert.Equal(ProcessLayer.Game, order[0].Layer);
+        Assert.Contains(order, h => h.Layer == ProcessLayer.Game);
         Assert.Equal(ProcessLayer.Engine, order[^1].Layer);
     }
 

@@ -26,6 +26,25 @@ public sealed class UnregisteredHolderTests
             + "'static readonly ProcessHolder' from ProcessHolders.Register beside them.\n  " + string.Join("\n  ", unregistered.Order()));
     }
 
+    [Theory]
+    [InlineData(typeof(Samples.Unregistered), new[] { "counter", "Names", "Current (property)", "Changed (event)" })]
+    [InlineData(typeof(Samples.Fixed), new string[0])]
+    [InlineData(typeof(Samples.Marked), new string[0])]
+    public void Mutable_statics_are_told_from_tables_constants_and_marked_ones(Type type, string[] mutable)
+    {
+        var found = StaticState.MutableFields(type).Select(StaticState.Describe).Select(d => d[(d.LastIndexOf("Samples.", StringComparison.Ordinal) + 8)..]).ToList();
+
+        Assert.Equal(mutable.Select(m => type.Name + "." + m).Order(), found.Order());
+    }
+
+    [Fact]
+    public void A_type_counts_as_registered_only_by_a_holder_it_registered_for_itself()
+    {
+        Assert.True(RegistersItself(typeof(Samples.Registered)));
+        Assert.False(RegistersItself(typeof(Samples.BorrowsAHolder)));
+        Assert.False(RegistersItself(typeof(Samples.Unregistered)));
+    }
+
     private static bool RegistersItself(Type type)
     {
         var tokens = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
@@ -47,6 +66,63 @@ public sealed class UnregisteredHolderTests
         catch (ReflectionTypeLoadException e)
         {
             return e.Types.OfType<Type>();
+        }
+    }
+
+    private static class Samples
+    {
+        public static class Unregistered
+        {
+            public static readonly List<string> Names = [];
+            private static readonly int[] Table = [1, 2, 3];
+            private const int Limit = 3;
+            private static int counter;
+
+            public static event Action? Changed;
+
+            public static string? Current { get; set; }
+
+            public static int Counter => counter += Table.Length + Limit;
+
+            public static Func<int, int> Doubler => static x => x * 2;
+
+            public static void Raise() => Changed?.Invoke();
+        }
+
+        public static class Fixed
+        {
+            private static readonly int[] Table = [1, 2, 3];
+            private static readonly Lock Gate = new();
+
+            public static int Sum()
+            {
+                lock (Gate)
+                    return Table.Sum();
+            }
+        }
+
+        public static class Marked
+        {
+            [NoResetNeeded("a cache of what the code declares")]
+            private static readonly Dictionary<Type, string> Cache = [];
+
+            public static string NameOf(Type type) => Cache.TryGetValue(type, out var name) ? name : Cache[type] = type.Name;
+        }
+
+        public static class Registered
+        {
+            internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Registered), ProcessLayer.Program, static () => count = 0);
+            private static int count;
+
+            public static int Next() => ++count;
+        }
+
+        public static class BorrowsAHolder
+        {
+            internal static readonly ProcessHolder ProcessHolder = Registered.ProcessHolder;
+            private static int count;
+
+            public static int Next() => ++count;
         }
     }
 }
