@@ -11,6 +11,10 @@ public static class ProcessHolders
 {
     private static readonly Lock Gate = new();
 
+    // One reset at a time; apart from Gate, so a type that registers on another thread while the resets run (its
+    // statics touched there for the first time) is never kept waiting by them, nor they by it.
+    private static readonly Lock ResetGate = new();
+
     // The registry itself is never reset: a type registers once, when its statics are first touched.
     [NoResetNeeded("the registry itself: a type registers once, when its statics are first touched")]
     private static readonly List<ProcessHolder> Registered = [];
@@ -54,12 +58,12 @@ public static class ProcessHolders
 
     /// <summary>
     /// Puts every registered holder back to its start-up state, top layer first. One reset at a time: two callers
-    /// never interleave their resets. A reset that registers another holder (it touched a new type) is not rerun:
-    /// a newly touched type is at its start-up state already.
+    /// never interleave their resets. A holder that registers meanwhile (a type touched for the first time) is not
+    /// reset: a newly touched type is at its start-up state already.
     /// </summary>
     public static void ResetAll()
     {
-        lock (Gate)
+        lock (ResetGate)
         {
             foreach (var holder in ResetOrder())
                 holder.Reset();
