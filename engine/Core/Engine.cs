@@ -1,5 +1,6 @@
 using Capeline.Engine.Haptics;
 using Capeline.Engine.Holders;
+using Capeline.Engine.Notifications;
 using Capeline.Engine.Platform.Raylib;
 
 namespace Capeline.Engine;
@@ -7,7 +8,7 @@ namespace Capeline.Engine;
 /// <summary>
 /// One run of the engine: owns the frame loop, the clock, the scenes, the routines, the main-thread
 /// context, the registry of frame systems and the state the static facades read (input, preferences,
-/// haptics, clipboard, browser, the Java bridge's classes and plug-ins). <see cref="Current"/> is the running one.
+/// haptics, clipboard, browser, notifications, the Java bridge's classes and plug-ins). <see cref="Current"/> is the running one.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -41,6 +42,7 @@ public sealed class Engine : IDisposable
     private IHapticsSink haptics = new RecordingHapticsSink();
     private IClipboardStore clipboard = new DesktopClipboardStore();
     private IUrlLauncher urlLauncher = new XdgOpenLauncher();
+    private ILocalNotificationService notifications = new RecordingNotificationService();
 
     public Engine(EngineOptions? options = null)
     {
@@ -167,6 +169,13 @@ public sealed class Engine : IDisposable
     {
         get => clipboard;
         set => clipboard = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The local notifications <see cref="LocalNotifications"/> schedules: recorded, on the desktop.</summary>
+    public ILocalNotificationService Notifications
+    {
+        get => notifications;
+        set => notifications = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     // The values of the layers above kept per engine (Holders.EngineLocal), read from any thread.
