@@ -1,22 +1,25 @@
 using Capeline.Device.Settings;
 using Capeline.Engine;
-using Capeline.Engine.JavaBridge;
-using Capeline.Engine.JavaBridge.Plugins;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Device;
 
 /// <summary>Puts the simulated phone under a running engine: called by the program at start-up, and by tests.</summary>
 public static class DeviceLayer
 {
-    /// <summary>The installed device, or null.</summary>
-    public static SimulatedDevice? Current { get; private set; }
+    // Each engine has the phone installed under it, so two engines (two tests side by side) never share one.
+    private static readonly EngineLocal<SimulatedDevice?> Installed = new(static () => null);
+
+    /// <summary>The device installed under the running engine, or null.</summary>
+    public static SimulatedDevice? Current => Installed.Value;
 
     /// <summary>Forgets <paramref name="device"/> when it is the current one (its engine has shut down).</summary>
     internal static void Forget(SimulatedDevice device)
     {
-        if (ReferenceEquals(Current, device))
+        var engine = device.Context.Engine;
+        if (ReferenceEquals(Installed.Of(engine), device))
         {
-            Current = null;
+            Installed.Set(engine, null);
         }
     }
 
@@ -31,11 +34,11 @@ public static class DeviceLayer
         settings ??= dataFolder is null ? new DeviceSettings() : DeviceSettingsFile.Load(dataFolder);
         var log = new DeviceLog(dataFolder is null ? null : Path.Combine(dataFolder, DeviceLog.FileName));
         var device = new SimulatedDevice(new DeviceContext(engine, settings, log) { DataFolder = dataFolder });
-        JavaClasses.Clear();
-        NativePlugins.Clear();
+        engine.JavaClasses.Clear();
+        engine.NativePlugins.Clear();
         device.Register();
         engine.Systems.Add(new DeviceFrameSystem(device));
-        Current = device;
+        Installed.Set(engine, device);
         EngineConsole.Log($"Device: simulated phone ready ({device.JavaClasses.Count} Java classes{(dataFolder is null ? string.Empty : $", settings in '{Path.Combine(dataFolder, DeviceSettingsFile.FileName)}'")}).");
         return device;
     }

@@ -9,7 +9,6 @@ using Capeline.Device.Screen;
 using Capeline.Device.Settings;
 using Capeline.Device.Social;
 using Capeline.Engine.JavaBridge;
-using Capeline.Engine.JavaBridge.Plugins;
 using Capeline.Engine.JavaBridge.Plugins.Attribution;
 using Capeline.Engine.JavaBridge.Plugins.GameServices;
 using Capeline.Engine.JavaBridge.Plugins.Mediation;
@@ -101,15 +100,17 @@ public sealed class SimulatedDevice : IDisposable
 
     internal void Register()
     {
+        // Under the device's own engine: an engine beside it (another test's) keeps its own phone.
         foreach (var javaClass in JavaClasses)
         {
-            Engine.JavaBridge.JavaClasses.Register(javaClass);
+            Context.Engine.JavaClasses.Register(javaClass);
         }
 
-        NativePlugins.Register<IMediationAgent>(Mediation);
-        NativePlugins.Register<IAttributionPlugin>(Attribution);
-        NativePlugins.Register<ISocialPlugin>(SocialNetwork);
-        NativePlugins.Register<IGameServicesPlugin>(GameServices);
+        var plugins = Context.Engine.NativePlugins;
+        plugins.Register<IMediationAgent>(Mediation);
+        plugins.Register<IAttributionPlugin>(Attribution);
+        plugins.Register<ISocialPlugin>(SocialNetwork);
+        plugins.Register<IGameServicesPlugin>(GameServices);
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Engine.Animation;
 
@@ -10,6 +11,7 @@ namespace Capeline.Engine.Animation;
 internal static class AnimationEventSender
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+    [NoResetNeeded("a cache of what the code declares, the same in every run")]
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
 
     /// <summary>Returns how many components received the call.</summary>

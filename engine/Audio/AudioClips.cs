@@ -1,8 +1,12 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine.Audio;
 
 /// <summary>Clips by name, registered at start-up (synthesised or loaded from small files).</summary>
 public static class AudioClips
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(AudioClips), ProcessLayer.Engine, Clear);
+
     private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 

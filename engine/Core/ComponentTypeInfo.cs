@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Engine;
 
 /// <summary>What the engine needs to know about a component class: its execution order and which callbacks it overrides.</summary>
 internal sealed class ComponentTypeInfo
 {
+    [NoResetNeeded("a cache of what the code declares, the same in every run")]
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
 
     private ComponentTypeInfo(Type type)

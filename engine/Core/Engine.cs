@@ -1,22 +1,27 @@
 using Capeline.Engine.Haptics;
+using Capeline.Engine.Holders;
+using Capeline.Engine.Notifications;
+using Capeline.Engine.Platform.Raylib;
 
 namespace Capeline.Engine;
 
 /// <summary>
 /// One run of the engine: owns the frame loop, the clock, the scenes, the routines, the main-thread
 /// context, the registry of frame systems and the state the static facades read (input, preferences,
-/// haptics). <see cref="Current"/> is the running one.
+/// haptics, clipboard, browser, notifications, the Java bridge's classes and plug-ins). <see cref="Current"/> is the running one.
 /// </summary>
 public sealed class Engine : IDisposable
 {
     // Each async flow (a test, and the workers and awaits it starts) sees the engine it made or stepped,
     // so engines on parallel flows never see each other; the program's own engine serves every other thread.
     private static readonly AsyncLocal<Engine?> FlowCurrent = new();
+    [NoResetNeeded("set and cleared by the program's own engine as it starts and ends")]
     private static Engine? processCurrent;
 
     // The engine whose frame runs on this thread: the same answer as the flow's while Step runs, read far
     // more cheaply, and components ask for the current engine many times per frame.
     [ThreadStatic]
+    [NoResetNeeded("set and cleared around each step of an engine")]
     private static Engine? steppingOnThread;
 
     private readonly IFrameClock frameClock;
@@ -35,6 +40,9 @@ public sealed class Engine : IDisposable
     private InputState inputState = new();
     private PrefsStore prefs;
     private IHapticsSink haptics = new RecordingHapticsSink();
+    private IClipboardStore clipboard = new DesktopClipboardStore();
+    private IUrlLauncher urlLauncher = new XdgOpenLauncher();
+    private ILocalNotificationService notifications = new RecordingNotificationService();
 
     public Engine(EngineOptions? options = null)
     {
@@ -154,6 +162,36 @@ public sealed class Engine : IDisposable
     {
         get => haptics;
         set => haptics = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The clipboard <see cref="SystemClipboard"/> reads and writes: the desktop's unless a host or test swaps it.</summary>
+    public IClipboardStore Clipboard
+    {
+        get => clipboard;
+        set => clipboard = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The local notifications <see cref="LocalNotifications"/> schedules: recorded, on the desktop.</summary>
+    public ILocalNotificationService Notifications
+    {
+        get => notifications;
+        set => notifications = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    // The values of the layers above kept per engine (Holders.EngineLocal), read from any thread.
+    internal System.Collections.Concurrent.ConcurrentDictionary<object, object?> Locals { get; } = new();
+
+    /// <summary>The Java classes the bridge finds under this engine (<see cref="JavaBridge.JavaClasses"/> reads them); the device layer fills them.</summary>
+    public JavaBridge.JavaClassRegistry JavaClasses { get; } = new();
+
+    /// <summary>The native plug-in agents under this engine (<see cref="JavaBridge.Plugins.NativePlugins"/> reads them); the device layer fills them.</summary>
+    public JavaBridge.Plugins.NativePluginRegistry NativePlugins { get; } = new();
+
+    /// <summary>Where <see cref="SystemBrowser"/> opens pages: the system browser unless a host or test swaps it.</summary>
+    public IUrlLauncher UrlLauncher
+    {
+        get => urlLauncher;
+        set => urlLauncher = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     internal ComponentLifecycle Lifecycle { get; }

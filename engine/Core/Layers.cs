@@ -1,8 +1,12 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine;
 
 /// <summary>Names of the 32 object layers. Which layers collide is the physics system's business.</summary>
 public static class Layers
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Layers), ProcessLayer.Engine, Reset);
+
     public const int Count = 32;
 
     private static readonly string[] Names = new string[Count];

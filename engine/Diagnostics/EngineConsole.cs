@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Engine;
 
@@ -10,21 +11,26 @@ namespace Capeline.Engine;
 public static class EngineConsole
 {
     private static readonly Lock Gate = new();
+    [NoResetNeeded("the program's log file, opened and closed by the host")]
     private static StreamWriter? logFile;
 
     /// <summary>Raised for every message at once, on the thread that logged it.</summary>
+    [NoResetNeeded("each listener removes itself")]
     public static event LogMessageHandler? MessageLogged;
 
     /// <summary>
     /// Raised for every message on the main thread: at once when logged there (or when no engine runs),
     /// otherwise at the next drain of the main-thread queue. For listeners that keep unlocked state, such as an in-game console.
     /// </summary>
+    [NoResetNeeded("each listener removes itself")]
     public static event LogMessageHandler? MainThreadMessageLogged;
 
     /// <summary>Whether messages are printed to standard output (on by default).</summary>
+    [NoResetNeeded("switched off and back by whoever captures the log, counted by them")]
     public static bool WriteToStandardOutput { get; set; } = true;
 
     /// <summary>The path of the open log file, or null.</summary>
+    [NoResetNeeded("the program's log file, opened and closed by the host")]
     public static string? LogFilePath { get; private set; }
 
     public static void Log(string message, object? context = null) =>

@@ -1,8 +1,12 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine.Haptics;
 
 /// <summary>The running engine's haptic output. The desktop default records plays; a host or a test may swap the sink.</summary>
 public static class HapticDevice
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(HapticDevice), ProcessLayer.Engine, static () => detached = new RecordingHapticsSink());
+
     // Plays made while no engine runs go to a recorder of their own.
     private static IHapticsSink detached = new RecordingHapticsSink();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
 
@@ -11,12 +12,15 @@ namespace Capeline.Engine.ImmediateUI;
 public static class Gui
 {
     private static readonly int[] QuadIndices = [0, 1, 2, 0, 2, 3];
+    [NoResetNeeded("a cache of what the code declares, the same in every run")]
     private static readonly Dictionary<(string Text, float Size, FontStyle Style, HorizontalTextAlignment Align, bool Wrap, float Width), TextLayout> Layouts = [];
 
     [ThreadStatic]
+    [NoResetNeeded("the backend of the immediate pass under way, cleared when it ends")]
     private static IRenderBackend? current;
 
     [ThreadStatic]
+    [NoResetNeeded("the pointer of the immediate pass under way, set when it begins")]
     private static Vector2 pointer;
 
     /// <summary>Draws a picture stretched over a rectangle.</summary>

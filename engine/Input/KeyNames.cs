@@ -1,4 +1,5 @@
 using System.Text;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Engine;
 
@@ -8,6 +9,7 @@ namespace Capeline.Engine;
 /// </summary>
 public static class KeyNames
 {
+    [NoResetNeeded("a cache of what the code declares, the same in every run")]
     private static readonly Dictionary<string, Key> ByLooseName = Enum.GetValues<Key>()
         .Where(key => key != Key.None)
         .ToDictionary(key => Loosen(key.ToString()), key => key);

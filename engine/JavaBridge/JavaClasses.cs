@@ -1,49 +1,28 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine.JavaBridge;
 
 /// <summary>
-/// The Java classes present in this process, by name. On a phone they come with the app; here the device layer
-/// registers its simulators at start-up. A name nobody registered fails as a missing Java class does.
-/// Safe to use from any thread: Java callbacks and worker threads reach the bridge too.
+/// The Java classes present, by name: the running engine's <see cref="Engine.JavaClasses"/>, so two engines never
+/// reach each other's phone. On a phone they come with the app; here the device layer registers its simulators
+/// when it is installed under an engine. A name nobody registered fails as a missing Java class does.
 /// </summary>
 public static class JavaClasses
 {
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, IJavaClassImplementation> Classes = new(StringComparer.Ordinal);
+    // Code run while no engine runs (a bridge test of its own) still has a registry to reach.
+    private static JavaClassRegistry Detached { get; } = new();
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(JavaClasses), ProcessLayer.Engine, static () => Detached.Clear());
 
-    /// <summary>Adds or replaces the class of <see cref="IJavaClassImplementation.Name"/>.</summary>
-    public static void Register(IJavaClassImplementation implementation)
-    {
-        ArgumentNullException.ThrowIfNull(implementation);
-        lock (Gate)
-        {
-            Classes[implementation.Name] = implementation;
-        }
-    }
+    private static JavaClassRegistry Registry => Engine.CurrentOrNull?.JavaClasses ?? Detached;
 
-    public static bool IsRegistered(string name)
-    {
-        lock (Gate)
-        {
-            return Classes.ContainsKey(name);
-        }
-    }
+    /// <inheritdoc cref="JavaClassRegistry.Register"/>
+    public static void Register(IJavaClassImplementation implementation) => Registry.Register(implementation);
 
-    /// <summary>The class of that name.</summary>
-    /// <exception cref="JavaException">java.lang.ClassNotFoundException: no class of that name.</exception>
-    public static IJavaClassImplementation Find(string name)
-    {
-        lock (Gate)
-        {
-            return Classes.TryGetValue(name, out var found) ? found : throw JavaException.ClassNotFound(name);
-        }
-    }
+    public static bool IsRegistered(string name) => Registry.IsRegistered(name);
+
+    /// <inheritdoc cref="JavaClassRegistry.Find"/>
+    public static IJavaClassImplementation Find(string name) => Registry.Find(name);
 
     /// <summary>Forgets every class (tests, and the device layer before it registers a fresh set).</summary>
-    public static void Clear()
-    {
-        lock (Gate)
-        {
-            Classes.Clear();
-        }
-    }
+    public static void Clear() => Registry.Clear();
 }

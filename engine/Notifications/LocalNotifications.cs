@@ -1,16 +1,25 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine.Notifications;
 
-/// <summary>The process-wide local-notification service; the desktop records what it is asked to do.</summary>
+/// <summary>The running engine's local-notification service (<see cref="Engine.Notifications"/>); the desktop records what it is asked to do.</summary>
 public static class LocalNotifications
 {
-    private static ILocalNotificationService current = new RecordingNotificationService();
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(LocalNotifications), ProcessLayer.Engine, static () => detached = new RecordingNotificationService());
+
+    // What code run while no engine runs reaches.
+    private static ILocalNotificationService detached = new RecordingNotificationService();
 
     public static ILocalNotificationService Current
     {
-        get => current;
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Engine.CurrentOrNull?.Notifications ?? detached;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (Engine.CurrentOrNull is { } engine)
+                engine.Notifications = value;
+            else
+                detached = value;
+        }
     }
-
-    /// <summary>Puts a fresh recording service in place.</summary>
-    public static void Reset() => current = new RecordingNotificationService();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.Particles;
@@ -12,6 +13,7 @@ namespace Capeline.Engine.Particles;
 /// </summary>
 public sealed class ParticleEmitter : Component, ISceneDrawable
 {
+    [NoResetNeeded("a counter that gives each emitter a seed of its own")]
     private static int seedCounter;
     private readonly List<Particle> particles = [];
     private readonly List<ParticleBurst> bursts = [];

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Engine.Rendering;
 
@@ -8,6 +9,7 @@ namespace Capeline.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D : Texture, ITexturePixels
 {
+    [NoResetNeeded("an identifier counter that must never repeat")]
     private static long nextId;
     private byte[] rgba = [];
     private int width;

@@ -1,8 +1,12 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine;
 
 /// <summary>The folders of the running program (see <see cref="AppFolders"/>).</summary>
 public static class AppPaths
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(AppPaths), ProcessLayer.Engine, static () => current = null);
+
     private static AppFolders? current;
 
     /// <summary>The folders in use; by default the user's data folder from the environment.</summary>

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Capeline.Engine;
 /// </summary>
 public static class Prefs
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Prefs), ProcessLayer.Engine, static () => detached = PrefsStore.InMemory());
+
     // Code that runs before any engine (tools, start-up checks) still has somewhere to keep its values.
     private static PrefsStore detached = PrefsStore.InMemory();
 

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Capeline.Engine;
 /// </summary>
 public static class Resources
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Resources), ProcessLayer.Engine, static () => library = null);
+
     public const string ContentFolderName = "Content";
 
     private static ResourceLibrary? library;

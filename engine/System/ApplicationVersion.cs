@@ -1,10 +1,13 @@
 using System.Reflection;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Engine;
 
 /// <summary>The application's version text ("1.4.2"), from the program's assembly unless start-up sets it.</summary>
 public static class ApplicationVersion
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ApplicationVersion), ProcessLayer.Engine, static () => text = null);
+
     private static string? text;
 
     /// <summary>The version text; build metadata after a '+' is left out.</summary>

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine;
 
 /// <summary>
@@ -6,13 +8,23 @@ namespace Capeline.Engine;
 /// </summary>
 public static class SystemBrowser
 {
-    private static IUrlLauncher launcher = new XdgOpenLauncher();
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SystemBrowser), ProcessLayer.Engine, static () => detached = new XdgOpenLauncher());
 
-    /// <summary>The launcher in use; tests replace it to record what would open.</summary>
+    // What code run while no engine runs reaches.
+    private static IUrlLauncher detached = new XdgOpenLauncher();
+
+    /// <summary>The running engine's <see cref="Engine.UrlLauncher"/>; tests replace it to record what would open.</summary>
     public static IUrlLauncher Launcher
     {
-        get => launcher;
-        set => launcher = value ?? throw new ArgumentNullException(nameof(value));
+        get => Engine.CurrentOrNull?.UrlLauncher ?? detached;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (Engine.CurrentOrNull is { } engine)
+                engine.UrlLauncher = value;
+            else
+                detached = value;
+        }
     }
 
     /// <summary>Whether <paramref name="url"/> is an address the browser may be sent to, and its parsed form.</summary>
@@ -44,7 +56,7 @@ public static class SystemBrowser
             return false;
         }
 
-        if (!launcher.Launch(uri!))
+        if (!Launcher.Launch(uri!))
         {
             EngineConsole.LogWarning($"Could not start the browser for {uri!.AbsoluteUri}");
             return false;

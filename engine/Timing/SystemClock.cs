@@ -1,8 +1,12 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine;
 
 /// <summary>The process-wide wall clock; tests replace <see cref="Current"/> with a <see cref="FakeSystemClock"/>.</summary>
 public static class SystemClock
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SystemClock), ProcessLayer.Engine, Reset);
+
     private static ISystemClock current = UtcSystemClock.Instance;
 
     public static ISystemClock Current

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Race;
 
@@ -9,6 +10,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public static class GameEvents
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(GameEvents), ProcessLayer.Game, ResetForTests);
+
     private static readonly GameEventCallbacks<Action> levelBegin = new(Nothing);
     private static readonly GameEventCallbacks<Action> enemyWonJackpot = new(Nothing);
     private static readonly GameEventCallbacks<Action> bonusGameLoad = new(Nothing);

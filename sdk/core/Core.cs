@@ -13,6 +13,7 @@ using Brisken.States;
 using Brisken.Store;
 using Brisken.UI;
 using Brisken.UserInput;
+using Capeline.Engine.Holders;
 
 /// <summary>
 /// The SDK's static entry point and service locator. Created on first use, it loads the
@@ -22,6 +23,8 @@ using Brisken.UserInput;
 /// </summary>
 public static class Core
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Core), ProcessLayer.SdkFoundation, static () => ResetForTests());
+
     private static CoreInitializer? coreInitializer;
     private static bool created;
     private static Func<Config>? configSourceForTests;

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Brisken;
 
@@ -9,6 +10,8 @@ namespace Brisken;
 /// </summary>
 public static class Exceptions
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Exceptions), ProcessLayer.SdkFoundation, ResetForTests);
+
     /// <summary>The key of the switch inside the diagnostics node.</summary>
     public const string ThrowExceptionsPropertyPath = "throwExceptions";
 

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Brisken.FilteredLogger;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Brisken;
 
@@ -13,6 +14,8 @@ namespace Brisken;
 /// </summary>
 public static class Log
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Log), ProcessLayer.SdkFoundation, ResetForTests);
+
     private static readonly Lock CreationLock = new();
     private static volatile FilteredLogger.Logger? logger;
     private static LoggerOutputInitializer? initializer;

@@ -7,6 +7,7 @@ using Brisken.GameServices;
 using Brisken.ModuleInfo;
 using Brisken.Privacy;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.JavaBridge;
 #if TESTER_BUILD
 using Brisken.TesterGUI;
@@ -21,6 +22,8 @@ namespace Quennet.HyperCasual;
 /// </summary>
 public sealed class NORRIN : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(NORRIN), ProcessLayer.SdkModules, ResetForTests);
+
     public const string NoAdsKey = "NORRIN_NO_ADS";
     public const string ConfigExceptionMessage = "Configuration from NORRIN is no longer supported. Use Core.Config instead.";
     private const string WifiSettingsAction = "android.settings.WIFI_SETTINGS";

@@ -1,5 +1,6 @@
 using Brisken.Config;
 using Brisken.FilteredLogger;
+using Capeline.Engine.Holders;
 
 namespace Brisken.FilteredLoggerConfigurator;
 
@@ -38,6 +39,7 @@ public class LoggerConfiguratorConfigNode : JsonConfigNode, ILoggerOutputConfig
     private List<CategoryConfig>? allCategories;
 
     /// <summary>The kind of build that runs; fixed when the program is built (tests may change it).</summary>
+    [NoResetNeeded("the kind of this build")]
     public static BuildKind CurrentBuildKind { get; internal set; } =
 #if DEBUG
         BuildKind.Development;

@@ -1,5 +1,6 @@
 using Brisken.Config;
 using Brisken.FilteredLogger;
+using Capeline.Engine.Holders;
 using ConfigDocument = Brisken.Config.Config;
 
 namespace Brisken.FilteredLoggerConfigurator;
@@ -10,6 +11,8 @@ namespace Brisken.FilteredLoggerConfigurator;
 /// </summary>
 public sealed class LoggerConfiguratorOutputLoader : ILoggerOutputConfigLoader
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(LoggerConfiguratorOutputLoader), ProcessLayer.SdkModules, ResetForTests);
+
     private static LoggerConfiguratorConfigNode? configNode;
 
     /// <inheritdoc/>

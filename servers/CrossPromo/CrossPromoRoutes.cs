@@ -17,6 +17,7 @@ public static class CrossPromoRoutes
 {
     public const string QueueRoute = "/api/runtime/queue";
     private const int MaxRedirectHops = 20;
+    [NoResetNeeded("built from code once, the same in every run")]
     private static readonly ConcurrentDictionary<string, byte[]> Drawn = new(StringComparer.Ordinal);
 
     public static void Map(IEndpointRouteBuilder app, ServerContext server)

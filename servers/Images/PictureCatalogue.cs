@@ -5,6 +5,7 @@ namespace Capeline.Servers.Images;
 /// <summary>Every picture the seeded records point at, by name (the address is "images/" + name + ".png" or ".gif").</summary>
 public static class PictureCatalogue
 {
+    [NoResetNeeded("built from code once, the same in every run")]
     private static readonly Dictionary<string, Picture> Pictures = new()
     {
         ["avatar-fox"] = new(Motif.Face, "#FFE08A", "#FFB347", "#F97316", "#FFF7ED"),
@@ -51,6 +52,7 @@ public static class PictureCatalogue
         ["quest-score"] = new(Motif.Bolt, "#E0F2FE", "#0EA5E9", "#FACC15", "#F8FAFC"),
     };
 
+    [NoResetNeeded("built from code once, the same in every run")]
     private static readonly Dictionary<string, Func<Animation>> Animations = new()
     {
         ["promo-gemfall"] = () => Spinning(new Picture(Motif.Gem, "#F5D0FE", "#A855F7", "#22D3EE", "#F8FAFC", 320, 180)),

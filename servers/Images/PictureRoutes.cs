@@ -8,6 +8,7 @@ namespace Capeline.Servers.Images;
 /// <summary>Serves every picture address the records carry, drawn once on first request and kept.</summary>
 public static class PictureRoutes
 {
+    [NoResetNeeded("built from code once, the same in every run")]
     private static readonly ConcurrentDictionary<string, byte[]> Drawn = new();
 
     public static void Map(IEndpointRouteBuilder app)

@@ -8,6 +8,7 @@ namespace Capeline.Servers.Platform;
 /// </summary>
 public static class FractionalTaskRules
 {
+    [NoResetNeeded("the rules the code declares")]
     private static readonly Dictionary<string, Rule> Rules = new(StringComparer.Ordinal)
     {
         ["fp_onboarding_q1_t1"] = new("win a level", s => LevelsWon(s) >= 1),

@@ -7,9 +7,11 @@ public abstract class DeviceFixture : IDisposable
 {
     private const int FramesPerSecond = 60;
 
+    // Keeps the console quiet while the test runs, counted with every other capture beside it.
+    private readonly LogCapture quiet = new();
+
     protected DeviceFixture(DeviceSettings? settings = null, bool useSettingsFile = false)
     {
-        Capeline.Engine.EngineConsole.WriteToStandardOutput = false;
         DataFolder = Directory.CreateTempSubdirectory("capeline-device-").FullName;
         Engine = Capeline.Engine.Engine.CreateHeadless();
         Device = DeviceLayer.Install(Engine, DataFolder, useSettingsFile ? null : settings ?? new DeviceSettings());
@@ -26,7 +28,7 @@ public abstract class DeviceFixture : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        Capeline.Engine.EngineConsole.WriteToStandardOutput = true;
+        quiet.Dispose();
         Directory.Delete(DataFolder, recursive: true);
         GC.SuppressFinalize(this);
     }

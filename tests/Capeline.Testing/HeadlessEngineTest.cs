@@ -1,10 +1,11 @@
 using Capeline.Engine;
 using Capeline.Engine.Haptics;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Testing;
 
 /// <summary>
-/// The headless engine fixture: every process-wide holder reset (<see cref="ProcessState"/>), then a fresh headless
+/// The headless engine fixture: every process-wide holder reset (<see cref="ProcessHolders.ResetAll"/>), then a fresh headless
 /// engine (the fixed 1/60 s clock, seed 0 unless given, nothing drawn until a test adds the Null backend as
 /// <see cref="PointerScript"/> does) whose input, preferences, haptics and random are its own; the console kept
 /// quiet and this test's messages recorded. On dispose <see cref="TearDown"/> runs, the
@@ -19,7 +20,7 @@ public abstract class HeadlessEngineTest : IDisposable
 
     protected HeadlessEngineTest(SceneRegistry? scenes = null, int seed = 0)
     {
-        ProcessState.Reset();
+        ProcessHolders.ResetAll();
         Log = new LogCapture();
         Engine = Capeline.Engine.Engine.CreateHeadless(new EngineOptions { Scenes = scenes, Seed = seed, FixedFrameStep = Frame });
         Engine.Haptics = Haptics;
@@ -45,7 +46,7 @@ public abstract class HeadlessEngineTest : IDisposable
         {
             TearDown();
             Engine.Dispose();
-            ProcessState.Reset();
+            ProcessHolders.ResetAll();
         }
         finally
         {

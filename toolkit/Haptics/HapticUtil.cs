@@ -1,11 +1,14 @@
 using Capeline.Engine;
 using Capeline.Engine.Haptics;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Toolkit;
 
 /// <summary>Haptic feedback, played only while the player's "haptics" setting is on.</summary>
 public static class HapticUtil
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(HapticUtil), ProcessLayer.Toolkit, ResetForTests);
+
     private const string SettingKey = "haptics";
 
     private static readonly float[] SuccessPulseDelays = [0f, 0.25f, 0.5f, 0.75f, 1.0f, 1.25f];

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Toolkit;
 
@@ -10,6 +11,8 @@ namespace Capeline.Toolkit;
 /// </summary>
 public sealed class CInvoker : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(CInvoker), ProcessLayer.Toolkit, static () => _instance = null);
+
     public const string ObjectName = "_HalvetroInvoker";
 
     private static CInvoker? _instance;

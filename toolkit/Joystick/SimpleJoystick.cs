@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Toolkit;
 
@@ -9,6 +10,8 @@ namespace Capeline.Toolkit;
 /// </summary>
 public class SimpleJoystick : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SimpleJoystick), ProcessLayer.Toolkit, static () => onJoystickMoved = onJoystickDown = onJoystickUp = _ => { });
+
     public static event Action<Vector2> onJoystickMoved = _ => { };
 
     public static event Action<Vector2> onJoystickDown = _ => { };

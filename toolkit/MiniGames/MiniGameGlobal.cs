@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Toolkit;
 
@@ -9,6 +10,8 @@ namespace Capeline.Toolkit;
 /// </summary>
 public partial class MiniGameGlobal
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(MiniGameGlobal), ProcessLayer.Toolkit, ResetForTests);
+
     public const string ResourceName = "MiniGameGlobal";
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };

@@ -1,5 +1,6 @@
 using System.Collections;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Toolkit;
 
@@ -10,6 +11,8 @@ namespace Capeline.Toolkit;
 /// </summary>
 public partial class MiniGameManager : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(MiniGameManager), ProcessLayer.Toolkit, ResetForTests);
+
     public const string GameNumberKey = "MiniGame.CurrentGameNumber";
     public const string GlobalContainerName = "Scene-Global";
 

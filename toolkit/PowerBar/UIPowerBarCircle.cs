@@ -1,6 +1,7 @@
 using System.Globalization;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Toolkit;
 
@@ -10,6 +11,8 @@ namespace Capeline.Toolkit;
 /// </summary>
 public partial class UIPowerBarCircle : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UIPowerBarCircle), ProcessLayer.Toolkit, static () => instance = null);
+
     public static UIPowerBarCircle? instance;
 
     public Action<float> onComplete = value => EngineConsole.Log("Click Power Bar = " + value.ToString(CultureInfo.InvariantCulture));

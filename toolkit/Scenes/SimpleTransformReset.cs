@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Toolkit;
 
@@ -6,6 +7,7 @@ namespace Capeline.Toolkit;
 public class SimpleTransformReset : Component
 {
     public static readonly List<SimpleTransformReset> objects = [];
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SimpleTransformReset), ProcessLayer.Toolkit, static () => objects.Clear());
 
     public SavedTransform? save;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Toolkit;
 
@@ -10,6 +11,8 @@ namespace Capeline.Toolkit;
 public abstract class SafeInstancedDataAsset<T>
     where T : SafeInstancedDataAsset<T>
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SafeInstancedDataAsset<T>), ProcessLayer.Toolkit, ResetForTests);
+
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     private static T? _instance;

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Toolkit;
 
@@ -9,6 +10,8 @@ namespace Capeline.Toolkit;
 public abstract class SafeInstancedManagerSceneAgent<T> : Component
     where T : SafeInstancedManagerSceneAgent<T>, new()
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SafeInstancedManagerSceneAgent<T>), ProcessLayer.Toolkit, static () => _instance = null);
+
     private static T? _instance;
 
     public static T instance

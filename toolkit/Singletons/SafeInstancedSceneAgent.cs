@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Toolkit;
 
@@ -9,6 +10,8 @@ namespace Capeline.Toolkit;
 public abstract class SafeInstancedSceneAgent<T> : Component
     where T : SafeInstancedSceneAgent<T>
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SafeInstancedSceneAgent<T>), ProcessLayer.Toolkit, static () => _instance = null);
+
     private static T? _instance;
 
     public static T? instance

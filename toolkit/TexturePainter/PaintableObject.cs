@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
 
@@ -15,6 +16,7 @@ public class PaintableObject : Component
     public const float IdStep = 5;
 
     public static readonly List<PaintableObject> objects = [];
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(PaintableObject), ProcessLayer.Toolkit, static () => objects.Clear());
 
     private static readonly Color32 Unpainted = new(255, 255, 255, 0);
     private static readonly Color32 Painted = new(255, 255, 255, 255);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
 
@@ -13,6 +14,8 @@ namespace Capeline.Toolkit;
 [ExecutionOrder(-100)]
 public class TexturePainterCamera : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(TexturePainterCamera), ProcessLayer.Toolkit, static () => (viewCamera, brushRenderTexture) = (null, null));
+
     public static Camera? viewCamera;
 
     /// <summary>The brush crop on the GPU (<see cref="TexturePainterConfiguration.brushResolution"/> square); null on the CPU path.</summary>

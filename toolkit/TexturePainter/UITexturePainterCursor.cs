@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Capeline.Toolkit;
@@ -8,9 +9,12 @@ namespace Capeline.Toolkit;
 [ExecutionOrder(-200)]
 public class UITexturePainterCursor : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UITexturePainterCursor), ProcessLayer.Toolkit, static () => (position, sizeAsScreenWidthPercent, cursor) = (default, DefaultSize, null));
+
     public static Vector2 position;
 
-    public static float sizeAsScreenWidthPercent = 0.2f;
+    private const float DefaultSize = 0.2f;
+    public static float sizeAsScreenWidthPercent = DefaultSize;
 
     public static RectTransform? cursor;
 

@@ -1,43 +1,30 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine.JavaBridge.Plugins;
 
 /// <summary>
 /// The engine plug-ins of native SDKs that are reached through a C# agent rather than Java calls (the ad-mediation
-/// network, for one). The device layer registers one agent per contract at start-up.
+/// network, for one): the running engine's <see cref="Engine.NativePlugins"/>. The device layer registers one agent
+/// per contract when it is installed under an engine.
 /// </summary>
 public static class NativePlugins
 {
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<Type, object> Agents = [];
+    // Code run while no engine runs still has a registry to reach.
+    private static NativePluginRegistry Detached { get; } = new();
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(NativePlugins), ProcessLayer.Engine, static () => Detached.Clear());
+
+    private static NativePluginRegistry Registry => Engine.CurrentOrNull?.NativePlugins ?? Detached;
 
     public static void Register<T>(T agent)
-        where T : class
-    {
-        ArgumentNullException.ThrowIfNull(agent);
-        lock (Gate)
-        {
-            Agents[typeof(T)] = agent;
-        }
-    }
+        where T : class => Registry.Register(agent);
 
-    /// <summary>The agent of <typeparamref name="T"/>, or null when the plug-in is not part of this build.</summary>
+    /// <inheritdoc cref="NativePluginRegistry.Find{T}"/>
     public static T? Find<T>()
-        where T : class
-    {
-        lock (Gate)
-        {
-            return Agents.TryGetValue(typeof(T), out var agent) ? (T)agent : null;
-        }
-    }
+        where T : class => Registry.Find<T>();
 
     /// <exception cref="NativePluginMissingException">No agent of <typeparamref name="T"/> is registered.</exception>
     public static T Get<T>()
         where T : class => Find<T>() ?? throw new NativePluginMissingException(typeof(T));
 
-    public static void Clear()
-    {
-        lock (Gate)
-        {
-            Agents.Clear();
-        }
-    }
+    public static void Clear() => Registry.Clear();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.UI;
@@ -17,6 +18,7 @@ public abstract class Graphic : Component
 
     // Shared by the graphics built on a thread; one graphic's effects are drawn before the next is built.
     [ThreadStatic]
+    [NoResetNeeded("scratch space reused within one call")]
     private static List<Shadow>? effectScratch;
 
     private readonly List<UiDrawCommand> geometry = [];

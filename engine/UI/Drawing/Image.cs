@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.UI;
@@ -12,16 +13,22 @@ public class Image : Graphic, ILayoutElement
 {
     // Room for building shapes, shared by the images drawn on a thread: only the finished arrays are kept.
     [ThreadStatic]
+    [NoResetNeeded("scratch space reused within one call")]
     private static List<Vector2>? outlineScratch;
     [ThreadStatic]
+    [NoResetNeeded("scratch space reused within one call")]
     private static List<Vector2>? fillScratch;
     [ThreadStatic]
+    [NoResetNeeded("scratch space reused within one call")]
     private static List<Vector2>? ringScratch;
     [ThreadStatic]
+    [NoResetNeeded("scratch space reused within one call")]
     private static List<Vector2>? pointsScratch;
     [ThreadStatic]
+    [NoResetNeeded("scratch space reused within one call")]
     private static List<float>? coverageScratch;
     [ThreadStatic]
+    [NoResetNeeded("scratch space reused within one call")]
     private static List<int>? indicesScratch;
 
     private float fillAmount = 1f;

@@ -1,3 +1,4 @@
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 using StbImageSharp;
 
@@ -9,6 +10,7 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public sealed class UiTexture : ITexturePixels
 {
+    [NoResetNeeded("an identifier counter that must never repeat")]
     private static long nextId;
 
     private Task<byte[]>? painting;

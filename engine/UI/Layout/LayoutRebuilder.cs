@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine.UI;
 
 /// <summary>
@@ -10,8 +12,10 @@ public static class LayoutRebuilder
     // Component lists per nesting level, so a rebuild every frame (an animated rectangle) allocates nothing; per
     // thread, since engines on different threads (tests side by side) lay out at the same time.
     [ThreadStatic]
+    [NoResetNeeded("scratch space reused within one call")]
     private static List<(List<ContentSizeFitter> Fitters, List<ILayoutController> Controllers)>? scratch;
     [ThreadStatic]
+    [NoResetNeeded("the depth of the rebuild under way, back to 0 when it ends")]
     private static int depth;
 
     /// <summary>Counts the current engine's layout-relevant changes; its UI system compares it to skip clean frames.</summary>

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine.UI;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public static class HtmlColor
 {
+    [NoResetNeeded("a cache of what the code declares, the same in every run")]
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = new(1, 0, 0),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 
 namespace Capeline.Engine.UI;
@@ -16,6 +17,7 @@ public sealed class Label : Graphic, ILayoutElement
 
     // Shared by the labels drawn on a thread: a run's characters are gathered here, then copied into its command.
     [ThreadStatic]
+    [NoResetNeeded("scratch space reused within one call")]
     private static List<Glyph2D>? glyphScratch;
 
     private string text = string.Empty;

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Engine.UIDocuments;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Capeline.Engine.UIDocuments;
 /// </summary>
 public static class LayoutElementTypes
 {
+    [NoResetNeeded("the element types the code registers, the same in every run")]
     private static readonly Dictionary<string, Func<VisualElement>> Factories = new(StringComparer.Ordinal)
     {
         ["VisualElement"] = () => new VisualElement(),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Capeline.Engine.UIDocuments;
@@ -12,6 +13,7 @@ namespace Capeline.Engine.UIDocuments;
 internal static class FlexLayout
 {
     [ThreadStatic]
+    [NoResetNeeded("scratch space reused within one call")]
     private static List<FlexItem[]>? scratch;
 
     /// <summary>Lays out <paramref name="root"/> as a box of the given size at the origin.</summary>

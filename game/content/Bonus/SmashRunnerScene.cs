@@ -1,6 +1,7 @@
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
@@ -23,6 +24,7 @@ public static class SmashRunnerScene
     // Far from the race track and the knife level.
     public static readonly Vector3 Origin = new(0f, 0f, -600f);
 
+    [NoResetNeeded("built from code once, the same in every run")]
     private static AnimatorController? runnerController;
 
     public static void Build(Scene scene)

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Game.Race;
 using Look = Capeline.Game.Content.FighterTemplates.Look;
 
@@ -14,6 +15,7 @@ public static class FightContent
     private static readonly Look Brute = new("Brute", "#D35400", "#C0392B", 110f, 10f, 1.8f, 1.5f, 35, 1.15f);
     private static readonly Look Shade = new("Shade", "#34495E", "#2ECC71", 80f, 8f, 2.6f, 1f, 30, 1f, false, true);
 
+    [NoResetNeeded("built from code once, the same in every run")]
     public static readonly List<Prefab> EnemySets =
     [
         new("Fight set 1", () => FighterTemplates.Set("Fight set 1", Grunt)),
@@ -23,6 +25,7 @@ public static class FightContent
         new("Fight set 5", () => FighterTemplates.Set("Fight set 5", Brute, Shade, Brute, Grunt)),
     ];
 
+    [NoResetNeeded("built from code once, the same in every run")]
     public static readonly List<JackpotFightManager.BossLevels> Bosses =
     [
         // The first boss meets an un-upgraded starter: it must fall to a hero who fights well.

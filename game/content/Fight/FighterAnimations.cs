@@ -1,10 +1,12 @@
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Content;
 
 /// <summary>The fight's animation states and the triggers and walk flag that move between them; one controller for every fighter.</summary>
 internal static class FighterAnimations
 {
+    [NoResetNeeded("built from code once, the same in every run")]
     private static AnimatorController? shared;
 
     public static AnimatorController Controller => shared ??= Build();

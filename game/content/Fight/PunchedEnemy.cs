@@ -1,6 +1,7 @@
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Physics;
 using Capeline.Game.Race;
 
@@ -16,6 +17,7 @@ public static class PunchedEnemy
 
     public static readonly Prefab Template = new("Punched enemy", Build);
 
+    [NoResetNeeded("built from code once, the same in every run")]
     private static AnimatorController? controller;
 
     private static EngineObject Build()

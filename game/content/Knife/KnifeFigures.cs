@@ -1,6 +1,7 @@
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
@@ -11,6 +12,7 @@ namespace Capeline.Game.Content;
 /// <summary>The knife level's figures: enemies (walkers, flyers, shooters, shield bearers), hostages, bullets and coin popups.</summary>
 internal static class KnifeFigures
 {
+    [NoResetNeeded("built from code once, the same in every run")]
     private static AnimatorController? enemyController;
 
     public static Prefab CoinPopup { get; } = new("Coin popup", () =>

@@ -1,4 +1,5 @@
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Content;
@@ -12,6 +13,7 @@ internal static class RacerAnimations
 
     private static readonly string[] Once = ["LaserBlast", "ShootArrow", "Hammer", "Smash", "Slash", "Power Charge"];
 
+    [NoResetNeeded("built from code once, the same in every run")]
     private static AnimatorController? shared;
 
     public static AnimatorController Controller => shared ??= Build();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 
 namespace Capeline.Game.Content;
@@ -7,6 +8,7 @@ namespace Capeline.Game.Content;
 /// <summary>Builds the low-poly pieces content is made of: coloured primitives under a parent, sharing one material per colour.</summary>
 public static class Shapes
 {
+    [NoResetNeeded("built from code once, the same in every run")]
     private static readonly Dictionary<Color, Material> Materials = [];
 
     public static EngineObject Group(Transform parent, string name, Vector3 localPosition = default)

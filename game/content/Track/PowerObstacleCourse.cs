@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Content;
@@ -12,6 +13,7 @@ public static class PowerObstacleCourse
 {
     public const float Approach = 4;
 
+    [NoResetNeeded("built from code once, the same in every run")]
     private static readonly Dictionary<SuperPower, Prefab> Middles = [];
 
     public static readonly Prefab Start = new("play_start", () => Flat("play_start", 10));

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
@@ -15,6 +16,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public sealed class BonusLevelCharacter : Component, ITriggerListener
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(BonusLevelCharacter), ProcessLayer.Game, static () => (instance, moneyEarned, isPoweredUp) = (null, 0, false));
+
     public const float Gravity = 40f;
     public const float JumpSpeed = 18f;
     public const float PowerUpDuration = 4f;

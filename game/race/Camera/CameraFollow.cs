@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
@@ -11,6 +12,8 @@ namespace Capeline.Game.Race;
 [ExecutionOrder(100)]
 public class CameraFollow : Component, IRaceCamera
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(CameraFollow), ProcessLayer.Game, static () => instance = null);
+
     public static CameraFollow? instance;
 
     public Transform? target;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
@@ -12,6 +13,8 @@ namespace Capeline.Game.Race;
 [ExecutionOrder(200)]
 public class CameraShake : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(CameraShake), ProcessLayer.Game, static () => instance = null);
+
     public bool isHeavy;
     public Vector3 screenShake;
     public Vector3 screenShakeTimed;

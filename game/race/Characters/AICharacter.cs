@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
@@ -11,6 +12,7 @@ namespace Capeline.Game.Race;
 public class AICharacter : BaseCharacter
 {
     public static readonly List<AICharacter> objects = [];
+    internal static new readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(AICharacter), ProcessLayer.Game, static () => objects.Clear());
 
     public bool selectingNewHero;
 

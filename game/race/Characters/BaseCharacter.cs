@@ -1,6 +1,7 @@
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Physics;
 using Capeline.Toolkit;
@@ -13,6 +14,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public partial class BaseCharacter : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(BaseCharacter), ProcessLayer.Game, static () => (remoteSpeedModifier, cuttingPoint) = (0, default));
+
     public const float RestingYaw = -90f;
     public const float CelebrationYaw = 90f;
     public const float HeroChangeCooldown = 0.2f;

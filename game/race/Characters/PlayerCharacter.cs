@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Physics;
 using Capeline.Toolkit;
@@ -12,6 +13,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public partial class PlayerCharacter : BaseCharacter
 {
+    internal static new readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(PlayerCharacter), ProcessLayer.Game, static () => (chargeDt, instance) = (0, null));
+
     public const float JackpotFlyHeight = 6.17f;
     public const float MinimumChargeTime = 1.5f;
 

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Race;
 
 /// <summary>Reuses effect objects per template: a released effect is switched off and handed out again later.</summary>
 public static class EffectPool
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(EffectPool), ProcessLayer.Game, Clear);
+
     private static readonly Dictionary<Prefab, Stack<EngineObject>> Free = [];
     private static readonly Dictionary<EngineObject, Prefab> Origin = [];
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 
 namespace Capeline.Game.Race;
@@ -7,6 +8,8 @@ namespace Capeline.Game.Race;
 /// <summary>Spawns the fight's floating reward texts, blood splats and comic hits.</summary>
 public sealed class FXManager : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(FXManager), ProcessLayer.Game, static () => instance = null);
+
     public static FXManager? instance;
 
     public Prefab? floatingText;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Physics;
 using Capeline.Engine.Rendering;
 using Capeline.Toolkit;
@@ -13,6 +14,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public sealed class JackpotFightEnemy : JackpotFighter
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(JackpotFightEnemy), ProcessLayer.Game, ResetForTests);
+
     public const float ActivateDelay = 1f;
     public const float ShoutTime = 3f;
     public const float SlowMotionScale = 0.3f;

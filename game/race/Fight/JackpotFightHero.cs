@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Physics;
 using Capeline.Toolkit;
 
@@ -11,6 +12,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public sealed partial class JackpotFightHero : JackpotFighter
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(JackpotFightHero), ProcessLayer.Game, static () => heroes = []);
+
     public const float KnockbackAmount = 2f;
     public const float DeathCheckDelay = 1f;
     public const float WinCompleteDelay = 4f;

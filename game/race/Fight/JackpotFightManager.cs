@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
@@ -10,6 +11,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public sealed partial class JackpotFightManager : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(JackpotFightManager), ProcessLayer.Game, static () => (instance, spawnPoint, BossSpawnPoint, BossFightPoint, isBossBattle) = (null, null, null, null, false));
+
     public const float BossYaw = -90f;
     public const float CameraMoveTime = 1.5f;
     public const float SecondSweepTime = 1f;

@@ -1,11 +1,14 @@
 using System.Collections;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Race;
 
 /// <summary>Moves the game's time scale linearly to a value over real seconds; a newer fade replaces a running one.</summary>
 public sealed class TimeScaleFade : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(TimeScaleFade), ProcessLayer.Game, static () => running = null);
+
     private static TimeScaleFade? running;
 
     private float from;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 
 namespace Capeline.Game.Race;
@@ -13,6 +14,8 @@ public partial class CapelineManager
     /// </summary>
     public partial class Hero
     {
+        internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Hero), ProcessLayer.Game, static () => developmentUnlocks = false);
+
         public const string UnlockEventName = "PLAY_NATIVE_GAME";
         public const string UnlockEventKey = "HeroUnlocked";
 

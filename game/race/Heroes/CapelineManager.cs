@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 using Capeline.Toolkit;
 
@@ -11,6 +12,8 @@ namespace Capeline.Game.Race;
 [ExecutionOrder(-100)]
 public partial class CapelineManager : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(CapelineManager), ProcessLayer.Game, ResetForTests);
+
     // Enough to find an acceptable core hero in any sensible list; past it the draw falls back.
     private const int CoreDrawAttempts = 200;
 

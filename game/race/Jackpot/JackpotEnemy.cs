@@ -1,6 +1,7 @@
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Physics;
 
 namespace Capeline.Game.Race;
@@ -11,6 +12,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public sealed class JackpotEnemy : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(JackpotEnemy), ProcessLayer.Game, static () => current = null);
+
     public const float ChestReach = 5f;
     public const float RagdollImpulse = 3f;
 

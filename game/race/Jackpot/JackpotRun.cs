@@ -1,3 +1,4 @@
+using Capeline.Engine.Holders;
 using Capeline.Engine.Physics;
 
 namespace Capeline.Game.Race;
@@ -9,6 +10,7 @@ namespace Capeline.Game.Race;
 public static class JackpotRun
 {
     private static readonly HashSet<JackpotSegment> Passed = [];
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(JackpotRun), ProcessLayer.Game, static () => Passed.Clear());
 
     /// <summary>True once the run has passed more segments than the multiplier allows.</summary>
     public static bool RunIsOver => GameManager.currentMultiplierAmount > GameManager.totalMultipliers;

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Capeline.Game.Race;
@@ -6,6 +7,8 @@ namespace Capeline.Game.Race;
 /// <summary>The knife level's kill-progress bar over every group's enemies; the first bar created is the one counted.</summary>
 public sealed class EnemyFillBar : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(EnemyFillBar), ProcessLayer.Game, static () => instance = null);
+
     public static EnemyFillBar? instance;
 
     public int totalCount;

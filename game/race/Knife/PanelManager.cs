@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
@@ -9,6 +10,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public sealed class PanelManager : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(PanelManager), ProcessLayer.Game, static () => instance = null);
+
     public static PanelManager? instance;
 
     public IUIScreen? WinPanel;

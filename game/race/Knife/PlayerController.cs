@@ -1,6 +1,7 @@
 using System.Collections;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Particles;
 using Capeline.Engine.Rendering;
 using Capeline.Toolkit;
@@ -13,6 +14,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public sealed class PlayerController : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(PlayerController), ProcessLayer.Game, static () => instance = null);
+
     public const float RideDelay = 0.7f;
     public const float LoseDelay = 0.2f;
     public const float WinDelay = 3f;

@@ -1,10 +1,13 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Race;
 
 /// <summary>The bonus-level scenes in order, and the persisted number of the next one.</summary>
 public partial class BonusLevelmanager : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(BonusLevelmanager), ProcessLayer.Game, static () => instance = null);
+
     public const string BonusLevelNumberKey = "BonusLevelNumber";
 
     public static BonusLevelmanager? instance;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Capeline.Game.Race;
@@ -11,6 +12,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public sealed class GameManager : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(GameManager), ProcessLayer.Game, ResetForTests);
+
     public const string DefaultGameVersion = "old";
     public const string LevelKey = "Level";
     public const string LevelsSinceBonusKey = "Levels_Since_Bonus";

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Game.Race;
 
 /// <summary>
@@ -7,52 +9,71 @@ namespace Capeline.Game.Race;
 /// </summary>
 public static class RaceLinks
 {
-    public static IRemoteValues Remote { get; private set; } = NeutralLinks.Instance;
+    // Each engine keeps its own links (the race plays under an engine), so two engines never share a screen or HUD.
+    private static readonly EngineLocal<Links> Current = new(static () => new Links());
 
-    public static IRaceAds Ads { get; private set; } = NeutralLinks.Instance;
+    public static IRemoteValues Remote => Current.Value.Remote;
 
-    public static IHeroUpgrades Upgrades { get; private set; } = NeutralLinks.Instance;
+    public static IRaceAds Ads => Current.Value.Ads;
 
-    public static IRaceScreens Screens { get; private set; } = NeutralLinks.Instance;
+    public static IHeroUpgrades Upgrades => Current.Value.Upgrades;
 
-    public static IRaceHud Hud { get; private set; } = NeutralLinks.Instance;
+    public static IRaceScreens Screens => Current.Value.Screens;
 
-    public static IBonusHud BonusHud { get; private set; } = NeutralLinks.Instance;
+    public static IRaceHud Hud => Current.Value.Hud;
 
-    public static IRewardsPlatformReports Rewards { get; private set; } = NeutralLinks.Instance;
+    public static IBonusHud BonusHud => Current.Value.BonusHud;
 
-    public static void Register(IRemoteValues remote) => Remote = remote ?? throw new ArgumentNullException(nameof(remote));
+    public static IRewardsPlatformReports Rewards => Current.Value.Rewards;
 
-    public static void Register(IRaceAds ads) => Ads = ads ?? throw new ArgumentNullException(nameof(ads));
+    public static void Register(IRemoteValues remote) => Registered().Remote = remote ?? throw new ArgumentNullException(nameof(remote));
 
-    public static void Register(IHeroUpgrades upgrades) => Upgrades = upgrades ?? throw new ArgumentNullException(nameof(upgrades));
+    public static void Register(IRaceAds ads) => Registered().Ads = ads ?? throw new ArgumentNullException(nameof(ads));
 
-    public static void Register(IRaceScreens screens) => Screens = screens ?? throw new ArgumentNullException(nameof(screens));
+    public static void Register(IHeroUpgrades upgrades) => Registered().Upgrades = upgrades ?? throw new ArgumentNullException(nameof(upgrades));
 
-    public static void Register(IRaceHud hud) => Hud = hud ?? throw new ArgumentNullException(nameof(hud));
+    public static void Register(IRaceScreens screens) => Registered().Screens = screens ?? throw new ArgumentNullException(nameof(screens));
 
-    public static void Register(IBonusHud hud) => BonusHud = hud ?? throw new ArgumentNullException(nameof(hud));
+    public static void Register(IRaceHud hud) => Registered().Hud = hud ?? throw new ArgumentNullException(nameof(hud));
 
-    public static void Register(IRewardsPlatformReports rewards) => Rewards = rewards ?? throw new ArgumentNullException(nameof(rewards));
+    public static void Register(IBonusHud hud) => Registered().BonusHud = hud ?? throw new ArgumentNullException(nameof(hud));
+
+    public static void Register(IRewardsPlatformReports rewards) => Registered().Rewards = rewards ?? throw new ArgumentNullException(nameof(rewards));
 
     /// <summary>A bonus HUD that goes away leaves its link; one registered after it stays.</summary>
     public static void Unregister(IBonusHud hud)
     {
         if (ReferenceEquals(BonusHud, hud))
         {
-            BonusHud = NeutralLinks.Instance;
+            Registered().BonusHud = NeutralLinks.Instance;
         }
     }
 
-    /// <summary>Every link back to its neutral answer, for tests.</summary>
-    internal static void ResetForTests()
+    /// <summary>Every link of the running engine back to its neutral answer, for tests.</summary>
+    internal static void ResetForTests() => Current.Value = new Links();
+
+    // The running engine's links, kept by it from the first registration on.
+    private static Links Registered()
     {
-        Remote = NeutralLinks.Instance;
-        Ads = NeutralLinks.Instance;
-        Upgrades = NeutralLinks.Instance;
-        Screens = NeutralLinks.Instance;
-        Hud = NeutralLinks.Instance;
-        BonusHud = NeutralLinks.Instance;
-        Rewards = NeutralLinks.Instance;
+        var links = Current.Value;
+        Current.Value = links;
+        return links;
+    }
+
+    private sealed class Links
+    {
+        public IRemoteValues Remote { get; set; } = NeutralLinks.Instance;
+
+        public IRaceAds Ads { get; set; } = NeutralLinks.Instance;
+
+        public IHeroUpgrades Upgrades { get; set; } = NeutralLinks.Instance;
+
+        public IRaceScreens Screens { get; set; } = NeutralLinks.Instance;
+
+        public IRaceHud Hud { get; set; } = NeutralLinks.Instance;
+
+        public IBonusHud BonusHud { get; set; } = NeutralLinks.Instance;
+
+        public IRewardsPlatformReports Rewards { get; set; } = NeutralLinks.Instance;
     }
 }

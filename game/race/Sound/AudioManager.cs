@@ -1,11 +1,14 @@
 using Capeline.Engine;
 using Capeline.Engine.Audio;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Race;
 
 /// <summary>Plays named sounds with a little random variation of volume and pitch. The first manager lives across scene loads; later ones remove themselves.</summary>
 public sealed class AudioManager : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(AudioManager), ProcessLayer.Game, static () => instance = null);
+
     public static AudioManager? instance;
 
     public AudioMixerGroup? mixerGroup;

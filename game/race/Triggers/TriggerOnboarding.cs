@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Physics;
 
 namespace Capeline.Game.Race;
@@ -9,6 +10,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public class TriggerOnboarding : Component, ITriggerListener
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(TriggerOnboarding), ProcessLayer.Game, static () => timesGronkOnBoarded = 0);
+
     /// <summary>Finished GRONK zones since start-up; GRONK's own onboarding completes at the second.</summary>
     public static int timesGronkOnBoarded;
 

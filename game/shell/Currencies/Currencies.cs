@@ -1,8 +1,12 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Game.Shell;
 
 /// <summary>The game's two currencies, made on first use and kept for the process.</summary>
 public static class Currencies
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Currencies), ProcessLayer.Game, ResetForTests);
+
     private static Money? _money;
     private static Gems? _gems;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 using Capeline.Game.Race;
 using Capeline.Toolkit;
@@ -12,6 +13,8 @@ namespace Capeline.Game.Shell;
 /// </summary>
 public class HeroBaseController : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(HeroBaseController), ProcessLayer.Game, static () => instance = null);
+
     public const string BaseLevelKey = "BaseLevel";
     public const float DropHeight = 50f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
@@ -13,6 +14,8 @@ namespace Capeline.Game.Shell;
 /// </summary>
 public class UIScreenHeroBase : UIBaseScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UIScreenHeroBase), ProcessLayer.Game, static () => instance = null);
+
     public const string UpgradePlacement = "RV_BASE_UPGRADE";
     public const string FreeText = "FREE";
 

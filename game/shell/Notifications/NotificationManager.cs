@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Notifications;
 
 namespace Capeline.Game.Shell;
@@ -9,6 +10,8 @@ namespace Capeline.Game.Shell;
 /// </summary>
 public sealed class NotificationManager : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(NotificationManager), ProcessLayer.Game, static () => (instance, isFirstAppLaunch) = (null, false));
+
     public const string Title = "Capeline Race";
     public const string ChannelId = "1";
     public static readonly TimeSpan ReturnDelay = TimeSpan.FromHours(23);

@@ -1,5 +1,6 @@
 using Brisken.InAppPurchases;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Shell.PurchasingManager;
 
@@ -9,6 +10,8 @@ namespace Capeline.Game.Shell.PurchasingManager;
 /// </summary>
 public class EnginePurchasingManager : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(EnginePurchasingManager), ProcessLayer.Game, ResetForTests);
+
     public const string TotalPurchasesKey = "totalPurchases";
 
     public static readonly IReadOnlyDictionary<InAppType, string> InAppTypeMap = new Dictionary<InAppType, string>

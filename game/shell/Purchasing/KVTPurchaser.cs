@@ -1,5 +1,6 @@
 using Brisken.InAppPurchases;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Shell.PurchasingManager;
 
@@ -10,6 +11,8 @@ namespace Capeline.Game.Shell.PurchasingManager;
 /// </summary>
 public sealed class KVTPurchaser
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(KVTPurchaser), ProcessLayer.Game, static () => OnPurchasesRestored = null);
+
     private readonly List<(string ProductId, Action<bool> Callback)> pendingPurchases = [];
 
     /// <summary>Raised with the outcome of a restore.</summary>

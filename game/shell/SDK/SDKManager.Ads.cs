@@ -1,5 +1,6 @@
 using Brisken.Advertisements;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Shell;
 
@@ -11,6 +12,8 @@ public static partial class SDKManager
     /// </summary>
     public static class Ads
     {
+        internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Ads), ProcessLayer.Game, Reset);
+
         private const string AdsBlockedKey = "ADS_BLOCKED";
         private const string TotalAdsWatchedKey = "TOTAL_ADS_WATCHED";
 

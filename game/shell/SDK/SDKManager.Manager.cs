@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Shell;
 
@@ -7,6 +8,8 @@ public static partial class SDKManager
     /// <summary>Start-up, review mode and the persisted count of seconds spent in the game.</summary>
     public static class Manager
     {
+        internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Manager), ProcessLayer.Game, Reset);
+
         private const string TimeInGameKey = "TIME_IN_GAME";
 
         /// <summary>Set once, when the first remote fetch attempt has ended; silences every ad.</summary>

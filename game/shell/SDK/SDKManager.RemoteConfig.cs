@@ -1,5 +1,6 @@
 using Brisken.Firebase;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Shell;
 
@@ -11,6 +12,8 @@ public static partial class SDKManager
     /// </summary>
     public static class RemoteConfig
     {
+        internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(RemoteConfig), ProcessLayer.Game, Reset);
+
         private const string FirstLoadKey = "FIRST_LOAD";
         private const double RetrySeconds = 10;
 

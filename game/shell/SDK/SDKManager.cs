@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Capeline.Game.Shell;
 
 /// <summary>
@@ -8,6 +10,8 @@ namespace Capeline.Game.Shell;
 /// </summary>
 public static partial class SDKManager
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SDKManager), ProcessLayer.Game, static () => ResetForTests());
+
     private static ISDKServiceLocator services = CoreServiceLocator.Instance;
 
     // Bumped by a reset, so waits begun before it end quietly instead of touching the fresh state.

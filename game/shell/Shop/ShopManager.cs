@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Shell;
@@ -9,6 +10,8 @@ namespace Capeline.Game.Shell;
 /// </summary>
 public partial class ShopManager : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ShopManager), ProcessLayer.Game, static () => instance = null);
+
     public const string IdlePose = "Idle";
     public const string VictoryPose = "Victory";
 

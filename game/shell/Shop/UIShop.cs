@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
 using Capeline.Toolkit;
@@ -12,6 +13,8 @@ namespace Capeline.Game.Shell;
 /// </summary>
 public class UIShop : UIBaseScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UIShop), ProcessLayer.Game, static () => instance = null);
+
     public const string PreviousHeroKey = "PREVIOUS_SHOP_HERO";
     public const string PreviousOutfitKey = "PREVIOUS_SHOP_OUTFIT";
     public const string RewardedPlacement = "RV_SHOP_UNLOCK";

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using static Orvix.API.QuestJson;
 
 namespace Orvix.API.Leaderboard;
@@ -6,6 +7,8 @@ namespace Orvix.API.Leaderboard;
 /// <summary>The global currency ranking and the rankings of this game's live community events, handed to the screens by callback.</summary>
 public static partial class LeaderboardAPI
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(LeaderboardAPI), ProcessLayer.RewardsClient, static () => (onGotGlobalCommunity, onGotAllCommunities) = (null, null));
+
     public static Action<List<GlobalPlayer>>? onGotGlobalCommunity;
     public static Action<Dictionary<string, EventData>>? onGotAllCommunities;
 

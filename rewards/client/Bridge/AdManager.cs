@@ -1,8 +1,12 @@
+using Capeline.Engine.Holders;
+
 namespace Orvix;
 
 /// <summary>The platform's way to the game's ads; neutral answers while no handler is assigned.</summary>
 public static class AdManager
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(AdManager), ProcessLayer.RewardsClient, ResetForTests);
+
     private static IAdHandler? _adHandler;
 
     public static void AssignHandler(IAdHandler? handler) => _adHandler = handler;

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Orvix;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Orvix;
 /// </summary>
 public static class HandlerRegistry
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(HandlerRegistry), ProcessLayer.RewardsClient, ResetForTests);
+
     private static readonly Dictionary<string, Func<object>> Factories = new(StringComparer.Ordinal);
 
     public static void Register<T>(Func<T> create)

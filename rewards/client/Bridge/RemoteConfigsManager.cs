@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Orvix;
@@ -6,6 +7,8 @@ namespace Orvix;
 /// <summary>The platform's way to the game's remote configuration, and the review-mode poll.</summary>
 public static class RemoteConfigsManager
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(RemoteConfigsManager), ProcessLayer.RewardsClient, ResetForTests);
+
     public const string ReviewModeKey = "REVIEW_MODE";
 
     private static IFirebaseManager? _firebaseManager;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Orvix;
@@ -10,6 +11,8 @@ namespace Orvix;
 /// </summary>
 public static class ConnectionManager
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ConnectionManager), ProcessLayer.RewardsClient, ResetForTests);
+
     public const float CheckInterval = 35f;
 
     public static bool isConnectedWifi;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Orvix;
@@ -10,6 +11,8 @@ namespace Orvix;
 /// </summary>
 public static class UserDataManager
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UserDataManager), ProcessLayer.RewardsClient, ResetForTests);
+
     public const string ClockId = "SERVER_MANAGER_CLOCK";
 
     public static readonly List<KeyValuePair<Type, float>> defaults =

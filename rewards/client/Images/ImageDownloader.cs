@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Orvix;
@@ -10,6 +11,8 @@ namespace Orvix;
 /// </summary>
 public static class ImageDownloader
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ImageDownloader), ProcessLayer.RewardsClient, ResetForTests);
+
     public const int MaxBytes = 8 * 1024 * 1024;
     public const int FrameLimit = 100;
 

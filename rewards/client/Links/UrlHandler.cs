@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix;
 
@@ -8,6 +9,8 @@ namespace Orvix;
 /// </summary>
 public sealed class UrlHandler : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UrlHandler), ProcessLayer.RewardsClient, ResetForTests);
+
     public static string internal_url_prefix = "app";
 
     private static UrlHandler? __instance__;

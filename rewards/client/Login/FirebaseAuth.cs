@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Brisken.AppLinks;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Orvix;
@@ -13,6 +14,8 @@ namespace Orvix;
 /// </summary>
 public static class FirebaseAuth
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(FirebaseAuth), ProcessLayer.RewardsClient, ResetForTests);
+
     public const string DefaultKey = "Kq7vT2mWx9LpR4sN8bZ3cY6dF1gH5jQ0uE2aVwX";
     public const string DefaultIdentityBaseUrl = "http://127.0.0.1:5080";
 

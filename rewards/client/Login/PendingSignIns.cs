@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix;
 
@@ -11,6 +12,8 @@ namespace Orvix;
 /// </summary>
 public static class PendingSignIns
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(PendingSignIns), ProcessLayer.RewardsClient, ResetForTests);
+
     public const double Lifetime = 600;
 
     private static readonly List<PendingSignIn> Pending = [];

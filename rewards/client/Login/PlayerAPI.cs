@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Orvix.Bridge.PlayGames;
 
 namespace Orvix;
@@ -10,6 +11,8 @@ namespace Orvix;
 /// </summary>
 public static class PlayerAPI
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(PlayerAPI), ProcessLayer.RewardsClient, ResetForTests);
+
     public const string AccessTokenKey = "Tandrel.accessToken";
     public const string RefreshTokenKey = "Tandrel.refreshToken";
     public const string GooglePlayLoginKey = "Tandrel.isGooglePlayLogin";

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Orvix;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Orvix;
 /// </summary>
 public static class ClassChildLister
 {
+    [NoResetNeeded("the record classes the code lists, the same in every run")]
     private static readonly List<(Type Type, Func<object> Create)> Records = [];
 
     static ClassChildLister() => RecordRegistrations.Register();

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Orvix;
@@ -6,6 +7,8 @@ namespace Orvix;
 /// <summary>The root of every platform record: identity, link, state, and the buffer event that says a type is about to be fetched.</summary>
 public abstract class ServerDataBaseClass
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ServerDataBaseClass), ProcessLayer.RewardsClient, ResetForTests);
+
     public static event Action<ServerDataBaseClass>? OnBuffer;
 
     public virtual string GetLink() => "";

@@ -1,4 +1,5 @@
 using Brisken.Web;
+using Capeline.Engine.Holders;
 
 namespace Orvix;
 
@@ -8,6 +9,8 @@ namespace Orvix;
 /// </summary>
 public static class OrvixHttp
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixHttp), ProcessLayer.RewardsClient, ResetForTests);
+
     private static HttpClient? client;
 
     public static HttpClient Client

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Orvix;
@@ -12,6 +13,8 @@ namespace Orvix;
 /// </summary>
 public static class RequestHandler
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(RequestHandler), ProcessLayer.RewardsClient, ResetForTests);
+
     public enum RequestType
     {
         GET = 0,

@@ -1,11 +1,14 @@
 using System.Text.Json;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix;
 
 /// <summary>The game's custom score types and, per type, the amount not yet sent, sealed in the preferences.</summary>
 public static partial class OrvixScoreManager
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixScoreManager), ProcessLayer.RewardsClient, ResetForTests);
+
     public const string SaveFileKey = "OrvixScoreManager.saveFile";
 
     private static readonly JsonSerializerOptions FileOptions = new() { IncludeFields = true };

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix;
 
@@ -8,10 +9,23 @@ public static class PlatformScreens
 {
     public const string GenericError = "An error occured!";
 
-    public static IPlatformScreens? Current { get; set; }
+    // Each engine keeps the screens built under it, so two engines never show each other's dialogs.
+    private static readonly EngineLocal<IPlatformScreens?> Screens = new(static () => null);
+    private static readonly EngineLocal<Func<bool>> DiscordShown = new(static () => static () => false);
+
+    /// <summary>The running engine's screens, or none.</summary>
+    public static IPlatformScreens? Current
+    {
+        get => Screens.Value;
+        set => Screens.Value = value;
+    }
 
     /// <summary>Whether the Discord screen's panel is shown; play time for the missions is not counted meanwhile. None: not shown.</summary>
-    public static Func<bool> DiscordScreenShown { get; set; } = static () => false;
+    public static Func<bool> DiscordScreenShown
+    {
+        get => DiscordShown.Value;
+        set => DiscordShown.Value = value;
+    }
 
     /// <summary>The answer's "message" when present and not empty, else the generic text.</summary>
     public static string ErrorString(JsonNode? errorResponse) =>
@@ -23,11 +37,5 @@ public static class PlatformScreens
             EngineConsole.LogError("no message dialog to show: " + ErrorString(errorResponse));
         else
             Current.ShowErrorMessage(ErrorString(errorResponse), callback);
-    }
-
-    internal static void ResetForTests()
-    {
-        Current = null;
-        DiscordScreenShown = static () => false;
     }
 }

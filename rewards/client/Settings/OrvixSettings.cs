@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix;
 
@@ -10,6 +11,8 @@ namespace Orvix;
 /// </summary>
 public sealed partial class OrvixSettings
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixSettings), ProcessLayer.RewardsClient, ResetForTests);
+
     public const string ResourcePath = "OrvixSDK/OrvixSettings";
     public const string AuthConfigKey = "OrvixSDK.authConfig";
 

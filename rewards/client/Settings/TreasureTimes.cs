@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Orvix;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Orvix;
 /// </summary>
 public static class TreasureTimes
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(TreasureTimes), ProcessLayer.RewardsClient, ResetForTests);
+
     public const float DefaultPendingTime = 900f;
     public const float DefaultRollTime = 300f;
 

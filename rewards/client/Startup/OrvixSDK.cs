@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix;
 
@@ -9,6 +10,8 @@ namespace Orvix;
 /// </summary>
 public static class OrvixSDK
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixSDK), ProcessLayer.RewardsClient, ResetForTests);
+
     public const string GameTimeKey = "OrvixSDK.GameTime";
     public const string GameTimeDailyKey = "OrvixSDK.GameTimeTotal";
     public const string GameTimeDailyTimerKey = "OrvixSDK.GameTimeDiscrodTimer";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Orvix;
@@ -10,6 +11,8 @@ namespace Orvix;
 /// </summary>
 public class OrvixSmartString : SmartString
 {
+    internal static new readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixSmartString), ProcessLayer.RewardsClient, ResetForTests);
+
     public const char Separator = 'å';
 
     public static bool isInitialized;

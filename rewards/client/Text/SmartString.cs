@@ -1,5 +1,6 @@
 using System.Text;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Orvix;
@@ -11,6 +12,8 @@ namespace Orvix;
 /// </summary>
 public class SmartString
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SmartString), ProcessLayer.RewardsClient, ResetForTests);
+
     public static readonly Dictionary<string, string> keyValuePairs = new(StringComparer.Ordinal);
 
     public static event Action? rebuild;

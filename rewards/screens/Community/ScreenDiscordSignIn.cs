@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Toolkit;
 
@@ -12,6 +13,8 @@ namespace Orvix.UI;
 /// </summary>
 public sealed class ScreenDiscordSignIn : BaseUIScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ScreenDiscordSignIn), ProcessLayer.RewardsScreens, ResetForTests);
+
     public const string LastResetKey = "OrvixSDK.discordLastResetTime";
     public const string ErrorText = "an error occured, please try again shortly";
     public const string LoadingText = "loading...";

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix.UI;
 
 /// <summary>The earn page's deals: best paying first, the partner's campaign on top and the help entry at the bottom.</summary>
 public sealed class OrvixUIEarnList : ServerDataListener<EarnList>
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUIEarnList), ProcessLayer.RewardsScreens, ResetForTests);
+
     public const string NumCompletedKey = "OrvixSDK.offerwall.numComplete";
     public const string PartnerName = "KORVEL";
 

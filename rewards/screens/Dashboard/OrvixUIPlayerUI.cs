@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Toolkit;
 
@@ -8,6 +9,8 @@ namespace Orvix.UI;
 /// <summary>The player page's name field: shows the platform name and renames the player on submit.</summary>
 public sealed class OrvixUIPlayerUI : ServerDataListener<User>
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUIPlayerUI), ProcessLayer.RewardsScreens, ResetForTests);
+
     public const string UpdatingText = "updating...";
     public const string FailedText = "failed!";
     public const int RenameRateLimit = 20;

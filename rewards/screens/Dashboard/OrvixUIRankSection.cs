@@ -128,12 +128,6 @@ public sealed class OrvixUIRankSection : Component
         Counter(untilEnd > TimeSpan.Zero ? Format("Ends in: ", untilEnd) : "Ended");
     }
 
-    internal static void ResetForTests()
-    {
-        LeaderboardAPI.onGotGlobalCommunity = null;
-        LeaderboardAPI.onGotAllCommunities = null;
-    }
-
     protected override void Awake()
     {
         leaderboard = GetComponent<OrvixUILeaderboard>();

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix.UI;
 
 /// <summary>The reward shop page: the raffles still to be drawn, then the instant prizes.</summary>
 public sealed class OrvixUIShopList : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUIShopList), ProcessLayer.RewardsScreens, ResetForTests);
+
     public static OrvixUIShopList? instance;
 
     public Prefab? template;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Orvix.UI;
@@ -8,6 +9,8 @@ namespace Orvix.UI;
 /// <summary>One avatar of the shop: its picture and price, whether the player owns or wears it, and its buy and equip.</summary>
 public sealed class UIAvatarItem : ServerDataListener<AvatarGetUser>
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UIAvatarItem), ProcessLayer.RewardsScreens, ResetForTests);
+
     public const string CurrentText = "Current";
     public const string EquipText = "Equip";
 

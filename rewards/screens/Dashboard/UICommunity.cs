@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Orvix.UI;
@@ -6,6 +7,8 @@ namespace Orvix.UI;
 /// <summary>One button of the rank page's community row; pressing it shows that community's ranking.</summary>
 public sealed class UICommunity : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UICommunity), ProcessLayer.RewardsScreens, ResetForTests);
+
     public static event Action<string>? onClicked;
 
     public readonly List<Label> compName = [];

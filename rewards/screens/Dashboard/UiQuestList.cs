@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Orvix.API.Quests;
 
 namespace Orvix.UI;
@@ -6,6 +7,8 @@ namespace Orvix.UI;
 /// <summary>The quest page: the currency quests, then the score quests, rebuilt when shown and after every claim.</summary>
 public sealed class UiQuestList : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UiQuestList), ProcessLayer.RewardsScreens, ResetForTests);
+
     public static UiQuestList? instance;
 
     public Prefab? template;

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Orvix.UI;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Orvix.UI;
 /// </summary>
 public static class OrvixScreenSettings
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixScreenSettings), ProcessLayer.RewardsScreens, ResetForTests);
+
     public static string? dashboardUrl;
     public static string? termsOfServiceUrl;
     public static string? privacyPolicyUrl;

@@ -1,8 +1,12 @@
+using Capeline.Engine.Holders;
+
 namespace Orvix.UI;
 
 /// <summary>The platform's dashboard screen; it opens only for a logged-in player outside store review.</summary>
 public sealed class OrvixUIDashboard : BaseUIScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUIDashboard), ProcessLayer.RewardsScreens, ResetForTests);
+
     public static OrvixUIDashboard? instance;
 
     public override void Show(bool instant)

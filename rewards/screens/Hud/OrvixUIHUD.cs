@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 using Capeline.Engine.UI;
 using Capeline.Toolkit;
@@ -15,6 +16,8 @@ namespace Orvix.UI;
 /// </summary>
 public sealed class OrvixUIHUD : BaseListenerUIScreen<User>
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUIHUD), ProcessLayer.RewardsScreens, ResetForTests);
+
     public const string ShowUiKey = "SHOW_ORVIX_UI";
     public const string ShowDiscordKey = "SHOW_DISCORD_UI";
     public const string LastBalanceKey = "OrvixSDK.lastBalance";

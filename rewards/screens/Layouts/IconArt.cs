@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Orvix.UI;
@@ -13,6 +14,7 @@ public static class IconArt
 {
     private const int Size = 128;
 
+    [NoResetNeeded("pictures drawn from code, the same in every run")]
     private static readonly Dictionary<string, Sprite> Painted = [];
 
     public static Sprite Gem => Get("gem", PaintGem);

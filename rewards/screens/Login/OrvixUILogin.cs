@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Toolkit;
 
@@ -12,6 +13,8 @@ namespace Orvix.UI;
 /// </summary>
 public sealed class OrvixUILogin : BaseUIScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUILogin), ProcessLayer.RewardsScreens, ResetForTests);
+
     public const string AllowLinkKey = "ORVIX_ALLOW_LINK";
     public const string InvalidEmailText = "please enter a vaid email address";
     public const string InvalidCodeText = "please enter a vaid code";

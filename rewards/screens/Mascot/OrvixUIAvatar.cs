@@ -1,5 +1,6 @@
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Toolkit;
 
@@ -8,6 +9,8 @@ namespace Orvix.UI;
 /// <summary>Orvy, the platform's mascot: switched on once the player's record is known, and playing moods on request.</summary>
 public sealed class OrvixUIAvatar : ServerDataListener<User>
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUIAvatar), ProcessLayer.RewardsScreens, ResetForTests);
+
     public static OrvixUIAvatar? instance;
 
     public static event Action<Animator>? onAvatarLoaded;

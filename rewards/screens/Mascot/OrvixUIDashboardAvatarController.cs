@@ -1,12 +1,15 @@
 using System.Collections;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 
 namespace Orvix.UI;
 
 /// <summary>On the dashboard: a minute after the dashboard was last opened, and every minute while it stays closed, Orvy invites the player back.</summary>
 public sealed class OrvixUIDashboardAvatarController : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUIDashboardAvatarController), ProcessLayer.RewardsScreens, ResetForTests);
+
     public static event Action? onPlayingIncentive;
 
     public float incentiveTime = 60f;

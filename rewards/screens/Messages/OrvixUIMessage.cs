@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix.UI;
 
@@ -8,6 +9,8 @@ namespace Orvix.UI;
 /// </summary>
 public sealed class OrvixUIMessage : BaseUIScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUIMessage), ProcessLayer.RewardsScreens, ResetForTests);
+
     public const string NoScreenText = "Tried to show message but there does not seem to be a message object in the scene...";
 
     public static OrvixUIMessage? instance;

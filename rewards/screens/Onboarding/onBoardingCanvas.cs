@@ -1,5 +1,6 @@
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Orvix.UI;
@@ -7,6 +8,8 @@ namespace Orvix.UI;
 /// <summary>The onboarding's overlay: it dims the screen and shows a step's instruction in the speech box placed where the step asks.</summary>
 public sealed class onBoardingCanvas : BaseUIScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(onBoardingCanvas), ProcessLayer.RewardsScreens, ResetForTests);
+
     public static onBoardingCanvas? instance;
 
     public readonly List<OrvyTextAlign> alignments = [];

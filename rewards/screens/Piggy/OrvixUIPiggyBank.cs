@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Orvix.UI;
@@ -13,6 +14,8 @@ namespace Orvix.UI;
 /// </summary>
 public sealed class OrvixUIPiggyBank : BaseUIScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUIPiggyBank), ProcessLayer.RewardsScreens, ResetForTests);
+
     public const string PromptTitle = "<size=74>TAP THE SCREEN<size=150><color=#FFDC31>\nAS FAST\n<size=100><color=#FFFFFF>AS YOU CAN";
     public const string TappingTitle = "TAP TAP TAP!";
     public const string RewardsTitle = "Your Rewards!";

@@ -1,3 +1,4 @@
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Orvix.UI;
@@ -5,6 +6,8 @@ namespace Orvix.UI;
 /// <summary>The chest was empty: a short word of comfort and a button that closes the screen.</summary>
 public sealed class OrvixUINoTreasure : BaseUIScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUINoTreasure), ProcessLayer.RewardsScreens, ResetForTests);
+
     public static OrvixUINoTreasure? instance;
 
     public Button? gotItButton;

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Toolkit;
 
@@ -13,6 +14,8 @@ namespace Orvix.UI;
 /// </summary>
 public sealed class OrvixUITreasureFound : BaseUIScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUITreasureFound), ProcessLayer.RewardsScreens, ResetForTests);
+
     public const string OpenText = "OPEN";
     public const string OpeningText = "OPENING...";
     public const string TryAgainText = "TRY AGAIN";

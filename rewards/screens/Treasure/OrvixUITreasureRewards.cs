@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Orvix.UI;
@@ -12,6 +13,8 @@ namespace Orvix.UI;
 /// </summary>
 public sealed class OrvixUITreasureRewards : BaseUIScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OrvixUITreasureRewards), ProcessLayer.RewardsScreens, ResetForTests);
+
     public const string NextRewardText = "Next Reward";
     public const string FinishText = "Finish!";
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Orvix;
@@ -13,6 +14,8 @@ namespace Orvix;
 /// </summary>
 public sealed class TreasureSettings
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(TreasureSettings), ProcessLayer.RewardsScreens, ResetForTests);
+
     public const string ResourcePath = "OrvixSDK/TreasureSettings";
     public const string LoopId = "OrvixTreasure";
     public const string AllowNoTreasureKey = "ALLOW_NO_TREASURE";

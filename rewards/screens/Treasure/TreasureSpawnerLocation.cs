@@ -1,10 +1,13 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix;
 
 /// <summary>A place in the level where a treasure chest may appear; the enabled ones are listed in the order they were enabled.</summary>
 public sealed class TreasureSpawnerLocation : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(TreasureSpawnerLocation), ProcessLayer.RewardsScreens, ResetForTests);
+
     public static readonly List<TreasureSpawnerLocation> spawnerLocations = [];
 
     internal static void ResetForTests() => spawnerLocations.Clear();

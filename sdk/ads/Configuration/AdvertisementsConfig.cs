@@ -1,3 +1,4 @@
+using Capeline.Engine.Holders;
 using ConfigDocument = Brisken.Config.Config;
 
 namespace Brisken.Advertisements;
@@ -8,6 +9,8 @@ namespace Brisken.Advertisements;
 /// </summary>
 internal static class AdvertisementsConfig
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(AdvertisementsConfig), ProcessLayer.SdkModules, static () => (source, node) = (null, null));
+
     private static ConfigDocument? source;
     private static AdvertisementsConfigNode? node;
 

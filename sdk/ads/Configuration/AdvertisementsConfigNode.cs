@@ -1,5 +1,6 @@
 using Brisken.Advertisements.Selectors;
 using Brisken.Config;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Advertisements;
 
@@ -21,6 +22,7 @@ public class AdvertisementsConfigNode : ConfigNode
     /// <summary>The selector used when no other can be.</summary>
     public const string FallbackSelectorName = "Brisken.Advertisements.Selectors.FirstReadySelector`1";
 
+    [NoResetNeeded("the ad kinds the module lists, the same in every run")]
     private static IReadOnlyList<Type> adUnitTypes = [];
 
     /// <summary>One entry per ad kind.</summary>

@@ -1,6 +1,7 @@
 using Brisken.Advertisements.UserJourney;
 using Brisken.Attribution;
 using Brisken.Privacy;
+using Capeline.Engine.Holders;
 using Capeline.Engine.JavaBridge;
 using Capeline.Engine.JavaBridge.Plugins;
 using Capeline.Engine.JavaBridge.Plugins.Mediation;
@@ -14,6 +15,8 @@ namespace Brisken.Advertisements.LevelPlay;
 /// </summary>
 public static class LevelPlayUtils
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(LevelPlayUtils), ProcessLayer.SdkModules, ResetForTests);
+
     /// <summary>The mediation name of this adapter's impressions.</summary>
     public const string MediationName = "LevelPlay";
 

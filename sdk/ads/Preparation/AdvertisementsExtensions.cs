@@ -1,9 +1,14 @@
+using Capeline.Engine.Holders;
+
 namespace Brisken.Advertisements;
 
 /// <summary>Preparing an ad source as one awaitable operation with a time limit.</summary>
 public static class AdvertisementsExtensions
 {
-    private static int timeoutDelay = 10000;
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(AdvertisementsExtensions), ProcessLayer.SdkModules, static () => timeoutDelay = DefaultTimeoutDelay);
+
+    private const int DefaultTimeoutDelay = 10000;
+    private static int timeoutDelay = DefaultTimeoutDelay;
 
     /// <inheritdoc cref="PrepareAsync{T}(IAdUnitProvider{T}, string, CancellationToken)"/>
     public static Task<IAdUnitProvider<T>?> PrepareAsync<T>(this IAdUnitProvider<T>? provider, string placement)

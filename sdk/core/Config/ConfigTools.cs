@@ -3,6 +3,7 @@ using System.Text;
 using Brisken.Serialization.Json;
 using Brisken.Utility;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Config;
 
@@ -12,6 +13,8 @@ namespace Brisken.Config;
 /// </summary>
 public static class ConfigTools
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ConfigTools), ProcessLayer.SdkFoundation, static () => (cachedConfig, IsConfigFileUnchanged, ConfigHashOverride) = (null, false, null));
+
     /// <summary>The streaming-assets file and text resource of the shipped document.</summary>
     public const string ConfigFilePath = "Core/config.json";
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Diagnostics;
 
@@ -10,6 +11,8 @@ namespace Brisken.Diagnostics;
 /// </summary>
 public static class Performance
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Performance), ProcessLayer.SdkFoundation, ResetForTests);
+
     /// <summary>The prefix of every report.</summary>
     public const string Preamble = "Performance:";
 

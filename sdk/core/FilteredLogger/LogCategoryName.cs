@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using Capeline.Engine.Holders;
 
 namespace Brisken.FilteredLogger;
 
@@ -11,6 +12,7 @@ namespace Brisken.FilteredLogger;
 /// </summary>
 internal sealed class LogCategoryName
 {
+    [NoResetNeeded("a cache of what the code declares, the same in every run")]
     private static readonly ConcurrentDictionary<(Type Type, string Member), LogCategoryName> Cache = new();
 
     private readonly string fullName;

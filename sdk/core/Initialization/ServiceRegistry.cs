@@ -1,4 +1,5 @@
 using System.Reflection;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Initialization;
 
@@ -10,6 +11,8 @@ namespace Brisken.Initialization;
 /// </summary>
 public static class ServiceRegistry
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ServiceRegistry), ProcessLayer.SdkFoundation, static () => ResetForTests(withSdkServices: true));
+
     private static readonly Lock Gate = new();
     private static List<Type> types = [];
     private static Dictionary<string, Type> byName = new(StringComparer.Ordinal);

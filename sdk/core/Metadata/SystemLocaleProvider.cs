@@ -1,4 +1,5 @@
 using System.Globalization;
+using Capeline.Engine.Holders;
 using Capeline.Engine.JavaBridge;
 
 namespace Brisken.Metadata;
@@ -9,6 +10,8 @@ namespace Brisken.Metadata;
 /// </summary>
 public static class SystemLocaleProvider
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SystemLocaleProvider), ProcessLayer.SdkFoundation, static () => (CultureInfo, RegionInfo) = (CultureInfo.InvariantCulture, RegionInfo.CurrentRegion));
+
     /// <summary>The device culture (language and country).</summary>
     public static CultureInfo CultureInfo { get; set; } = CultureInfo.InvariantCulture;
 

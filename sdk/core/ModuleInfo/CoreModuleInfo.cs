@@ -2,6 +2,7 @@ using Brisken.ModuleInfo.Data;
 using Brisken.Serialization.Json;
 using Brisken.Utility;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Brisken.ModuleInfo;
 
@@ -12,6 +13,8 @@ namespace Brisken.ModuleInfo;
 /// </summary>
 public static class CoreModuleInfo
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(CoreModuleInfo), ProcessLayer.SdkFoundation, ResetForTests);
+
     public const string FileName = "CoreModuleVersions";
     public const string FileExtension = ".json";
     public const string ResourceLoadPath = "Core/CoreModuleVersions";

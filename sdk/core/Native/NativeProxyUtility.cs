@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Native;
 
@@ -13,6 +14,7 @@ public static class NativeProxyUtility
     public const string NativeProxyParentName = "NativeProxyParent";
 
     private static readonly Dictionary<Type, Dictionary<string, Component>> Proxies = [];
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(NativeProxyUtility), ProcessLayer.SdkFoundation, static () => { Proxies.Clear(); (root, rootEngine) = (null, null); });
     private static EngineObject? root;
     private static Engine? rootEngine;
 

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Brisken.Utility;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Brisken.Utility;
 /// </summary>
 public static class Application
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Application), ProcessLayer.SdkFoundation, ResetForTests);
+
     public const bool ApplicationIsPlaying = true;
     public const bool IsDevelopmentBuild = false;
 

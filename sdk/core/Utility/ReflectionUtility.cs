@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using System.Text.RegularExpressions;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Utility;
 
@@ -13,6 +14,8 @@ namespace Brisken.Utility;
 /// </summary>
 public static partial class ReflectionUtility
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ReflectionUtility), ProcessLayer.SdkFoundation, ResetForTests);
+
     private static readonly Lock WriteLock = new();
     private static Snapshot snapshot = Snapshot.Empty;
 

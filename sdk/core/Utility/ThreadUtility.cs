@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Brisken.Utility;
 
 /// <summary>
@@ -8,6 +10,8 @@ namespace Brisken.Utility;
 /// </summary>
 public static class ThreadUtility
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ThreadUtility), ProcessLayer.SdkFoundation, ResetForTests);
+
     private const string NeverDispatchedWarning =
         "The main thread dispatcher method was never called. Make sure that the method ThreadUtility.InvokeAwaitingCallbacks is invoked, or that SceneAgentHost service is installed for Engine.";
 

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Brisken.Web;
 
 /// <summary>
@@ -7,7 +9,9 @@ namespace Brisken.Web;
 public static class FileDownloadProcessor
 {
     private static readonly Lock Gate = new();
+    [NoResetNeeded("counts the downloads under way, which end by themselves")]
     private static int inFlight;
+    [NoResetNeeded("counts the downloads under way, which end by themselves")]
     private static TaskCompletionSource idle = Completed();
 
     /// <summary>Completes once no transfer is under way; an ended transfer has handed its events on by then.</summary>

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Globalization;
 using Brisken.Utility;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Web;
 
@@ -13,6 +14,8 @@ namespace Brisken.Web;
 /// </summary>
 public class FileDownloadRequest
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(FileDownloadRequest), ProcessLayer.SdkFoundation, static () => DispatchEventsToMainThreadByDefault = false);
+
     /// <summary>The default cap on the size of one download: 50 MB.</summary>
     public const long DefaultMaxDownloadBytes = WebLimits.DefaultMaxDownloadBytes;
 

@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Brisken.Web;
 
 /// <summary>
@@ -9,6 +11,8 @@ namespace Brisken.Web;
 /// </summary>
 public static class WebLimits
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(WebLimits), ProcessLayer.SdkFoundation, Reset);
+
     /// <summary>The default cap on one answer's body read into memory: 8 MB.</summary>
     public const long DefaultMaxResponseBytes = 8L * 1024 * 1024;
 

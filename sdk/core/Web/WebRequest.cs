@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Brisken.Web;
 
 /// <summary>
@@ -8,6 +10,8 @@ namespace Brisken.Web;
 /// </summary>
 public class WebRequest
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(WebRequest), ProcessLayer.SdkFoundation, static () => DispatchEventsToMainThreadByDefault = false);
+
     /// <summary>The default time-out in milliseconds.</summary>
     public const int DefaultTimeout = 10000;
 

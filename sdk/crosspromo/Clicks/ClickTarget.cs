@@ -1,4 +1,5 @@
 using System.Net;
+using Capeline.Engine.Holders;
 
 namespace Brisken.CrossPromo;
 
@@ -9,6 +10,8 @@ namespace Brisken.CrossPromo;
 /// </summary>
 public abstract class ClickTarget : IClickTarget, IDisposable
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ClickTarget), ProcessLayer.SdkModules, static () => Click = null);
+
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(10);
     private readonly HttpClient httpClient = new(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false }) { Timeout = StepTimeout };
 

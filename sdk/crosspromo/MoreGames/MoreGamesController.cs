@@ -2,6 +2,7 @@ using System.Globalization;
 using Brisken.Assets;
 using Brisken.CrossPromo.Android;
 using Brisken.Serialization.Json;
+using Capeline.Engine.Holders;
 using Capeline.Engine.JavaBridge;
 
 namespace Brisken.CrossPromo;
@@ -15,6 +16,8 @@ namespace Brisken.CrossPromo;
 [AdUnitFormat(AdUnit.MoreGames)]
 public sealed class MoreGamesController : IAdUnitController, IMoreGamesController, IFullscreenAdController
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(MoreGamesController), ProcessLayer.SdkModules, ResetForTests);
+
     /// <summary>The start of every message of the controller.</summary>
     public const string LogPreamble = "[MoreGamesController] ";
 

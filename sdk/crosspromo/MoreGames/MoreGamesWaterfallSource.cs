@@ -1,5 +1,6 @@
 using Brisken.Metadata;
 using Brisken.Serialization.Json;
+using Capeline.Engine.Holders;
 
 namespace Brisken.CrossPromo.WaterfallSource;
 
@@ -12,6 +13,8 @@ namespace Brisken.CrossPromo.WaterfallSource;
 /// </summary>
 public sealed class MoreGamesWaterfallSource
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(MoreGamesWaterfallSource), ProcessLayer.SdkModules, ResetForTests);
+
     /// <summary>The tag of every log text of the source.</summary>
     public const string LogPreamble = "[MoreGames Waterfall Source] ";
 

@@ -1,4 +1,5 @@
 using Brisken.Web;
+using Capeline.Engine.Holders;
 
 namespace Brisken.CrossPromo;
 
@@ -10,7 +11,9 @@ internal readonly record struct Exchange(ExchangeKind Kind, int Status, string? 
 {
     private const string TimeoutText = "The operation has timed out.";
     private static readonly Lock Gate = new();
+    [NoResetNeeded("counts the exchanges under way, which end by themselves")]
     private static int inFlight;
+    [NoResetNeeded("counts the exchanges under way, which end by themselves")]
     private static TaskCompletionSource idle = Completed();
 
     /// <summary>Exchanges sent and not yet answered.</summary>

@@ -3,6 +3,7 @@ using System.Net.NetworkInformation;
 using System.Text.RegularExpressions;
 using Brisken.Serialization.Json;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Brisken.CrossPromo;
 
@@ -14,6 +15,8 @@ namespace Brisken.CrossPromo;
 /// </summary>
 public sealed partial class NetworkHandler
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(NetworkHandler), ProcessLayer.SdkModules, ResetForTests);
+
     private const float InitialRetryTimeWindow = 30f;
     private const float ServerErrorRetryTimeWindow = 1800f;
     private const float CoolOffDelay = 30f;

@@ -3,6 +3,7 @@ using Brisken.Metadata;
 using Brisken.Privacy;
 using Brisken.Serialization.Json;
 using Brisken.Utility;
+using Capeline.Engine.Holders;
 
 namespace Brisken.CrossPromo.WaterfallSource;
 
@@ -14,6 +15,8 @@ namespace Brisken.CrossPromo.WaterfallSource;
 /// </summary>
 public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWaterfallSource
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(CrossPromoWaterfallSource), ProcessLayer.SdkModules, ResetForTests);
+
     public const string LogPreamble = "[CPWaterfallSource]";
 
     private static readonly Dictionary<string, string?> cachedWaterfallsResponsesDict = new(StringComparer.Ordinal);

@@ -1,10 +1,13 @@
 using Brisken.Config;
+using Capeline.Engine.Holders;
 
 namespace Brisken.CrossPromo.WaterfallSource;
 
 /// <summary>The queue source's node: which server to ask and which ad units to ask for.</summary>
 public sealed class CrossPromoWaterfallSourceConfigNode : ConfigNode
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(CrossPromoWaterfallSourceConfigNode), ProcessLayer.SdkModules, ResetForTests);
+
     public const string ConfigNodeKey = "CrossPromoWaterfallSourceConfigNode";
     public const string QueueApiRoute = "/api/runtime/queue";
     public const string MoreGamesApiRoute = "/api/runtime/MoreGamesQueue";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Capeline.Engine.Holders;
 using Capeline.Engine.JavaBridge;
 
 namespace Brisken.CrossPromo;
@@ -10,6 +11,8 @@ namespace Brisken.CrossPromo;
 [AdUnitFormat(AdUnit.Banner)]
 public sealed class BannerController : WebViewControllerBase
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(BannerController), ProcessLayer.SdkModules, static () => supportedBannerSize = default);
+
     private static readonly Vector2 DefaultBannerSize = new(320, 50);
     private static Vector2 supportedBannerSize;
 

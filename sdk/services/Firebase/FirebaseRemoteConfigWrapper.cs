@@ -1,10 +1,13 @@
 using Brisken.Utility;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Firebase;
 
 /// <summary>Finds the one registered remote-configuration implementation, shared by the handler and the service.</summary>
 public static class FirebaseRemoteConfigWrapper
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(FirebaseRemoteConfigWrapper), ProcessLayer.SdkModules, ResetForTests);
+
     private static readonly Lock Gate = new();
     private static IFirebaseRemoteConfig? firebaseRemoteConfig;
 

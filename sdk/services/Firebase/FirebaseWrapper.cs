@@ -1,10 +1,13 @@
 using Brisken.Utility;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Firebase;
 
 /// <summary>Finds the one registered analytics implementation and keeps it for the process.</summary>
 public static class FirebaseWrapper
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(FirebaseWrapper), ProcessLayer.SdkModules, ResetForTests);
+
     private static readonly Lock Gate = new();
     private static IFirebase? firebase;
 

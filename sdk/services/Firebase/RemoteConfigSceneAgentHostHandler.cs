@@ -1,5 +1,6 @@
 using Brisken.Utility;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Firebase;
 
@@ -10,6 +11,8 @@ namespace Brisken.Firebase;
 /// </summary>
 public static class RemoteConfigSceneAgentHostHandler
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(RemoteConfigSceneAgentHostHandler), ProcessLayer.SdkModules, ResetForTests);
+
     private static volatile Engine? engine;
 
     /// <summary>Remembers the running engine; called on the main thread before the first dispatch.</summary>

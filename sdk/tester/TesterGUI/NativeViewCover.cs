@@ -1,3 +1,5 @@
+using Capeline.Engine.Holders;
+
 namespace Brisken.TesterGUI;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Brisken.TesterGUI;
 /// </summary>
 public static class NativeViewCover
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(NativeViewCover), ProcessLayer.SdkModules, ResetForTests);
+
     private static Func<bool>? isShown;
 
     /// <summary>Whether a view of the phone is up now; false while nothing is registered.</summary>

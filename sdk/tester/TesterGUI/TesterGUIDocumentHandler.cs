@@ -1,5 +1,6 @@
 using Brisken.TesterGUI.Configuration;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Engine.UIDocuments;
 
@@ -12,6 +13,8 @@ namespace Brisken.TesterGUI;
 /// </summary>
 public sealed class TesterGUIDocumentHandler : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(TesterGUIDocumentHandler), ProcessLayer.SdkModules, ResetForTests);
+
     public const string ObjectName = "TesterGUI";
 
     private static TesterGUIDocumentHandler? instance;

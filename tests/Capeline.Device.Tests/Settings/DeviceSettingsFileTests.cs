@@ -6,13 +6,14 @@ public sealed class DeviceSettingsFileTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("capeline-device-settings-").FullName;
 
-    private string FilePath => Path.Combine(folder, DeviceSettingsFile.FileName);
+    // Keeps the console quiet while the test runs, counted with every other capture beside it.
+    private readonly LogCapture quiet = new();
 
-    public DeviceSettingsFileTests() => Capeline.Engine.EngineConsole.WriteToStandardOutput = false;
+    private string FilePath => Path.Combine(folder, DeviceSettingsFile.FileName);
 
     public void Dispose()
     {
-        Capeline.Engine.EngineConsole.WriteToStandardOutput = true;
+        quiet.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

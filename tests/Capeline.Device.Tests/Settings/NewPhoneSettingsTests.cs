@@ -7,13 +7,15 @@ public sealed class NewPhoneSettingsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("capeline-new-phone-").FullName;
 
-    public NewPhoneSettingsTests() => Capeline.Engine.EngineConsole.WriteToStandardOutput = false;
+    // Keeps the console quiet while the test runs, counted with every other capture beside it.
+    private readonly LogCapture quiet = new();
+
 
     private string FilePath => Path.Combine(folder, DeviceSettingsFile.FileName);
 
     public void Dispose()
     {
-        Capeline.Engine.EngineConsole.WriteToStandardOutput = true;
+        quiet.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

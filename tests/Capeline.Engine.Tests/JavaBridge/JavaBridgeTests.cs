@@ -2,17 +2,15 @@ using Capeline.Engine.JavaBridge;
 
 namespace Capeline.Engine.Tests.JavaBridge;
 
+// The classes are registered under an engine of the test's own, so it runs beside the others.
 public sealed class JavaBridgeTests : IDisposable
 {
     private readonly RecordingJavaClass java = new("com.example.Probe");
+    private readonly Engine engine = Engine.CreateHeadless();
 
-    public JavaBridgeTests()
-    {
-        JavaClasses.Clear();
-        JavaClasses.Register(java);
-    }
+    public JavaBridgeTests() => JavaClasses.Register(java);
 
-    public void Dispose() => JavaClasses.Clear();
+    public void Dispose() => engine.Dispose();
 
     public static TheoryData<object?, JavaValueKind> Kinds => new()
     {

@@ -3,7 +3,7 @@ using Capeline.Engine.UI;
 
 namespace Capeline.Engine.Tests.UI;
 
-[Collection(ProcessStateCollection.Name)]
+// The clipboard it copies to is its engine's own, so it runs beside the others.
 public class InputFieldTests : UiFixture
 {
     private InputField NewField()

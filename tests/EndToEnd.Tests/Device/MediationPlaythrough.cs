@@ -1,5 +1,6 @@
 using Capeline.Device;
 using Capeline.Device.Overlays;
+using Capeline.Engine.Holders;
 using EndToEnd.Tests.LevelOne;
 using EndToEnd.Tests.Running;
 
@@ -47,7 +48,7 @@ internal sealed class MediationPlaythrough(TempFolder folder)
         finally
         {
             DeviceLayer.Current?.Dispose();
-            ProcessState.Reset();
+            ProcessHolders.ResetAll();
         }
 
         return taps;

@@ -1,6 +1,7 @@
 using Brisken.Initialization;
 using Capeline.App.Startup;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.Host;
 using Capeline.Game.Content;
 using Capeline.Game.Shell;
@@ -35,7 +36,7 @@ internal static class InProcessRuns
     public static void PlayRace(int seed, string dataDir, Action<Engine> install)
     {
         // A play before this one in the process leaves the SDK's and the game's holders started.
-        ProcessState.Reset();
+        ProcessHolders.ResetAll();
         var code = ApplicationHost.Run(new HostOptions
         {
             Headless = true,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
 using Capeline.Toolkit;
@@ -13,6 +14,8 @@ namespace Capeline.Game.Shell;
 /// </summary>
 public sealed class UIBonusLevelHUD : UIBaseScreen, IBonusHud
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UIBonusLevelHUD), ProcessLayer.Game, static () => instance = null);
+
     public const float PowerUpAt = 0.98f;
     public const float FillSpeed = 4f;
     public const float PulsePeriod = 0.8f;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
 using Capeline.Toolkit;
@@ -13,6 +14,8 @@ namespace Capeline.Game.Shell;
 /// </summary>
 public class UICompleteScreen : UIBaseScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UICompleteScreen), ProcessLayer.Game, static () => instance = null);
+
     public const string LevelTitle = "AMAZING!";
     public const string BonusTitle = "YOU SMASHED IT!";
     public const string PercentSuffix = "% complete";

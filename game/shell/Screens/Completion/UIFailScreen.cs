@@ -1,3 +1,4 @@
+using Capeline.Engine.Holders;
 using Capeline.Game.Race;
 
 namespace Capeline.Game.Shell;
@@ -5,6 +6,8 @@ namespace Capeline.Game.Shell;
 /// <summary>The lost level's screen: its one button resets into the next attempt. It pays nothing and shows no ad.</summary>
 public class UIFailScreen : UIBaseScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UIFailScreen), ProcessLayer.Game, static () => instance = null);
+
     public static UIFailScreen? instance;
 
     public void OnClickContinue()

@@ -1,5 +1,6 @@
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Capeline.Game.Shell;
@@ -7,6 +8,8 @@ namespace Capeline.Game.Shell;
 /// <summary>Plays the feedback words ("ShowOops", "ShowGood", "ShowPerfect") after a shift-flag gate.</summary>
 public sealed class FeedbackText : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(FeedbackText), ProcessLayer.Game, static () => (feedbackText, anim) = (null, null));
+
     public static Label? feedbackText;
     public static Animator? anim;
 

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
 using Capeline.Toolkit;
@@ -11,6 +12,8 @@ namespace Capeline.Game.Shell;
 /// </summary>
 public sealed class OnBoardingPrompts : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OnBoardingPrompts), ProcessLayer.Game, static () => instance = null);
+
     public const string ShiftFlagOnboardingKey = "ShiftFlagOnboardingCompleted";
     public const float PromptSeconds = 3f;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
 
@@ -12,6 +13,7 @@ public sealed class UIActionButton : Component
     public const string ShowHelpParameter = "ShowHelp";
 
     private static readonly List<UIActionButton> live = [];
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UIActionButton), ProcessLayer.Game, static () => live.Clear());
 
     public Image? icon;
     public Label? iconLabel;

@@ -1,4 +1,5 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
 
@@ -7,6 +8,8 @@ namespace Capeline.Game.Shell;
 /// <summary>The in-race HUD: one button per hero of the squad; tapping one switches the racer to that hero.</summary>
 public class UIHudScreen : UIBaseScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UIHudScreen), ProcessLayer.Game, static () => instance = null);
+
     public const float HighlightScale = 1.15f;
 
     public static UIHudScreen? instance;

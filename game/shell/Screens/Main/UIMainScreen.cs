@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
 using Capeline.Game.Shell.PurchasingManager;
@@ -14,6 +15,8 @@ namespace Capeline.Game.Shell;
 /// </summary>
 public class UIMainScreen : UIBaseScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UIMainScreen), ProcessLayer.Game, static () => (instance, openShop, shopReportsNew) = (null, null, null));
+
     public const string TapToStart = "TAP TO START";
     public const string TapToJump = "TAP TO JUMP";
     public const string Now = "NOW!";

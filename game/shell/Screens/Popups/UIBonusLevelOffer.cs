@@ -1,6 +1,7 @@
 using System.Globalization;
 using Capeline.Engine;
 using Capeline.Engine.Animation;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
 
@@ -9,6 +10,8 @@ namespace Capeline.Game.Shell;
 /// <summary>The bonus-level offer, styled as a newspaper: play it after an ad (free with no-ads), or keep it on the main screen.</summary>
 public class UIBonusLevelOffer : UIBaseScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UIBonusLevelOffer), ProcessLayer.Game, static () => instance = null);
+
     public const string PlacementPrefix = "RV_BONUS_LEVEL_";
     public const string UnlockedState = "Unlocked";
     public const string CurrentState = "Current";

@@ -1,3 +1,4 @@
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Game.Race;
 
@@ -6,6 +7,8 @@ namespace Capeline.Game.Shell;
 /// <summary>Hands the player a freshly unlocked hero, with the better outfit for watching an ad; always ends in a reset.</summary>
 public class UINewUnlockScreen : UIBaseScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UINewUnlockScreen), ProcessLayer.Game, static () => instance = null);
+
     public const string Placement = "RV_NEW_UNLOCK";
 
     public static UINewUnlockScreen? instance;

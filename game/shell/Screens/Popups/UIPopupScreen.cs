@@ -1,3 +1,4 @@
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Capeline.Game.Shell;
@@ -5,6 +6,8 @@ namespace Capeline.Game.Shell;
 /// <summary>A generic text popup.</summary>
 public class UIPopupScreen : UIBaseScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UIPopupScreen), ProcessLayer.Game, static () => instance = null);
+
     public static UIPopupScreen? instance;
 
     public Label? textLabel;

@@ -1,5 +1,6 @@
 using Capeline.Engine;
 using Capeline.Engine.Audio;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 using Capeline.Game.Shell.PurchasingManager;
 
@@ -8,6 +9,8 @@ namespace Capeline.Game.Shell;
 /// <summary>Haptics and audio switches, the legal pages and restore purchases.</summary>
 public class UISettingsScreen : UIBaseScreen
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(UISettingsScreen), ProcessLayer.Game, static () => instance = null);
+
     public const string HapticsKey = "haptics";
     public const string AudioKey = "audio";
     public const string On = "ON";

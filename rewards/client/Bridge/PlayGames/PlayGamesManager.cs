@@ -1,10 +1,13 @@
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Orvix.Bridge.PlayGames;
 
 /// <summary>The platform's way to the game's game-services account; a failed answer while no handler is assigned.</summary>
 public static class PlayGamesManager
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(PlayGamesManager), ProcessLayer.RewardsClient, ResetForTests);
+
     private static IPlayGamesManager? _playGamesManager;
 
     public static void AssignHandler()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brisken.Metadata;
 using Brisken.Privacy;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.JavaBridge;
 
 namespace Orvix;
@@ -12,6 +13,8 @@ namespace Orvix;
 /// </summary>
 public sealed class EarnList : ServerGet
 {
+    internal static new readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(EarnList), ProcessLayer.RewardsClient, ForgetRoute);
+
     private const string AdvertisingIdClientClass = "com.google.android.gms.ads.identifier.AdvertisingIdClient";
 
     // The partner's campaign names, already URL-encoded as the partner gives them.

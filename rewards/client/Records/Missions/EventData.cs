@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Toolkit;
 
 namespace Orvix;
@@ -7,6 +8,8 @@ namespace Orvix;
 /// <summary>A mission of the platform's Discord server, and the fetch of the player's missions with their state.</summary>
 public sealed class EventData
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(EventData), ProcessLayer.RewardsClient, static () => currentList = []);
+
     public static List<EventData> currentList = [];
 
     public string id = "";

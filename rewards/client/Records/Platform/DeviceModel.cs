@@ -1,8 +1,12 @@
+using Capeline.Engine.Holders;
+
 namespace Orvix;
 
 /// <summary>The device's model name as the platform's records read it; on the desktop the machine's DMI product name.</summary>
 public static class DeviceModel
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(DeviceModel), ProcessLayer.RewardsClient, ResetForTests);
+
     private const string DmiProductName = "/sys/class/dmi/id/product_name";
 
     private static string? name;

@@ -1,5 +1,6 @@
 using Brisken.EngineHost;
 using Brisken.Utility;
+using Capeline.Engine.Holders;
 using Capeline.Engine.JavaBridge;
 
 namespace Brisken.AppLinks.Android;
@@ -18,6 +19,7 @@ public sealed class AndroidAppLinksService : AppLinksService
     /// <summary>The delay before a link of a new intent is raised, in seconds of game time.</summary>
     public const float NewIntentDelay = 0.01f;
 
+    [NoResetNeeded("the running service, cleared when it stops")]
     private static volatile AndroidAppLinksService? running;
 
     /// <summary>Reads the new intent of the activity; a view intent's link is raised on the main thread.</summary>

@@ -1,5 +1,6 @@
 using Brisken.EngineHost;
 using Brisken.Utility;
+using Capeline.Engine.Holders;
 
 namespace Brisken.AppLinks.Desktop;
 
@@ -14,6 +15,7 @@ public sealed class DesktopAppLinksService : AppLinksService
     /// <summary>The delay before a link received while running is raised, in seconds of game time.</summary>
     public const float NewLinkDelay = 0.01f;
 
+    [NoResetNeeded("the running service, cleared when it stops")]
     private static volatile DesktopAppLinksService? running;
     private AppLinksConfigNode config = new();
     private AppLinkChannel? channel;

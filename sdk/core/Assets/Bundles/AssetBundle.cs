@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Assets.Bundles;
 
@@ -8,6 +9,8 @@ namespace Brisken.Assets.Bundles;
 /// </summary>
 public sealed class AssetBundle
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(AssetBundle), ProcessLayer.SdkFoundation, ResetForTests);
+
     private static readonly Lock Gate = new();
     private static readonly List<AssetBundle> Loaded = [];
 

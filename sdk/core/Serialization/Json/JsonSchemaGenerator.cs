@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.ComponentModel;
 using System.Globalization;
 using System.Reflection;
@@ -8,15 +9,15 @@ namespace Brisken.Serialization.Json;
 /// <summary>Builds <see cref="Schema"/> descriptions of serializable types for tools, by the field rules of the JSON writer.</summary>
 public static class JsonSchemaGenerator
 {
-    private static readonly Dictionary<Type, string> Nicknames = new()
+    private static readonly FrozenDictionary<Type, string> Nicknames = new Dictionary<Type, string>
     {
         [typeof(int)] = "int", [typeof(bool)] = "bool", [typeof(char)] = "char", [typeof(decimal)] = "decimal",
         [typeof(double)] = "double", [typeof(short)] = "short", [typeof(long)] = "long", [typeof(float)] = "float",
         [typeof(string)] = "string", [typeof(ushort)] = "ushort", [typeof(uint)] = "uint", [typeof(ulong)] = "ulong",
-    };
+    }.ToFrozenDictionary();
 
-    private static readonly HashSet<Type> IntegerTypes =
-        [typeof(byte), typeof(sbyte), typeof(short), typeof(ushort), typeof(int), typeof(uint), typeof(long), typeof(ulong)];
+    private static readonly FrozenSet<Type> IntegerTypes =
+        FrozenSet.Create(typeof(byte), typeof(sbyte), typeof(short), typeof(ushort), typeof(int), typeof(uint), typeof(long), typeof(ulong));
 
     /// <summary>The schema of the serializable fields of <paramref name="type"/>.</summary>
     public static Schema Generate(Type type)

@@ -1,10 +1,12 @@
 using System.Collections.Concurrent;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Serialization.Json;
 
 /// <summary>What the writer and reader need to know of a type, gathered by reflection once per type.</summary>
 internal sealed class JsonTypeInfo
 {
+    [NoResetNeeded("a cache of what the code declares, the same in every run")]
     private static readonly ConcurrentDictionary<Type, JsonTypeInfo> Cache = new();
 
     private readonly Dictionary<string, JsonFieldInfo> byName = new(StringComparer.Ordinal);

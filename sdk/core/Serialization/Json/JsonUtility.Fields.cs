@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Brisken.Utility;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Serialization.Json;
 
@@ -14,6 +15,7 @@ public static partial class JsonUtility
         typeof(uint), typeof(long), typeof(ulong), typeof(short), typeof(ushort),
     };
 
+    [NoResetNeeded("a cache of what the code declares, the same in every run")]
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsWithoutSkipList = new();
 
     /// <summary>

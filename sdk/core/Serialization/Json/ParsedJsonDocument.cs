@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Capeline.Engine.Holders;
 
 namespace Brisken.Serialization.Json;
 
@@ -47,6 +48,7 @@ internal sealed class ParsedJsonDocument
 
     // Array elements are keyed "0", "1", ...: the keys are made once for the process, as far as arrays went.
     private const int MaxCachedIndexKeys = 1 << 16;
+    [NoResetNeeded("the index texts, grown as longer lists are read, the same in every run")]
     private static string[] indexKeys = [.. Enumerable.Range(0, 256).Select(i => i.ToString(CultureInfo.InvariantCulture))];
 
     private readonly string source;

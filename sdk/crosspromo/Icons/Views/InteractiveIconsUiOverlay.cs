@@ -1,5 +1,6 @@
 using System.Collections;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UIDocuments;
 
 namespace Brisken.CrossPromo;
@@ -12,6 +13,8 @@ namespace Brisken.CrossPromo;
 /// </summary>
 public sealed class InteractiveIconsUiOverlay : Component
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(InteractiveIconsUiOverlay), ProcessLayer.SdkModules, ResetForTests);
+
     /// <summary>Millimetres in an inch.</summary>
     public const float MmInInch = 25.4f;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Brisken.CrossPromo;
@@ -11,6 +12,8 @@ namespace Brisken.CrossPromo;
 /// </summary>
 public sealed class InteractiveIconsUiSingleDisplay : Component, IPointerClickHandler
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(InteractiveIconsUiSingleDisplay), ProcessLayer.SdkModules, ResetForTests);
+
     private static readonly StablePriorityQueue<InteractiveIconsUiSingleDisplay> InitQueue = new();
     private static bool alreadyStartedInit;
     private CrossPromoService? service;

@@ -4,6 +4,7 @@ using Brisken.Firebase;
 using Brisken.Metadata;
 using Brisken.Privacy;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.JavaBridge;
 using Capeline.Engine.JavaBridge.Plugins;
 using Capeline.Engine.JavaBridge.Plugins.Attribution;
@@ -17,6 +18,8 @@ namespace Brisken.Attribution.AppsFlyer;
 [RequiredServices(typeof(IConsentService))]
 public sealed class AppsFlyerService : CoreService, IAttributionService
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(AppsFlyerService), ProcessLayer.SdkModules, ResetForTests);
+
     private const string Name = nameof(AppsFlyerService);
     private const string BillingListenerJavaClass = "com.android.billingclient.api.BillingClientStateListener";
     private static readonly StoreVariants.Store[] StoresOutsideThePurchaseConnector = [StoreVariants.Store.amazon, StoreVariants.Store.samsung, StoreVariants.Store.huawei, StoreVariants.Store.xiaomi];

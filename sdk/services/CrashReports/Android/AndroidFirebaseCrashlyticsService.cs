@@ -1,4 +1,5 @@
 using Brisken.Privacy;
+using Capeline.Engine.Holders;
 using Capeline.Engine.JavaBridge;
 
 namespace Brisken.Firebase.Android;
@@ -10,6 +11,8 @@ namespace Brisken.Firebase.Android;
 [RequiredServices(typeof(IFirebaseService))]
 public sealed class AndroidFirebaseCrashlyticsService : CoreService, IFirebaseCrashlyticsService
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(AndroidFirebaseCrashlyticsService), ProcessLayer.SdkModules, static () => javaClass = null);
+
     public const string UsercentricsID = "11qTqxjoC37F-I";
     public const string FirebaseCrashlyticsJavaClass = "com.quennet.sdk.firebase.FCrashlytics";
 

@@ -1,5 +1,6 @@
 using Brisken.Privacy;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.JavaBridge;
 
 namespace Brisken.Firebase.Android;
@@ -12,6 +13,8 @@ namespace Brisken.Firebase.Android;
 /// </summary>
 public sealed class AndroidFirebase : IFirebase
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(AndroidFirebase), ProcessLayer.SdkModules, static () => javaClass = null);
+
     public const string UsercentricsID = "11qTqxjoC37F-I";
     public const string GoogleAnalyticsUsercentricsID = "FflBmL-oojsyRa";
     public const string FirebaseAnalyticsJavaClass = "com.quennet.sdk.firebase.core.Analytics";

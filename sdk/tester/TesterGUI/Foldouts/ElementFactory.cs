@@ -3,6 +3,7 @@ using Brisken.TesterGUI.Configuration;
 using Brisken.TesterGUI.Elements;
 using Brisken.TesterGUI.Styles;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UIDocuments;
 
 namespace Brisken.TesterGUI.Foldouts;
@@ -13,6 +14,8 @@ namespace Brisken.TesterGUI.Foldouts;
 /// </summary>
 public class ElementFactory : IElementFactory
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ElementFactory), ProcessLayer.SdkModules, ResetForTests);
+
     private static TesterGUIService? service;
 
     protected string? labelText;

@@ -3,6 +3,7 @@ using System.Text;
 using Brisken.TesterGUI.Configuration;
 using Brisken.TesterGUI.Styles;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 using Capeline.Engine.UIDocuments;
 
 namespace Brisken.TesterGUI.Output;
@@ -13,6 +14,8 @@ namespace Brisken.TesterGUI.Output;
 /// </summary>
 public sealed class OutputPanel
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(OutputPanel), ProcessLayer.SdkModules, ResetForTests);
+
     private static MessageList allMessages = new(3000, 100);
     private static OutputPanel? capturing;
 

@@ -2,6 +2,7 @@ using System.ComponentModel.DataAnnotations;
 using System.Globalization;
 using System.Reflection;
 using Capeline.Engine;
+using Capeline.Engine.Holders;
 
 namespace Brisken.TesterGUI;
 
@@ -14,6 +15,7 @@ namespace Brisken.TesterGUI;
 public sealed class BasicInspectorFoldout : ITesterGUIFoldout
 {
     // Running these from a button would silently stop what the component is doing.
+    [NoResetNeeded("a cache of what the code declares, the same in every run")]
     private static readonly HashSet<string> LeftOut = [nameof(Component.StopAllRoutines)];
 
     public string Name => "Basic Inspector";

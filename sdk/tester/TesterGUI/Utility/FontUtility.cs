@@ -1,3 +1,4 @@
+using Capeline.Engine.Holders;
 using Capeline.Engine.UI;
 
 namespace Brisken.Utility;
@@ -5,6 +6,8 @@ namespace Brisken.Utility;
 /// <summary>Checks whether a font can draw a text, falling back to the engine's default font when it cannot.</summary>
 public static class FontUtility
 {
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(FontUtility), ProcessLayer.SdkModules, ResetForTests);
+
     private static Font? defaultFont;
 
     /// <summary>The engine's built-in font unless another was set.</summary>

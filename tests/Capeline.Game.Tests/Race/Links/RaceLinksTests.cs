@@ -2,11 +2,9 @@ using Capeline.Game.Race;
 
 namespace Capeline.Game.Tests.Race;
 
-public sealed class RaceLinksTests : IDisposable
+// The links live on the running engine, so each test has one of its own.
+public sealed class RaceLinksTests : HeadlessEngineTest
 {
-    public RaceLinksTests() => RaceLinks.ResetForTests();
-
-    public void Dispose() => RaceLinks.ResetForTests();
 
     [Fact]
     public void An_unlinked_race_keeps_its_defaults_and_never_sees_a_fetch()

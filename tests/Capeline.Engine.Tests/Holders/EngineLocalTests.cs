@@ -1,0 +1,80 @@
+using Capeline.Engine.Holders;
+using Capeline.Engine.JavaBridge;
+using Capeline.Engine.JavaBridge.Plugins;
+using Capeline.Engine.Tests.JavaBridge;
+
+namespace Capeline.Engine.Tests.Holders;
+
+/// <summary>What the layers above keep per engine (and the Java bridge's registries) never reaches another engine.</summary>
+public sealed class EngineLocalTests
+{
+    private static readonly EngineLocal<List<string>> Notes = new(static () => []);
+
+    [Fact]
+    public void Each_engine_keeps_its_own_value_and_a_new_engine_starts_from_the_initial_one()
+    {
+        using (var first = Engine.CreateHeadless())
+        {
+            Notes.Value = ["first"];
+            Notes.Value.Add("again");
+            using var second = Engine.CreateHeadless();
+
+            Assert.Empty(Notes.Value);
+            Assert.Equal(["first", "again"], Notes.Of(first));
+        }
+
+        using var third = Engine.CreateHeadless();
+        Assert.Empty(Notes.Value);
+    }
+
+    [Fact]
+    public async Task Engines_on_parallel_flows_never_see_each_others_value()
+    {
+        async Task<string> Keep(string name)
+        {
+            using var engine = Engine.CreateHeadless();
+            Notes.Value = [name];
+            await Task.Yield();
+            await Task.Run(() => Notes.Value.Add(name + " on a worker"));
+            return string.Join(", ", Notes.Value);
+        }
+
+        var seen = await Task.WhenAll(Task.Run(() => Keep("a")), Task.Run(() => Keep("b")));
+
+        Assert.Equal(["a, a on a worker", "b, b on a worker"], seen);
+    }
+
+    [Fact]
+    public async Task While_no_engine_runs_the_initial_value_is_read_and_a_write_fails()
+    {
+        var outcome = await RunWithoutEngine(() =>
+        {
+            Assert.Empty(Notes.Value);
+            return Record.Exception(() => Notes.Value = ["lost"]);
+        });
+
+        Assert.IsType<InvalidOperationException>(outcome);
+    }
+
+    [Fact]
+    public void The_java_classes_and_plug_ins_registered_under_one_engine_are_not_found_under_another()
+    {
+        using var first = Engine.CreateHeadless();
+        JavaClasses.Register(new RecordingJavaClass("com.example.Own"));
+        NativePlugins.Register<IComparable>("agent");
+
+        using var second = Engine.CreateHeadless();
+
+        Assert.False(JavaClasses.IsRegistered("com.example.Own"));
+        Assert.Null(NativePlugins.Find<IComparable>());
+        Assert.True(first.JavaClasses.IsRegistered("com.example.Own"));
+        Assert.Equal("agent", first.NativePlugins.Find<IComparable>());
+    }
+
+    // A worker that carries no flow, so no engine created on this test's flow is current there.
+    private static Task<T> RunWithoutEngine<T>(Func<T> work)
+    {
+        using (ExecutionContext.SuppressFlow())
+            return Task.Run(work);
+    }
+}
