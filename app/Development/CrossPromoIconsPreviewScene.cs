@@ -15,6 +15,9 @@ namespace Capeline.App.Development;
 internal static class CrossPromoIconsPreviewScene
 {
     public const string Name = "CrossPromoIconsPreview";
+
+    /// <summary>Logged once the row across the top has the icons of downloaded games.</summary>
+    public const string RowShownLine = "CrossPromoIconsPreview: the icon row has its games.";
     private const int BuildIndex = 94;
 
     private const string OverlayLayout = """
@@ -132,6 +135,10 @@ internal static class CrossPromoIconsPreviewScene
                 overlay.ShowAll();
                 yield return Second;
             }
+
+            // A run that looks at the row waits for this line instead of guessing how long the downloads take.
+            if (Overlay is not null)
+                EngineConsole.Log(RowShownLine);
         }
     }
 }

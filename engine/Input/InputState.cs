@@ -80,6 +80,23 @@ public sealed class InputState
         for (var i = 0; i < events.Count; i++)
             Apply(events[i]);
 
+        AddTouch();
+    }
+
+    /// <summary>
+    /// Adds events to the frame already begun, after the ones it began with: a second source of input (a player
+    /// driven by steps) joins the window's or the script's instead of replacing them.
+    /// </summary>
+    public void Append(IReadOnlyList<InputEvent> events)
+    {
+        for (var i = 0; i < events.Count; i++)
+            Apply(events[i]);
+        touches.Clear();
+        AddTouch();
+    }
+
+    private void AddTouch()
+    {
         if (PointerHeld || PointerReleased)
             touches.Add(new Touch(0, PointerPosition, PointerPosition - previousPosition, CurrentPhase()));
     }

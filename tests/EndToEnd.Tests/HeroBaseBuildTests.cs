@@ -19,9 +19,11 @@ public sealed class HeroBaseBuildTests : IDisposable
         prefs.SetInt("ADS_BLOCKED", 1);
         Assert.True(prefs.Save());
         // Each tap waits for the regular card's BUILD button to take taps; the second comes once the first building
-        // has dropped into the town.
+        // has dropped into the town (a building shows once it is active and keeps its place on screen: landed, and the
+        // camera's shake over), and the run goes on a moment after the second has landed.
         var steps = Steps.Arguments(folder.File("build-steps.txt"),
-            Steps.Tap("Regular Upgrade"), Steps.WaitFrames(300), Steps.Tap("Regular Upgrade"), Steps.WaitFrames(360), Steps.Quit);
+            Steps.Tap("Regular Upgrade"), Steps.WaitShown(TownPlan.Buildings[0].Name), Steps.Tap("Regular Upgrade"), Steps.WaitShown(TownPlan.Buildings[1].Name),
+            Steps.WaitFrames(30), Steps.Quit);
         var shot = folder.File("hero-base-built.png");
 
         // The wall clock, as a player's run has: the drop past the camera is where text once asked for huge atlases.

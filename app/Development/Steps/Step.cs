@@ -52,6 +52,18 @@ internal sealed record KeyStep(int Line, Engine.Key Key) : Step(Line)
     public override string Describe() => $"press {Engine.KeyNames.Format(Key)}";
 }
 
+/// <summary>Puts a key down and keeps it held (a modifier for the keys pressed after it) until its release step.</summary>
+internal sealed record HoldKeyStep(int Line, Engine.Key Key) : Step(Line)
+{
+    public override string Describe() => $"hold {Engine.KeyNames.Format(Key)}";
+}
+
+/// <summary>Lets a held key go.</summary>
+internal sealed record ReleaseKeyStep(int Line, Engine.Key Key) : Step(Line)
+{
+    public override string Describe() => $"release {Engine.KeyNames.Format(Key)}";
+}
+
 /// <summary>Ends the program in this frame; a screenshot asked for with --screenshot shows it.</summary>
 internal sealed record QuitStep(int Line) : Step(Line)
 {

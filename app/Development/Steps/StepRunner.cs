@@ -8,7 +8,7 @@ namespace Capeline.App.Development.Steps;
 
 /// <summary>
 /// Plays a steps file in the running program, first thing in every frame: a step that waits holds the rest until
-/// what it waits for has happened, on whatever clock the run has, and the taps and keys it sends are the frame's
+/// what it waits for has happened, on whatever clock the run has, and the taps and keys it sends join the frame's
 /// input. It logs each step as it starts and ends, with the screen rectangle of every element it found, so a run
 /// that stops waiting shows where.
 /// </summary>
@@ -54,8 +54,8 @@ internal sealed class StepRunner : IFrameSystem
             input.Add(InputEvent.PointerUp(at.X, at.Y));
         }
 
-        // Steps that end at once (a tap, a key) let the next one start in the same frame, up to the next wait;
-        // a tap's release takes the following frame, so nothing else is sent before it.
+        // Steps that end at once without input (a wait already met) let the next one start in the same frame; a step
+        // that sends input ends the frame's steps, and a tap's release takes the following frame before anything else.
         while (next < steps.Count && pendingRelease is null && !engine.IsQuitting)
         {
             var step = steps[next];
@@ -74,7 +74,8 @@ internal sealed class StepRunner : IFrameSystem
             sameFrames = 0;
             // A wait for a log line looks at what was logged since the last tap, key or text (or the start): what the
             // player did last may cause it, and waits in a row may be met in any order.
-            if (step is TapNamedStep or TapPointStep or TextStep or KeyStep)
+            var sendsInput = step is TapNamedStep or TapPointStep or TextStep or KeyStep or HoldKeyStep or ReleaseKeyStep;
+            if (sendsInput)
             {
                 lock (logGate)
                     logged.Clear();
@@ -82,10 +83,16 @@ internal sealed class StepRunner : IFrameSystem
 
             if (next == steps.Count)
                 Log($"every step done (frame {frame})");
+            // One key, text or tap a frame, as a player's hands give them: the UI reads a frame's typing and keys
+            // apart, so a select-all, the text typed over it and the Enter after it sent in one frame would lose
+            // their order (and text typed while control is held counts as shortcuts).
+            if (sendsInput)
+                break;
         }
 
+        // Added to the frame the input system began, so the window's or the script's input of this frame stays.
         if (input.Count > 0)
-            engine.InputState.BeginFrame(input);
+            engine.InputState.Append(input);
     }
 
     public void OnRemoved(Engine.Engine engine)
@@ -131,6 +138,12 @@ internal sealed class StepRunner : IFrameSystem
                 return true;
             case KeyStep key:
                 input.Add(InputEvent.KeyPress(key.Key));
+                return true;
+            case HoldKeyStep hold:
+                input.Add(InputEvent.KeyDown(hold.Key));
+                return true;
+            case ReleaseKeyStep release:
+                input.Add(InputEvent.KeyUp(release.Key));
                 return true;
             case QuitStep:
                 engine.Quit();

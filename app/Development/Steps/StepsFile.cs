@@ -44,6 +44,7 @@ internal static class StepsFile
     public static IReadOnlyList<Step> Parse(string text)
     {
         var steps = new List<Step>();
+        var held = new HashSet<Key>();
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -51,7 +52,9 @@ internal static class StepsFile
             var words = Words(lines[i].TrimEnd('\r'), line);
             if (words.Count == 0)
                 continue;
-            steps.Add(Read(words, line) ?? throw new FormatException($"line {line}: unknown step '{Shown(lines[i].Trim())}'"));
+            var step = Read(words, line) ?? throw new FormatException($"line {line}: unknown step '{Shown(lines[i].Trim())}'");
+            FollowHeld(step, held);
+            steps.Add(step);
         }
 
         return steps;
@@ -68,12 +71,27 @@ internal static class StepsFile
             ("tap", 2) when words[1].Quoted => new TapNamedStep(line, NonEmpty(words[1], line)),
             ("tap", 3) => new TapPointStep(line, Coordinate(words[1], InputScript.ReferenceWidth, line), Coordinate(words[2], InputScript.ReferenceHeight, line)),
             ("text", 2) when words[1].Quoted => new TextStep(line, words[1].Text),
-            ("key", 2) when !words[1].Quoted => KeyNames.TryParse(words[1].Text, out var key)
-                ? new KeyStep(line, key)
-                : throw new FormatException($"line {line}: unknown key '{Shown(words[1].Text)}'"),
+            ("key", 2) when !words[1].Quoted => new KeyStep(line, Key(words[1], line)),
+            ("hold", 2) when !words[1].Quoted => new HoldKeyStep(line, Key(words[1], line)),
+            ("release", 2) when !words[1].Quoted => new ReleaseKeyStep(line, Key(words[1], line)),
             ("quit", 1) => new QuitStep(line),
             _ => null,
         };
+    }
+
+    private static Key Key(Word word, int line) =>
+        KeyNames.TryParse(word.Text, out var key) ? key : throw new FormatException($"line {line}: unknown key '{Shown(word.Text)}'");
+
+    // As in input scripts: a key is let go only while held, and held only once.
+    private static void FollowHeld(Step step, HashSet<Key> held)
+    {
+        switch (step)
+        {
+            case HoldKeyStep hold when !held.Add(hold.Key):
+                throw new FormatException($"line {step.Line}: {KeyNames.Format(hold.Key)} is held already");
+            case ReleaseKeyStep release when !held.Remove(release.Key):
+                throw new FormatException($"line {step.Line}: {KeyNames.Format(release.Key)} is not held");
+        }
     }
 
     private static bool Plain(Word word, string text) => !word.Quoted && word.Text == text;

@@ -58,27 +58,34 @@ internal sealed class RaylibInputSource : IInputSource
         for (var code = RaylibApi.GetKeyPressed(); code != 0; code = RaylibApi.GetKeyPressed())
         {
             var key = (Key)code;
-            if (!Enum.IsDefined(key))
-                continue;
-            if (!RaylibApi.IsKeyDown((KeyboardKey)key))
-            {
-                // Down and up again before this frame: a press that is no longer held.
-                events.Add(InputEvent.KeyPress(key));
-                continue;
-            }
-
-            if (held.Contains(key))
-            {
-                // Let go and pressed again within the frame.
-                events.Add(InputEvent.KeyUp(key));
-            }
-            else
-            {
-                held.Add(key);
-            }
-
-            events.Add(InputEvent.KeyDown(key));
+            if (Enum.IsDefined(key))
+                AddPressed(events, held, key, RaylibApi.IsKeyDown((KeyboardKey)key));
         }
+    }
+
+    /// <summary>The events of a key the window reports pressed since the last frame, down now or not.</summary>
+    internal static void AddPressed(List<InputEvent> events, List<Key> held, Key key, bool down)
+    {
+        if (!down)
+        {
+            // Down and up again before this frame (a quick Ctrl+A on a slow frame): held for this frame and let go in
+            // the next, so a modifier among such keys still counts for the keys pressed with it.
+            events.Add(InputEvent.KeyDown(key));
+            events.Add(InputEvent.KeyUp(key));
+            return;
+        }
+
+        if (held.Contains(key))
+        {
+            // Let go and pressed again within the frame.
+            events.Add(InputEvent.KeyUp(key));
+        }
+        else
+        {
+            held.Add(key);
+        }
+
+        events.Add(InputEvent.KeyDown(key));
     }
 
     private void ReadText(List<InputEvent> events)

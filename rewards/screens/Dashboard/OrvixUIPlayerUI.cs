@@ -16,6 +16,9 @@ public sealed class OrvixUIPlayerUI : ServerDataListener<User>
     public const int RenameRateLimit = 20;
     public const float FailedShowSeconds = 3f;
 
+    /// <summary>Logged once the platform has taken a new name.</summary>
+    public const string RenamedLine = "Orvix: the platform took the new name";
+
     private const string RenameRoute = "users/me";
 
     // Real time before which a new rename is refused. The request layer's own window starts when a request is
@@ -48,7 +51,11 @@ public sealed class OrvixUIPlayerUI : ServerDataListener<User>
         if (answer.success || answer.status != 0)
             renameRefusedUntil = Time.RealTime + RenameRateLimit;
         if (answer.success)
+        {
             KeepAcceptedName(name);
+            EngineConsole.Log(RenamedLine);
+        }
+
         if (!IsAlive)
             return;
         if (answer.success)

@@ -6,6 +6,26 @@ public sealed class InputStateTests
 {
     private readonly InputState state = new();
 
+    // A second source (a steps file's player) adds its events to the frame: the window's key press and text of that
+    // frame stay, and a key the window put down and let go in it is still let go in the next frame, not at once.
+    [Fact]
+    public void Events_appended_to_a_begun_frame_join_its_own_and_keep_its_key_ups_for_the_next_frame()
+    {
+        state.BeginFrame([InputEvent.KeyDown(Key.LeftControl), InputEvent.KeyUp(Key.LeftControl), InputEvent.Typed("a")]);
+        state.Append([InputEvent.Typed("b"), InputEvent.PointerMove(10, 20), InputEvent.PointerDown(10, 20)]);
+
+        Assert.Equal("ab", state.TypedText);
+        Assert.True(state.IsKeyHeld(Key.LeftControl));
+        AssertPointer(pressed: true, held: true, released: false);
+        var touch = Assert.Single(state.Touches);
+        Assert.Equal(PointerPhase.Began, touch.Phase);
+        Assert.Equal(new Vector2(10, 20), touch.Position);
+
+        state.BeginFrame([]);
+        Assert.True(state.WasKeyReleased(Key.LeftControl));
+        Assert.Equal(string.Empty, state.TypedText);
+    }
+
     [Fact]
     public void A_press_drag_and_release_go_through_the_phases()
     {

@@ -1,3 +1,4 @@
+using Capeline.App.Development;
 using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.CrossPromo;
@@ -80,7 +81,9 @@ public sealed class CrossPromoIconsPreviewTests : IDisposable
     {
         var shot = folder.File("icon-row.png");
 
-        var run = await CapelineProcess.RunInWindowAsync("--scene", "CrossPromoIconsPreview", "--local-servers", "--frames", "600", "--fixed-step", "--screenshot", shot, "--data-dir", folder.Path);
+        // The row fills in a few frames after its icons' files are on disk, however long the downloads take.
+        var steps = Steps.Arguments(folder.File("row-steps.txt"), Steps.WaitLog(CrossPromoIconsPreviewScene.RowShownLine), Steps.WaitFrames(30), Steps.Quit);
+        var run = await CapelineProcess.RunInWindowAsync(["--scene", "CrossPromoIconsPreview", "--local-servers", "--fixed-step", .. steps, "--screenshot", shot, "--data-dir", folder.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "crosspromo-icon-row.png");

@@ -3,12 +3,24 @@ using EndToEnd.Tests.Running;
 
 namespace EndToEnd.Tests.LevelOne;
 
-/// <summary>Finds level 1's touches by playing it headless in this process; the program replays them frame for frame.</summary>
+/// <summary>
+/// Finds level 1's touches by playing it headless in this process; the program replays them frame for frame. The
+/// play is the same every time (a fresh data folder, the same seed), so the first test that asks plays it and the
+/// others share what it found.
+/// </summary>
 internal static class LevelOneRecording
 {
     public const int Seed = 7;
 
-    public static Task<(ScriptedTaps Taps, LevelCompleteState? Outcome)> RecordAsync(string dataDir) => InProcessRuns.AloneAsync(() => Record(dataDir));
+    private static readonly Lock Gate = new();
+    private static Task<(ScriptedTaps Taps, LevelCompleteState? Outcome)>? recorded;
+
+    /// <summary>The touches of level 1, played in <paramref name="dataDir"/> (a fresh folder) by the first caller.</summary>
+    public static Task<(ScriptedTaps Taps, LevelCompleteState? Outcome)> RecordAsync(string dataDir)
+    {
+        lock (Gate)
+            return recorded ??= InProcessRuns.AloneAsync(() => Record(dataDir));
+    }
 
     private static (ScriptedTaps Taps, LevelCompleteState? Outcome) Record(string dataDir)
     {

@@ -38,11 +38,13 @@ public sealed class PlainStartWindowTests : IDisposable
         var shot = folder.File("after-level-one.png");
         var log = folder.File("session.log");
 
-        // The recorded touches replay frame for frame on the fixed clock with the recording's seed.
-        var run = await CapelineProcess.RunAsPlayerInWindowAsync(
-            "--frames", (next + 300).ToString(CultureInfo.InvariantCulture), "--fixed-step",
-            "--seed", LevelOneRecording.Seed.ToString(CultureInfo.InvariantCulture), "--input-script", script,
-            "--data-dir", data, "--screenshot", shot, "--log-file", log);
+        // The recorded touches replay frame for frame on the fixed clock with the recording's seed; the run ends once the
+        // platform has credited the won level and its panel shows, however long the stand-in takes.
+        var steps = Steps.Arguments(folder.File("steps.txt"),
+            Steps.WaitFrames(next), Steps.WaitLog("Orvix: the won level was credited"), Steps.WaitShown("Dashboard Button"), Steps.WaitFrames(30), Steps.Quit);
+        var run = await CapelineProcess.RunAsPlayerInWindowAsync([
+            "--fixed-step", "--seed", LevelOneRecording.Seed.ToString(CultureInfo.InvariantCulture), "--input-script", script, .. steps,
+            "--data-dir", data, "--screenshot", shot, "--log-file", log]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Screenshot.Keep(shot, "plain-start-after-level-one.png");

@@ -83,6 +83,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("wait frames 0", "line 2: '0' is not a number of frames (1 or more)")]
     [InlineData("tap 600 10", "line 2: '600' is not a point of the 540 x 960 window")]
     [InlineData("key no_such_key", "line 2: unknown key 'no_such_key'")]
+    [InlineData("release left_control", "line 2: left_control is not held")]
+    [InlineData("hold left_shift\nhold left_shift", "line 3: left_shift is held already")]
     [InlineData("press \u001b[2J", "line 2: unknown step 'press \\u001b[2J'")]
     public async Task A_malformed_steps_file_stops_the_program_before_the_first_frame(string line, string message)
     {

@@ -22,6 +22,10 @@ internal static class Steps
 
     public static string Key(string name) => $"key {name}";
 
+    public static string Hold(string name) => $"hold {name}";
+
+    public static string Release(string name) => $"release {name}";
+
     public const string Quit = "quit";
 
     /// <summary>Writes the steps to <paramref name="path"/> and returns the arguments that play them.</summary>
