@@ -4,7 +4,7 @@ namespace EndToEnd.Tests.Running;
 
 /// <summary>
 /// How many windowed programs run at once, and which waiting run goes next. Each window draws with Mesa's software
-/// renderer, which takes two to three cores at the game's frame rate, so a quarter of the cores (at most four) run
+/// renderer, which takes two to three cores at the game's frame rate, so two fifths of the cores (at most six) run
 /// windows beside the rest of the suite; the environment variable CAPELINE_WINDOW_RUNS sets another number. The
 /// longest waiting run starts first, so the short ones fill the gaps at the end instead of a long one trailing.
 /// </summary>
@@ -17,7 +17,7 @@ internal static class WindowSlots
     private static long arrivals;
     private static int running;
 
-    public static int Count { get; } = Configured() ?? Math.Clamp((Environment.ProcessorCount + 3) / 4, 1, 4);
+    public static int Count { get; } = Configured() ?? Math.Clamp(Environment.ProcessorCount * 2 / 5, 1, 6);
 
     /// <summary>Waits for a free slot, runs of more <paramref name="frames"/> first; disposing the result gives it back.</summary>
     public static async Task<IDisposable> TakeAsync(int frames)
