@@ -40,8 +40,9 @@ public static partial class ReflectionUtility
 
     /// <summary>
     /// Adds types to the registry in the given order, leaving out those of an ignored module. A full
-    /// name that is already registered keeps its first type. The former names a type declares with <see cref="FormerlyKnownAsAttribute"/>
-    /// are recorded; an old name claimed twice is an error.
+    /// name that is already registered, or is a platform type's, keeps its first type. The former names
+    /// a type declares with <see cref="FormerlyKnownAsAttribute"/> are recorded; an old name claimed
+    /// twice is an error.
     /// </summary>
     public static void Register(params IEnumerable<Type> types)
     {
@@ -59,7 +60,7 @@ public static partial class ReflectionUtility
             {
                 ArgumentNullException.ThrowIfNull(type);
                 var name = RegistryName(type);
-                if (ReflectionUtilityIgnoredAssemblies.IsIgnored(type) || !byName.TryAdd(name, type))
+                if (ReflectionUtilityIgnoredAssemblies.IsIgnored(type) || CoreTypes.PlatformByName.ContainsKey(name) || !byName.TryAdd(name, type))
                 {
                     continue;
                 }
@@ -537,8 +538,8 @@ public static partial class ReflectionUtility
     {
         public static readonly Snapshot Empty = new([], new(StringComparer.Ordinal), new(StringComparer.Ordinal), IsSeeded: false);
 
-        /// <summary>The registered type of that full name, else the platform type of it.</summary>
+        /// <summary>The platform type of that full name, else the registered one: as before the platform's names come first.</summary>
         public bool TryFind(string fullName, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Type? type) =>
-            ByName.TryGetValue(fullName, out type) || CoreTypes.PlatformByName.TryGetValue(fullName, out type);
+            CoreTypes.PlatformByName.TryGetValue(fullName, out type) || ByName.TryGetValue(fullName, out type);
     }
 }

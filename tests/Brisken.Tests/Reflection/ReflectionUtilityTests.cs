@@ -117,6 +117,17 @@ public sealed class ReflectionUtilityTests : IDisposable
         Assert.Equal(typeof(Dictionary<string, int>), ReflectionUtility.GetType("System.Collections.Generic.Dictionary`2[[System.String],[System.Int32]]"));
     }
 
+    [Fact]
+    public void A_product_type_bearing_a_platform_name_does_not_replace_the_platform_type()
+    {
+        var impostor = DynamicTypeNamed("System.String", "Brisken.Extras");
+
+        ReflectionUtility.Register(impostor);
+
+        Assert.Same(typeof(string), ReflectionUtility.GetType("System.String"));
+        Assert.DoesNotContain(impostor, ReflectionUtility.GetAllTypes());
+    }
+
     [Theory]
     [InlineData("Brisken.Legacy.Widget")]
     [InlineData("Brisken.Legacy.Widget, AnyModule")]
