@@ -121,7 +121,7 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         builtHierarchy = HierarchyChanges.Version;
     }
 
-    /// <summary>The topmost graphic under a window point (pixels, y down), honouring sorting, masks and groups.</summary>
+    /// <summary>The topmost graphic under a window point (pixels, y down), honouring sorting, masks, groups and hit testers.</summary>
     public UiHit? Raycast(Vector2 windowPixel)
     {
         PrepareBatches();
@@ -129,7 +129,7 @@ public sealed class UiSystem : IFrameSystem, IDrawPass
         for (int b = batches.Count - 1; b >= 0; b--)
         {
             CanvasBatch batch = batches[b];
-            if (!batch.Visible || PointerOn(batch.Canvas, windowPixel, overlayPoint) is not { } world)
+            if (!batch.Visible || !CanvasHitTester.TakesPresses(batch.Canvas) || PointerOn(batch.Canvas, windowPixel, overlayPoint) is not { } world)
             {
                 continue;
             }

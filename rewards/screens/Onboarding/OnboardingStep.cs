@@ -6,7 +6,7 @@ namespace Orvix.UI;
 
 /// <summary>
 /// One step of the onboarding: it lifts its target above everything on screen (the target's own drawing layer,
-/// or one added for the step, sorted at 1000) and shows its instruction in Orvy's speech box; completing it puts the
+/// or one added for the step with a pointer hit tester, sorted at 1000) and shows its instruction in Orvy's speech box; completing it puts the
 /// target back, hands over to the next step and remembers the step as done for good.
 /// </summary>
 public class OnboardingStep : Component
@@ -27,8 +27,11 @@ public class OnboardingStep : Component
     public bool alreadyHasCanvas;
     public int prevLayer;
 
-    /// <summary>The target's drawing layer while the step is active; the engine's canvases also take the presses on their own elements.</summary>
+    /// <summary>The target's drawing layer while the step is active.</summary>
     public Canvas? localCanvas;
+
+    /// <summary>The pointer hit tester added with a layer of the step's own (or the target's own one), so the raised target takes the presses.</summary>
+    public CanvasHitTester? localRaycaster;
 
     public bool isCompleted
     {
@@ -58,12 +61,19 @@ public class OnboardingStep : Component
         if (localCanvas is not null && Alive(localCanvas))
         {
             if (alreadyHasCanvas)
+            {
                 localCanvas.SortingOrder = prevLayer;
+            }
             else
+            {
+                if (localRaycaster is not null && Alive(localRaycaster))
+                    EngineObject.Destroy(localRaycaster);
                 EngineObject.Destroy(localCanvas);
+            }
         }
 
         localCanvas = null;
+        localRaycaster = null;
     }
 
     public virtual void SetActive()
@@ -81,9 +91,15 @@ public class OnboardingStep : Component
             localCanvas = target.GetComponent<Canvas>();
             alreadyHasCanvas = localCanvas is not null;
             if (localCanvas is not null)
+            {
                 prevLayer = localCanvas.SortingOrder;
+                localRaycaster = target.GetComponent<CanvasHitTester>();
+            }
             else
+            {
                 localCanvas = target.AddComponent<Canvas>();
+                localRaycaster = target.AddComponent<CanvasHitTester>();
+            }
         }
 
         onStart.Invoke();

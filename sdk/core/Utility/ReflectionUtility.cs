@@ -10,7 +10,8 @@ namespace Brisken.Utility;
 /// The registry of the program's types by full name. Modules register their types explicitly, in
 /// a fixed order, so discovery ("every implementation of this interface") is stable and tests can
 /// replace entries; nothing is found by scanning loaded assemblies, and a name that nobody
-/// registered resolves to nothing.
+/// registered resolves to nothing. Types of the modules in <see cref="IgnoredAssemblies"/> are never
+/// registered; the few platform types stored data names resolve from a fixed table instead.
 /// </summary>
 public static partial class ReflectionUtility
 {
@@ -21,6 +22,9 @@ public static partial class ReflectionUtility
 
     /// <summary>Raised after types were added to the registry, with the newly added ones in order.</summary>
     public static event Action<IReadOnlyList<Type>>? TypesRegistered;
+
+    /// <summary>The simple names of the modules whose types are never registered.</summary>
+    public static IReadOnlySet<string> IgnoredAssemblies => ReflectionUtilityIgnoredAssemblies.IgnoredAssemblies;
 
     /// <summary>Old type names (optionally with module) mapped to the current "full name, module" text.</summary>
     public static IReadOnlyDictionary<string, string> FormerTypeNamesMap => Current.FormerNames;
@@ -35,9 +39,10 @@ public static partial class ReflectionUtility
     }
 
     /// <summary>
-    /// Adds types to the registry in the given order. A full name that is already registered keeps
-    /// its first type. The former names a type declares with <see cref="FormerlyKnownAsAttribute"/>
-    /// are recorded; an old name claimed twice is an error.
+    /// Adds types to the registry in the given order, leaving out those of an ignored module. A full
+    /// name that is already registered, or is a platform type's, keeps its first type. The former names
+    /// a type declares with <see cref="FormerlyKnownAsAttribute"/> are recorded; an old name claimed
+    /// twice is an error.
     /// </summary>
     public static void Register(params IEnumerable<Type> types)
     {
@@ -55,7 +60,7 @@ public static partial class ReflectionUtility
             {
                 ArgumentNullException.ThrowIfNull(type);
                 var name = RegistryName(type);
-                if (!byName.TryAdd(name, type))
+                if (ReflectionUtilityIgnoredAssemblies.IsIgnored(type) || CoreTypes.PlatformByName.ContainsKey(name) || !byName.TryAdd(name, type))
                 {
                     continue;
                 }
@@ -114,7 +119,7 @@ public static partial class ReflectionUtility
         }
 
         var current = Current;
-        if (current.ByName.TryGetValue(fullName, out var type))
+        if (current.TryFind(fullName, out var type))
         {
             return type;
         }
@@ -206,7 +211,7 @@ public static partial class ReflectionUtility
         }
 
         var current = Current;
-        if (current.ByName.TryGetValue(typeName, out var direct))
+        if (current.TryFind(typeName, out var direct))
         {
             return direct;
         }
@@ -234,7 +239,7 @@ public static partial class ReflectionUtility
         ArgumentException.ThrowIfNullOrEmpty(fullTypeName);
         var parsed = TypeName.Parse(string.IsNullOrEmpty(assemblyName) ? fullTypeName : fullTypeName + ", " + assemblyName);
         var current = Current;
-        type = parsed is null || current.ByName.ContainsKey(parsed.FullName) ? null : Resolve(parsed, current, useFormerNames: true);
+        type = parsed is null || current.TryFind(parsed.FullName, out _) ? null : Resolve(parsed, current, useFormerNames: true);
         return type is not null;
     }
 
@@ -460,7 +465,7 @@ public static partial class ReflectionUtility
 
     private static Type? FindDefinition(string fullName, string? moduleName, Snapshot current, bool useFormerNames)
     {
-        if (current.ByName.TryGetValue(fullName, out var type))
+        if (current.TryFind(fullName, out var type))
         {
             return type;
         }
@@ -475,7 +480,7 @@ public static partial class ReflectionUtility
         {
             // The recorded current name may itself be generic or an array; only its definition part is looked up.
             var parsed = TypeName.Parse(currentName);
-            if (parsed is not null && current.ByName.TryGetValue(parsed.FullName, out var renamed))
+            if (parsed is not null && current.TryFind(parsed.FullName, out var renamed))
             {
                 return ApplyArraySuffix(renamed, parsed.ArraySuffix);
             }
@@ -532,5 +537,9 @@ public static partial class ReflectionUtility
     private sealed record Snapshot(Type[] Types, Dictionary<string, Type> ByName, Dictionary<string, string> FormerNames, bool IsSeeded)
     {
         public static readonly Snapshot Empty = new([], new(StringComparer.Ordinal), new(StringComparer.Ordinal), IsSeeded: false);
+
+        /// <summary>The platform type of that full name, else the registered one: as before the platform's names come first.</summary>
+        public bool TryFind(string fullName, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Type? type) =>
+            CoreTypes.PlatformByName.TryGetValue(fullName, out type) || ByName.TryGetValue(fullName, out type);
     }
 }

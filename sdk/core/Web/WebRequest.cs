@@ -5,8 +5,8 @@ namespace Brisken.Web;
 /// <summary>
 /// One HTTP exchange: address, method, headers, body and time-out. <see cref="Send(Action?)"/>
 /// prepares it on the calling thread; a pool worker waits for the answer and completes it once with a
-/// <see cref="WebResponse"/>. The events and the send callback run on that worker, or on the main
-/// thread when <see cref="DispatchEventsInMainThread"/> is set. Do not change a request after sending it.
+/// <see cref="WebResponse"/> (<see cref="SendAndWait"/> runs the exchange on the calling thread instead).
+/// The events and the send callback run on that worker, or on the main thread when <see cref="DispatchEventsInMainThread"/> is set. Do not change a request after sending it.
 /// </summary>
 public class WebRequest
 {
@@ -101,21 +101,24 @@ public class WebRequest
     /// <summary>Sends the request; <paramref name="callback"/> runs once when it completes.</summary>
     public void Send(Action? callback)
     {
-        Sent = true;
         sendCallback = callback;
-        RequestProcessor.Init();
-        try
+        if (Start())
         {
-            platformRequest = Prepare();
+            RequestProcessor.CreateRequest(this);
         }
-        catch (Exception e) when (e is UriFormatException or FormatException or ArgumentException or InvalidOperationException or OverflowException)
-        {
-            // Malformed input fails the request like a transport error; nothing is queued.
-            FinalizeRequest(new WebResponse { message = e.Message, success = false });
-            return;
-        }
+    }
 
-        RequestProcessor.CreateRequest(this);
+    /// <summary>
+    /// Sends the request and runs the exchange on the calling thread, which waits for the answer: <see cref="Response"/>
+    /// is set when this returns. Nothing else needs to run meanwhile (no pool worker, no main-thread frame), so a
+    /// caller that must not go on without the answer can wait on any thread; the events still run as configured.
+    /// </summary>
+    public void SendAndWait()
+    {
+        if (Start())
+        {
+            RequestProcessor.HttpRequestThreadProcessor(this);
+        }
     }
 
     /// <summary>Aborts the exchange when it has been prepared.</summary>
@@ -132,6 +135,25 @@ public class WebRequest
         EventDispatch.Raise(Executed, dispatch);
         var callback = Interlocked.Exchange(ref sendCallback, null);
         EventDispatch.Raise(callback, dispatch);
+    }
+
+    // Marks the request sent and prepares its exchange; false when the input was malformed and the request has
+    // already failed.
+    private bool Start()
+    {
+        Sent = true;
+        RequestProcessor.Init();
+        try
+        {
+            platformRequest = Prepare();
+            return true;
+        }
+        catch (Exception e) when (e is UriFormatException or FormatException or ArgumentException or InvalidOperationException or OverflowException)
+        {
+            // Malformed input fails the request like a transport error; nothing is exchanged.
+            FinalizeRequest(new WebResponse { message = e.Message, success = false });
+            return false;
+        }
     }
 
     private PlatformHttpRequest Prepare()

@@ -47,6 +47,26 @@ internal readonly record struct Exchange(ExchangeKind Kind, int Status, string? 
         return completion.Task;
     }
 
+    /// <summary>
+    /// Sends the request on the calling thread and gives its response once it has come; the thread waits meanwhile,
+    /// and nothing on another thread (the main thread included) is needed to finish it.
+    /// </summary>
+    public static WebResponse? Send(WebRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        request.DispatchEventsInMainThread = false;
+        Begin();
+        try
+        {
+            request.SendAndWait();
+            return request.Response;
+        }
+        finally
+        {
+            End();
+        }
+    }
+
     /// <summary>Counts an exchange made through another client among those in flight until it ends.</summary>
     public static async Task<T> Track<T>(Task<T> exchange)
     {

@@ -33,6 +33,48 @@ public sealed class JsonGetRequestTests : ServerFixture
         Assert.Contains(Messages, m => m.EndsWith("[ApiConnector] Request has already been sent. To see if the request has been finished check IsDone property.", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_blocking_request_has_its_answer_when_the_send_returns_without_a_frame()
+    {
+        var request = new JsonApiGetRequest<StatusRecord>(ServerUrl, new Route("crosspromo/status/{code}", new() { ["{code}"] = "200" })) { BlockThread = true };
+
+        var sending = Main(() => request.SendAsync());
+
+        Assert.True(sending.IsCompletedSuccessfully);
+        Assert.True(request.IsSent);
+        Assert.True(request.IsDone);
+        Assert.True(request.HasSucceeded);
+        Assert.Equal(200, request.Data!.status);
+        Assert.Contains(Messages, m => m.EndsWith($"[ApiConnector] Api get request succeeded with code 200. Full Url: {ServerUrl}/crosspromo/status/200.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_blocking_request_to_a_closed_port_has_failed_when_the_send_returns()
+    {
+        var request = new JsonApiGetRequest<StatusRecord>($"http://127.0.0.1:{FreePort()}", new Route("crosspromo/status/200")) { BlockThread = true };
+
+        var sending = Main(() => request.SendAsync());
+
+        Assert.True(sending.IsCompletedSuccessfully);
+        Assert.Null(request.Data);
+        Assert.False(request.HasSucceeded);
+        Assert.Contains(Messages, m => m.Contains("[ApiConnector] A connection error occured during a network call.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_request_that_does_not_block_finishes_in_a_frame_on_the_main_thread()
+    {
+        var request = new JsonApiGetRequest<StatusRecord>(ServerUrl, new Route("crosspromo/status/{code}", new() { ["{code}"] = "200" }));
+
+        var sending = Main(() => request.SendAsync());
+
+        Assert.False(request.BlockThread);
+        Assert.True(request.IsSent);
+        Assert.False(sending.IsCompleted);
+        Assert.Equal(200, Await(sending, "the answer")!.status);
+        Assert.True(request.HasSucceeded);
+    }
+
     [Theory]
     [InlineData("crosspromo/status/{code}", "404")]
     [InlineData("crosspromo/status/{code}", "503")]

@@ -57,7 +57,7 @@ public sealed class ReflectionUtilityTests : IDisposable
         var contracts = ReflectionUtility.GetInheritingTypes(typeof(IComparable));
         var before = contracts.Count();
 
-        ReflectionUtility.Register(typeof(Version));
+        ReflectionUtility.Register(typeof(ComparableSample));
 
         Assert.Equal(before + 1, contracts.Count());
     }
@@ -83,6 +83,49 @@ public sealed class ReflectionUtilityTests : IDisposable
 
         Assert.Same(typeof(FirstSampleService), ReflectionUtility.GetType(typeof(FirstSampleService).FullName!));
         Assert.DoesNotContain(duplicate, ReflectionUtility.GetAllTypes());
+    }
+
+    [Theory]
+    [InlineData("VuzovovuvOdirod-Editor", false)]
+    [InlineData("xunit.core", false)]
+    [InlineData("Capeline.Engine", false)]
+    [InlineData("System.Private.CoreLib", false)]
+    [InlineData("VuzovovuvOdirod-Editor.Extras", true)]
+    [InlineData("vuzovovuvodirod-editor", true)]
+    [InlineData("Brisken.Extras", true)]
+    public void Types_of_an_ignored_module_are_never_registered(string module, bool registered)
+    {
+        var type = DynamicTypeNamed("Brisken.Tests.Modules.Probe", module);
+
+        ReflectionUtility.Register(type);
+
+        Assert.Equal(registered ? type : null, ReflectionUtility.GetType("Brisken.Tests.Modules.Probe"));
+        Assert.Equal(registered, ReflectionUtility.GetAllTypes().Contains(type));
+        Assert.Equal(!registered, ReflectionUtility.IgnoredAssemblies.Contains(module));
+    }
+
+    [Fact]
+    public void The_loaded_platform_engine_and_test_modules_are_ignored_but_stored_platform_names_still_resolve()
+    {
+        ReflectionUtility.Register(typeof(System.Text.StringBuilder), typeof(Capeline.Engine.UI.Canvas), typeof(FactAttribute), typeof(ComparableSample));
+
+        Assert.Null(ReflectionUtility.GetType("System.Text.StringBuilder"));
+        Assert.Null(ReflectionUtility.GetType("Capeline.Engine.UI.Canvas"));
+        Assert.Null(ReflectionUtility.GetType("Xunit.FactAttribute"));
+        Assert.Same(typeof(ComparableSample), ReflectionUtility.GetType(typeof(ComparableSample).FullName!));
+        Assert.DoesNotContain(ReflectionUtility.GetAllTypes(), t => ReflectionUtility.IgnoredAssemblies.Contains(t.Assembly.GetName().Name!));
+        Assert.Equal(typeof(Dictionary<string, int>), ReflectionUtility.GetType("System.Collections.Generic.Dictionary`2[[System.String],[System.Int32]]"));
+    }
+
+    [Fact]
+    public void A_product_type_bearing_a_platform_name_does_not_replace_the_platform_type()
+    {
+        var impostor = DynamicTypeNamed("System.String", "Brisken.Extras");
+
+        ReflectionUtility.Register(impostor);
+
+        Assert.Same(typeof(string), ReflectionUtility.GetType("System.String"));
+        Assert.DoesNotContain(impostor, ReflectionUtility.GetAllTypes());
     }
 
     [Theory]
@@ -229,9 +272,9 @@ public sealed class ReflectionUtilityTests : IDisposable
     public void Constructed_generics_cannot_be_registered() =>
         Assert.Throws<ArgumentException>(() => ReflectionUtility.Register(typeof(List<int>)));
 
-    private static Type DynamicTypeNamed(string fullName)
+    private static Type DynamicTypeNamed(string fullName, string module = "DuplicateNames")
     {
-        var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("DuplicateNames"), AssemblyBuilderAccess.Run);
-        return assembly.DefineDynamicModule("DuplicateNames").DefineType(fullName, TypeAttributes.Public | TypeAttributes.Sealed).CreateType();
+        var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName(module), AssemblyBuilderAccess.Run);
+        return assembly.DefineDynamicModule(module).DefineType(fullName, TypeAttributes.Public | TypeAttributes.Sealed).CreateType();
     }
 }

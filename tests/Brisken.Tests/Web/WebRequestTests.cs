@@ -72,6 +72,34 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_request_sent_and_waited_for_has_its_answer_on_return_and_raises_its_events_on_the_calling_thread()
+    {
+        server.Reply("/blocking", 200, "here");
+        var request = new WebRequest(server.Url("/blocking"));
+        var order = new List<(string Event, int Thread)>();
+        request.Succeeded += () => order.Add(("succeeded", Environment.CurrentManagedThreadId));
+        request.Executed += () => order.Add(("executed", Environment.CurrentManagedThreadId));
+
+        request.SendAndWait();
+
+        Assert.True(request.Sent);
+        Assert.Equal(200, request.Response!.code);
+        Assert.Equal("here", request.Response.Text);
+        Assert.Equal([("succeeded", Environment.CurrentManagedThreadId), ("executed", Environment.CurrentManagedThreadId)], order);
+    }
+
+    [Fact]
+    public void A_malformed_request_sent_and_waited_for_has_failed_on_return()
+    {
+        var request = new WebRequest("not an address");
+
+        request.SendAndWait();
+
+        Assert.False(request.Response!.success);
+        Assert.Equal(0, request.Response.code);
+    }
+
+    [Fact]
     public void Restricted_headers_go_through_their_setters_and_others_into_the_plain_collection()
     {
         server.Reply("/headers", 200, "ok");

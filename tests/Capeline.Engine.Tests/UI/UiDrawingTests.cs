@@ -104,6 +104,27 @@ public class UiDrawingTests : UiFixture
     }
 
     [Fact]
+    public void A_disabled_hit_tester_lets_presses_through_its_canvas_to_the_one_below()
+    {
+        Canvas low = NewCanvas(order: 0);
+        Image back = UiFactory.Image("back", low, new Color(1, 0, 0));
+        back.RectTransform.SizeDelta = new Vector2(400, 400);
+        RectTransform raisedRoot = UiFactory.Element("raised", low);
+        Canvas raised = raisedRoot.EngineObject.AddComponent<Canvas>();
+        raised.OverrideSorting = true;
+        raised.SortingOrder = 10;
+        Image front = UiFactory.Image("front", raised, new Color(0, 0, 1));
+        front.RectTransform.SizeDelta = new Vector2(400, 400);
+        CanvasHitTester tester = raisedRoot.EngineObject.AddComponent<CanvasHitTester>();
+        Engine.Step();
+
+        Assert.Same(front, Ui.Raycast(new Vector2(270, 480))!.Value.Graphic);
+        tester.Enabled = false;
+        Assert.Same(back, Ui.Raycast(new Vector2(270, 480))!.Value.Graphic);
+        Assert.Equal(2, Ui.LastFrameCommands.OfType<UiMeshCommand>().Count());
+    }
+
+    [Fact]
     public void Raw_image_maps_its_uv_rectangle_and_outline_draws_four_copies_behind()
     {
         Canvas canvas = NewCanvas();

@@ -9,6 +9,9 @@ public class ApiGetRequest
 
     private readonly WebRequest request;
 
+    /// <summary>The sending of the request, present once it has been sent; complete once the answer is there.</summary>
+    private Task<WebResponse?>? asyncOperation;
+
     /// <summary>A GET of <paramref name="url"/> + "/" + the route's text.</summary>
     public ApiGetRequest(string url, Route route)
     {
@@ -25,7 +28,14 @@ public class ApiGetRequest
 
     public bool IsDone => request.HasResponse;
 
-    public bool IsSent => request.Sent;
+    public bool IsSent => asyncOperation is not null;
+
+    /// <summary>
+    /// Send synchronously: <see cref="SendAsync"/> then runs the exchange on the calling thread and gives back a task
+    /// that is already complete. Off by default, as it holds the calling thread (the main thread in the game) until
+    /// the answer or the time-out.
+    /// </summary>
+    public bool BlockThread { get; set; }
 
     public long ResponseCode => request.Response?.code ?? 0;
 
@@ -72,22 +82,27 @@ public class ApiGetRequest
         _ = SendAsync().ContinueWith(_ => requestCallback(this), SchedulerChoice.CurrentOrDefault());
     }
 
-    /// <summary>Sends once and checks the outcome; a second call only warns.</summary>
-    public async Task SendAsync()
+    /// <summary>
+    /// Sends once and checks the outcome; a second call only warns. With <see cref="BlockThread"/> the outcome is
+    /// checked before this returns, and the task it gives is already complete.
+    /// </summary>
+    public Task SendAsync()
     {
         if (IsSent)
         {
             WarnSentTwice();
-            return;
+            return Task.CompletedTask;
         }
 
-        await Exchange.SendAsync(request);
-
-        HasSucceeded = RequestSucceeded();
-        if (HasSucceeded)
+        if (BlockThread)
         {
-            Log.InfoFormat("{0} Api get request succeeded with code {1}. Full Url: {2}.", LogTag, ResponseCode, FullUrl);
+            asyncOperation = Task.FromResult(Exchange.Send(request));
+            CheckOutcome();
+            return Task.CompletedTask;
         }
+
+        asyncOperation = Exchange.SendAsync(request);
+        return CompleteAsync(asyncOperation);
     }
 
     /// <summary>Whether the answer arrived with a success status and its body was read whole; logs why not.</summary>
@@ -122,6 +137,22 @@ public class ApiGetRequest
 
     /// <summary>Sets a header of the request.</summary>
     protected void SetRequestHeader(string name, string value) => request.SetRequestHeader(name, value);
+
+    // The await resumes where the request was sent (the main thread in the game).
+    private async Task CompleteAsync(Task<WebResponse?> sending)
+    {
+        await sending;
+        CheckOutcome();
+    }
+
+    private void CheckOutcome()
+    {
+        HasSucceeded = RequestSucceeded();
+        if (HasSucceeded)
+        {
+            Log.InfoFormat("{0} Api get request succeeded with code {1}. Full Url: {2}.", LogTag, ResponseCode, FullUrl);
+        }
+    }
 
     private static void WarnSentTwice() =>
         Log.WarningFormat("{0} Request has already been sent. To see if the request has been finished check {1} property.", LogTag, nameof(IsDone));

@@ -119,11 +119,15 @@ public sealed class OnboardingTests : ScreensTest
         RunSeconds(5.1);
         var dashboard = Step("dashboard");
 
+        Assert.Same(dashboard.target!.GetComponent<CanvasHitTester>(), dashboard.localRaycaster);
+        Assert.NotNull(dashboard.localRaycaster);
         Click(dashboard.target!.GetComponent<Button>());
         Assert.True(dashboard.isCompleted);
         Assert.False(dashboard.isActive);
         Engine.Step();
         Assert.Null(dashboard.target.GetComponent<Canvas>());
+        Assert.Null(dashboard.target.GetComponent<CanvasHitTester>());
+        Assert.Null(dashboard.localRaycaster);
         var shop = Step("shop");
         Assert.True(shop.isActive);
         Assert.True(Raised(shop));
@@ -155,13 +159,16 @@ public sealed class OnboardingTests : ScreensTest
         var step = Step("quests");
         var own = step.target!.AddComponent<Canvas>();
         own.SortingOrder = 3;
+        var ownTester = step.target.AddComponent<CanvasHitTester>();
 
         Main(step.SetActive);
         Assert.Equal(OnboardingStep.RaisedSortingOrder, own.SortingOrder);
         Assert.True(step.alreadyHasCanvas);
+        Assert.Same(ownTester, step.localRaycaster);
         Main(step.SetComplete);
         Engine.Step();
         Assert.Same(own, step.target.GetComponent<Canvas>());
+        Assert.Same(ownTester, step.target.GetComponent<CanvasHitTester>());
         Assert.Equal(3, own.SortingOrder);
     }
 

@@ -1,0 +1,6 @@
+namespace Brisken.Tests.Reflection.Samples;
+
+public sealed class ComparableSample : IComparable
+{
+    public int CompareTo(object? obj) => 0;
+}
