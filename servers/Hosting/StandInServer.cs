@@ -25,10 +25,13 @@ public sealed class StandInServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly Database database;
 
-    private StandInServer(WebApplication app, Database database, ServerContext context)
+    private readonly System.Net.Sockets.Socket? listeningSocket;
+
+    private StandInServer(WebApplication app, Database database, ServerContext context, System.Net.Sockets.Socket? listeningSocket)
     {
         this.app = app;
         this.database = database;
+        this.listeningSocket = listeningSocket;
         Context = context;
     }
 
@@ -86,7 +89,7 @@ public sealed class StandInServer : IAsyncDisposable
             await app.StartAsync(cancellation);
             context.BaseAddress = ListeningAddress(app, options.ListeningSocket);
             log.Info($"stand-in servers listening on {context.BaseAddress} (rewards platform {context.PlatformAddress}){(options.Development ? "; development routes on" : "")}");
-            return new StandInServer(app, database, context);
+            return new StandInServer(app, database, context, options.ListeningSocket);
         }
         catch
         {
@@ -97,15 +100,19 @@ public sealed class StandInServer : IAsyncDisposable
         }
     }
 
-    public Task StopAsync(CancellationToken cancellation = default) => app.StopAsync(cancellation);
+    public async Task StopAsync(CancellationToken cancellation = default)
+    {
+        await app.StopAsync(cancellation);
+        // The web host stops taking connections from a socket it was given but leaves it open: closed here, a
+        // request that comes later is refused instead of waiting in its queue.
+        listeningSocket?.Dispose();
+    }
 
     private static Uri ListeningAddress(WebApplication app, System.Net.Sockets.Socket? socket)
     {
         if (socket is not null)
         {
             var endPoint = (IPEndPoint)socket.LocalEndPoint!;
-            // The server owns the socket now and closes it; this handle must not close it again.
-            socket.SafeHandle.SetHandleAsInvalid();
             return new Uri($"http://{endPoint.Address}:{endPoint.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)}/");
         }
 
@@ -118,7 +125,7 @@ public sealed class StandInServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await app.StopAsync();
+        await StopAsync();
         await app.DisposeAsync();
         database.Dispose();
     }

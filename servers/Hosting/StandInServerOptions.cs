@@ -12,7 +12,8 @@ public sealed record StandInServerOptions
     /// <summary>
     /// A socket already bound to 127.0.0.1 and listening, which the server takes over instead of <see cref="Port"/>:
     /// a caller that opens it before the server starts has its address at once, and the connections that arrive
-    /// meanwhile wait in its queue to be answered once the server runs. The server closes it when it stops.
+    /// meanwhile wait in its queue to be answered once the server runs. The server closes it when it stops; when the
+    /// start fails, it stays the caller's to close.
     /// </summary>
     public System.Net.Sockets.Socket? ListeningSocket { get; init; }
 
