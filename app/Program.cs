@@ -81,8 +81,8 @@ internal static class Program
             return HandToRunningProgram(options, folders);
 
         AppLinkStartup.LaunchLink = options.AppLink;
-        // Started before the window opens, so they come up while the window, the engine and the SDK do.
-        var localServers = options.LocalServers ? LocalServers.Start(folders) : null;
+        // Their socket is opened before the window, so every client knows their address; they start after the first scene frame.
+        var localServers = options.LocalServers ? LocalServers.Open(folders) : null;
         var early = EarlyStartup.Begin(folders.PersistentDataPath);
         try
         {
@@ -121,14 +121,14 @@ internal static class Program
                 InstallDevice(engine, phone);
                 // The locale is the simulated phone's, so it is read once the device layer is in place.
                 SystemLocaleProvider.Initialize();
-                // The rewards client's first connectivity check comes with its start: the stand-ins should listen by then.
-                localServers?.WaitUntilListening(LocalServers.StartWait);
+                // The rewards client's first requests wait in the stand-ins' socket until they run.
                 RewardsClient.Install();
                 if (steps is not null)
                     StepRunner.Install(engine, steps);
                 if (options.LogLayout)
                     LayoutReport.Install(engine);
                 FirstSceneFrameReport.Install(engine);
+                localServers?.StartAfterFirstSceneFrame(engine);
             },
         });
     }

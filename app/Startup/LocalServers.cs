@@ -8,77 +8,83 @@ namespace Capeline.App.Startup;
 
 /// <summary>
 /// The stand-in rewards platform, identity service and cross-promotion server on 127.0.0.1 (started unless
-/// "--no-local-servers"), started on a worker thread before the window opens. The program waits a bounded moment for
-/// them just before the rewards client starts, after the engine and the SDK were built, so the wait overlaps the
-/// program's own start and the client's first connectivity check already finds them; a failed or slow start is a
-/// warning and the game plays on without them. The port is chosen before the start, so the cross-promotion SDK, which
-/// may ask before the stand-in listens, already has its address (its requests retry until it answers).
+/// "--no-local-servers"). Their socket is opened before the window, so every client has their address from the
+/// start; the servers themselves start on a worker once the first scene frame has been shown, so their start
+/// (the web host, the database) does not compete with the window's and the scene's. A request sent before then
+/// waits in the socket's queue and is answered once they run: none fails or goes elsewhere. A failed start is a
+/// warning, the socket is closed, and the game plays on without them.
 /// </summary>
 internal sealed class LocalServers
 {
-    /// <summary>How long the start waits for the stand-ins at most.</summary>
-    public static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10);
-
-    private readonly Task<StandInServer?> starting;
+    private readonly string dataDirectory;
+    private readonly Socket listening;
+    private Task<StandInServer?>? starting;
 
     private LocalServers(string dataDirectory)
     {
+        this.dataDirectory = dataDirectory;
+        listening = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        listening.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        listening.Listen();
+        var address = "http://127.0.0.1:" + ((IPEndPoint)listening.LocalEndPoint!).Port.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/";
         // The cross-promotion queue source's default server becomes this stand-in, as a deployment's production server would be.
-        var port = FreeLoopbackPort();
-        CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        starting = Task.Run(async () =>
-        {
-            try
-            {
-                var server = await StandInServer.StartAsync(new StandInServerOptions
-                {
-                    DataDirectory = dataDirectory,
-                    Port = port,
-                    LogSink = line => EngineConsole.Log("[local servers] " + line),
-#if TESTER_BUILD
-                    Development = true,
-#endif
-                });
-                PointRewardsClientAt(server);
-                return server;
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
-            {
-                EngineConsole.LogWarning($"[local servers] could not start: {e.Message}; the game plays on without them");
-                return null;
-            }
-        });
+        CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = address.TrimEnd('/');
+        // The rewards client's DEVELOPMENT environment and identity service, as the stand-in serves them.
+        Orvix.OrvixSettings.devUrl = address + "api/v1/";
+        Orvix.FirebaseAuth.identityBaseUrl = address;
     }
 
-    /// <summary>The rewards client's DEVELOPMENT environment and identity service become this stand-in's addresses.</summary>
-    private static void PointRewardsClientAt(StandInServer server)
-    {
-        Orvix.OrvixSettings.devUrl = server.PlatformAddress.ToString();
-        Orvix.FirebaseAuth.identityBaseUrl = server.BaseAddress.ToString();
-    }
+    /// <summary>Opens the stand-ins' socket, keeping their data in "servers" under the game's data folder.</summary>
+    public static LocalServers Open(AppFolders folders) => new(Path.Combine(folders.PersistentDataPath, "servers"));
 
-    private static int FreeLoopbackPort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
-    /// <summary>Keeps the stand-ins' data in "servers" under the game's data folder.</summary>
-    public static LocalServers Start(AppFolders folders) => new(Path.Combine(folders.PersistentDataPath, "servers"));
-
-    /// <summary>Whether the stand-ins listen within <paramref name="timeout"/>.</summary>
-    public bool WaitUntilListening(TimeSpan timeout)
-    {
-        if (starting.Wait(timeout))
-            return starting.GetAwaiter().GetResult() is not null;
-        EngineConsole.LogWarning($"[local servers] not listening after {timeout.TotalSeconds:0} s; the game starts without waiting further");
-        return false;
-    }
+    /// <summary>Starts the servers on a worker once the first scene frame has been shown.</summary>
+    public void StartAfterFirstSceneFrame(Engine.Engine engine) => engine.Systems.Add(new AfterFirstSceneFrame(this));
 
     public async Task StopAsync()
     {
+        if (starting is null)
+        {
+            listening.Dispose();
+            return;
+        }
+
         if (await starting is { } server)
             await server.DisposeAsync();
+    }
+
+    private void Start() => starting ??= Task.Run(async () =>
+    {
+        try
+        {
+            var server = await StandInServer.StartAsync(new StandInServerOptions
+            {
+                DataDirectory = dataDirectory,
+                ListeningSocket = listening,
+                LogSink = line => EngineConsole.Log("[local servers] " + line),
+#if TESTER_BUILD
+                Development = true,
+#endif
+            });
+            return server;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // The requests already queued are refused with the socket, as they would be by a port where nothing listens.
+            listening.Dispose();
+            EngineConsole.LogWarning($"[local servers] could not start: {e.Message}; the game plays on without them");
+            return null;
+        }
+    });
+
+    // Last in the frame, after the first scene frame's report: the frame has been presented by then.
+    private sealed class AfterFirstSceneFrame(LocalServers servers) : IFrameSystem
+    {
+        public int Order => int.MaxValue;
+
+        public void OnEndOfFrame(Engine.Engine engine)
+        {
+            servers.Start();
+            engine.Systems.Remove(this);
+        }
     }
 }

@@ -25,10 +25,13 @@ public sealed class StandInServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly Database database;
 
-    private StandInServer(WebApplication app, Database database, ServerContext context)
+    private readonly System.Net.Sockets.Socket? listeningSocket;
+
+    private StandInServer(WebApplication app, Database database, ServerContext context, System.Net.Sockets.Socket? listeningSocket)
     {
         this.app = app;
         this.database = database;
+        this.listeningSocket = listeningSocket;
         Context = context;
     }
 
@@ -50,6 +53,8 @@ public sealed class StandInServer : IAsyncDisposable
 
     public static async Task<StandInServer> StartAsync(StandInServerOptions options, CancellationToken cancellation = default)
     {
+        if (options.ListeningSocket is { LocalEndPoint: var bound } && !(bound is IPEndPoint endPoint && IPAddress.IsLoopback(endPoint.Address)))
+            throw new ArgumentException("the stand-in listens on 127.0.0.1 only", nameof(options));
         PrivateFolder.Prepare(options.DataDirectory);
         var database = new Database(Path.Combine(options.DataDirectory, DatabaseFileName));
         WebApplication? app = null;
@@ -64,7 +69,10 @@ public sealed class StandInServer : IAsyncDisposable
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
-                kestrel.Listen(IPAddress.Loopback, options.Port, listen => RefusalBodies.Use(listen));
+                if (options.ListeningSocket is { } socket)
+                    kestrel.ListenHandle((ulong)socket.Handle, listen => RefusalBodies.Use(listen));
+                else
+                    kestrel.Listen(IPAddress.Loopback, options.Port, listen => RefusalBodies.Use(listen));
                 kestrel.AddServerHeader = false;
                 kestrel.Limits.MaxRequestBodySize = options.Settings.MaxBodyBytes;
                 kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
@@ -79,10 +87,9 @@ public sealed class StandInServer : IAsyncDisposable
             Configure(app, context);
 
             await app.StartAsync(cancellation);
-            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            context.BaseAddress = new Uri(new Uri(address).GetLeftPart(UriPartial.Authority) + "/");
+            context.BaseAddress = ListeningAddress(app, options.ListeningSocket);
             log.Info($"stand-in servers listening on {context.BaseAddress} (rewards platform {context.PlatformAddress}){(options.Development ? "; development routes on" : "")}");
-            return new StandInServer(app, database, context);
+            return new StandInServer(app, database, context, options.ListeningSocket);
         }
         catch
         {
@@ -93,14 +100,32 @@ public sealed class StandInServer : IAsyncDisposable
         }
     }
 
-    public Task StopAsync(CancellationToken cancellation = default) => app.StopAsync(cancellation);
+    public async Task StopAsync(CancellationToken cancellation = default)
+    {
+        await app.StopAsync(cancellation);
+        // The web host stops taking connections from a socket it was given but leaves it open: closed here, a
+        // request that comes later is refused instead of waiting in its queue.
+        listeningSocket?.Dispose();
+    }
+
+    private static Uri ListeningAddress(WebApplication app, System.Net.Sockets.Socket? socket)
+    {
+        if (socket is not null)
+        {
+            var endPoint = (IPEndPoint)socket.LocalEndPoint!;
+            return new Uri($"http://{endPoint.Address}:{endPoint.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)}/");
+        }
+
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new Uri(new Uri(address).GetLeftPart(UriPartial.Authority) + "/");
+    }
 
     /// <summary>Completes when the host is asked to stop (Ctrl+C for the standalone program).</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellation = default) => app.WaitForShutdownAsync(cancellation);
 
     public async ValueTask DisposeAsync()
     {
-        await app.StopAsync();
+        await StopAsync();
         await app.DisposeAsync();
         database.Dispose();
     }

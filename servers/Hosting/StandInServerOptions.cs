@@ -9,6 +9,14 @@ public sealed record StandInServerOptions
     /// <summary>Port on 127.0.0.1; 0 lets the system choose a free one.</summary>
     public int Port { get; init; }
 
+    /// <summary>
+    /// A socket already bound to 127.0.0.1 and listening, which the server takes over instead of <see cref="Port"/>:
+    /// a caller that opens it before the server starts has its address at once, and the connections that arrive
+    /// meanwhile wait in its queue to be answered once the server runs. The server closes it when it stops; when the
+    /// start fails, it stays the caller's to close.
+    /// </summary>
+    public System.Net.Sockets.Socket? ListeningSocket { get; init; }
+
     public ServerSettings Settings { get; init; } = new();
 
     public TimeProvider Time { get; init; } = TimeProvider.System;

@@ -25,6 +25,35 @@ public sealed class StandInServerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_request_sent_to_a_socket_opened_before_the_start_is_answered_once_the_server_runs_and_stops_with_it()
+    {
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        socket.Listen();
+        var port = ((System.Net.IPEndPoint)socket.LocalEndPoint!).Port;
+        using var client = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/api/v1/") };
+        var early = client.GetAsync("settings/public");
+        Assert.False(early.IsCompleted);
+
+        await using var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = dataDirectory, ListeningSocket = socket });
+        Assert.Equal(new Uri($"http://127.0.0.1:{port}/"), server.BaseAddress);
+        Assert.True((await early).IsSuccessStatusCode);
+
+        await server.StopAsync();
+        using var after = new HttpClient();
+        await Assert.ThrowsAsync<HttpRequestException>(() => after.GetAsync(server.PlatformAddress + "settings/public"));
+    }
+
+    [Fact]
+    public async Task A_socket_not_bound_to_the_loopback_address_is_refused()
+    {
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0));
+        socket.Listen();
+        await Assert.ThrowsAsync<ArgumentException>(() => StandInServer.StartAsync(new StandInServerOptions { DataDirectory = dataDirectory, ListeningSocket = socket }));
+    }
+
+    [Fact]
     public async Task A_port_already_taken_fails_the_start_and_leaves_the_data_folder_free()
     {
         var otherFolder = dataDirectory + "-other";
