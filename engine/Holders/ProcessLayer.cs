@@ -7,7 +7,7 @@ namespace Capeline.Engine.Holders;
 /// </summary>
 public enum ProcessLayer
 {
-    /// <summary>The engine: layer names, audio clips, the data folder, the version, the fallbacks its facades keep while no engine runs.</summary>
+    /// <summary>The engine: audio clips, the data folder, the fallbacks its facades keep for code run while no engine runs.</summary>
     Engine,
 
     /// <summary>The SDK core: configuration, the service registry, logging, threads, module versions, web bounds.</summary>
