@@ -8,7 +8,8 @@ namespace Capeline.Engine;
 /// <summary>
 /// One run of the engine: owns the frame loop, the clock, the scenes, the routines, the main-thread
 /// context, the registry of frame systems and the state the static facades read (input, preferences,
-/// haptics, clipboard, browser, notifications, the Java bridge's classes and plug-ins). <see cref="Current"/> is the running one.
+/// haptics, clipboard, browser, notifications, the wall clock, the content library, the layer names, the Java bridge's classes and
+/// plug-ins). <see cref="Current"/> is the running one.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -43,6 +44,8 @@ public sealed class Engine : IDisposable
     private IClipboardStore clipboard = new DesktopClipboardStore();
     private IUrlLauncher urlLauncher = new XdgOpenLauncher();
     private ILocalNotificationService notifications = new RecordingNotificationService();
+    private ISystemClock wallClock = UtcSystemClock.Instance;
+    private ResourceLibrary resourceLibrary = ResourceLibrary.BesideProgram();
 
     public Engine(EngineOptions? options = null)
     {
@@ -177,6 +180,26 @@ public sealed class Engine : IDisposable
         get => notifications;
         set => notifications = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The wall clock <see cref="SystemClock"/> reads: the real one unless a test swaps in a <see cref="FakeSystemClock"/>.</summary>
+    public ISystemClock WallClock
+    {
+        get => wallClock;
+        set => wallClock = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The content <see cref="Capeline.Engine.Resources"/> reads: the "Content" folder beside the program unless a test swaps it.</summary>
+    public ResourceLibrary ResourceLibrary
+    {
+        get => resourceLibrary;
+        set => resourceLibrary = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The version text this run reports (<see cref="Capeline.Engine.ApplicationVersion"/> reads it) when one was set; else the program's own.</summary>
+    public string? ApplicationVersion { get; set; }
+
+    /// <summary>The names of this engine's object layers (<see cref="Layers"/> reads them); the scenes name their own.</summary>
+    public LayerNames LayerNames { get; } = new();
 
     // The values of the layers above kept per engine (Holders.EngineLocal), read from any thread.
     internal System.Collections.Concurrent.ConcurrentDictionary<object, object?> Locals { get; } = new();

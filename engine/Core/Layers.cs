@@ -2,76 +2,32 @@ using Capeline.Engine.Holders;
 
 namespace Capeline.Engine;
 
-/// <summary>Names of the 32 object layers. Which layers collide is the physics system's business.</summary>
+/// <summary>
+/// Names of the 32 object layers: the running engine's <see cref="Engine.LayerNames"/>, so a scene built under one
+/// engine never names another's layers. Which layers collide is the physics system's business.
+/// </summary>
 public static class Layers
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Layers), ProcessLayer.Engine, Reset);
+    // What code run while no engine runs reads and names.
+    private static LayerNames Detached { get; } = new();
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Layers), ProcessLayer.Engine, static () => Detached.Reset());
 
     public const int Count = 32;
 
-    private static readonly string[] Names = new string[Count];
+    private static LayerNames Names => Engine.CurrentOrNull?.LayerNames ?? Detached;
 
-    static Layers()
-    {
-        Reset();
-    }
+    /// <inheritdoc cref="LayerNames.NameToLayer"/>
+    public static int NameToLayer(string name) => Names.NameToLayer(name);
 
-    /// <summary>The layer of that name, or -1.</summary>
-    public static int NameToLayer(string name)
-    {
-        if (string.IsNullOrEmpty(name))
-        {
-            return -1;
-        }
+    /// <inheritdoc cref="LayerNames.LayerToName"/>
+    public static string LayerToName(int layer) => Names.LayerToName(layer);
 
-        return Array.IndexOf(Names, name);
-    }
+    /// <inheritdoc cref="LayerNames.SetName"/>
+    public static void SetName(int layer, string name) => Names.SetName(layer, name);
 
-    /// <summary>The name of a layer, or an empty string for an unnamed or invalid one.</summary>
-    public static string LayerToName(int layer) => (uint)layer < Count ? Names[layer] : string.Empty;
+    /// <inheritdoc cref="LayerNames.GetMask"/>
+    public static int GetMask(params string[] names) => Names.GetMask(names);
 
-    /// <summary>Names a layer; a name may be used by one layer only.</summary>
-    public static void SetName(int layer, string name)
-    {
-        if ((uint)layer >= Count)
-        {
-            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
-        }
-
-        name ??= string.Empty;
-        var existing = NameToLayer(name);
-        if (existing >= 0 && existing != layer)
-        {
-            throw new ArgumentException($"Layer name '{name}' is already used by layer {existing}.", nameof(name));
-        }
-
-        Names[layer] = name;
-    }
-
-    /// <summary>A bit mask of the named layers; unknown names are ignored.</summary>
-    public static int GetMask(params string[] names)
-    {
-        var mask = 0;
-        foreach (var name in names)
-        {
-            var layer = NameToLayer(name);
-            if (layer >= 0)
-            {
-                mask |= 1 << layer;
-            }
-        }
-
-        return mask;
-    }
-
-    /// <summary>Back to the built-in names only.</summary>
-    public static void Reset()
-    {
-        Array.Fill(Names, string.Empty);
-        Names[0] = "Default";
-        Names[1] = "TransparentFX";
-        Names[2] = "Ignore Raycast";
-        Names[4] = "Water";
-        Names[5] = "UI";
-    }
+    /// <inheritdoc cref="LayerNames.Reset"/>
+    public static void Reset() => Names.Reset();
 }

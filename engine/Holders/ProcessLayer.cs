@@ -7,7 +7,7 @@ namespace Capeline.Engine.Holders;
 /// </summary>
 public enum ProcessLayer
 {
-    /// <summary>The engine: the wall clock, layer names, audio clips, notifications, the Java bridge registries.</summary>
+    /// <summary>The engine: audio clips, the data folder, the fallbacks its facades keep for code run while no engine runs.</summary>
     Engine,
 
     /// <summary>The SDK core: configuration, the service registry, logging, threads, module versions, web bounds.</summary>

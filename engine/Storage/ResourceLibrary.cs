@@ -26,6 +26,9 @@ public sealed class ResourceLibrary
             AddAssembly(assembly);
     }
 
+    /// <summary>The program's own content: the "Content" folder beside it.</summary>
+    public static ResourceLibrary BesideProgram() => new([Path.Combine(AppContext.BaseDirectory, Resources.ContentFolderName)]);
+
     public void AddFolder(string folder) => folders.Add(Path.GetFullPath(folder));
 
     public void AddAssembly(Assembly assembly)

@@ -3,22 +3,31 @@ using Capeline.Engine.Holders;
 namespace Capeline.Engine;
 
 /// <summary>
-/// The program's content by extensionless path, over the current <see cref="ResourceLibrary"/>:
-/// by default the "Content" folder beside the program; assemblies with embedded content are added
-/// at start-up with <see cref="ResourceLibrary.AddAssembly"/>.
+/// The program's content by extensionless path, over the running engine's <see cref="Engine.ResourceLibrary"/>:
+/// by default the "Content" folder beside the program; a test gives its engine a library of its own, so tests on
+/// parallel engines never read each other's content.
 /// </summary>
 public static class Resources
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Resources), ProcessLayer.Engine, static () => library = null);
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Resources), ProcessLayer.Engine, static () => detached = ResourceLibrary.BesideProgram());
 
     public const string ContentFolderName = "Content";
 
-    private static ResourceLibrary? library;
+    // What code run while no engine runs reads (the SDK's modules registered while the window opens).
+    private static ResourceLibrary detached = ResourceLibrary.BesideProgram();
 
+    /// <summary>The running engine's library, or the one kept for code run while no engine runs.</summary>
     public static ResourceLibrary Library
     {
-        get => library ??= new ResourceLibrary([Path.Combine(AppContext.BaseDirectory, ContentFolderName)]);
-        set => library = value;
+        get => Engine.CurrentOrNull?.ResourceLibrary ?? detached;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (Engine.CurrentOrNull is { } engine)
+                engine.ResourceLibrary = value;
+            else
+                detached = value;
+        }
     }
 
     public static bool Exists(string path) => Library.Exists(path);

@@ -3,18 +3,32 @@ using Capeline.Engine.Holders;
 
 namespace Capeline.Engine;
 
-/// <summary>The application's version text ("1.4.2"), from the program's assembly unless start-up sets it.</summary>
+/// <summary>
+/// The application's version text ("1.4.2"), from the program's assembly unless start-up or a test sets one for
+/// its engine (<see cref="Engine.ApplicationVersion"/>).
+/// </summary>
 public static class ApplicationVersion
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ApplicationVersion), ProcessLayer.Engine, static () => text = null);
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(ApplicationVersion), ProcessLayer.Engine, static () => detached = null);
 
-    private static string? text;
+    // The program's own version: the same for the whole process.
+    private static readonly Lazy<string> Declared = new(static () => FromAssembly(Assembly.GetEntryAssembly()));
 
-    /// <summary>The version text; build metadata after a '+' is left out.</summary>
+    // What code run while no engine runs set.
+    private static string? detached;
+
+    /// <summary>The version text; build metadata after a '+' is left out. Setting an empty one goes back to the program's.</summary>
     public static string Text
     {
-        get => text ??= FromAssembly(Assembly.GetEntryAssembly());
-        set => text = string.IsNullOrWhiteSpace(value) ? null : value.Trim();
+        get => (Engine.CurrentOrNull is { } engine ? engine.ApplicationVersion : detached) ?? Declared.Value;
+        set
+        {
+            var text = string.IsNullOrWhiteSpace(value) ? null : value.Trim();
+            if (Engine.CurrentOrNull is { } engine)
+                engine.ApplicationVersion = text;
+            else
+                detached = text;
+        }
     }
 
     /// <summary>The version an assembly declares (informational version first, then its version number).</summary>

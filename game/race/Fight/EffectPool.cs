@@ -4,13 +4,17 @@ using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Race;
 
-/// <summary>Reuses effect objects per template: a released effect is switched off and handed out again later.</summary>
+/// <summary>
+/// Reuses effect objects per template: a released effect is switched off and handed out again later. Each engine
+/// keeps its own pool, as the objects in it are that engine's.
+/// </summary>
 public static class EffectPool
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(EffectPool), ProcessLayer.Game, Clear);
+    private static readonly EngineLocal<Pool> Current = new(static () => new Pool());
 
-    private static readonly Dictionary<Prefab, Stack<EngineObject>> Free = [];
-    private static readonly Dictionary<EngineObject, Prefab> Origin = [];
+    private static Dictionary<Prefab, Stack<EngineObject>> Free => Kept().Free;
+
+    private static Dictionary<EngineObject, Prefab> Origin => Kept().Origin;
 
     public static EngineObject Take(Prefab template, Vector3 position)
     {
@@ -66,5 +70,20 @@ public static class EffectPool
     {
         Free.Clear();
         Origin.Clear();
+    }
+
+    // The running engine's pool, kept by it from the first use on.
+    private static Pool Kept()
+    {
+        var pool = Current.Value;
+        Current.Value = pool;
+        return pool;
+    }
+
+    private sealed class Pool
+    {
+        public Dictionary<Prefab, Stack<EngineObject>> Free { get; } = [];
+
+        public Dictionary<EngineObject, Prefab> Origin { get; } = [];
     }
 }

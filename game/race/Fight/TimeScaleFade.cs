@@ -4,12 +4,13 @@ using Capeline.Engine.Holders;
 
 namespace Capeline.Game.Race;
 
-/// <summary>Moves the game's time scale linearly to a value over real seconds; a newer fade replaces a running one.</summary>
+/// <summary>
+/// Moves the game's time scale linearly to a value over real seconds; a newer fade replaces a running one of the
+/// same engine.
+/// </summary>
 public sealed class TimeScaleFade : Component
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(TimeScaleFade), ProcessLayer.Game, static () => running = null);
-
-    private static TimeScaleFade? running;
+    private static readonly EngineLocal<TimeScaleFade?> Running = new(static () => null);
 
     private float from;
     private float to;
@@ -17,7 +18,7 @@ public sealed class TimeScaleFade : Component
 
     public static void To(float target, float seconds)
     {
-        if (running is not null && Alive(running))
+        if (Running.Value is { } running && Alive(running))
         {
             Destroy(running.EngineObject);
         }
@@ -26,16 +27,16 @@ public sealed class TimeScaleFade : Component
         fade.from = Time.TimeScale;
         fade.to = target;
         fade.seconds = seconds;
-        running = fade;
+        Running.Value = fade;
     }
 
     protected override void Start() => StartRoutine(Run());
 
     protected override void OnDestroy()
     {
-        if (running == this)
+        if (Running.Value == this)
         {
-            running = null;
+            Running.Value = null;
         }
     }
 

@@ -9,8 +9,8 @@ namespace Capeline.Game.Race;
 /// </summary>
 public static class JackpotRun
 {
-    private static readonly HashSet<JackpotSegment> Passed = [];
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(JackpotRun), ProcessLayer.Game, static () => Passed.Clear());
+    // The segments credited under each engine (the segments are its objects).
+    private static readonly EngineLocal<HashSet<JackpotSegment>> Credited = new(static () => []);
 
     /// <summary>True once the run has passed more segments than the multiplier allows.</summary>
     public static bool RunIsOver => GameManager.currentMultiplierAmount > GameManager.totalMultipliers;
@@ -19,13 +19,15 @@ public static class JackpotRun
     public static bool PassSegment(JackpotSegment segment)
     {
         ArgumentNullException.ThrowIfNull(segment);
-        if (!Passed.Add(segment))
+        var passed = Credited.Value;
+        Credited.Value = passed;
+        if (!passed.Add(segment))
         {
             return false;
         }
 
         // Destroyed segments of earlier tracks are dropped so the set does not keep them alive.
-        Passed.RemoveWhere(s => !s.IsAlive);
+        passed.RemoveWhere(s => !s.IsAlive);
         GameManager.moneyEarned = segment.value;
         GameManager.currentMultiplierAmount += 1;
         return true;

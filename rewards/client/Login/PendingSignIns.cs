@@ -12,11 +12,17 @@ namespace Orvix;
 /// </summary>
 public static class PendingSignIns
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(PendingSignIns), ProcessLayer.RewardsClient, ResetForTests);
+    // What code run while no engine runs starts and takes.
+    private static List<PendingSignIn> Detached { get; } = [];
+
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(PendingSignIns), ProcessLayer.RewardsClient, static () => Detached.Clear());
 
     public const double Lifetime = 600;
 
-    private static readonly List<PendingSignIn> Pending = [];
+    // Each engine keeps the sign-ins started under it, as their expiry is on its clock.
+    private static readonly EngineLocal<List<PendingSignIn>> PerEngine = new(static () => []);
+
+    private static List<PendingSignIn> Pending => Engine.CurrentOrNull is { } engine ? PerEngine.Of(engine) : Detached;
 
     private static double Now => Engine.CurrentOrNull is null ? 0 : Time.RealTime;
 
@@ -70,6 +76,4 @@ public static class PendingSignIns
             return false;
         }
     }
-
-    internal static void ResetForTests() => Pending.Clear();
 }

@@ -71,6 +71,37 @@ public sealed class EngineLocalTests
         Assert.Equal("agent", first.NativePlugins.Find<IComparable>());
     }
 
+    [Fact]
+    public void The_wall_clock_content_layer_names_and_version_set_under_one_engine_are_not_read_under_another()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, "own.txt"), "mine");
+        using var first = Engine.CreateHeadless();
+        var fake = new FakeSystemClock(new DateTime(2030, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        SystemClock.Current = fake;
+        Resources.Library = new ResourceLibrary([folder.Path]);
+        Layers.SetName(9, "Own stage");
+        var programVersion = ApplicationVersion.Text;
+        ApplicationVersion.Text = "9.9.9";
+
+        using (var second = Engine.CreateHeadless())
+        {
+            Assert.IsType<UtcSystemClock>(SystemClock.Current);
+            Assert.False(Resources.Exists("own"));
+            Assert.Equal(-1, Layers.NameToLayer("Own stage"));
+            Layers.SetName(9, "Other stage");
+            Assert.Equal(programVersion, ApplicationVersion.Text);
+            Assert.Same(fake, first.WallClock);
+            Assert.Equal("mine", first.ResourceLibrary.LoadText("own"));
+        }
+
+        first.Step();
+        Assert.Equal(2030, SystemClock.Current.UtcNow.Year);
+        Assert.Equal("mine", Resources.LoadText("own"));
+        Assert.Equal(9, Layers.NameToLayer("Own stage"));
+        Assert.Equal("9.9.9", ApplicationVersion.Text);
+    }
+
     // A worker that carries no flow, so no engine created on this test's flow is current there.
     private static Task<T> RunWithoutEngine<T>(Func<T> work)
     {

@@ -4,10 +4,9 @@ using Capeline.Engine.Physics;
 namespace Capeline.Engine.Tests.Physics;
 
 /// <summary>
-/// A headless engine with the game's layer names, and builders for small physics scenes. Layer names are
-/// process-wide (the fixture resets them), so these tests run one at a time.
+/// A headless engine with the game's layer names, and builders for small physics scenes. The names and the
+/// physics world are the test's own engine's, so these tests run beside others.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public abstract class PhysicsFixture : HeadlessEngineTest
 {
     protected const int World = 8;

@@ -2,23 +2,25 @@ using Capeline.Engine.Holders;
 
 namespace Orvix;
 
-/// <summary>The device's model name as the platform's records read it; on the desktop the machine's DMI product name.</summary>
+/// <summary>
+/// The device's model name as the platform's records read it; on the desktop the machine's DMI product name,
+/// unless a test names another for its engine.
+/// </summary>
 public static class DeviceModel
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(DeviceModel), ProcessLayer.RewardsClient, ResetForTests);
-
     private const string DmiProductName = "/sys/class/dmi/id/product_name";
 
-    private static string? name;
+    // The machine's own, read once: it does not change while the program runs.
+    private static readonly Lazy<string> Machine = new(ReadMachineModel);
 
-    /// <summary>Read once; empty when the machine does not say.</summary>
+    private static readonly EngineLocal<string?> Named = new(static () => null);
+
+    /// <summary>Empty when the machine does not say.</summary>
     public static string Name
     {
-        get => name ??= ReadMachineModel();
-        set => name = value;
+        get => Named.Value ?? Machine.Value;
+        set => Named.Value = value;
     }
-
-    internal static void ResetForTests() => name = null;
 
     private static string ReadMachineModel()
     {
