@@ -5,23 +5,16 @@ namespace Capeline.Engine.Haptics;
 /// <summary>The running engine's haptic output. The desktop default records plays; a host or a test may swap the sink.</summary>
 public static class HapticDevice
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(HapticDevice), ProcessLayer.Engine, static () => detached = new RecordingHapticsSink());
-
     // Plays made while no engine runs go to a recorder of their own.
-    private static IHapticsSink detached = new RecordingHapticsSink();
+    private static readonly EngineMember<IHapticsSink> Member = new(static engine => engine.Haptics, static (engine, value) => engine.Haptics = value, static () => new RecordingHapticsSink());
+
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(HapticDevice), ProcessLayer.Engine, Member.ResetDetached);
 
     /// <summary>Where plays go: the running engine's <see cref="Engine.Haptics"/>.</summary>
     public static IHapticsSink Sink
     {
-        get => Engine.CurrentOrNull?.Haptics ?? detached;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (Engine.CurrentOrNull is { } engine)
-                engine.Haptics = value;
-            else
-                detached = value;
-        }
+        get => Member.Value;
+        set => Member.Value = value;
     }
 
     /// <summary>Plays one haptic of the given kind on the current sink.</summary>

@@ -5,21 +5,14 @@ namespace Capeline.Engine.Notifications;
 /// <summary>The running engine's local-notification service (<see cref="Engine.Notifications"/>); the desktop records what it is asked to do.</summary>
 public static class LocalNotifications
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(LocalNotifications), ProcessLayer.Engine, static () => detached = new RecordingNotificationService());
-
     // What code run while no engine runs reaches.
-    private static ILocalNotificationService detached = new RecordingNotificationService();
+    private static readonly EngineMember<ILocalNotificationService> Member = new(static engine => engine.Notifications, static (engine, value) => engine.Notifications = value, static () => new RecordingNotificationService());
+
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(LocalNotifications), ProcessLayer.Engine, Member.ResetDetached);
 
     public static ILocalNotificationService Current
     {
-        get => Engine.CurrentOrNull?.Notifications ?? detached;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (Engine.CurrentOrNull is { } engine)
-                engine.Notifications = value;
-            else
-                detached = value;
-        }
+        get => Member.Value;
+        set => Member.Value = value;
     }
 }

@@ -8,23 +8,16 @@ namespace Capeline.Engine;
 /// </summary>
 public static class Prefs
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Prefs), ProcessLayer.Engine, static () => detached = PrefsStore.InMemory());
-
     // Code that runs before any engine (tools, start-up checks) still has somewhere to keep its values.
-    private static PrefsStore detached = PrefsStore.InMemory();
+    private static readonly EngineMember<PrefsStore> Member = new(static engine => engine.Prefs, static (engine, value) => engine.Prefs = value, static () => PrefsStore.InMemory());
+
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Prefs), ProcessLayer.Engine, Member.ResetDetached);
 
     /// <summary>The running engine's store, or the in-memory one used while no engine runs.</summary>
     public static PrefsStore Store
     {
-        get => Engine.CurrentOrNull?.Prefs ?? detached;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (Engine.CurrentOrNull is { } engine)
-                engine.Prefs = value;
-            else
-                detached = value;
-        }
+        get => Member.Value;
+        set => Member.Value = value;
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -9,25 +9,18 @@ namespace Capeline.Engine;
 /// </summary>
 public static class Resources
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Resources), ProcessLayer.Engine, static () => detached = ResourceLibrary.BesideProgram());
+    // What code run while no engine runs reads (the SDK's modules registered while the window opens).
+    private static readonly EngineMember<ResourceLibrary> Member = new(static engine => engine.ResourceLibrary, static (engine, value) => engine.ResourceLibrary = value, static () => ResourceLibrary.BesideProgram());
+
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(Resources), ProcessLayer.Engine, Member.ResetDetached);
 
     public const string ContentFolderName = "Content";
-
-    // What code run while no engine runs reads (the SDK's modules registered while the window opens).
-    private static ResourceLibrary detached = ResourceLibrary.BesideProgram();
 
     /// <summary>The running engine's library, or the one kept for code run while no engine runs.</summary>
     public static ResourceLibrary Library
     {
-        get => Engine.CurrentOrNull?.ResourceLibrary ?? detached;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (Engine.CurrentOrNull is { } engine)
-                engine.ResourceLibrary = value;
-            else
-                detached = value;
-        }
+        get => Member.Value;
+        set => Member.Value = value;
     }
 
     public static bool Exists(string path) => Library.Exists(path);

@@ -8,23 +8,16 @@ namespace Capeline.Engine;
 /// </summary>
 public static class SystemBrowser
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SystemBrowser), ProcessLayer.Engine, static () => detached = new XdgOpenLauncher());
-
     // What code run while no engine runs reaches.
-    private static IUrlLauncher detached = new XdgOpenLauncher();
+    private static readonly EngineMember<IUrlLauncher> Member = new(static engine => engine.UrlLauncher, static (engine, value) => engine.UrlLauncher = value, static () => new XdgOpenLauncher());
+
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SystemBrowser), ProcessLayer.Engine, Member.ResetDetached);
 
     /// <summary>The running engine's <see cref="Engine.UrlLauncher"/>; tests replace it to record what would open.</summary>
     public static IUrlLauncher Launcher
     {
-        get => Engine.CurrentOrNull?.UrlLauncher ?? detached;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (Engine.CurrentOrNull is { } engine)
-                engine.UrlLauncher = value;
-            else
-                detached = value;
-        }
+        get => Member.Value;
+        set => Member.Value = value;
     }
 
     /// <summary>Whether <paramref name="url"/> is an address the browser may be sent to, and its parsed form.</summary>

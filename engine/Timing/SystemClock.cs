@@ -8,22 +8,15 @@ namespace Capeline.Engine;
 /// </summary>
 public static class SystemClock
 {
-    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SystemClock), ProcessLayer.Engine, static () => detached = UtcSystemClock.Instance);
-
     // What code run while no engine runs reads.
-    private static ISystemClock detached = UtcSystemClock.Instance;
+    private static readonly EngineMember<ISystemClock> Member = new(static engine => engine.WallClock, static (engine, value) => engine.WallClock = value, static () => UtcSystemClock.Instance);
+
+    internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SystemClock), ProcessLayer.Engine, Member.ResetDetached);
 
     public static ISystemClock Current
     {
-        get => Engine.CurrentOrNull?.WallClock ?? detached;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (Engine.CurrentOrNull is { } engine)
-                engine.WallClock = value;
-            else
-                detached = value;
-        }
+        get => Member.Value;
+        set => Member.Value = value;
     }
 
     /// <summary>Local time of <see cref="Current"/>.</summary>
