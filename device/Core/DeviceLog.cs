@@ -1,5 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Capeline.Device;
 
@@ -11,8 +13,13 @@ public sealed class DeviceLog : IDisposable
 {
     public const string FileName = "device-log.jsonl";
 
-    // Testers read the file: keep quotes and non-ASCII text readable instead of \u-escaped.
-    private static readonly JsonSerializerOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // Testers read the file: keep quotes and non-ASCII text readable instead of \u-escaped. The line's writer is
+    // generated at build time, so the first call the phone receives does not wait for one to be made by reflection.
+    private static readonly JsonTypeInfo<LineRecord> LineJson = (JsonTypeInfo<LineRecord>)new JsonSerializerOptions
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = DeviceLogLineJson.Default,
+    }.GetTypeInfo(typeof(LineRecord));
 
     private readonly Lock gate = new();
     private readonly List<DeviceLogEntry> entries = [];
@@ -63,7 +70,7 @@ public sealed class DeviceLog : IDisposable
         {
             var entry = new DeviceLogEntry(++sequence, time, service, call, [.. args.Select(Format)], onMain);
             entries.Add(entry);
-            file?.WriteLine(JsonSerializer.Serialize(new LineRecord(entry.Sequence, Math.Round(entry.Time, 3), service, call, entry.Args), LineOptions));
+            file?.WriteLine(JsonSerializer.Serialize(new LineRecord(entry.Sequence, Math.Round(entry.Time, 3), service, call, entry.Args), LineJson));
         }
     }
 
@@ -84,5 +91,8 @@ public sealed class DeviceLog : IDisposable
         _ => arg.ToString() ?? string.Empty,
     };
 
-    private sealed record LineRecord(long seq, double time, string service, string call, IReadOnlyList<string> args);
+    internal sealed record LineRecord(long seq, double time, string service, string call, IReadOnlyList<string> args);
 }
+
+[JsonSerializable(typeof(DeviceLog.LineRecord))]
+internal sealed partial class DeviceLogLineJson : JsonSerializerContext;

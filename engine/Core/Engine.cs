@@ -234,6 +234,9 @@ public sealed class Engine : IDisposable
         return new Engine(options);
     }
 
+    /// <summary>Whether a frame has run to its end (and a window showed it).</summary>
+    internal bool HasShownFrame => Clock.FrameCount > 1 || (Clock.FrameCount == 1 && !inFrame);
+
     /// <summary>Runs one frame.</summary>
     public void Step()
     {

@@ -13,7 +13,7 @@ public sealed class UiTexture : ITexturePixels
     [NoResetNeeded("an identifier counter that must never repeat")]
     private static long nextId;
 
-    private Task<byte[]>? painting;
+    private DeferredPainting? painting;
     private byte[]? pixels;
 
     /// <summary>Wraps RGBA pixels (4 bytes per pixel, rows top to bottom).</summary>
@@ -31,7 +31,7 @@ public sealed class UiTexture : ITexturePixels
         Name = name;
     }
 
-    private UiTexture(int width, int height, Task<byte[]> painting, string name)
+    private UiTexture(int width, int height, DeferredPainting painting, string name)
     {
         Width = width;
         Height = height;
@@ -62,16 +62,20 @@ public sealed class UiTexture : ITexturePixels
     public void MarkChanged() => Version++;
 
     /// <summary>
-    /// A texture whose pixels <paramref name="paint"/> makes on a worker, started now: a screen built at start does
-    /// not wait for the pictures it does not show yet, and the first read of <see cref="Pixels"/> (its first draw)
-    /// waits for the rest of the painting. <paramref name="paint"/> must touch no state of the main thread.
+    /// A texture whose pixels <paramref name="paint"/> makes on a worker: a screen built at start does not wait for
+    /// the pictures it does not show yet. The worker starts at once, or, in a running engine that has not shown its
+    /// first frame yet, once that frame is shown; the first read of <see cref="Pixels"/> (its first draw) waits for
+    /// the rest of the painting, or paints it there when no worker has started on it. <paramref name="paint"/> must
+    /// touch no state of the main thread.
     /// </summary>
     public static UiTexture Painted(int width, int height, Func<byte[]> paint, string name = "texture")
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         ArgumentNullException.ThrowIfNull(paint);
-        return new UiTexture(width, height, Task.Run(paint), name);
+        var painting = new DeferredPainting(paint);
+        PaintingStart.Schedule(painting);
+        return new UiTexture(width, height, painting, name);
     }
 
     /// <summary>Decodes a PNG, JPEG, BMP, TGA or GIF (first frame).</summary>
@@ -126,8 +130,8 @@ public sealed class UiTexture : ITexturePixels
 
     private byte[] JoinPainting()
     {
-        // Only a painted texture starts without pixels; its painting ran on a worker and is joined once.
-        var painted = painting!.GetAwaiter().GetResult();
+        // Only a painted texture starts without pixels; its painting is joined once.
+        var painted = painting!.Join();
         if (painted.Length != Width * Height * 4)
         {
             throw new InvalidOperationException($"Texture '{Name}' needs {Width}x{Height}x4 bytes, its painting gave {painted.Length}.");

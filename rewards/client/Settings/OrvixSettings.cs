@@ -48,8 +48,6 @@ public sealed partial class OrvixSettings
     /// <summary>HMAC key text that seals the stored score amounts against edits.</summary>
     public string scoreAuthenticationKey = "b84f0e6d2a9c17e35f60d4b8a2c91e7f";
 
-    private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
-
     public enum Environment
     {
         TESTING = 0,
@@ -111,7 +109,7 @@ public sealed partial class OrvixSettings
                 return null;
             try
             {
-                return JsonSerializer.Deserialize<AuthObjectList>(text, ReadOptions);
+                return JsonSerializer.Deserialize(text, OrvixSettingsJson.Default.AuthObjectList);
             }
             catch (JsonException)
             {
@@ -158,7 +156,7 @@ public sealed partial class OrvixSettings
             return null;
         try
         {
-            var settings = JsonSerializer.Deserialize<OrvixSettings>(text, ReadOptions);
+            var settings = JsonSerializer.Deserialize(text, OrvixSettingsJson.Default.OrvixSettings);
             if (settings is not null)
                 ContainerInitializer.SetContainers(settings, nameof(OrvixSettings));
             return settings;

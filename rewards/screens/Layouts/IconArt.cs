@@ -6,9 +6,9 @@ using Capeline.Engine.UI;
 namespace Orvix.UI;
 
 /// <summary>
-/// The screens' icons, painted once into textures from simple shapes (distance tests, 4 x 4 samples a pixel)
-/// so they stay smooth at the sizes they are shown. They are painted on workers (shaders are pure functions of the
-/// point), so the screens built at start do not wait for them.
+/// The screens' icons, painted once into textures from simple shapes (distance tests, 4 x 4 samples on the
+/// pixels their edges cross) so they stay smooth at the sizes they are shown. They are painted on workers
+/// (shaders are pure functions of the point), so the screens built at start do not wait for them.
 /// </summary>
 public static class IconArt
 {
@@ -63,43 +63,68 @@ public static class IconArt
     private static UiTexture Paint(string name, Shader shade, int size = Size) =>
         UiTexture.Painted(size, size, () => PaintPixels(shade, size), "orvix-icon-" + name);
 
+    // A pixel whose four corners the shader paints alike lies inside one flat shape (the shapes are far wider
+    // than a pixel), so it takes that colour; only pixels an edge crosses are sampled 4 x 4. The corners are
+    // shared by neighbours, which makes a picture about one shader call a pixel instead of sixteen.
     private static byte[] PaintPixels(Shader shade, int size)
     {
         var pixels = new byte[size * size * 4];
+        var above = new Color?[size + 1];
+        var below = new Color?[size + 1];
+        ShadeCorners(shade, size, 0, above);
         for (var y = 0; y < size; y++)
         {
+            ShadeCorners(shade, size, y + 1, below);
             for (var x = 0; x < size; x++)
             {
-                float r = 0, g = 0, b = 0, a = 0;
-                for (var sy = 0; sy < 4; sy++)
-                {
-                    for (var sx = 0; sx < 4; sx++)
-                    {
-                        // Shape space: -1..1 with y up.
-                        var p = new Vector2(((x + ((sx + 0.5f) / 4f)) / size * 2f) - 1f, 1f - ((y + ((sy + 0.5f) / 4f)) / size * 2f));
-                        if (shade(p) is { } c)
-                        {
-                            r += c.R * c.A;
-                            g += c.G * c.A;
-                            b += c.B * c.A;
-                            a += c.A;
-                        }
-                    }
-                }
-
-                var i = ((y * size) + x) * 4;
-                if (a > 0)
-                {
-                    pixels[i] = Color.ToByte(r / a);
-                    pixels[i + 1] = Color.ToByte(g / a);
-                    pixels[i + 2] = Color.ToByte(b / a);
-                }
-
-                pixels[i + 3] = Color.ToByte(a / 16f);
+                var corner = above[x];
+                var flat = corner == above[x + 1] && corner == below[x] && corner == below[x + 1];
+                var colour = flat ? corner : Supersample(shade, size, x, y);
+                if (colour is { } c)
+                    Store(pixels, ((y * size) + x) * 4, c);
             }
+
+            (above, below) = (below, above);
         }
 
         return pixels;
+    }
+
+    private static void ShadeCorners(Shader shade, int size, int y, Color?[] row)
+    {
+        for (var x = 0; x <= size; x++)
+            row[x] = shade(new Vector2((x / (float)size * 2f) - 1f, 1f - (y / (float)size * 2f)));
+    }
+
+    // The pixel's colour over its 16 samples (alpha its coverage), or null where none of them is painted.
+    private static Color? Supersample(Shader shade, int size, int x, int y)
+    {
+        float r = 0, g = 0, b = 0, a = 0;
+        for (var sy = 0; sy < 4; sy++)
+        {
+            for (var sx = 0; sx < 4; sx++)
+            {
+                // Shape space: -1..1 with y up.
+                var p = new Vector2(((x + ((sx + 0.5f) / 4f)) / size * 2f) - 1f, 1f - ((y + ((sy + 0.5f) / 4f)) / size * 2f));
+                if (shade(p) is { } c)
+                {
+                    r += c.R * c.A;
+                    g += c.G * c.A;
+                    b += c.B * c.A;
+                    a += c.A;
+                }
+            }
+        }
+
+        return a > 0 ? new Color(r / a, g / a, b / a, a / 16f) : null;
+    }
+
+    private static void Store(byte[] pixels, int i, Color c)
+    {
+        pixels[i] = Color.ToByte(c.R);
+        pixels[i + 1] = Color.ToByte(c.G);
+        pixels[i + 2] = Color.ToByte(c.B);
+        pixels[i + 3] = Color.ToByte(c.A);
     }
 
     private static float Segment(Vector2 p, Vector2 a, Vector2 b)

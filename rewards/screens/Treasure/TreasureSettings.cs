@@ -46,8 +46,6 @@ public sealed class TreasureSettings
     /// <summary>The treasure hunt's developer test operations; only development builds fill it.</summary>
     public static DeveloperOperations? devButton;
 
-    private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
-
     [JsonIgnore]
     public Prefab? treasureChest;
 
@@ -137,7 +135,7 @@ public sealed class TreasureSettings
             return null;
         try
         {
-            var settings = JsonSerializer.Deserialize<TreasureSettings>(text, ReadOptions);
+            var settings = JsonSerializer.Deserialize(text, TreasureSettingsJson.Default.TreasureSettings);
             if (settings is not null)
             {
                 settings.treasureChest = UI.TreasureChestModel.Template;
