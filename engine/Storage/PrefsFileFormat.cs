@@ -18,16 +18,17 @@ public static class PrefsFileFormat
 
     public static byte[] Write(IReadOnlyDictionary<string, PrefsEntry> entries)
     {
-        var ordered = entries.OrderBy(pair => pair.Key, StringComparer.Ordinal).ToList();
+        var keys = OrderedKeys(entries);
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, WriterOptions))
         {
             json.WriteStartObject();
             json.WriteNumber("format", CurrentVersion);
-            json.WriteString("checksum", Checksum(ordered));
+            json.WriteString("checksum", Checksum(entries, keys));
             json.WriteStartObject("entries");
-            foreach (var (key, entry) in ordered)
+            foreach (var key in keys)
             {
+                var entry = entries[key];
                 json.WriteStartObject(key);
                 json.WriteString("type", KindName(entry.Kind));
                 json.WriteString("value", entry.Text);
@@ -73,8 +74,7 @@ public static class PrefsFileFormat
             var stored = root.TryGetProperty("checksum", out var checksum) && checksum.ValueKind == JsonValueKind.String
                 ? checksum.GetString()
                 : null;
-            var ordered = entries.OrderBy(pair => pair.Key, StringComparer.Ordinal).ToList();
-            if (stored != Checksum(ordered))
+            if (stored != Checksum(entries, OrderedKeys(entries)))
                 throw new PrefsFileDamagedException("the checksum does not match the entries");
             return entries;
         }
@@ -117,12 +117,28 @@ public static class PrefsFileFormat
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 
-    private static string Checksum(IEnumerable<KeyValuePair<string, PrefsEntry>> ordered)
+    // The keys sorted by themselves rather than the entries by key: sorting strings runs on the framework's
+    // precompiled code, where sorting the pairs would be compiled at start for the entry type.
+    private static string[] OrderedKeys(IReadOnlyDictionary<string, PrefsEntry> entries)
+    {
+        var keys = new string[entries.Count];
+        var i = 0;
+        foreach (var key in entries.Keys)
+            keys[i++] = key;
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
+    }
+
+    private static string Checksum(IReadOnlyDictionary<string, PrefsEntry> entries, string[] orderedKeys)
     {
         // Length-prefixed fields, so no key or value can imitate a separator.
         var canonical = new StringBuilder();
-        foreach (var (key, entry) in ordered)
+        foreach (var key in orderedKeys)
+        {
+            var entry = entries[key];
             canonical.Append(CultureInfo.InvariantCulture, $"{key.Length}:{key}{KindName(entry.Kind)}{entry.Text.Length}:{entry.Text};");
+        }
+
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(canonical.ToString()));
         return ChecksumPrefix + Convert.ToHexStringLower(hash);
     }
