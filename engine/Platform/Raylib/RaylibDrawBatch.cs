@@ -11,6 +11,9 @@ namespace Capeline.Engine.Platform.Raylib;
 /// draw call than on the vertices, so one call per few hundred copies keeps busy scenes at frame rate.
 /// All uploads of a flush happen before its draws (<see cref="Upload"/>, then <see cref="Draw"/>): updating a buffer
 /// between draws makes software GL finish the frame so far, which costs more than the draws saved.
+/// A chunk holds as many copies as were drawn when it was made, rounded up to a power of two, and is made again
+/// larger when more are drawn: most meshes are drawn a few times a frame, and a full chunk costs megabytes (its
+/// vertices in the process and again in the GL's buffer).
 /// </summary>
 internal sealed class RaylibDrawBatch : IDisposable
 {
@@ -19,11 +22,11 @@ internal sealed class RaylibDrawBatch : IDisposable
     private readonly MeshData source;
     private readonly int trianglesPerCopy;
     private readonly int capacity;
-    private readonly Vector3[] positions;
-    private readonly Vector3[] normals;
-    private readonly Color32[] colors;
     private readonly List<(Matrix4x4 World, Color32 Color)> pending = [];
-    private readonly List<RaylibMesh> chunks = [];
+    private readonly List<(RaylibMesh Mesh, int Copies)> chunks = [];
+    private Vector3[] positions = [];
+    private Vector3[] normals = [];
+    private Color32[] colors = [];
     private readonly List<int> uploadedCopies = [];
     private bool disposed;
 
@@ -33,9 +36,6 @@ internal sealed class RaylibDrawBatch : IDisposable
         int vertices = source.Positions.Length;
         trianglesPerCopy = source.Indices.Length / 3;
         capacity = Math.Clamp(MeshData.MaxVertices / Math.Max(1, vertices), 1, MaxCopies);
-        positions = new Vector3[capacity * vertices];
-        normals = new Vector3[capacity * vertices];
-        colors = new Color32[capacity * vertices];
     }
 
     public bool HasPending => pending.Count > 0;
@@ -51,6 +51,7 @@ internal sealed class RaylibDrawBatch : IDisposable
         for (int start = 0, chunk = 0; start < pending.Count; start += capacity, chunk++)
         {
             int count = Math.Min(capacity, pending.Count - start);
+            var mesh = Chunk(chunk, count);
             for (int c = 0; c < count; c++)
             {
                 var (world, color) = pending[start + c];
@@ -66,7 +67,6 @@ internal sealed class RaylibDrawBatch : IDisposable
                 }
             }
             int used = count * vertices;
-            var mesh = Chunk(chunk);
             RaylibApi.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(positions, 0, used), 0);
             RaylibApi.UpdateMeshBuffer(mesh, 2, new ReadOnlySpan<Vector3>(normals, 0, used), 0);
             RaylibApi.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<Color32>(colors, 0, used), 0);
@@ -81,7 +81,7 @@ internal sealed class RaylibDrawBatch : IDisposable
         int vertices = source.Positions.Length;
         for (int i = 0; i < uploadedCopies.Count; i++)
         {
-            var part = chunks[i];
+            var part = chunks[i].Mesh;
             part.TriangleCount = uploadedCopies[i] * trianglesPerCopy;
             part.VertexCount = uploadedCopies[i] * vertices;
             draw(part);
@@ -94,29 +94,50 @@ internal sealed class RaylibDrawBatch : IDisposable
         if (disposed)
             return;
         disposed = true;
-        foreach (var mesh in chunks)
+        foreach (var (mesh, _) in chunks)
             RaylibApi.UnloadMesh(mesh);
         chunks.Clear();
     }
 
-    private RaylibMesh Chunk(int index)
+    // The chunk at index, holding at least copies copies; the staging arrays grow with the largest.
+    private RaylibMesh Chunk(int index, int copies)
     {
-        while (chunks.Count <= index)
-            chunks.Add(CreateChunk());
-        return chunks[index];
+        if (index < chunks.Count && chunks[index].Copies >= copies)
+            return chunks[index].Mesh;
+        int size = Math.Min(capacity, (int)BitOperations.RoundUpToPowerOf2((uint)copies));
+        var made = (CreateChunk(size), size);
+        if (index < chunks.Count)
+        {
+            RaylibApi.UnloadMesh(chunks[index].Mesh);
+            chunks[index] = made;
+        }
+        else
+        {
+            chunks.Add(made);
+        }
+
+        int vertices = size * source.Positions.Length;
+        if (positions.Length < vertices)
+        {
+            positions = new Vector3[vertices];
+            normals = new Vector3[vertices];
+            colors = new Color32[vertices];
+        }
+
+        return made.Item1;
     }
 
-    private RaylibMesh CreateChunk()
+    private RaylibMesh CreateChunk(int copies)
     {
         int vertices = source.Positions.Length;
-        var mesh = new RaylibMesh(capacity * vertices, capacity * trianglesPerCopy);
+        var mesh = new RaylibMesh(copies * vertices, copies * trianglesPerCopy);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
         var indices = mesh.IndicesAs<ushort>();
-        for (int copy = 0; copy < capacity; copy++)
+        for (int copy = 0; copy < copies; copy++)
         {
             for (int i = 0; i < source.Indices.Length; i++)
                 indices[copy * source.Indices.Length + i] = (ushort)(copy * vertices + source.Indices[i]);
