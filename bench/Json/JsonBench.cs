@@ -15,7 +15,8 @@ namespace Capeline.Bench.Json;
 /// Aims: within 2x the peer, allocation within 3x the document's size.
 /// The SDK's tree builds a level's keys, scalars and sub-trees when the level is first used, so the read alone
 /// does not make them: `ratio` compares the SDK read followed by the same full walk over its tree (like for like),
-/// `ratio_read_*` the read alone; `alloc_per_input_byte` is the read's, `_walked` the read's with its walk.
+/// `ratio_read_*` the read alone; `alloc_per_input_byte` is the read's, `_walked` the read's with its walk, and
+/// `peer_alloc_per_input_byte_walked_*` what the peer's read and the same walk allocate.
 /// </summary>
 internal sealed class JsonBench : IBenchCase
 {
@@ -43,10 +44,11 @@ internal sealed class JsonBench : IBenchCase
 
         output.WriteLine(string.Format(invariant,
             "json ratio={0:0.00} ratio_config={1:0.00} ratio_array={2:0.00} alloc_per_input_byte={3:0.00} alloc_per_input_byte_config={4:0.00} alloc_per_input_byte_array={5:0.00}"
-            + " ratio_read_config={6:0.00} ratio_read_array={7:0.00} alloc_per_input_byte_walked_config={8:0.00} alloc_per_input_byte_walked_array={9:0.00}",
+            + " ratio_read_config={6:0.00} ratio_read_array={7:0.00} alloc_per_input_byte_walked_config={8:0.00} alloc_per_input_byte_walked_array={9:0.00}"
+            + " peer_alloc_per_input_byte_walked_config={10:0.00} peer_alloc_per_input_byte_walked_array={11:0.00}",
             Math.Max(config.WalkedRatio, array.WalkedRatio), config.WalkedRatio, array.WalkedRatio,
             Math.Max(config.AllocPerByte, array.AllocPerByte), config.AllocPerByte, array.AllocPerByte,
-            config.Ratio, array.Ratio, config.WalkedAllocPerByte, array.WalkedAllocPerByte));
+            config.Ratio, array.Ratio, config.WalkedAllocPerByte, array.WalkedAllocPerByte, config.PeerWalkedAllocPerByte, array.PeerWalkedAllocPerByte));
     }
 
     private static Figures Measure(string name, string text, TextWriter output)
@@ -62,16 +64,19 @@ internal sealed class JsonBench : IBenchCase
         var walkedRatios = new double[Rounds];
         var allocated = new double[Rounds];
         var walkedAllocated = new double[Rounds];
+        var peerAllocated = new double[Rounds];
         for (int round = -WarmUpRounds; round < Rounds; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             double read = Seconds(() => SdkJson.GetPropertyTreeFromJson(text));
             long readBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            before = GC.GetAllocatedBytesForCurrentThread();
             double system = Seconds(() =>
             {
                 using var document = JsonDocument.Parse(text);
                 return Walk(document.RootElement);
             });
+            long peerBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             before = GC.GetAllocatedBytesForCurrentThread();
             double readAndWalk = Seconds(() => Walk(SdkJson.GetPropertyTreeFromJson(text)));
             long walkedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -84,13 +89,14 @@ internal sealed class JsonBench : IBenchCase
             walkedRatios[round] = readAndWalk / system;
             allocated[round] = readBytes;
             walkedAllocated[round] = walkedBytes;
+            peerAllocated[round] = peerBytes;
         }
 
-        var figures = new Figures(Median(ratios), Median(allocated) / bytes, Median(walkedRatios), Median(walkedAllocated) / bytes);
+        var figures = new Figures(Median(ratios), Median(allocated) / bytes, Median(walkedRatios), Median(walkedAllocated) / bytes, Median(peerAllocated) / bytes);
         output.WriteLine(string.Format(invariant, "json: {0}, {1:0.00} MB; medians of {2} rounds", name, megabytes, Rounds));
         output.WriteLine(string.Format(invariant, "json:   SDK read                       {0,8:0.0} MB/s, {1:0.00} bytes allocated per input byte", megabytes / Median(sdk), figures.AllocPerByte));
         output.WriteLine(string.Format(invariant, "json:   SDK read and a walk            {0,8:0.0} MB/s, {1:0.00} bytes allocated per input byte", megabytes / Median(walked), figures.WalkedAllocPerByte));
-        output.WriteLine(string.Format(invariant, "json:   JsonDocument.Parse and a walk  {0,8:0.0} MB/s", megabytes / Median(peer)));
+        output.WriteLine(string.Format(invariant, "json:   JsonDocument.Parse and a walk  {0,8:0.0} MB/s, {1:0.00} bytes allocated per input byte", megabytes / Median(peer), figures.PeerWalkedAllocPerByte));
         output.WriteLine(string.Format(invariant, "json:   SDK read and a walk take {0:0.00}x the peer (aim: within 2x), the read alone {1:0.00}x", figures.WalkedRatio, figures.Ratio));
         return figures;
     }
@@ -151,7 +157,7 @@ internal sealed class JsonBench : IBenchCase
         return watch.Elapsed.TotalSeconds;
     }
 
-    private readonly record struct Figures(double Ratio, double AllocPerByte, double WalkedRatio, double WalkedAllocPerByte);
+    private readonly record struct Figures(double Ratio, double AllocPerByte, double WalkedRatio, double WalkedAllocPerByte, double PeerWalkedAllocPerByte);
 
     private static double Median(double[] values)
     {
