@@ -25,7 +25,7 @@ public sealed class QuestAndLeaderboardTests : PlatformTest
     {
         await LogIn();
         await Run(Main(() => QuestAPI.ClaimEventReward("q1")), "the first claim");
-        Http.Sent.Clear();
+        Http.ForgetSent();
         Assert.False(await Run(Main(() => QuestAPI.ClaimEventReward("q1")), "the second claim"));
         Assert.Empty(Http.Sent);
     }

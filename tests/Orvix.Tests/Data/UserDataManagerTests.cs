@@ -45,7 +45,7 @@ public sealed class UserDataManagerTests : PlatformTest
     {
         await LogIn();
         await RunSettled(31);
-        Http.Sent.Clear();
+        Http.ForgetSent();
         var start = Capeline.Engine.Time.RealTime;
         Main(UserDataManager.RefreshDefaults);
         await Until(() => Http.Sent.Count == 3, "the three default refreshes");
@@ -61,7 +61,7 @@ public sealed class UserDataManagerTests : PlatformTest
     public async Task A_signed_post_fetches_its_key_carries_it_as_the_signature_and_holds_its_route_for_the_default_limit()
     {
         await LogIn();
-        Http.Sent.Clear();
+        Http.ForgetSent();
         bool? success = null;
         Main(() => UserDataManager.Post<EarnCoins_Post>((ok, _) => success = ok));
         await Until(() => success is not null, "the signed earn post");

@@ -38,7 +38,7 @@ public sealed class LoginChainTests : PlatformTest
         await LogIn();
         PlayerAPI.ResetForTests();
         await RunSettled(3);
-        Http.Sent.Clear();
+        Http.ForgetSent();
 
         var loggedIn = false;
         PlayerAPI.onLoggedIn += () => loggedIn = true;
@@ -56,7 +56,7 @@ public sealed class LoginChainTests : PlatformTest
         PlayerAPI.ResetForTests();
         PlayerAPI.accessToken = "\"expired\"";
         await RunSettled(3);
-        Http.Sent.Clear();
+        Http.ForgetSent();
 
         var loggedIn = false;
         PlayerAPI.onLoggedIn += () => loggedIn = true;
@@ -74,7 +74,7 @@ public sealed class LoginChainTests : PlatformTest
     {
         await LogIn();
         await RunSettled(3);
-        Http.Sent.Clear();
+        Http.ForgetSent();
         var loggedIn = 0;
         PlayerAPI.onLoggedIn += () => loggedIn++;
 

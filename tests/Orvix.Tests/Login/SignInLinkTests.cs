@@ -39,7 +39,7 @@ public sealed class SignInLinkTests : PlatformTest
     public async Task A_forged_a_replayed_and_an_expired_link_are_refused()
     {
         var lumen = await Providers("Lumen");
-        Http.Sent.Clear();
+        Http.ForgetSent();
 
         Open(ReturnLink + "#access_token=forged&state=guessed");
         Assert.Equal(0, IdentityPosts);
@@ -66,7 +66,7 @@ public sealed class SignInLinkTests : PlatformTest
         var lumen = await Providers("Lumen");
         var state = StateOf(Main(lumen.getAuthURL));
         var token = Convert.ToBase64String("{\"nonce\":\"not-ours\"}"u8.ToArray()).TrimEnd('=') + ".sig";
-        Http.Sent.Clear();
+        Http.ForgetSent();
         Open(ReturnLink + "#id_token=" + token + "&access_token=abc&state=" + state);
         Assert.Equal(0, IdentityPosts);
     }
@@ -75,7 +75,7 @@ public sealed class SignInLinkTests : PlatformTest
     public async Task The_identity_post_body_keeps_its_form_and_never_sends_the_token_to_the_log()
     {
         var lumen = await Providers("Lumen");
-        Http.Sent.Clear();
+        Http.ForgetSent();
         Main(() => FirebaseAuth.SignInWithIDP(null, lumen.firebaseParameters.firebaseAuthURL, "B", lumen.deeplinkParameters.deeplinkPrefix));
         await Until(() => IdentityPosts == 1, "the identity post");
         var body = System.Text.Json.Nodes.JsonNode.Parse(Http.Sent.Single().Body)!;
@@ -92,7 +92,7 @@ public sealed class SignInLinkTests : PlatformTest
         Main(() => PlayerAPI.LoginAuth(quay, "login"));
         await Until(() => Browser.Opened.Count == 1, "the browser at the platform's sign-in page");
         Assert.StartsWith(OrvixSettings.baseUrl + "auth/providers/quay/start?state=", Browser.Opened[0].ToString(), StringComparison.Ordinal);
-        Http.Sent.Clear();
+        Http.ForgetSent();
 
         Open(ReturnLink + "#code=c1");
         await Until(() => Http.Sent.Count == 1, "the redirect post");

@@ -55,7 +55,7 @@ public sealed class ClaimTests : PlatformTest
         var ads = new RewardingAds(true);
         AdManager.AssignHandler(ads);
         var reward = new DailyRv();
-        Http.Sent.Clear();
+        Http.ForgetSent();
 
         Main(reward.Claim);
         Assert.True(reward.Claiming);
@@ -73,7 +73,7 @@ public sealed class ClaimTests : PlatformTest
         await LogIn();
         AdManager.AssignHandler(new RewardingAds(false));
         var reward = new DailyRv();
-        Http.Sent.Clear();
+        Http.ForgetSent();
         Main(reward.Claim);
         await RunSettled(2);
         Assert.False(reward.Claiming);
@@ -90,9 +90,9 @@ public sealed class ClaimTests : PlatformTest
         var steps = new List<string>();
         raffle.OnRewardEnteredStart += () => steps.Add("start");
         raffle.OnRewardEnteredComplete += () => steps.Add("complete");
-        Http.Sent.Clear();
+        Http.ForgetSent();
         Main(raffle.Post_EnterReward);
-        await Until(() => Http.Sent.Exists(s => s.Path.EndsWith("userRewards", StringComparison.Ordinal) && s.Verb == "POST"), "the entry");
+        await Until(() => Http.Sent.Any(s => s.Path.EndsWith("userRewards", StringComparison.Ordinal) && s.Verb == "POST"), "the entry");
         await RunSettled(4);
         Assert.Equal(["start"], steps);
 

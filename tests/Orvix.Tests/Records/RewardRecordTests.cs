@@ -69,7 +69,7 @@ public sealed class RewardRecordTests : PlatformTest
         var missions = await Run(first, "the missions");
         Assert.NotNull(missions);
 
-        Http.Sent.Clear();
+        Http.ForgetSent();
         PlayerAPI.isLoggedIn = false;
         var failed = await Run(Main(EventData.GetDiscordEvents), "a refused fetch");
         Assert.Null(failed);

@@ -18,7 +18,7 @@ public sealed class OfflinePromptTests : ScreensTest
         var prompt = Find<OrvixUIStartLogin>();
         Main(ConnectionManager.Init);
         await Until(() => prompt.button!.EngineObject.ActiveSelf, "the offline prompt");
-        Http.Sent.Clear();
+        Http.ForgetSent();
         Click(prompt.button);
         await RunSettled(0.5);
         Assert.DoesNotContain(Http.Sent, s => s.Path.EndsWith("/Users/Me", StringComparison.Ordinal));

@@ -18,7 +18,7 @@ public sealed class OrvixSDKTests : PlatformTest
         await LogIn();
         await RunSettled(2.5);
         var before = PlayerAPI.currentUser.balance;
-        Http.Sent.Clear();
+        Http.ForgetSent();
 
         Main(OrvixSDK.OnDidRewardedAction);
         Main(OrvixSDK.OnDidRewardedAction);
@@ -65,7 +65,7 @@ public sealed class OrvixSDKTests : PlatformTest
         OrvixScoreManager.AddScore("distance", 40);
         OrvixScoreManager.AddScore("coins", 7);
         await RunSettled(31);
-        Http.Sent.Clear();
+        Http.ForgetSent();
 
         var flush = Main(OrvixSDK.SendCurrentScore);
         OrvixScoreManager.AddScore("distance", 2);

@@ -17,7 +17,24 @@ public sealed class RecordingHandler : DelegatingHandler
     private TaskCompletionSource? hold;
     private string? heldPath;
 
-    public List<SentRequest> Sent { get; } = [];
+    private readonly List<SentRequest> sent = [];
+
+    /// <summary>The requests that have left so far, in order: a copy, since exchanges on workers keep adding to it.</summary>
+    public IReadOnlyList<SentRequest> Sent
+    {
+        get
+        {
+            lock (gate)
+                return [.. sent];
+        }
+    }
+
+    /// <summary>Forgets the requests recorded so far.</summary>
+    public void ForgetSent()
+    {
+        lock (gate)
+            sent.Clear();
+    }
 
     /// <summary>
     /// Keeps the answers to requests whose path ends with <paramref name="pathEnd"/> from the client until the returned
@@ -64,7 +81,7 @@ public sealed class RecordingHandler : DelegatingHandler
         var body = request.Content is null ? null : await request.Content.ReadAsByteArrayAsync(cancellationToken).ConfigureAwait(false);
         lock (gate)
         {
-            Sent.Add(new SentRequest(at, request.Method.Method, request.RequestUri!.ToString(),
+            sent.Add(new SentRequest(at, request.Method.Method, request.RequestUri!.ToString(),
                 request.Headers.Authorization?.ToString(), body, request.Content?.Headers.ContentLength));
         }
 
