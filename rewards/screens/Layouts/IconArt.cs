@@ -97,7 +97,7 @@ public static class IconArt
     }
 
     // The pixel's colour over its 16 samples (alpha its coverage), or null where none of them is painted.
-    private static Color? Supersample(Shader shade, int size, int x, int y)
+    internal static Color? Supersample(Shader shade, int size, int x, int y)
     {
         float r = 0, g = 0, b = 0, a = 0;
         for (var sy = 0; sy < 4; sy++)

@@ -1,11 +1,10 @@
-using System.Numerics;
 using Capeline.Engine;
 using Orvix.UI;
 
 namespace Orvix.Tests.Screens.Art;
 
 // The painter samples only the pixels an edge crosses; on shapes wider than a pixel that must give the same
-// picture as sampling every pixel 4 x 4.
+// picture as sampling every pixel 4 x 4 (its own sampling, run on each pixel here).
 public sealed class IconArtTests
 {
     private static readonly Color Ring = Color.FromBytes(20, 90, 170);
@@ -49,31 +48,13 @@ public sealed class IconArtTests
         {
             for (var x = 0; x < size; x++)
             {
-                float r = 0, g = 0, b = 0, a = 0;
-                for (var sy = 0; sy < 4; sy++)
-                {
-                    for (var sx = 0; sx < 4; sx++)
-                    {
-                        var p = new Vector2(((x + ((sx + 0.5f) / 4f)) / size * 2f) - 1f, 1f - ((y + ((sy + 0.5f) / 4f)) / size * 2f));
-                        if (shade(p) is { } c)
-                        {
-                            r += c.R * c.A;
-                            g += c.G * c.A;
-                            b += c.B * c.A;
-                            a += c.A;
-                        }
-                    }
-                }
-
+                if (IconArt.Supersample(shade, size, x, y) is not { } c)
+                    continue;
                 var i = ((y * size) + x) * 4;
-                if (a > 0)
-                {
-                    pixels[i] = Color.ToByte(r / a);
-                    pixels[i + 1] = Color.ToByte(g / a);
-                    pixels[i + 2] = Color.ToByte(b / a);
-                }
-
-                pixels[i + 3] = Color.ToByte(a / 16f);
+                pixels[i] = Color.ToByte(c.R);
+                pixels[i + 1] = Color.ToByte(c.G);
+                pixels[i + 2] = Color.ToByte(c.B);
+                pixels[i + 3] = Color.ToByte(c.A);
             }
         }
 
