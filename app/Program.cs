@@ -80,6 +80,9 @@ internal static class Program
         if (folderLock is null)
             return HandToRunningProgram(options, folders);
 
+        // Only this program uses the folder now, so the profile has one writer.
+        StartupJitProfile.Begin(folders.PersistentDataPath);
+
         AppLinkStartup.LaunchLink = options.AppLink;
         // Their socket is opened before the window, so every client knows their address; they start after the first scene frame.
         var localServers = options.LocalServers ? LocalServers.Open(folders) : null;
@@ -128,6 +131,7 @@ internal static class Program
                 if (options.LogLayout)
                     LayoutReport.Install(engine);
                 FirstSceneFrameReport.Install(engine);
+                StartupJitProfile.Install(engine);
                 localServers?.StartAfterFirstSceneFrame(engine);
             },
         });

@@ -17,6 +17,25 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public async Task A_start_keeps_the_profile_of_what_it_compiled_and_a_damaged_one_only_makes_the_next_start_compile_as_it_goes()
+    {
+        string[] args = ["--headless", "--scene", "Placeholder", "--frames", "5", "--data-dir", folder.Path];
+        var profile = folder.File("startup.jitprofile");
+
+        var first = await CapelineProcess.RunHeadlessAsync(args);
+
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.True(File.Exists(profile) && new FileInfo(profile).Length > 64, first.ToString());
+
+        File.WriteAllBytes(profile, [0x4d, 0x43, 0x4a, 0, 1, 2, 3, 4]);
+        var second = await CapelineProcess.RunHeadlessAsync(args);
+
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Contains("after 5 frames", second.Output, StringComparison.Ordinal);
+        Assert.True(new FileInfo(profile).Length > 64, "the damaged profile was not written anew");
+    }
+
+    [Fact]
     public async Task A_malformed_input_script_stops_the_program_before_the_first_frame()
     {
         var script = folder.File("input.txt");
