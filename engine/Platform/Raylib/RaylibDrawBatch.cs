@@ -105,7 +105,7 @@ internal sealed class RaylibDrawBatch : IDisposable
         if (index < chunks.Count && chunks[index].Copies >= copies)
             return chunks[index].Mesh;
         int size = Math.Min(capacity, (int)BitOperations.RoundUpToPowerOf2((uint)copies));
-        var made = (CreateChunk(size), size);
+        (RaylibMesh Mesh, int Copies) made = (CreateChunk(size), size);
         if (index < chunks.Count)
         {
             RaylibApi.UnloadMesh(chunks[index].Mesh);
@@ -124,7 +124,7 @@ internal sealed class RaylibDrawBatch : IDisposable
             colors = new Color32[vertices];
         }
 
-        return made.Item1;
+        return made.Mesh;
     }
 
     private RaylibMesh CreateChunk(int copies)

@@ -12,14 +12,13 @@ internal sealed class PaintingStart : IFrameSystem
     private static readonly EngineLocal<PaintingStart?> Slot = new(static () => null);
 
     private readonly List<DeferredPainting> waiting = [];
-    private bool released;
 
     // After the frame's present and everything else at its end.
     public int Order => int.MaxValue;
 
     public static void Schedule(DeferredPainting painting)
     {
-        if (Engine.CurrentOrNull is not { IsDisposed: false } engine || !engine.MainThread.IsMainThread)
+        if (Engine.CurrentOrNull is not { IsDisposed: false } engine || !engine.MainThread.IsMainThread || engine.HasShownFrame)
         {
             painting.Start();
             return;
@@ -28,24 +27,20 @@ internal sealed class PaintingStart : IFrameSystem
         var start = Slot.Of(engine);
         if (start is null)
         {
-            start = new PaintingStart { released = engine.HasShownFrame };
+            start = new PaintingStart();
             Slot.Set(engine, start);
-            if (!start.released)
-                engine.Systems.Add(start);
+            engine.Systems.Add(start);
         }
 
-        if (start.released)
-            painting.Start();
-        else
-            start.waiting.Add(painting);
+        start.waiting.Add(painting);
     }
 
     public void OnEndOfFrame(Engine engine)
     {
-        released = true;
         foreach (var painting in waiting)
             painting.Start();
         waiting.Clear();
         engine.Systems.Remove(this);
+        Slot.Set(engine, null);
     }
 }
