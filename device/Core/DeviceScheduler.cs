@@ -45,17 +45,28 @@ public sealed class DeviceScheduler
     /// <summary>Runs, in due order, everything due by <paramref name="time"/>; what they schedule waits for its own time.</summary>
     public void RunDue(double time)
     {
-        List<(double Due, long Order, Action Action)> due;
+        // Called every frame: a frame with nothing due allocates nothing.
+        List<(double Due, long Order, Action Action)>? due = null;
         lock (gate)
         {
             now = time;
-            due = [.. waiting.Where(w => w.Due <= time + 1e-9).OrderBy(w => w.Due).ThenBy(w => w.Order)];
-            waiting.RemoveAll(w => w.Due <= time + 1e-9);
+            foreach (var item in waiting)
+            {
+                if (IsDue(item.Due, time))
+                    (due ??= []).Add(item);
+            }
+
+            if (due is null)
+                return;
+            waiting.RemoveAll(w => IsDue(w.Due, time));
         }
 
+        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (var item in due)
         {
             item.Action();
         }
     }
+
+    private static bool IsDue(double due, double time) => due <= time + 1e-9;
 }
