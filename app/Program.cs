@@ -131,7 +131,7 @@ internal static class Program
                 if (options.LogLayout)
                     LayoutReport.Install(engine);
                 FirstSceneFrameReport.Install(engine);
-                StartupJitProfile.Install(engine);
+                StartupJitProfile.EndAtFirstFrame(engine);
                 localServers?.StartAfterFirstSceneFrame(engine);
             },
         });

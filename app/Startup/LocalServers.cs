@@ -38,7 +38,7 @@ internal sealed class LocalServers
     public static LocalServers Open(AppFolders folders) => new(Path.Combine(folders.PersistentDataPath, "servers"));
 
     /// <summary>Starts the servers on a worker once the first scene frame has been shown.</summary>
-    public void StartAfterFirstSceneFrame(Engine.Engine engine) => engine.Systems.Add(new AfterFirstSceneFrame(this));
+    public void StartAfterFirstSceneFrame(Engine.Engine engine) => engine.AfterFirstFrameShown(Start);
 
     public async Task StopAsync()
     {
@@ -75,16 +75,4 @@ internal sealed class LocalServers
             return null;
         }
     });
-
-    // Last in the frame, after the first scene frame's report: the frame has been presented by then.
-    private sealed class AfterFirstSceneFrame(LocalServers servers) : IFrameSystem
-    {
-        public int Order => int.MaxValue;
-
-        public void OnEndOfFrame(Engine.Engine engine)
-        {
-            servers.Start();
-            engine.Systems.Remove(this);
-        }
-    }
 }

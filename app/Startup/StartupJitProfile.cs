@@ -1,5 +1,4 @@
 using System.Runtime;
-using Capeline.Engine;
 
 namespace Capeline.App.Startup;
 
@@ -10,12 +9,9 @@ namespace Capeline.App.Startup;
 /// our types (collections of our structs, async state machines) and marshalling stubs. A missing or unreadable
 /// profile only makes that start compile as it goes; the runtime writes it anew.
 /// </summary>
-internal sealed class StartupJitProfile : IFrameSystem
+internal static class StartupJitProfile
 {
     public const string FileName = "startup.jitprofile";
-
-    // Last in the frame's last phase: the frame has been presented by then.
-    public int Order => int.MaxValue;
 
     /// <summary>Plays the profile kept in <paramref name="dataFolder"/>, if any, and records this start's.</summary>
     public static void Begin(string dataFolder)
@@ -24,12 +20,6 @@ internal sealed class StartupJitProfile : IFrameSystem
         ProfileOptimization.StartProfile(FileName);
     }
 
-    public static void Install(Engine.Engine engine) => engine.Systems.Add(new StartupJitProfile());
-
     // What the game compiles later (a level, a screen) is left out: the next start would compile it early for nothing.
-    public void OnEndOfFrame(Engine.Engine engine)
-    {
-        ProfileOptimization.StartProfile(null);
-        engine.Systems.Remove(this);
-    }
+    public static void EndAtFirstFrame(Engine.Engine engine) => engine.AfterFirstFrameShown(static () => ProfileOptimization.StartProfile(null));
 }

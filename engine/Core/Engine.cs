@@ -235,7 +235,31 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Whether a frame has run to its end (and a window showed it).</summary>
-    internal bool HasShownFrame => Clock.FrameCount > 1 || (Clock.FrameCount == 1 && !inFrame);
+    private bool HasShownFrame => Clock.FrameCount > 1 || (Clock.FrameCount == 1 && !inFrame);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on the main thread once the first frame has been shown: at the end of that
+    /// frame, after everything else in it and in the order asked for, or at once when it has already been shown.
+    /// </summary>
+    public void AfterFirstFrameShown(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (HasShownFrame)
+        {
+            action();
+            return;
+        }
+
+        if (firstFrameActions is null)
+        {
+            firstFrameActions = new FirstFrameActions();
+            Systems.Add(firstFrameActions);
+        }
+
+        firstFrameActions.Add(action);
+    }
+
+    private FirstFrameActions? firstFrameActions;
 
     /// <summary>Runs one frame.</summary>
     public void Step()

@@ -1,7 +1,7 @@
 namespace Capeline.Engine.UI;
 
 /// <summary>
-/// The pixels of one painted texture, made once: on a worker, started when <see cref="PaintingStart"/> lets it, or
+/// The pixels of one painted texture, made once: on a worker, started once the engine has shown its first frame, or
 /// on the spot by the first reader that comes before its worker did.
 /// </summary>
 internal sealed class DeferredPainting

@@ -74,7 +74,11 @@ public sealed class UiTexture : ITexturePixels
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         ArgumentNullException.ThrowIfNull(paint);
         var painting = new DeferredPainting(paint);
-        PaintingStart.Schedule(painting);
+        // Until the first frame is shown, the start's processor time goes to what that frame shows.
+        if (Engine.CurrentOrNull is { IsDisposed: false } engine && engine.MainThread.IsMainThread)
+            engine.AfterFirstFrameShown(painting.Start);
+        else
+            painting.Start();
         return new UiTexture(width, height, painting, name);
     }
 

@@ -4,7 +4,7 @@ namespace Capeline.Engine.Tests.UI;
 
 // Paintings made while the engine builds its first scene wait for that frame to be shown, so they take no processor
 // time from the start; what is drawn earlier is painted where it is read.
-public sealed class PaintingStartTests : HeadlessEngineTest
+public sealed class PaintingWaitTests : HeadlessEngineTest
 {
     private readonly int mainThread = Environment.CurrentManagedThreadId;
 
