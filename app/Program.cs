@@ -84,7 +84,7 @@ internal static class Program
         StartupJitProfile.Begin(folders.PersistentDataPath);
 
         AppLinkStartup.LaunchLink = options.AppLink;
-        // Their socket is opened before the window, so every client knows their address; they start after the first scene frame.
+        // Their socket opens while the window does, so every client knows their address; they start after the first scene frame.
         var localServers = options.LocalServers ? LocalServers.Open(folders) : null;
         var early = EarlyStartup.Begin(folders.PersistentDataPath);
         try
@@ -117,7 +117,8 @@ internal static class Program
             LaunchColor = LaunchSky,
             Configure = engine =>
             {
-                // The SDK modules are registered and device.json is read by now, or this waits for them.
+                // The SDK modules are registered, device.json is read and the stand-ins' socket is open by now, or this waits for them.
+                localServers?.JoinOpening();
                 var phone = early.Join();
                 CoreStartup.Install(engine);
                 ShellLinks.Register();
