@@ -8,8 +8,10 @@ using Capeline.Device.Overlays;
 using Capeline.Device.Settings;
 using Capeline.Engine;
 using Capeline.Engine.Host;
+using Capeline.Game.Content;
 using Capeline.Game.Shell;
 using Capeline.Game.Shell.Rewards;
+using Capeline.Toolkit;
 
 namespace Capeline.App;
 
@@ -67,6 +69,7 @@ internal static class Program
 
     private static int Run(CommandLineOptions options)
     {
+        DataAssetContracts.Register(GameContentJson.Default);
         var scenes = AppScenes.Create();
         if (options.Scene is { } scene && !scenes.TryGet(scene, out _))
         {

@@ -10,8 +10,6 @@ namespace Capeline.Toolkit;
 public abstract class BaseScriptableDatabase<TScriptable> : SafeInstancedSceneAgent<BaseScriptableDatabase<TScriptable>>
     where TScriptable : class
 {
-    internal static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
-
     public List<string> autoFillPaths = ["Assets/"];
 
     public List<TScriptable> list = [];
@@ -44,13 +42,13 @@ public abstract class BaseScriptableDatabase<TScriptable> : SafeInstancedSceneAg
             {
                 foreach (var element in document.RootElement.EnumerateArray())
                 {
-                    if (element.Deserialize<TScriptable>(JsonOptions) is { } asset)
+                    if (element.Deserialize<TScriptable>(DataAssetContracts.Options) is { } asset)
                     {
                         into.Add(asset);
                     }
                 }
             }
-            else if (document.RootElement.Deserialize<TScriptable>(JsonOptions) is { } asset)
+            else if (document.RootElement.Deserialize<TScriptable>(DataAssetContracts.Options) is { } asset)
             {
                 into.Add(asset);
             }

@@ -20,7 +20,7 @@ public abstract class BaseScriptableTypeDatabase<T> : BaseScriptableDatabase<T>
     public T _CreateInstance(string id)
     {
         var found = _Get(id) ?? throw new ArgumentException($"No {typeof(T).Name} has the id '{id}'.", nameof(id));
-        var json = JsonSerializer.Serialize(found, found.GetType(), JsonOptions);
-        return (T)JsonSerializer.Deserialize(json, found.GetType(), JsonOptions)!;
+        var json = JsonSerializer.Serialize(found, found.GetType(), DataAssetContracts.Options);
+        return (T)JsonSerializer.Deserialize(json, found.GetType(), DataAssetContracts.Options)!;
     }
 }

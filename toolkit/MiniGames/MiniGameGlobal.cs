@@ -14,8 +14,6 @@ public partial class MiniGameGlobal
 
     public const string ResourceName = "MiniGameGlobal";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
-
     private static MiniGameGlobal? registered;
 
     public SceneReference globalScene = new();
@@ -53,7 +51,7 @@ public partial class MiniGameGlobal
 
         try
         {
-            return JsonSerializer.Deserialize<MiniGameGlobal>(text, JsonOptions);
+            return JsonSerializer.Deserialize<MiniGameGlobal>(text, DataAssetContracts.Options);
         }
         catch (JsonException e)
         {

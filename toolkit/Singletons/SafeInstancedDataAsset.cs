@@ -13,8 +13,6 @@ public abstract class SafeInstancedDataAsset<T>
 {
     internal static readonly ProcessHolder ProcessHolder = ProcessHolders.Register(typeof(SafeInstancedDataAsset<T>), ProcessLayer.Toolkit, ResetForTests);
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
-
     private static T? _instance;
 
     public static T? instance
@@ -46,7 +44,7 @@ public abstract class SafeInstancedDataAsset<T>
 
         try
         {
-            return JsonSerializer.Deserialize<T>(text, JsonOptions);
+            return JsonSerializer.Deserialize<T>(text, DataAssetContracts.Options);
         }
         catch (JsonException e)
         {
