@@ -8,10 +8,8 @@ using Capeline.Device.Overlays;
 using Capeline.Device.Settings;
 using Capeline.Engine;
 using Capeline.Engine.Host;
-using Capeline.Game.Content;
 using Capeline.Game.Shell;
 using Capeline.Game.Shell.Rewards;
-using Capeline.Toolkit;
 
 namespace Capeline.App;
 
@@ -69,7 +67,6 @@ internal static class Program
 
     private static int Run(CommandLineOptions options)
     {
-        DataAssetContracts.Register(GameContentJson.Default);
         var scenes = AppScenes.Create();
         if (options.Scene is { } scene && !scenes.TryGet(scene, out _))
         {
@@ -120,7 +117,8 @@ internal static class Program
             LaunchColor = LaunchSky,
             Configure = engine =>
             {
-                // The SDK modules are registered, device.json is read and the stand-ins' socket is open by now, or this waits for them.
+                // The SDK modules and the data asset contracts are registered, device.json is read and the stand-ins' socket is
+                // open by now, or this waits for them.
                 localServers?.JoinOpening();
                 var phone = early.Join();
                 CoreStartup.Install(engine);

@@ -1,11 +1,14 @@
 using Capeline.Device.Settings;
+using Capeline.Game.Content;
+using Capeline.Toolkit;
 
 namespace Capeline.App.Startup;
 
 /// <summary>
 /// Start-up work that needs neither the window nor the engine, done on a worker while the main thread opens the
 /// window: the SDK modules' registrations (read first when the SDK core starts, after the first scene has been
-/// built) and the phone's settings from device.json. <see cref="Join"/> waits for it where the engine is built.
+/// built), the generated contracts of the game's data assets (read first as the first scene is built) and the phone's
+/// settings from device.json. <see cref="Join"/> waits for it where the engine is built.
 /// </summary>
 internal sealed class EarlyStartup
 {
@@ -19,6 +22,7 @@ internal sealed class EarlyStartup
     public static EarlyStartup Begin(string dataFolder) => new(Task.Run(() =>
     {
         SdkModules.Register();
+        DataAssetContracts.Register(GameContentJson.Default);
         return DeviceSettingsFile.Load(dataFolder);
     }));
 
