@@ -1,4 +1,5 @@
 using Capeline.Device.Settings;
+using Capeline.Engine.UI;
 using Capeline.Game.Content;
 using Capeline.Toolkit;
 
@@ -7,8 +8,9 @@ namespace Capeline.App.Startup;
 /// <summary>
 /// Start-up work that needs neither the window nor the engine, done on a worker while the main thread opens the
 /// window: the SDK modules' registrations (read first when the SDK core starts, after the first scene has been
-/// built), the generated contracts of the game's data assets (read first as the first scene is built) and the phone's
-/// settings from device.json. <see cref="Join"/> waits for it where the engine is built.
+/// built), the generated contracts of the game's data assets (read first as the first scene is built), the engine's
+/// shipped font (its four faces, measured by the first scene's labels) and the phone's settings from device.json.
+/// <see cref="Join"/> waits for it where the engine is built.
 /// </summary>
 internal sealed class EarlyStartup
 {
@@ -23,6 +25,7 @@ internal sealed class EarlyStartup
     {
         SdkModules.Register();
         DataAssetContracts.Register(GameContentJson.Default);
+        _ = Font.Default;
         return DeviceSettingsFile.Load(dataFolder);
     }));
 

@@ -12,30 +12,24 @@ internal sealed class RaylibTextureCache : IDisposable
 
     public RaylibTexture2D Get(ITexturePixels pixels)
     {
-        if (textures.TryGetValue(pixels.Id, out var entry) && entry.Version == pixels.Version
-            && entry.Texture.Width == pixels.Width && entry.Texture.Height == pixels.Height)
-            return entry.Texture;
-
-        if (textures.TryGetValue(pixels.Id, out entry) && (entry.Texture.Width != pixels.Width || entry.Texture.Height != pixels.Height))
+        if (textures.TryGetValue(pixels.Id, out var entry))
         {
+            if (entry.Texture.Width == pixels.Width && entry.Texture.Height == pixels.Height)
+            {
+                if (entry.Version != pixels.Version)
+                {
+                    RaylibApi.UpdateTexture(entry.Texture, pixels.Pixels);
+                    textures[pixels.Id] = (entry.Texture, pixels.Version);
+                }
+
+                return entry.Texture;
+            }
+
+            // Resized: a texture of the new size takes its place.
             RaylibApi.UnloadTexture(entry.Texture);
-            textures.Remove(pixels.Id);
         }
 
-        RaylibTexture2D texture;
-        if (textures.TryGetValue(pixels.Id, out entry))
-        {
-            texture = entry.Texture;
-        }
-        else
-        {
-            var blank = RaylibApi.GenImageColor(pixels.Width, pixels.Height, new Raylib_cs.Color(0, 0, 0, 0));
-            texture = RaylibApi.LoadTextureFromImage(blank);
-            RaylibApi.UnloadImage(blank);
-            RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
-
-        RaylibApi.UpdateTexture(texture, pixels.Pixels);
+        var texture = Create(pixels);
         textures[pixels.Id] = (texture, pixels.Version);
         return texture;
     }
@@ -45,5 +39,25 @@ internal sealed class RaylibTextureCache : IDisposable
         foreach (var entry in textures.Values)
             RaylibApi.UnloadTexture(entry.Texture);
         textures.Clear();
+    }
+
+    // A new texture is made from the pixels themselves: one upload, with no blank image made and sent first.
+    private static unsafe RaylibTexture2D Create(ITexturePixels pixels)
+    {
+        RaylibTexture2D texture;
+        fixed (byte* data = pixels.Pixels)
+        {
+            texture = RaylibApi.LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = pixels.Width,
+                Height = pixels.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+
+        RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 }

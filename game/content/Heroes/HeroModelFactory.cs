@@ -3,10 +3,21 @@ using Capeline.Game.Race;
 
 namespace Capeline.Game.Content;
 
-/// <summary>Fills a <see cref="CapelineModel"/> with every hero's three outfits, their anchors and their power effects.</summary>
+/// <summary>Fills a <see cref="CapelineModel"/> with every hero's outfits, their anchors and their power effects.</summary>
 public static class HeroModelFactory
 {
-    public static void Populate(CapelineModel model)
+    private static readonly OutfitType[] EveryOutfit = [OutfitType.BASIC, OutfitType.REGULAR, OutfitType.PREMIUM];
+
+    /// <summary>Every hero in all three outfits, for a model that may show any of them (a racer, a walker).</summary>
+    public static void Populate(CapelineModel model) => Populate(model, EveryOutfit);
+
+    /// <summary>
+    /// Every hero in one outfit only, for a display that never shows another: the others would be built and
+    /// never switched on.
+    /// </summary>
+    public static void Populate(CapelineModel model, OutfitType outfit) => Populate(model, [outfit]);
+
+    private static void Populate(CapelineModel model, OutfitType[] outfits)
     {
         var designs = HeroDesignDatabase.Current;
         foreach (var look in HeroLookDatabase.Current.list.Where(l => l is not null))
@@ -18,17 +29,17 @@ public static class HeroModelFactory
             }
 
             var powers = designs._Get(look.type)?.superPowers ?? [];
-            model.heroModels.Add(Build(model.Transform, type, look, powers));
+            model.heroModels.Add(Build(model.Transform, type, look, powers, outfits));
         }
     }
 
-    private static CapelineModel.HeroModel Build(Transform parent, HeroType type, HeroLook look, List<string> powers)
+    private static CapelineModel.HeroModel Build(Transform parent, HeroType type, HeroLook look, List<string> powers, OutfitType[] outfits)
     {
         var root = Shapes.Group(parent, type.ToString());
         var entry = new CapelineModel.HeroModel { type = type };
         var build = HeroBuild.Of(look.build);
         var skin = Shapes.Hex(look.skin);
-        foreach (var outfit in new[] { OutfitType.BASIC, OutfitType.REGULAR, OutfitType.PREMIUM })
+        foreach (var outfit in outfits)
         {
             var colours = OutfitColours.From(outfit switch
             {

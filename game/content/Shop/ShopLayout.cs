@@ -161,21 +161,22 @@ public static class ShopLayout
         var turning = Shapes.Group(display.Transform, "Platform");
         platform = turning.Transform;
         Shapes.Cylinder(platform, "Top", new Vector3(0f, 0.05f, 0f), new Vector3(7f, 0.15f, 7f), TownColours.Gold);
-        manager.basicModel = Model(platform, "Basic", 0);
-        manager.regularModel = Model(platform, "Regular", 1);
-        manager.premiumModel = Model(platform, "Premium", 2);
+        manager.basicModel = Model(platform, "Basic", OutfitType.BASIC, 0);
+        manager.regularModel = Model(platform, "Regular", OutfitType.REGULAR, 1);
+        manager.premiumModel = Model(platform, "Premium", OutfitType.PREMIUM, 2);
         return display;
     }
 
     // The three models stand a third of a turn apart, so turning the platform by outfit brings each to the front.
-    private static DisplayModel Model(Transform platform, string name, int turns)
+    // Each shows its own outfit only, so it holds the heroes in that outfit alone.
+    private static DisplayModel Model(Transform platform, string name, OutfitType outfit, int turns)
     {
         var back = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -turns * 120f * MathF.PI / 180f);
         var spot = Shapes.Group(platform, name, Vector3.Transform(new Vector3(0f, 0.15f, -2.3f), back));
         spot.Transform.LocalRotation = back;
         spot.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1.25f);
         var model = spot.AddComponent<CapelineModel>();
-        HeroModelFactory.Populate(model);
+        HeroModelFactory.Populate(model, outfit);
         var display = spot.AddComponent<DisplayModel>();
         display.model = model;
         return display;
