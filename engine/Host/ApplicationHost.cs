@@ -4,8 +4,8 @@ using Capeline.Engine.Rendering;
 namespace Capeline.Engine.Host;
 
 /// <summary>
-/// Runs the program: opens the window (or not, headless), then plays a <see cref="HostSession"/>
-/// until the program quits.
+/// Runs the program: opens the window (or not, headless) while a <see cref="HostSession"/> builds the engine and the
+/// first scene, then plays the session until the program quits.
 /// </summary>
 public static class ApplicationHost
 {
@@ -25,32 +25,20 @@ public static class ApplicationHost
             return new HostSession(options, null, Wrap(options, headless), prefs).Run();
         }
 
-        RaylibWindow window;
+        // The window opens on a thread of its own while the engine and the first scene are built.
+        RaylibWindowOpening opening;
         try
         {
-            window = new RaylibWindow(options.WindowWidth, options.WindowHeight, options.Title, options.TargetFrameRate);
+            opening = RaylibWindowOpening.Begin(options);
         }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        catch (HostWindowException e)
         {
             EngineConsole.LogError($"Capeline: {e.Message}");
             return ExitFailed;
         }
 
-        using (window)
-        {
-            RaylibRenderBackend backend;
-            try
-        {
-                backend = new RaylibRenderBackend();
-            }
-            catch (InvalidOperationException e)
-        {
-                EngineConsole.LogError($"Capeline: {e.Message}");
-                return ExitFailed;
-            }
-
-            return new HostSession(options, window, Wrap(options, backend), prefs).Run();
-        }
+        using var window = new OpeningWindow(opening);
+        return new HostSession(options, window, Wrap(options, new OpeningRenderBackend(opening)), prefs, opening).Run();
     }
 
     private static IRenderBackend Wrap(HostOptions options, IRenderBackend backend) =>

@@ -18,14 +18,21 @@ internal sealed class HostSession
     private readonly IRenderBackend backend;
     private readonly WindowFrameClock? wallClock;
     private readonly Task<PrefsStore>? prefsReading;
+    private readonly IWindowOpening? opening;
 
     /// <param name="prefsReading">The preferences being read (<see cref="StartReadingPrefs"/>); null reads them as the run starts.</param>
-    public HostSession(HostOptions options, IHostWindow? window, IRenderBackend backend, Task<PrefsStore>? prefsReading = null)
+    /// <param name="opening">
+    /// The opening that <paramref name="window"/> and <paramref name="backend"/> come from, when the window is still
+    /// opening (and shows its own launch frame): the session builds the engine and the first scene meanwhile and
+    /// joins it before the first frame.
+    /// </param>
+    public HostSession(HostOptions options, IHostWindow? window, IRenderBackend backend, Task<PrefsStore>? prefsReading = null, IWindowOpening? opening = null)
     {
         this.options = options;
         this.window = window;
         this.backend = backend;
         this.prefsReading = prefsReading;
+        this.opening = opening;
         wallClock = window is not null && !options.FixedStep ? new WindowFrameClock(window) : null;
     }
 
@@ -34,7 +41,7 @@ internal sealed class HostSession
 
     public int Run()
     {
-        if (window is not null && options.LaunchColor is { } launch)
+        if (window is not null && opening is null && options.LaunchColor is { } launch)
             ShowLaunchFrame(launch);
 
         var prefs = (prefsReading ?? StartReadingPrefs(options)).GetAwaiter().GetResult();
@@ -48,6 +55,7 @@ internal sealed class HostSession
             options.Configure?.Invoke(engine);
             if (options.FirstScene is { } first)
                 engine.Scenes.LoadScene(first);
+            opening?.Join();
 
             EngineConsole.Log(window is not null
                 ? $"Started: window {window.Size.Width} x {window.Size.Height}, {(wallClock is null ? "fixed-step" : "wall")} clock, data in '{AppPaths.PersistentDataPath}'."
@@ -61,6 +69,11 @@ internal sealed class HostSession
 
             if (options.ScreenshotPath is { } shot)
                 SaveScreenshot(shot);
+        }
+        catch (HostWindowException e)
+        {
+            EngineConsole.LogError($"Capeline: {e.Message}");
+            exitCode = ApplicationHost.ExitFailed;
         }
         catch (Exception e)
         {

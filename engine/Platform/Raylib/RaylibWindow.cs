@@ -13,9 +13,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no GL).</exception>
     public RaylibWindow(int width, int height, string title, int targetFrameRate)
     {
-        // The window layer crashes the process instead of failing when there is no display at all.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("Could not open a window: no display (DISPLAY is not set). Use --headless, or run under xvfb-run.");
+        RequireDisplay();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow);
         RaylibApi.InitWindow(width, height, title);
@@ -25,6 +23,14 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         RaylibApi.SetExitKey(KeyboardKey.Null);
         RaylibApi.SetWindowMinSize(135, 240);
         TargetFrameRate = targetFrameRate;
+    }
+
+    /// <summary>Refuses to go on where there is no display at all: the window layer would crash the process instead of failing.</summary>
+    /// <exception cref="InvalidOperationException">Neither DISPLAY nor WAYLAND_DISPLAY is set.</exception>
+    public static void RequireDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("Could not open a window: no display (DISPLAY is not set). Use --headless, or run under xvfb-run.");
     }
 
     /// <summary>Frames per second the window paces itself to.</summary>

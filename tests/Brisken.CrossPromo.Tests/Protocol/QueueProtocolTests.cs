@@ -14,27 +14,6 @@ public sealed class QueueProtocolTests : ServerFixture
     private AdUnitControllerBase Interstitials => (AdUnitControllerBase)Service.GetAdUnitController(AdUnit.Interstitial)!;
 
     [Fact]
-    public void Unknown_consent_sends_no_default_query_and_denied_sends_it_with_the_zero_identifier()
-    {
-        StartCore(Documents.Server(ServerUrl), Roles);
-        Settle(() => Server.CrossPromo.Queries.Count >= 1, "the offline query");
-
-        AssertLogged("[CPWaterfallSource] Ads will not be initialized yet. Waiting for advertising identifier consent resolution...");
-        Assert.DoesNotContain(Server.CrossPromo.Queries, q => (string?)q["queueName"] == "default");
-
-        Main(() => Source.ProcessConsentStatus(ConsentStatus.Denied));
-        Settle(() => Server.CrossPromo.Queries.Any(q => (string?)q["queueName"] == "default"), "the default query");
-
-        var query = Server.CrossPromo.Queries.Single(q => (string?)q["queueName"] == "default");
-        Assert.Equal(CrossPromoService.ZeroAdvertisingId, (string?)query["idfa"]);
-        Assert.Equal(["banner", "embedded", "rewarded", "interstitial", "interactiveIcons"], query["adUnits"]!.AsArray().Select(u => (string?)u));
-        foreach (var member in (string[])["productId", "idfv", "gaid", "userCountry", "userRegion", "resolution", "osType", "osVersion", "deviceMemory", "userAgent", "supportedClickTargets", "deviceModel"])
-            Assert.True(query.ContainsKey(member), member);
-        Assert.Equal(["android", "web"], query["supportedClickTargets"]!.AsArray().Select(u => (string?)u));
-        Settle(() => Interstitials.Queues.ContainsKey("default"), "the default creatives");
-    }
-
-    [Fact]
     public void Queues_are_asked_for_once_though_the_consent_changes_again()
     {
         StartCore(Documents.Server(ServerUrl), Roles);

@@ -65,11 +65,66 @@ public sealed class HostSessionTests : IDisposable
         Assert.Equal("yes", new PrefsStore(folder.Path).GetString("destroyed"));
     }
 
+    [Fact]
+    public void A_window_still_opening_is_joined_once_the_first_scene_is_built_and_before_the_first_frame()
+    {
+        var backend = new NullRenderBackend(300, 500);
+        var opening = new FakeOpening(new System.Drawing.Size(300, 500), () => (Window, backend));
+        var scenes = new SceneRegistry();
+        scenes.Register(0, "Built", _ =>
+        {
+            // The scene is built before the window has opened, at the size it opens at.
+            opening.Seen.Add($"built at {Engine.Current.Systems.Get<RenderFrameSystem>()!.Backend.ScreenSize.Width} x {Engine.Current.Systems.Get<RenderFrameSystem>()!.Backend.ScreenSize.Height}");
+            new EngineObject("events").AddComponent<WindowEvents>();
+        });
+        var options = Options() with { Scenes = scenes, FirstScene = "Built", LaunchColor = Color.White, MaxFrames = 3 };
+
+        var exitCode = new HostSession(options, new OpeningWindow(opening), new OpeningRenderBackend(opening), null, opening).Run();
+
+        Assert.Equal(ApplicationHost.ExitOk, exitCode);
+        Assert.Equal(["built at 300 x 500", "joined"], opening.Seen);
+        // The opening shows the launch frame itself: the session draws its three frames only.
+        Assert.Equal(3, backend.FramesDrawn);
+    }
+
+    [Fact]
+    public void A_window_that_fails_to_open_ends_the_run_with_the_reason_and_keeps_the_preferences()
+    {
+        var opening = new FakeOpening(new System.Drawing.Size(540, 960), () => throw new HostWindowException("Could not open a window: no OpenGL 3.3.", new InvalidOperationException()));
+        using var log = new LogCapture();
+
+        var exitCode = new HostSession(Options(), new OpeningWindow(opening), new OpeningRenderBackend(opening), null, opening).Run();
+
+        Assert.Equal(ApplicationHost.ExitFailed, exitCode);
+        Assert.Contains((LogKind.Error, "Capeline: Could not open a window: no OpenGL 3.3."), log);
+        Assert.Equal("yes", new PrefsStore(folder.Path).GetString("destroyed"));
+    }
+
     private HostOptions Options()
     {
         var scenes = new SceneRegistry();
         scenes.Register(0, "Events", _ => new EngineObject("events").AddComponent<WindowEvents>());
         return new HostOptions { FixedStep = true, MaxFrames = 20, DataDir = folder.Path, Scenes = scenes, FirstScene = "Events" };
+    }
+
+    private sealed class FakeOpening(System.Drawing.Size size, Func<(IHostWindow, IRenderBackend)> open) : IWindowOpening
+    {
+        private (IHostWindow, IRenderBackend)? opened;
+
+        public List<string> Seen { get; } = [];
+
+        public System.Drawing.Size RequestedSize => size;
+
+        public (IHostWindow Window, IRenderBackend Backend) Join()
+        {
+            if (opened is null)
+            {
+                Seen.Add("joined");
+                opened = open();
+            }
+
+            return opened.Value;
+        }
     }
 
     private sealed class WindowEvents : Component
