@@ -134,6 +134,7 @@ internal sealed class RaylibWindowOpening : IWindowOpening
             if (options.LaunchColor is { } launch)
             {
                 backend.BeginFrame(launch);
+                RaylibRendererWarmUp.Draw(backend, launch);
                 backend.EndFrame();
             }
 
