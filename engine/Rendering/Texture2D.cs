@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Capeline.Engine.Holders;
 
 namespace Capeline.Engine.Rendering;
 
@@ -9,15 +8,13 @@ namespace Capeline.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D : Texture, ITexturePixels
 {
-    [NoResetNeeded("an identifier counter that must never repeat")]
-    private static long nextId;
     private byte[] rgba = [];
     private int width;
     private int height;
 
     public Texture2D(int width, int height)
     {
-        Id = Interlocked.Increment(ref nextId);
+        Id = TexturePixelIds.Next();
         Resize(width, height);
     }
 

@@ -1,6 +1,9 @@
 namespace Capeline.Engine.Rendering;
 
-/// <summary>RGBA pixels a backend uploads once per <see cref="Version"/> and caches under <see cref="Id"/>.</summary>
+/// <summary>
+/// RGBA pixels a backend uploads once per <see cref="Version"/> and caches under <see cref="Id"/>, which no other picture of any
+/// kind has (<see cref="TexturePixelIds"/>).
+/// </summary>
 public interface ITexturePixels
 {
     long Id { get; }

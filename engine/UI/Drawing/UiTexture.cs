@@ -1,4 +1,3 @@
-using Capeline.Engine.Holders;
 using Capeline.Engine.Rendering;
 using StbImageSharp;
 
@@ -10,9 +9,6 @@ namespace Capeline.Engine.UI;
 /// </summary>
 public sealed class UiTexture : ITexturePixels
 {
-    [NoResetNeeded("an identifier counter that must never repeat")]
-    private static long nextId;
-
     private DeferredPainting? painting;
     private byte[]? pixels;
 
@@ -40,7 +36,7 @@ public sealed class UiTexture : ITexturePixels
     }
 
     /// <summary>Unique id the backend caches the upload under.</summary>
-    public long Id { get; } = Interlocked.Increment(ref nextId);
+    public long Id { get; } = TexturePixelIds.Next();
 
     /// <summary>Width in pixels.</summary>
     public int Width { get; }
