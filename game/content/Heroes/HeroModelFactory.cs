@@ -3,23 +3,31 @@ using Capeline.Game.Race;
 
 namespace Capeline.Game.Content;
 
-/// <summary>Fills a <see cref="CapelineModel"/> with every hero's outfits, their anchors and their power effects.</summary>
+/// <summary>
+/// Fills a <see cref="CapelineModel"/> with every hero's outfits, their anchors and their power effects. Each hero's are
+/// built the first time it is shown (<see cref="CapelineModel.HeroModel.buildWhenShown"/>): a racer, a display or a
+/// walker shows one hero at a time, and most of the roster's never.
+/// </summary>
 public static class HeroModelFactory
 {
     private static readonly OutfitType[] EveryOutfit = [OutfitType.BASIC, OutfitType.REGULAR, OutfitType.PREMIUM];
 
-    /// <summary>Every hero in all three outfits, for a model that may show any of them (a racer, a walker).</summary>
-    public static void Populate(CapelineModel model) => Populate(model, EveryOutfit);
+    /// <summary>Every hero in all three outfits, for a model that may show any of them (a walker).</summary>
+    public static void Populate(CapelineModel model) => Populate(model, EveryOutfit, null);
 
     /// <summary>
     /// Every hero in one outfit only, for a display that never shows another: the others would be built and
     /// never switched on.
     /// </summary>
-    public static void Populate(CapelineModel model, OutfitType outfit) => Populate(model, [outfit]);
+    public static void Populate(CapelineModel model, OutfitType outfit) => Populate(model, [outfit], null);
 
-    private static void Populate(CapelineModel model, OutfitType[] outfits)
+    /// <summary>Every hero in all three outfits, each hero's given what its wearer needs (<paramref name="fitOut"/>) once built.</summary>
+    public static void Populate(CapelineModel model, Action<CapelineModel.HeroModel> fitOut) => Populate(model, EveryOutfit, fitOut);
+
+    private static void Populate(CapelineModel model, OutfitType[] outfits, Action<CapelineModel.HeroModel>? fitOut)
     {
         var designs = HeroDesignDatabase.Current;
+        var parent = model.Transform;
         foreach (var look in HeroLookDatabase.Current.list.Where(l => l is not null))
         {
             if (!Enum.TryParse<HeroType>(look.type, out var type))
@@ -29,14 +37,22 @@ public static class HeroModelFactory
             }
 
             var powers = designs._Get(look.type)?.superPowers ?? [];
-            model.heroModels.Add(Build(model.Transform, type, look, powers, outfits));
+            model.heroModels.Add(new CapelineModel.HeroModel
+            {
+                type = type,
+                buildWhenShown = entry =>
+                {
+                    Build(entry, parent, look, powers, outfits);
+                    fitOut?.Invoke(entry);
+                },
+            });
         }
     }
 
-    private static CapelineModel.HeroModel Build(Transform parent, HeroType type, HeroLook look, List<string> powers, OutfitType[] outfits)
+    private static void Build(CapelineModel.HeroModel entry, Transform parent, HeroLook look, List<string> powers, OutfitType[] outfits)
     {
+        var type = entry.type;
         var root = Shapes.Group(parent, type.ToString());
-        var entry = new CapelineModel.HeroModel { type = type };
         var build = HeroBuild.Of(look.build);
         var skin = Shapes.Hex(look.skin);
         foreach (var outfit in outfits)
@@ -63,8 +79,6 @@ public static class HeroModelFactory
                 entry.particles.Add(PowerEffects.Create(root.Transform, power));
             }
         }
-
-        return entry;
     }
 
     private static void Anchor(CapelineModel.HeroModel entry, OutfitType outfit, HeroBody body)

@@ -18,17 +18,14 @@ internal static class RacerAnimations
 
     public static AnimatorController Controller => shared ??= Build();
 
-    /// <summary>Gives every outfit of every hero model its animation controller.</summary>
-    public static void Attach(CapelineModel model)
+    /// <summary>Gives every outfit of a hero model its animation controller.</summary>
+    public static void Attach(CapelineModel.HeroModel entry)
     {
-        foreach (var entry in model.heroModels)
+        foreach (var outfit in new[] { entry.basicModel, entry.regularModel, entry.premiumModel })
         {
-            foreach (var outfit in new[] { entry.basicModel, entry.regularModel, entry.premiumModel })
+            if (outfit is not null && outfit.GetComponent<Animator>() is null)
             {
-                if (outfit is not null && outfit.GetComponent<Animator>() is null)
-                {
-                    outfit.AddComponent<Animator>().Controller = Controller;
-                }
+                outfit.AddComponent<Animator>().Controller = Controller;
             }
         }
     }

@@ -51,8 +51,15 @@ public static class RacerPrefabs
 
         var model = root.AddComponent<CapelineModel>();
         model.isAI = rival;
-        HeroModelFactory.Populate(model);
-        RacerAnimations.Attach(model);
+        // Each hero's outfits, once built, get the racers' animations; the player's also hear the punch.
+        HeroModelFactory.Populate(model, entry =>
+        {
+            RacerAnimations.Attach(entry);
+            if (!rival)
+            {
+                HearPunches(entry);
+            }
+        });
 
         if (rival)
         {
@@ -67,7 +74,6 @@ public static class RacerPrefabs
         {
             player.boxCollider = JackpotBox;
             player.hitEnemyTemplate = PunchedEnemy.Template;
-            HearPunches(model);
             player.toyTrainTemplate = ToyTrainPrefab.Template;
             player.chargeParticle = Stream(root.Transform, "ChargeParticles", new Color(0.5f, 0.8f, 1f));
             player.chargeDustParticle = Stream(root.Transform, "ChargeDust", new Color(0.8f, 0.75f, 0.6f));
@@ -85,16 +91,13 @@ public static class RacerPrefabs
     }
 
     // The punch animation's event reaches the components beside each outfit's animator.
-    private static void HearPunches(CapelineModel model)
+    private static void HearPunches(CapelineModel.HeroModel entry)
     {
-        foreach (var entry in model.heroModels)
+        foreach (var outfit in new[] { entry.basicModel, entry.regularModel, entry.premiumModel })
         {
-            foreach (var outfit in new[] { entry.basicModel, entry.regularModel, entry.premiumModel })
+            if (outfit is not null && outfit.GetComponent<JackpotHitEnemyEvent>() is null)
             {
-                if (outfit is not null && outfit.GetComponent<JackpotHitEnemyEvent>() is null)
-                {
-                    outfit.AddComponent<JackpotHitEnemyEvent>();
-                }
+                outfit.AddComponent<JackpotHitEnemyEvent>();
             }
         }
     }

@@ -33,12 +33,33 @@ public partial class CapelineModel
         public Color swingColor = Color.White;
         public List<HeroParticles> particles = [];
 
-        public EngineObject? ModelOf(OutfitType outfit) => outfit switch
+        /// <summary>
+        /// Builds the outfit objects, anchors and particles above the first time this hero is shown or one of its
+        /// outfits is asked for, then is cleared: a model holds every hero but shows one at a time, and most are never
+        /// shown. Null where they were supplied up front.
+        /// </summary>
+        public Action<HeroModel>? buildWhenShown;
+
+        public EngineObject? ModelOf(OutfitType outfit)
         {
-            OutfitType.REGULAR => regularModel,
-            OutfitType.PREMIUM => premiumModel,
-            _ => basicModel,
-        };
+            EnsureBuilt();
+            return outfit switch
+            {
+                OutfitType.REGULAR => regularModel,
+                OutfitType.PREMIUM => premiumModel,
+                _ => basicModel,
+            };
+        }
+
+        /// <summary>Builds the outfits now if they wait to be shown.</summary>
+        public void EnsureBuilt()
+        {
+            if (buildWhenShown is { } build)
+            {
+                buildWhenShown = null;
+                build(this);
+            }
+        }
 
         internal void HideAll()
         {

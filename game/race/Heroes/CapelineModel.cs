@@ -39,6 +39,7 @@ public partial class CapelineModel : Component
                 continue;
             }
 
+            entry.EnsureBuilt();
             var shown = ChooseModel(entry, manager, alternate, onlyNormalSkins);
             shown?.SetActive(true);
             entry.currentlyActiveModel = shown;
