@@ -95,6 +95,26 @@ public sealed class RaceContentTests : RaceTest
     }
 
     [Fact]
+    public void A_model_builds_a_hero_the_first_time_it_is_shown_and_fits_it_out_once()
+    {
+        var model = new EngineObject("Racer").AddComponent<CapelineModel>();
+        var fitted = new List<HeroType>();
+        HeroModelFactory.Populate(model, entry => fitted.Add(entry.type));
+
+        Assert.Equal(Enum.GetValues<HeroType>(), model.heroModels.Select(m => m.type));
+        Assert.Empty(model.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+
+        model.ShowModel(HeroType.MARIDO, OutfitType.REGULAR);
+        model.ShowModel(HeroType.MARIDO, OutfitType.PREMIUM);
+
+        Assert.Equal([HeroType.MARIDO], fitted);
+        var marido = model.heroModels.Single(m => m.type == HeroType.MARIDO);
+        Assert.True(marido.premiumModel!.ActiveSelf);
+        Assert.False(marido.regularModel!.ActiveSelf);
+        Assert.All(model.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.True(r.Transform.IsChildOf(marido.regularModel.Transform.Parent!)));
+    }
+
+    [Fact]
     public void The_player_model_wears_the_active_outfit_and_the_rival_cycles_outfits_by_level()
     {
         LoadScene(() => new EngineObject("Level").AddComponent<GameManager>(), LoadSceneMode.Additive);
