@@ -36,7 +36,18 @@ internal sealed class OpeningWindow(IWindowOpening opening) : IHostWindow, IDisp
 
     public void IdleBriefly(double seconds) => Window.IdleBriefly(seconds);
 
-    public void Dispose() => (window as IDisposable)?.Dispose();
+    /// <summary>Closes the window, once it has opened (a run that ended before it joined the window waits for it here).</summary>
+    public void Dispose()
+    {
+        try
+        {
+            (Window as IDisposable)?.Dispose();
+        }
+        catch (HostWindowException)
+        {
+            // It never opened: nothing to close; the session reported why.
+        }
+    }
 
     private sealed class ArrivingInput(OpeningWindow owner) : IInputSource
     {
