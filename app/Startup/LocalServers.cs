@@ -9,10 +9,10 @@ namespace Capeline.App.Startup;
 /// <summary>
 /// The stand-in rewards platform, identity service and cross-promotion server on 127.0.0.1 (started unless
 /// "--no-local-servers"). Their socket is opened on a worker while the window opens, and the program joins it before
-/// the engine is built, so every client has their address from the start; the servers themselves start on a worker once the first scene frame has been shown, so their start
-/// (the web host, the database) does not compete with the window's and the scene's. A request sent before then
-/// waits in the socket's queue and is answered once they run: none fails or goes elsewhere. A failed start is a
-/// warning, the socket is closed, and the game plays on without them.
+/// the engine is built, so every client has their address from the start; the servers themselves start on a worker
+/// once the first scene frame has been shown, so their start (the web host, the database) does not compete with the
+/// window's and the scene's. A request sent before then waits in the socket's queue and is answered once they run:
+/// none fails or goes elsewhere. A failed start is a warning, the socket is closed, and the game plays on without them.
 /// </summary>
 internal sealed class LocalServers
 {
@@ -23,7 +23,7 @@ internal sealed class LocalServers
     private LocalServers(string dataDirectory)
     {
         this.dataDirectory = dataDirectory;
-        // Opening the socket loads the networking code; a worker does it while the main thread opens the window.
+        // Opening the socket loads the networking code; a worker does it while the window opens.
         opening = Task.Run(OpenSocket);
     }
 

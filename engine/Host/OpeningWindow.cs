@@ -28,9 +28,6 @@ internal sealed class OpeningWindow(IWindowOpening opening) : IHostWindow, IDisp
 
     private IHostWindow Window => window ??= opening.Join().Window;
 
-    /// <summary>Waits for the window to have opened.</summary>
-    public void Arrive() => _ = Window;
-
     /// <summary>The window's input, read from the first frame on, which comes after the window has opened.</summary>
     public IInputSource CreateInputSource() => new ArrivingInput(this);
 
