@@ -2,11 +2,16 @@ using Brisken.AdvertisingId;
 using Brisken.CrossPromo.Tests.Support;
 using Brisken.CrossPromo.WaterfallSource;
 using Brisken.Privacy;
+using Capeline.Device.Settings;
 
 namespace Brisken.CrossPromo.Tests.Units;
 
-/// <summary>Several-app creatives, listener order and the identifier under consent, over the stand-in and the simulated phone.</summary>
-public sealed class SplitAndConsentTests : ServerFixture
+/// <summary>
+/// Several-app creatives, listener order and the identifier under consent, over the stand-in and the simulated phone.
+/// Each test gives the consent itself: the phone leaves it to a dialog nobody answers, so no answer of its own can
+/// come in while a test counts the queries.
+/// </summary>
+public sealed class SplitAndConsentTests() : ServerFixture(new DeviceSettings { Consent = { Answer = ConsentSettings.Dialog } })
 {
     public override async Task InitializeAsync()
     {
