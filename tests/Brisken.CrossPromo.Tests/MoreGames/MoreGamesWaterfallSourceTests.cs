@@ -159,8 +159,6 @@ public sealed class MoreGamesWaterfallSourceTests : StandInTest
         Assert.Empty(source.AdInfos);
     }
 
-    private CrossPromoWaterfallSource Source => (CrossPromoWaterfallSource)Service.WaterfallsSource!;
-
     private int Refusals() => Messages.Count(m => m.Contains("Request failed with status code 400", StringComparison.Ordinal));
 
     private sealed class RecordingCatalogue : IMoreGamesController

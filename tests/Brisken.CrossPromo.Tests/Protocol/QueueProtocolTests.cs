@@ -9,8 +9,6 @@ public sealed class QueueProtocolTests : ServerFixture
 {
     private static readonly Type[] Roles = [typeof(TestInterstitialController), typeof(TestBannerController)];
 
-    private CrossPromoWaterfallSource Source => (CrossPromoWaterfallSource)Service.WaterfallsSource!;
-
     private AdUnitControllerBase Interstitials => (AdUnitControllerBase)Service.GetAdUnitController(AdUnit.Interstitial)!;
 
     [Fact]

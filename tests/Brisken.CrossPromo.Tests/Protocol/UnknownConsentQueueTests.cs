@@ -1,7 +1,5 @@
 using Brisken.CrossPromo.Tests.Support;
-using Brisken.CrossPromo.WaterfallSource;
 using Brisken.Privacy;
-using Capeline.Device.Settings;
 
 namespace Brisken.CrossPromo.Tests.Protocol;
 
@@ -9,11 +7,9 @@ namespace Brisken.CrossPromo.Tests.Protocol;
 /// A phone that leaves the consent to its dialog, which nobody answers: the identifier's consent is still unknown when
 /// cross-promotion starts, however the start's steps fall in time.
 /// </summary>
-public sealed class UnknownConsentQueueTests() : ServerFixture(new DeviceSettings { Consent = { Answer = ConsentSettings.Dialog } })
+public sealed class UnknownConsentQueueTests() : ServerFixture(ConsentLeftUnanswered())
 {
     private static readonly Type[] Roles = [typeof(TestInterstitialController), typeof(TestBannerController)];
-
-    private CrossPromoWaterfallSource Source => (CrossPromoWaterfallSource)Service.WaterfallsSource!;
 
     private AdUnitControllerBase Interstitials => (AdUnitControllerBase)Service.GetAdUnitController(AdUnit.Interstitial)!;
 

@@ -1,4 +1,5 @@
 using Brisken.Config;
+using Brisken.CrossPromo.WaterfallSource;
 using Brisken.Initialization;
 using Brisken.Utility;
 using Brisken.Web;
@@ -41,6 +42,15 @@ public abstract class CrossPromoFixture : HeadlessEngineTest
     protected TempFolder Folder => folder;
 
     protected CrossPromoService Service => Core.GetService<CrossPromoService>() ?? throw new InvalidOperationException("no cross-promotion service");
+
+    /// <summary>The service's queue source, which reads the identifier's consent.</summary>
+    protected CrossPromoWaterfallSource Source => (CrossPromoWaterfallSource)Service.WaterfallsSource!;
+
+    /// <summary>
+    /// A phone that leaves the consent to its dialog, which nobody answers: for tests that give the consent themselves,
+    /// so no answer of the phone's own comes in at a moment the test does not choose.
+    /// </summary>
+    protected static DeviceSettings ConsentLeftUnanswered() => new() { Consent = { Answer = ConsentSettings.Dialog } };
 
     /// <summary>Ships <paramref name="document"/>, registers the module and <paramref name="roles"/>, and starts the core.</summary>
     protected void StartCore(string document, params Type[] roles) => StartCore(document, true, roles);

@@ -1,8 +1,6 @@
 using Brisken.AdvertisingId;
 using Brisken.CrossPromo.Tests.Support;
-using Brisken.CrossPromo.WaterfallSource;
 using Brisken.Privacy;
-using Capeline.Device.Settings;
 
 namespace Brisken.CrossPromo.Tests.Units;
 
@@ -11,15 +9,13 @@ namespace Brisken.CrossPromo.Tests.Units;
 /// Each test gives the consent itself: the phone leaves it to a dialog nobody answers, so no answer of its own can
 /// come in while a test counts the queries.
 /// </summary>
-public sealed class SplitAndConsentTests() : ServerFixture(new DeviceSettings { Consent = { Answer = ConsentSettings.Dialog } })
+public sealed class SplitAndConsentTests() : ServerFixture(ConsentLeftUnanswered())
 {
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
         StartCore(Documents.Server(ServerUrl));
     }
-
-    private CrossPromoWaterfallSource Source => (CrossPromoWaterfallSource)Service.WaterfallsSource!;
 
     [Fact]
     public void A_granted_identifier_is_sent_but_never_logged_and_a_withdrawal_forgets_it()
